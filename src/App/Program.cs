@@ -1,0 +1,52 @@
+using Engine;
+
+namespace App;
+
+/// <summary>The window host: opens the game window (or none with --headless) and runs the first scene.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var rest = Settings.ParseArgs(args);
+        int frames = -1;
+        string? screenshot = null;
+        bool headless = false;
+        for (int i = 0; i < rest.Length; i++)
+        {
+            switch (rest[i])
+            {
+                case "--frames" when i + 1 < rest.Length && int.TryParse(rest[i + 1], out var n): frames = n; i++; break;
+                case "--screenshot" when i + 1 < rest.Length: screenshot = rest[++i]; break;
+                case "--headless": headless = true; break;
+                case "--help" or "-h":
+                    Console.WriteLine("usage: TugOfBeat [--frames N] [--screenshot FILE.png] [--headless] [--set name=value]...");
+                    return 0;
+                default:
+                    Console.Error.WriteLine($"unknown option '{rest[i]}' (try --help)");
+                    return 2;
+            }
+        }
+
+        Log.OpenFile(Path.Combine(Application.PersistentDataPath, "log.txt"));
+        Log.Info($"{Application.ProductName} {Application.Version} starting; data in {Application.PersistentDataPath}");
+        IBackend backend = headless ? new HeadlessBackend() : new RaylibBackend();
+        try
+        {
+            backend.Open(540, 960, Application.ProductName);
+            using var host = new EngineHost(backend);
+            Content.ContentRegistry.RegisterAll();
+            host.Boot(Content.ContentRegistry.FirstScene);
+            return host.Run(frames, screenshot);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"fatal: {e}");
+            return 1;
+        }
+        finally
+        {
+            Prefs.Close();
+            Log.CloseFile();
+        }
+    }
+}

@@ -1,0 +1,15 @@
+using Engine;
+
+namespace Content;
+
+/// <summary>Registers every scene and template of the game under the names the code loads them by.</summary>
+public static class ContentRegistry
+{
+    /// <summary>The scene the process starts in.</summary>
+    public const string FirstScene = "Home";
+
+    public static void RegisterAll()
+    {
+        SceneManager.Register(FirstScene, HomeSceneContent.Build);
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Drawing into the game view: pixels, origin top-left, y down.</summary>
+public interface IGraphics
+{
+    void FillRect(Rect r, Color c);
+    void DrawRectLines(Rect r, float thickness, Color c);
+    void FillRoundedRect(Rect r, float radius, Color c);
+    void FillCircle(Vector2 center, float radius, Color c);
+    void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color);
+    void DrawLine(Vector2 a, Vector2 b, float thickness, Color c);
+    /// <summary>A part of a texture (source in texture pixels from the top-left) into a destination, rotated about <paramref name="origin"/>.</summary>
+    void DrawTexture(Texture2D tex, Rect src, Rect dst, Vector2 origin, float rotationDegrees, Color tint);
+    void DrawText(Font font, string text, Vector2 topLeft, float size, float spacing, Color c);
+    Vector2 MeasureText(Font font, string text, float size, float spacing);
+    /// <summary>Clips later drawing to the rectangle (intersected with the current clip).</summary>
+    void PushClip(Rect r);
+    void PopClip();
+    /// <summary>Draws as grey (luminance) until switched off.</summary>
+    bool Greyscale { get; set; }
+}
+
+/// <summary>Playback of clips on voices; a voice is one playing sound.</summary>
+public interface IAudioDevice
+{
+    /// <summary>False when no audio device opened: playback then keeps time in silence.</summary>
+    bool Available { get; }
+    float MasterVolume { get; set; }
+}
+
+/// <summary>The platform under the engine: a window (or none), input, drawing and audio.</summary>
+public interface IBackend : IDisposable
+{
+    string Name { get; }
+    bool IsHeadless { get; }
+    void Open(int width, int height, string title);
+    bool CloseRequested { get; }
+    bool Focused { get; }
+    bool Minimized { get; }
+    /// <summary>Size of the game view in pixels (letterboxed inside the window).</summary>
+    Vector2 ViewSize { get; }
+    void SetTargetFps(int fps);
+    void ReadInput(InputState state);
+    void BeginFrame(Color clear);
+    void EndFrame();
+    /// <summary>Saves the last drawn frame as a PNG; false when there is nothing to save.</summary>
+    bool SaveScreenshot(string path);
+    IGraphics Graphics { get; }
+    IAudioDevice Audio { get; }
+}
+
+/// <summary>A component the host draws every frame, in order of <see cref="DrawOrder"/>.</summary>
+public interface IDrawable
+{
+    int DrawOrder { get; }
+    void Draw(IGraphics g);
+}

@@ -1,0 +1,302 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlFont = Raylib_cs.Font;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Engine;
+
+/// <summary>
+/// A real window through raylib. The game view keeps the reference aspect (9:16) and is letterboxed
+/// inside the window; drawing and the pointer are translated into the view's pixels.
+/// </summary>
+public sealed class RaylibBackend : IBackend, IGraphics, IAudioDevice
+{
+    const float Aspect = 1080f / 1920f;
+    const int FontBaseSize = 64;
+
+    Vector2 m_Offset;
+    Vector2 m_View = new(540, 960);
+    readonly Stack<Rect> m_Clips = new();
+    readonly Dictionary<string, FontEntry> m_Fonts = new();
+    readonly List<RlTexture> m_Textures = new();
+    Shader m_GreyShader;
+    bool m_GreyLoaded, m_Grey, m_Open, m_Audio;
+    float m_Master = 1f;
+
+    sealed class FontEntry
+    {
+        public RlFont Font;
+        public readonly HashSet<int> Codepoints = new();
+        public bool Loaded;
+    }
+
+    public string Name => "raylib";
+    public bool IsHeadless => false;
+    public Vector2 ViewSize => m_View;
+    public bool CloseRequested => Raylib.WindowShouldClose();
+    public bool Focused => Raylib.IsWindowFocused();
+    public bool Minimized => Raylib.IsWindowMinimized();
+    public IGraphics Graphics => this;
+    public IAudioDevice Audio => this;
+
+    public void Open(int width, int height, string title)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width, height, title);
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        m_Open = true;
+        Raylib.InitAudioDevice();
+        m_Audio = Raylib.IsAudioDeviceReady();
+        if (!m_Audio) Log.Warn("no audio device: sound plays in silence");
+        UpdateView();
+    }
+
+    void UpdateView()
+    {
+        float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        float vw = w, vh = w / Aspect;
+        if (vh > h) { vh = h; vw = h * Aspect; }
+        vw = MathF.Floor(vw); vh = MathF.Floor(vh);
+        m_View = new Vector2(Math.Max(1, vw), Math.Max(1, vh));
+        m_Offset = new Vector2(MathF.Floor((w - vw) / 2), MathF.Floor((h - vh) / 2));
+    }
+
+    public void SetTargetFps(int fps) => Raylib.SetTargetFPS(fps <= 0 ? 0 : fps);
+
+    static readonly (KeyCode, KeyboardKey)[] s_Keys = BuildKeys();
+
+    static (KeyCode, KeyboardKey)[] BuildKeys()
+    {
+        var list = new List<(KeyCode, KeyboardKey)>();
+        for (int i = 0; i < 26; i++) list.Add((KeyCode.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) list.Add((KeyCode.Alpha0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 12; i++) list.Add((KeyCode.F1 + i, KeyboardKey.F1 + i));
+        list.AddRange(new[]
+        {
+            (KeyCode.LeftArrow, KeyboardKey.Left), (KeyCode.RightArrow, KeyboardKey.Right), (KeyCode.UpArrow, KeyboardKey.Up),
+            (KeyCode.DownArrow, KeyboardKey.Down), (KeyCode.Escape, KeyboardKey.Escape), (KeyCode.Space, KeyboardKey.Space),
+            (KeyCode.Return, KeyboardKey.Enter), (KeyCode.Backspace, KeyboardKey.Backspace), (KeyCode.Tab, KeyboardKey.Tab),
+            (KeyCode.Delete, KeyboardKey.Delete), (KeyCode.Home, KeyboardKey.Home), (KeyCode.End, KeyboardKey.End),
+            (KeyCode.LeftShift, KeyboardKey.LeftShift), (KeyCode.RightShift, KeyboardKey.RightShift),
+            (KeyCode.LeftControl, KeyboardKey.LeftControl), (KeyCode.RightControl, KeyboardKey.RightControl),
+            (KeyCode.LeftAlt, KeyboardKey.LeftAlt), (KeyCode.RightAlt, KeyboardKey.RightAlt),
+        });
+        return list.ToArray();
+    }
+
+    public void ReadInput(InputState st)
+    {
+        UpdateView();
+        st.Clear();
+        foreach (var (k, rk) in s_Keys) if (Raylib.IsKeyDown(rk)) st.KeysHeld.Add(k);
+        st.MouseHeld[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
+        st.MouseHeld[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
+        st.MouseHeld[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        var m = Raylib.GetMousePosition() - m_Offset;
+        st.MousePosition = new Vector2(m.X, m_View.Y - m.Y);
+        st.Scroll = Raylib.GetMouseWheelMoveV();
+        var sb = new System.Text.StringBuilder();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) sb.Append(char.ConvertFromUtf32(c));
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) sb.Append('\b');
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter)) sb.Append('\n');
+        st.Text = sb.ToString();
+        int n = Raylib.GetTouchPointCount();
+        // a mouse click is also reported as one touch point by raylib on desktop: only real multi-touch counts
+        if (n > 1)
+            for (int i = 0; i < n; i++)
+            {
+                var p = Raylib.GetTouchPosition(i) - m_Offset;
+                st.Touches.Add(new Touch { FingerId = Raylib.GetTouchPointId(i), Position = new Vector2(p.X, m_View.Y - p.Y), Phase = TouchPhase.Moved });
+            }
+    }
+
+    public void BeginFrame(Engine.Color clear)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new RlColor(8, 8, 12, 255));
+        m_Clips.Clear();
+        Scissor(new Rect(0, 0, m_View.X, m_View.Y));
+        Raylib.DrawRectangleRec(R(new Rect(0, 0, m_View.X, m_View.Y)), C(clear));
+    }
+
+    public void EndFrame()
+    {
+        if (m_Grey) { Raylib.EndShaderMode(); m_Grey = false; }
+        Raylib.EndScissorMode();
+        Raylib.EndDrawing();
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        var img = Raylib.LoadImageFromScreen();
+        try { return Raylib.ExportImage(img, Path.GetFullPath(path)); }
+        finally { Raylib.UnloadImage(img); }
+    }
+
+    // ---- drawing ----
+
+    Rectangle R(Rect r) => new(r.x + m_Offset.X, r.y + m_Offset.Y, r.width, r.height);
+    Vector2 P(Vector2 p) => p + m_Offset;
+    static RlColor C(Engine.Color c) => new((byte)(Mathf.Clamp01(c.r) * 255), (byte)(Mathf.Clamp01(c.g) * 255), (byte)(Mathf.Clamp01(c.b) * 255), (byte)(Mathf.Clamp01(c.a) * 255));
+
+    public bool Greyscale
+    {
+        get => m_Grey;
+        set
+        {
+            if (value == m_Grey) return;
+            if (value)
+            {
+                if (!m_GreyLoaded) { m_GreyShader = Raylib.LoadShaderFromMemory(null, GreyFragment); m_GreyLoaded = true; }
+                Raylib.BeginShaderMode(m_GreyShader);
+            }
+            else Raylib.EndShaderMode();
+            m_Grey = value;
+        }
+    }
+
+    const string GreyFragment = @"#version 330
+in vec2 fragTexCoord; in vec4 fragColor; out vec4 finalColor;
+uniform sampler2D texture0; uniform vec4 colDiffuse;
+void main() { vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+  float l = dot(c.rgb, vec3(0.299, 0.587, 0.114)); finalColor = vec4(l, l, l, c.a); }";
+
+    public void FillRect(Rect r, Engine.Color c) => Raylib.DrawRectangleRec(R(r), C(c));
+    public void DrawRectLines(Rect r, float t, Engine.Color c) => Raylib.DrawRectangleLinesEx(R(r), t, C(c));
+    public void FillRoundedRect(Rect r, float radius, Engine.Color c)
+    {
+        float shorter = Math.Min(r.width, r.height);
+        if (shorter <= 0) return;
+        Raylib.DrawRectangleRounded(R(r), Math.Clamp(2 * radius / shorter, 0, 1), 12, C(c));
+    }
+    public void FillCircle(Vector2 center, float radius, Engine.Color c) => Raylib.DrawCircleV(P(center), radius, C(c));
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Engine.Color color)
+    {
+        // raylib wants counter-clockwise order on screen
+        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0) (b, c) = (c, b);
+        Raylib.DrawTriangle(P(a), P(b), P(c), C(color));
+    }
+    public void DrawLine(Vector2 a, Vector2 b, float t, Engine.Color c) => Raylib.DrawLineEx(P(a), P(b), t, C(c));
+
+    public void DrawTexture(Engine.Texture2D tex, Rect src, Rect dst, Vector2 origin, float rot, Engine.Color tint)
+    {
+        var t = Upload(tex);
+        if (t.Id == 0) return;
+        Raylib.DrawTexturePro(t, new Rectangle(src.x, src.y, src.width, src.height), R(dst), origin, rot, C(tint));
+    }
+
+    RlTexture Upload(Engine.Texture2D tex)
+    {
+        if (tex.Handle is RlTexture ok) return ok;
+        RlTexture t;
+        if (tex.Pixels != null)
+        {
+            unsafe
+            {
+                fixed (byte* p = tex.Pixels)
+                {
+                    var img = new Image { Data = p, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    t = Raylib.LoadTextureFromImage(img);
+                }
+            }
+        }
+        else if (tex.Encoded != null)
+        {
+            var img = Raylib.LoadImageFromMemory(".png", tex.Encoded);
+            t = Raylib.LoadTextureFromImage(img);
+            Raylib.UnloadImage(img);
+        }
+        else return default;
+        Raylib.SetTextureFilter(t, tex.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        tex.Handle = t;
+        m_Textures.Add(t);
+        return t;
+    }
+
+    FontEntry FontFor(Engine.Font font, string text)
+    {
+        var key = font.Path ?? "";
+        if (!m_Fonts.TryGetValue(key, out var fe))
+        {
+            fe = new FontEntry();
+            for (int c = 32; c < 127; c++) fe.Codepoints.Add(c);
+            for (int c = 0xA0; c < 0x180; c++) fe.Codepoints.Add(c);
+            m_Fonts[key] = fe;
+        }
+        if (font.Path == null)
+        {
+            if (!fe.Loaded) { fe.Font = Raylib.GetFontDefault(); fe.Loaded = true; }
+            return fe;
+        }
+        bool grew = false;
+        foreach (var rune in text.EnumerateRunes())
+            if (rune.Value >= 32 && fe.Codepoints.Add(rune.Value)) grew = true;
+        if (!fe.Loaded || grew)
+        {
+            if (fe.Loaded) Raylib.UnloadFont(fe.Font);
+            var cps = fe.Codepoints.ToArray();
+            fe.Font = Raylib.LoadFontEx(font.Path, FontBaseSize, cps, cps.Length);
+            Raylib.SetTextureFilter(fe.Font.Texture, TextureFilter.Bilinear);
+            fe.Loaded = true;
+        }
+        return fe;
+    }
+
+    public void DrawText(Engine.Font font, string text, Vector2 pos, float size, float spacing, Engine.Color c)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        var fe = FontFor(font, text);
+        Raylib.DrawTextEx(fe.Font, text, P(pos), size, spacing, C(c));
+    }
+
+    public Vector2 MeasureText(Engine.Font font, string text, float size, float spacing)
+    {
+        if (string.IsNullOrEmpty(text)) return new Vector2(0, size);
+        var fe = FontFor(font, text);
+        return Raylib.MeasureTextEx(fe.Font, text, size, spacing);
+    }
+
+    public void PushClip(Rect r)
+    {
+        var clip = m_Clips.Count > 0 ? Rect.Intersect(m_Clips.Peek(), r) : r;
+        m_Clips.Push(clip);
+        Scissor(clip);
+    }
+
+    public void PopClip()
+    {
+        if (m_Clips.Count > 0) m_Clips.Pop();
+        Scissor(m_Clips.Count > 0 ? m_Clips.Peek() : new Rect(0, 0, m_View.X, m_View.Y));
+    }
+
+    void Scissor(Rect r)
+    {
+        Raylib.EndScissorMode();
+        Raylib.BeginScissorMode((int)(r.x + m_Offset.X), (int)(r.y + m_Offset.Y), Math.Max(0, (int)r.width), Math.Max(0, (int)r.height));
+    }
+
+    // ---- audio ----
+
+    public bool Available => m_Audio;
+
+    public float MasterVolume
+    {
+        get => m_Master;
+        set { m_Master = Mathf.Clamp01(value); if (m_Audio) Raylib.SetMasterVolume(m_Master); }
+    }
+
+    public void Dispose()
+    {
+        if (!m_Open) return;
+        foreach (var t in m_Textures) Raylib.UnloadTexture(t);
+        foreach (var f in m_Fonts.Values) if (f.Loaded && f.Font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f.Font);
+        if (m_GreyLoaded) Raylib.UnloadShader(m_GreyShader);
+        if (m_Audio) Raylib.CloseAudioDevice();
+        Raylib.CloseWindow();
+        m_Open = false;
+    }
+}

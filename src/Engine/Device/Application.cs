@@ -1,0 +1,153 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net.NetworkInformation;
+
+namespace Engine;
+
+public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }
+
+public enum SystemLanguage
+{
+    Unknown, English, Chinese, ChineseSimplified, ChineseTraditional, Arabic, Spanish, French, German, Portuguese,
+    Russian, Japanese, Korean, Italian, Turkish, Indonesian, Thai, Vietnamese, Hindi, Polish, Dutch,
+}
+
+/// <summary>Application and device facts: folders, language, version, network, quit, open a URL.</summary>
+public static class Application
+{
+    static string? s_Persistent;
+
+    public const string ProductName = "Tug of Beat";
+
+    /// <summary>The player's data folder: setting "DataDir", else $XDG_DATA_HOME/tugofbeat, else ~/.local/share/tugofbeat.</summary>
+    public static string PersistentDataPath
+    {
+        get
+        {
+            if (s_Persistent != null) return s_Persistent;
+            var dir = Settings.Get("DataDir");
+            if (string.IsNullOrEmpty(dir)) dir = Environment.GetEnvironmentVariable("TUGOFBEAT_DATADIR");
+            if (string.IsNullOrEmpty(dir)) dir = DefaultDataDir();
+            try { Directory.CreateDirectory(dir); } catch (Exception e) { Console.Error.WriteLine($"[app] cannot create {dir}: {e.Message}"); }
+            return s_Persistent = dir;
+        }
+        set => s_Persistent = value;
+    }
+
+    internal static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(xdg))
+            xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(xdg, "tugofbeat");
+    }
+
+    /// <summary>The read-only folder of built-in files ("content" beside the program, or the setting "ContentDir").</summary>
+    public static string ReadOnlyDataPath
+    {
+        get
+        {
+            var s = Settings.Get("ContentDir");
+            return string.IsNullOrEmpty(s) ? Path.Combine(AppContext.BaseDirectory, "content") : s;
+        }
+    }
+
+    /// <summary>The user's music folder (setting "MusicDir", else $XDG_MUSIC_DIR, else ~/Music).</summary>
+    public static string MusicPath
+    {
+        get
+        {
+            var s = Settings.Get("MusicDir");
+            if (!string.IsNullOrEmpty(s)) return s;
+            s = Environment.GetEnvironmentVariable("XDG_MUSIC_DIR");
+            return string.IsNullOrEmpty(s) ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Music") : s;
+        }
+    }
+
+    public static string Version =>
+        typeof(Application).Assembly.GetName().Version is { } v ? $"{v.Major}.{v.Minor}.{v.Build}" : "1.0.0";
+
+    public static string Identifier => "org.tugofbeat.game";
+
+    public static bool IsFocused { get; internal set; } = true;
+    public static bool IsPlaying { get; internal set; }
+    public static bool IsQuitting { get; internal set; }
+    internal static bool QuitRequested { get; set; }
+
+    /// <summary>Asks the host to end the loop after this frame; the quit callbacks run then.</summary>
+    public static void Quit() => QuitRequested = true;
+
+    /// <summary>The system language: setting "Language" (a culture name such as "ar"), else the user's culture.</summary>
+    public static SystemLanguage SystemLanguage
+    {
+        get
+        {
+            var name = Settings.Get("Language");
+            if (string.IsNullOrEmpty(name)) name = Environment.GetEnvironmentVariable("LANG")?.Split('.')[0].Replace('_', '-') ?? "";
+            if (string.IsNullOrEmpty(name) || name is "C" or "POSIX") name = CultureInfo.CurrentUICulture.Name;
+            return FromCulture(name);
+        }
+    }
+
+    public static SystemLanguage FromCulture(string culture)
+    {
+        var c = culture.ToLowerInvariant();
+        if (c.StartsWith("zh")) return c.Contains("tw") || c.Contains("hk") || c.Contains("hant") ? SystemLanguage.ChineseTraditional : SystemLanguage.ChineseSimplified;
+        var two = c.Length >= 2 ? c[..2] : c;
+        return two switch
+        {
+            "en" => SystemLanguage.English, "ar" => SystemLanguage.Arabic, "es" => SystemLanguage.Spanish,
+            "fr" => SystemLanguage.French, "de" => SystemLanguage.German, "pt" => SystemLanguage.Portuguese,
+            "ru" => SystemLanguage.Russian, "ja" => SystemLanguage.Japanese, "ko" => SystemLanguage.Korean,
+            "it" => SystemLanguage.Italian, "tr" => SystemLanguage.Turkish, "id" => SystemLanguage.Indonesian,
+            "th" => SystemLanguage.Thai, "vi" => SystemLanguage.Vietnamese, "hi" => SystemLanguage.Hindi,
+            "pl" => SystemLanguage.Polish, "nl" => SystemLanguage.Dutch, "" => SystemLanguage.English,
+            _ => SystemLanguage.Unknown,
+        };
+    }
+
+    /// <summary>Network reachability: setting "Network" ("none", "carrier", "lan"), else whether any non-loopback interface is up.</summary>
+    public static NetworkReachability InternetReachability
+    {
+        get
+        {
+            switch (Settings.Get("Network").ToLowerInvariant())
+            {
+                case "none": return NetworkReachability.NotReachable;
+                case "carrier": return NetworkReachability.ReachableViaCarrierDataNetwork;
+                case "lan": return NetworkReachability.ReachableViaLocalAreaNetwork;
+            }
+            try
+            {
+                return NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+            }
+            catch { return NetworkReachability.NotReachable; }
+        }
+    }
+
+    /// <summary>Raised with every URL the game asks to open (after the scheme check).</summary>
+    public static event Action<string>? UrlOpened;
+
+    /// <summary>Opens an http or https URL with the desktop opener; anything else is refused with a log line.</summary>
+    public static bool OpenURL(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Warn($"OpenURL refused (not http or https): {url}");
+            return false;
+        }
+        Log.Info($"OpenURL {uri.AbsoluteUri}");
+        UrlOpened?.Invoke(uri.AbsoluteUri);
+        if (Settings.GetBool("NoOpener", false)) return true;
+        try
+        {
+            var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            psi.ArgumentList.Add(uri.AbsoluteUri);
+            Process.Start(psi);
+            return true;
+        }
+        catch (Exception e) { Log.Warn($"OpenURL: no desktop opener ({e.Message})"); return false; }
+    }
+
+    internal static void Reset() { IsFocused = true; IsQuitting = false; QuitRequested = false; UrlOpened = null; }
+}

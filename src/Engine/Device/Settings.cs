@@ -1,0 +1,79 @@
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>
+/// Settings of the build and the run, by name. Looked up in this order: "--set name=value" on the command line,
+/// the environment variable TUGOFBEAT_NAME (upper case), "settings.json" in the persistent folder,
+/// "settings.json" beside the program, then the caller's default.
+/// </summary>
+public static class Settings
+{
+    static readonly Dictionary<string, string> s_Overrides = new(StringComparer.OrdinalIgnoreCase);
+    static Dictionary<string, string>? s_Files;
+
+    public static void Set(string name, string value) => s_Overrides[name] = value;
+    public static void Clear(string name) => s_Overrides.Remove(name);
+
+    public static string Get(string name, string fallback = "")
+    {
+        if (s_Overrides.TryGetValue(name, out var v)) return v;
+        var env = Environment.GetEnvironmentVariable("TUGOFBEAT_" + name.ToUpperInvariant());
+        if (!string.IsNullOrEmpty(env)) return env;
+        s_Files ??= LoadFiles();
+        return s_Files.TryGetValue(name, out v) ? v : fallback;
+    }
+
+    public static int GetInt(string name, int fallback) =>
+        int.TryParse(Get(name), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : fallback;
+
+    public static bool GetBool(string name, bool fallback)
+    {
+        var s = Get(name);
+        return s.Length == 0 ? fallback : s is "1" || s.Equals("true", StringComparison.OrdinalIgnoreCase) || s.Equals("yes", StringComparison.OrdinalIgnoreCase);
+    }
+
+    /// <summary>Reads "--set name=value" pairs; returns the other arguments.</summary>
+    public static string[] ParseArgs(string[] args)
+    {
+        var rest = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--set" && i + 1 < args.Length)
+            {
+                var kv = args[++i];
+                var eq = kv.IndexOf('=');
+                if (eq > 0) s_Overrides[kv[..eq]] = kv[(eq + 1)..];
+            }
+            else rest.Add(args[i]);
+        }
+        return rest.ToArray();
+    }
+
+    /// <summary>Drops the cached files so the next lookup reads them again.</summary>
+    public static void Reload() => s_Files = null;
+
+    internal static void Reset() { s_Overrides.Clear(); s_Files = null; }
+
+    static Dictionary<string, string> LoadFiles()
+    {
+        var d = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        Merge(d, Path.Combine(AppContext.BaseDirectory, "settings.json"));
+        var dataDir = Environment.GetEnvironmentVariable("TUGOFBEAT_DATADIR");
+        if (string.IsNullOrEmpty(dataDir) && s_Overrides.TryGetValue("DataDir", out var od)) dataDir = od;
+        Merge(d, Path.Combine(string.IsNullOrEmpty(dataDir) ? Application.DefaultDataDir() : dataDir, "settings.json"));
+        return d;
+    }
+
+    static void Merge(Dictionary<string, string> d, string path)
+    {
+        try
+        {
+            if (!File.Exists(path)) return;
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            foreach (var p in doc.RootElement.EnumerateObject())
+                d[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
+        }
+        catch (Exception e) { Console.Error.WriteLine($"[settings] {path}: {e.Message}"); }
+    }
+}

@@ -1,0 +1,59 @@
+namespace Engine;
+
+/// <summary>Facts about the machine.</summary>
+public static class SystemInfo
+{
+    static string? s_Id;
+
+    /// <summary>Memory in MB: setting "MemoryMB", else the machine's total.</summary>
+    public static int SystemMemorySize
+    {
+        get
+        {
+            var set = Settings.GetInt("MemoryMB", -1);
+            if (set >= 0) return set;
+            try
+            {
+                foreach (var line in File.ReadLines("/proc/meminfo"))
+                    if (line.StartsWith("MemTotal:"))
+                    {
+                        var kb = long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture);
+                        return (int)(kb / 1024);
+                    }
+            }
+            catch { }
+            return (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+        }
+    }
+
+    public static string DeviceModel => $"Desktop ({Environment.OSVersion.Platform} {Environment.OSVersion.Version})";
+    public static string OperatingSystem => System.Runtime.InteropServices.RuntimeInformation.OSDescription;
+
+    /// <summary>A random identifier made once and kept in the persistent folder.</summary>
+    public static string DeviceUniqueIdentifier
+    {
+        get
+        {
+            if (s_Id != null) return s_Id;
+            var path = Path.Combine(Application.PersistentDataPath, "device-id");
+            try
+            {
+                if (File.Exists(path)) { var t = File.ReadAllText(path).Trim(); if (t.Length > 0) return s_Id = t; }
+                var id = Guid.NewGuid().ToString("N");
+                File.WriteAllText(path, id);
+                return s_Id = id;
+            }
+            catch { return s_Id = "unknown-device"; }
+        }
+    }
+}
+
+/// <summary>The game view: size in pixels, safe area, dots per inch.</summary>
+public static class Screen
+{
+    public static int Width { get; internal set; } = 540;
+    public static int Height { get; internal set; } = 960;
+    /// <summary>Where content may go; the whole view on a desktop window.</summary>
+    public static Rect SafeArea => new(0, 0, Width, Height);
+    public static float Dpi { get; internal set; } = 96f;
+}

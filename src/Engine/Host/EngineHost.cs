@@ -1,0 +1,226 @@
+using System.Diagnostics;
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Runs frames: main-thread work, time, input, focus and pause, fixed steps, first frames and updates,
+/// routines and delayed calls, late updates, scene loads, drawing, end-of-frame routines, destruction.
+/// A test steps it with a chosen delta; the window host runs it against the clock.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    static EngineHost? s_Current;
+    readonly InputState m_Input = new();
+    readonly List<Behaviour> m_Snapshot = new();
+    readonly List<(int order, int seq, IDrawable d)> m_Draw = new();
+    float m_FixedAccumulator;
+    bool m_Focused = true, m_Paused, m_QuitDone;
+
+    public IBackend Backend { get; }
+    /// <summary>The colour behind everything drawn.</summary>
+    public Color ClearColor { get; set; } = new(0.05f, 0.04f, 0.09f, 1f);
+
+    /// <summary>The host of the running process (null before one is made).</summary>
+    public static EngineHost? Current => s_Current;
+
+    /// <summary>The audio device of the running host (silent without one).</summary>
+    public static IAudioDevice? AudioDevice => s_Current?.Backend.Audio;
+
+    /// <summary>Raised at the end of each frame (after destruction), with the frame number.</summary>
+    public event Action<int>? FrameEnded;
+
+    public EngineHost(IBackend backend)
+    {
+        Backend = backend;
+        s_Current = this;
+        Application.IsPlaying = true;
+        var v = backend.ViewSize;
+        Screen.Width = (int)v.X; Screen.Height = (int)v.Y;
+    }
+
+    /// <summary>Forgets every object, scene, routine and clock reading: a fresh process for tests.</summary>
+    public static void ResetWorld()
+    {
+        World.Reset();
+        Time.Reset();
+        Input.Reset();
+        MainThread.Reset();
+        Application.Reset();
+        Resources.ResetCache();
+    }
+
+    /// <summary>Loads the first scene at once (its objects wake before the first frame).</summary>
+    public void Boot(string firstScene) => SceneManager.LoadNow(firstScene);
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
+    public void Step(float unscaledDelta)
+    {
+        MainThread.Drain();
+
+        // time
+        if (unscaledDelta < 0) unscaledDelta = 0;
+        Time.UnscaledDeltaTime = unscaledDelta;
+        Time.UnscaledTime += unscaledDelta;
+        Time.RealtimeSinceStartup += unscaledDelta;
+        var scaled = Math.Min(unscaledDelta, Time.MaximumDeltaTime) * Time.TimeScale;
+        Time.DeltaTime = scaled;
+        Time.GameTime += scaled;
+
+        // input and window state
+        var v = Backend.ViewSize;
+        Screen.Width = (int)v.X; Screen.Height = (int)v.Y;
+        Backend.ReadInput(m_Input);
+        Input.Apply(m_Input);
+        bool focused = Backend.Focused && !Backend.Minimized;
+        if (focused != m_Focused)
+        {
+            m_Focused = focused;
+            Application.IsFocused = focused;
+            Broadcast(CallbackMask.Focus, b => b.CallOnApplicationFocus(focused));
+            if (m_Paused == focused)
+            {
+                m_Paused = !focused;
+                Broadcast(CallbackMask.Pause, b => b.CallOnApplicationPause(!focused));
+            }
+        }
+
+        RunStarts();
+
+        // fixed steps on scaled time
+        m_FixedAccumulator += scaled;
+        var fixedDt = Time.FixedDeltaTime;
+        if (fixedDt > 0)
+        {
+            while (m_FixedAccumulator >= fixedDt - 1e-6f)
+            {
+                m_FixedAccumulator -= fixedDt;
+                Time.FixedTime += fixedDt;
+                Time.InFixedStep = true;
+                Time.DeltaTime = fixedDt;
+                Each(CallbackMask.FixedUpdate, b => b.CallFixedUpdate(), "FixedUpdate", startedOnly: true);
+                Routines.RunFixed();
+                Time.InFixedStep = false;
+                Time.DeltaTime = scaled;
+            }
+        }
+
+        // first frames (also of behaviours made during the fixed steps), then updates
+        RunStarts();
+        foreach (var b in m_Snapshot)
+            if (b.m_Started && b.m_EnabledState && !b.m_Destroyed && (b.Callbacks & CallbackMask.Update) != 0) Guard(b, b.CallUpdate, "Update");
+
+        Routines.RunFrame();
+        Invokes.Run();
+        Each(CallbackMask.LateUpdate, b => b.CallLateUpdate(), "LateUpdate", startedOnly: true);
+
+        SceneManager.Process();
+
+        Render();
+
+        Routines.RunEndOfFrame();
+        World.FlushDestroyed();
+        Time.FrameCount++;
+        FrameEnded?.Invoke(Time.FrameCount);
+    }
+
+    void RunStarts()
+    {
+        Snapshot();
+        foreach (var b in m_Snapshot)
+            if (!b.m_Started && b.m_EnabledState && !b.m_Destroyed)
+            {
+                b.m_Started = true;
+                if ((b.Callbacks & CallbackMask.Start) != 0) Guard(b, b.CallStart, "Start");
+            }
+    }
+
+    void Snapshot()
+    {
+        m_Snapshot.Clear();
+        m_Snapshot.AddRange(World.s_Live);
+    }
+
+    void Each(CallbackMask mask, Action<Behaviour> call, string what, bool startedOnly = false)
+    {
+        Snapshot();
+        foreach (var b in m_Snapshot)
+            if (b.m_EnabledState && !b.m_Destroyed && (b.Callbacks & mask) != 0 && (!startedOnly || b.m_Started))
+                Guard(b, () => call(b), what);
+    }
+
+    void Broadcast(CallbackMask mask, Action<Behaviour> call)
+    {
+        Snapshot();
+        foreach (var b in m_Snapshot)
+            if (!b.m_Destroyed && b.m_Awoken && (b.Callbacks & mask) != 0) Guard(b, () => call(b), mask.ToString());
+    }
+
+    static void Guard(Behaviour b, Action a, string what)
+    {
+        try { a(); }
+        catch (Exception e) { Log.Error($"{b.GetType().Name}.{what}: {e}"); }
+    }
+
+    void Render()
+    {
+        m_Draw.Clear();
+        foreach (var b in World.s_Live)
+            if (b is IDrawable d && b.m_EnabledState && !b.m_Destroyed) m_Draw.Add((d.DrawOrder, b.m_Order, d));
+        m_Draw.Sort((x, y) => x.order != y.order ? x.order.CompareTo(y.order) : x.seq.CompareTo(y.seq));
+        Backend.BeginFrame(ClearColor);
+        var g = Backend.Graphics;
+        foreach (var (_, _, d) in m_Draw)
+        {
+            try { d.Draw(g); }
+            catch (Exception e) { Log.Error($"draw of {d.GetType().Name}: {e}"); }
+        }
+        g.Greyscale = false;
+        Backend.EndFrame();
+    }
+
+    /// <summary>Runs the quit callbacks once.</summary>
+    public void Quit()
+    {
+        if (m_QuitDone) return;
+        m_QuitDone = true;
+        Application.IsQuitting = true;
+        Broadcast(CallbackMask.Quit, b => b.CallOnApplicationQuit());
+        Prefs.Save();
+    }
+
+    /// <summary>Steps frames against the clock until the window closes, the game quits or <paramref name="maxFrames"/> pass.</summary>
+    public int Run(int maxFrames = -1, string? screenshot = null)
+    {
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        int frames = 0;
+        Backend.SetTargetFps(Time.TargetFrameRate);
+        int fps = Time.TargetFrameRate;
+        while (true)
+        {
+            if (fps != Time.TargetFrameRate) { fps = Time.TargetFrameRate; Backend.SetTargetFps(fps); }
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = frames == 0 ? 1f / Math.Max(30, fps <= 0 ? 60 : fps) : (float)(now - last);
+            last = now;
+            Step(dt);
+            frames++;
+            bool last1 = maxFrames > 0 && frames >= maxFrames;
+            if (last1 && screenshot != null)
+            {
+                if (Backend.SaveScreenshot(screenshot)) Log.Info($"screenshot saved to {screenshot}");
+                else Log.Warn($"screenshot not saved ({Backend.Name} backend)");
+            }
+            if (last1 || Backend.CloseRequested || Application.QuitRequested) break;
+        }
+        Quit();
+        return 0;
+    }
+
+    public void Dispose()
+    {
+        Quit();
+        if (s_Current == this) s_Current = null;
+        Backend.Dispose();
+    }
+}

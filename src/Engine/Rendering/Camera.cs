@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// An orthographic camera: it looks at the world plane around its position; <see cref="OrthographicSize"/>
+/// is half the view's height in world units. Screen points run from the bottom-left in pixels.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    static readonly List<Camera> s_All = new();
+
+    public float OrthographicSize { get; set; } = 5f;
+    public Color BackgroundColor { get; set; } = Color.Black;
+    public float Depth { get; set; }
+    /// <summary>Layers drawn by this camera, one bit a layer.</summary>
+    public int CullingMask { get; set; } = -1;
+
+    /// <summary>The enabled camera tagged "MainCamera", else the first enabled one.</summary>
+    public static Camera? Main => s_All.FirstOrDefault(c => c.SceneObject.Tag == "MainCamera" && c.IsActiveAndEnabled) ?? s_All.FirstOrDefault(c => c.IsActiveAndEnabled);
+
+    public static IReadOnlyList<Camera> AllCameras => s_All;
+
+    protected override void OnEnable() => s_All.Add(this);
+    protected override void OnDisable() => s_All.Remove(this);
+
+    float UnitsToPixels => Screen.Height / (2f * OrthographicSize);
+
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var p = Transform.Position;
+        float k = UnitsToPixels;
+        return new Vector3((world.X - p.X) * k + Screen.Width / 2f, (world.Y - p.Y) * k + Screen.Height / 2f, world.Z - p.Z);
+    }
+
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var p = Transform.Position;
+        float k = UnitsToPixels;
+        return new Vector3((screen.X - Screen.Width / 2f) / k + p.X, (screen.Y - Screen.Height / 2f) / k + p.Y, screen.Z + p.Z);
+    }
+}

@@ -1,0 +1,56 @@
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>Delayed calls of a behaviour's methods by name, on scaled time.</summary>
+internal static class Invokes
+{
+    sealed class Entry
+    {
+        public required Behaviour Host;
+        public required string Method;
+        public required MethodInfo Info;
+        public float At;
+        public float Repeat;
+        public bool Cancelled;
+    }
+
+    static readonly List<Entry> s_Pending = new();
+
+    internal static void Add(Behaviour host, string method, float delay, float repeat)
+    {
+        var mi = host.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        if (mi == null)
+        {
+            Log.Error($"Trying to Invoke method: {host.GetType().Name}.{method} couldn't be called.");
+            return;
+        }
+        s_Pending.Add(new Entry { Host = host, Method = method, Info = mi, At = Time.GameTime + Math.Max(0, delay), Repeat = repeat });
+    }
+
+    internal static void Cancel(Behaviour host, string? method)
+    {
+        foreach (var e in s_Pending)
+            if (e.Host == host && (method == null || e.Method == method)) e.Cancelled = true;
+        s_Pending.RemoveAll(e => e.Cancelled);
+    }
+
+    internal static bool IsPending(Behaviour host, string method) => s_Pending.Any(e => e.Host == host && e.Method == method && !e.Cancelled);
+
+    internal static void Run()
+    {
+        if (s_Pending.Count == 0) return;
+        foreach (var e in s_Pending.ToArray())
+        {
+            if (e.Cancelled || Time.GameTime < e.At) continue;
+            if (e.Host.IsDestroyed) { e.Cancelled = true; continue; }
+            if (e.Repeat > 0) e.At += e.Repeat; else e.Cancelled = true;
+            if (!e.Host.SceneObject.ActiveInHierarchy) continue;
+            try { e.Info.Invoke(e.Host, null); }
+            catch (TargetInvocationException x) { Log.Error($"{e.Host.GetType().Name}.{e.Method}: {x.InnerException}"); }
+        }
+        s_Pending.RemoveAll(e => e.Cancelled);
+    }
+
+    internal static void Reset() => s_Pending.Clear();
+}

@@ -1,0 +1,40 @@
+namespace Engine;
+
+/// <summary>Frame time: scaled and unscaled deltas, the fixed step, game time and real time.</summary>
+public static class Time
+{
+    static float s_TimeScale = 1f;
+
+    /// <summary>Seconds of the current frame, scaled; inside a fixed step the fixed delta.</summary>
+    public static float DeltaTime { get; internal set; }
+    public static float UnscaledDeltaTime { get; internal set; }
+    /// <summary>Length of one fixed step in seconds (20 ms).</summary>
+    public static float FixedDeltaTime { get; set; } = 0.02f;
+    /// <summary>Scaled seconds since start.</summary>
+    public static float GameTime { get; internal set; }
+    public static float UnscaledTime { get; internal set; }
+    /// <summary>Scaled time of the current fixed step.</summary>
+    public static float FixedTime { get; internal set; }
+    /// <summary>Real seconds since start; it runs on while time scale is 0.</summary>
+    public static float RealtimeSinceStartup { get; internal set; }
+    public static int FrameCount { get; internal set; }
+    /// <summary>The longest scaled frame delta (a stall does not run a hundred fixed steps).</summary>
+    public static float MaximumDeltaTime { get; set; } = 0.3333f;
+    public static bool InFixedStep { get; internal set; }
+
+    /// <summary>Multiplies scaled time; 0 pauses it.</summary>
+    public static float TimeScale
+    {
+        get => s_TimeScale;
+        set => s_TimeScale = value < 0 ? 0 : value;
+    }
+
+    /// <summary>Frames per second the host aims at; -1 means as fast as possible.</summary>
+    public static int TargetFrameRate { get; set; } = 60;
+
+    internal static void Reset()
+    {
+        s_TimeScale = 1f; DeltaTime = 0; UnscaledDeltaTime = 0; GameTime = 0; UnscaledTime = 0; FixedTime = 0;
+        RealtimeSinceStartup = 0; FrameCount = 0; FixedDeltaTime = 0.02f; TargetFrameRate = 60; InFixedStep = false;
+    }
+}

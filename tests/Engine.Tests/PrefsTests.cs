@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using Engine;
+using Xunit;
+
+namespace Engine.Tests;
+
+public class PrefsTests : IDisposable
+{
+    readonly string m_Dir = Directory.CreateTempSubdirectory("prefs").FullName;
+    string DbPath => Path.Combine(m_Dir, "prefs.db");
+
+    public void Dispose()
+    {
+        Prefs.Close();
+        try { Directory.Delete(m_Dir, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void Values_survive_closing_and_reopening_and_kinds_do_not_mix()
+    {
+        Prefs.Open(DbPath);
+        Prefs.SetInt("coins", 42);
+        Prefs.SetFloat("volume", 0.25f);
+        Prefs.SetString("name", "Zoë");
+        Prefs.SetString("empty", "");
+        Prefs.Close();
+
+        Prefs.Open(DbPath);
+        Assert.Equal(42, Prefs.GetInt("coins"));
+        Assert.Equal(0.25f, Prefs.GetFloat("volume"));
+        Assert.Equal("Zoë", Prefs.GetString("name"));
+        Assert.True(Prefs.HasKey("empty"));
+        Assert.Equal("", Prefs.GetString("empty", "default"));
+        Assert.Equal(7, Prefs.GetInt("name", 7));      // a string read as an int gives the default
+        Assert.Equal(-1, Prefs.GetInt("missing", -1));
+        Prefs.DeleteKey("coins");
+        Assert.False(Prefs.HasKey("coins"));
+        Prefs.DeleteAll();
+        Assert.False(Prefs.HasKey("name"));
+    }
+
+    [Fact]
+    public void A_value_written_by_a_killed_process_is_kept()
+    {
+        var writer = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "PrefsWriter", "bin",
+            new DirectoryInfo(AppContext.BaseDirectory.TrimEnd('/')).Parent!.Name, "net10.0", "PrefsWriter.dll");
+        Assert.True(File.Exists(writer), writer);
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { writer, DbPath, "FirstTime", "True" }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var line = p.StandardOutput.ReadLine();
+        Assert.Equal("written", line);
+        p.Kill();
+        p.WaitForExit();
+
+        Prefs.Open(DbPath);
+        Assert.Equal("True", Prefs.GetString("FirstTime"));
+    }
+}

@@ -1,0 +1,37 @@
+using Engine;
+
+[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Game.Tests;
+
+/// <summary>The game's content on the headless backend, stepped by hand, with its data in a temporary folder.</summary>
+public sealed class GameWorld : IDisposable
+{
+    public readonly HeadlessBackend Backend = new();
+    public readonly EngineHost Host;
+    public readonly string DataDir = Directory.CreateTempSubdirectory("tob-data").FullName;
+
+    public GameWorld()
+    {
+        EngineHost.ResetWorld();
+        Log.ToConsole = false;
+        Application.PersistentDataPath = DataDir;
+        Prefs.Open(Path.Combine(DataDir, "prefs.db"));
+        Host = new EngineHost(Backend);
+        Content.ContentRegistry.RegisterAll();
+    }
+
+    public void Boot() => Host.Boot(Content.ContentRegistry.FirstScene);
+
+    public void Step(float dt = 1f / 60, int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Host.Step(dt);
+    }
+
+    public void Dispose()
+    {
+        EngineHost.ResetWorld();
+        Prefs.Close();
+        try { Directory.Delete(DataDir, true); } catch (IOException) { }
+    }
+}

@@ -211,7 +211,8 @@ public sealed class EngineHost : IDisposable
                 if (Backend.SaveScreenshot(screenshot)) Log.Info($"screenshot saved to {screenshot}");
                 else Log.Warn($"screenshot not saved ({Backend.Name} backend)");
             }
-            if (last1 || Backend.CloseRequested || Application.QuitRequested) break;
+            bool quitKey = (Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl)) && Input.GetKeyDown(KeyCode.Q);
+            if (last1 || quitKey || Backend.CloseRequested || Application.QuitRequested) break;
         }
         Quit();
         return 0;

@@ -14,6 +14,7 @@ public sealed class GameWorld : IDisposable
     public GameWorld()
     {
         EngineHost.ResetWorld();
+        SingletonReset.ResetAll();
         Log.ToConsole = false;
         Application.PersistentDataPath = DataDir;
         Prefs.Open(Path.Combine(DataDir, "prefs.db"));
@@ -31,6 +32,7 @@ public sealed class GameWorld : IDisposable
     public void Dispose()
     {
         EngineHost.ResetWorld();
+        SingletonReset.ResetAll();
         Prefs.Close();
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }

@@ -206,6 +206,9 @@ public sealed class SceneObject
 
     public static void DestroyImmediate(SceneObject? obj) { if (obj != null) World.DestroyNow(obj); }
 
+    /// <summary>Removes a component at once (its object stays).</summary>
+    public static void DestroyImmediate(Component? c) { if (c != null) World.DestroyComponentNow(c); }
+
     /// <summary>Keeps a root object (or the root of this object) when other scenes load.</summary>
     public static void DontDestroyOnLoad(SceneObject obj) => World.KeepAcrossLoads(obj);
 

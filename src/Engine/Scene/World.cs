@@ -165,7 +165,7 @@ internal static class World
         s_Live.Remove(b);
     }
 
-    static void DestroyComponentNow(Component c)
+    internal static void DestroyComponentNow(Component c)
     {
         if (c.m_Destroyed || c is Transform) return;
         if (c is Behaviour b) EndBehaviour(b);

@@ -1,0 +1,38 @@
+using System.Globalization;
+
+public enum EDebugLevel
+{
+    Debug = 1,
+    Info = 2,
+    Warn = 3,
+    Error = 4,
+    Exception = 5,
+}
+
+/// <summary>The levelled logger: a line of level L is written while <see cref="DebugLevel"/> is at most L.</summary>
+public static class GameLog
+{
+    /// <summary>The threshold; 0 until set, so everything is written.</summary>
+    public static EDebugLevel DebugLevel { get; set; }
+
+    static bool On(EDebugLevel level) => (int)DebugLevel < (int)level + 1;
+
+    public static void Debug(string message) { if (On(EDebugLevel.Debug)) Engine.Log.Info("[DEBUG]--" + message); }
+    public static void Info(string message) { if (On(EDebugLevel.Info)) Engine.Log.Info("[INFO]--" + message); }
+    public static void Warn(string message) { if (On(EDebugLevel.Warn)) Engine.Log.Warn("[WARN]--" + message); }
+    public static void Error(string message) { if (On(EDebugLevel.Error)) Engine.Log.Error("[ERROR]--" + message); }
+
+    public static void Debug(string message, params object[] args) { if (On(EDebugLevel.Debug)) Debug(Format(message, args)); }
+    public static void Info(string message, params object[] args) { if (On(EDebugLevel.Info)) Info(Format(message, args)); }
+    public static void Warn(string message, params object[] args) { if (On(EDebugLevel.Warn)) Warn(Format(message, args)); }
+    public static void Error(string message, params object[] args) { if (On(EDebugLevel.Error)) Error(Format(message, args)); }
+
+    /// <summary>Exceptions are never written at this level.</summary>
+    public static void Exception(Exception e) { }
+
+    static string Format(string message, object[] args)
+    {
+        try { return string.Format(CultureInfo.InvariantCulture, message, args); }
+        catch (FormatException) { return message; }
+    }
+}

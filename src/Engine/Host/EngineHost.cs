@@ -112,6 +112,7 @@ public sealed class EngineHost : IDisposable
 
         Routines.RunFrame();
         Invokes.Run();
+        MessagePackage.Update();
         Each(CallbackMask.LateUpdate, b => b.CallLateUpdate(), "LateUpdate", startedOnly: true);
 
         SceneManager.Process();

@@ -336,6 +336,7 @@ internal static class World
         SceneManager.Reset();
         Routines.Reset();
         Invokes.Reset();
+        MessagePackage.Reset();
     }
 }
 

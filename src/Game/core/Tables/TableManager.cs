@@ -48,12 +48,13 @@ public abstract class TableManager<T, U> : Singleton<U>, ITableManager
 
     void ReadTable()
     {
+        var name = TableName;
         T[]? rows = null;
-        try { rows = TableParser.Parse<T>(TableName); }
+        try { rows = TableParser.Parse<T>(name); }
         catch (TableCellException) { /* logged by the parser; a partly read table is never used */ }
         if (rows == null)
         {
-            Log.Error("Table paser err: " + TableName + " is null.");
+            Log.Error("Table paser err: " + name + " is null.");
             rows = Array.Empty<T>();
         }
         mItemArray = rows;

@@ -16,7 +16,7 @@ public static class Utils
         int m = SystemInfo.SystemMemorySize;
         float g = m / 1024f;
         int level = g < 2 ? 1 : g < 3 ? 2 : g < 4 ? 3 : 4;
-        GameLog.Debug("DeviceLevel:" + level + ", memorySize:" + m + ", memorySizeG:" + g.ToString(CultureInfo.InvariantCulture));
+        GameLog.Debug(FormattableString.Invariant($"DeviceLevel:{level}, memorySize:{m}, memorySizeG:{g}"));
         return level;
     }
 

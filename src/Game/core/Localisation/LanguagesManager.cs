@@ -108,6 +108,26 @@ public sealed class LanguagesManager : Singleton<LanguagesManager>
         catch (FormatException) { return text; }
     }
 
+    /// <summary>Rows of the built-in table text at <paramref name="name"/> itself, read like <see cref="TableParser.Parse{T}"/>; a bad cell is logged and raised.</summary>
+    public T[]? Parse<T>(string name) where T : class, new()
+    {
+        var asset = Resources.Load<TextAsset>(name);
+        if (asset == null)
+        {
+            Log.Error("无法加载表格文件：" + name);
+            return null;
+        }
+        try
+        {
+            return TableParser.ParseRows<T>(asset.Text, 0, null, TableParser.ShortTable + name);
+        }
+        catch (TableCellException)
+        {
+            Log.Error("表格文件行数错误：" + name);
+            throw;
+        }
+    }
+
     public string GetItem(string key) => Name(key);
 
     public Dictionary<string, string> GetAllItem() => localizedText ?? new Dictionary<string, string>();

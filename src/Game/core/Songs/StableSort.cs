@@ -9,11 +9,5 @@ internal static class StableSort
         list.AddRange(sorted);
     }
 
-    public static void By<T>(List<T> list) where T : IComparable<T>
-    {
-        if (list.Count < 2) return;
-        var sorted = list.OrderBy(x => x).ToList();
-        list.Clear();
-        list.AddRange(sorted);
-    }
+    public static void By<T>(List<T> list) where T : IComparable<T> => By(list, x => x);
 }

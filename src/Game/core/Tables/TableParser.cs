@@ -8,7 +8,7 @@ namespace BrenFramework.Game;
 /// </summary>
 public static class TableParser
 {
-    const string ShortTable = "表格文件行数错误，【1】属性名称【2】变量名称【3-...】值：";
+    internal const string ShortTable = "表格文件行数错误，【1】属性名称【2】变量名称【3-...】值：";
 
     /// <summary>The rows of the table <paramref name="name"/>, or null when its text is missing or short. A cell that fails to convert is logged and raised.</summary>
     public static T[]? Parse<T>(string name) where T : class, new()

@@ -1,0 +1,27 @@
+using Engine.Text;
+using Xunit;
+
+namespace Engine.Tests;
+
+public class ArabicShaperTests
+{
+    [Theory]
+    [InlineData("سلام", "\uFEE1\uFEFC\uFEB3")]                 // initial seen, final lam-alef, isolated meem after the alef
+    [InlineData("بيت", "\uFE96\uFEF4\uFE91")]                  // initial, medial, final
+    [InlineData("لا", "\uFEFB")]                               // isolated lam-alef
+    [InlineData("دار", "\uFEAD\uFE8D\uFEA9")]                  // right-joining letters never join forward
+    [InlineData("ملف MP3", "MP3 \uFED2\uFEE0\uFEE3")]          // Latin and digits keep their order
+    [InlineData("لديك {٠}", "{٠} \uFEDA\uFEF3\uFEAA\uFEDF")]   // placeholders survive: brackets mirrored
+    [InlineData("(جيد)", "(\uFEAA\uFEF4\uFE9F)")]
+    [InlineData("Level 3!", "Level 3!")]                       // nothing to shape: unchanged
+    public void Letters_join_and_lines_read_right_to_left(string logical, string visual)
+    {
+        Assert.Equal(visual, ArabicShaper.Shape(logical));
+    }
+
+    [Fact]
+    public void Each_line_is_reordered_on_its_own()
+    {
+        Assert.Equal("\uFEAA\uFEF4\uFE9F\nOK \uFEE6\uFEDF", ArabicShaper.Shape("جيد\nلن OK"));
+    }
+}

@@ -155,16 +155,8 @@ public sealed class SongDataManager : TableManager<SongData, SongDataManager>
     /// <summary>Every file under a folder, sorted; nothing when it cannot be listed.</summary>
     static string[] FilesIn(string folder)
     {
-        try
-        {
-            var files = Directory.GetFiles(folder, "*", SearchOption.AllDirectories);
-            Array.Sort(files, StringComparer.Ordinal);
-            return files;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("cannot list " + folder + ": " + e.Message);
-            return Array.Empty<string>();
-        }
+        var files = BrenFramework.Game.FileUtility.GetAllFilesInFolder(folder);
+        Array.Sort(files, StringComparer.Ordinal);
+        return files;
     }
 }

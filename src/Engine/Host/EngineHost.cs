@@ -49,6 +49,7 @@ public sealed class EngineHost : IDisposable
         Application.Reset();
         Resources.ResetCache();
         Tweening.Tweens.Reset();
+        Audio.AudioListener.Reset();
     }
 
     /// <summary>Loads the first scene at once (its objects wake before the first frame).</summary>

@@ -18,6 +18,19 @@ internal abstract class ClipDecoder : IDisposable
 
     public virtual void Dispose() { }
 
+    /// <summary>Calls a decoder's read (buffer, offset, samples) until the frames are in or the data ends.</summary>
+    protected int ReadAll(Func<float[], int, int, int> read, float[] dest, int frames)
+    {
+        int got = 0;
+        while (got < frames)
+        {
+            int n = read(dest, got * Channels, (frames - got) * Channels);
+            if (n <= 0) break;
+            got += n / Channels;
+        }
+        return got;
+    }
+
     /// <summary>A decoder for the bytes, or null when they are not audio of the named (or sniffed) type.</summary>
     public static ClipDecoder? Open(byte[] bytes, string extension)
     {
@@ -67,14 +80,7 @@ internal abstract class ClipDecoder : IDisposable
         {
             if (start >= Frames || frames <= 0) return 0;
             if (m_Reader.SamplePosition != start) m_Reader.SamplePosition = start;
-            int got = 0;
-            while (got < frames)
-            {
-                int n = m_Reader.ReadSamples(dest, got * Channels, (frames - got) * Channels);
-                if (n <= 0) break;
-                got += n / Channels;
-            }
-            return got;
+            return ReadAll(m_Reader.ReadSamples, dest, frames);
         }
 
         public override void Dispose() => m_Reader.Dispose();
@@ -109,14 +115,7 @@ internal abstract class ClipDecoder : IDisposable
                     m_File.ReadSamples(m_Skip, 0, behind);
                 }
             }
-            int got = 0;
-            while (got < frames)
-            {
-                int n = m_File.ReadSamples(dest, got * Channels, (frames - got) * Channels);
-                if (n <= 0) break;
-                got += n / Channels;
-            }
-            return got;
+            return ReadAll(m_File.ReadSamples, dest, frames);
         }
     }
 

@@ -9,19 +9,19 @@ public static class TransformTweens
         Tweens.To(() => t.Position, v => t.Position = v, endValue, duration).SetTarget(t);
 
     public static Tweener<float> DOMoveX(this Transform t, float endValue, float duration) =>
-        Tweens.To(() => t.Position.X, x => t.Position = t.Position with { X = x }, endValue, duration).SetTarget(t);
+        Axis(t, () => t.Position, v => t.Position = v, 0, endValue, duration);
 
     public static Tweener<float> DOMoveY(this Transform t, float endValue, float duration) =>
-        Tweens.To(() => t.Position.Y, y => t.Position = t.Position with { Y = y }, endValue, duration).SetTarget(t);
+        Axis(t, () => t.Position, v => t.Position = v, 1, endValue, duration);
 
     public static Tweener<Vector3> DOLocalMove(this Transform t, Vector3 endValue, float duration) =>
         Tweens.To(() => t.LocalPosition, v => t.LocalPosition = v, endValue, duration).SetTarget(t);
 
     public static Tweener<float> DOLocalMoveX(this Transform t, float endValue, float duration) =>
-        Tweens.To(() => t.LocalPosition.X, x => t.LocalPosition = t.LocalPosition with { X = x }, endValue, duration).SetTarget(t);
+        Axis(t, () => t.LocalPosition, v => t.LocalPosition = v, 0, endValue, duration);
 
     public static Tweener<float> DOLocalMoveY(this Transform t, float endValue, float duration) =>
-        Tweens.To(() => t.LocalPosition.Y, y => t.LocalPosition = t.LocalPosition with { Y = y }, endValue, duration).SetTarget(t);
+        Axis(t, () => t.LocalPosition, v => t.LocalPosition = v, 1, endValue, duration);
 
     public static Tweener<Vector3> DOScale(this Transform t, Vector3 endValue, float duration) =>
         Tweens.To(() => t.LocalScale, v => t.LocalScale = v, endValue, duration).SetTarget(t);
@@ -53,6 +53,10 @@ public static class TransformTweens
             return start + p * (wave * (1 - k));
         }).SetTarget(t).SetEase(Ease.OutQuad);
     }
+
+    /// <summary>A tween of one axis of a vector; the other axes are read afresh at every step.</summary>
+    static Tweener<float> Axis(Transform t, Func<Vector3> get, Action<Vector3> set, int axis, float endValue, float duration) =>
+        Tweens.To(() => get()[axis], x => set(get().WithElement(axis, x)), endValue, duration).SetTarget(t);
 
     /// <summary>The rotation of Euler angles in degrees, as <see cref="Transform.LocalEulerAngles"/> reads them.</summary>
     static Quaternion FromEuler(Vector3 e) =>

@@ -63,7 +63,7 @@ public sealed class AudioSource : Behaviour
         set { m_Pitch = Mathf.Clamp(value, 0f, 3f); Device?.SetPitch(m_Voice, m_Pitch); }
     }
 
-    /// <summary>True from Play (also while a delayed play waits) until the clip ends or the source stops; false while paused.</summary>
+    /// <summary>True from Play (also while a delayed play waits) until the clip ends or the source stops; false while paused. One-shots do not count.</summary>
     public bool IsPlaying => m_Playing && !m_Paused;
 
     /// <summary>Position in seconds; set before Play to start there, or while playing to seek.</summary>

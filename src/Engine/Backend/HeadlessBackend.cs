@@ -76,4 +76,15 @@ public sealed class HeadlessBackend : IBackend, IGraphics, IAudioDevice
     // IAudioDevice
     public bool Available => false;
     public float MasterVolume { get; set; } = 1f;
+    public int OpenVoice(AudioClip clip) => 0;
+    public void CloseVoice(int voice) { }
+    public void Play(int voice, float seconds) { }
+    public void Stop(int voice) { }
+    public void Pause(int voice) { }
+    public void Resume(int voice) { }
+    public void Seek(int voice, float seconds) { }
+    public void SetVolume(int voice, float volume) { }
+    public void SetPitch(int voice, float pitch) { }
+    public void SetLoop(int voice, bool loop) { }
+    public float GetPosition(int voice) => -1;
 }

@@ -22,12 +22,29 @@ public interface IGraphics
     bool Greyscale { get; set; }
 }
 
-/// <summary>Playback of clips on voices; a voice is one playing sound.</summary>
+/// <summary>
+/// Playback of clips on voices; a voice is one sound of one source. Voice 0 stands for none: every call with it
+/// does nothing, so a source without a device keeps only its own clock.
+/// </summary>
 public interface IAudioDevice
 {
     /// <summary>False when no audio device opened: playback then keeps time in silence.</summary>
     bool Available { get; }
     float MasterVolume { get; set; }
+    /// <summary>A new voice for the clip, stopped at its start; 0 without a device or when the clip cannot play.</summary>
+    int OpenVoice(AudioClip clip);
+    void CloseVoice(int voice);
+    /// <summary>Starts the voice at <paramref name="seconds"/> into the clip.</summary>
+    void Play(int voice, float seconds);
+    void Stop(int voice);
+    void Pause(int voice);
+    void Resume(int voice);
+    void Seek(int voice, float seconds);
+    void SetVolume(int voice, float volume);
+    void SetPitch(int voice, float pitch);
+    void SetLoop(int voice, bool loop);
+    /// <summary>Seconds the voice has played into its clip, or -1 when the device does not tell.</summary>
+    float GetPosition(int voice);
 }
 
 /// <summary>The platform under the engine: a window (or none), input, drawing and audio.</summary>

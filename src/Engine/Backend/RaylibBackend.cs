@@ -10,7 +10,7 @@ namespace Engine;
 /// A real window through raylib. The game view keeps the reference aspect (9:16) and is letterboxed
 /// inside the window; drawing and the pointer are translated into the view's pixels.
 /// </summary>
-public sealed class RaylibBackend : IBackend, IGraphics, IAudioDevice
+public sealed class RaylibBackend : IBackend, IGraphics
 {
     const float Aspect = 1080f / 1920f;
     const int FontBaseSize = 64;
@@ -21,8 +21,8 @@ public sealed class RaylibBackend : IBackend, IGraphics, IAudioDevice
     readonly Dictionary<string, FontEntry> m_Fonts = new();
     readonly List<RlTexture> m_Textures = new();
     Shader m_GreyShader;
-    bool m_GreyLoaded, m_Grey, m_Open, m_Audio;
-    float m_Master = 1f;
+    bool m_GreyLoaded, m_Grey, m_Open;
+    readonly RaylibAudio m_Audio = new();
 
     sealed class FontEntry
     {
@@ -38,7 +38,7 @@ public sealed class RaylibBackend : IBackend, IGraphics, IAudioDevice
     public bool Focused => Raylib.IsWindowFocused();
     public bool Minimized => Raylib.IsWindowMinimized();
     public IGraphics Graphics => this;
-    public IAudioDevice Audio => this;
+    public IAudioDevice Audio => m_Audio;
 
     public void Open(int width, int height, string title)
     {
@@ -48,9 +48,7 @@ public sealed class RaylibBackend : IBackend, IGraphics, IAudioDevice
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         m_Open = true;
-        Raylib.InitAudioDevice();
-        m_Audio = Raylib.IsAudioDeviceReady();
-        if (!m_Audio) Log.Warn("no audio device: sound plays in silence");
+        m_Audio.Open();
         UpdateView();
     }
 
@@ -127,6 +125,7 @@ public sealed class RaylibBackend : IBackend, IGraphics, IAudioDevice
         if (m_Grey) { Raylib.EndShaderMode(); m_Grey = false; }
         Raylib.EndScissorMode();
         Raylib.EndDrawing();
+        m_Audio.Pump();
     }
 
     public bool SaveScreenshot(string path)
@@ -279,23 +278,13 @@ void main() { vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         Raylib.BeginScissorMode((int)(r.x + m_Offset.X), (int)(r.y + m_Offset.Y), Math.Max(0, (int)r.width), Math.Max(0, (int)r.height));
     }
 
-    // ---- audio ----
-
-    public bool Available => m_Audio;
-
-    public float MasterVolume
-    {
-        get => m_Master;
-        set { m_Master = Mathf.Clamp01(value); if (m_Audio) Raylib.SetMasterVolume(m_Master); }
-    }
-
     public void Dispose()
     {
         if (!m_Open) return;
         foreach (var t in m_Textures) Raylib.UnloadTexture(t);
         foreach (var f in m_Fonts.Values) if (f.Loaded && f.Font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f.Font);
         if (m_GreyLoaded) Raylib.UnloadShader(m_GreyShader);
-        if (m_Audio) Raylib.CloseAudioDevice();
+        m_Audio.Dispose();
         Raylib.CloseWindow();
         m_Open = false;
     }

@@ -48,6 +48,8 @@ public sealed class EngineHost : IDisposable
         MainThread.Reset();
         Application.Reset();
         Resources.ResetCache();
+        Tweening.Tweens.Reset();
+        Audio.AudioListener.Reset();
     }
 
     /// <summary>Loads the first scene at once (its objects wake before the first frame).</summary>

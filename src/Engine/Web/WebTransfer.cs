@@ -1,0 +1,148 @@
+using System.Buffers;
+using System.Net;
+using System.Net.Http.Headers;
+using System.Net.Sockets;
+
+namespace Engine.Web;
+
+/// <summary>
+/// The off-thread half of a web request: one shared HttpClient for http and https, a file reader for file
+/// URLs. Everything it learns goes to the request through the main-thread queue.
+/// </summary>
+internal static class WebTransfer
+{
+    static readonly HttpClient s_Client = new(new SocketsHttpHandler
+    {
+        // bodies arrive as sent, so lengths and byte ranges mean what they say
+        AutomaticDecompression = DecompressionMethods.None,
+        ConnectTimeout = TimeSpan.FromSeconds(30),
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+    })
+    { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+
+    public static async Task GetAsync(WebRequest req, Uri uri, KeyValuePair<string, string>[] headers, int chunk, CancellationToken ct)
+    {
+        try
+        {
+            using var msg = new HttpRequestMessage(HttpMethod.Get, uri);
+            foreach (var (k, v) in headers)
+                if (!msg.Headers.TryAddWithoutValidation(k, v)) Log.Warn($"WebRequest: header '{k}' cannot go on a GET");
+            using var resp = await s_Client.SendAsync(msg, HttpCompletionOption.ResponseHeadersRead, ct).ConfigureAwait(false);
+            var all = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+            Collect(all, resp.Headers);
+            Collect(all, resp.Content.Headers);
+            long length = resp.Content.Headers.ContentLength ?? -1;
+            long code = (long)resp.StatusCode;
+            var reason = resp.ReasonPhrase;
+            req.Post(() => req.OnHeaders(code, reason, all, length));
+            await using var body = await resp.Content.ReadAsStreamAsync(ct).ConfigureAwait(false);
+            await Pump(req, body, long.MaxValue, chunk, ct).ConfigureAwait(false);
+            req.Post(() => req.OnEnd(WebRequestResult.Success, null));
+        }
+        catch (Exception e)
+        {
+            var (result, text) = Describe(e, ct);
+            req.Post(() => req.OnEnd(result, text));
+        }
+    }
+
+    /// <summary>A file URL: the whole file (200), or the part a "Range: bytes=a-" or "bytes=a-b" header asks for (206).</summary>
+    public static async Task ReadFileAsync(WebRequest req, string path, KeyValuePair<string, string>[] headers, int chunk, CancellationToken ct)
+    {
+        try
+        {
+            await using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, useAsync: true);
+            long size = fs.Length, from = 0, to = size - 1, code = 200;
+            var range = headers.FirstOrDefault(h => h.Key.Equals("Range", StringComparison.OrdinalIgnoreCase)).Value;
+            var all = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+            if (range != null && ParseRange(range, size, out from, out to))
+            {
+                if (from >= size)
+                {
+                    req.Post(() => req.OnHeaders(416, "Range Not Satisfiable", all, 0));
+                    req.Post(() => req.OnEnd(WebRequestResult.Success, null));
+                    return;
+                }
+                code = 206;
+                all["Content-Range"] = $"bytes {from}-{to}/{size}";
+            }
+            long length = to - from + 1;
+            all["Content-Length"] = length.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            req.Post(() => req.OnHeaders(code, code == 206 ? "Partial Content" : "OK", all, length));
+            fs.Seek(from, SeekOrigin.Begin);
+            await Pump(req, fs, length, chunk, ct).ConfigureAwait(false);
+            req.Post(() => req.OnEnd(WebRequestResult.Success, null));
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException or UnauthorizedAccessException)
+        {
+            req.Post(() => req.OnEnd(WebRequestResult.ConnectionError, $"Cannot open file ({e.Message})"));
+        }
+        catch (Exception e)
+        {
+            var (result, text) = Describe(e, ct);
+            req.Post(() => req.OnEnd(result, text));
+        }
+    }
+
+    /// <summary>Hands the body over in chunks, waiting while the main thread is behind.</summary>
+    static async Task Pump(WebRequest req, Stream body, long limit, int chunk, CancellationToken ct)
+    {
+        long left = limit;
+        while (left > 0)
+        {
+            await req.Window.WaitAsync(ct).ConfigureAwait(false);
+            var buf = ArrayPool<byte>.Shared.Rent(chunk);
+            int n = await body.ReadAsync(buf.AsMemory(0, (int)Math.Min(chunk, left)), ct).ConfigureAwait(false);
+            if (n <= 0)
+            {
+                ArrayPool<byte>.Shared.Return(buf);
+                req.Window.Release();
+                return;
+            }
+            left -= n;
+            req.Post(() => req.OnChunk(buf, n));
+        }
+    }
+
+    static bool ParseRange(string value, long size, out long from, out long to)
+    {
+        from = 0; to = size - 1;
+        var v = value.Trim();
+        if (!v.StartsWith("bytes=", StringComparison.OrdinalIgnoreCase) || v.Contains(',')) return false;
+        var parts = v[6..].Split('-');
+        if (parts.Length != 2 || !long.TryParse(parts[0], out from) || from < 0) return false;
+        if (parts[1].Length > 0 && (!long.TryParse(parts[1], out to) || to < from)) return false;
+        if (to >= size) to = size - 1;
+        return true;
+    }
+
+    static void Collect(Dictionary<string, string> into, HttpHeaders headers)
+    {
+        foreach (var h in headers) into[h.Key] = string.Join(", ", h.Value);
+    }
+
+    static (WebRequestResult, string) Describe(Exception e, CancellationToken ct)
+    {
+        if (e is OperationCanceledException || ct.IsCancellationRequested) return (WebRequestResult.ConnectionError, "Request timeout");
+        if (e is HttpRequestException { InnerException: SocketException se })
+            return (WebRequestResult.ConnectionError, se.SocketErrorCode is SocketError.HostNotFound or SocketError.NoData or SocketError.TryAgain
+                ? "Cannot resolve destination host" : "Cannot connect to destination host");
+        if (e is HttpRequestException { HttpRequestError: HttpRequestError.NameResolutionError })
+            return (WebRequestResult.ConnectionError, "Cannot resolve destination host");
+        if (e is HttpRequestException { HttpRequestError: HttpRequestError.ConnectionError })
+            return (WebRequestResult.ConnectionError, "Cannot connect to destination host");
+        if (e is HttpRequestException or IOException) return (WebRequestResult.ConnectionError, "Failed to receive data");
+        Log.Error($"WebRequest transfer failed: {e}");
+        return (WebRequestResult.ConnectionError, e.Message);
+    }
+
+    /// <summary>The standard reason phrase of an HTTP status, for answers that carry none.</summary>
+    public static string ReasonOf(long code) => code switch
+    {
+        400 => "Bad Request", 401 => "Unauthorized", 403 => "Forbidden", 404 => "Not Found", 405 => "Method Not Allowed",
+        408 => "Request Timeout", 410 => "Gone", 416 => "Range Not Satisfiable", 429 => "Too Many Requests",
+        500 => "Internal Server Error", 501 => "Not Implemented", 502 => "Bad Gateway", 503 => "Service Unavailable",
+        504 => "Gateway Timeout",
+        _ => "Error",
+    };
+}

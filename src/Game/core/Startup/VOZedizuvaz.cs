@@ -35,24 +35,23 @@ public sealed class VOZedizuvaz : MonoSingleton<VOZedizuvaz>
         m_UnLock = false;
     }
 
+    /// <summary>The screens registered by class name, after the three registered by class type.</summary>
+    static readonly (string template, string screen)[] ScreensByName =
+    {
+        ("GameDemoPanel.prefab", "GameDemoUI"), ("GameRevivePanel.prefab", "GameReviveUI"),
+        ("GameFinishPanel.prefab", "GameFinishUI"), ("GameBackstagePanel.prefab", "GameBackstageUI"),
+        ("SettingPanel.prefab", "SettingUI"), ("RewardPanel.prefab", "RewardUI"), ("PausePanel.prefab", "PauseUI"),
+        ("ConfirmShowAdWnd.prefab", "ConfirmShowAdUI"), ("RateUsPanel.prefab", "RateUsUI"),
+        ("SearchPanel.prefab", "SearchUI"), ("SpinPanel.prefab", "SpinUI"), ("CoinPanel.prefab", "CoinUI"),
+    };
+
     static void RegisterWindows()
     {
         var ui = UIManager.Instance;
         ui.Register<MainMenuUI>("MainMenuPanel.prefab");
         ui.Register<LoadingUI>("LoadingPanel.prefab");
         ui.Register<SplashloadUI>("SplashloadPanel.prefab");
-        ui.Register("GameDemoPanel.prefab", "GameDemoUI");
-        ui.Register("GameRevivePanel.prefab", "GameReviveUI");
-        ui.Register("GameFinishPanel.prefab", "GameFinishUI");
-        ui.Register("GameBackstagePanel.prefab", "GameBackstageUI");
-        ui.Register("SettingPanel.prefab", "SettingUI");
-        ui.Register("RewardPanel.prefab", "RewardUI");
-        ui.Register("PausePanel.prefab", "PauseUI");
-        ui.Register("ConfirmShowAdWnd.prefab", "ConfirmShowAdUI");
-        ui.Register("RateUsPanel.prefab", "RateUsUI");
-        ui.Register("SearchPanel.prefab", "SearchUI");
-        ui.Register("SpinPanel.prefab", "SpinUI");
-        ui.Register("CoinPanel.prefab", "CoinUI");
+        foreach (var (template, screen) in ScreensByName) ui.Register(template, screen);
     }
 
     protected override void Update()

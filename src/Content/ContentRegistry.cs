@@ -11,5 +11,8 @@ public static class ContentRegistry
     public static void RegisterAll()
     {
         SceneManager.Register(FirstScene, HomeSceneContent.Build);
+        SwitchScenes.Register();
+        MainScriptTemplate.Register();
+        WindowTemplates.Register();
     }
 }

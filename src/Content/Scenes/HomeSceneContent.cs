@@ -2,7 +2,7 @@ using Engine;
 
 namespace Content;
 
-/// <summary>The first scene: the app root with its holders, the UI camera and the UI root, and the title screen.</summary>
+/// <summary>The first scene: the app root with its holders, the UI camera and the UI root with its layer roots, then the start scene script.</summary>
 public static class HomeSceneContent
 {
     public const string AppRootName = "GameRoot";
@@ -10,19 +10,23 @@ public static class HomeSceneContent
     public static void Build(Scene scene)
     {
         var root = new SceneObject(AppRootName);
-        var recycle = new SceneObject("RecyclePool");
-        recycle.Transform.SetParent(root.Transform, false);
-        var active = new SceneObject("ActiveParent");
-        active.Transform.SetParent(root.Transform, false);
-        var camObj = new SceneObject("UICamera");
-        camObj.Transform.SetParent(root.Transform, false);
-        camObj.AddComponent<Camera>().OrthographicSize = 9.6f;
-        var uiRoot = new SceneObject("UIRoot", rect: true);
-        uiRoot.Transform.SetParent(root.Transform, false);
-        var events = new SceneObject("EventSystem");
-        events.Transform.SetParent(uiRoot.Transform, false);
+        var recycle = Child(root, "RecyclePool");
+        var active = Child(root, "ActiveParent");
+        Child(root, "UICamera").AddComponent<Camera>().OrthographicSize = 9.6f;
+        var uiRoot = Child(root, "UIRoot", rect: true);
+        foreach (var layer in new[] { "WndRoot", "PopRoot", "LoadingRoot" }) Child(uiRoot, layer, rect: true);
+        Child(uiRoot, "EventSystem");
+        var app = root.AddComponent<VOZedizuvaz>();
+        app.m_RecyclePool = recycle.Transform;
+        app.m_ActiveParent = active.Transform;
 
-        var title = new SceneObject("TitleScreen");
-        title.AddComponent<TitleScreen>();
+        new SceneObject("HomeScene").AddComponent<HomeScene>();
+    }
+
+    static SceneObject Child(SceneObject parent, string name, bool rect = false)
+    {
+        var o = new SceneObject(name, rect);
+        o.Transform.SetParent(parent.Transform, false);
+        return o;
     }
 }

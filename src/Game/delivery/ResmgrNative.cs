@@ -24,6 +24,9 @@ public sealed class ResmgrNative
         onLoad("", tag);
     }
 
+    /// <summary>One step of the manager's downloads, once per frame; nothing is ever queued here.</summary>
+    public void Update() { }
+
     /// <summary>Requests <paramref name="path"/> from the content server; there is none, so nothing arrives.</summary>
     public void LoadFromRemote(string path, string tag, Action<object?, string>? onLoad, Action<float>? onProgress, bool download)
     {

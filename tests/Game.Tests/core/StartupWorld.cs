@@ -1,0 +1,33 @@
+using BrenFramework.Game;
+using Engine;
+
+namespace Game.Tests;
+
+/// <summary>The first scene booted on a fresh store, in the default cohort, with every log level written; stepped until start-up is over.</summary>
+static class StartupWorld
+{
+    public static GameWorld Boot(bool returning, LogCapture? log = null, Action? beforeBoot = null, int frames = 20, float dt = 1f / 60)
+    {
+        var w = new GameWorld();
+        DataManager.DebugLevel = 1;
+        if (returning) GameDateManager.SetBool("FirstTime", true);
+        ChannelDataManager.Instance.NextRandom = () => 0f;
+        beforeBoot?.Invoke();
+        w.Boot();
+        w.Step(dt, frames);
+        return w;
+    }
+
+    public static string? ActiveScene => SceneManager.GetActiveScene().Name;
+
+    public static bool IsOpen(string window) => UIManager.Instance.FindWndByName<Window>(window) != null;
+
+    /// <summary>Whether <paramref name="expected"/> occur in this order among the lines (each matched by its start).</summary>
+    public static bool InOrder(IReadOnlyList<string> lines, params string[] expected)
+    {
+        int i = 0;
+        foreach (var line in lines)
+            if (i < expected.Length && line.StartsWith(expected[i], StringComparison.Ordinal)) i++;
+        return i == expected.Length;
+    }
+}

@@ -33,9 +33,12 @@ public static class SongBuilder
         }
         Directory.CreateDirectory(Path.Combine(outDir, "Songs"));
         Directory.CreateDirectory(Path.Combine(outDir, "Notes"));
+        var gate = new object();
         Parallel.ForEach(todo, e =>
         {
             var song = Build(e.Spec);
+            if (song.Plan.Melody.Count == 0)
+                lock (gate) log($"song \"{e.File}\" ({e.Spec.Seconds:0.#} s at {e.Spec.Bpm:0.#} BPM) is too short for a phrase: its chart has no notes");
             File.WriteAllBytes(Path.Combine(outDir, "Songs", e.File + ".wav"), song.Wav);
             File.WriteAllText(Path.Combine(outDir, "Notes", e.Note + ".txt"), song.Chart);
         });

@@ -21,7 +21,7 @@ public class ChartTests
     [MemberData(nameof(Songs))]
     public void Chart_is_a_sorted_table_on_the_beat_grid_inside_the_song(double bpm, double seconds, uint seed, SongStyle style)
     {
-        var song = SongBuilder.Build(new SongSpec("t", bpm, seconds, seed, style));
+        var song = SongBuilder.Build(new SongRecipe("t", bpm, seconds, seed, style));
         var chart = ChartFile.Parse(song.Chart);
         double eighth = 30000 / bpm;
 
@@ -58,7 +58,7 @@ public class ChartTests
     [MemberData(nameof(Songs))]
     public void Chart_is_playable_lanes_rest_and_turns_do_not_collide(double bpm, double seconds, uint seed, SongStyle style)
     {
-        var chart = ChartFile.Parse(SongBuilder.Build(new SongSpec("t", bpm, seconds, seed, style)).Chart);
+        var chart = ChartFile.Parse(SongBuilder.Build(new SongRecipe("t", bpm, seconds, seed, style)).Chart);
 
         var laneFree = new int[4];
         ChartFile.Note? previous = null;
@@ -85,7 +85,7 @@ public class ChartTests
     [Fact]
     public void Holds_last_to_an_eighth_before_the_end_of_their_melody_note()
     {
-        var song = SongBuilder.Build(new SongSpec("t", 120, 90, 7, SongStyle.Electro));
+        var song = SongBuilder.Build(new SongRecipe("t", 120, 90, 7, SongStyle.Electro));
         var chart = ChartFile.Parse(song.Chart);
         var longNotes = song.Plan.Melody.Where(n => n.Length >= ChartWriter.HoldSteps).ToList();
         Assert.NotEmpty(longNotes);
@@ -103,8 +103,8 @@ public class ChartTests
         try
         {
             var logged = new List<string>();
-            var spec = new SongSpec("song_s", 100, 12, 5, SongStyle.Pop);
-            SongBuilder.WriteAll(new[] { new Tables.SongEntry("song_s", "note_s", spec) }, outDir, logged.Add);
+            var recipe = new SongRecipe("song_s", 100, 12, 5, SongStyle.Pop);
+            SongBuilder.WriteAll(new[] { new Tables.SongEntry("song_s", "note_s", recipe) }, outDir, logged.Add);
 
             var chart = ChartFile.Parse(File.ReadAllText(Path.Combine(outDir, "Notes", "note_s.txt")));
             Assert.Equal(ChartWriter.Fields, chart.Fields);

@@ -66,10 +66,10 @@ public sealed class CliTests : IDisposable
         var songs = SongTable.Read(File.ReadAllText(table), "plain.txt", _ => { });
 
         Assert.Equal(3, songs.Count);
-        Assert.All(songs, s => Assert.Equal(SongTable.DefaultSeconds, s.Spec.Seconds));
-        Assert.All(songs, s => Assert.InRange(s.Spec.Bpm, 80, 140));
-        Assert.True(songs[1].Spec.Bpm > songs[0].Spec.Bpm, "harder is faster");
-        Assert.Equal(songs[0].Spec, SongTable.Read(File.ReadAllText(table), "again", _ => { })[0].Spec);
+        Assert.All(songs, s => Assert.Equal(SongTable.DefaultSeconds, s.Recipe.Seconds));
+        Assert.All(songs, s => Assert.InRange(s.Recipe.Bpm, 80, 140));
+        Assert.True(songs[1].Recipe.Bpm > songs[0].Recipe.Bpm, "harder is faster");
+        Assert.Equal(songs[0].Recipe, SongTable.Read(File.ReadAllText(table), "again", _ => { })[0].Recipe);
     }
 
     [Fact]

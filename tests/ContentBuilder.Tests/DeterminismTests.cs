@@ -7,12 +7,12 @@ namespace ContentBuilder.Tests;
 public class DeterminismTests
 {
     [Fact]
-    public void Same_song_spec_gives_the_same_bytes_and_another_seed_another_song()
+    public void Same_song_recipe_gives_the_same_bytes_and_another_seed_another_song()
     {
-        var spec = new SongSpec("song_x", 124, 30, 1234, SongStyle.Funk);
-        var a = SongBuilder.Build(spec);
-        var b = SongBuilder.Build(spec);
-        var c = SongBuilder.Build(spec with { Seed = 1235 });
+        var recipe = new SongRecipe("song_x", 124, 30, 1234, SongStyle.Funk);
+        var a = SongBuilder.Build(recipe);
+        var b = SongBuilder.Build(recipe);
+        var c = SongBuilder.Build(recipe with { Seed = 1235 });
 
         Assert.Equal(a.Wav, b.Wav);
         Assert.Equal(a.Chart, b.Chart);

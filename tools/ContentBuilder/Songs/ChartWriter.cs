@@ -5,12 +5,13 @@ namespace ContentBuilder.Songs;
 /// <summary>
 /// The note chart of a song plan in the game's table format: line 1 captions, line 2 the field names, then
 /// one row per note time. Every melody note becomes a note of its singer; a note of two beats or more is a
-/// hold that ends an eighth before the note does. Lanes follow the melody's rise and fall (the lowest notes of a phrase left, the highest right), and a lane takes
-/// a new note only a while after its last one (or its hold) has ended.
+/// hold that ends an eighth before the note does. Lanes follow the melody's rise and fall (the lowest notes
+/// of a phrase left, the highest right), and a lane takes a new note only a while after its last one (or its
+/// hold) has ended.
 /// </summary>
 public static class ChartWriter
 {
-    public const int None = 0, Tap = 1101, Hold = 1201;
+    public const int Tap = 1101, Hold = 1201;
     public const int HoldSteps = 4;
     /// <summary>Shortest time between the end of a note and the next note in the same lane.</summary>
     public const int SameLaneGapMs = 300;
@@ -18,7 +19,7 @@ public static class ChartWriter
     public static readonly string[] Fields = { "StartTime", "During", "Line1", "Line2", "Line3", "Line4", "Character" };
     static readonly string[] Captions = { "hit time ms", "hold ms", "left", "down", "up", "right", "who (1 opponent, 0 player)" };
 
-    public readonly record struct Row(int StartTime, int During, int Lane, int Code, int Character);
+    readonly record struct Row(int StartTime, int During, int Lane, int Code, int Character);
 
     public static string Write(SongPlan plan)
     {
@@ -37,7 +38,7 @@ public static class ChartWriter
     }
 
     /// <summary>The chart's notes in time order: one lane each.</summary>
-    public static List<Row> Rows(SongPlan plan)
+    static List<Row> Rows(SongPlan plan)
     {
         var rows = new List<Row>();
         var laneFree = new int[4];

@@ -8,9 +8,9 @@ public sealed record BuiltSong(byte[] Wav, string Chart, SongPlan Plan);
 /// <summary>Builds songs and writes them as "Songs/&lt;File&gt;.wav" and "Notes/&lt;Note&gt;.txt" under an output folder.</summary>
 public static class SongBuilder
 {
-    public static BuiltSong Build(SongSpec spec)
+    public static BuiltSong Build(SongRecipe recipe)
     {
-        var plan = SongComposer.Compose(spec);
+        var plan = SongComposer.Compose(recipe);
         return new BuiltSong(SongRenderer.Render(plan).ToWav(), ChartWriter.Write(plan), plan);
     }
 
@@ -36,9 +36,9 @@ public static class SongBuilder
         var gate = new object();
         Parallel.ForEach(todo, e =>
         {
-            var song = Build(e.Spec);
+            var song = Build(e.Recipe);
             if (song.Plan.Melody.Count == 0)
-                lock (gate) log($"song \"{e.File}\" ({e.Spec.Seconds:0.#} s at {e.Spec.Bpm:0.#} BPM) is too short for a phrase: its chart has no notes");
+                lock (gate) log($"song \"{e.File}\" ({e.Recipe.Seconds:0.#} s at {e.Recipe.Bpm:0.#} BPM) is too short for a phrase: its chart has no notes");
             File.WriteAllBytes(Path.Combine(outDir, "Songs", e.File + ".wav"), song.Wav);
             File.WriteAllText(Path.Combine(outDir, "Notes", e.Note + ".txt"), song.Chart);
         });

@@ -3,7 +3,7 @@ using ContentBuilder.Audio;
 namespace ContentBuilder.Songs;
 
 /// <summary>
-/// Composes a song from its spec: a key and a chord loop, and two melodies (verse and chorus) over the loop.
+/// Composes a song from its recipe: a key and a chord loop, and two melodies (verse and chorus) over the loop.
 /// The opponent sings a phrase (the call, ending on the fifth) and the player answers with the same melody
 /// ending on the tonic; verse pairs and chorus pairs alternate two by two. Everything comes from the seed.
 /// </summary>
@@ -22,20 +22,20 @@ public static class SongComposer
 
     const int Range = 9;
 
-    public static SongPlan Compose(SongSpec spec) => Compose(spec, SongForm.ForSong(spec.Bpm, spec.Seconds));
+    public static SongPlan Compose(SongRecipe recipe) => Compose(recipe, SongForm.ForSong(recipe.Bpm, recipe.Seconds));
 
-    public static SongPlan Compose(SongSpec spec, SongForm form)
+    public static SongPlan Compose(SongRecipe recipe, SongForm form)
     {
-        if (spec.Bpm < SongSpec.MinBpm || spec.Bpm > SongSpec.MaxBpm)
-            throw new ArgumentOutOfRangeException(nameof(spec), $"tempo {spec.Bpm} outside {SongSpec.MinBpm}-{SongSpec.MaxBpm}");
-        var noise = new Noise(spec.Seed);
-        var style = StyleSheet.For(spec.Style);
+        if (recipe.Bpm < SongRecipe.MinBpm || recipe.Bpm > SongRecipe.MaxBpm)
+            throw new ArgumentOutOfRangeException(nameof(recipe), $"tempo {recipe.Bpm} outside {SongRecipe.MinBpm}-{SongRecipe.MaxBpm}");
+        var noise = new Noise(recipe.Seed);
+        var style = StyleSheet.For(recipe.Style);
         int root = 55 + noise.Next(12);
         var loop = style.ChordLoops[noise.Next(style.ChordLoops.Length)];
         var chords = new int[form.Bars];
         for (int b = 0; b < chords.Length; b++) chords[b] = loop[((b - form.IntroBars) % 4 + 4) % 4];
 
-        bool eighths = spec.Bpm <= 140;
+        bool eighths = recipe.Bpm <= 140;
         var phraseChords = Enumerable.Range(0, form.PhraseBars).Select(b => loop[b % 4]).ToArray();
         var verse = Phrase(noise, phraseChords, eighths, register: 0, busy: style.Busy);
         var chorus = Phrase(noise, phraseChords, eighths, register: 2, busy: style.Busy + 1);
@@ -52,9 +52,9 @@ public static class SongComposer
 
         return new SongPlan
         {
-            Bpm = spec.Bpm,
-            Seconds = spec.Seconds,
-            Seed = spec.Seed,
+            Bpm = recipe.Bpm,
+            Seconds = recipe.Seconds,
+            Seed = recipe.Seed,
             Style = style,
             RootMidi = root,
             Chords = chords,

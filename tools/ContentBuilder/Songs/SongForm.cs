@@ -10,8 +10,6 @@ public readonly record struct SongForm(int IntroBars, int PhraseBars, int Phrase
     public const double LeadIn = 3.0;
     public const double LeadOut = 2.5;
 
-    public int MelodyEndBar => IntroBars + PhraseBars * Phrases;
-
     public static SongForm ForSong(double bpm, double seconds)
     {
         double bar = 240 / bpm;

@@ -8,7 +8,7 @@ public readonly record struct MelodyNote(int Step, int Length, int Degree, int C
 
 /// <summary>
 /// A composed song: tempo, key, the chord of every bar, the melody (each phrase sung by the opponent,
-/// <see cref="Opponent"/>, or the player, <see cref="Player"/>), and where the melody may sit.
+/// <see cref="Opponent"/>, or the player, <see cref="Player"/>) and the number of intro bars before it.
 /// </summary>
 public sealed class SongPlan
 {

@@ -11,8 +11,8 @@ public static class MenuMusic
 
     public static SampleBuffer Make()
     {
-        var spec = new SongSpec("bgm", Bpm, 24, Seed, SongStyle.Pop);
-        var plan = SongComposer.Compose(spec, SongForm.Loop(phrases: 2, phraseBars: 4, grooveBars: 4));
+        var recipe = new SongRecipe("bgm", Bpm, 24, Seed, SongStyle.Pop);
+        var plan = SongComposer.Compose(recipe, SongForm.Loop(phrases: 2, phraseBars: 4, grooveBars: 4));
         return SongRenderer.Render(plan, SongRenderer.SongRate, loop: true);
     }
 }

@@ -4,7 +4,7 @@ using ContentBuilder.Songs;
 namespace ContentBuilder.Tables;
 
 /// <summary>One song to build: its audio file name, its chart name and what it is made from.</summary>
-public sealed record SongEntry(string File, string Note, SongSpec Spec);
+public sealed record SongEntry(string File, string Note, SongRecipe Recipe);
 
 /// <summary>
 /// Reads the songs of a song table: the columns "File" (audio name) and "Note" (chart name), the tempo from
@@ -43,14 +43,14 @@ public static class SongTable
             }
             uint seed = Seed(name);
             double tempo = Number(TableText.Cell(row, bpm)) is double b and > 0 ? b : DerivedBpm(seed, Number(TableText.Cell(row, hard)));
-            if (tempo < SongSpec.MinBpm || tempo > SongSpec.MaxBpm)
+            if (tempo < SongRecipe.MinBpm || tempo > SongRecipe.MaxBpm)
             {
-                log($"{where}: tempo {tempo} of \"{name}\" moved into {SongSpec.MinBpm}-{SongSpec.MaxBpm}");
-                tempo = Math.Clamp(tempo, SongSpec.MinBpm, SongSpec.MaxBpm);
+                log($"{where}: tempo {tempo} of \"{name}\" moved into {SongRecipe.MinBpm}-{SongRecipe.MaxBpm}");
+                tempo = Math.Clamp(tempo, SongRecipe.MinBpm, SongRecipe.MaxBpm);
             }
             double seconds = Number(TableText.Cell(row, time)) is double ms and > 0 ? ms / 1000 : DefaultSeconds;
             var style = (SongStyle)((seed >> 8) % (uint)Enum.GetValues<SongStyle>().Length);
-            songs.Add(new SongEntry(name, chart, new SongSpec(name, tempo, seconds, seed, style)));
+            songs.Add(new SongEntry(name, chart, new SongRecipe(name, tempo, seconds, seed, style)));
         }
         return songs;
     }

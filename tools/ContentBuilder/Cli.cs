@@ -1,0 +1,55 @@
+using ContentBuilder.Sounds;
+using ContentBuilder.Songs;
+using ContentBuilder.Tables;
+
+namespace ContentBuilder;
+
+/// <summary>The command line: "sounds" and "songs".</summary>
+public static class Cli
+{
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    {
+        if (args.Length == 0) return Usage(errors, "no command");
+        string? outDir = null;
+        var tables = new List<string>();
+        for (int i = 1; i < args.Length; i++)
+        {
+            if (args[i] == "--out" && i + 1 < args.Length) outDir = args[++i];
+            else if (args[i] == "--table" && i + 1 < args.Length) tables.Add(args[++i]);
+            else return Usage(errors, $"unknown or incomplete argument: {args[i]}");
+        }
+        if (outDir == null) return Usage(errors, "--out is required");
+
+        void Log(string line) => errors.WriteLine($"content builder: {line}");
+        switch (args[0])
+        {
+            case "sounds":
+                var written = InterfaceSounds.WriteAll(outDir);
+                output.WriteLine($"content builder: {written.Count} sounds in {outDir}");
+                return 0;
+            case "songs":
+                if (tables.Count == 0) return Usage(errors, "songs needs --table FILE");
+                var entries = new List<SongEntry>();
+                foreach (var table in tables)
+                {
+                    string text;
+                    try { text = File.ReadAllText(table); }
+                    catch (IOException e) { Log($"cannot read {table}: {e.Message}"); return 1; }
+                    entries.AddRange(SongTable.Read(text, Path.GetFileName(table), Log));
+                }
+                int count = SongBuilder.WriteAll(entries, outDir, Log);
+                output.WriteLine($"content builder: {count} songs in {outDir}");
+                return 0;
+            default:
+                return Usage(errors, $"unknown command: {args[0]}");
+        }
+    }
+
+    static int Usage(TextWriter errors, string problem)
+    {
+        errors.WriteLine($"content builder: {problem}");
+        errors.WriteLine("usage: ContentBuilder sounds --out DIR");
+        errors.WriteLine("       ContentBuilder songs --table FILE [--table FILE ...] --out DIR");
+        return 2;
+    }
+}

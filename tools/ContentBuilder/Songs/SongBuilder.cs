@@ -1,0 +1,47 @@
+using ContentBuilder.Tables;
+
+namespace ContentBuilder.Songs;
+
+/// <summary>A finished song: its WAV bytes and its chart text.</summary>
+public sealed record BuiltSong(byte[] Wav, string Chart, SongPlan Plan);
+
+/// <summary>Builds songs and writes them as "Songs/&lt;File&gt;.wav" and "Notes/&lt;Note&gt;.txt" under an output folder.</summary>
+public static class SongBuilder
+{
+    public static BuiltSong Build(SongRecipe recipe)
+    {
+        var plan = SongComposer.Compose(recipe);
+        return new BuiltSong(SongRenderer.Render(plan).ToWav(), ChartWriter.Write(plan), plan);
+    }
+
+    /// <summary>Writes every entry once (a row whose audio or chart name came before is skipped); the number written.</summary>
+    public static int WriteAll(IEnumerable<SongEntry> entries, string outDir, Action<string> log)
+    {
+        var files = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        var notes = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        var todo = new List<SongEntry>();
+        foreach (var e in entries)
+        {
+            if (files.Contains(e.File) || notes.Contains(e.Note))
+            {
+                if (!(files.Contains(e.File) && notes.Contains(e.Note))) log($"song \"{e.File}\" / chart \"{e.Note}\": one of them is built for another row, skipped");
+                continue;
+            }
+            files.Add(e.File);
+            notes.Add(e.Note);
+            todo.Add(e);
+        }
+        Directory.CreateDirectory(Path.Combine(outDir, "Songs"));
+        Directory.CreateDirectory(Path.Combine(outDir, "Notes"));
+        var gate = new object();
+        Parallel.ForEach(todo, e =>
+        {
+            var song = Build(e.Recipe);
+            if (song.Plan.Melody.Count == 0)
+                lock (gate) log($"song \"{e.File}\" ({e.Recipe.Seconds:0.#} s at {e.Recipe.Bpm:0.#} BPM) is too short for a phrase: its chart has no notes");
+            File.WriteAllBytes(Path.Combine(outDir, "Songs", e.File + ".wav"), song.Wav);
+            File.WriteAllText(Path.Combine(outDir, "Notes", e.Note + ".txt"), song.Chart);
+        });
+        return todo.Count;
+    }
+}

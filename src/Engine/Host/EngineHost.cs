@@ -48,6 +48,7 @@ public sealed class EngineHost : IDisposable
         MainThread.Reset();
         Application.Reset();
         Resources.ResetCache();
+        UI.UIStatics.Reset();
     }
 
     /// <summary>Loads the first scene at once (its objects wake before the first frame).</summary>

@@ -58,7 +58,8 @@ public class RectTransform : Transform
     {
         get
         {
-            if (m_RootSize != null) return new Vector3(0, 0, m_Z);
+            // a root (a canvas) is placed by its anchored position alone
+            if (m_RootSize != null) return new Vector3(m_AnchoredPosition, m_Z);
             var pr = ParentRect;
             var aMin = pr.position + pr.size * m_AnchorMin;
             var aMax = pr.position + pr.size * m_AnchorMax;

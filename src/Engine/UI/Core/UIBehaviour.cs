@@ -1,0 +1,17 @@
+namespace Engine.UI;
+
+/// <summary>The base of the UI components: it lives on a rectangle transform (added when the object has a plain one).</summary>
+public abstract class UIBehaviour : Behaviour
+{
+    /// <summary>The object's rectangle transform.</summary>
+    public new RectTransform RectTransform => (RectTransform)Transform;
+
+    internal override void OnAttached()
+    {
+        base.OnAttached();
+        if (SceneObject.Transform is not Engine.RectTransform) SceneObject.AddComponent<Engine.RectTransform>();
+    }
+
+    /// <summary>Enabled, on an active object and not destroyed.</summary>
+    public bool IsActive() => IsActiveAndEnabled;
+}

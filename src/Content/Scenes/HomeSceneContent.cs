@@ -1,8 +1,9 @@
 using Engine;
+using Engine.UI;
 
 namespace Content;
 
-/// <summary>The first scene: the app root with its holders, the UI camera and the UI root, and the title screen.</summary>
+/// <summary>The first scene: the app root with its holders, the UI camera, the UI root with its event system, and the title screen's canvas.</summary>
 public static class HomeSceneContent
 {
     public const string AppRootName = "GameRoot";
@@ -16,13 +17,14 @@ public static class HomeSceneContent
         active.Transform.SetParent(root.Transform, false);
         var camObj = new SceneObject("UICamera");
         camObj.Transform.SetParent(root.Transform, false);
-        camObj.AddComponent<Camera>().OrthographicSize = 9.6f;
+        var uiCamera = camObj.AddComponent<Camera>();
+        uiCamera.OrthographicSize = 9.6f;
         var uiRoot = new SceneObject("UIRoot", rect: true);
         uiRoot.Transform.SetParent(root.Transform, false);
         var events = new SceneObject("EventSystem");
         events.Transform.SetParent(uiRoot.Transform, false);
+        events.AddComponent<EventSystem>();
 
-        var title = new SceneObject("TitleScreen");
-        title.AddComponent<TitleScreen>();
+        TitleScreenContent.Build(uiRoot.Transform, uiCamera);
     }
 }

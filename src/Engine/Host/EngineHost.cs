@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Diagnostics;
 using System.Numerics;
 
@@ -55,6 +56,7 @@ public sealed class EngineHost : IDisposable
     public void Boot(string firstScene) => SceneManager.LoadNow(firstScene);
 
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Step(float unscaledDelta)
     {
         MainThread.Drain();
@@ -126,6 +128,7 @@ public sealed class EngineHost : IDisposable
         FrameEnded?.Invoke(Time.FrameCount);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void RunStarts()
     {
         Snapshot();
@@ -143,19 +146,20 @@ public sealed class EngineHost : IDisposable
         m_Snapshot.AddRange(World.s_Live);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Each(CallbackMask mask, Action<Behaviour> call, string what, bool startedOnly = false)
     {
         Snapshot();
         foreach (var b in m_Snapshot)
             if (b.m_EnabledState && !b.m_Destroyed && (b.Callbacks & mask) != 0 && (!startedOnly || b.m_Started))
-                Guard(b, () => call(b), what);
+                Guard(b, call, what);
     }
 
     void Broadcast(CallbackMask mask, Action<Behaviour> call)
     {
         Snapshot();
         foreach (var b in m_Snapshot)
-            if (!b.m_Destroyed && b.m_Awoken && (b.Callbacks & mask) != 0) Guard(b, () => call(b), mask.ToString());
+            if (!b.m_Destroyed && b.m_Awoken && (b.Callbacks & mask) != 0) Guard(b, call, mask.ToString());
     }
 
     static void Guard(Behaviour b, Action a, string what)
@@ -164,6 +168,14 @@ public sealed class EngineHost : IDisposable
         catch (Exception e) { Log.Error($"{b.GetType().Name}.{what}: {e}"); }
     }
 
+    // no closure per behaviour: the loops above call this for every behaviour of the frame
+    static void Guard(Behaviour b, Action<Behaviour> a, string what)
+    {
+        try { a(b); }
+        catch (Exception e) { Log.Error($"{b.GetType().Name}.{what}: {e}"); }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Render()
     {
         m_Draw.Clear();

@@ -29,6 +29,8 @@ public sealed class Canvas : UIBehaviour, IDrawable
     internal List<HitRecord> m_Hits = new();
     /// <summary>Increases with every canvas drawn: the last drawn lies on top.</summary>
     internal int m_DrawSerial;
+    /// <summary>The layout version this canvas's tree was last laid out at.</summary>
+    int m_LaidOut = -1;
 
     public RenderMode RenderMode { get => m_RenderMode; set => m_RenderMode = value; }
     /// <summary>The camera of a screen-space-camera or world-space canvas.</summary>
@@ -124,12 +126,16 @@ public sealed class Canvas : UIBehaviour, IDrawable
 
     public void Draw(IGraphics g)
     {
-        if (!DrawsItself) { m_Hits.Clear(); RectTransform.m_RootSize = null; return; }
+        if (!DrawsItself) { m_Hits.Clear(); RectTransform.RootSize = null; return; }
         var root = RootCanvas;
         if (root == this)
         {
             UpdateScale();
-            LayoutRebuilder.RebuildTree(RectTransform);
+            if (m_LaidOut != LayoutVersion.Value)
+            {
+                LayoutRebuilder.RebuildTree(RectTransform);
+                m_LaidOut = LayoutVersion.Value;
+            }
         }
         m_DrawSerial = ++s_DrawSerial;
         CanvasDrawer.Draw(this, root, g);
@@ -142,9 +148,9 @@ public sealed class Canvas : UIBehaviour, IDrawable
     internal void PrepareRoot()
     {
         var rt = RectTransform;
-        if (!IsRootCanvas || m_RenderMode == RenderMode.WorldSpace) { rt.m_RootSize = null; return; }
+        if (!IsRootCanvas || m_RenderMode == RenderMode.WorldSpace) { rt.RootSize = null; return; }
         var screen = new Vector2(Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
-        rt.m_RootSize = screen / m_ScaleFactor;
+        rt.RootSize = screen / m_ScaleFactor;
         var cam = EventCamera;
         Vector3 pivotWorld;
         float unit;
@@ -183,6 +189,7 @@ public sealed class Canvas : UIBehaviour, IDrawable
         base.OnCloned(source, map);
         m_Hits = new List<HitRecord>();
         m_DrawSerial = 0;
+        m_LaidOut = -1;
     }
 
     internal static void ResetStatics() { s_Enabled.Clear(); s_DrawSerial = 0; }

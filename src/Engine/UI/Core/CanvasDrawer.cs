@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Engine.UI;
@@ -15,6 +16,7 @@ internal static class CanvasDrawer
     static Rect s_View, s_Clip;
     static bool s_Clipped;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Draw(Canvas canvas, Canvas root, IGraphics g)
     {
         canvas.m_Hits.Clear();
@@ -36,6 +38,7 @@ internal static class CanvasDrawer
         s_Canvas = null!; s_G = null!;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Walk(Transform t, in Matrix4x4 parentMatrix, Rect parentRect, bool own, float alpha, bool blocks)
     {
         var obj = t.SceneObject;
@@ -51,33 +54,36 @@ internal static class CanvasDrawer
         var m = local * parentMatrix;
 
         var comps = obj.m_Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c.m_Destroyed) continue;
-            if (c is Canvas cv && cv != s_Canvas && cv.m_EnabledState && cv.OverrideSorting) return; // it draws itself
-            if (c is CanvasGroup g && g.m_EnabledState)
-            {
-                if (g.IgnoreParentGroups) { alpha = g.Alpha; blocks = g.BlocksRaycasts; }
-                else { alpha *= g.Alpha; blocks &= g.BlocksRaycasts; }
-            }
-        }
-
         Mask? mask = null;
         bool rectMask = false;
+        int graphics = 0;
         for (int i = 0; i < comps.Count; i++)
         {
-            var c = comps[i];
-            if (c.m_Destroyed || c is not Behaviour b || !b.m_EnabledState) continue;
-            if (c is Mask mk) mask = mk;
-            else if (c is RectMask2D) rectMask = true;
+            switch (comps[i])
+            {
+                case { m_Destroyed: true }: break;
+                case Graphic: graphics++; break;
+                case Canvas cv when cv != s_Canvas && cv.m_EnabledState && cv.OverrideSorting: return; // it draws itself
+                case CanvasGroup g when g.m_EnabledState:
+                    if (g.IgnoreParentGroups) { alpha = g.Alpha; blocks = g.BlocksRaycasts; }
+                    else { alpha *= g.Alpha; blocks &= g.BlocksRaycasts; }
+                    break;
+                case Mask mk when mk.m_EnabledState: mask = mk; break;
+                case RectMask2D r when r.m_EnabledState: rectMask = true; break;
+            }
         }
         var maskGraphic = mask?.GetComponent<Graphic>();
         bool maskActive = maskGraphic != null && maskGraphic.m_EnabledState;
         bool clips = maskActive || rectMask;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Graphic gr && gr.m_EnabledState && !gr.m_Destroyed)
-                DrawGraphic(gr, m, rect, alpha, blocks, maskActive && gr == maskGraphic && !mask!.ShowMaskGraphic);
+
+        // outside the view or the clip: graphics that keep to their rectangle are not drawn, and a mask here hides all below
+        s_Ctx.Matrix = m; s_Ctx.Offset = Vector2.Zero;
+        bool culled = !Touches(s_Ctx.ViewRect(rect), s_Clipped ? s_Clip : s_View);
+        if (culled && clips) return;
+        if (graphics > 0)
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Graphic gr && gr.m_EnabledState && !gr.m_Destroyed && !(culled && gr.DrawsInsideRect))
+                    DrawGraphic(gr, m, rect, alpha, blocks, maskActive && gr == maskGraphic && !mask!.ShowMaskGraphic);
 
         var prevClip = s_Clip;
         bool prevClipped = s_Clipped;
@@ -99,6 +105,7 @@ internal static class CanvasDrawer
     }
 
     /// <summary>A rectangle and its local matrix from its parent's rectangle (the same sums as RectTransform's).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Place(RectTransform rt, Rect parentRect, out Rect rect, out Matrix4x4 local)
     {
         var aMin = rt.AnchorMin; var aMax = rt.AnchorMax; var pivot = rt.Pivot;
@@ -116,22 +123,35 @@ internal static class CanvasDrawer
             local = Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(pos);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void DrawGraphic(Graphic gr, in Matrix4x4 m, Rect rect, float alpha, bool blocks, bool hidden)
     {
         var ctx = s_Ctx;
-        ctx.Matrix = m; ctx.Alpha = alpha; ctx.Offset = Vector2.Zero; ctx.EffectColor = null;
-        gr.CheckRebuild(rect.size);
-        var a = ctx.ToView(new Vector2(rect.xMin, rect.yMin));
-        var b = ctx.ToView(new Vector2(rect.xMin, rect.yMax));
-        var c = ctx.ToView(new Vector2(rect.xMax, rect.yMax));
-        var d = ctx.ToView(new Vector2(rect.xMax, rect.yMin));
-        var bounds = Rect.MinMax(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
-            MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+        ctx.Matrix = m; ctx.Offset = Vector2.Zero;
+        Vector2 a, b, c, d;
+        Rect bounds;
+        if (ctx.AxisAligned)
+        {
+            float x0 = ctx.ViewX(rect.xMin), x1 = ctx.ViewX(rect.xMax), y0 = ctx.ViewY(rect.yMin), y1 = ctx.ViewY(rect.yMax);
+            a = new Vector2(x0, y0); b = new Vector2(x0, y1); c = new Vector2(x1, y1); d = new Vector2(x1, y0);
+            bounds = Rect.MinMax(x0, y1, x1, y0);
+        }
+        else
+        {
+            a = ctx.ToView(new Vector2(rect.xMin, rect.yMin));
+            b = ctx.ToView(new Vector2(rect.xMin, rect.yMax));
+            c = ctx.ToView(new Vector2(rect.xMax, rect.yMax));
+            d = ctx.ToView(new Vector2(rect.xMax, rect.yMin));
+            bounds = Rect.MinMax(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+                MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+        }
         bool visible = Touches(bounds, s_View) && (!s_Clipped || Touches(bounds, s_Clip));
         if (!visible && gr.DrawsInsideRect) return;
         if (blocks && gr.RaycastTarget && visible) s_Canvas.m_Hits.Add(new HitRecord(gr, a, b, c, d, s_Clip, s_Clipped));
         if (hidden) return;
 
+        gr.CheckRebuild(rect.size);
+        ctx.Alpha = alpha; ctx.EffectColor = null;
         ctx.Tint = gr.CurrentTint;
         bool grey = gr.Grey && !s_G.Greyscale;
         if (grey) s_G.Greyscale = true;
@@ -155,5 +175,6 @@ internal static class CanvasDrawer
     }
 
     // overlap that counts a zero-width or zero-height rectangle on the edge as touching
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool Touches(Rect r, Rect o) => r.xMax >= o.xMin && r.xMin <= o.xMax && r.yMax >= o.yMin && r.yMin <= o.yMax;
 }

@@ -10,6 +10,13 @@ public abstract class UIBehaviour : Behaviour
     {
         base.OnAttached();
         if (SceneObject.Transform is not Engine.RectTransform) SceneObject.AddComponent<Engine.RectTransform>();
+        LayoutRebuilder.Attached(this);
+    }
+
+    internal override void OnDetached()
+    {
+        base.OnDetached();
+        LayoutRebuilder.Detached(this);
     }
 
     /// <summary>Enabled, on an active object and not destroyed.</summary>

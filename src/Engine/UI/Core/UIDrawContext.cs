@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Engine.UI;
@@ -11,8 +12,19 @@ public sealed class UIDrawContext
     Vector2[] m_Points = new Vector2[64];
 
     public IGraphics Graphics { get; internal set; } = null!;
+    Matrix4x4 m_Matrix;
+    bool m_Aligned;
+
     /// <summary>Local units to view pixels.</summary>
-    public Matrix4x4 Matrix { get; internal set; }
+    public Matrix4x4 Matrix
+    {
+        get => m_Matrix;
+        internal set
+        {
+            m_Matrix = value;
+            m_Aligned = MathF.Abs(value.M12) < 1e-5f && MathF.Abs(value.M21) < 1e-5f && value.M11 > 0 && value.M22 < 0;
+        }
+    }
     /// <summary>Alpha of the canvas groups above the graphic.</summary>
     public float Alpha { get; internal set; } = 1f;
     /// <summary>The colour an effect draws its copy in (null for the graphic itself).</summary>
@@ -24,12 +36,13 @@ public sealed class UIDrawContext
     internal Color Tint = Color.White;
 
     /// <summary>A local point in view pixels.</summary>
-    public Vector2 ToView(Vector2 local) => Vector2.Transform(local + Offset, Matrix);
+    public Vector2 ToView(Vector2 local) => Vector2.Transform(local + Offset, m_Matrix);
 
     /// <summary>View pixels per local unit, measured upward.</summary>
-    public float Scale => MathF.Sqrt(Matrix.M21 * Matrix.M21 + Matrix.M22 * Matrix.M22);
+    public float Scale => m_Aligned ? -m_Matrix.M22 : MathF.Sqrt(m_Matrix.M21 * m_Matrix.M21 + m_Matrix.M22 * m_Matrix.M22);
 
     /// <summary>The final colour of something the graphic draws in <paramref name="c"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Color Final(Color c)
     {
         if (EffectColor is { } e) c = new Color(e.r, e.g, e.b, EffectUsesGraphicAlpha ? e.a * c.a : e.a);
@@ -38,14 +51,22 @@ public sealed class UIDrawContext
         return c;
     }
 
-    bool AxisAligned => MathF.Abs(Matrix.M12) < 1e-5f && MathF.Abs(Matrix.M21) < 1e-5f && Matrix.M11 > 0 && Matrix.M22 < 0;
+    /// <summary>Neither turned nor mirrored: local x runs right and local y up on the screen.</summary>
+    public bool AxisAligned => m_Aligned;
+
+    /// <summary>View x of a local x (only meaningful while <see cref="AxisAligned"/>).</summary>
+    internal float ViewX(float x) => (x + Offset.X) * m_Matrix.M11 + m_Matrix.M41;
+
+    /// <summary>View y of a local y (only meaningful while <see cref="AxisAligned"/>).</summary>
+    internal float ViewY(float y) => (y + Offset.Y) * m_Matrix.M22 + m_Matrix.M42;
 
     /// <summary>The view-pixel bounds of a local rectangle.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Rect ViewRect(Rect local)
     {
+        if (m_Aligned) return Rect.MinMax(ViewX(local.xMin), ViewY(local.yMax), ViewX(local.xMax), ViewY(local.yMin));
         var a = ToView(new Vector2(local.xMin, local.yMin));
         var b = ToView(new Vector2(local.xMax, local.yMax));
-        if (AxisAligned) return Rect.MinMax(a.X, b.Y, b.X, a.Y);
         var c = ToView(new Vector2(local.xMin, local.yMax));
         var d = ToView(new Vector2(local.xMax, local.yMin));
         return Rect.MinMax(Min(a.X, b.X, c.X, d.X), Min(a.Y, b.Y, c.Y, d.Y), Max(a.X, b.X, c.X, d.X), Max(a.Y, b.Y, c.Y, d.Y));
@@ -55,6 +76,7 @@ public sealed class UIDrawContext
     static float Max(float a, float b, float c, float d) => MathF.Max(MathF.Max(a, b), MathF.Max(c, d));
 
     /// <summary>A solid rectangle in local units.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FillRect(Rect local, Color color)
     {
         var c = Final(color);
@@ -64,6 +86,7 @@ public sealed class UIDrawContext
     }
 
     /// <summary>A part of a texture (<paramref name="src"/> in texture pixels from the top-left) over a local rectangle.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawTexture(Texture2D texture, Rect src, Rect local, Color color)
     {
         var c = Final(color);
@@ -73,6 +96,7 @@ public sealed class UIDrawContext
     }
 
     // a rotated or mirrored quad: the texture's top-left corner is put at the quad's and turned about it
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void DrawQuad(Texture2D texture, Rect src, Rect local, Color c)
     {
         var tl = ToView(new Vector2(local.xMin, local.yMax));
@@ -92,6 +116,7 @@ public sealed class UIDrawContext
     }
 
     /// <summary>Textured triangles: points in local units, texture coordinates from 0 to 1 (origin top-left).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawTriangles(Texture2D texture, ReadOnlySpan<Vector2> local, ReadOnlySpan<Vector2> uvs, Color color)
     {
         var c = Final(color);
@@ -102,6 +127,7 @@ public sealed class UIDrawContext
     }
 
     /// <summary>One line of text with its top-left corner at a local point; <paramref name="size"/> in local units.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawText(Font font, string text, Vector2 localTopLeft, float size, Color color)
     {
         var c = Final(color);

@@ -7,5 +7,6 @@ internal static class UIStatics
     {
         Canvas.ResetStatics();
         EventSystem.ResetStatics();
+        LayoutRebuilder.ResetStatics();
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Engine.UI;
@@ -106,6 +107,7 @@ public sealed class EventSystem : Behaviour
     // ---- rays ----
 
     /// <summary>Every graphic under the pointer that stops rays, the top-most first.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RaycastAll(PointerEventData eventData, List<RaycastResult> results)
     {
         results.Clear();

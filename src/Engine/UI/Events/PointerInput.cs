@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Engine.UI;
@@ -44,6 +45,7 @@ internal sealed class PointerInput
         m_Results.Clear();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void ProcessMouse(EventSystem es)
     {
         var pos = Input.MousePosition;
@@ -152,6 +154,7 @@ internal sealed class PointerInput
     }
 
     /// <summary>Exit to the objects left (up to the common parent), enter to the objects entered, each object of the chain.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void HandleEnterExit(PointerEventData data, SceneObject? target)
     {
         if (target == null || data.PointerEnter == null || data.PointerEnter.IsDestroyed)

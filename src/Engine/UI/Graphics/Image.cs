@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Engine.UI;
@@ -21,10 +22,10 @@ public sealed class Image : Graphic, ILayoutElement
     public Sprite? Sprite
     {
         get => m_Sprite;
-        set { if (m_Sprite == value) return; m_Sprite = value; SetVerticesDirty(); }
+        set { if (m_Sprite == value) return; m_Sprite = value; SetVerticesDirty(); LayoutVersion.Bump(); }
     }
 
-    public ImageType Type { get; set; } = ImageType.Simple;
+    public ImageType Type { get; set { field = value; LayoutVersion.Bump(); } } = ImageType.Simple;
     /// <summary>Keeps the sprite's aspect inside the rectangle (simple and filled images).</summary>
     public bool PreserveAspect { get; set; }
     /// <summary>Whether a sliced image draws its middle.</summary>
@@ -36,7 +37,7 @@ public sealed class Image : Graphic, ILayoutElement
     /// <summary>Round fills run clockwise (else counter-clockwise).</summary>
     public bool FillClockwise { get; set; } = true;
     /// <summary>Sprite pixels per canvas unit for borders, tiles and the native size.</summary>
-    public float PixelsPerUnitMultiplier { get; set; } = 1f;
+    public float PixelsPerUnitMultiplier { get; set { field = value; LayoutVersion.Bump(); } } = 1f;
 
     float Ppu => PixelsPerUnitMultiplier > 0 ? PixelsPerUnitMultiplier : 1f;
 
@@ -68,6 +69,7 @@ public sealed class Image : Graphic, ILayoutElement
 
     // ---- drawing ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void OnDraw(UIDrawContext ctx, Rect rect)
     {
         var tex = m_Sprite?.Texture ?? Texture2D.White;
@@ -104,6 +106,7 @@ public sealed class Image : Graphic, ILayoutElement
     static Rect SubSource(Rect src, float u0, float v0, float u1, float v1)
         => new(src.x + u0 * src.width, src.y + (1 - v1) * src.height, (u1 - u0) * src.width, (v1 - v0) * src.height);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void DrawSliced(UIDrawContext ctx, Texture2D tex, Rect src, Rect r, Color col)
     {
         var b = m_Sprite!.Border / Ppu;
@@ -116,6 +119,24 @@ public sealed class Image : Graphic, ILayoutElement
         Span<float> us = stackalloc float[] { src.xMin, src.xMin + pb.X, src.xMax - pb.Z, src.xMax };
         // texture rows run from the top: the bottom band of the rectangle is the last rows
         Span<float> vs = stackalloc float[] { src.yMax, src.yMax - pb.Y, src.yMin + pb.W, src.yMin };
+        if (ctx.AxisAligned)
+        {
+            // the common case: nine rectangles straight on the screen, mapped once
+            var c = ctx.Final(col);
+            if (c.a <= 0) return;
+            Span<float> vx = stackalloc float[4];
+            Span<float> vy = stackalloc float[4];
+            for (int k = 0; k < 4; k++) { vx[k] = ctx.ViewX(xs[k]); vy[k] = ctx.ViewY(ys[k]); }
+            for (int j = 0; j < 3; j++)
+                for (int i = 0; i < 3; i++)
+                {
+                    if (i == 1 && j == 1 && !FillCenter) continue;
+                    if (xs[i + 1] <= xs[i] || ys[j + 1] <= ys[j]) continue;
+                    ctx.Graphics.DrawTexture(tex, Rect.MinMax(us[i], vs[j + 1], us[i + 1], vs[j]),
+                        Rect.MinMax(vx[i], vy[j + 1], vx[i + 1], vy[j]), Vector2.Zero, 0, c);
+                }
+            return;
+        }
         for (int j = 0; j < 3; j++)
             for (int i = 0; i < 3; i++)
             {

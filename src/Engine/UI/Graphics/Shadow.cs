@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Engine.UI;
@@ -17,6 +18,7 @@ public class Shadow : UIBehaviour
     /// <summary>The offset of copy <paramref name="index"/>.</summary>
     protected virtual Vector2 CopyOffset(int index) => EffectDistance;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void DrawCopies(Graphic graphic, UIDrawContext ctx, Rect rect)
     {
         ctx.EffectColor = EffectColor;

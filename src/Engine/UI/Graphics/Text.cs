@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Engine.UI;
@@ -46,7 +47,7 @@ public sealed class Text : Graphic, ILayoutElement
     public int ResizeTextMaxSize { get => m_MaxSize; set { m_MaxSize = Math.Max(1, value); Changed(); } }
     public bool SupportRichText { get => m_RichText; set { if (value == m_RichText) return; m_RichText = value; Changed(); } }
 
-    void Changed() { m_Version++; SetVerticesDirty(); }
+    void Changed() { m_Version++; SetVerticesDirty(); LayoutVersion.Bump(); }
 
     string Plain
     {
@@ -136,6 +137,7 @@ public sealed class Text : Graphic, ILayoutElement
         _ => rect.xMax - width,
     };
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void OnDraw(UIDrawContext ctx, Rect rect)
     {
         if (m_Value.Length == 0 || m_FontSize <= 0) return;

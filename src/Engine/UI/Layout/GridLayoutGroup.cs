@@ -9,12 +9,12 @@ public sealed class GridLayoutGroup : LayoutGroup
     public enum Axis { Horizontal, Vertical }
     public enum Constraint { Flexible, FixedColumnCount, FixedRowCount }
 
-    public Vector2 CellSize { get; set; } = new(100, 100);
-    public Vector2 Spacing { get; set; }
-    public Corner StartCorner { get; set; }
-    public Axis StartAxis { get; set; }
-    public Constraint ConstraintMode { get; set; }
-    public int ConstraintCount { get; set; } = 2;
+    public Vector2 CellSize { get; set { field = value; LayoutVersion.Bump(); } } = new(100, 100);
+    public Vector2 Spacing { get; set { field = value; LayoutVersion.Bump(); } }
+    public Corner StartCorner { get; set { field = value; LayoutVersion.Bump(); } }
+    public Axis StartAxis { get; set { field = value; LayoutVersion.Bump(); } }
+    public Constraint ConstraintMode { get; set { field = value; LayoutVersion.Bump(); } }
+    public int ConstraintCount { get; set { field = value; LayoutVersion.Bump(); } } = 2;
 
     int Count => RectChildren.Count;
     int FixedCount => Math.Max(1, ConstraintCount);
@@ -91,7 +91,7 @@ public sealed class GridLayoutGroup : LayoutGroup
             actualX = Math.Clamp(cellsX, 1, Math.Max(1, (int)MathF.Ceiling(Count / (float)perMainAxis)));
         }
         var required = new Vector2(actualX * CellSize.X + (actualX - 1) * Spacing.X, actualY * CellSize.Y + (actualY - 1) * Spacing.Y);
-        var start = new Vector2(GetStartOffset(0, required.X), GetStartOffset(1, required.Y));
+        var start = new Vector2(GetStartOffset(0, required.X, size.X), GetStartOffset(1, required.Y, size.Y));
         for (int i = 0; i < Count; i++)
         {
             int x, y;

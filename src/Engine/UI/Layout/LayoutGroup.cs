@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Engine.UI;
@@ -11,16 +12,17 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup
     protected List<RectTransform> m_RectChildren = new();
     Vector2 m_TotalMin, m_TotalPreferred, m_TotalFlexible;
 
-    public RectOffset Padding { get; set; }
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public RectOffset Padding { get; set { field = value; LayoutVersion.Bump(); } }
+    public TextAnchor ChildAlignment { get; set { field = value; LayoutVersion.Bump(); } } = TextAnchor.UpperLeft;
 
     /// <summary>The children this group places, as found by the last horizontal input pass.</summary>
-    protected IReadOnlyList<RectTransform> RectChildren => m_RectChildren;
+    protected List<RectTransform> RectChildren => m_RectChildren;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public virtual void CalculateLayoutInputHorizontal()
     {
         m_RectChildren.Clear();
-        foreach (var t in Transform.Children)
+        foreach (var t in Transform.m_Children)
         {
             if (t is not RectTransform rt || !t.SceneObject.ActiveSelf) continue;
             bool ignore = false;
@@ -55,10 +57,13 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup
     protected float Size(int axis) { var s = RectTransform.rect.size; return axis == 0 ? s.X : s.Y; }
 
     /// <summary>Where content of the given size starts on an axis (from the left or the top), after padding and alignment.</summary>
-    protected float GetStartOffset(int axis, float requiredSpaceWithoutPadding)
+    protected float GetStartOffset(int axis, float requiredSpaceWithoutPadding) => GetStartOffset(axis, requiredSpaceWithoutPadding, Size(axis));
+
+    /// <summary>The same, with the rectangle's size on the axis already known.</summary>
+    protected float GetStartOffset(int axis, float requiredSpaceWithoutPadding, float size)
     {
         float required = requiredSpaceWithoutPadding + (axis == 0 ? Padding.Horizontal : Padding.Vertical);
-        float surplus = Size(axis) - required;
+        float surplus = size - required;
         return (axis == 0 ? Padding.Left : Padding.Top) + surplus * GetAlignmentOnAxis(axis);
     }
 

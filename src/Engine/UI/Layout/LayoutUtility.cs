@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Engine.UI;
 
 /// <summary>The sizes layout reads from an object's layout elements (the highest priority with an opinion wins, the larger value on a tie).</summary>
@@ -13,6 +14,32 @@ public static class LayoutUtility
     public static float GetPreferredHeight(RectTransform rect) => MathF.Max(GetMinHeight(rect), Property(rect, Prop.PreferredHeight, 0));
     public static float GetFlexibleWidth(RectTransform rect) => Property(rect, Prop.FlexibleWidth, 0);
     public static float GetFlexibleHeight(RectTransform rect) => Property(rect, Prop.FlexibleHeight, 0);
+
+    /// <summary>Minimum, preferred (at least the minimum) and flexible size on one axis, read in one pass over the components.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void GetSizes(RectTransform rect, int axis, out float min, out float preferred, out float flexible)
+    {
+        min = 0; preferred = 0; flexible = 0;
+        int pMin = int.MinValue, pPref = int.MinValue, pFlex = int.MinValue;
+        var comps = rect.SceneObject.m_Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not ILayoutElement e || comps[i].m_Destroyed) continue;
+            if (comps[i] is Behaviour b && !b.m_EnabledState) continue;
+            int p = e.LayoutPriority;
+            Take(axis == 0 ? e.MinWidth : e.MinHeight, p, ref min, ref pMin);
+            Take(axis == 0 ? e.PreferredWidth : e.PreferredHeight, p, ref preferred, ref pPref);
+            Take(axis == 0 ? e.FlexibleWidth : e.FlexibleHeight, p, ref flexible, ref pFlex);
+        }
+        preferred = MathF.Max(min, preferred);
+    }
+
+    static void Take(float v, int p, ref float best, ref int priority)
+    {
+        if (v < 0) return;
+        if (p > priority) { priority = p; best = v; }
+        else if (p == priority && v > best) best = v;
+    }
 
     enum Prop { MinWidth, PreferredWidth, FlexibleWidth, MinHeight, PreferredHeight, FlexibleHeight }
 

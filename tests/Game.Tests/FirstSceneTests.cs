@@ -15,7 +15,34 @@ public class FirstSceneTests
         foreach (var path in new[] { "RecyclePool", "ActiveParent", "UICamera", "UIRoot", "UIRoot/EventSystem" })
             Assert.NotNull(root!.Find(path));
         Assert.NotNull(root!.Find("UICamera")!.GetComponent<Camera>());
+        Assert.NotNull(root.Find("UIRoot/EventSystem")!.GetComponent<Engine.UI.EventSystem>());
         w.Step(frames: 3);
         Assert.Contains(w.Backend.TextsDrawn, t => t.Contains("TUG OF BEAT"));
+    }
+
+    [Fact]
+    public void The_title_screen_lists_fifty_songs_and_its_play_button_answers_a_click()
+    {
+        using var w = new GameWorld();
+        w.Boot();
+        w.Step(frames: 2);
+        var canvas = SceneObject.FindActive("GameRoot/UIRoot/" + Content.TitleScreenContent.CanvasName)!;
+        var screen = canvas.GetComponent<Content.TitleScreen>()!;
+        var list = canvas.GetComponentInChildren<Engine.UI.ScrollRect>()!;
+        Assert.Equal(50, list.Content!.ChildCount);
+        Assert.Contains(w.Backend.TextsDrawn, t => t == "Song 1");
+        Assert.DoesNotContain(w.Backend.TextsDrawn, t => t == "Song 50"); // masked away, far below
+
+        var play = screen.GetComponentInChildren<Engine.UI.Button>()!.RectTransform;
+        var cam = canvas.GetComponent<Engine.UI.Canvas>()!.EventCamera;
+        var at = Engine.UI.RectTransformUtility.WorldToScreenPoint(cam, play.TransformPoint(new System.Numerics.Vector3(play.rect.center, 0)));
+        w.Backend.Script.MousePosition = at;
+        w.Step();
+        w.Backend.Script.MouseHeld[0] = true;
+        w.Step(frames: 10);
+        Assert.True(play.LocalScale.X < 0.95f, "pressed, the button shrinks");
+        w.Backend.Script.MouseHeld[0] = false;
+        w.Step();
+        Assert.Equal(1, screen.PlayClicks);
     }
 }

@@ -10,6 +10,7 @@ public static class ContentRegistry
 
     public static void RegisterAll()
     {
+        TitleArt.Register();
         SceneManager.Register(FirstScene, HomeSceneContent.Build);
         SwitchScenes.Register();
         MainScriptTemplate.Register();

@@ -1,4 +1,4 @@
-using Engine.Text;
+using Engine.TextShaping;
 using Xunit;
 
 namespace Engine.Tests;

@@ -1,8 +1,9 @@
 using Engine;
+using Engine.UI;
 
 namespace Content;
 
-/// <summary>The first scene: the app root with its holders, the UI camera and the UI root with its layer roots, then the start scene script.</summary>
+/// <summary>The first scene: the app root with its holders, the UI camera and the UI root with its layer roots and event system, then the start scene script.</summary>
 public static class HomeSceneContent
 {
     public const string AppRootName = "GameRoot";
@@ -15,7 +16,7 @@ public static class HomeSceneContent
         Child(root, "UICamera").AddComponent<Camera>().OrthographicSize = 9.6f;
         var uiRoot = Child(root, "UIRoot", rect: true);
         foreach (var layer in new[] { "WndRoot", "PopRoot", "LoadingRoot" }) Child(uiRoot, layer, rect: true);
-        Child(uiRoot, "EventSystem");
+        Child(uiRoot, "EventSystem").AddComponent<EventSystem>();
         var app = root.AddComponent<VOZedizuvaz>();
         app.m_RecyclePool = recycle.Transform;
         app.m_ActiveParent = active.Transform;

@@ -13,6 +13,11 @@ public interface IGraphics
     void DrawLine(Vector2 a, Vector2 b, float thickness, Color c);
     /// <summary>A part of a texture (source in texture pixels from the top-left) into a destination, rotated about <paramref name="origin"/>.</summary>
     void DrawTexture(Texture2D tex, Rect src, Rect dst, Vector2 origin, float rotationDegrees, Color tint);
+    /// <summary>
+    /// Textured triangles: three points a triangle, in view pixels, with texture coordinates from 0 to 1
+    /// (origin top-left); the texture is multiplied by <paramref name="tint"/>.
+    /// </summary>
+    void DrawTriangles(Texture2D tex, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint);
     void DrawText(Font font, string text, Vector2 topLeft, float size, float spacing, Color c);
     Vector2 MeasureText(Font font, string text, float size, float spacing);
     /// <summary>Clips later drawing to the rectangle (intersected with the current clip).</summary>

@@ -188,6 +188,34 @@ void main() { vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         Raylib.DrawTexturePro(t, new Rectangle(src.x, src.y, src.width, src.height), R(dst), origin, rot, C(tint));
     }
 
+    public void DrawTriangles(Engine.Texture2D tex, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Engine.Color tint)
+    {
+        int n = Math.Min(points.Length, uvs.Length) / 3 * 3;
+        if (n == 0) return;
+        var t = Upload(tex);
+        if (t.Id == 0) return;
+        var c = C(tint);
+        Rlgl.SetTexture(t.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (int i = 0; i < n; i += 3)
+        {
+            // raylib culls clockwise triangles (on screen, y down)
+            int b = i + 1, d = i + 2;
+            var cross = (points[b].X - points[i].X) * (points[d].Y - points[i].Y) - (points[b].Y - points[i].Y) * (points[d].X - points[i].X);
+            if (cross > 0) (b, d) = (d, b);
+            Vertex(points[i], uvs[i]); Vertex(points[b], uvs[b]); Vertex(points[d], uvs[d]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    void Vertex(Vector2 p, Vector2 uv)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X + m_Offset.X, p.Y + m_Offset.Y);
+    }
+
     RlTexture Upload(Engine.Texture2D tex)
     {
         if (tex.Handle is RlTexture ok) return ok;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Diagnostics;
 using System.Numerics;
 
@@ -50,12 +51,14 @@ public sealed class EngineHost : IDisposable
         Resources.ResetCache();
         Tweening.Tweens.Reset();
         Audio.AudioListener.Reset();
+        UI.UIStatics.Reset();
     }
 
     /// <summary>Loads the first scene at once (its objects wake before the first frame).</summary>
     public void Boot(string firstScene) => SceneManager.LoadNow(firstScene);
 
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Step(float unscaledDelta)
     {
         MainThread.Drain();
@@ -127,6 +130,7 @@ public sealed class EngineHost : IDisposable
         FrameEnded?.Invoke(Time.FrameCount);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void RunStarts()
     {
         Snapshot();
@@ -144,19 +148,20 @@ public sealed class EngineHost : IDisposable
         m_Snapshot.AddRange(World.s_Live);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Each(CallbackMask mask, Action<Behaviour> call, string what, bool startedOnly = false)
     {
         Snapshot();
         foreach (var b in m_Snapshot)
             if (b.m_EnabledState && !b.m_Destroyed && (b.Callbacks & mask) != 0 && (!startedOnly || b.m_Started))
-                Guard(b, () => call(b), what);
+                Guard(b, call, what);
     }
 
     void Broadcast(CallbackMask mask, Action<Behaviour> call)
     {
         Snapshot();
         foreach (var b in m_Snapshot)
-            if (!b.m_Destroyed && b.m_Awoken && (b.Callbacks & mask) != 0) Guard(b, () => call(b), mask.ToString());
+            if (!b.m_Destroyed && b.m_Awoken && (b.Callbacks & mask) != 0) Guard(b, call, mask.ToString());
     }
 
     static void Guard(Behaviour b, Action a, string what)
@@ -165,6 +170,14 @@ public sealed class EngineHost : IDisposable
         catch (Exception e) { Log.Error($"{b.GetType().Name}.{what}: {e}"); }
     }
 
+    // no closure per behaviour: the loops above call this for every behaviour of the frame
+    static void Guard(Behaviour b, Action<Behaviour> a, string what)
+    {
+        try { a(b); }
+        catch (Exception e) { Log.Error($"{b.GetType().Name}.{what}: {e}"); }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Render()
     {
         m_Draw.Clear();

@@ -26,6 +26,8 @@ public static class Input
     public static bool GetMouseButtonUp(int b) => b is >= 0 and < 3 && !s_Mouse[b] && s_MousePrev[b];
 
     public static int TouchCount => s_Touches.Count;
+    /// <summary>True when the touches of this frame are the mouse standing in for touch 0.</summary>
+    internal static bool TouchesFromMouse { get; private set; }
     public static Touch GetTouch(int index) => s_Touches[index];
     public static IReadOnlyList<Touch> Touches => s_Touches;
 
@@ -41,9 +43,11 @@ public static class Input
         MouseScrollDelta = st.Scroll;
         InputString = st.Text;
         s_Touches.Clear();
+        TouchesFromMouse = false;
         if (st.Touches.Count > 0) s_Touches.AddRange(st.Touches);
         else if (s_Mouse[0] || s_MousePrev[0])
         {
+            TouchesFromMouse = true;
             var phase = GetMouseButtonDown(0) ? TouchPhase.Began
                 : GetMouseButtonUp(0) ? TouchPhase.Ended
                 : s_MousePos != s_MousePrevPos ? TouchPhase.Moved : TouchPhase.Stationary;
@@ -54,6 +58,6 @@ public static class Input
     internal static void Reset()
     {
         s_Held.Clear(); s_Prev.Clear(); Array.Clear(s_Mouse); Array.Clear(s_MousePrev);
-        s_MousePos = s_MousePrevPos = default; s_Touches.Clear(); MouseScrollDelta = default; InputString = "";
+        s_MousePos = s_MousePrevPos = default; s_Touches.Clear(); TouchesFromMouse = false; MouseScrollDelta = default; InputString = "";
     }
 }

@@ -22,6 +22,7 @@ public abstract class Behaviour : Component
         {
             if (m_Enabled == value) return;
             m_Enabled = value;
+            LayoutVersion.Bump();
             if (m_Owner != null) World.Sync(this);
         }
     }
@@ -52,8 +53,9 @@ public abstract class Behaviour : Component
     protected virtual void OnApplicationQuit() { }
     internal void CallOnApplicationQuit() => OnApplicationQuit();
 
-    // Which callbacks a subclass overrides, so the loop skips the empty ones.
-    internal CallbackMask Callbacks => CallbackMaskCache.Of(GetType());
+    // Which callbacks a subclass overrides, so the loop skips the empty ones (looked up once per behaviour).
+    CallbackMask m_Callbacks = CallbackMask.Unknown;
+    internal CallbackMask Callbacks => m_Callbacks != CallbackMask.Unknown ? m_Callbacks : m_Callbacks = CallbackMaskCache.Of(GetType());
 
     // ---- routines ----
 
@@ -85,7 +87,8 @@ public abstract class Behaviour : Component
 [Flags]
 internal enum CallbackMask
 {
-    None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4, Start = 8, Pause = 16, Focus = 32, Quit = 64
+    None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4, Start = 8, Pause = 16, Focus = 32, Quit = 64,
+    Unknown = -1,
 }
 
 internal static class CallbackMaskCache

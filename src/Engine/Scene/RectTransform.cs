@@ -15,13 +15,19 @@ public class RectTransform : Transform
     Vector2 m_AnchoredPosition;
     float m_Z;
 
-    /// <summary>Set on a root (a canvas) whose rectangle does not come from a parent.</summary>
-    internal Vector2? m_RootSize;
+    Vector2? m_RootSize;
 
-    public Vector2 AnchorMin { get => m_AnchorMin; set => m_AnchorMin = value; }
-    public Vector2 AnchorMax { get => m_AnchorMax; set => m_AnchorMax = value; }
-    public Vector2 Pivot { get => m_Pivot; set => m_Pivot = value; }
-    public Vector2 SizeDelta { get => m_SizeDelta; set => m_SizeDelta = value; }
+    /// <summary>Set on a root (a canvas) whose rectangle does not come from a parent.</summary>
+    internal Vector2? RootSize
+    {
+        get => m_RootSize;
+        set { if (m_RootSize != value) { m_RootSize = value; LayoutVersion.Bump(); } }
+    }
+
+    public Vector2 AnchorMin { get => m_AnchorMin; set { if (m_AnchorMin != value) { m_AnchorMin = value; LayoutVersion.Bump(); } } }
+    public Vector2 AnchorMax { get => m_AnchorMax; set { if (m_AnchorMax != value) { m_AnchorMax = value; LayoutVersion.Bump(); } } }
+    public Vector2 Pivot { get => m_Pivot; set { if (m_Pivot != value) { m_Pivot = value; LayoutVersion.Bump(); } } }
+    public Vector2 SizeDelta { get => m_SizeDelta; set { if (m_SizeDelta != value) { m_SizeDelta = value; LayoutVersion.Bump(); } } }
     public Vector2 AnchoredPosition { get => m_AnchoredPosition; set => m_AnchoredPosition = value; }
 
     public Vector3 AnchoredPosition3D
@@ -58,7 +64,8 @@ public class RectTransform : Transform
     {
         get
         {
-            if (m_RootSize != null) return new Vector3(0, 0, m_Z);
+            // a root (a canvas) is placed by its anchored position alone
+            if (m_RootSize != null) return new Vector3(m_AnchoredPosition, m_Z);
             var pr = ParentRect;
             var aMin = pr.position + pr.size * m_AnchorMin;
             var aMax = pr.position + pr.size * m_AnchorMax;
@@ -80,6 +87,7 @@ public class RectTransform : Transform
         set
         {
             var d = value - OffsetMin;
+            if (d != Vector2.Zero) LayoutVersion.Bump();
             m_SizeDelta -= d;
             m_AnchoredPosition += d * (Vector2.One - m_Pivot);
         }
@@ -92,6 +100,7 @@ public class RectTransform : Transform
         set
         {
             var d = value - OffsetMax;
+            if (d != Vector2.Zero) LayoutVersion.Bump();
             m_SizeDelta += d;
             m_AnchoredPosition += d * m_Pivot;
         }
@@ -101,6 +110,7 @@ public class RectTransform : Transform
     public void Stretch()
     {
         m_AnchorMin = Vector2.Zero; m_AnchorMax = Vector2.One; m_SizeDelta = Vector2.Zero; m_AnchoredPosition = Vector2.Zero;
+        LayoutVersion.Bump();
     }
 
     public void SetSizeWithCurrentAnchors(Axis axis, float size)
@@ -111,7 +121,7 @@ public class RectTransform : Transform
         float parentSpan = i == 0 ? pr.width : pr.height;
         float anchorSpan = i == 0 ? m_AnchorMax.X - m_AnchorMin.X : m_AnchorMax.Y - m_AnchorMin.Y;
         if (i == 0) sd.X = size - parentSpan * anchorSpan; else sd.Y = size - parentSpan * anchorSpan;
-        m_SizeDelta = sd;
+        SizeDelta = sd;
     }
 
     /// <summary>The four corners in world space: lower-left, upper-left, upper-right, lower-right.</summary>

@@ -68,6 +68,7 @@ public sealed class SceneObject
     {
         if (m_ActiveSelf == value || IsDestroyed) return;
         m_ActiveSelf = value;
+        LayoutVersion.Bump();
         World.SyncTree(this);
     }
 
@@ -94,6 +95,7 @@ public sealed class SceneObject
     {
         c.m_Owner = this;
         m_Components.Add(c);
+        LayoutVersion.Bump();
         if (c is Behaviour b) b.m_Order = World.NextOrder();
         c.OnAttached();
     }
@@ -110,6 +112,7 @@ public sealed class SceneObject
         old.m_Children.Clear();
         m_Components[m_Components.IndexOf(old)] = rt;
         Transform = rt;
+        LayoutVersion.Bump();
         rt.AnchoredPosition = new Vector2(old.LocalPosition.X, old.LocalPosition.Y);
         return rt;
     }

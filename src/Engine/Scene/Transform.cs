@@ -68,6 +68,7 @@ public class Transform : Component
 
     static void Move<T>(List<T> list, T item, int index)
     {
+        LayoutVersion.Bump();
         list.Remove(item);
         list.Insert(Math.Clamp(index, 0, list.Count), item);
     }
@@ -89,6 +90,7 @@ public class Transform : Component
         Vector3 pos = default; Quaternion rot = default; Vector3 scale = default;
         if (keepWorld) { pos = Position; rot = Rotation; scale = LossyScale; }
         m_Parent?.m_Children.Remove(this);
+        LayoutVersion.Bump();
         m_Parent = parent;
         parent?.m_Children.Add(this);
         if (keepWorld)

@@ -143,6 +143,7 @@ internal static class World
         foreach (var o in objs)
             foreach (var c in o.m_Components.ToArray())
                 if (c is Behaviour b) EndBehaviour(b);
+        LayoutVersion.Bump();
         if (root.Transform.m_Parent != null) root.Transform.m_Parent.m_Children.Remove(root.Transform);
         else root.m_Scene?.m_Roots.Remove(root);
         root.Transform.m_Parent = null;
@@ -170,6 +171,7 @@ internal static class World
         if (c.m_Destroyed || c is Transform) return;
         if (c is Behaviour b) EndBehaviour(b);
         c.m_Destroyed = true;
+        LayoutVersion.Bump();
         c.m_Owner?.m_Components.Remove(c);
         c.OnDetached();
     }

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Engine.Text;
+namespace Engine.TextShaping;
 
 /// <summary>
 /// Right-to-left display of Arabic text for a renderer that draws glyphs left to right: letters become

@@ -87,10 +87,10 @@ public class LocalisationTests
         using var w = new GameWorld();
         DataManager.Language = "Arabic";
         LanguagesManager.InitLanguage();
-        Assert.Equal(Engine.Text.ArabicShaper.Shape("جيد"), UILocalization.Name("good"));
+        Assert.Equal(Engine.TextShaping.ArabicShaper.Shape("جيد"), UILocalization.Name("good"));
         var gold = UILocalization.Name("gold_count", new object[] { 25 });
         Assert.Contains(" 25 ", gold);
-        Assert.EndsWith(Engine.Text.ArabicShaper.Shape("لديك"), gold);
+        Assert.EndsWith(Engine.TextShaping.ArabicShaper.Shape("لديك"), gold);
         foreach (var key in new[] { "netconnectionfailedpleasetrylater", "request_failed_please_try_later", "unable_to_find_mp3_file",
                      "not_enough_diamond", "nocoin", "guanggao_shangxian", "perfect", "good", "miss" })
             Assert.True(LanguagesManager.Instance.GetAllItem().ContainsKey(key), key);

@@ -15,7 +15,7 @@ public class StartupTests
         Assert.Equal("MainMenu", StartupWorld.ActiveScene);
         Assert.True(StartupWorld.IsOpen("MainMenuPanel.prefab"));
         Assert.False(StartupWorld.IsOpen("SplashloadPanel.prefab"));
-        Assert.Contains("MainMenuPanel", w.Backend.TextsDrawn);
+        Assert.Contains("TUG OF BEAT", w.Backend.TextsDrawn); // the main menu window shows the title screen
         Assert.True(StartupWorld.InOrder(log.Lines,
             "初始化开始", "[DEBUG]--(ResmgrNative)Finish Update ",
             "[DEBUG]--Preload Config Files Count 8", "[DEBUG]--Preload Config Files Count 0",

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Engine;
-using Engine.Text;
+using Engine.TextShaping;
 
 namespace BrenFramework.Game;
 

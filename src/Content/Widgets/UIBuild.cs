@@ -1,0 +1,59 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Content;
+
+/// <summary>A small builder for UI trees in content: nodes, placement by anchors, and the common graphics.</summary>
+public static class UIBuild
+{
+    /// <summary>A new UI object under <paramref name="parent"/>.</summary>
+    public static RectTransform Node(string name, Transform parent)
+    {
+        var o = new SceneObject(name, rect: true);
+        o.Transform.SetParent(parent, false);
+        return o.RectTransform!;
+    }
+
+    /// <summary>Anchors at one point of the parent (0..1 each way), with a pivot (the anchor point by default), a position from it and a size.</summary>
+    public static RectTransform Place(this RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        rt.AnchorMin = rt.AnchorMax = anchor;
+        rt.Pivot = pivot ?? anchor;
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
+        return rt;
+    }
+
+    /// <summary>Stretches over the parent, less the given insets.</summary>
+    public static RectTransform Fill(this RectTransform rt, float left = 0, float right = 0, float top = 0, float bottom = 0)
+    {
+        rt.Stretch();
+        rt.OffsetMin = new Vector2(left, bottom);
+        rt.OffsetMax = new Vector2(-right, -top);
+        return rt;
+    }
+
+    public static Image AddImage(this RectTransform rt, Color color, Sprite? sprite = null, bool sliced = false)
+    {
+        var image = rt.SceneObject.AddComponent<Image>();
+        image.Color = color;
+        image.Sprite = sprite;
+        if (sliced) image.Type = Image.ImageType.Sliced;
+        return image;
+    }
+
+    public static Text AddText(this RectTransform rt, string value, int size, Color color, TextAnchor alignment, Font? font = null)
+    {
+        var text = rt.SceneObject.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Color = color;
+        text.Alignment = alignment;
+        text.RaycastTarget = false;
+        if (font != null) text.Font = font;
+        return text;
+    }
+
+    public static T Add<T>(this RectTransform rt) where T : Component, new() => rt.SceneObject.AddComponent<T>();
+}

@@ -1,0 +1,11 @@
+namespace Engine;
+
+/// <summary>
+/// Counts changes that can alter rectangles' sizes or the shape of the tree: sizes and anchors, parents and
+/// sibling order, activity, components added, removed, enabled or disabled. UI layout runs again only after one.
+/// </summary>
+internal static class LayoutVersion
+{
+    public static int Value;
+    public static void Bump() => Value++;
+}

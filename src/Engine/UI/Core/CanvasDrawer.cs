@@ -1,0 +1,180 @@
+using System.Runtime.CompilerServices;
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Walks a canvas tree once a frame: works out each rectangle from its parent's, draws the enabled graphics in
+/// child order with the canvas groups' alpha, clips the children of masks, culls what lies outside the view or
+/// the clip, and records what it drew for the event system's rays.
+/// </summary>
+internal static class CanvasDrawer
+{
+    static readonly UIDrawContext s_Ctx = new();
+    static Canvas s_Canvas = null!;
+    static IGraphics s_G = null!;
+    static Rect s_View, s_Clip;
+    static bool s_Clipped;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Draw(Canvas canvas, Canvas root, IGraphics g)
+    {
+        canvas.m_Hits.Clear();
+        if (!root.WorldToView(out var worldToView)) return;
+        var rt = canvas.RectTransform;
+        var parent = rt.Parent;
+        var start = parent != null ? parent.LocalToWorld * worldToView : worldToView;
+        float alpha = 1f;
+        bool blocks = true;
+        if (canvas != root && parent != null)
+        {
+            var (a, _, b) = CanvasGroup.Combined(parent.SceneObject);
+            alpha = a; blocks = b;
+        }
+        s_Canvas = canvas; s_G = g; s_Ctx.Graphics = g;
+        s_View = new Rect(0, 0, Screen.Width, Screen.Height);
+        s_Clipped = false; s_Clip = s_View;
+        Walk(rt, start, default, true, alpha, blocks);
+        s_Canvas = null!; s_G = null!;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static void Walk(Transform t, in Matrix4x4 parentMatrix, Rect parentRect, bool own, float alpha, bool blocks)
+    {
+        var obj = t.SceneObject;
+        if (!obj.m_ActiveSelf || obj.IsDestroyed) return;
+        Rect rect;
+        Matrix4x4 local;
+        if (t is RectTransform rt)
+        {
+            if (own) { rect = rt.LocalRect; local = rt.LocalMatrix; }
+            else Place(rt, parentRect, out rect, out local);
+        }
+        else { rect = default; local = t.LocalMatrix; }
+        var m = local * parentMatrix;
+
+        var comps = obj.m_Components;
+        Mask? mask = null;
+        bool rectMask = false;
+        int graphics = 0;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case { m_Destroyed: true }: break;
+                case Graphic: graphics++; break;
+                case Canvas cv when cv != s_Canvas && cv.m_EnabledState && cv.OverrideSorting: return; // it draws itself
+                case CanvasGroup g when g.m_EnabledState:
+                    if (g.IgnoreParentGroups) { alpha = g.Alpha; blocks = g.BlocksRaycasts; }
+                    else { alpha *= g.Alpha; blocks &= g.BlocksRaycasts; }
+                    break;
+                case Mask mk when mk.m_EnabledState: mask = mk; break;
+                case RectMask2D r when r.m_EnabledState: rectMask = true; break;
+            }
+        }
+        var maskGraphic = mask?.GetComponent<Graphic>();
+        bool maskActive = maskGraphic != null && maskGraphic.m_EnabledState;
+        bool clips = maskActive || rectMask;
+
+        // outside the view or the clip: graphics that keep to their rectangle are not drawn, and a mask here hides all below
+        s_Ctx.Matrix = m; s_Ctx.Offset = Vector2.Zero;
+        bool culled = !Touches(s_Ctx.ViewRect(rect), s_Clipped ? s_Clip : s_View);
+        if (culled && clips) return;
+        if (graphics > 0)
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Graphic gr && gr.m_EnabledState && !gr.m_Destroyed && !(culled && gr.DrawsInsideRect))
+                    DrawGraphic(gr, m, rect, alpha, blocks, maskActive && gr == maskGraphic && !mask!.ShowMaskGraphic);
+
+        var prevClip = s_Clip;
+        bool prevClipped = s_Clipped;
+        if (clips)
+        {
+            s_Ctx.Matrix = m; s_Ctx.Offset = Vector2.Zero;
+            var r = s_Ctx.ViewRect(rect);
+            s_Clip = s_Clipped ? Rect.Intersect(s_Clip, r) : r;
+            s_Clipped = true;
+            s_G.PushClip(r);
+        }
+        var children = t.m_Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i], m, rect, false, alpha, blocks);
+        if (clips)
+        {
+            s_G.PopClip();
+            s_Clip = prevClip; s_Clipped = prevClipped;
+        }
+    }
+
+    /// <summary>A rectangle and its local matrix from its parent's rectangle (the same sums as RectTransform's).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static void Place(RectTransform rt, Rect parentRect, out Rect rect, out Matrix4x4 local)
+    {
+        var aMin = rt.AnchorMin; var aMax = rt.AnchorMax; var pivot = rt.Pivot;
+        var size = (aMax - aMin) * parentRect.size + rt.SizeDelta;
+        rect = new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+        var lo = parentRect.position + parentRect.size * aMin;
+        var hi = parentRect.position + parentRect.size * aMax;
+        var p = lo + (hi - lo) * pivot + rt.AnchoredPosition;
+        var pos = new Vector3(p, rt.AnchoredPosition3D.Z);
+        var q = rt.LocalRotation;
+        var s = rt.LocalScale;
+        if (q.IsIdentity)
+            local = new Matrix4x4(s.X, 0, 0, 0, 0, s.Y, 0, 0, 0, 0, s.Z, 0, pos.X, pos.Y, pos.Z, 1);
+        else
+            local = Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(pos);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static void DrawGraphic(Graphic gr, in Matrix4x4 m, Rect rect, float alpha, bool blocks, bool hidden)
+    {
+        var ctx = s_Ctx;
+        ctx.Matrix = m; ctx.Offset = Vector2.Zero;
+        Vector2 a, b, c, d;
+        Rect bounds;
+        if (ctx.AxisAligned)
+        {
+            float x0 = ctx.ViewX(rect.xMin), x1 = ctx.ViewX(rect.xMax), y0 = ctx.ViewY(rect.yMin), y1 = ctx.ViewY(rect.yMax);
+            a = new Vector2(x0, y0); b = new Vector2(x0, y1); c = new Vector2(x1, y1); d = new Vector2(x1, y0);
+            bounds = Rect.MinMax(x0, y1, x1, y0);
+        }
+        else
+        {
+            a = ctx.ToView(new Vector2(rect.xMin, rect.yMin));
+            b = ctx.ToView(new Vector2(rect.xMin, rect.yMax));
+            c = ctx.ToView(new Vector2(rect.xMax, rect.yMax));
+            d = ctx.ToView(new Vector2(rect.xMax, rect.yMin));
+            bounds = Rect.MinMax(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+                MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+        }
+        bool visible = Touches(bounds, s_View) && (!s_Clipped || Touches(bounds, s_Clip));
+        if (!visible && gr.DrawsInsideRect) return;
+        if (blocks && gr.RaycastTarget && visible) s_Canvas.m_Hits.Add(new HitRecord(gr, a, b, c, d, s_Clip, s_Clipped));
+        if (hidden) return;
+
+        gr.CheckRebuild(rect.size);
+        ctx.Alpha = alpha; ctx.EffectColor = null;
+        ctx.Tint = gr.CurrentTint;
+        bool grey = gr.Grey && !s_G.Greyscale;
+        if (grey) s_G.Greyscale = true;
+        try
+        {
+            var comps = gr.SceneObject.m_Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Shadow sh && sh.m_EnabledState && !sh.m_Destroyed) sh.DrawCopies(gr, ctx, rect);
+            ctx.Offset = Vector2.Zero; ctx.EffectColor = null;
+            gr.OnDraw(ctx, rect);
+        }
+        catch (Exception e)
+        {
+            if (!gr.m_DrawFailed) Log.Error($"draw of {gr.GetType().Name} on '{gr.Name}': {e}");
+            gr.m_DrawFailed = true;
+        }
+        finally
+        {
+            if (grey) s_G.Greyscale = false;
+        }
+    }
+
+    // overlap that counts a zero-width or zero-height rectangle on the edge as touching
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static bool Touches(Rect r, Rect o) => r.xMax >= o.xMin && r.xMin <= o.xMax && r.yMax >= o.yMin && r.yMin <= o.yMax;
+}

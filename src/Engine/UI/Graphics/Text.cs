@@ -1,0 +1,185 @@
+using System.Runtime.CompilerServices;
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Text in the rectangle: a font and size, one of nine alignments, word wrapping or overflow sideways,
+/// truncation or overflow downward, line spacing, best fit between two sizes, and colour tags
+/// ("&lt;color=#rrggbb&gt;…&lt;/color&gt;"). Its preferred width is the unwrapped text's, its preferred height
+/// that of the text wrapped at the rectangle's width.
+/// </summary>
+public sealed class Text : Graphic, ILayoutElement
+{
+    string m_Value = "";
+    Font? m_Font;
+    int m_FontSize = 14;
+    TextAnchor m_Alignment = TextAnchor.UpperLeft;
+    HorizontalWrapMode m_HorizontalOverflow = HorizontalWrapMode.Wrap;
+    VerticalWrapMode m_VerticalOverflow = VerticalWrapMode.Truncate;
+    float m_LineSpacing = 1f;
+    bool m_BestFit, m_RichText = true;
+    int m_MinSize = 10, m_MaxSize = 40;
+
+    // caches, keyed by the settings version
+    int m_Version = 1, m_PlainVersion;
+    string m_Plain = "";
+    List<ColorSpan> m_Spans = new();
+    Slot m_DrawSlot = new(), m_WidthSlot = new(), m_HeightSlot = new();
+    int m_FitVersion; Vector2 m_FitRect; float m_FitSize;
+
+    sealed class Slot { public int Version; public float Size, Width; public TextLayout Layout = new(); }
+
+    public Text() => Color = new Color(0.196f, 0.196f, 0.196f, 1f);
+
+    /// <summary>The text shown (with colour tags when rich text is on).</summary>
+    public string Value { get => m_Value; set { value ??= ""; if (value == m_Value) return; m_Value = value; Changed(); } }
+    public Font Font { get => m_Font ?? Font.Default; set { m_Font = value; Changed(); } }
+    public int FontSize { get => m_FontSize; set { value = Math.Max(0, value); if (value == m_FontSize) return; m_FontSize = value; Changed(); } }
+    public TextAnchor Alignment { get => m_Alignment; set { m_Alignment = value; SetVerticesDirty(); } }
+    public HorizontalWrapMode HorizontalOverflow { get => m_HorizontalOverflow; set { if (value == m_HorizontalOverflow) return; m_HorizontalOverflow = value; Changed(); } }
+    public VerticalWrapMode VerticalOverflow { get => m_VerticalOverflow; set { if (value == m_VerticalOverflow) return; m_VerticalOverflow = value; Changed(); } }
+    /// <summary>Multiplies the pitch of lines.</summary>
+    public float LineSpacing { get => m_LineSpacing; set { if (value == m_LineSpacing) return; m_LineSpacing = value; Changed(); } }
+    /// <summary>Picks the largest size from <see cref="ResizeTextMinSize"/> to <see cref="ResizeTextMaxSize"/> at which the text fits.</summary>
+    public bool ResizeTextForBestFit { get => m_BestFit; set { if (value == m_BestFit) return; m_BestFit = value; Changed(); } }
+    public int ResizeTextMinSize { get => m_MinSize; set { m_MinSize = Math.Max(1, value); Changed(); } }
+    public int ResizeTextMaxSize { get => m_MaxSize; set { m_MaxSize = Math.Max(1, value); Changed(); } }
+    public bool SupportRichText { get => m_RichText; set { if (value == m_RichText) return; m_RichText = value; Changed(); } }
+
+    void Changed() { m_Version++; SetVerticesDirty(); LayoutVersion.Bump(); }
+
+    string Plain
+    {
+        get
+        {
+            if (m_PlainVersion != m_Version)
+            {
+                m_PlainVersion = m_Version;
+                if (m_RichText) m_Plain = RichText.Strip(m_Value, m_Spans);
+                else { m_Plain = m_Value; m_Spans.Clear(); }
+            }
+            return m_Plain;
+        }
+    }
+
+    TextLayout Layout(Slot slot, float size, float width)
+    {
+        if (slot.Version != m_Version || slot.Size != size || slot.Width != width)
+        {
+            var plain = Plain;
+            slot.Layout.Build(Font, plain, m_Spans, size, width, m_LineSpacing);
+            slot.Version = m_Version; slot.Size = size; slot.Width = width;
+        }
+        return slot.Layout;
+    }
+
+    float WrapWidth(float width) => m_HorizontalOverflow == HorizontalWrapMode.Wrap ? Math.Max(0, width) : float.PositiveInfinity;
+
+    /// <summary>The size the text is drawn at in a rectangle (the best fit, or the font size).</summary>
+    float SizeFor(Rect rect)
+    {
+        if (!m_BestFit) return m_FontSize;
+        if (m_FitVersion == m_Version && m_FitRect == rect.size) return m_FitSize;
+        int lo = Math.Min(m_MinSize, m_MaxSize), hi = Math.Max(m_MinSize, m_MaxSize), best = lo;
+        var probe = new Slot();
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) / 2;
+            var l = Layout(probe, mid, WrapWidth(rect.width));
+            bool fits = l.Height <= rect.height + 0.5f && l.MaxLineWidth <= rect.width + 0.5f && !l.BrokeWord;
+            if (fits) { best = mid; lo = mid + 1; } else hi = mid - 1;
+        }
+        m_FitVersion = m_Version; m_FitRect = rect.size; m_FitSize = best;
+        return best;
+    }
+
+    // ---- layout ----
+
+    public void CalculateLayoutInputHorizontal() { }
+    public void CalculateLayoutInputVertical() { }
+    public float MinWidth => 0;
+    public float MinHeight => 0;
+    public float FlexibleWidth => -1;
+    public float FlexibleHeight => -1;
+    public int LayoutPriority => 0;
+
+    /// <summary>Width of the text unwrapped, at the font size.</summary>
+    public float PreferredWidth => Layout(m_WidthSlot, m_FontSize, float.PositiveInfinity).MaxLineWidth;
+
+    /// <summary>Height of the text wrapped at the rectangle's width, at the font size.</summary>
+    public float PreferredHeight => Layout(m_HeightSlot, m_FontSize, WrapWidth(RectTransform.rect.width)).Height;
+
+    // ---- drawing ----
+
+    protected internal override bool DrawsInsideRect => m_HorizontalOverflow == HorizontalWrapMode.Wrap && m_VerticalOverflow == VerticalWrapMode.Truncate;
+
+    /// <summary>Lines that show: all of them, or those that fit in the height when truncating.</summary>
+    int VisibleLines(TextLayout l, Rect rect)
+    {
+        if (m_VerticalOverflow == VerticalWrapMode.Overflow) return l.Lines.Count;
+        int n = 0;
+        while (n < l.Lines.Count && n * l.LineHeight + l.Size <= rect.height + 0.5f) n++;
+        return n;
+    }
+
+    float BlockTop(Rect rect, float height) => ((int)m_Alignment / 3) switch
+    {
+        0 => rect.yMax,
+        1 => rect.center.Y + height / 2,
+        _ => rect.yMin + height,
+    };
+
+    float LineX(Rect rect, float width) => ((int)m_Alignment % 3) switch
+    {
+        0 => rect.xMin,
+        1 => rect.center.X - width / 2,
+        _ => rect.xMax - width,
+    };
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    protected internal override void OnDraw(UIDrawContext ctx, Rect rect)
+    {
+        if (m_Value.Length == 0 || m_FontSize <= 0) return;
+        float size = SizeFor(rect);
+        var l = Layout(m_DrawSlot, size, WrapWidth(rect.width));
+        int visible = VisibleLines(l, rect);
+        if (visible == 0) return;
+        float top = BlockTop(rect, visible * l.LineHeight);
+        float inset = (l.LineHeight - size) / 2;
+        var font = Font;
+        var baseColor = Color;
+        foreach (var run in l.Runs)
+        {
+            if (run.Line >= visible) break;
+            var line = l.Lines[run.Line];
+            float x = LineX(rect, line.Width) + run.X;
+            float y = top - run.Line * l.LineHeight - inset;
+            var c = run.Color is { } rc ? rc.WithAlpha(rc.a * baseColor.a) : baseColor;
+            ctx.DrawText(font, run.Text, new Vector2(x, y), size, c);
+        }
+    }
+
+    /// <summary>The top of the caret after the last letter, in local units, and the caret's height.</summary>
+    internal Vector2 CaretAfterText(out float height)
+    {
+        var rect = RectTransform.rect;
+        float size = SizeFor(rect);
+        var l = Layout(m_DrawSlot, size, WrapWidth(rect.width));
+        int visible = Math.Max(1, VisibleLines(l, rect));
+        height = size;
+        int last = Math.Min(visible, l.Lines.Count) - 1;
+        float w = last >= 0 ? l.Lines[last].Width : 0;
+        float top = BlockTop(rect, visible * l.LineHeight);
+        float inset = (l.LineHeight - size) / 2;
+        return new Vector2(LineX(rect, w) + w, top - Math.Max(0, last) * l.LineHeight - inset);
+    }
+
+    protected internal override void OnCloned(Component source, CloneMap map)
+    {
+        base.OnCloned(source, map);
+        m_Spans = new List<ColorSpan>();
+        m_DrawSlot = new Slot(); m_WidthSlot = new Slot(); m_HeightSlot = new Slot();
+        m_PlainVersion = 0; m_FitVersion = 0;
+    }
+}

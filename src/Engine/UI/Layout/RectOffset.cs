@@ -1,0 +1,12 @@
+namespace Engine.UI;
+
+/// <summary>Padding inside a rectangle's four edges (a value: a copied object never shares it).</summary>
+public struct RectOffset
+{
+    public int Left, Right, Top, Bottom;
+
+    public RectOffset(int left, int right, int top, int bottom) { Left = left; Right = right; Top = top; Bottom = bottom; }
+
+    public readonly int Horizontal => Left + Right;
+    public readonly int Vertical => Top + Bottom;
+}

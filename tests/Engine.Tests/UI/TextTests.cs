@@ -1,0 +1,42 @@
+using System.Numerics;
+using Engine.UI;
+using Xunit;
+
+namespace Engine.Tests.UI;
+
+public class TextTests
+{
+    [Fact]
+    public void A_narrower_rectangle_wraps_into_more_lines_and_a_greater_preferred_height()
+    {
+        using var ui = new UIWorld();
+        var rt = ui.Node("Label", Vector2.Zero, new Vector2(1000, 100));
+        var text = rt.SceneObject.AddComponent<Text>();
+        text.FontSize = 40;
+        text.Value = "the quick brown fox jumps over the lazy dog again";
+        float wide = text.PreferredHeight, width = text.PreferredWidth;
+        rt.SizeDelta = new Vector2(200, 100);
+        float narrow = text.PreferredHeight;
+        // headless letters are 0.55 of the size wide (22 units): 45 to a 1000 line, 9 to a 200 line
+        float line = 40 * 1.15f;
+        Assert.Equal(2 * line, wide, 2);
+        Assert.Equal(6 * line, narrow, 2); // the quick / brown fox / jumps / over the / lazy dog / again
+        Assert.Equal(width, text.PreferredWidth);
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        Assert.Equal(line, text.PreferredHeight, 2); // no wrapping: one line
+    }
+
+    [Theory]
+    [InlineData("<color=#ff3040>Red</color> and plain", new[] { "Red", " and plain" })]
+    [InlineData("a <color=\"yellow\">b <color=#00ff00ff>c</color> d</color>", new[] { "a ", "b ", "c", " d" })]
+    [InlineData("<color=nope>kept</color>", new[] { "<color=nope>kept</color>" })]
+    public void Colour_tags_colour_the_text_and_are_not_drawn(string value, string[] drawn)
+    {
+        using var ui = new UIWorld();
+        var text = ui.Node("Label", Vector2.Zero, new Vector2(1000, 100)).SceneObject.AddComponent<Text>();
+        text.FontSize = 40;
+        text.Value = value;
+        ui.Step();
+        Assert.Equal(drawn, ui.Backend.TextsDrawn.ToArray());
+    }
+}

@@ -211,4 +211,22 @@ public class TweenTests
     [InlineData(Ease.OutBack, 0.5f, 1.0876975f)]
     public void Eases_take_their_known_values(Ease ease, float t, float expected) =>
         Assert.Equal(expected, EaseCurves.Evaluate(ease, t), 4);
+
+    [Fact]
+    public void UI_fades_reach_their_alpha_and_a_destroyed_target_ends_its_tween()
+    {
+        using var w = new TestWorld();
+        var obj = new SceneObject("panel", rect: true);
+        var group = obj.AddComponent<Engine.UI.CanvasGroup>();
+        var image = obj.AddComponent<Engine.UI.Image>();
+        group.DOFade(0, 1).SetEase(Ease.Linear);
+        var fade = image.DOFade(0.5f, 1).SetEase(Ease.Linear);
+        w.Step(Dt, 2);
+        Assert.Equal(0.5f, group.Alpha, 3);
+        Assert.Equal(0.75f, image.Color.a, 3);
+        SceneObject.Destroy(obj);
+        w.Step(Dt, 3);
+        Assert.Equal(0.25f, group.Alpha, 3); // one more step ran before the end of the frame; then the tween was killed
+        Assert.False(fade.IsActive());
+    }
 }

@@ -31,6 +31,7 @@ public class FirstSceneTests
         Assert.Contains(w.Backend.TextsDrawn, t => t == "Song 1");
         Assert.DoesNotContain(w.Backend.TextsDrawn, t => t == "Song 50"); // masked away, far below
 
+        Assert.Equal("clickButton", screen.GetComponent<Engine.Audio.AudioSource>()!.Clip!.Name);
         var play = screen.GetComponentInChildren<Engine.UI.Button>()!.RectTransform!;
         var cam = canvas.GetComponent<Engine.UI.Canvas>()!.EventCamera;
         var at = Engine.UI.RectTransformUtility.WorldToScreenPoint(cam, play.TransformPoint(new System.Numerics.Vector3(play.rect.center, 0)));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
 using Engine.UI;
 
 namespace Content;
@@ -23,7 +24,15 @@ public sealed class TitleScreen : Behaviour
     /// <summary>How many times the play button was clicked.</summary>
     public int PlayClicks { get; private set; }
 
-    protected override void Start() => PlayButton?.OnClick.AddListener(OnClickPlay);
+    AudioSource? m_Click;
+
+    protected override void Start()
+    {
+        PlayButton?.OnClick.AddListener(OnClickPlay);
+        m_Click = AddComponent<AudioSource>();
+        m_Click.PlayOnAwake = false;
+        m_Click.Clip = Resources.Load<AudioClip>("Sounds/SoundUI/clickButton");
+    }
 
     protected override void Update()
     {
@@ -41,6 +50,7 @@ public sealed class TitleScreen : Behaviour
     {
         PlayClicks++;
         Log.Info("title: play");
+        m_Click?.PlayOneShot(m_Click.Clip);
         if (SceneObject.FindObjectOfType<VOZedizuvaz>() is { } app) app.StartPlayGameEvent();
     }
 }

@@ -68,4 +68,32 @@ public class PointerTests
         Assert.Equal(0, clicks());
         Assert.False(button.IsInteractable());
     }
+
+    [Fact]
+    public void The_canvas_on_the_later_sorting_layer_or_higher_order_takes_the_click()
+    {
+        using var ui = new UIWorld();
+        var (_, below) = ui.Button("Below", Vector2.Zero, new Vector2(400, 400));
+        var popupObj = new SceneObject("Popup", rect: true);
+        var popup = popupObj.AddComponent<Canvas>();
+        popupObj.AddComponent<CanvasScaler>();
+        var (_, above) = ui.Button("Above", Vector2.Zero, new Vector2(400, 400), popupObj.Transform);
+        var centre = new Vector2(270, 480);
+
+        popup.SortingLayerName = "Popup";
+        ui.Step();
+        ui.Click(centre);
+        Assert.Equal((0, 1), (below(), above()));
+
+        ui.Canvas.SortingLayerName = "Popup";
+        ui.Canvas.SortingOrder = 5;
+        ui.Step();
+        ui.Click(centre);
+        Assert.Equal((1, 1), (below(), above()));
+
+        ui.Canvas.SortingLayerName = "Default";
+        ui.Step();
+        ui.Click(centre);
+        Assert.Equal((1, 2), (below(), above()));
+    }
 }

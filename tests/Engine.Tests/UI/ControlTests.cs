@@ -127,4 +127,27 @@ public class ControlTests
         toggles[2].IsOn = false;
         Assert.False(group.AnyTogglesOn());
     }
+
+    [Fact]
+    public void An_event_trigger_calls_the_entries_of_the_event_and_a_copy_has_its_own()
+    {
+        using var ui = new UIWorld();
+        var rt = ui.Node("Pad", Vector2.Zero, new Vector2(300, 300));
+        rt.SceneObject.AddComponent<Image>();
+        var trigger = rt.SceneObject.AddComponent<EventTrigger>();
+        var calls = new List<string>();
+        foreach (var kind in new[] { EventTriggerType.PointerDown, EventTriggerType.PointerUp, EventTriggerType.PointerClick })
+        {
+            var entry = new EventTrigger.Entry { EventID = kind };
+            entry.Callback.AddListener(_ => calls.Add(kind.ToString()));
+            trigger.Triggers.Add(entry);
+        }
+        var copy = SceneObject.Instantiate(rt.SceneObject, ui.Root).GetComponent<EventTrigger>()!;
+        copy.RectTransform.AnchoredPosition = new Vector2(0, 400);
+        ui.Step();
+        ui.Click(ui.ScreenOf(rt));
+        Assert.Equal(new[] { "PointerDown", "PointerUp", "PointerClick" }, calls);
+        Assert.Equal(3, copy.Triggers.Count);
+        Assert.All(copy.Triggers, e => Assert.Equal(0, e.Callback.ListenerCount));
+    }
 }

@@ -94,6 +94,9 @@ public sealed class Text : LayoutGraphic
         return best;
     }
 
+    /// <summary>The size the text is drawn at in its rectangle: the best fit when it is on, else the font size.</summary>
+    public int FontSizeUsedForBestFit => (int)SizeFor(RectTransform.rect);
+
     // ---- layout ----
 
     /// <summary>Width of the text unwrapped, at the font size.</summary>

@@ -195,16 +195,17 @@ void main() { vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         var t = Upload(tex);
         if (t.Id == 0) return;
         var c = C(tint);
+        // as quads whose last corner repeats: the batch keeps the texture only within the quad mode textures use
         Rlgl.SetTexture(t.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 0; i < n; i += 3)
         {
-            // raylib culls clockwise triangles (on screen, y down)
+            // raylib culls clockwise faces (on screen, y down)
             int b = i + 1, d = i + 2;
             var cross = (points[b].X - points[i].X) * (points[d].Y - points[i].Y) - (points[b].Y - points[i].Y) * (points[d].X - points[i].X);
             if (cross > 0) (b, d) = (d, b);
-            Vertex(points[i], uvs[i]); Vertex(points[b], uvs[b]); Vertex(points[d], uvs[d]);
+            Vertex(points[i], uvs[i]); Vertex(points[b], uvs[b]); Vertex(points[d], uvs[d]); Vertex(points[d], uvs[d]);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

@@ -81,4 +81,73 @@ public class ControlTests
         ui.Step();
         Assert.False(dropdown.IsExpanded);
     }
+
+    [Fact]
+    public void A_slider_follows_a_press_and_a_drag_in_whole_numbers_and_a_toggle_group_keeps_one_on()
+    {
+        using var ui = new UIWorld();
+        var track = ui.Node("Slider", Vector2.Zero, new Vector2(800, 60));
+        track.SceneObject.AddComponent<Image>();
+        var fill = ui.Node("Fill", parent: ui.Node("Fill Area", parent: track));
+        fill.SceneObject.AddComponent<Image>();
+        var handle = ui.Node("Handle", Vector2.Zero, new Vector2(40, 0), ui.Node("Handle Area", parent: track));
+        handle.SceneObject.AddComponent<Image>();
+        var slider = track.SceneObject.AddComponent<Slider>();
+        slider.FillRect = fill; slider.HandleRect = handle;
+        slider.MaxValue = 100; slider.WholeNumbers = true;
+        var values = new List<float>();
+        slider.OnValueChanged.AddListener(values.Add);
+        ui.Step();
+
+        var left = ui.ScreenOf(track, new Vector2(-400, 0));
+        float span = 800 * ui.Canvas.ScaleFactor;
+        ui.Press(left + new Vector2(span * 0.25f, 0));
+        Assert.Equal(25, slider.Value);
+        Assert.Equal(0.25f, fill.AnchorMax.X, 3);
+        ui.MoveTo(left + new Vector2(span * 0.703f, 0));
+        ui.Release();
+        Assert.Equal(70, slider.Value);
+        Assert.Equal(0.7f, handle.AnchorMin.X, 3);
+        slider.Value = 250;
+        Assert.Equal(new[] { 25f, 70f, 100f }, values);
+
+        var group = ui.Root.SceneObject.AddComponent<ToggleGroup>();
+        var toggles = Enumerable.Range(0, 3).Select(i =>
+        {
+            var t = ui.Node($"Toggle {i}", Vector2.Zero, new Vector2(50, 50)).SceneObject.AddComponent<Toggle>();
+            t.IsOn = i == 0;
+            t.Group = group;
+            return t;
+        }).ToArray();
+        toggles[2].IsOn = true;
+        Assert.Equal(new[] { false, false, true }, toggles.Select(t => t.IsOn));
+        toggles[2].IsOn = false; // the last one on stays on
+        Assert.True(toggles[2].IsOn);
+        group.AllowSwitchOff = true;
+        toggles[2].IsOn = false;
+        Assert.False(group.AnyTogglesOn());
+    }
+
+    [Fact]
+    public void An_event_trigger_calls_the_entries_of_the_event_and_a_copy_has_its_own()
+    {
+        using var ui = new UIWorld();
+        var rt = ui.Node("Pad", Vector2.Zero, new Vector2(300, 300));
+        rt.SceneObject.AddComponent<Image>();
+        var trigger = rt.SceneObject.AddComponent<EventTrigger>();
+        var calls = new List<string>();
+        foreach (var kind in new[] { EventTriggerType.PointerDown, EventTriggerType.PointerUp, EventTriggerType.PointerClick })
+        {
+            var entry = new EventTrigger.Entry { EventID = kind };
+            entry.Callback.AddListener(_ => calls.Add(kind.ToString()));
+            trigger.Triggers.Add(entry);
+        }
+        var copy = SceneObject.Instantiate(rt.SceneObject, ui.Root).GetComponent<EventTrigger>()!;
+        copy.RectTransform.AnchoredPosition = new Vector2(0, 400);
+        ui.Step();
+        ui.Click(ui.ScreenOf(rt));
+        Assert.Equal(new[] { "PointerDown", "PointerUp", "PointerClick" }, calls);
+        Assert.Equal(3, copy.Triggers.Count);
+        Assert.All(copy.Triggers, e => Assert.Equal(0, e.Callback.ListenerCount));
+    }
 }

@@ -68,4 +68,57 @@ public class PointerTests
         Assert.Equal(0, clicks());
         Assert.False(button.IsInteractable());
     }
+
+    [Fact]
+    public void The_canvas_on_the_later_sorting_layer_or_higher_order_takes_the_click()
+    {
+        using var ui = new UIWorld();
+        var (_, below) = ui.Button("Below", Vector2.Zero, new Vector2(400, 400));
+        var popupObj = new SceneObject("Popup", rect: true);
+        var popup = popupObj.AddComponent<Canvas>();
+        popupObj.AddComponent<CanvasScaler>();
+        var (_, above) = ui.Button("Above", Vector2.Zero, new Vector2(400, 400), popupObj.Transform);
+        var centre = new Vector2(270, 480);
+
+        popup.SortingLayerName = "Popup";
+        ui.Step();
+        ui.Click(centre);
+        Assert.Equal((0, 1), (below(), above()));
+
+        ui.Canvas.SortingLayerName = "Popup";
+        ui.Canvas.SortingOrder = 5;
+        ui.Step();
+        ui.Click(centre);
+        Assert.Equal((1, 1), (below(), above()));
+
+        ui.Canvas.SortingLayerName = "Default";
+        ui.Step();
+        ui.Click(centre);
+        Assert.Equal((1, 2), (below(), above()));
+    }
+
+    [Fact]
+    public void A_world_space_canvas_is_hit_where_its_camera_shows_it()
+    {
+        using var ui = new UIWorld();
+        var cam = new SceneObject("Main Camera").AddComponent<Camera>();
+        cam.OrthographicSize = 5; // 960 px for 10 units: 96 px a unit
+        var obj = new SceneObject("World", rect: true);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.WorldCamera = cam;
+        var rt = obj.RectTransform!;
+        rt.SizeDelta = new Vector2(200, 200);
+        rt.LocalScale = new Vector3(0.01f, 0.01f, 1); // 2 x 2 units
+        rt.Position = new Vector3(2, 1, 0);
+        var (_, clicks) = ui.Button("OnWorld", Vector2.Zero, new Vector2(200, 200), obj.Transform);
+        ui.Step();
+
+        var centre = new Vector2(270 + 2 * 96, 480 + 96);
+        ui.Click(centre + new Vector2(90, -90));
+        Assert.Equal(1, clicks());
+        ui.Click(centre + new Vector2(-100, 0));
+        Assert.Equal(1, clicks());
+        Assert.Equal(centre, RectTransformUtility.WorldToScreenPoint(cam, rt.Position));
+    }
 }

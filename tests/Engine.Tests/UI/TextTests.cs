@@ -27,6 +27,21 @@ public class TextTests
     }
 
     [Theory]
+    [InlineData("WWWWWWWWWW", 220, 100, 40)]     // ten letters of 0.55 size in 220: the width decides
+    [InlineData("WW WW WW WW", 121, 300, 65)]    // one pair a line: four lines of 1.15 size in 300 high
+    [InlineData("W", 500, 23, 20)]               // one line in 23 high: 20 (at least the minimum, 10)
+    public void Best_fit_takes_the_largest_size_that_fits(string value, float w, float h, int expected)
+    {
+        using var ui = new UIWorld();
+        var text = ui.Node("Label", Vector2.Zero, new Vector2(w, h)).SceneObject.AddComponent<Text>();
+        text.Value = value;
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 10;
+        text.ResizeTextMaxSize = 100;
+        Assert.Equal(expected, text.FontSizeUsedForBestFit);
+    }
+
+    [Theory]
     [InlineData("<color=#ff3040>Red</color> and plain", new[] { "Red", " and plain" })]
     [InlineData("a <color=\"yellow\">b <color=#00ff00ff>c</color> d</color>", new[] { "a ", "b ", "c", " d" })]
     [InlineData("<color=nope>kept</color>", new[] { "<color=nope>kept</color>" })]

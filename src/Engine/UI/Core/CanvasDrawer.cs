@@ -1,5 +1,5 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.UI;
 
@@ -96,11 +96,18 @@ internal static class CanvasDrawer
             s_G.PushClip(r);
         }
         var children = t.m_Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i], m, rect, false, alpha, blocks);
-        if (clips)
+        try
         {
-            s_G.PopClip();
-            s_Clip = prevClip; s_Clipped = prevClipped;
+            for (int i = 0; i < children.Count; i++) Walk(children[i], m, rect, false, alpha, blocks);
+        }
+        finally
+        {
+            // a failure below must not leave the clip on for what is drawn after
+            if (clips)
+            {
+                s_G.PopClip();
+                s_Clip = prevClip; s_Clipped = prevClipped;
+            }
         }
     }
 

@@ -1,5 +1,5 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.UI;
 
@@ -109,7 +109,7 @@ public sealed class UIDrawContext
             // mirrored: draw flipped from the other top corner (the side going down stays the same)
             (tl, tr) = (tr, tl);
             across = -across;
-            src = new Rect(src.x + src.width, src.y, -src.width, src.height);
+            src = new Rect(src.x, src.y, -src.width, src.height); // a negative width draws the part flipped
         }
         float angle = MathF.Atan2(across.Y, across.X) * Mathf.Rad2Deg;
         Graphics.DrawTexture(texture, src, new Rect(tl.X, tl.Y, across.Length(), down.Length()), Vector2.Zero, angle, c);

@@ -1,5 +1,5 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.UI;
 
@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// A sprite (or a plain colour without one) drawn in the rectangle: stretched, nine-sliced by the sprite's
 /// border, tiled, or filled part-way (horizontally, vertically or round from an origin).
 /// </summary>
-public sealed class Image : Graphic, ILayoutElement
+public sealed class Image : LayoutGraphic
 {
     public enum ImageType { Simple, Sliced, Tiled, Filled }
     public enum FillMethods { Horizontal, Vertical, Radial360 }
@@ -53,18 +53,10 @@ public sealed class Image : Graphic, ILayoutElement
 
     // ---- layout ----
 
-    public void CalculateLayoutInputHorizontal() { }
-    public void CalculateLayoutInputVertical() { }
-    public float MinWidth => 0;
-    public float MinHeight => 0;
-    public float FlexibleWidth => -1;
-    public float FlexibleHeight => -1;
-    public int LayoutPriority => 0;
-
-    public float PreferredWidth => m_Sprite == null ? 0
+    public override float PreferredWidth => m_Sprite == null ? 0
         : Type is ImageType.Sliced or ImageType.Tiled ? (m_Sprite.Border.X + m_Sprite.Border.Z) / Ppu : m_Sprite.Rect.width / Ppu;
 
-    public float PreferredHeight => m_Sprite == null ? 0
+    public override float PreferredHeight => m_Sprite == null ? 0
         : Type is ImageType.Sliced or ImageType.Tiled ? (m_Sprite.Border.Y + m_Sprite.Border.W) / Ppu : m_Sprite.Rect.height / Ppu;
 
     // ---- drawing ----

@@ -1,5 +1,5 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.UI;
 
@@ -9,7 +9,7 @@ namespace Engine.UI;
 /// ("&lt;color=#rrggbb&gt;…&lt;/color&gt;"). Its preferred width is the unwrapped text's, its preferred height
 /// that of the text wrapped at the rectangle's width.
 /// </summary>
-public sealed class Text : Graphic, ILayoutElement
+public sealed class Text : LayoutGraphic
 {
     string m_Value = "";
     Font? m_Font;
@@ -94,21 +94,16 @@ public sealed class Text : Graphic, ILayoutElement
         return best;
     }
 
+    /// <summary>The size the text is drawn at in its rectangle: the best fit when it is on, else the font size.</summary>
+    public int FontSizeUsedForBestFit => (int)SizeFor(RectTransform.rect);
+
     // ---- layout ----
 
-    public void CalculateLayoutInputHorizontal() { }
-    public void CalculateLayoutInputVertical() { }
-    public float MinWidth => 0;
-    public float MinHeight => 0;
-    public float FlexibleWidth => -1;
-    public float FlexibleHeight => -1;
-    public int LayoutPriority => 0;
-
     /// <summary>Width of the text unwrapped, at the font size.</summary>
-    public float PreferredWidth => Layout(m_WidthSlot, m_FontSize, float.PositiveInfinity).MaxLineWidth;
+    public override float PreferredWidth => Layout(m_WidthSlot, m_FontSize, float.PositiveInfinity).MaxLineWidth;
 
     /// <summary>Height of the text wrapped at the rectangle's width, at the font size.</summary>
-    public float PreferredHeight => Layout(m_HeightSlot, m_FontSize, WrapWidth(RectTransform.rect.width)).Height;
+    public override float PreferredHeight => Layout(m_HeightSlot, m_FontSize, WrapWidth(RectTransform.rect.width)).Height;
 
     // ---- drawing ----
 

@@ -20,6 +20,14 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     ref float[] Sizes(int axis) => ref axis == 0 ? ref m_SizesX : ref m_SizesY;
 
+    /// <summary>Children one under another (else side by side).</summary>
+    protected abstract bool IsVertical { get; }
+
+    public override void CalculateLayoutInputHorizontal() { base.CalculateLayoutInputHorizontal(); CalcAlongAxis(0, IsVertical); }
+    public override void CalculateLayoutInputVertical() => CalcAlongAxis(1, IsVertical);
+    public override void SetLayoutHorizontal() => SetChildrenAlongAxis(0, IsVertical);
+    public override void SetLayoutVertical() => SetChildrenAlongAxis(1, IsVertical);
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected void CalcAlongAxis(int axis, bool isVertical)
     {

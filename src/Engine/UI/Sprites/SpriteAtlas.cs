@@ -28,10 +28,11 @@ public sealed class SpriteAtlas
     public Sprite[] GetSprites() => m_Sprites.Values.ToArray();
 
     /// <summary>
-    /// Packs images into one texture, row by row, tallest first, with <paramref name="padding"/> pixels between them
-    /// (each image's edge pixels are repeated into the padding, so smooth sampling does not bleed).
+    /// Packs images into one texture, row by row, tallest first, with <paramref name="padding"/> pixels between them.
+    /// Each image's edge pixels are repeated into half the padding around it, so that smooth sampling of a sprite
+    /// drawn small (or at the edge of a multisampled pixel) takes its own edge, not its neighbour's.
     /// </summary>
-    public static SpriteAtlas Pack(string name, IReadOnlyList<SpriteImage> images, int padding = 2)
+    public static SpriteAtlas Pack(string name, IReadOnlyList<SpriteImage> images, int padding = 8)
     {
         padding = Math.Max(0, padding);
         foreach (var im in images)
@@ -55,7 +56,7 @@ public sealed class SpriteAtlas
         int height = Pow2(y + rowHeight + padding);
 
         var pixels = new byte[width * height * 4];
-        for (int i = 0; i < images.Count; i++) Blit(pixels, width, height, images[i], places[i].x, places[i].y, Math.Min(1, padding));
+        for (int i = 0; i < images.Count; i++) Blit(pixels, width, height, images[i], places[i].x, places[i].y, padding / 2);
         var texture = Texture2D.FromPixels(name, width, height, pixels);
         var sprites = new List<Sprite>();
         for (int i = 0; i < images.Count; i++)

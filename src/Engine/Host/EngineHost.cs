@@ -52,6 +52,7 @@ public sealed class EngineHost : IDisposable
         Tweening.Tweens.Reset();
         Audio.AudioListener.Reset();
         UI.UIStatics.Reset();
+        Camera.Reset();
     }
 
     /// <summary>Loads the first scene at once (its objects wake before the first frame).</summary>

@@ -21,6 +21,8 @@ public sealed class Camera : Behaviour
 
     public static IReadOnlyList<Camera> AllCameras => s_All;
 
+    internal static void Reset() => s_All.Clear();
+
     protected override void OnEnable() => s_All.Add(this);
     protected override void OnDisable() => s_All.Remove(this);
 

@@ -24,7 +24,8 @@ public static class ListFile
         }
     }
 
-    public static string[] Lines(string text) => text.Split(LineEnds, StringSplitOptions.RemoveEmptyEntries);
+    /// <summary>The non-empty lines of a list text; a leading byte-order mark is dropped.</summary>
+    public static string[] Lines(string text) => text.TrimStart('\uFEFF').Split(LineEnds, StringSplitOptions.RemoveEmptyEntries);
 
     /// <summary>
     /// The entries of a list text, key "|" value per line (later fields ignored, a later key wins); lines that

@@ -15,17 +15,21 @@ public static class CachePath
         return true;
     }
 
+    /// <summary>Whether a listed name may become a cache file; a refused one is logged.</summary>
+    public static bool Allowed(string? name)
+    {
+        if (IsSafeName(name)) return true;
+        GameLog.Error("CachePath refused the name: " + Printable(name));
+        return false;
+    }
+
     /// <summary>The full path of <paramref name="name"/> under the cache folder, or null (logged) when it would leave it.</summary>
     public static string? Full(string? name) => Under(BrenFramework.Const.ABCachePath, name);
 
     /// <summary>The full path of <paramref name="name"/> under <paramref name="root"/>, or null (logged) when it would leave it.</summary>
     public static string? Under(string root, string? name)
     {
-        if (!IsSafeName(name))
-        {
-            GameLog.Error("CachePath refused the name: " + Printable(name));
-            return null;
-        }
+        if (!Allowed(name)) return null;
         try
         {
             var top = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root)) + Path.DirectorySeparatorChar;

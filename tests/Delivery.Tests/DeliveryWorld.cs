@@ -17,7 +17,10 @@ public sealed class DeliveryWorld : IDisposable
     public string ContentDir => Path.Combine(Root, "content");
     public ServedTree? Tree { get; }
 
-    public DeliveryWorld(ServedTree? tree = null)
+    public DeliveryWorld(ServedTree? tree = null) : this(tree?.Server.BaseUrl) { Tree = tree; }
+
+    /// <summary>With the content server at <paramref name="serverUrl"/>; none answers when it is null.</summary>
+    public DeliveryWorld(string? serverUrl)
     {
         EngineHost.ResetWorld();
         Game.SingletonReset.ResetAll();
@@ -27,9 +30,7 @@ public sealed class DeliveryWorld : IDisposable
         Directory.CreateDirectory(ContentDir);
         Application.PersistentDataPath = DataDir;
         Settings.Set("ContentDir", ContentDir);
-        Tree = tree;
-        if (tree != null) Settings.Set("ContentServer", tree.Server.BaseUrl);
-        else Settings.Set("ContentServer", "http://127.0.0.1:9/"); // nothing listens there
+        Settings.Set("ContentServer", serverUrl ?? "http://127.0.0.1:9/"); // nothing listens on port 9
         Host = new EngineHost(new HeadlessBackend());
     }
 

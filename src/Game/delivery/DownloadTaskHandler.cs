@@ -144,7 +144,7 @@ public class DownloadTaskHandler : DownloadHandlerScript
 
     protected override void CompleteContent()
     {
-        Clean();
+        CloseFile(dropEmpty: false);
         if (!Accept())
         {
             // the files stay as they are; an error status fails the request by itself
@@ -188,12 +188,17 @@ public class DownloadTaskHandler : DownloadHandlerScript
         Error = line;
     }
 
-    /// <summary>Stops the speed and closes the temporary file.</summary>
-    public void Clean()
+    /// <summary>Stops the speed and closes the temporary file (deleted when nothing was written to it).</summary>
+    public void Clean() => CloseFile(dropEmpty: true);
+
+    void CloseFile(bool dropEmpty)
     {
         DownloadSpeed = 0;
-        mFileStream?.Dispose();
+        if (mFileStream == null) return;
+        bool empty = mFileStream.Length == 0;
+        mFileStream.Dispose();
         mFileStream = null;
+        if (empty && dropEmpty) GameUtility.SafeDeleteFile(mTempPath);
     }
 
     /// <summary>Closes and deletes the temporary file, so the next attempt starts from the first byte.</summary>

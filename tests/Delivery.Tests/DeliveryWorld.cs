@@ -72,6 +72,15 @@ public sealed class DeliveryWorld : IDisposable
         }
     }
 
+    /// <summary>Writes a file, making its folder.</summary>
+    public static void Put(string file, byte[] bytes)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, bytes);
+    }
+
+    public static void Put(string file, string text) => Put(file, System.Text.Encoding.UTF8.GetBytes(text));
+
     /// <summary>What a load callback saw, read during the call (the request is disposed afterwards).</summary>
     public sealed record Seen(string Tag, bool Failed, long Code, string? Error, byte[] Data, string? Text);
 

@@ -7,11 +7,6 @@ namespace Delivery.Tests;
 /// <summary>The download engine on cache and read-only files: merging, the parallel limit, one finish per update, clearing.</summary>
 public class DownloadEngineTests
 {
-    static void Put(string file, string text)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, text);
-    }
 
     [Fact]
     public void Two_requests_for_one_url_are_one_transfer_whose_callbacks_all_run_with_the_first_tag()

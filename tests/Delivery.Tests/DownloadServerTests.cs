@@ -20,11 +20,6 @@ public class DownloadServerTests
 
     static string Temp(DeliveryWorld w) => w.CacheFile(Song) + ".temp";
 
-    static void Write(string file, byte[] bytes)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllBytes(file, bytes);
-    }
 
     [Fact]
     public void A_truncated_download_resumes_from_its_partial_file_with_progress_from_there()
@@ -81,7 +76,7 @@ public class DownloadServerTests
     {
         using var tree = new ServedTree();
         using var w = new DeliveryWorld(tree);
-        Write(Temp(w), Enumerable.Repeat((byte)0xEE, 300).ToArray());
+        Put(Temp(w), Enumerable.Repeat((byte)0xEE, 300).ToArray());
         tree.Server.Faults.Set(Song, Fault.IgnoreRange());
 
         var seen = Download(w);
@@ -99,8 +94,8 @@ public class DownloadServerTests
     {
         using var tree = new ServedTree();
         using var w = new DeliveryWorld(tree);
-        Write(w.CacheFile(Song), "old copy"u8.ToArray());
-        Write(Temp(w), tree.Song[..300]);
+        Put(w.CacheFile(Song), "old copy"u8.ToArray());
+        Put(Temp(w), tree.Song[..300]);
         tree.Server.Faults.Set(Song, Fault.Status(status));
 
         var seen = Download(w);
@@ -123,7 +118,7 @@ public class DownloadServerTests
         using var tree = new ServedTree();
         using var w = new DeliveryWorld(tree);
         using var log = new LogCapture();
-        Write(w.CacheFile(Song), "old copy"u8.ToArray());
+        Put(w.CacheFile(Song), "old copy"u8.ToArray());
 
         var bad = Download(w, hash: ContentHash.OfBytes("something else"u8.ToArray()));
 

@@ -1,6 +1,8 @@
 using BrenFramework;
 using Xunit;
 
+using static Delivery.Tests.DeliveryWorld;
+
 namespace Delivery.Tests;
 
 /// <summary>The loose-file step's merge of the fresh list into the saved one, and the saving of the result.</summary>
@@ -8,11 +10,6 @@ public class LooseListMergeTests
 {
     const string Config = "resources/notesongconfig";
 
-    static void Write(string file, string text)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, text);
-    }
 
     static string State(ABFileInfo r) => $"{r.m_Hash}@{r.m_FileLength}@{(r.m_InCacheAsset ? 1 : 0)}@{(r.m_Upgrade ? 1 : 0)}";
 
@@ -22,10 +19,10 @@ public class LooseListMergeTests
         using var w = new DeliveryWorld();
         using var log = new LogCapture();
         var outside = Path.Combine(w.DataDir, "y.temp"); // what "../y" + ".temp" would name
-        Write(outside, "not the cache's");
-        Write(w.CacheFile("resources/Songs/again.mp3.temp"), "partial of an older change");
-        Write(w.CacheFile("resources/Songs/changed.mp3.temp"), "partial of the listed change");
-        Write(w.CacheFile(Const.SimpleFile_Config), string.Join("\n",
+        Put(outside, "not the cache's");
+        Put(w.CacheFile("resources/Songs/again.mp3.temp"), "partial of an older change");
+        Put(w.CacheFile("resources/Songs/changed.mp3.temp"), "partial of the listed change");
+        Put(w.CacheFile(Const.SimpleFile_Config), string.Join("\n",
             "FileCount:7",
             "resources/Songs/same.mp3|h1@10@1@0",
             "resources/Songs/changed.mp3|h1@10@1@0",
@@ -34,7 +31,7 @@ public class LooseListMergeTests
             "resources/Songs/looked.mp3|h6@6@0@0",
             "../y|h@1@1@1",
             Config + "|cfg@5@1@0"));
-        Write(w.CacheFile(Const.SimpleFile_Config + Const.TempFileName), string.Join("\r\n",
+        Put(w.CacheFile(Const.SimpleFile_Config + Const.TempFileName), string.Join("\r\n",
             "FileCount:8",
             "resources/Songs/new.mp3|h0@3",
             "resources/Songs/same.mp3|h1@10",
@@ -87,7 +84,7 @@ public class LooseListMergeTests
     {
         using var w = new DeliveryWorld();
         using var log = new LogCapture();
-        Write(w.CacheFile(Const.SimpleFile_Config + Const.TempFileName), "FileCount:1\nresources/Notes/a.txt|h@2@1@1\n");
+        Put(w.CacheFile(Const.SimpleFile_Config + Const.TempFileName), "FileCount:1\nresources/Notes/a.txt|h@2@1@1\n");
         var manager = ABSysManager.Instance;
 
         manager.ReadNotPackConfig();

@@ -23,12 +23,7 @@ public sealed class PackedTree : IDisposable
         Result = Packer.Pack(Input, Output);
     }
 
-    void Put(string relative, byte[] bytes)
-    {
-        var file = Path.Combine(Input, relative);
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllBytes(file, bytes);
-    }
+    void Put(string relative, byte[] bytes) => DeliveryWorld.Put(Path.Combine(Input, relative), bytes);
 
     public string Out(string relative) => Path.Combine(Output, relative);
 

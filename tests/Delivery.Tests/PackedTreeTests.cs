@@ -85,8 +85,7 @@ public class PackedTreeTests
         using var w = new DeliveryWorld(server.BaseUrl);
         using var log = new LogCapture();
         var old = "an older archive"u8.ToArray();
-        Directory.CreateDirectory(Path.GetDirectoryName(w.CacheFile(Config))!);
-        File.WriteAllBytes(w.CacheFile(Config), old);
+        DeliveryWorld.Put(w.CacheFile(Config), old);
         File.WriteAllText(w.CacheFile(Const.SimpleFile_Config), $"FileCount:1\n{Config}|{ContentHash.OfBytes(old)}@{old.Length}@1@0\n");
         var manager = ABSysManager.Instance;
 

@@ -1,6 +1,8 @@
 using BrenFramework;
 using Xunit;
 
+using static Delivery.Tests.DeliveryWorld;
+
 namespace Delivery.Tests;
 
 /// <summary>The start-up check of the packed archives: the cached version file against the build's.</summary>
@@ -8,11 +10,6 @@ public class VersionCheckTests
 {
     const string BuiltIn = "Ver:001|FileCount:2\nsongs|hs@3145728\nfx/common|hc@10\n";
 
-    static void Write(string file, string text)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, text);
-    }
 
     [Theory]
     [InlineData(null, "songs fx/common", false)] // no cached file: the build's, copied to the cache as ...TTT
@@ -22,8 +19,8 @@ public class VersionCheckTests
     {
         using var w = new DeliveryWorld();
         using var log = new LogCapture();
-        Write(Path.Combine(w.ContentDir, Const.FILE_VERSION), BuiltIn);
-        if (cached != null) Write(w.CacheFile(Const.FILE_VERSION), cached);
+        Put(Path.Combine(w.ContentDir, Const.FILE_VERSION), BuiltIn);
+        if (cached != null) Put(w.CacheFile(Const.FILE_VERSION), cached);
 
         ABSysManager.Instance.Init();
         Assert.True(w.PumpUntil(() => AssetBundleManager.Instance.IsloadEnd));

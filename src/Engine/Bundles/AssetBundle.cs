@@ -52,29 +52,21 @@ public sealed class AssetBundle
 
     internal static AssetBundle? Open(string name, byte[] bytes)
     {
-        try
+        var json = ReadEntry(name, bytes, BundleFormat.ManifestEntry, BundleFormat.MaxManifestBytes);
+        if (json == null) return null;
+        BundleFormat.Manifest? manifest;
+        try { manifest = JsonSerializer.Deserialize<BundleFormat.Manifest>(json, BundleFormat.Json); }
+        catch (JsonException e)
         {
-            using var zip = new ZipArchive(new MemoryStream(bytes, writable: false), ZipArchiveMode.Read);
-            var entry = zip.GetEntry(BundleFormat.ManifestEntry);
-            if (entry == null || entry.Length > BundleFormat.MaxManifestBytes)
-            {
-                Log.Error($"AssetBundle: {name} has no readable manifest");
-                return null;
-            }
-            using var s = entry.Open();
-            var manifest = JsonSerializer.Deserialize<BundleFormat.Manifest>(s, BundleFormat.Json);
-            if (manifest == null || manifest.Format != BundleFormat.Version)
-            {
-                Log.Error($"AssetBundle: {name} has a manifest of an unknown format");
-                return null;
-            }
-            return new AssetBundle(name, bytes, manifest);
-        }
-        catch (Exception e) when (e is InvalidDataException or JsonException or IOException or NotSupportedException)
-        {
-            Log.Error($"AssetBundle: {name} is not a bundle: {e.Message}");
+            Log.Error($"AssetBundle: {name} has an unreadable manifest: {e.Message}");
             return null;
         }
+        if (manifest == null || manifest.Format != BundleFormat.Version)
+        {
+            Log.Error($"AssetBundle: {name} has a manifest of an unknown format");
+            return null;
+        }
+        return new AssetBundle(name, bytes, manifest);
     }
 
     public string[] GetAllAssetNames() => m_Names.ToArray();
@@ -96,7 +88,7 @@ public sealed class AssetBundle
         var entry = Find(name);
         if (entry == null) return null;
         if (m_Loaded.TryGetValue((entry.Name, type), out var cached)) return cached;
-        var bytes = ReadEntry(entry);
+        var bytes = ReadEntry(Name, m_Bytes, entry.Path, BundleFormat.MaxAssetBytes);
         if (bytes == null) return null;
         var obj = Make(entry, bytes, type);
         if (obj != null) m_Loaded[(entry.Name, type)] = obj;
@@ -116,15 +108,16 @@ public sealed class AssetBundle
         return m_ByName.TryGetValue(name, out var e) ? e : m_ByStem.TryGetValue(name, out e) ? e : null;
     }
 
-    byte[]? ReadEntry(BundleFormat.Entry entry)
+    /// <summary>One entry of the archive, at most <paramref name="max"/> bytes; null (logged) when it is missing or unreadable.</summary>
+    static byte[]? ReadEntry(string bundle, byte[] archive, string path, long max)
     {
         try
         {
-            using var zip = new ZipArchive(new MemoryStream(m_Bytes, writable: false), ZipArchiveMode.Read);
-            var z = zip.GetEntry(entry.Path);
-            if (z == null || z.Length > BundleFormat.MaxAssetBytes)
+            using var zip = new ZipArchive(new MemoryStream(archive, writable: false), ZipArchiveMode.Read);
+            var z = zip.GetEntry(path);
+            if (z == null || z.Length > max)
             {
-                Log.Error($"AssetBundle: {Name} lacks the data of {entry.Name}");
+                Log.Error($"AssetBundle: {bundle} has no readable {path}");
                 return null;
             }
             using var s = z.Open();
@@ -132,9 +125,9 @@ public sealed class AssetBundle
             s.ReadExactly(bytes);
             return bytes;
         }
-        catch (Exception e) when (e is InvalidDataException or IOException)
+        catch (Exception e) when (e is InvalidDataException or IOException or NotSupportedException)
         {
-            Log.Error($"AssetBundle: {Name} cannot read {entry.Name}: {e.Message}");
+            Log.Error($"AssetBundle: {bundle} cannot read {path}: {e.Message}");
             return null;
         }
     }

@@ -85,4 +85,46 @@ public class DownloadEngineTests
         Assert.DoesNotContain("download", calls);
         Assert.Equal(3, calls.Count(c => c == "queued")); // the three reads already running
     }
+
+    [Theory]
+    [InlineData("temporary file deleted")]
+    [InlineData("source cut short")]
+    public void A_completion_with_a_missing_or_short_temporary_file_is_a_failure(string what)
+    {
+        using var w = new DeliveryWorld();
+        var source = Path.Combine(w.Root, "big.bin");
+        Put(source, new byte[20 << 20]);
+        Put(w.CacheFile("big.bin"), "old copy");
+        Seen? seen = null;
+        float progress = 0;
+        w.Engine.Load(new Uri(source).AbsoluteUri, "big.bin", "big", (r, tag) => seen = Look(r, tag), (p, _) => progress = p, true);
+
+        // the reader runs at most a few chunks ahead of the frames, so the transfer is still under way here
+        Assert.True(w.PumpUntil(() => progress > 0));
+        if (what == "temporary file deleted") File.Delete(w.CacheFile("big.bin.temp"));
+        else
+            using (var fs = new FileStream(source, FileMode.Open)) fs.SetLength(1);
+        Assert.True(w.PumpUntil(() => seen != null));
+
+        Assert.True(seen!.Failed);
+        Assert.StartsWith("(DownTaskHandler) Download Failure " + w.CacheFile("big.bin.temp"), seen.Error);
+        Assert.Empty(seen.Data);
+        Assert.Equal("old copy", File.ReadAllText(w.CacheFile("big.bin")));
+    }
+
+    [Fact]
+    public void A_callback_may_ask_for_the_same_url_again_and_is_answered()
+    {
+        using var w = new DeliveryWorld();
+        Put(w.CacheFile("a.txt"), "a");
+        var calls = new List<string>();
+        w.Engine.LoadFromLocal("a.txt", "first", (_, tag) =>
+        {
+            calls.Add(tag);
+            w.Engine.LoadFromLocal("a.txt", "again", (_, t) => calls.Add(t), null);
+        }, null);
+
+        Assert.True(w.PumpUntil(() => calls.Count == 2));
+        Assert.Equal(new[] { "first", "again" }, calls);
+    }
 }

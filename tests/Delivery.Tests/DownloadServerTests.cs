@@ -53,14 +53,14 @@ public class DownloadServerTests
     {
         using var tree = new ServedTree();
         using var w = new DeliveryWorld(tree);
-        w.Engine.StallSeconds = 0.3f;
+        w.Engine.StallSeconds = 0.5f;
         tree.Server.Faults.Set(Song, Fault.Stall(200, TimeSpan.FromSeconds(30)));
 
         var started = DateTime.UtcNow;
         var seen = Download(w);
 
         Assert.True(seen.Failed);
-        Assert.InRange((DateTime.UtcNow - started).TotalSeconds, 0.85, 10);
+        Assert.InRange((DateTime.UtcNow - started).TotalSeconds, 1.45, 10);
         Assert.Equal(new[] { "bytes=0-", "bytes=200-", "bytes=400-" }, tree.Server.Requests.Ranges(Song));
         Assert.Equal(tree.Song[..600], File.ReadAllBytes(Temp(w)));
 

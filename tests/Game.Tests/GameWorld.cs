@@ -17,6 +17,7 @@ public sealed class GameWorld : IDisposable
         SingletonReset.ResetAll();
         Log.ToConsole = false;
         Application.PersistentDataPath = DataDir;
+        Settings.Set("ContentServer", "http://127.0.0.1:9/"); // nothing listens there: downloads fail at once
         Prefs.Open(Path.Combine(DataDir, "prefs.db"));
         Host = new EngineHost(Backend);
         Content.ContentRegistry.RegisterAll();

@@ -1,28 +1,30 @@
 // Stand-in: completes as on a machine with built-in content only; replaced by the full service.
-using Engine;
+using BrenFramework;
 
 /// <summary>
-/// The bundle registry, as far as start-up waits for it. The build carries no packed archives, so the
-/// packed configuration reads as empty and counts as loaded.
+/// The bundle loader as far as the version manager uses it: the packed configuration is the build's own and
+/// always reads (so start-up goes on); the loose-file configuration is not read.
 /// </summary>
-public sealed class AssetBundleManager : Singleton<AssetBundleManager>
+public class AssetBundleManager : Singleton<AssetBundleManager>
 {
-    public string NoteSongABConfigABName = "resources/notesongconfig";
-
-    /// <summary>A bundle configuration has been read.</summary>
+    /// <summary>Archive of the loose-file configuration.</summary>
+    public string NoteSongABConfigABName = Const.NotPackInABDicName + "notesongconfig";
+    /// <summary>A configuration has been read.</summary>
     public bool IsloadEnd;
+    /// <summary>Tests set this to stand for a packed configuration that never loads.</summary>
+    internal bool m_PackedConfigMissing;
 
-    AssetBundleManager() { }
+    protected AssetBundleManager() { }
 
-    /// <summary>Reads the packed (true) or the loose-file (false) configuration; there is no loose-file configuration here.</summary>
+    /// <summary>Reads the packed configuration (true) or the loose-file configuration (false); true on success.</summary>
     public bool LoadAssetBundleConfig(bool readPackXml)
     {
-        if (!readPackXml)
+        if (readPackXml && !m_PackedConfigMissing)
         {
-            Log.Error("configAB is not exist , cant find in Local");
-            return false;
+            IsloadEnd = true;
+            return true;
         }
-        IsloadEnd = true;
-        return true;
+        GameLog.Error("configAB is not exist , cant find in Local");
+        return false;
     }
 }

@@ -53,9 +53,11 @@ public class StartupTests
     {
         using var content = what == "table" ? ContentCopy.WithTables("sounddata", "Shop", "NoSuchTable") : null;
         using var log = new LogCapture();
-        using var w = StartupWorld.Boot(returning: true, frames: 0, beforeBoot: () => Time.TimeScale = 0);
-        if (what != "table") AssetBundleManager.Instance.IsloadEnd = false;
-
+        using var w = StartupWorld.Boot(returning: true, frames: 0, beforeBoot: () =>
+        {
+            Time.TimeScale = 0;
+            if (what != "table") AssetBundleManager.Instance.m_PackedConfigMissing = true;
+        });
         w.Step(1f, 14);
         Assert.Equal("Home", StartupWorld.ActiveScene);
         Assert.True(StartupWorld.IsOpen("SplashloadPanel.prefab"));
@@ -86,7 +88,7 @@ public class StartupTests
 
         Assert.True(ABSysManager.Instance.TryDownloadNotPackOver);
         Assert.False(ABSysManager.Instance.NeedReSaveConfig);
-        Assert.True(StartupWorld.InOrder(log.Lines, "SaveCacheVerFile=> not file Download", "SaveNotPackConfigFile:"), string.Join("\n", log.Lines));
+        Assert.True(StartupWorld.InOrder(log.Lines, "[INFO]--SaveCacheVerFile=> not file Download", "[INFO]--不合入包内的缓存版本文件写入成功"), string.Join("\n", log.Lines));
         Time.TimeScale = 1;
         MessageDispatcher2.Instance.SendMessage("Probe");
         for (int i = 0; i < 10; i++) { w.Step(1f); }

@@ -15,6 +15,13 @@ static class StartupWorld
         beforeBoot?.Invoke();
         w.Boot();
         w.Step(dt, frames);
+        // the bundle side's requests fail on other threads: give start-up the time to end (a bounded wait)
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (frames > 0 && ActiveScene is "Home" or "Empty" && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(1);
+            w.Step(dt);
+        }
         return w;
     }
 

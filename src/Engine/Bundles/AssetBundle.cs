@@ -1,0 +1,157 @@
+using System.IO.Compression;
+using System.Text;
+using System.Text.Json;
+
+namespace Engine.Bundles;
+
+/// <summary>
+/// A packed asset archive opened from a file or from bytes. Assets are found by name, letter case ignored,
+/// with or without their extension, and loaded as the type asked for; a loaded asset is kept until the
+/// bundle is unloaded with its assets. Opening failures are logged and give null.
+/// </summary>
+public sealed class AssetBundle
+{
+    readonly byte[] m_Bytes;
+    readonly Dictionary<string, BundleFormat.Entry> m_ByName = new(StringComparer.OrdinalIgnoreCase);
+    readonly Dictionary<string, BundleFormat.Entry> m_ByStem = new(StringComparer.OrdinalIgnoreCase);
+    readonly List<string> m_Names = new();
+    readonly Dictionary<(string, Type), object> m_Loaded = new();
+    bool m_Unloaded;
+
+    public string Name { get; }
+
+    AssetBundle(string name, byte[] bytes, BundleFormat.Manifest manifest)
+    {
+        Name = name;
+        m_Bytes = bytes;
+        foreach (var e in manifest.Assets)
+        {
+            if (string.IsNullOrEmpty(e.Name) || !m_ByName.TryAdd(e.Name, e)) continue;
+            m_Names.Add(e.Name);
+            m_ByStem.TryAdd(Path.GetFileNameWithoutExtension(e.Name), e);
+        }
+    }
+
+    public static AssetBundle? LoadFromFile(string path)
+    {
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"AssetBundle: cannot read {path}: {e.Message}");
+            return null;
+        }
+        return Open(Path.GetFileName(path), bytes);
+    }
+
+    public static AssetBundle? LoadFromMemory(byte[] binary) => binary == null ? null : Open("memory", binary);
+
+    public static AssetBundleCreateRequest LoadFromFileAsync(string path) => AssetBundleCreateRequest.Start(Path.GetFileName(path), () => File.ReadAllBytes(path));
+
+    public static AssetBundleCreateRequest LoadFromMemoryAsync(byte[] binary) => AssetBundleCreateRequest.Start("memory", () => binary);
+
+    internal static AssetBundle? Open(string name, byte[] bytes)
+    {
+        var json = ReadEntry(name, bytes, BundleFormat.ManifestEntry, BundleFormat.MaxManifestBytes);
+        if (json == null) return null;
+        BundleFormat.Manifest? manifest;
+        try { manifest = JsonSerializer.Deserialize<BundleFormat.Manifest>(json, BundleFormat.Json); }
+        catch (JsonException e)
+        {
+            Log.Error($"AssetBundle: {name} has an unreadable manifest: {e.Message}");
+            return null;
+        }
+        if (manifest == null || manifest.Format != BundleFormat.Version)
+        {
+            Log.Error($"AssetBundle: {name} has a manifest of an unknown format");
+            return null;
+        }
+        return new AssetBundle(name, bytes, manifest);
+    }
+
+    public string[] GetAllAssetNames() => m_Names.ToArray();
+
+    public bool Contains(string name) => Find(name) != null;
+
+    public T? LoadAsset<T>(string name) where T : class => LoadAsset(name, typeof(T)) as T;
+
+    public object? LoadAsset(string name) => LoadAsset(name, typeof(object));
+
+    /// <summary>The asset as <paramref name="type"/> (<c>object</c>: its own kind); null when absent or of another kind.</summary>
+    public object? LoadAsset(string name, Type type)
+    {
+        if (m_Unloaded)
+        {
+            Log.Error($"AssetBundle: {Name} was unloaded; cannot load {name}");
+            return null;
+        }
+        var entry = Find(name);
+        if (entry == null) return null;
+        if (m_Loaded.TryGetValue((entry.Name, type), out var cached)) return cached;
+        var bytes = ReadEntry(Name, m_Bytes, entry.Path, BundleFormat.MaxAssetBytes);
+        if (bytes == null) return null;
+        var obj = Make(entry, bytes, type);
+        if (obj != null) m_Loaded[(entry.Name, type)] = obj;
+        return obj;
+    }
+
+    /// <summary>Closes the bundle; with <paramref name="unloadAllLoadedObjects"/> the assets loaded from it are dropped as well.</summary>
+    public void Unload(bool unloadAllLoadedObjects)
+    {
+        m_Unloaded = true;
+        if (unloadAllLoadedObjects) m_Loaded.Clear();
+    }
+
+    BundleFormat.Entry? Find(string name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        return m_ByName.TryGetValue(name, out var e) ? e : m_ByStem.TryGetValue(name, out e) ? e : null;
+    }
+
+    /// <summary>One entry of the archive, at most <paramref name="max"/> bytes; null (logged) when it is missing or unreadable.</summary>
+    static byte[]? ReadEntry(string bundle, byte[] archive, string path, long max)
+    {
+        try
+        {
+            using var zip = new ZipArchive(new MemoryStream(archive, writable: false), ZipArchiveMode.Read);
+            var z = zip.GetEntry(path);
+            if (z == null || z.Length > max)
+            {
+                Log.Error($"AssetBundle: {bundle} has no readable {path}");
+                return null;
+            }
+            using var s = z.Open();
+            var bytes = new byte[z.Length];
+            s.ReadExactly(bytes);
+            return bytes;
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or NotSupportedException)
+        {
+            Log.Error($"AssetBundle: {bundle} cannot read {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    static object? Make(BundleFormat.Entry entry, byte[] bytes, Type type)
+    {
+        var kind = entry.Kind;
+        var stem = Path.GetFileNameWithoutExtension(entry.Name);
+        if (type == typeof(object))
+            type = kind switch
+            {
+                BundleAssetKind.AudioClip => typeof(AudioClip),
+                BundleAssetKind.Texture2D => typeof(Texture2D),
+                BundleAssetKind.Template => typeof(SceneObject),
+                _ => typeof(TextAsset),
+            };
+        if (type == typeof(byte[])) return bytes;
+        if (type == typeof(TextAsset)) return kind == BundleAssetKind.Template ? null : new TextAsset(stem, bytes);
+        if (type == typeof(AudioClip)) return kind == BundleAssetKind.AudioClip ? AudioClip.FromEncoded(stem, bytes, Path.GetExtension(entry.Name)) : null;
+        if (type == typeof(Texture2D)) return kind == BundleAssetKind.Texture2D ? Texture2D.FromPng(stem, bytes) : null;
+        if (type == typeof(Sprite))
+            return kind == BundleAssetKind.Texture2D && Texture2D.FromPng(stem, bytes) is { } tex ? new Sprite(stem, tex) : null;
+        if (type == typeof(SceneObject))
+            return kind == BundleAssetKind.Template ? Resources.Load<SceneObject>(Encoding.UTF8.GetString(bytes).Trim()) : null;
+        return null;
+    }
+}

@@ -1,0 +1,98 @@
+using BrenFramework;
+using Engine;
+using Engine.Web;
+
+namespace Delivery.Tests;
+
+/// <summary>
+/// A fresh engine on the headless backend with the game's singletons reset, its data and read-only folders
+/// in a temporary folder, and (optionally) a content server; pumped as the app root does: step the host, then
+/// the download engine and the delayed calls.
+/// </summary>
+public sealed class DeliveryWorld : IDisposable
+{
+    public readonly EngineHost Host;
+    public readonly string Root = Directory.CreateTempSubdirectory("tob-delivery").FullName;
+    public string DataDir => Path.Combine(Root, "data");
+    public string ContentDir => Path.Combine(Root, "content");
+    public ServedTree? Tree { get; }
+
+    public DeliveryWorld(ServedTree? tree = null) : this(tree?.Server.BaseUrl) { Tree = tree; }
+
+    /// <summary>With the content server at <paramref name="serverUrl"/>; none answers when it is null.</summary>
+    public DeliveryWorld(string? serverUrl)
+    {
+        EngineHost.ResetWorld();
+        Game.SingletonReset.ResetAll();
+        Log.ToConsole = false;
+        GameLog.DebugLevel = 0;
+        Directory.CreateDirectory(DataDir);
+        Directory.CreateDirectory(ContentDir);
+        Application.PersistentDataPath = DataDir;
+        Settings.Set("ContentDir", ContentDir);
+        Settings.Set("ContentServer", serverUrl ?? "http://127.0.0.1:9/"); // nothing listens on port 9
+        Host = new EngineHost(new HeadlessBackend());
+    }
+
+    /// <summary>The cache folder ("vercache" under the data folder), with a trailing "/".</summary>
+    public string Cache => Const.ABCachePath;
+
+    public string CacheFile(string key) => Path.Combine(Cache, key);
+
+    public DownmgrNative Engine => DownmgrNative.Instance;
+
+    /// <summary>One frame: the host, the download engine, the delayed calls.</summary>
+    public void Frame()
+    {
+        Host.Step(1f / 60);
+        DownmgrNative.Instance.OnUpdate();
+        DelayFuncManager.Instance.OnUpdate();
+    }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds; false when it did not within the time.</summary>
+    public bool PumpUntil(Func<bool> done, double seconds = 15)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (!done())
+        {
+            if (DateTime.UtcNow > until) return false;
+            Frame();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
+    /// <summary>Runs frames until the engine holds no task (and a few more for delayed calls).</summary>
+    public void PumpIdle(double seconds = 15)
+    {
+        for (int round = 0; round < 3; round++)
+        {
+            PumpUntil(() => Engine.TaskCount() == 0 && Engine.RunnerCount() == 0, seconds);
+            for (int i = 0; i < 3; i++) Frame();
+        }
+    }
+
+    /// <summary>Writes a file, making its folder.</summary>
+    public static void Put(string file, byte[] bytes)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, bytes);
+    }
+
+    public static void Put(string file, string text) => Put(file, System.Text.Encoding.UTF8.GetBytes(text));
+
+    /// <summary>What a load callback saw, read during the call (the request is disposed afterwards).</summary>
+    public sealed record Seen(string Tag, bool Failed, long Code, string? Error, byte[] Data, string? Text);
+
+    public static Seen Look(WebRequest r, string tag) =>
+        new(tag, DownmgrNative.DownFailed(r), r.ResponseCode, r.Error, r.DownloadHandler?.Data ?? Array.Empty<byte>(), r.DownloadHandler?.Text);
+
+    public void Dispose()
+    {
+        Settings.Clear("ContentServer");
+        Settings.Clear("ContentDir");
+        EngineHost.ResetWorld();
+        Game.SingletonReset.ResetAll();
+        try { Directory.Delete(Root, true); } catch (IOException) { }
+    }
+}

@@ -140,6 +140,16 @@ public class AudioTests
         Assert.Same(effect, AudioManager._AudioSource_AudioEffectB);
         Assert.True(effect.IsPlaying);
         Assert.Equal(0f, effect.Volume);
+
+        using var log = new LogCapture();
+        AudioManager.PlayAudioEffectA("");
+        AudioManager.PlayBackground("nope", true);
+        Assert.Equal(new[]
+        {
+            "[AudioManager/PlayAudioEffectA()] strAudioEffctName==null ! Please Check! ",
+            "[AudioManager/PlayBackground()] audioClip==null !",
+        }, log.Lines);
+        Assert.False(AudioManager._AudioSource_BackgroundAudio.IsPlaying);
     }
 
     [Fact]

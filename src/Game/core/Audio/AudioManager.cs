@@ -59,19 +59,15 @@ public sealed class AudioManager : MonoInstance<AudioManager>
 
     public static void PlayBackground(string strAudioName, bool isLoop)
     {
-        if (string.IsNullOrEmpty(strAudioName))
-        {
-            Log.Warn("[AudioManager/PlayBackground()] strAudioName==null !");
-            return;
-        }
-        PlayBackground(Clip(strAudioName), isLoop);
+        if (string.IsNullOrEmpty(strAudioName)) Missing(nameof(PlayBackground), "strAudioName");
+        else PlayBackground(Clip(strAudioName), isLoop);
     }
 
     public static void PlayBackground(AudioClip? audioClip, bool isLoop = false)
     {
         if (audioClip == null)
         {
-            Log.Warn("[AudioManager/PlayBackground()] audioClip==null !");
+            Missing(nameof(PlayBackground), "audioClip");
             return;
         }
         if (Live(_AudioSource_BackgroundAudio) is not { } source) return;
@@ -95,32 +91,20 @@ public sealed class AudioManager : MonoInstance<AudioManager>
 
     public static void PlayAudioEffectA(string strAudioEffctName)
     {
-        if (string.IsNullOrEmpty(strAudioEffctName))
-        {
-            Log.Warn("[AudioManager/PlayAudioEffectA()] strAudioEffctName==null ! Please Check! ");
-            return;
-        }
-        PlayAudioEffectA(Clip(strAudioEffctName));
+        if (string.IsNullOrEmpty(strAudioEffctName)) Missing(nameof(PlayAudioEffectA), "strAudioEffctName");
+        else PlayAudioEffectA(Clip(strAudioEffctName));
     }
 
     public static void PlayAudioEffectA(AudioClip? audioClip)
     {
-        if (audioClip == null)
-        {
-            Log.Warn("[AudioManager/PlayAudioEffectA()] audioClip==null ! Please Check! ");
-            return;
-        }
-        PlayOn(Live(_AudioSource_AudioEffectA), audioClip);
+        if (audioClip == null) Missing(nameof(PlayAudioEffectA), "audioClip");
+        else PlayOn(Live(_AudioSource_AudioEffectA), audioClip);
     }
 
     public static void PlayAudioEffectB(string strAudioEffctName)
     {
-        if (string.IsNullOrEmpty(strAudioEffctName))
-        {
-            Log.Warn("[AudioManager/PlayAudioEffectB()] strAudioEffctName==null ! Please Check! ");
-            return;
-        }
-        PlayAudioEffectB(Clip(strAudioEffctName));
+        if (string.IsNullOrEmpty(strAudioEffctName)) Missing(nameof(PlayAudioEffectB), "strAudioEffctName");
+        else PlayAudioEffectB(Clip(strAudioEffctName));
     }
 
     /// <summary>Plays on the second effect source at the effect volume.</summary>
@@ -128,7 +112,7 @@ public sealed class AudioManager : MonoInstance<AudioManager>
     {
         if (audioClip == null)
         {
-            Log.Warn("[AudioManager/PlayAudioEffectB()] audioClip==null ! Please Check! ");
+            Missing(nameof(PlayAudioEffectB), "audioClip");
             return;
         }
         if (Live(_AudioSource_AudioEffectB) is not { } source) return;
@@ -142,6 +126,10 @@ public sealed class AudioManager : MonoInstance<AudioManager>
         source.Clip = clip;
         source.Play();
     }
+
+    /// <summary>The warning of a play without a name or clip (a name missing from the library counts as no clip).</summary>
+    static void Missing(string method, string argument) =>
+        Log.Warn($"[AudioManager/{method}()] {argument}==null !" + (method == nameof(PlayBackground) ? "" : " Please Check! "));
 
     public static void SetAudioEffectVolumns(float audioEffectVolumns)
     {

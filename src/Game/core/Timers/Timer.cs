@@ -77,12 +77,7 @@ public sealed class Timer : Behaviour
 
     public void pauseTimer()
     {
-        if (isEnd)
-        {
-            if (isLog) Log.Warn("计时已经结束！");
-            return;
-        }
-        if (!isTimer) return;
+        if (Ended("计时已经结束！") || !isTimer) return;
         isTimer = false;
         m_Paused = true;
         _pauseTime = TimeNow;
@@ -91,14 +86,16 @@ public sealed class Timer : Behaviour
     /// <summary>Runs a paused timer again; its start does not move, so the pause counts as elapsed time.</summary>
     public void connitueTimer()
     {
-        if (isEnd)
-        {
-            if (isLog) Log.Warn("计时已经结束！请从新计时！");
-            return;
-        }
-        if (!m_Paused) return;
+        if (Ended("计时已经结束！请从新计时！") || !m_Paused) return;
         m_Paused = false;
         isTimer = true;
+    }
+
+    /// <summary>Whether the timer has ended; then the warning is written when <see cref="isLog"/> is set.</summary>
+    bool Ended(string warning)
+    {
+        if (isEnd && isLog) Log.Warn(warning);
+        return isEnd;
     }
 
     public void reStartTimer()

@@ -2,12 +2,19 @@ using Engine;
 
 namespace BrenFramework.Game;
 
-/// <summary>Audio clips by name, as far as the song catalogue loads them: built-in clips only.</summary>
+// Stand-in: built-in clips only; the resource-group lookups come with the full asset manager.
+/// <summary>Audio clips by name, as far as the song catalogue and the sound player load them: built-in clips only.</summary>
 public sealed class SoundAssetManager : Singleton<SoundAssetManager>
 {
     readonly Dictionary<string, AudioClip?> mLoadedClips = new(StringComparer.Ordinal);
 
     const string Folder = "sounds/";
+
+    static readonly string[] LoadFolders = { "Sounds/SoundFX/", "Sounds/Songs/", "Sounds/SoundUI/", "Music/", "Effect/" };
+
+    /// <summary>The clip of the imported song that is current.</summary>
+    public AudioClip? AudioDIY;
+    public string currentDIYPath = "";
 
     public string BasePath() => Folder;
 
@@ -35,4 +42,30 @@ public sealed class SoundAssetManager : Singleton<SoundAssetManager>
             onLoad?.Invoke(-1);
         }
     }
+
+    /// <summary>
+    /// The clip of that name: a stored entry (also an empty one), else the first built-in clip found. A name found
+    /// nowhere is warned about once; its empty entry answers later calls quietly until a preload finds the clip.
+    /// </summary>
+    public AudioClip? Load(string assetName)
+    {
+        if (mLoadedClips.TryGetValue(assetName, out var have)) return have;
+        foreach (var folder in LoadFolders)
+        {
+            var clip = Resources.Load<AudioClip>(folder + assetName);
+            mLoadedClips[assetName] = clip;
+            if (clip != null) return clip;
+        }
+        GameLog.Warn("Fail load sound prefab from assetbundle: <color=orange>[{0}]</color>", assetName);
+        return null;
+    }
+
+    public void SetDIYAudio(AudioClip? ac, string acPath)
+    {
+        Log.Error(acPath);
+        AudioDIY = ac;
+        currentDIYPath = acPath;
+    }
+
+    public AudioClip? LoadDIY() => AudioDIY;
 }

@@ -22,6 +22,7 @@ static class StartupWorld
             Thread.Sleep(1);
             w.Step(dt);
         }
+        if (frames > 0) w.Step(dt, 5); // the switch's last steps and a drawn frame of the new scene
         return w;
     }
 

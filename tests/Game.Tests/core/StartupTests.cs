@@ -62,7 +62,7 @@ public class StartupTests
 
         w.Step(1f, 2);
         Time.TimeScale = 1;
-        w.Step(1f / 60, 10);
+        w.Step(1f / 60, 90); // the switch holds the scene back while its progress climbs to 98 by 2 a frame
         Assert.Equal("MainMenu", StartupWorld.ActiveScene);
         Assert.True(StartupWorld.IsOpen("MainMenuPanel.prefab"));
         var cause = what == "table" ? "HomeScene: 1 of 3 tables did not load within 15 s" : "HomeScene: the bundle configuration did not load within 15 s";

@@ -6,7 +6,10 @@ namespace Game.Tests;
 /// <summary>The first scene booted on a fresh store, in the default cohort, with every log level written; stepped until start-up is over.</summary>
 static class StartupWorld
 {
-    public static GameWorld Boot(bool returning, LogCapture? log = null, Action? beforeBoot = null, int frames = 20, float dt = 1f / 60)
+    /// <summary>Frames at 60 a second that cover a song load (polled once a second, at least 3 s) and its switch.</summary>
+    public const int SongLoadFrames = 360;
+
+    public static GameWorld Boot(bool returning, LogCapture? log = null, Action? beforeBoot = null, int frames = SongLoadFrames, float dt = 1f / 60)
     {
         var w = new GameWorld();
         DataManager.DebugLevel = 1;

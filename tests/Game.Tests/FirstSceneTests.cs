@@ -21,7 +21,7 @@ public class FirstSceneTests
     [Fact]
     public void Returning_player_sees_the_title_screen_with_fifty_songs_and_a_play_button_that_starts_a_song()
     {
-        using var w = StartupWorld.Boot(returning: true, frames: 30);
+        using var w = StartupWorld.Boot(returning: true);
         Assert.Equal("MainMenu", StartupWorld.ActiveScene);
         var screen = SceneObject.FindObjectOfType<Content.TitleScreen>()!;
         Assert.NotNull(screen);
@@ -47,7 +47,7 @@ public class FirstSceneTests
         Assert.Equal(1, screen.PlayClicks);
         Assert.Equal("clickButton", AudioManager._AudioSource_AudioEffectA!.Clip!.Name);
         Assert.True(AudioManager._AudioSource_AudioEffectA.IsPlaying);
-        w.Step(frames: 30);
+        w.Step(frames: StartupWorld.SongLoadFrames);
         Assert.Equal("GameDemo", StartupWorld.ActiveScene);
     }
 }

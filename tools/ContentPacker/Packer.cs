@@ -1,4 +1,3 @@
-using System.IO.Hashing;
 using System.Text;
 using BrenFramework;
 using Engine.Bundles;
@@ -23,7 +22,7 @@ public static class Packer
 
     public sealed record Result(int Archives, int LooseFiles, int PackedAssets, int LooseAssets);
 
-    public static uint Crc(string path) => Crc32.HashToUInt32(Encoding.UTF8.GetBytes(path));
+    public static uint Crc(string path) => Crc32.GetCrc32(path);
 
     public static Result Pack(string input, string output)
     {

@@ -10,10 +10,10 @@ public class StartupTests
     public void A_returning_player_starts_on_the_main_menu_and_the_menu_characters_fall_back()
     {
         using var log = new LogCapture();
-        using var w = StartupWorld.Boot(returning: true, beforeBoot: () => { DataManager.SelectedGirlId = 2011; DataManager.SelectedBoyId = 2010; });
+        using var w = StartupWorld.Boot(returning: true, beforeBoot: () => { DataManager.SelectedGirlId = 2098; DataManager.SelectedBoyId = 2099; });
 
         Assert.Equal("MainMenu", StartupWorld.ActiveScene);
-        // the character requests fail on other threads: wait for their answers (bounded)
+        // none of these characters is built in and no server answers: the requests fail on other threads (bounded wait)
         w.StepUntil(() => log.Lines.Count(l => l.StartsWith("LoadedGirlCharactersFinish->Fail->", StringComparison.Ordinal)) >= 3, 500, realMsPerFrame: 10);
         Assert.True(StartupWorld.IsOpen("MainMenuPanel.prefab"));
         Assert.False(StartupWorld.IsOpen("SplashloadPanel.prefab"));

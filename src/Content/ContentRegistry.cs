@@ -15,5 +15,6 @@ public static class ContentRegistry
         SwitchScenes.Register();
         MainScriptTemplate.Register();
         WindowTemplates.Register();
+        PlayTemplates.Register();
     }
 }

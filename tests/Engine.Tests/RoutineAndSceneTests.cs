@@ -31,6 +31,17 @@ public class RoutineAndSceneTests
     }
 
     [Fact]
+    public void Two_hours_of_frames_add_up_to_two_hours_on_every_clock()
+    {
+        using var w = new TestWorld();
+        w.Step(1f / 60, 2 * 3600 * 60);
+        Assert.Equal(7200f, Time.RealtimeSinceStartup, 0.01f);
+        Assert.Equal(7200f, Time.UnscaledTime, 0.01f);
+        Assert.Equal(7200f, Time.GameTime, 0.01f);
+        Assert.Equal(7200f, Time.FixedTime, 0.05f);
+    }
+
+    [Fact]
     public void Routines_wait_for_conditions_nested_bodies_and_end_of_frame_and_can_be_stopped()
     {
         using var w = new TestWorld();

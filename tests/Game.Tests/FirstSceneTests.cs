@@ -21,7 +21,7 @@ public class FirstSceneTests
     [Fact]
     public void Returning_player_sees_the_title_screen_with_fifty_songs_and_a_play_button_that_starts_a_song()
     {
-        using var w = StartupWorld.Boot(returning: true, frames: 30);
+        using var w = StartupWorld.Boot(returning: true);
         Assert.Equal("MainMenu", StartupWorld.ActiveScene);
         var screen = SceneObject.FindObjectOfType<Content.TitleScreen>()!;
         Assert.NotNull(screen);
@@ -31,7 +31,9 @@ public class FirstSceneTests
         Assert.Contains(w.Backend.TextsDrawn, t => t == "Song 1");
         Assert.DoesNotContain(w.Backend.TextsDrawn, t => t == "Song 50"); // masked away, far below
 
-        Assert.Equal("clickButton", screen.GetComponent<Engine.Audio.AudioSource>()!.Clip!.Name);
+        var music = AudioManager._AudioSource_BackgroundAudio!;
+        Assert.True(music.IsPlaying && music.Loop, "the menu music plays, looped");
+        Assert.Equal("bgm", music.Clip!.Name);
         var play = screen.GetComponentInChildren<Engine.UI.Button>()!.RectTransform!;
         var cam = canvas.GetComponent<Engine.UI.Canvas>()!.EventCamera;
         var at = Engine.UI.RectTransformUtility.WorldToScreenPoint(cam, play.TransformPoint(new System.Numerics.Vector3(play.rect.center, 0)));
@@ -43,7 +45,9 @@ public class FirstSceneTests
         w.Backend.Script.MouseHeld[0] = false;
         w.Step();
         Assert.Equal(1, screen.PlayClicks);
-        w.Step(frames: 30);
+        Assert.Equal("clickButton", AudioManager._AudioSource_AudioEffectA!.Clip!.Name);
+        Assert.True(AudioManager._AudioSource_AudioEffectA.IsPlaying);
+        w.Step(frames: StartupWorld.SongLoadFrames);
         Assert.Equal("GameDemo", StartupWorld.ActiveScene);
     }
 }

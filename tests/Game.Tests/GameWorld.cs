@@ -30,6 +30,18 @@ public sealed class GameWorld : IDisposable
         for (int i = 0; i < frames; i++) Host.Step(dt);
     }
 
+    /// <summary>Steps frames until <paramref name="done"/> holds (true) or <paramref name="maxFrames"/> have passed (false); with a real pause per frame when work runs off the main thread.</summary>
+    public bool StepUntil(Func<bool> done, int maxFrames = 600, float dt = 1f / 60, int realMsPerFrame = 0)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (done()) return true;
+            Host.Step(dt);
+            if (realMsPerFrame > 0) Thread.Sleep(realMsPerFrame);
+        }
+        return done();
+    }
+
     public void Dispose()
     {
         EngineHost.ResetWorld();

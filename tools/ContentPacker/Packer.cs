@@ -1,4 +1,3 @@
-using System.IO.Hashing;
 using System.Text;
 using BrenFramework;
 using Engine.Bundles;
@@ -24,7 +23,7 @@ public static class Packer
 
     public sealed record Result(int Archives, int LooseFiles, int PackedAssets, int LooseAssets, int GroupFiles = 0);
 
-    public static uint Crc(string path) => Crc32.HashToUInt32(Encoding.UTF8.GetBytes(path));
+    public static uint Crc(string path) => Crc32.GetCrc32(path);
 
     /// <summary>Packs <paramref name="input"/> into <paramref name="output"/>; the group lists get the version <paramref name="groupVersion"/>.</summary>
     public static Result Pack(string input, string output, int groupVersion = 1)

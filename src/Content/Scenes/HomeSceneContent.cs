@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.UI;
 
@@ -22,6 +23,20 @@ public static class HomeSceneContent
         app.m_ActiveParent = active.Transform;
 
         new SceneObject("HomeScene").AddComponent<HomeScene>();
+        StartScreen();
+    }
+
+    /// <summary>What the first scene shows while start-up runs: the stage and the title, below the windows' canvases.</summary>
+    static void StartScreen()
+    {
+        var canvasRt = new SceneObject("StartScreen", rect: true).RectTransform!;
+        canvasRt.Add<Canvas>().SortingOrder = -100;
+        canvasRt.Add<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
+        UIBuild.Node("Backdrop", canvasRt).Fill().Add<StageBackdrop>();
+        UIBuild.Node("Title", canvasRt).Place(new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(1040, 190))
+            .AddText("TUG OF BEAT", 150, TitleScreenContent.TitleYellow, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        UIBuild.Node("Starting", canvasRt).Place(new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(1000, 70))
+            .AddText("...", 56, new Color(1, 1, 1, 0.7f), TextAnchor.MiddleCenter);
     }
 
     static SceneObject Child(SceneObject parent, string name, bool rect = false)

@@ -1,14 +1,43 @@
+using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace Content;
 
-/// <summary>The scenes the scene loader switches through and to: "Empty", "MainMenu" and "GameDemo".</summary>
+/// <summary>
+/// The scenes the scene loader switches through and to: "Empty", "MainMenu" (with the scene's sound player and the
+/// holder "Timer" of the count-downs) and "GameDemo" (with its play manager and sound player). Until their own screens
+/// are built, each shows its name on a canvas of its own, below the windows' canvases.
+/// </summary>
 public static class SwitchScenes
 {
+    public const string LabelName = "SceneLabel";
+
     public static void Register()
     {
-        SceneManager.Register("Empty", _ => { });
-        SceneManager.Register("MainMenu", _ => new SceneObject("MenuStage"));
-        SceneManager.Register("GameDemo", _ => new SceneObject("GameDemoManager").AddComponent<GameDemoManager>());
+        SceneManager.Register("Empty", _ => Label("Empty"));
+        SceneManager.Register("MainMenu", _ =>
+        {
+            Label("MainMenu");
+            new SceneObject("MenuStage");
+            new SceneObject("Timer");
+            SceneAudio.Build();
+        });
+        SceneManager.Register("GameDemo", _ =>
+        {
+            Label("GameDemo");
+            new SceneObject("GameDemoManager").AddComponent<GameDemoManager>();
+            SceneAudio.Build();
+        });
+    }
+
+    static void Label(string scene)
+    {
+        var canvasRt = new SceneObject(LabelName, rect: true).RectTransform!;
+        var canvas = canvasRt.Add<Canvas>();
+        canvas.SortingOrder = -100;
+        canvasRt.Add<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
+        UIBuild.Node("Name", canvasRt).Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(1000, 90))
+            .AddText(scene, 56, new Color(1, 1, 1, 0.7f), TextAnchor.MiddleCenter);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Audio;
 using Engine.UI;
 
 namespace Content;
@@ -24,15 +23,7 @@ public sealed class TitleScreen : Behaviour
     /// <summary>How many times the play button was clicked.</summary>
     public int PlayClicks { get; private set; }
 
-    AudioSource? m_Click;
-
-    protected override void Start()
-    {
-        PlayButton?.OnClick.AddListener(OnClickPlay);
-        m_Click = AddComponent<AudioSource>();
-        m_Click.PlayOnAwake = false;
-        m_Click.Clip = Resources.Load<AudioClip>("Sounds/SoundUI/clickButton");
-    }
+    protected override void Start() => PlayButton?.OnClick.AddListener(OnClickPlay);
 
     protected override void Update()
     {
@@ -50,7 +41,7 @@ public sealed class TitleScreen : Behaviour
     {
         PlayClicks++;
         Log.Info("title: play");
-        m_Click?.PlayOneShot(m_Click.Clip);
+        AudioManager.PlayAudioEffectA("clickButton");
         if (SceneObject.FindObjectOfType<VOZedizuvaz>() is { } app) app.StartPlayGameEvent();
     }
 }

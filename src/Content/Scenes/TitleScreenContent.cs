@@ -13,7 +13,7 @@ public static class TitleScreenContent
     public const string CanvasName = "TitleCanvas";
     public const int SongCount = 50;
 
-    static readonly Color Gold = Color.FromBytes(255, 196, 80), TitleYellow = Color.FromBytes(255, 228, 92), Plum = Color.FromBytes(90, 20, 80);
+    internal static readonly Color Gold = Color.FromBytes(255, 196, 80), TitleYellow = Color.FromBytes(255, 228, 92), Plum = Color.FromBytes(90, 20, 80);
     static readonly Color[] Lanes =
     {
         Color.FromBytes(194, 75, 153), Color.FromBytes(0, 255, 255), Color.FromBytes(18, 250, 5), Color.FromBytes(249, 57, 63),

@@ -2,7 +2,7 @@ using Engine;
 
 namespace Content;
 
-/// <summary>The first window system's window templates under "UI/Window/": each a placeholder showing its name (the main menu shows the title screen).</summary>
+/// <summary>The first window system's window templates under "UI/Window/": each a placeholder showing its name (the main menu shows the title screen, the loading window its bar).</summary>
 public static class WindowTemplates
 {
     static readonly string[] Names =
@@ -17,6 +17,7 @@ public static class WindowTemplates
         foreach (var name in Names)
         {
             if (name == "MainMenuPanel") { Resources.RegisterTemplate("UI/Window/" + name, MainMenu); continue; }
+            if (name == "LoadingPanel") { Resources.RegisterTemplate("UI/Window/" + name, LoadingPanelTemplate.Build); continue; }
             Resources.RegisterTemplate("UI/Window/" + name, () =>
             {
                 var obj = new SceneObject(name, rect: true);

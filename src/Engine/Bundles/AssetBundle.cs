@@ -7,11 +7,15 @@ namespace Engine.Bundles;
 /// <summary>
 /// A packed asset archive opened from a file or from bytes. Assets are found by name, letter case ignored,
 /// with or without their extension, and loaded as the type asked for; a loaded asset is kept until the
-/// bundle is unloaded with its assets. Opening failures are logged and give null.
+/// bundle is unloaded with its assets. Opening failures are logged and give null. An archive can also be
+/// served by a loader of its assets (the built-in resources, or assets made by code), with an asynchronous
+/// load from a source of its own.
 /// </summary>
 public sealed class AssetBundle
 {
-    readonly byte[] m_Bytes;
+    readonly byte[] m_Bytes = [];
+    readonly Func<string, Type, object?>? m_Loader;
+    readonly Func<string, Type, AssetBundleRequest>? m_LoaderAsync;
     readonly Dictionary<string, BundleFormat.Entry> m_ByName = new(StringComparer.OrdinalIgnoreCase);
     readonly Dictionary<string, BundleFormat.Entry> m_ByStem = new(StringComparer.OrdinalIgnoreCase);
     readonly List<string> m_Names = new();
@@ -19,6 +23,18 @@ public sealed class AssetBundle
     bool m_Unloaded;
 
     public string Name { get; }
+    /// <summary>True once unloaded: it serves nothing more.</summary>
+    public bool IsUnloaded => m_Unloaded;
+    /// <summary>Whether the last unload also dropped the assets loaded from it.</summary>
+    public bool UnloadedAllLoadedObjects { get; private set; }
+
+    /// <summary>An archive served by <paramref name="load"/> (and <paramref name="loadAsync"/>, when given, for asynchronous loads).</summary>
+    public AssetBundle(string name, Func<string, Type, object?> load, Func<string, Type, AssetBundleRequest>? loadAsync = null)
+    {
+        Name = name;
+        m_Loader = load;
+        m_LoaderAsync = loadAsync;
+    }
 
     AssetBundle(string name, byte[] bytes, BundleFormat.Manifest manifest)
     {
@@ -71,7 +87,7 @@ public sealed class AssetBundle
 
     public string[] GetAllAssetNames() => m_Names.ToArray();
 
-    public bool Contains(string name) => Find(name) != null;
+    public bool Contains(string name) => m_Loader != null ? LoadAsset(name, typeof(object)) != null : Find(name) != null;
 
     public T? LoadAsset<T>(string name) where T : class => LoadAsset(name, typeof(T)) as T;
 
@@ -84,6 +100,12 @@ public sealed class AssetBundle
         {
             Log.Error($"AssetBundle: {Name} was unloaded; cannot load {name}");
             return null;
+        }
+        if (m_Loader != null)
+        {
+            if (string.IsNullOrEmpty(name)) return null;
+            var served = m_Loader(name, type);
+            return served != null && type.IsInstanceOfType(served) ? served : null;
         }
         var entry = Find(name);
         if (entry == null) return null;
@@ -99,8 +121,20 @@ public sealed class AssetBundle
     public void Unload(bool unloadAllLoadedObjects)
     {
         m_Unloaded = true;
+        UnloadedAllLoadedObjects = unloadAllLoadedObjects;
         if (unloadAllLoadedObjects) m_Loaded.Clear();
     }
+
+    /// <summary>Loads on a later frame; the request's <see cref="AssetBundleRequest.Asset"/> holds the result (null when missing).</summary>
+    public AssetBundleRequest LoadAssetAsync(string name, Type type)
+    {
+        if (m_LoaderAsync != null && !m_Unloaded) return m_LoaderAsync(name, type);
+        var request = new AssetBundleRequest();
+        MainThread.Post(() => request.Complete(LoadAsset(name, type)));
+        return request;
+    }
+
+    public override string ToString() => Name;
 
     BundleFormat.Entry? Find(string name)
     {
@@ -153,5 +187,19 @@ public sealed class AssetBundle
         if (type == typeof(SceneObject))
             return kind == BundleAssetKind.Template ? Resources.Load<SceneObject>(Encoding.UTF8.GetString(bytes).Trim()) : null;
         return null;
+    }
+}
+
+/// <summary>An asynchronous asset load from an archive; done once its source completes it.</summary>
+public sealed class AssetBundleRequest : AsyncOperation
+{
+    public object? Asset { get; private set; }
+
+    /// <summary>Ends the load with <paramref name="asset"/> (null: not found); later calls do nothing.</summary>
+    public void Complete(object? asset)
+    {
+        if (IsDone) return;
+        Asset = asset;
+        Finish();
     }
 }

@@ -67,11 +67,9 @@ public sealed class EngineHost : IDisposable
         // time
         if (unscaledDelta < 0) unscaledDelta = 0;
         Time.UnscaledDeltaTime = unscaledDelta;
-        Time.UnscaledTime += unscaledDelta;
-        Time.RealtimeSinceStartup += unscaledDelta;
         var scaled = Math.Min(unscaledDelta, Time.MaximumDeltaTime) * Time.TimeScale;
         Time.DeltaTime = scaled;
-        Time.GameTime += scaled;
+        Time.AdvanceFrame(unscaledDelta, scaled);
 
         // input and window state
         var v = Backend.ViewSize;
@@ -101,7 +99,7 @@ public sealed class EngineHost : IDisposable
             while (m_FixedAccumulator >= fixedDt - 1e-6f)
             {
                 m_FixedAccumulator -= fixedDt;
-                Time.FixedTime += fixedDt;
+                Time.AdvanceFixed(fixedDt);
                 Time.InFixedStep = true;
                 Time.DeltaTime = fixedDt;
                 Each(CallbackMask.FixedUpdate, b => b.CallFixedUpdate(), "FixedUpdate", startedOnly: true);

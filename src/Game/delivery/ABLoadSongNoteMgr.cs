@@ -2,8 +2,9 @@
 using Engine;
 
 /// <summary>
-/// Finds songs, charts, stages and characters. Packed assets are the built-in templates at their packed
-/// paths; anything else would need the content server, which there is none of, so its load fails: the
+/// Finds songs, charts, stages and characters. A packed asset is a built-in resource at its packed path:
+/// it is registered with the bundle registry and loaded through the resource cache at the highest
+/// priority. Anything else would need the content server, which there is none of, so its load fails: the
 /// callback receives the empty path and no object, on the next frame.
 /// </summary>
 public sealed class ABLoadSongNoteMgr : Singleton<ABLoadSongNoteMgr>
@@ -34,10 +35,12 @@ public sealed class ABLoadSongNoteMgr : Singleton<ABLoadSongNoteMgr>
 
     static void Load(string packedPath, string looseKey, string missing, OnAsyncObjFinish deadFinish)
     {
-        var packed = Resources.Load(packedPath, typeof(object));
-        if (packed != null)
+        var registry = AssetBundleManager.Instance;
+        if (!registry.CheckPathIsInResourceItem(packedPath) && Resources.Exists(packedPath))
+            registry.TryAddNewInResouceItemDic(packedPath, packedPath, AssetBundleManager.BuiltInArchive);
+        if (registry.CheckPathIsInResourceItem(packedPath))
         {
-            MainThread.Post(() => deadFinish(packedPath, packed, null, null, null));
+            ResourceManager.Instance.AsyncLoadResource(packedPath, deadFinish, LoadResPriority.RES_HIGHT);
             return;
         }
         Log.Error(missing + " in Dic, try download");

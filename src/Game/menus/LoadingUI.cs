@@ -1,9 +1,64 @@
 // Stand-in: completes as on a machine with built-in content only; replaced by the full service.
-/// <summary>The loading screen ("LoadingPanel.prefab"): it closes itself once the scene loader reports 300.</summary>
+using Engine;
+
+/// <summary>
+/// The loading window ("LoadingPanel.prefab"), opened by the scene loader with the target scene's name:
+/// every frame its bar shows the loader's progress and its text a third of it as a percentage; after 30 s
+/// it offers a back button that asks the song load to give up; at 100 on the way to "MainMenu" it opens the
+/// main menu under itself; at 300 it closes.
+/// </summary>
 public class LoadingUI : Window
 {
+    LoadingPanel? m_MainPanel;
+    string m_SceneName = "";
+    bool m_LoadOtherSceneFinish;
+    float m_StayTime;
+
+    public override void Awake(object? p1, object? p2, object? p3)
+    {
+        m_MainPanel = m_GameObject?.GetComponent<LoadingPanel>();
+        if (m_MainPanel == null)
+        {
+            Log.Error("cant getComponent :LoadingPanel");
+            return;
+        }
+        AddButtonClickListener(m_MainPanel.m_BackBtn, OnClickBackBtn);
+        m_SceneName = p1?.ToString() ?? "";
+    }
+
+    public override void OnShow(object? p1, object? p2, object? p3)
+    {
+        m_LoadOtherSceneFinish = false;
+        m_StayTime = 0;
+        m_MainPanel?.m_BackBtn?.SceneObject.SetActive(false);
+    }
+
     public override void OnUpdate()
     {
-        if (GameMapManager.LoadingProgress >= 300) UIManager.Instance.CloseWnd(this, true);
+        int progress = GameMapManager.LoadingProgress;
+        if (m_MainPanel != null)
+        {
+            m_StayTime += Time.DeltaTime;
+            var back = m_MainPanel.m_BackBtn?.SceneObject;
+            if (m_StayTime >= 30f && back is { ActiveSelf: false }) back.SetActive(true);
+            m_MainPanel.m_Slider?.SetValueWithoutNotify(progress);
+            if (m_MainPanel.m_Text != null) m_MainPanel.m_Text.Value = "Loading" + progress / 3 + "%";
+        }
+        if (!m_LoadOtherSceneFinish && progress >= 100)
+        {
+            m_LoadOtherSceneFinish = true;
+            LoadingOtherScene();
+        }
+        if (progress >= 300) CloseLoadingPanel();
     }
+
+    public void OnClickBackBtn() => GameMapManager.Instance.m_LoadGameDemoOut = true;
+
+    void LoadingOtherScene()
+    {
+        Log.Info("LoadingUI->LoadingOtherScene:" + m_SceneName);
+        if (m_SceneName == "MainMenu") UIManager.Instance.PopUpWindow("MainMenuPanel.prefab", true, WndLayer.wnd);
+    }
+
+    void CloseLoadingPanel() => UIManager.Instance.CloseWnd("LoadingPanel.prefab", true);
 }

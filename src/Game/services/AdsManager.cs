@@ -1,5 +1,6 @@
 // Stand-in: completes as on a machine with built-in content only; replaced by the full service.
 using Engine;
+using Engine.Audio;
 
 namespace BrenFramework.Game;
 
@@ -54,7 +55,7 @@ public class AdsManager : Behaviour
     {
         ClickManger.Instance.PointDownEvent += () =>
         {
-            if (ListenerVolume.Value != 1f) ListenerVolume.Value = 1f;
+            if (AudioListener.Volume != 1f) AudioListener.Volume = 1f;
         };
     }
 }

@@ -29,7 +29,11 @@ public class SongStartTests
             app.m_UnLock = unlockAll;
             app.currentSongIndex = 3;
 
-            app.StartGame(new SongLevelData { SongId = SongId, UnlockType = rowType });
+            var parts = SounddataManager.Instance.TeachingSong!; // a song whose parts the build carries
+            app.StartGame(new SongLevelData
+            {
+                SongId = SongId, UnlockType = rowType, File = parts.File, Note = parts.Note, Scene = parts.Scene, Character = parts.Character,
+            });
 
             bool started = outcome is "starts" or "unlocked";
             Assert.Equal(started, StartupWorld.IsOpen("LoadingPanel.prefab"));
@@ -39,7 +43,7 @@ public class SongStartTests
             Assert.Equal(outcome == "refused", log.Lines.Contains("解锁方式错误--songID:77"));
             if (outcome is "toast" or "unlocked") Assert.Equal("Main", AdsManager.instance!.currentAdPosition);
             if (!started) return;
-            w.Step(frames: 10);
+            w.Step(frames: StartupWorld.SongLoadFrames);
             Assert.Equal("GameDemo", StartupWorld.ActiveScene);
             Assert.Equal(SongId, GameDemoManager.Instance!.m_SongLevelData!.SongId);
             Assert.False(StartupWorld.IsOpen("LoadingPanel.prefab"));
@@ -61,7 +65,7 @@ public class SongStartTests
         VOZedizuvaz.Instance.m_UnLock = true;
 
         VOZedizuvaz.Instance.StartPlayGameEvent();
-        w.Step(frames: 10);
+        w.Step(frames: StartupWorld.SongLoadFrames);
 
         Assert.Equal(expected, GameDemoManager.Instance!.m_SongLevelData!.SongId);
         Assert.Equal(next, VOZedizuvaz.Instance.currentSongIndex);
@@ -75,7 +79,7 @@ public class SongStartTests
         SounddataManager.Instance.SongLevelDataSortList.Clear();
 
         VOZedizuvaz.Instance.StartPlayGameEvent();
-        w.Step(frames: 10);
+        w.Step(frames: StartupWorld.SongLoadFrames);
 
         Assert.Equal("MainMenu", StartupWorld.ActiveScene);
         Assert.False(StartupWorld.IsOpen("LoadingPanel.prefab"));

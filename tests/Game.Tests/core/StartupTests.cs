@@ -13,6 +13,8 @@ public class StartupTests
         using var w = StartupWorld.Boot(returning: true, beforeBoot: () => { DataManager.SelectedGirlId = 2011; DataManager.SelectedBoyId = 2010; });
 
         Assert.Equal("MainMenu", StartupWorld.ActiveScene);
+        // the character requests fail on other threads: wait for their answers (bounded)
+        w.StepUntil(() => log.Lines.Count(l => l.StartsWith("LoadedGirlCharactersFinish->Fail->", StringComparison.Ordinal)) >= 3, 500, realMsPerFrame: 10);
         Assert.True(StartupWorld.IsOpen("MainMenuPanel.prefab"));
         Assert.False(StartupWorld.IsOpen("SplashloadPanel.prefab"));
         Assert.Contains("TUG OF BEAT", w.Backend.TextsDrawn); // the main menu window shows the title screen
@@ -64,7 +66,7 @@ public class StartupTests
 
         w.Step(1f, 2);
         Time.TimeScale = 1;
-        w.Step(1f / 60, 10);
+        w.Step(1f / 60, 90); // the switch holds the scene back while its progress climbs to 98 by 2 a frame
         Assert.Equal("MainMenu", StartupWorld.ActiveScene);
         Assert.True(StartupWorld.IsOpen("MainMenuPanel.prefab"));
         var cause = what == "table" ? "HomeScene: 1 of 3 tables did not load within 15 s" : "HomeScene: the bundle configuration did not load within 15 s";

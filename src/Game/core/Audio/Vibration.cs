@@ -1,8 +1,40 @@
+using Engine;
+
 namespace BrenFramework.Game;
 
-/// <summary>The vibration service, as far as the player model switches it.</summary>
+/// <summary>The vibration service: vibrations now, or a number of frames later through its companion component.</summary>
 public static class Vibration
 {
-    /// <summary>Whether vibration is wanted; replaced by the player model's setting.</summary>
+    public const string vibrate = "vibrate";
+
+    /// <summary>Whether vibration is wanted; set by the player model. <see cref="Vibrate"/> does not consult it.</summary>
     public static Func<bool> enabled = () => true;
+    public static VibrationBehaviour? vb;
+    static VibratorService? vibrator;
+    static bool inited;
+
+    static Vibration() => global::Game.SingletonReset.Register(() => { vb = null; vibrator = null; inited = false; });
+
+    /// <summary>Gets the vibrator service and creates the object of the delayed vibrations; once.</summary>
+    public static void Init()
+    {
+        if (inited) return;
+        vibrator = VibratorService.GetSystemService("vibrator");
+        inited = true;
+        vb = new SceneObject("VibrationBehaviour").AddComponent<VibrationBehaviour>();
+    }
+
+    public static void Vibrate(long milliseconds)
+    {
+        if (!inited) Init();
+        Log.Error("Vibrate ：" + milliseconds);
+        vibrator?.vibrate(milliseconds);
+    }
+
+    /// <summary>Vibrates for 15 ms after <paramref name="delayFrame"/> frames; <paramref name="milliseconds"/> is not used.</summary>
+    public static void VibrateDelay(int milliseconds, int delayFrame)
+    {
+        Init();
+        vb!.countList.Add(delayFrame);
+    }
 }

@@ -1,3 +1,2 @@
-// Stand-in: completes as on a machine with built-in content only; replaced by the full service.
 /// <summary>An asset request is complete: the path and the loaded asset (null when it failed), with the caller's three parameters.</summary>
 public delegate void OnAsyncObjFinish(string path, object? obj, object? param1, object? param2, object? param3);

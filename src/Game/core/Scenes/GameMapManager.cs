@@ -1,24 +1,50 @@
-// Stand-in: completes as on a machine with built-in content only; replaced by the full service.
 using System.Collections;
+using System.Globalization;
+using BrenFramework.Game;
 using Engine;
 
 /// <summary>
-/// The scene loader: every switch loads "Empty", then its target with the activation held back at 90 %,
-/// and publishes a progress from 0 to 300. With built-in content only a song's parts need no fetching,
-/// so the song switch goes straight to the scenes.
+/// The scene loader. Every switch loads "Empty" and clears the pools and the cache, then loads its target
+/// with the activation held back at 90 %, publishing a progress from 0 to 300. The song switch first fetches
+/// the song's audio, chart, stage and three characters, polling them once a second: failed parts are asked
+/// again on the poll, a bounded number of times, and the load is given up on request or after 120 s.
+/// Answers that belong to an abandoned song load are ignored.
 /// </summary>
 public sealed class GameMapManager : Singleton<GameMapManager>
 {
+    /// <summary>Progress of the current switch, 0 to 300.</summary>
     public static int LoadingProgress;
+    /// <summary>Seconds a song load may take before it is given up.</summary>
+    public const float LOAD_TIME_LIMIT = 120f;
+    /// <summary>How often a failed part of a song load is asked for again.</summary>
+    public const int MAX_RELOAD_COUNT = 3;
+    const int SONG_TARGET = 285;
 
     public Action? LoadSceneOverCallBack;
     public Action? LoadSceneEnterCallBack;
+    /// <summary>Extra work run on a worker task while a plain switch ends.</summary>
     public Action? LoadFinishDoOtherCallBack;
     public Action? LoadFinishMainTastCallBack;
-    public bool m_LoadGameDemoOut;
+    volatile bool m_DoOtherFinish;
     Behaviour? m_Mono;
-    Routine? m_LoadGameDemoCor;
     readonly WaitForEndOfFrame m_WaitForEndOfFrame = WaitForEndOfFrame.Instance;
+    readonly WaitForSeconds m_PollWait = new(1f);
+
+    /// <summary>The parts of a song load that have arrived.</summary>
+    public bool loadSong, loadNote, loadCharacters, loadBoyCharacters, loadGirlCharacters, loadScene;
+    /// <summary>Failed parts are asked for again; false once the load is given up.</summary>
+    public bool loadReconnection = true;
+    Routine? m_LoadGameDemoCor;
+    /// <summary>Request to give the song load up (the loading window's back button, or the time limit).</summary>
+    public bool m_LoadGameDemoOut;
+    float m_LoadTimer;
+
+    /// <summary>Number of the current song load; each answer carries the number of the load that asked.</summary>
+    int m_LoadGeneration;
+    readonly bool[] m_PartFailed = new bool[PartCount];
+    readonly int[] m_PartRetries = new int[PartCount];
+    readonly string[] m_PartIds = new string[PartCount];
+    readonly Random m_Random = new();
 
     static GameMapManager() => Game.SingletonReset.Register(() => LoadingProgress = 0);
 
@@ -38,6 +64,7 @@ public sealed class GameMapManager : Singleton<GameMapManager>
     {
         UIManager.Instance.SwitchStateByName("LoadingPanel.prefab", true, WndLayer.loading, name, (object?)null, (object?)null);
         LoadingProgress = 0;
+        m_DoOtherFinish = false;
         Run(LoadSceneAsync(name));
     }
 
@@ -45,18 +72,19 @@ public sealed class GameMapManager : Singleton<GameMapManager>
     public void LoadSceneFromSplash()
     {
         LoadingProgress = 0;
+        m_DoOtherFinish = false;
         Run(LoadSceneAsync("MainMenu"));
     }
 
-    /// <summary>Switches to the song scene through the loading window.</summary>
+    /// <summary>Loads the song's parts, then switches to the song scene, through the loading window.</summary>
     public void LoadSceneToGameDemo(string name, SongLevelData songLevelData)
     {
         UIManager.Instance.SwitchStateByName("LoadingPanel.prefab", true, WndLayer.loading, name, (object?)null, (object?)null);
         m_LoadGameDemoCor = Run(LoadGameDemo(name, songLevelData));
     }
 
-    /// <summary>Switches to the song scene without the loading window.</summary>
-    public void LoadGameSceneFromSplash(string name, SongLevelData songLevelData) => Run(LoadGameDemo(name, songLevelData));
+    /// <summary>The same without the loading window.</summary>
+    public void LoadGameSceneFromSplash(string name, SongLevelData songLevelData) => m_LoadGameDemoCor = Run(LoadGameDemo(name, songLevelData));
 
     public void ClearCache()
     {
@@ -64,6 +92,7 @@ public sealed class GameMapManager : Singleton<GameMapManager>
         ResourceManager.Instance.ClearCache();
     }
 
+    /// <summary>Clears the enter, over and extra-work callbacks.</summary>
     public void ClearAllCallBack()
     {
         LoadSceneOverCallBack = null;
@@ -87,49 +116,119 @@ public sealed class GameMapManager : Singleton<GameMapManager>
         while (empty != null && !empty.IsDone) yield return m_WaitForEndOfFrame;
     }
 
+    /// <summary>Raises the progress by <paramref name="step"/> a frame up to <paramref name="target"/>.</summary>
+    IEnumerator StepProgress(int target, int step)
+    {
+        while (LoadingProgress < target)
+        {
+            LoadingProgress = Math.Min(target, LoadingProgress + step);
+            yield return m_WaitForEndOfFrame;
+        }
+    }
+
+    // ---- plain switch
+
     IEnumerator LoadSceneAsync(string name)
     {
         LoadSceneEnterCallBack?.Invoke();
         ClearCache();
         AllreadyLoadScene = false;
         yield return LoadEmpty();
+
         LoadingProgress = 0;
         var op = SceneManager.LoadSceneAsync(name);
         if (op != null && !op.IsDone)
         {
             op.AllowSceneActivation = false;
-            while (op.Progress < 0.9f) yield return m_WaitForEndOfFrame;
+            while (op.Progress < 0.9f)
+            {
+                yield return StepProgress((int)(op.Progress * 100), 2);
+                if (op.Progress < 0.9f) yield return m_WaitForEndOfFrame;
+            }
             CurrentMapName = name;
             LoadFinishMainTastCallBack?.Invoke();
+            yield return StepProgress(98, 2);
             LoadingProgress = 100;
             op.AllowSceneActivation = true;
             AllreadyLoadScene = true;
         }
+
         var doOther = LoadFinishDoOtherCallBack;
-        var task = doOther == null ? null : Task.Run(doOther);
-        LoadingProgress = 299;
-        while (task != null && !task.IsCompleted) yield return m_WaitForEndOfFrame;
-        if (task is { IsFaulted: true }) Log.Error("GameMapManager: extra work failed: " + task.Exception?.InnerException);
+        if (doOther != null)
+        {
+            Task.Run(() =>
+            {
+                try { doOther(); }
+                catch (Exception e) { Log.Error("GameMapManager: the extra work failed: " + e); }
+                finally { m_DoOtherFinish = true; }
+            });
+        }
+        else m_DoOtherFinish = true;
+
+        yield return StepProgress(299, 10);
+        while (!m_DoOtherFinish) yield return m_WaitForEndOfFrame;
         LoadSceneOverCallBack?.Invoke();
         ClearAllCallBack();
         LoadingProgress = 300;
     }
 
+    // ---- song switch
+
+    enum Part { Song, Note, Scene, Opponent, Boy, Girl }
+    const int PartCount = 6;
+
+    static readonly (string Stage, string Male, string Opponent)[] StageCharacters =
+    {
+        ("Scene_13", "2080", "2081"), ("Scene_14", "2082", "2083"), ("Scene_15", "2085", "2084"), ("Scene_16", "2086", "2087"),
+    };
+
+    bool AllArrived => loadSong && loadNote && loadCharacters && loadBoyCharacters && loadGirlCharacters && loadScene;
+
     IEnumerator LoadGameDemo(string name, SongLevelData songLevelData)
     {
         ClearCache();
+        loadSong = loadNote = loadCharacters = loadBoyCharacters = loadGirlCharacters = loadScene = false;
         AllreadyLoadScene = false;
+        loadReconnection = true;
         ABSysManager.Instance.NeedReSaveConfig = true;
         m_LoadGameDemoOut = false;
-        LoadingProgress = 285;
+        LoadingProgress = 0;
+        m_LoadTimer = 0;
+        m_LoadGeneration++;
+        Array.Clear(m_PartFailed);
+        Array.Clear(m_PartRetries);
+        StartParts(songLevelData);
+
+        while (LoadingProgress < SONG_TARGET)
+        {
+            if (AllArrived) LoadingProgress = Math.Min(SONG_TARGET, LoadingProgress + 90);
+            else if (m_LoadGameDemoOut)
+            {
+                GiveUp();
+                yield break;
+            }
+            else
+            {
+                LoadingProgress = Math.Min(SONG_TARGET - 1, LoadingProgress + m_Random.Next(4, 15));
+                m_LoadTimer += 1;
+                if (m_LoadTimer > LOAD_TIME_LIMIT) m_LoadGameDemoOut = true;
+                RetryFailedParts(songLevelData);
+            }
+            if (LoadingProgress < SONG_TARGET) yield return m_PollWait;
+        }
+
         ABSysManager.Instance.SaveNotPackConfigFile();
         yield return LoadEmpty();
+        LoadingProgress = SONG_TARGET;
+
         var op = SceneManager.LoadSceneAsync(name);
         if (op == null || op.IsDone)
         {
+            // the play scene cannot be had: back to the main menu, as when the load is given up
+            Log.Error("GameMapManager: the scene " + name + " cannot be loaded, the song load is given up");
             ClearAllCallBack();
-            UIManager.Instance.ClearCheckDownUI();
-            LoadingProgress = 300;
+            GiveUp();
+            LoadSceneFromSplash();
             yield break;
         }
         op.AllowSceneActivation = false;
@@ -137,11 +236,192 @@ public sealed class GameMapManager : Singleton<GameMapManager>
         CurrentMapName = name;
         op.AllowSceneActivation = true;
         while (!op.IsDone) yield return m_WaitForEndOfFrame;
-        GameDemoManager.Instance?.InitGameDemo(songLevelData);
-        LoadingProgress = 299;
+
+        var play = GameDemoManager.Instance;
+        if (play == null) Log.Error("GameMapManager: the scene " + name + " has no GameDemoManager");
+        else
+        {
+            try { play.InitGameDemo(songLevelData); }
+            catch (Exception e) { Log.Error("GameMapManager: InitGameDemo failed: " + e); }
+        }
+        yield return StepProgress(299, 2);
         AllreadyLoadScene = true;
         ClearAllCallBack();
         UIManager.Instance.ClearCheckDownUI();
         LoadingProgress = 300;
+    }
+
+    void StartParts(SongLevelData row)
+    {
+        Log.Error("file");
+        if (Resources.Exists("Songs/" + row.File)) loadSong = true;
+        else StartPart(Part.Song, row, row.File);
+        Log.Error("note");
+        if (Resources.Exists("Notes/" + row.Note)) loadNote = true;
+        else StartPart(Part.Note, row, row.Note);
+        Log.Error("scene");
+        StartPart(Part.Scene, row, row.Scene);
+
+        var opponent = row.Character.ToString(CultureInfo.InvariantCulture);
+        var male = DataManager.SelectedBoyId.ToString(CultureInfo.InvariantCulture);
+        foreach (var (stage, stageMale, stageOpponent) in StageCharacters)
+            if (row.Scene == stage) { male = stageMale; opponent = stageOpponent; }
+        Log.Error("characters");
+        StartPart(Part.Opponent, row, opponent);
+        Log.Error("BoyCharacters");
+        StartPart(Part.Boy, row, male);
+        Log.Error("GirlCharacters");
+        StartPart(Part.Girl, row, DataManager.SelectedGirlId.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Asks the lookup for one part; its answer is taken only while this song load is the current one.</summary>
+    void StartPart(Part part, SongLevelData row, string id, bool retry = false)
+    {
+        m_PartIds[(int)part] = id;
+        int generation = m_LoadGeneration;
+        OnAsyncObjFinish done = (path, obj, _, _, _) => PartLoaded(part, generation, retry, path, obj);
+        var lookup = ABLoadSongNoteMgr.Instance;
+        switch (part)
+        {
+            case Part.Song: lookup.StartLoadSong(id, done); break;
+            case Part.Note: lookup.StartLoadNote(id, done); break;
+            case Part.Scene: lookup.StartLoadScene(id, done); break;
+            default: lookup.StartLoadCharacters(id, done); break;
+        }
+    }
+
+    static string Label(Part part) => part switch
+    {
+        Part.Song => "LoadedSongFinish->",
+        Part.Note => "LoadedNoteFinish->",
+        Part.Scene => "LoadedSecneFinish->",
+        Part.Opponent => "LoadedCharactersFinish->",
+        Part.Boy => "LoadedBoyCharactersFinish->",
+        _ => "LoadedGirlCharactersFinish->",
+    };
+
+    void PartLoaded(Part part, int generation, bool retry, string path, object? obj)
+    {
+        var tail = path + "   " + obj;
+        Log.Error(Label(part) + tail);
+        if (generation != m_LoadGeneration)
+        {
+            Log.Error("GameMapManager: an answer of an abandoned song load is ignored: " + Label(part) + path);
+            return;
+        }
+        bool arrived = part == Part.Note ? obj is TextAsset { Bytes.Length: > 0 } : obj != null;
+        if (!arrived)
+        {
+            Log.Error(part switch
+            {
+                Part.Note when obj != null => "LoadedNoteFinish->Fail length == 0->",
+                Part.Scene => "LoadedSceneFinish->Fail->",
+                _ => Label(part) + "Fail->",
+            } + tail);
+            if (loadReconnection) m_PartFailed[(int)part] = true;
+            return;
+        }
+        switch (part)
+        {
+            case Part.Song: loadSong = true; if (!retry) Log.Error("下载歌曲成功"); break;
+            case Part.Note: loadNote = true; if (!retry) Log.Error("下载点文件成功"); break;
+            case Part.Scene: loadScene = true; if (!retry) Log.Error("下载场景成功"); break;
+            case Part.Opponent: loadCharacters = true; if (!retry) Log.Error("下载角色成功"); break;
+            case Part.Boy:
+                loadBoyCharacters = true;
+                if (!retry) Log.Error("下载男孩成功");
+                MarkSkinDownloaded(DataManager.SelectedBoyId);
+                break;
+            case Part.Girl:
+                loadGirlCharacters = true;
+                if (!retry) Log.Error("下载女孩成功");
+                MarkSkinDownloaded(DataManager.SelectedGirlId);
+                break;
+        }
+    }
+
+    static void MarkSkinDownloaded(int id)
+    {
+        var row = ShopDataManager.Instance.GetItem(id);
+        if (row != null) row.IsDownLoad = true;
+    }
+
+    /// <summary>On a poll: asks again for each part that failed since the last poll, up to <see cref="MAX_RELOAD_COUNT"/> times a part.</summary>
+    void RetryFailedParts(SongLevelData row)
+    {
+        for (int p = 0; p < PartCount; p++)
+        {
+            if (!m_PartFailed[p] || !loadReconnection) continue;
+            m_PartFailed[p] = false;
+            if (m_PartRetries[p] >= MAX_RELOAD_COUNT)
+            {
+                Log.Error("GameMapManager: " + Label((Part)p) + " failed " + (MAX_RELOAD_COUNT + 1) + " times, not asked again");
+                continue;
+            }
+            m_PartRetries[p]++;
+            ReLoad((Part)p, row, m_PartIds[p]);
+        }
+    }
+
+    /// <summary>
+    /// Asks again for one part of the current song load: type 1 audio, 2 chart, 3 stage, 4 a character
+    /// (the slot whose id is <paramref name="characterId"/>, a missing one first).
+    /// </summary>
+    public void ReLoad(int loadType, SongLevelData songLevelData, string characterId)
+    {
+        Part? part = loadType switch
+        {
+            1 => Part.Song,
+            2 => Part.Note,
+            3 => Part.Scene,
+            4 => CharacterSlot(characterId),
+            _ => null,
+        };
+        if (part == null)
+        {
+            Log.Error("GameMapManager->ReLoad: no part of type " + loadType + " for " + characterId);
+            return;
+        }
+        ReLoad(part.Value, songLevelData, characterId);
+    }
+
+    /// <summary>Starts one part again: the audio, chart and stage by the song's names, a character by <paramref name="characterId"/>.</summary>
+    void ReLoad(Part part, SongLevelData row, string characterId)
+    {
+        Log.Error("重新下载" + (part >= Part.Opponent ? 4 : (int)part + 1));
+        var id = part switch { Part.Song => row.File, Part.Note => row.Note, Part.Scene => row.Scene, _ => characterId };
+        StartPart(part, row, id, retry: true);
+    }
+
+    Part? CharacterSlot(string id)
+    {
+        Part? match = null;
+        foreach (var slot in new[] { Part.Opponent, Part.Boy, Part.Girl })
+        {
+            if (m_PartIds[(int)slot] != id) continue;
+            if (!SlotArrived(slot)) return slot;
+            match ??= slot;
+        }
+        return match;
+    }
+
+    bool SlotArrived(Part slot) => slot switch
+    {
+        Part.Opponent => loadCharacters,
+        Part.Boy => loadBoyCharacters,
+        _ => loadGirlCharacters,
+    };
+
+    /// <summary>Gives the song load up: back to the main menu window with the toast; the current scene stays.</summary>
+    void GiveUp()
+    {
+        loadReconnection = false;
+        m_LoadGeneration++;
+        ABSysManager.Instance.SaveNotPackConfigFile();
+        UIManager.Instance.PopUpWindow("MainMenuPanel.prefab", true, WndLayer.wnd);
+        UIManager.Instance.CloseWnd("LoadingPanel.prefab", false);
+        m_LoadGameDemoOut = false;
+        m_LoadTimer = 0;
+        HintBoxWnd.Show(UILocalization.Name("netconnectionfailedpleasetrylater"));
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Audio;
 
 namespace BrenFramework.Game;
 
@@ -120,12 +121,12 @@ public sealed class MainScript : Behaviour
         var now = DateTime.Now;
         if (paused)
         {
-            ListenerVolume.Value = 0f;
+            AudioListener.Volume = 0f;
             mPlayDuration += (float)(now - mStartActiveTime).TotalSeconds;
             mLastActiveTime = now;
             return;
         }
-        ListenerVolume.Value = 1f;
+        AudioListener.Volume = 1f;
         if (mPlayDuration < (now - mLastActiveTime).TotalSeconds) mLastActiveTime = now;
         mStartActiveTime = now;
         InitFacebook();
@@ -143,7 +144,7 @@ public sealed class MainScript : Behaviour
     {
         GameLog.Debug(pause ? "(Pause Override) Pause game while ad is shown." : "(Pause Override) Resume game after ad is closed.");
         if (pause == _isPaused) return;
-        ListenerVolume.Value = pause ? 0f : 1f;
+        AudioListener.Volume = pause ? 0f : 1f;
         _isPaused = pause;
     }
 }

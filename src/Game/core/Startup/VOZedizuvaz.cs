@@ -26,7 +26,7 @@ public sealed class VOZedizuvaz : MonoSingleton<VOZedizuvaz>
         ResourceManager.Instance.Init(this);
         ObjectManager.Instance.Init(Transform.Find("RecyclePool"), Transform.Find("ActiveParent"));
         UICamera = Transform.Find("UICamera")?.SceneObject.GetComponent<Camera>();
-        var eventSystem = Transform.Find("UIRoot/EventSystem")?.SceneObject.Components.FirstOrDefault(c => c is not Engine.Transform);
+        var eventSystem = Transform.Find("UIRoot/EventSystem")?.SceneObject.GetComponent<Engine.UI.EventSystem>();
         UIManager.Instance.Init(Transform.Find("UIRoot") as RectTransform, UICamera, eventSystem);
         RegisterWindows();
         GameMapManager.Instance.Init(this);

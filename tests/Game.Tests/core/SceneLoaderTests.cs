@@ -1,0 +1,222 @@
+using BrenFramework.Game;
+using Engine;
+using Engine.Bundles;
+using Xunit;
+
+namespace Game.Tests;
+
+public class SceneLoaderTests
+{
+    /// <summary>Four frames a second, exact in binary, so that the loader's polls fall on whole seconds.</summary>
+    const float Quarter = 0.25f;
+
+    static GameMapManager Loader => GameMapManager.Instance;
+
+    /// <summary>Steps quarter-second frames until <paramref name="seconds"/> of game time have passed since <paramref name="start"/>.</summary>
+    static void StepTo(GameWorld w, float start, float seconds)
+    {
+        while (Time.GameTime < start + seconds) w.Step(Quarter);
+    }
+
+    /// <summary>The teaching song's row (audio and chart built in) with some parts replaced.</summary>
+    static SongLevelData Song(string? scene = null, int? character = null)
+    {
+        var t = SounddataManager.Instance.TeachingSong!;
+        return new SongLevelData
+        {
+            SongId = t.SongId, Name = t.Name, File = t.File, Note = t.Note, Scene = scene ?? t.Scene, Character = character ?? t.Character,
+        };
+    }
+
+    /// <summary>The stage and the three characters of <paramref name="row"/> already in the cache, so that every part answers at once.</summary>
+    static void CacheStageAndCharacters(SongLevelData row)
+    {
+        var paths = new[]
+        {
+            Content.PlayTemplates.StagePath + row.Scene + ".prefab", Content.PlayTemplates.CharacterPath + row.Character + ".prefab",
+            Content.PlayTemplates.CharacterPath + DataManager.SelectedBoyId + ".prefab", Content.PlayTemplates.CharacterPath + DataManager.SelectedGirlId + ".prefab",
+        };
+        foreach (var path in paths)
+        {
+            AssetBundleManager.Instance.TryAddNewInResouceItemDic(path, path, AssetBundleManager.BuiltInArchive);
+            ResourceManager.Instance.PreloadRes(path);
+        }
+    }
+
+    /// <summary>The distinct values the progress showed at the end of each frame.</summary>
+    static List<int> WatchProgress(GameWorld w)
+    {
+        var seen = new List<int> { GameMapManager.LoadingProgress };
+        w.Host.FrameEnded += _ => { if (seen[^1] != GameMapManager.LoadingProgress) seen.Add(GameMapManager.LoadingProgress); };
+        return seen;
+    }
+
+    [Fact]
+    public void The_plain_switch_climbs_by_2_to_98_then_by_10_to_299_and_ends_at_300()
+    {
+        using var w = StartupWorld.Boot(returning: true);
+        var seen = WatchProgress(w);
+        var scenes = new List<string>();
+        SceneManager.SceneLoaded += (s, _) => scenes.Add(s.Name);
+
+        Loader.LoadSceneFromSplash();
+        Assert.True(w.StepUntil(() => GameMapManager.LoadingProgress == 300, 200));
+
+        var expected = new List<int> { 0 };
+        for (int p = 2; p <= 98; p += 2) expected.Add(p);
+        for (int p = 110; p <= 290; p += 10) expected.Add(p);
+        expected.AddRange(new[] { 299, 300 });
+        Assert.Equal(expected, seen.SkipWhile(p => p == 300));
+        Assert.Equal(new[] { "Empty", "MainMenu" }, scenes);
+        Assert.True(Loader.AllreadyLoadScene);
+        Assert.Equal("MainMenu", Loader.CurrentMapName);
+    }
+
+    [Fact]
+    public void With_every_part_at_hand_the_polls_read_90_180_270_285_and_the_switch_climbs_by_2_to_300()
+    {
+        using var log = new LogCapture();
+        using var w = StartupWorld.Boot(returning: true);
+        var row = Song();
+        CacheStageAndCharacters(row);
+        log.Lines.Clear();
+
+        var seen = WatchProgress(w);
+        Loader.LoadSceneToGameDemo("GameDemo", row);
+        seen[0] = GameMapManager.LoadingProgress; // the first poll runs at once
+        Assert.True(w.StepUntil(() => GameMapManager.LoadingProgress == 300, 100, Quarter));
+
+        Assert.Equal(new[] { 90, 180, 270, 285, 287, 289, 291, 293, 295, 297, 299, 300 }, seen);
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("LoadedSongFinish->") || l.StartsWith("LoadedNoteFinish->")); // built in: not loaded
+        Assert.Same(row, GameDemoManager.Instance!.m_SongLevelData);
+    }
+
+    [Fact]
+    public void A_song_load_runs_end_to_end_through_Empty_into_GameDemo_with_the_bar_moving()
+    {
+        using var w = StartupWorld.Boot(returning: true);
+        var scenes = new List<string>();
+        SceneManager.SceneLoaded += (s, _) => scenes.Add(s.Name);
+        var row = SounddataManager.Instance.SongLevelDataSortList.First(r => r.UnlockType == 0 && r.SongId != SongLevelData.TeachingSongId);
+        var bar = new List<float>();
+
+        VOZedizuvaz.Instance.StartGame(row);
+        var slider = UIManager.Instance.FindWndByName<LoadingUI>("LoadingPanel.prefab")!.m_GameObject!.GetComponent<LoadingPanel>()!.m_Slider!;
+        w.Host.FrameEnded += _ => { if (!slider.IsDestroyed && (bar.Count == 0 || bar[^1] != slider.Value)) bar.Add(slider.Value); };
+        Assert.True(w.StepUntil(() => GameMapManager.LoadingProgress == 300, StartupWorld.SongLoadFrames));
+        w.Step();
+
+        Assert.Equal(new[] { "Empty", "GameDemo" }, scenes);
+        Assert.Equal("GameDemo", SceneManager.GetActiveScene().Name);
+        Assert.Same(row, GameDemoManager.Instance!.m_SongLevelData);
+        Assert.True(Loader.loadSong && Loader.loadNote && Loader.loadScene && Loader.loadCharacters && Loader.loadBoyCharacters && Loader.loadGirlCharacters);
+        Assert.True(ShopDataManager.Instance.GetItem(DataManager.SelectedBoyId)!.IsDownLoad);
+        Assert.False(StartupWorld.IsOpen("LoadingPanel.prefab"));
+        Assert.True(bar.Count > 5 && bar.SequenceEqual(bar.OrderBy(v => v)), string.Join(" ", bar)); // the bar only moves forward
+    }
+
+    [Theory]
+    [InlineData("time limit")]
+    [InlineData("back button")]
+    public void A_part_that_never_arrives_is_asked_again_three_times_and_the_load_is_given_up(string how)
+    {
+        using var log = new LogCapture();
+        using var w = StartupWorld.Boot(returning: true);
+        float start = Time.GameTime;
+        Loader.LoadSceneToGameDemo("GameDemo", Song(character: 9999));
+        float giveUpAt = 121f; // the request is set at the 121st poll, the 122nd gives up
+        if (how == "back button")
+        {
+            StepTo(w, start, 0.5f);
+            UIManager.Instance.FindWndByName<LoadingUI>("LoadingPanel.prefab")!.OnClickBackBtn();
+            giveUpAt = 1f;
+        }
+
+        StepTo(w, start, giveUpAt - 0.5f);
+        Assert.True(StartupWorld.IsOpen("LoadingPanel.prefab"));
+        Assert.InRange(GameMapManager.LoadingProgress, 4, 284);
+        StepTo(w, start, giveUpAt + 0.5f);
+
+        Assert.False(StartupWorld.IsOpen("LoadingPanel.prefab"));
+        Assert.True(StartupWorld.IsOpen("MainMenuPanel.prefab"));
+        Assert.Equal("MainMenu", SceneManager.GetActiveScene().Name);
+        Assert.Contains("[toast] Network connection failed, please try later", log.Lines);
+        Assert.False(Loader.loadReconnection || Loader.m_LoadGameDemoOut);
+        Assert.Equal(how == "back button" ? 0 : 3, log.Count("重新下载4"));
+    }
+
+    [Fact]
+    public void A_failed_part_is_asked_again_on_the_next_poll_and_a_male_character_arriving_then_counts_as_the_male_part()
+    {
+        using var log = new LogCapture();
+        using var w = StartupWorld.Boot(returning: true);
+        DataManager.SelectedBoyId = 2010; // not carried by the build
+        float start = Time.GameTime;
+        Loader.LoadSceneToGameDemo("GameDemo", Song());
+        StepTo(w, start, 0.5f);
+        Assert.Contains("LoadedBoyCharactersFinish->Fail->   ", log.Lines);
+        Assert.Equal(0, log.Count("重新下载")); // not at once: on the next poll
+
+        Resources.RegisterTemplate(Content.PlayTemplates.CharacterPath + "2010.prefab", () => new SceneObject("Character_2010"));
+        StepTo(w, start, 1.75f);
+
+        Assert.Equal(1, log.Count("重新下载4"));
+        Assert.True(Loader.loadBoyCharacters);
+        Assert.True(ShopDataManager.Instance.GetItem(2010)!.IsDownLoad);
+        Assert.DoesNotContain("下载男孩成功", log.Lines); // a retry does not log the first success line
+    }
+
+    [Fact]
+    public void An_answer_of_a_load_given_up_does_not_mark_a_part_of_the_next_load()
+    {
+        using var log = new LogCapture();
+        using var w = StartupWorld.Boot(returning: true);
+        var held = new List<AssetBundleRequest>();
+        foreach (var stage in new[] { "Stage_Slow", "Stage_Slower" })
+        {
+            var path = Content.PlayTemplates.StagePath + stage + ".prefab";
+            Resources.RegisterAsset("test/" + stage, new AssetBundle("test/" + stage, (_, _) => null, (_, _) =>
+            {
+                var r = new AssetBundleRequest();
+                held.Add(r);
+                return r;
+            }));
+            AssetBundleManager.Instance.TryAddNewInResouceItemDic(path, path, "test/" + stage);
+        }
+
+        float start = Time.GameTime;
+        Loader.LoadSceneToGameDemo("GameDemo", Song(scene: "Stage_Slow"));
+        StepTo(w, start, 0.5f);
+        UIManager.Instance.FindWndByName<LoadingUI>("LoadingPanel.prefab")!.OnClickBackBtn();
+        StepTo(w, start, 1.5f);
+        Assert.Contains("[toast] Network connection failed, please try later", log.Lines);
+
+        Loader.LoadSceneToGameDemo("GameDemo", Song(scene: "Stage_Slower"));
+        held[0].Complete(new TextAsset("stage", "the first load's stage"));
+        StepTo(w, start, 4f);
+
+        Assert.False(Loader.loadScene);
+        Assert.Contains("GameMapManager: an answer of an abandoned song load is ignored: LoadedSecneFinish->" + Content.PlayTemplates.StagePath + "Stage_Slow.prefab", log.Lines);
+        Assert.True(StartupWorld.IsOpen("LoadingPanel.prefab"));
+        Assert.Equal("MainMenu", SceneManager.GetActiveScene().Name);
+    }
+
+    [Fact]
+    public void A_play_scene_that_cannot_be_loaded_gives_the_load_up_and_goes_back_to_the_main_menu()
+    {
+        using var log = new LogCapture();
+        using var w = StartupWorld.Boot(returning: true);
+        var row = Song();
+        CacheStageAndCharacters(row);
+
+        Loader.LoadSceneToGameDemo("NoSuchScene", row);
+        Assert.True(w.StepUntil(() => log.Lines.Contains("[toast] Network connection failed, please try later"), 100, Quarter));
+        Assert.True(w.StepUntil(() => GameMapManager.LoadingProgress == 300, 200));
+
+        Assert.Equal("MainMenu", SceneManager.GetActiveScene().Name);
+        Assert.True(StartupWorld.IsOpen("MainMenuPanel.prefab"));
+        Assert.False(StartupWorld.IsOpen("LoadingPanel.prefab"));
+        Assert.NotEqual("NoSuchScene", Loader.CurrentMapName);
+        Assert.Null(GameDemoManager.Instance);
+    }
+}

@@ -10,7 +10,7 @@ public class StartupTests
     public void A_returning_player_starts_on_the_main_menu_and_the_menu_characters_fall_back()
     {
         using var log = new LogCapture();
-        using var w = StartupWorld.Boot(returning: true, beforeBoot: () => { DataManager.SelectedGirlId = 2011; DataManager.SelectedBoyId = 2010; });
+        using var w = StartupWorld.Boot(returning: true, beforeBoot: () => { DataManager.SelectedGirlId = 2011; DataManager.SelectedBoyId = 2012; }); // 2010 is registered by a scene-loader test
 
         Assert.Equal("MainMenu", StartupWorld.ActiveScene);
         // the character requests fail on other threads: wait for their answers (bounded)
@@ -60,6 +60,16 @@ public class StartupTests
             Time.TimeScale = 0;
             if (what != "table") AssetBundleManager.Instance.m_PackedConfigMissing = true;
         });
+        float? updated = null;
+        UpdateHelper.Instance.OnDownLoadFinish += () => updated = Time.RealtimeSinceStartup;
+        // the updater ends within its 5 s of real time, time scale 0 or not; the waits after it start then
+        var paced = new StartupWorld.RealPace();
+        for (int i = 0; i < 8 && updated == null; i++)
+        {
+            w.Step(1f);
+            paced.Frame(1f);
+        }
+        Assert.InRange(updated ?? float.MaxValue, 0f, UpdateHelper.MaxWaitSeconds + 1f);
         w.Step(1f, 14);
         Assert.Equal("Home", StartupWorld.ActiveScene);
         Assert.True(StartupWorld.IsOpen("SplashloadPanel.prefab"));

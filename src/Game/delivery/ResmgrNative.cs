@@ -270,8 +270,12 @@ public sealed class ResmgrNative
 
     bool CheckResInfoExist(string group, string path) => GetResInfo(group, path) != null;
 
-    /// <summary>The group lists the file and it can be read without a download.</summary>
-    public bool CheckFileExist(string group, string path) => GetResInfo(group, path) is { } e && e.state != ResState.ResState_UseRemote;
+    /// <summary>
+    /// The group lists the file and it can be read without a download: its state is not "known only from the
+    /// server" and names a place to read from (a stored state without either place counts as not readable).
+    /// </summary>
+    public bool CheckFileExist(string group, string path) =>
+        GetResInfo(group, path) is { } e && e.state != ResState.ResState_UseRemote && ((int)e.state & 3) != 0;
 
     public ResInfo? GetResInfo(string group, string path) =>
         verLocal != null && verLocal.groups.TryGetValue(group, out var g) && g.listfiles.TryGetValue(path, out var e) ? e : null;

@@ -370,12 +370,13 @@ public sealed class ResmgrNative
 
     // ---- requests ----
 
-    /// <summary>Queues a request; one for a URL already queued or running adds its callbacks to that request.</summary>
+    /// <summary>Queues a request; one for a URL already queued or running adds its callbacks (and its tag) to that request.</summary>
     void Load(string url, string path, string tag, Action<WebRequest, string>? onLoad, Action<float>? onProgress, bool remote, string hash = "")
     {
         if (taskList.TryGetValue(url, out var existing))
         {
-            existing.onload += onLoad;
+            // each caller gets its own tag back
+            if (onLoad != null) existing.onload += (www, _) => onLoad(www, tag);
             existing.onProgress += onProgress;
             GameLog.Debug("(ResmgrNative) 已经在下载队列" + url);
             return;

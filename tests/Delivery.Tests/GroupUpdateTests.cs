@@ -142,4 +142,29 @@ public class GroupUpdateTests
         Assert.Equal(new[] { "", null }, answers);
         Assert.Equal(0, mgr.taskCount + mgr.runnerCount);
     }
+
+    [Fact]
+    public void Hostile_names_in_the_server_lists_are_refused_and_nothing_is_written_outside_the_cache()
+    {
+        using var g = new GroupWorld();
+        g.Embed(1, (Main, Shipped));
+        g.Serve("android/config/allver-118.ver.txt", $"Ver:2\n{Main}||h|5\n../evil||h|1\n/rooted||h|1\n");
+        g.Serve("android/config/" + Main + ".ver.txt",
+            "Ver:2|FileCount:5\n../../escape.txt|h@3\n/abs.txt|h@3\ntables\\back.txt|h@3\ntables/nul\0.txt|h@3\ntables/ok.txt|" + Hash("ok!") + "@3\n");
+        g.Serve("android/escape.txt", "bad");
+        g.Serve("android/" + Main + "/tables/ok.txt", "ok!");
+        using var log = new LogCapture();
+        var before = Files(g.World.Root).Where(f => !f.StartsWith("data/vercache/", StringComparison.Ordinal)).ToArray();
+
+        var events = BeginUpdate(g);
+        Run(g, 5.5f, () => events.Count > 0);
+
+        var group = ResmgrNative.Instance.verLocal!.groups[Main];
+        Assert.Equal(new[] { "tables/a.txt", "tables/b.txt", "tables/ok.txt" }, group.listfiles.Keys);
+        Assert.Equal("ok!", File.ReadAllText(g.Cached(Main + "/tables/ok.txt")));
+        Assert.False(ResmgrNative.Instance.verLocal.groups.ContainsKey("../evil"));
+        Assert.Equal(before, Files(g.World.Root).Where(f => !f.StartsWith("data/vercache/", StringComparison.Ordinal)));
+        Assert.All(Files(g.CacheRoot), f => Assert.DoesNotContain("escape", f));
+        Assert.True(log.Count("[ERROR]--CachePath refused the name") >= 5, string.Join("\n", log.Lines));
+    }
 }

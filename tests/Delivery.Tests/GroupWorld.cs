@@ -81,17 +81,7 @@ public sealed class GroupWorld : IDisposable
         ResmgrNative.Instance.Update();
     }
 
-    public bool PumpUntil(Func<bool> done, double seconds = 10)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (!done())
-        {
-            if (DateTime.UtcNow > until) return false;
-            Frame();
-            Thread.Sleep(1);
-        }
-        return true;
-    }
+    public bool PumpUntil(Func<bool> done, double seconds = 10) => World.PumpUntil(done, seconds, Frame);
 
     /// <summary>Every file below <paramref name="root"/>, as paths relative to it with "/".</summary>
     public static string[] Files(string root) => Directory.Exists(root)

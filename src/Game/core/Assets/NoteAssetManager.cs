@@ -21,21 +21,8 @@ public sealed class NoteAssetManager : Singleton<NoteAssetManager>, IAssetManage
     public void Preload(string[] resList, Action<int>? onLoad) => Preload(resList, onLoad, null);
 
     /// <summary>Loads each named chart, reporting its index, or -1 for one found nowhere; <paramref name="onProgress"/> follows downloads.</summary>
-    public void Preload(string[] resList, Action<int>? onLoad, Action<float>? onProgress)
-    {
-        for (int k = 0; k < resList.Length; k++)
-        {
-            var name = resList[k];
-            if (string.IsNullOrEmpty(name))
-            {
-                onLoad?.Invoke(k);
-                continue;
-            }
-            if (!name.EndsWith(Extension, StringComparison.Ordinal)) name += Extension;
-            var (key, path) = AssetKey.Of(name, Folder);
-            LoadOne(key, path, k, onLoad, onProgress);
-        }
-    }
+    public void Preload(string[] resList, Action<int>? onLoad, Action<float>? onProgress) =>
+        AssetKey.Each(resList, Folder, Extension, onLoad, (key, path, k) => LoadOne(key, path, k, onLoad, onProgress));
 
     void LoadOne(string key, string path, int index, Action<int>? onLoad, Action<float>? onProgress)
     {

@@ -28,20 +28,8 @@ public sealed class SoundAssetManager : Singleton<SoundAssetManager>, IAssetMana
     public void Preload(string[] resList, Action<int>? onLoad) => Preload(resList, onLoad, null);
 
     /// <summary>Loads each named clip, reporting its index, or -1 when neither a built-in clip nor an archive was found.</summary>
-    public void Preload(string[] resList, Action<int>? onLoad, Action<float>? onProgress)
-    {
-        for (int k = 0; k < resList.Length; k++)
-        {
-            var name = resList[k];
-            if (string.IsNullOrEmpty(name))
-            {
-                onLoad?.Invoke(k);
-                continue;
-            }
-            var (key, path) = AssetKey.Of(name, Folder);
-            LoadOne(key, path, k, onLoad, onProgress);
-        }
-    }
+    public void Preload(string[] resList, Action<int>? onLoad, Action<float>? onProgress) =>
+        AssetKey.Each(resList, Folder, null, onLoad, (key, path, k) => LoadOne(key, path, k, onLoad, onProgress));
 
     void LoadOne(string key, string path, int index, Action<int>? onLoad, Action<float>? onProgress)
     {

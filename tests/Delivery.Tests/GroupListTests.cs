@@ -65,4 +65,23 @@ public class GroupListTests
         Assert.Equal(3, view.GetResInfoList(Main).Count);
         Assert.Empty(view.GetResInfoList("nosuchgroup/tables"));
     }
+
+    [Fact]
+    public void A_stored_state_without_a_place_to_read_from_is_not_readable_and_its_loads_answer_empty()
+    {
+        using var g = new GroupWorld(serve: false);
+        g.Embed(1, (Main, Tables));
+        DeliveryWorld.Put(g.Cached("vercache.ver.txt"), $"Ver:1\n{Main}||h|1\n");
+        DeliveryWorld.Put(g.Cached(Main + ".ver.txt"), $"Ver:1|FileCount:1\ntables/odd.txt|{Hash("o")}|1|4\n");
+        var mgr = g.Init(remote: false, Main);
+        var odd = mgr.GetResInfo(Main, "tables/odd.txt")!;
+        Assert.Equal((ResState)4, odd.state);
+
+        var answers = new List<string>();
+        mgr.LoadTextAsset(Main, "tables/odd.txt", "t", (text, _) => answers.Add(text));
+        odd.BeginLoadTextAsset("t", (text, _) => answers.Add(text));
+
+        Assert.False(mgr.CheckFileExist(Main, "tables/odd.txt"));
+        Assert.Equal(new[] { "", "" }, answers);
+    }
 }

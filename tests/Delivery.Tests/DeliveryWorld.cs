@@ -49,14 +49,14 @@ public sealed class DeliveryWorld : IDisposable
         DelayFuncManager.Instance.OnUpdate();
     }
 
-    /// <summary>Runs frames until <paramref name="done"/> holds; false when it did not within the time.</summary>
-    public bool PumpUntil(Func<bool> done, double seconds = 15)
+    /// <summary>Runs frames (<see cref="Frame"/>, or <paramref name="frame"/>) until <paramref name="done"/> holds; false when it did not within the time.</summary>
+    public bool PumpUntil(Func<bool> done, double seconds = 15, Action? frame = null)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);
         while (!done())
         {
             if (DateTime.UtcNow > until) return false;
-            Frame();
+            (frame ?? Frame)();
             Thread.Sleep(1);
         }
         return true;

@@ -13,18 +13,20 @@ namespace ContentPacker;
 /// <item>"resources/characters/NAME/" and "resources/Sceness/NAME/" become loose archives of those files.</item>
 /// </list>
 /// Then the configuration archives ("001/assetbundleconfig", "resources/notesongconfig"), the version file
-/// "001/allver-118.ver.txt" and the loose-file list "allSimple.conf.txt" with their hashes.
+/// "001/allver-118.ver.txt" and the loose-file list "allSimple.conf.txt" with their hashes, and the resource
+/// groups of "groups/NAME/" (<see cref="GroupPacker"/>).
 /// </summary>
 public static class Packer
 {
     public const string PackedConfigName = "assetbundleconfig";
     public const string LooseConfigName = "notesongconfig";
 
-    public sealed record Result(int Archives, int LooseFiles, int PackedAssets, int LooseAssets);
+    public sealed record Result(int Archives, int LooseFiles, int PackedAssets, int LooseAssets, int GroupFiles = 0);
 
     public static uint Crc(string path) => Crc32.GetCrc32(path);
 
-    public static Result Pack(string input, string output)
+    /// <summary>Packs <paramref name="input"/> into <paramref name="output"/>; the group lists get the version <paramref name="groupVersion"/>.</summary>
+    public static Result Pack(string input, string output, int groupVersion = 1)
     {
         if (!Directory.Exists(input)) throw new DirectoryNotFoundException($"no input folder: {input}");
         var versioned = Path.Combine(output, Const.GAME_VERSION);
@@ -64,7 +66,8 @@ public static class Packer
         var list = new SimpleABInfo { path = loose };
         list.GenHash(output);
         if (!list.SaveToPath(output)) throw new IOException("cannot write the loose-file list");
-        return new Result(archives + 1, looseFiles + 1, packed.Count, looseRecords.Count);
+        int groupFiles = GroupPacker.Pack(input, output, groupVersion);
+        return new Result(archives + 1, looseFiles + 1, packed.Count, looseRecords.Count, groupFiles);
     }
 
     /// <summary>Copies "resources/FOLDER/*EXT" under lower-case names; each is its own archive in the configuration.</summary>

@@ -60,6 +60,16 @@ public class StartupTests
             Time.TimeScale = 0;
             if (what != "table") AssetBundleManager.Instance.m_PackedConfigMissing = true;
         });
+        float? updated = null;
+        UpdateHelper.Instance.OnDownLoadFinish += () => updated = Time.RealtimeSinceStartup;
+        // the updater ends within its 5 s of real time, time scale 0 or not; the waits after it start then
+        var paced = new StartupWorld.RealPace();
+        for (int i = 0; i < 8 && updated == null; i++)
+        {
+            w.Step(1f);
+            paced.Frame(1f);
+        }
+        Assert.InRange(updated ?? float.MaxValue, 0f, UpdateHelper.MaxWaitSeconds + 1f);
         w.Step(1f, 14);
         Assert.Equal("Home", StartupWorld.ActiveScene);
         Assert.True(StartupWorld.IsOpen("SplashloadPanel.prefab"));

@@ -17,7 +17,12 @@ static class StartupWorld
         ChannelDataManager.Instance.NextRandom = () => 0f;
         beforeBoot?.Invoke();
         w.Boot();
-        w.Step(dt, frames);
+        var paced = new RealPace();
+        for (int i = 0; i < frames; i++)
+        {
+            w.Step(dt);
+            paced.Frame(dt);
+        }
         // the bundle side's requests fail on other threads: give start-up the time to end (a bounded wait)
         var until = DateTime.UtcNow.AddSeconds(10);
         while (frames > 0 && (ActiveScene is "Home" or "Empty" || GameMapManager.LoadingProgress < 300) && DateTime.UtcNow < until)
@@ -27,6 +32,36 @@ static class StartupWorld
         }
         if (frames > 0) w.Step(dt, 5); // the switch's last steps and a drawn frame of the new scene
         return w;
+    }
+
+    /// <summary>The resource-group manager has requests queued or running.</summary>
+    public static bool GroupRequestsInFlight => ResmgrNative.Instance is { } m && m.taskCount + m.runnerCount > 0;
+
+    /// <summary>
+    /// While the group manager's requests run (on other threads), frames are not let run ahead of real time (a
+    /// long frame pauses 20 ms at most): the updater's limit counts frame time, and a refused connection takes
+    /// a few milliseconds, not a few frames.
+    /// </summary>
+    public sealed class RealPace
+    {
+        readonly System.Diagnostics.Stopwatch m_Clock = new();
+        double m_Ahead;
+        /// <summary>Long frames are not waited out whole: a few milliseconds are enough for a local answer.</summary>
+        const double MaxPause = 0.02;
+
+        public void Frame(float dt)
+        {
+            if (!GroupRequestsInFlight)
+            {
+                m_Clock.Reset();
+                m_Ahead = 0;
+                return;
+            }
+            m_Clock.Start();
+            m_Ahead += dt;
+            var wait = Math.Min(m_Ahead - m_Clock.Elapsed.TotalSeconds, MaxPause);
+            if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+        }
     }
 
     public static string? ActiveScene => SceneManager.GetActiveScene().Name;

@@ -1,55 +1,77 @@
+using System.Collections;
 using Engine;
+using Engine.Web;
 
 namespace BrenFramework.Game;
 
-// Stand-in: built-in clips only; the resource-group lookups come with the full asset manager.
-/// <summary>Audio clips by name, as far as the song catalogue and the sound player load them: built-in clips only.</summary>
-public sealed class SoundAssetManager : Singleton<SoundAssetManager>
+/// <summary>
+/// Audio clips by name: built-in sounds first, else the one-clip archive "sounds/NAME" of the group "resources"
+/// (downloaded when not cached). Also the clip of the imported song that is current.
+/// </summary>
+public sealed class SoundAssetManager : Singleton<SoundAssetManager>, IAssetManager<AudioClip>
 {
-    readonly Dictionary<string, AudioClip?> mLoadedClips = new(StringComparer.Ordinal);
-
     const string Folder = "sounds/";
-
+    static readonly string[] PreloadFolders = { "Sounds/SoundFX/", "Sounds/SoundUI/", "Sounds/Songs/" };
     static readonly string[] LoadFolders = { "Sounds/SoundFX/", "Sounds/Songs/", "Sounds/SoundUI/", "Music/", "Effect/" };
 
+    /// <summary>Loaded clips by name; an entry may hold no clip after a failed lookup.</summary>
+    readonly Dictionary<string, AudioClip?> mLoadedClips = new(StringComparer.Ordinal);
+    /// <summary>Names <see cref="Preload(string[], Action{int}?, Action{float}?)"/> treats as loaded.</summary>
+    readonly List<string> mLoadedUnitAssets = new();
     /// <summary>The clip of the imported song that is current.</summary>
     public AudioClip? AudioDIY;
+    /// <summary>Its file URL.</summary>
     public string currentDIYPath = "";
 
     public string BasePath() => Folder;
 
     public void Preload(string[] resList, Action<int>? onLoad) => Preload(resList, onLoad, null);
 
-    /// <summary>Finds each named clip among the built-in sounds, reporting its index, or -1 when there is none.</summary>
-    public void Preload(string[] resList, Action<int>? onLoad, Action<float>? onProgress)
+    /// <summary>Loads each named clip, reporting its index, or -1 when neither a built-in clip nor an archive was found.</summary>
+    public void Preload(string[] resList, Action<int>? onLoad, Action<float>? onProgress) =>
+        AssetKey.Each(resList, Folder, null, onLoad, (key, path, k) => LoadOne(key, path, k, onLoad, onProgress));
+
+    void LoadOne(string key, string path, int index, Action<int>? onLoad, Action<float>? onProgress)
     {
-        for (int k = 0; k < resList.Length; k++)
+        if (mLoadedUnitAssets.Contains(key) || mLoadedClips.GetValueOrDefault(key) != null)
         {
-            var name = resList[k];
-            if (string.IsNullOrEmpty(name)) { onLoad?.Invoke(k); continue; }
-            var key = name.StartsWith(Folder, StringComparison.Ordinal) ? name[Folder.Length..] : name;
-            if (mLoadedClips.TryGetValue(key, out var have) && have != null) { onLoad?.Invoke(k); continue; }
-            var clip = Resources.Load<AudioClip>("Sounds/SoundFX/" + key)
-                ?? Resources.Load<AudioClip>("Sounds/SoundUI/" + key)
-                ?? Resources.Load<AudioClip>("Sounds/Songs/" + key);
-            if (clip != null)
-            {
-                mLoadedClips[key] = clip;
-                onLoad?.Invoke(k);
-                continue;
-            }
-            GameLog.Warn("Load Sound error: Not Found bundle: <color=magenta>[{0}-{1}]</color>", Folder + key, key);
-            onLoad?.Invoke(-1);
+            onLoad?.Invoke(index);
+            return;
         }
+        foreach (var folder in PreloadFolders)
+        {
+            if (Resources.Load<AudioClip>(folder + key) is not { } clip) continue;
+            mLoadedClips[key] = clip;
+            onLoad?.Invoke(index);
+            return;
+        }
+        ResmgrNative.Instance.LoadAssetBundleAsync(Const.RES_GROUP1, path, key, (bundle, _) =>
+        {
+            if (bundle == null)
+            {
+                GameLog.Warn("Load Sound error: Not Found bundle: <color=magenta>[{0}-{1}]</color>", path, key);
+                onLoad?.Invoke(-1);
+                return;
+            }
+            var clip = bundle.LoadAsset<AudioClip>(key);
+            if (clip == null) GameLog.Warn("Load Sound error: Not Found in bundle: <color=magenta>[{0}-{1}]</color>", path, key);
+            else
+            {
+                GameLog.Debug("Load Sound Success: bundle: <color=magenta>[{0}-{1}]</color>", path, key);
+                mLoadedClips[key] = clip;
+            }
+            bundle.Unload(false);
+            onLoad?.Invoke(index);
+        }, onProgress);
     }
 
     /// <summary>
-    /// The clip of that name: a stored entry (also an empty one), else the first built-in clip found. A name found
-    /// nowhere is warned about once; its empty entry answers later calls quietly until a preload finds the clip.
+    /// The clip of that name: the stored entry (even an empty one), else the first built-in clip found; a name
+    /// found nowhere warns once and is then answered empty at once until a preload finds it.
     /// </summary>
     public AudioClip? Load(string assetName)
     {
-        if (mLoadedClips.TryGetValue(assetName, out var have)) return have;
+        if (mLoadedClips.TryGetValue(assetName, out var stored)) return stored;
         foreach (var folder in LoadFolders)
         {
             var clip = Resources.Load<AudioClip>(folder + assetName);
@@ -67,5 +89,76 @@ public sealed class SoundAssetManager : Singleton<SoundAssetManager>
         currentDIYPath = acPath;
     }
 
+    /// <summary>Whether the group "resources", or else the main group, lists the sound readable without a download.</summary>
+    public bool CheckFileExist(string path)
+    {
+        if (!path.StartsWith(Folder, StringComparison.Ordinal)) path = Folder + path;
+        var mgr = ResmgrNative.Instance;
+        if (mgr.CheckFileExist(Const.RES_GROUP1, path) || mgr.CheckFileExist(Const.RES_GROUP, path)) return true;
+        GameLog.Debug("(ResmgrNative) File {0} Exist False", path);
+        return false;
+    }
+
+    /// <summary>Starts loading a sound the group "resources" cannot give without a download.</summary>
+    public void Predown(string path)
+    {
+        if (!path.StartsWith(Folder, StringComparison.Ordinal)) path = Folder + path;
+        if (ResmgrNative.Instance.CheckFileExist(Const.RES_GROUP1, path))
+        {
+            GameLog.Debug("(ResmgrNative) File {0} Exist True", path);
+            return;
+        }
+        GameLog.Debug("(ResmgrNative) File {0} Exist False", path);
+        Preload(new[] { path }, null);
+    }
+
     public AudioClip? LoadDIY() => AudioDIY;
+
+    public void ClearAudioDIY() => AudioDIY = null;
+
+    /// <summary>Loads the imported song's audio at <paramref name="audioPath"/> (a file URL) on the main script's routines.</summary>
+    public void PreLoadDIY(string audioPath, Action? onFinish, Action? onFailed)
+    {
+        var host = MainScript.Instance;
+        if (host == null)
+        {
+            GameLog.Error("PreLoadDIY: no main script to load " + audioPath);
+            onFailed?.Invoke();
+            return;
+        }
+        host.StartRoutine(LoadDIYAsync(audioPath, onFinish, onFailed));
+    }
+
+    IEnumerator LoadDIYAsync(string audioPath, Action? onFinish, Action? onFailed)
+    {
+        if (currentDIYPath == audioPath)
+        {
+            onFinish?.Invoke();
+            yield break;
+        }
+        using var request = new WebRequest(audioPath) { DownloadHandler = new DownloadHandlerAudioClip(audioPath, Engine.Audio.AudioType.Mpeg) };
+        yield return request.SendWebRequest();
+        var clip = DownloadHandlerAudioClip.GetContent(request);
+        if (!request.IsHttpError && !request.IsNetworkError && clip != null)
+        {
+            AudioDIY = clip;
+            SetDIYAudio(clip, audioPath);
+            onFinish?.Invoke();
+            yield break;
+        }
+        AudioDIY = null;
+        SetDIYAudio(null, "");
+        HintBoxWnd.Show(UILocalization.Name("unable_to_find_mp3_file"));
+        NoteAssetManager.Instance.DeleteDIYNote(Path.GetFileNameWithoutExtension(Uri.TryCreate(audioPath, UriKind.Absolute, out var u) ? Uri.UnescapeDataString(u.AbsolutePath) : audioPath));
+        onFailed?.Invoke();
+    }
+
+    /// <summary>Unloads every stored clip except those whose name begins with "bgm", then forgets all of them.</summary>
+    public void UnloadAll()
+    {
+        foreach (var (name, clip) in mLoadedClips)
+            if (clip != null && !name.StartsWith("bgm", StringComparison.Ordinal)) Resources.UnloadAsset(clip);
+        mLoadedClips.Clear();
+        mLoadedUnitAssets.Clear();
+    }
 }

@@ -27,16 +27,8 @@ public sealed class HomeScene : BaseScene
     /// <summary>30 frames a second on devices of level 1 and 2, else 60.</summary>
     public static int targetFrameRate => Utils.DeviceLevel() is 1 or 2 ? 30 : 60;
 
-    /// <summary>The content server's pattern: the setting "ContentServer" (an HTTPS root) followed by "android/{0}".</summary>
-    public static string RemoteUrl
-    {
-        get
-        {
-            var root = Settings.Get("ContentServer");
-            if (root.Length > 0 && !root.EndsWith('/')) root += "/";
-            return root + "android/{0}";
-        }
-    }
+    /// <summary>The content server's pattern: its root (the setting "ContentServer", else the local server) followed by "android/{0}".</summary>
+    public static string RemoteUrl => BrenFramework.Const.ABRemotePath + "android/{0}";
 
     public void Init() { }
 

@@ -97,7 +97,9 @@ public class SceneLoaderTests
         using var w = StartupWorld.Boot(returning: true);
         var scenes = new List<string>();
         SceneManager.SceneLoaded += (s, _) => scenes.Add(s.Name);
-        var row = SounddataManager.Instance.SongLevelDataSortList.First(r => r.UnlockType == 0 && r.SongId != SongLevelData.TeachingSongId);
+        // a free song the build carries (nothing serves the others here)
+        var row = SounddataManager.Instance.SongLevelDataSortList.First(r =>
+            r.UnlockType == 0 && r.SongId != SongLevelData.TeachingSongId && Resources.Exists("Songs/" + r.File));
         var bar = new List<float>();
 
         VOZedizuvaz.Instance.StartGame(row);
@@ -153,6 +155,8 @@ public class SceneLoaderTests
         DataManager.SelectedBoyId = 2010; // not carried by the build
         float start = Time.GameTime;
         Loader.LoadSceneToGameDemo("GameDemo", Song());
+        // the download fails on another thread: wait for its answer in real time, well before the first poll
+        w.StepUntil(() => log.Lines.Contains("LoadedBoyCharactersFinish->Fail->   "), 300, dt: 0.001f, realMsPerFrame: 10);
         StepTo(w, start, 0.5f);
         Assert.Contains("LoadedBoyCharactersFinish->Fail->   ", log.Lines);
         Assert.Equal(0, log.Count("重新下载")); // not at once: on the next poll
@@ -182,6 +186,7 @@ public class SceneLoaderTests
                 return r;
             }));
             AssetBundleManager.Instance.TryAddNewInResouceItemDic(path, path, "test/" + stage);
+            ABSysManager.Instance.ABFileInfoDic[stage.ToLowerInvariant()] = new ABFileInfo { m_Name = stage.ToLowerInvariant() }; // a packed archive of the build
         }
 
         float start = Time.GameTime;

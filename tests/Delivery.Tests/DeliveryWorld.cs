@@ -81,6 +81,20 @@ public sealed class DeliveryWorld : IDisposable
 
     public static void Put(string file, string text) => Put(file, System.Text.Encoding.UTF8.GetBytes(text));
 
+    /// <summary>Writes a configuration archive: one text asset <paramref name="assetName"/> holding the records.</summary>
+    public static byte[] PutConfig(string file, string assetName, params ABBase[] records)
+    {
+        var bytes = global::Engine.Bundles.AssetBundleWriter.Build(new[]
+        {
+            new global::Engine.Bundles.AssetBundleWriter.Asset(assetName, global::Engine.Bundles.BundleAssetKind.TextAsset, ContentPacker.BundleConfigWriter.Write(records)),
+        });
+        Put(file, bytes);
+        return bytes;
+    }
+
+    /// <summary>The build's packed configuration, with no archives, in the read-only folder.</summary>
+    public void PutBuiltInConfig() => PutConfig(Path.Combine(ContentDir, "assetbundleconfig"), "assetbundleconfig");
+
     /// <summary>What a load callback saw, read during the call (the request is disposed afterwards).</summary>
     public sealed record Seen(string Tag, bool Failed, long Code, string? Error, byte[] Data, string? Text);
 

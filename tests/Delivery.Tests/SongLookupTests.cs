@@ -185,6 +185,7 @@ public class SongLookupTests
             using (var first = World(served.Url, root))
             {
                 StartBundles(first);
+                ABSysManager.Instance.NeedReSaveConfig = true; // as a song start does
                 var got = LoadSong(first, "abc");
                 Assert.IsType<AudioClip>(got.Obj);
                 var asked = served.Server!.Requests;
@@ -201,6 +202,13 @@ public class SongLookupTests
             Assert.Equal(SongServer.SongKey, again.Path);
             Assert.IsType<AudioClip>(again.Obj);
             Assert.Equal(0, log.Count("DownLoad NotPack"));
+
+            // the saved list comes back as it was: the run without a server drops nothing of what the cache holds
+            ABSysManager.Instance.NeedReSaveConfig = true; // as a song start does
+            ABSysManager.Instance.SaveNotPackConfigFile();
+            var list = SimpleABInfo.Read(second.Cache, false)!.filehash;
+            Assert.Equal(ContentHash.OfBytes(SongServer.Song) + "@" + SongServer.Song.Length + "@1@0", list[SongServer.SongKey]);
+            Assert.EndsWith("@1@0", list["resources/notesongconfig"]);
         }
         finally
         {

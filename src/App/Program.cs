@@ -30,6 +30,7 @@ public static class Program
         Log.OpenFile(Path.Combine(Application.PersistentDataPath, "log.txt"));
         Log.Info($"{Application.ProductName} {Application.Version} starting; data in {Application.PersistentDataPath}");
         IBackend backend = headless ? new HeadlessBackend() : new RaylibBackend();
+        var server = LocalContentServer.Start();
         try
         {
             backend.Open(540, 960, Application.ProductName);
@@ -45,6 +46,7 @@ public static class Program
         }
         finally
         {
+            server?.Dispose();
             Prefs.Close();
             Log.CloseFile();
         }

@@ -55,6 +55,28 @@ public sealed class CliTests : IDisposable
     }
 
     [Fact]
+    public void Served_songs_go_to_the_packers_input_and_not_into_the_build()
+    {
+        var table = Table("songs.txt",
+            "id\tchart\taudio\tlength",
+            "SongId\tNote\tFile\tSongTime",
+            "1\tnote_a\tsong_a\t4000",
+            "2\tnote_b\tsong_b\t4000");
+        var list = Path.Combine(m_Dir, "served.txt");
+        File.WriteAllText(list, "# served\n\nsong_b\n");
+        string outDir = Path.Combine(m_Dir, "out"), servedDir = Path.Combine(m_Dir, "served");
+
+        var (code, _, _) = Run("songs", "--table", table, "--out", outDir, "--served", list, "--served-out", servedDir);
+
+        Assert.Equal(0, code);
+        Assert.Equal(new[] { "song_a.wav" }, Directory.GetFiles(Path.Combine(outDir, "Songs")).Select(Path.GetFileName));
+        Assert.Equal(new[] { "note_a.txt" }, Directory.GetFiles(Path.Combine(outDir, "Notes")).Select(Path.GetFileName));
+        Assert.Equal("RIFF"u8.ToArray(), File.ReadAllBytes(Path.Combine(servedDir, "resources", "Songs", "song_b.mp3"))[..4]);
+        Assert.True(File.Exists(Path.Combine(servedDir, "resources", "Notes", "note_b.txt")));
+        Assert.Equal(2, Run("songs", "--table", table, "--out", outDir, "--served", list).Code); // the two go together
+    }
+
+    [Fact]
     public void Tempo_comes_from_the_row_when_there_is_no_tempo_column()
     {
         var table = Table("plain.txt",

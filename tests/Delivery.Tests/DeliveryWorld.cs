@@ -12,16 +12,22 @@ namespace Delivery.Tests;
 public sealed class DeliveryWorld : IDisposable
 {
     public readonly EngineHost Host;
-    public readonly string Root = Directory.CreateTempSubdirectory("tob-delivery").FullName;
+    public readonly string Root;
+    readonly bool m_OwnsRoot;
     public string DataDir => Path.Combine(Root, "data");
     public string ContentDir => Path.Combine(Root, "content");
     public ServedTree? Tree { get; }
 
     public DeliveryWorld(ServedTree? tree = null) : this(tree?.Server.BaseUrl) { Tree = tree; }
 
-    /// <summary>With the content server at <paramref name="serverUrl"/>; none answers when it is null.</summary>
-    public DeliveryWorld(string? serverUrl)
+    /// <summary>
+    /// With the content server at <paramref name="serverUrl"/>; none answers when it is null. With <paramref name="root"/>
+    /// the folders of an earlier world are used again (a later run of the game) and kept on dispose.
+    /// </summary>
+    public DeliveryWorld(string? serverUrl, string? root = null)
     {
+        m_OwnsRoot = root == null;
+        Root = root ?? Directory.CreateTempSubdirectory("tob-delivery").FullName;
         EngineHost.ResetWorld();
         Game.SingletonReset.ResetAll();
         Log.ToConsole = false;
@@ -81,6 +87,20 @@ public sealed class DeliveryWorld : IDisposable
 
     public static void Put(string file, string text) => Put(file, System.Text.Encoding.UTF8.GetBytes(text));
 
+    /// <summary>Writes a configuration archive: one text asset <paramref name="assetName"/> holding the records.</summary>
+    public static byte[] PutConfig(string file, string assetName, params ABBase[] records)
+    {
+        var bytes = global::Engine.Bundles.AssetBundleWriter.Build(new[]
+        {
+            new global::Engine.Bundles.AssetBundleWriter.Asset(assetName, global::Engine.Bundles.BundleAssetKind.TextAsset, ContentPacker.BundleConfigWriter.Write(records)),
+        });
+        Put(file, bytes);
+        return bytes;
+    }
+
+    /// <summary>The build's packed configuration, with no archives, in the read-only folder.</summary>
+    public void PutBuiltInConfig() => PutConfig(Path.Combine(ContentDir, "assetbundleconfig"), "assetbundleconfig");
+
     /// <summary>What a load callback saw, read during the call (the request is disposed afterwards).</summary>
     public sealed record Seen(string Tag, bool Failed, long Code, string? Error, byte[] Data, string? Text);
 
@@ -93,6 +113,6 @@ public sealed class DeliveryWorld : IDisposable
         Settings.Clear("ContentDir");
         EngineHost.ResetWorld();
         Game.SingletonReset.ResetAll();
-        try { Directory.Delete(Root, true); } catch (IOException) { }
+        if (m_OwnsRoot) try { Directory.Delete(Root, true); } catch (IOException) { }
     }
 }

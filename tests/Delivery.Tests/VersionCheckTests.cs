@@ -20,6 +20,7 @@ public class VersionCheckTests
         using var w = new DeliveryWorld();
         using var log = new LogCapture();
         Put(Path.Combine(w.ContentDir, Const.FILE_VERSION), BuiltIn);
+        w.PutBuiltInConfig();
         if (cached != null) Put(w.CacheFile(Const.FILE_VERSION), cached);
 
         ABSysManager.Instance.Init();
@@ -48,6 +49,7 @@ public class VersionCheckTests
         using var log = new LogCapture();
         var manager = ABSysManager.Instance;
         manager.VersionReadDelay = 0.5f;
+        w.PutBuiltInConfig();
 
         manager.Init();
         var started = Engine.Time.GameTime;

@@ -34,6 +34,8 @@ public class FirstSceneTests
         var music = AudioManager._AudioSource_BackgroundAudio!;
         Assert.True(music.IsPlaying && music.Loop, "the menu music plays, looped");
         Assert.Equal("bgm", music.Clip!.Name);
+        // the first song the build carries and that is free (nothing serves the others here)
+        VOZedizuvaz.Instance.currentSongIndex = SounddataManager.Instance.SongLevelDataSortList.FindIndex(r => r.UnlockType == 0 && Resources.Exists("Songs/" + r.File));
         var play = screen.GetComponentInChildren<Engine.UI.Button>()!.RectTransform!;
         var cam = canvas.GetComponent<Engine.UI.Canvas>()!.EventCamera;
         var at = Engine.UI.RectTransformUtility.WorldToScreenPoint(cam, play.TransformPoint(new System.Numerics.Vector3(play.rect.center, 0)));

@@ -105,6 +105,7 @@ public partial class ABSysManager : Singleton<ABSysManager>
         {
             GameLog.Error("Download Remote NotPackVersionFile Failed");
             CloseHandler(request);
+            EnterSavedList();
             TryDownloadNotPackOver = true;
             return;
         }
@@ -119,14 +120,12 @@ public partial class ABSysManager : Singleton<ABSysManager>
         if (fresh == null)
         {
             GameLog.Error("Cant Read NotPackConfig With Remote(TTT)");
+            EnterSavedList();
             TryDownloadNotPackOver = true;
             return;
         }
-        var saved = SimpleABInfo.Read(Const.ABCachePath, false);
-        if (saved != null)
+        if (EnterSavedList())
         {
-            foreach (var (key, value) in saved.filehash)
-                if (CachePath.Allowed(key) && !NotPackABInfoDic.ContainsKey(key)) NotPackABInfoDic[key] = LooseRecord(key, ListValue.Parse(value));
             foreach (var (key, value) in fresh.filehash)
                 if (CachePath.Allowed(key)) MergeNotPack(key, ListValue.Parse(value));
         }
@@ -136,6 +135,20 @@ public partial class ABSysManager : Singleton<ABSysManager>
                 if (CachePath.Allowed(key) && !NotPackABInfoDic.ContainsKey(key)) NotPackABInfoDic[key] = LooseRecord(key, ListValue.Parse(value) with { InCache = false, Upgrade = false });
         }
         CheckAndDownNoteSongConfig();
+    }
+
+    /// <summary>
+    /// Enters the records of the saved list that the table lacks; false when there is no saved list. Also done
+    /// when no fresh list arrives, so that a save in that run writes back what the cache holds instead of
+    /// dropping it.
+    /// </summary>
+    bool EnterSavedList()
+    {
+        var saved = SimpleABInfo.Read(Const.ABCachePath, false);
+        if (saved == null) return false;
+        foreach (var (key, value) in saved.filehash)
+            if (CachePath.Allowed(key) && !NotPackABInfoDic.ContainsKey(key)) NotPackABInfoDic[key] = LooseRecord(key, ListValue.Parse(value));
+        return true;
     }
 
     static ABFileInfo LooseRecord(string key, ListValue v) => new()

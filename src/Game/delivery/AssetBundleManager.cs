@@ -1,27 +1,29 @@
-// Stand-in: completes as on a machine with built-in content only; replaced by the full service.
 using System.Collections;
 using BrenFramework;
 using Engine;
-using Engine.Bundles;
 using Engine.Audio;
+using Engine.Bundles;
 using Engine.Web;
 
 /// <summary>
-/// The bundle registry behind the resource cache. The build carries no packed archives: the packed
-/// configuration reads as empty and counts as loaded. Items are registered one by one; an archive opens
-/// from the built-in resources (an <see cref="AssetBundle"/> registered under the archive's name, or
-/// <see cref="BuiltInArchive"/>, which serves every built-in resource by its path); a loose file is read
-/// from the download cache folder "vercache".
+/// The bundle registry behind the resource cache: one <see cref="ResouceItem"/> per asset of the bundle
+/// configurations, keyed by the CRC-32 of the asset's path; archives opened on demand from the read-only
+/// folder or the download cache, counted per reference and opened with their dependencies, closed with
+/// their assets at the last release; loose files read from the cache by a routine.
+/// Built-in resources are served by the archive <see cref="BuiltInArchive"/>; an archive registered by code
+/// (<see cref="Resources.RegisterAsset"/>) counts as one of the read-only folder.
 /// </summary>
 public class AssetBundleManager : Singleton<AssetBundleManager>
 {
     /// <summary>The archive name of items that are built-in resources; their asset name is the resource path.</summary>
     public const string BuiltInArchive = "builtin";
 
+    /// <summary>Archive of the loose-file configuration.</summary>
     public string NoteSongABConfigABName = Const.NotPackInABDicName + "notesongconfig";
-
     /// <summary>A bundle configuration has been read.</summary>
     public bool IsloadEnd;
+    string m_ABNSCABName = "notesongconfig";
+    string m_ABConfigABName = "assetbundleconfig";
     /// <summary>Tests set this to stand for a packed configuration that never loads.</summary>
     internal bool m_PackedConfigMissing;
 
@@ -31,24 +33,96 @@ public class AssetBundleManager : Singleton<AssetBundleManager>
 
     AssetBundleManager() { }
 
-    /// <summary>Reads the packed configuration (true) or the loose-file configuration (false); true on success.</summary>
+    /// <summary>Open archives (for tests and diagnostics): name key to record.</summary>
+    internal AssetBundleItem? OpenArchive(string name) => m_AssetBundleItemDic.GetValueOrDefault(Crc32.GetCrc32(name));
+
+    static Dictionary<string, ABFileInfo> Packed => ABSysManager.Instance.ABFileInfoDic;
+    static Dictionary<string, ABFileInfo> Loose => ABSysManager.Instance.NotPackABInfoDic;
+
+    // ---- configurations
+
+    /// <summary>Reads the packed configuration (true) or the loose-file configuration (false) into the registry; true on success.</summary>
     public bool LoadAssetBundleConfig(bool readPackXml)
     {
-        if (readPackXml && !m_PackedConfigMissing)
+        var abName = readPackXml ? m_ABConfigABName : NoteSongABConfigABName;
+        bool inCache = Loose.ContainsKey(abName) || (Packed.TryGetValue(abName, out var packedRec) && packedRec.m_InCacheAsset);
+        var bundle = readPackXml && m_PackedConfigMissing ? null : OpenConfigArchive(abName, inCache);
+        if (bundle == null)
         {
-            IsloadEnd = true;
-            return true;
+            GameLog.Error(" Load configAB Error");
+            if (readPackXml && inCache && Packed.TryGetValue(abName, out var rec))
+            {
+                rec.m_InCacheAsset = false;
+                rec.m_FileLength = 0;
+                GameLog.Error("configAB is not exist , try read in Local");
+                return LoadAssetBundleConfig(true);
+            }
+            GameLog.Error("configAB is not exist , cant find in Local");
+            return false;
         }
-        GameLog.Error("configAB is not exist , cant find in Local");
-        return false;
+        try
+        {
+            var text = bundle.LoadAsset<TextAsset>(readPackXml ? m_ABConfigABName : m_ABNSCABName);
+            if (text == null)
+            {
+                GameLog.Error("AssetBundleConfig is no exist!");
+                return false;
+            }
+            var config = AssetBundleConfigReader.Read(text.Bytes);
+            if (config == null) return false;
+            foreach (var ab in config.ABList) Enter(ab);
+        }
+        finally
+        {
+            bundle.Unload(true);
+        }
+        IsloadEnd = true;
+        return true;
     }
+
+    /// <summary>
+    /// The configuration archive from the cache or the read-only folder. A cached copy is opened only when its
+    /// bytes have the hash its list gives, so a changed or corrupted file is never decoded.
+    /// </summary>
+    AssetBundle? OpenConfigArchive(string abName, bool inCache)
+    {
+        var file = CachePath.Under(inCache ? Const.ABCachePath : Application.ReadOnlyDataPath, abName);
+        if (file == null || !File.Exists(file)) return null;
+        if (inCache)
+        {
+            var listed = (Loose.GetValueOrDefault(abName) ?? Packed.GetValueOrDefault(abName))?.m_Hash ?? "";
+            var actual = ContentHash.OfFile(file);
+            if (actual != listed)
+            {
+                GameLog.Error("AssetBundleConfig " + abName + " in the cache does not have its listed hash (listed " + listed + ", found " + actual + "); not read");
+                return null;
+            }
+        }
+        return AssetBundle.LoadFromFile(file);
+    }
+
+    void Enter(ABBase ab)
+    {
+        bool added = !m_ResouceItemDic.TryGetValue(ab.Crc, out var item);
+        item ??= new ResouceItem();
+        item.m_Crc = ab.Crc;
+        item.m_AssetName = ab.AssetName;
+        item.m_ABName = ab.ABName;
+        item.m_DependAssetBundle = ab.ABDependce ?? new List<string>();
+        if (item.m_Path.Length == 0 && ab.Path.Length > 0 && Crc32.GetCrc32(ab.Path) == ab.Crc) item.m_Path = ab.Path;
+        if (Packed.TryGetValue(ab.ABName, out var rec)) item.m_IsUpgrade = rec.m_InCacheAsset;
+        else if (Loose.ContainsKey(ab.ABName)) item.m_IsUpgrade = true;
+        if (added) m_ResouceItemDic[item.m_Crc] = item;
+    }
+
+    // ---- archives
 
     /// <summary>The item of a key with its archive and dependency archives opened (one reference each); null for an unknown key.</summary>
     public ResouceItem? LoadResouceAssetBundle(uint crc)
     {
         if (!m_ResouceItemDic.TryGetValue(crc, out var item))
         {
-            Log.Error($"LoadResourceAssetBundle error: can not find crc {crc} in AssetBundleConfig");
+            GameLog.Error(string.Format("LoadResourceAssetBundle error: can not find crc {0} in AssetBundleConfig", crc));
             return null;
         }
         item.m_AssetBundle = LoadAssetBundle(item.m_ABName, item);
@@ -56,34 +130,76 @@ public class AssetBundleManager : Singleton<AssetBundleManager>
         return item;
     }
 
-    /// <summary>Opens an archive, or adds a reference to it when it is open; null when there is none of that name.</summary>
+    /// <summary>Opens an archive, or adds a reference to it when it is open; null when it opens nowhere.</summary>
     public AssetBundle? LoadAssetBundle(string name, ResouceItem? resItem)
     {
-        uint crc = Crc32.GetCrc32(name);
-        if (m_AssetBundleItemDic.TryGetValue(crc, out var open))
+        while (true)
         {
-            open.RefCount++;
-            return open.assetBundle;
-        }
-        var bundle = Open(name);
-        if (bundle == null)
-        {
-            Log.Error(" Load AssetBundle Error:" + name);
-            Log.Error("AssetBundle is not exist , cant find in Local:" + name);
+            uint crc = Crc32.GetCrc32(name);
+            if (m_AssetBundleItemDic.TryGetValue(crc, out var open))
+            {
+                open.RefCount++;
+                return open.assetBundle;
+            }
+            bool inCache;
+            if (name == BuiltInArchive) inCache = false;
+            else if (resItem != null) inCache = resItem.m_IsUpgrade;
+            else if (Packed.TryGetValue(name, out var p)) inCache = p.m_InCacheAsset;
+            else if (Loose.TryGetValue(name, out var l)) inCache = l.m_InCacheAsset;
+            else
+            {
+                GameLog.Error("DependAssetBundle is not exist:" + name);
+                return null;
+            }
+
+            var bundle = inCache ? OpenFromCache(name, out var where) : OpenReadOnly(name, out where);
+            if (bundle != null)
+            {
+                var record = m_AssetBundleItemPool.Spawn(true)!;
+                record.assetBundle = bundle;
+                record.RefCount++;
+                m_AssetBundleItemDic[crc] = record;
+                return bundle;
+            }
+            GameLog.Error(" Load AssetBundle Error:" + where);
+            if (!inCache)
+            {
+                GameLog.Error("AssetBundle is not exist , cant find in Local:" + name);
+                return null;
+            }
             if (resItem != null) resItem.m_IsUpgrade = false;
-            return null;
+            else if (Packed.TryGetValue(name, out var rec))
+            {
+                rec.m_InCacheAsset = false;
+                rec.m_FileLength = 0;
+            }
+            else
+            {
+                GameLog.Error("DependAssetBundle is not exist:" + name);
+                return null;
+            }
+            GameLog.Error("AssetBundle is not exist , try read in Local:" + name);
         }
-        var record = m_AssetBundleItemPool.Spawn(true)!;
-        record.assetBundle = bundle;
-        record.RefCount++;
-        m_AssetBundleItemDic[crc] = record;
-        return bundle;
     }
 
-    /// <summary>A fresh handle of the archive <paramref name="name"/> of the built-in resources.</summary>
-    static AssetBundle? Open(string name)
+    static AssetBundle? OpenFromCache(string name, out string where)
     {
+        var file = CachePath.Full(name);
+        where = file ?? name;
+        return file != null && File.Exists(file) ? AssetBundle.LoadFromFile(file) : null;
+    }
+
+    /// <summary>The built-in resources, a file of the read-only folder, or an archive registered there by code.</summary>
+    static AssetBundle? OpenReadOnly(string name, out string where)
+    {
+        where = name;
         if (name == BuiltInArchive) return new AssetBundle(name, LoadBuiltIn);
+        var file = CachePath.Under(Application.ReadOnlyDataPath, name);
+        if (file != null)
+        {
+            where = file;
+            if (File.Exists(file)) return AssetBundle.LoadFromFile(file);
+        }
         var shipped = Resources.Load<AssetBundle>(name);
         return shipped == null ? null : new AssetBundle(name, shipped.LoadAsset, shipped.LoadAssetAsync);
     }
@@ -113,11 +229,13 @@ public class AssetBundleManager : Singleton<AssetBundleManager>
         m_AssetBundleItemDic.Remove(crc);
     }
 
+    // ---- items
+
     public ResouceItem? FindResourceItme(uint crc) => m_ResouceItemDic.GetValueOrDefault(crc);
 
     public bool CheckPathIsInResourceItem(string path) => m_ResouceItemDic.ContainsKey(Crc32.GetCrc32(path));
 
-    /// <summary>Registers an item for <paramref name="path"/> unless its key is known.</summary>
+    /// <summary>Registers a loose file's item (read from the cache) unless the path's key is known.</summary>
     public void TryAddNewInResouceItemDic(string path, string asssetName, string abName)
     {
         uint crc = Crc32.GetCrc32(path);
@@ -128,34 +246,20 @@ public class AssetBundleManager : Singleton<AssetBundleManager>
         };
     }
 
-    /// <summary>The download cache folder of loose files.</summary>
-    public static string CacheFolder => Path.Combine(Application.PersistentDataPath, "vercache");
+    // ---- loose files
 
-    /// <summary>Reads the item's loose file from the cache folder into its <see cref="ResouceItem.m_Obj"/>; ends also when the read fails.</summary>
+    /// <summary>Reads the item's loose file from the cache into its <see cref="ResouceItem.m_Obj"/>; ends also when the read fails.</summary>
     public IEnumerator WebLoadResource(ResouceItem resItem)
     {
         bool finished = false;
-        var root = Path.GetFullPath(CacheFolder);
-        var file = Path.GetFullPath(Path.Combine(root, resItem.m_ABName));
-        if (Path.IsPathRooted(resItem.m_ABName) || !file.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        DownmgrNative.Instance.LoadFromLocal(resItem.m_ABName, resItem.m_AssetName, (request, tag) =>
         {
-            Log.Error("Local NotPack Failed:" + resItem.m_AssetName + "   error:the file name leaves the cache folder: " + resItem.m_ABName);
-            yield break;
-        }
-        var url = new Uri(file).AbsoluteUri;
-        var request = new WebRequest(url)
-        {
-            DownloadHandler = file.EndsWith(".mp3", StringComparison.Ordinal) ? new DownloadHandlerAudioClip(url, AudioType.Mpeg) : new DownloadHandlerBuffer(),
-        };
-        request.SendWebRequest().Completed += _ =>
-        {
-            if (request.Result != WebRequestResult.Success)
-                Log.Error("Local NotPack Failed:" + resItem.m_AssetName + "   error:" + request.Error);
+            if (DownmgrNative.DownFailed(request))
+                GameLog.Error("Local NotPack Failed:" + tag + "   error:" + request.Error);
             else
                 resItem.DataTransformation(request);
-            request.Dispose();
             finished = true;
-        };
+        }, null);
         yield return new WaitForSeconds(0.1f);
         while (!finished) yield return new WaitForSeconds(0.1f);
     }

@@ -7,7 +7,7 @@ using Engine.Web;
 /// written through the resumable handler, stalled attempts restarted, and at most one request finished (its
 /// callbacks called) per update. Pumped once a frame with <see cref="OnUpdate"/>.
 /// </summary>
-public class DownmgrNative : Singleton<DownmgrNative>
+public partial class DownmgrNative : Singleton<DownmgrNative>
 {
     readonly ClassObjectPool<DownTask> m_DownTashPool = new(50);
     readonly ClassObjectPool<DownTaskRunner> m_DownTaskRunnerPool = new(50);

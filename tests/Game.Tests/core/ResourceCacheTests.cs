@@ -4,7 +4,10 @@ using Xunit;
 
 namespace Game.Tests;
 
-/// <summary>A fresh world whose resource cache runs its loader on a host object; assets are built-in resources registered with the bundle registry.</summary>
+/// <summary>
+/// A fresh world whose resource cache runs its loader on a host object, with the download engine pumped every
+/// frame as the app root does; assets are built-in resources registered with the bundle registry.
+/// </summary>
 sealed class CacheWorld : IDisposable
 {
     public readonly GameWorld W = new();
@@ -16,6 +19,7 @@ sealed class CacheWorld : IDisposable
         Host.AddComponent<RoutineHost>();
         if (clock != null) Cache.Clock = clock;
         Cache.Init(Host.GetComponent<RoutineHost>()!);
+        W.Host.FrameEnded += _ => DownmgrNative.Instance.OnUpdate();
     }
 
     /// <summary>Registers <paramref name="asset"/> at <paramref name="path"/> as a built-in resource the registry knows.</summary>

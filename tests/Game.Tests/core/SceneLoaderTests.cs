@@ -97,7 +97,9 @@ public class SceneLoaderTests
         using var w = StartupWorld.Boot(returning: true);
         var scenes = new List<string>();
         SceneManager.SceneLoaded += (s, _) => scenes.Add(s.Name);
-        var row = SounddataManager.Instance.SongLevelDataSortList.First(r => r.UnlockType == 0 && r.SongId != SongLevelData.TeachingSongId);
+        // a free song the build carries (nothing serves the others here)
+        var row = SounddataManager.Instance.SongLevelDataSortList.First(r =>
+            r.UnlockType == 0 && r.SongId != SongLevelData.TeachingSongId && Resources.Exists("Songs/" + r.File));
         var bar = new List<float>();
 
         VOZedizuvaz.Instance.StartGame(row);
@@ -150,19 +152,21 @@ public class SceneLoaderTests
     {
         using var log = new LogCapture();
         using var w = StartupWorld.Boot(returning: true);
-        DataManager.SelectedBoyId = 2010; // not carried by the build
+        DataManager.SelectedBoyId = 2012; // not carried by the build (and not the one start-up tests expect to be missing: the template below stays registered)
         float start = Time.GameTime;
         Loader.LoadSceneToGameDemo("GameDemo", Song());
+        // the download fails on another thread: wait for its answer in real time, well before the first poll
+        w.StepUntil(() => log.Lines.Contains("LoadedBoyCharactersFinish->Fail->   "), 300, dt: 0.001f, realMsPerFrame: 10);
         StepTo(w, start, 0.5f);
         Assert.Contains("LoadedBoyCharactersFinish->Fail->   ", log.Lines);
         Assert.Equal(0, log.Count("重新下载")); // not at once: on the next poll
 
-        Resources.RegisterTemplate(Content.PlayTemplates.CharacterPath + "2010.prefab", () => new SceneObject("Character_2010"));
+        Resources.RegisterTemplate(Content.PlayTemplates.CharacterPath + "2012.prefab", () => new SceneObject("Character_2012"));
         StepTo(w, start, 1.75f);
 
         Assert.Equal(1, log.Count("重新下载4"));
         Assert.True(Loader.loadBoyCharacters);
-        Assert.True(ShopDataManager.Instance.GetItem(2010)!.IsDownLoad);
+        Assert.True(ShopDataManager.Instance.GetItem(2012)!.IsDownLoad);
         Assert.DoesNotContain("下载男孩成功", log.Lines); // a retry does not log the first success line
     }
 
@@ -182,6 +186,7 @@ public class SceneLoaderTests
                 return r;
             }));
             AssetBundleManager.Instance.TryAddNewInResouceItemDic(path, path, "test/" + stage);
+            ABSysManager.Instance.ABFileInfoDic[stage.ToLowerInvariant()] = new ABFileInfo { m_Name = stage.ToLowerInvariant() }; // a packed archive of the build
         }
 
         float start = Time.GameTime;

@@ -59,6 +59,7 @@ public class SongStartTests
     {
         using var w = StartupWorld.Boot(returning: true);
         var list = SounddataManager.Instance.SongLevelDataSortList;
+        list.RemoveAll(r => !Resources.Exists("Songs/" + r.File)); // only songs the build carries load here
         list.RemoveRange(listLength, list.Count - listLength);
         var expected = list[startedAt].SongId;
         VOZedizuvaz.Instance.currentSongIndex = index;

@@ -15,7 +15,14 @@ public static class SongBuilder
     }
 
     /// <summary>Writes every entry once (a row whose audio or chart name came before is skipped); the number written.</summary>
-    public static int WriteAll(IEnumerable<SongEntry> entries, string outDir, Action<string> log)
+    public static int WriteAll(IEnumerable<SongEntry> entries, string outDir, Action<string> log) =>
+        WriteAll(entries, Path.Combine(outDir, "Songs"), ".wav", Path.Combine(outDir, "Notes"), log);
+
+    /// <summary>
+    /// Writes every entry once as songFolder/&lt;File&gt;&lt;songExtension&gt; (WAV bytes) and noteFolder/&lt;Note&gt;.txt;
+    /// the number written.
+    /// </summary>
+    public static int WriteAll(IEnumerable<SongEntry> entries, string songFolder, string songExtension, string noteFolder, Action<string> log)
     {
         var files = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         var notes = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
@@ -31,16 +38,16 @@ public static class SongBuilder
             notes.Add(e.Note);
             todo.Add(e);
         }
-        Directory.CreateDirectory(Path.Combine(outDir, "Songs"));
-        Directory.CreateDirectory(Path.Combine(outDir, "Notes"));
+        Directory.CreateDirectory(songFolder);
+        Directory.CreateDirectory(noteFolder);
         var gate = new object();
         Parallel.ForEach(todo, e =>
         {
             var song = Build(e.Recipe);
             if (song.Plan.Melody.Count == 0)
                 lock (gate) log($"song \"{e.File}\" ({e.Recipe.Seconds:0.#} s at {e.Recipe.Bpm:0.#} BPM) is too short for a phrase: its chart has no notes");
-            File.WriteAllBytes(Path.Combine(outDir, "Songs", e.File + ".wav"), song.Wav);
-            File.WriteAllText(Path.Combine(outDir, "Notes", e.Note + ".txt"), song.Chart);
+            File.WriteAllBytes(Path.Combine(songFolder, e.File + songExtension), song.Wav);
+            File.WriteAllText(Path.Combine(noteFolder, e.Note + ".txt"), song.Chart);
         });
         return todo.Count;
     }

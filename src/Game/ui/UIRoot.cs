@@ -121,4 +121,7 @@ public class UIRoot : Behaviour
         if (target == null) return;
         target.Transform.SetParent(SafeLayer(dest), true);
     }
+
+    /// <summary>Opens the imported-song search window; <paramref name="temp"/> is not used.</summary>
+    public void OpenDIYSearchWndDirect(string? temp) => GlobalFunc.OpenWnd<DIYSearchWnd>();
 }

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Content;
+
+/// <summary>The toast window "UI/Window/HintBoxWnd": its own canvas over the screen and the inactive line template "message" (a dark pill with a gold rim and the text "Content").</summary>
+public static class HintBoxWndTemplate
+{
+    public static void Register() => Resources.RegisterTemplate("UI/Window/HintBoxWnd", Build);
+
+    static SceneObject Build()
+    {
+        var rt = new SceneObject("HintBoxWnd", rect: true).RectTransform!;
+        rt.Stretch();
+        rt.Add<Canvas>();
+        var rounded = TitleArt.Sprite(TitleArt.Rounded);
+        var message = UIBuild.Node("message", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -530), new Vector2(920, 120));
+        message.Add<CanvasGroup>().BlocksRaycasts = false;
+        UIBuild.Node("Rim", message).Fill(-4, -4, -4, -4).AddImage(CommonItemTemplates.Gold, rounded, sliced: true).RaycastTarget = false;
+        UIBuild.Node("BG", message).Fill().AddImage(Color.FromBytes(22, 14, 38, 240), rounded, sliced: true).RaycastTarget = false;
+        var content = UIBuild.Node("Content", message).Fill(40, 40, 10, 10)
+            .AddText("", 50, Color.White, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        content.RaycastTarget = false;
+        message.SceneObject.SetActive(false);
+        return rt.SceneObject;
+    }
+}

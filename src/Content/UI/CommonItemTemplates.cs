@@ -58,7 +58,7 @@ public static class CommonItemTemplates
     static SceneObject Fps()
     {
         var rt = new SceneObject("UIFps", rect: true).RectTransform!;
-        rt.Place(new Vector2(0, 1), new Vector2(20, -160), new Vector2(200, 60));
+        rt.Place(new Vector2(0, 0), new Vector2(20, 20), new Vector2(200, 60));
         UIBuild.Node("UIFps", rt).Fill().AddText("60", 44, Color.FromBytes(120, 255, 120), TextAnchor.MiddleLeft);
         return rt.SceneObject;
     }
@@ -66,7 +66,7 @@ public static class CommonItemTemplates
     static SceneObject LanguageCycler()
     {
         var rt = new SceneObject("UIVYK", rect: true).RectTransform!;
-        rt.Place(new Vector2(1, 1), new Vector2(-20, -160), new Vector2(300, 80));
+        rt.Place(new Vector2(1, 0), new Vector2(-20, 20), new Vector2(300, 80));
         var rounded = TitleArt.Sprite(TitleArt.Rounded);
         foreach (var (name, x, label) in new[] { ("ButtonUp", 0f, "<"), ("ButtonDown", 1f, ">") })
         {

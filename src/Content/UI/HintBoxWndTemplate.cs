@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Content;
 
-/// <summary>The toast window "UI/Window/HintBoxWnd": its own canvas over the screen and the inactive line template "message" (a dark pill with a gold rim and the text "Content").</summary>
+/// <summary>The toast window "UI/Window/HintBoxWnd": its own canvas over the screen and the inactive line template "message" (a slim dark pill with a gold rim and the text "Content", low enough for lines 50 units apart).</summary>
 public static class HintBoxWndTemplate
 {
     public static void Register() => Resources.RegisterTemplate("UI/Window/HintBoxWnd", Build);
@@ -15,12 +15,12 @@ public static class HintBoxWndTemplate
         rt.Stretch();
         rt.Add<Canvas>();
         var rounded = TitleArt.Sprite(TitleArt.Rounded);
-        var message = UIBuild.Node("message", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -530), new Vector2(920, 120));
+        var message = UIBuild.Node("message", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -530), new Vector2(860, 46));
         message.Add<CanvasGroup>().BlocksRaycasts = false;
-        UIBuild.Node("Rim", message).Fill(-4, -4, -4, -4).AddImage(CommonItemTemplates.Gold, rounded, sliced: true).RaycastTarget = false;
+        UIBuild.Node("Rim", message).Fill(-3, -3, -3, -3).AddImage(CommonItemTemplates.Gold, rounded, sliced: true).RaycastTarget = false;
         UIBuild.Node("BG", message).Fill().AddImage(Color.FromBytes(22, 14, 38, 240), rounded, sliced: true).RaycastTarget = false;
-        var content = UIBuild.Node("Content", message).Fill(40, 40, 10, 10)
-            .AddText("", 50, Color.White, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        var content = UIBuild.Node("Content", message).Fill(30, 30, 0, 0)
+            .AddText("", 32, Color.White, TextAnchor.MiddleCenter, TitleArt.BoldFont);
         content.RaycastTarget = false;
         message.SceneObject.SetActive(false);
         return rt.SceneObject;

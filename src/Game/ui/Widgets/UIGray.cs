@@ -7,6 +7,8 @@ public static class UIGray
     public const string ShaderName = "Custom/UI-Gray";
     static Material? grayMat;
 
+    static UIGray() => global::Game.SingletonReset.Register(Forget);
+
     static Material? GrayMat
     {
         get

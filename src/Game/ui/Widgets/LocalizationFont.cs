@@ -7,7 +7,10 @@ namespace BrenFramework.Game;
 public class LocalizationFont : Behaviour
 {
     Text? text;
+    // never assigned: removing it at destruction changes nothing
+#pragma warning disable CS0649
     LanguageChangeHandler? handler;
+#pragma warning restore CS0649
     public int FontType;
     public List<SystemLanguage> targetLanguage = new();
     public List<int> languageFontSize = new();

@@ -35,16 +35,20 @@ public sealed class GroupWorld : IDisposable
     public static string Hash(string text) => ContentHash.OfBytes(Encoding.UTF8.GetBytes(text));
 
     /// <summary>Ships a group in the read-only folder: its list (version <paramref name="ver"/>) and its files.</summary>
-    public void Embed(int ver, params (string Group, (string Name, string Text)[] Files)[] groups)
+    public void Embed(int ver, params (string Group, (string Name, string Text)[] Files)[] groups) =>
+        EmbedFiles(ver, groups.Select(g => (g.Group, g.Files.Select(f => (f.Name, Encoding.UTF8.GetBytes(f.Text))).ToArray())).ToArray());
+
+    /// <summary>Ships a group in the read-only folder with files of any bytes (packed archives among them).</summary>
+    public void EmbedFiles(int ver, params (string Group, (string Name, byte[] Bytes)[] Files)[] groups)
     {
         var all = new StringBuilder("Ver:" + ver + "\n");
         foreach (var (group, files) in groups)
         {
             var list = new StringBuilder($"Ver:{ver}|FileCount:{files.Length}\n");
-            foreach (var (name, text) in files)
+            foreach (var (name, bytes) in files)
             {
-                DeliveryWorld.Put(Path.Combine(World.ContentDir, group, name), text);
-                list.Append($"{name}|{Hash(text)}@{Encoding.UTF8.GetByteCount(text)}\n");
+                DeliveryWorld.Put(Path.Combine(World.ContentDir, group, name), bytes);
+                list.Append($"{name}|{ContentHash.OfBytes(bytes)}@{bytes.Length}\n");
             }
             DeliveryWorld.Put(Path.Combine(World.ContentDir, group + ".ver.txt"), list.ToString());
             all.Append($"{group}||{Hash(list.ToString())}|{files.Length}\n");

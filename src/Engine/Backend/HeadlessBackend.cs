@@ -59,6 +59,7 @@ public sealed class HeadlessBackend : IBackend, IGraphics, IAudioDevice
     public void DrawLine(Vector2 a, Vector2 b, float t, Color c) => m_Calls++;
     public void DrawTexture(Texture2D tex, Rect src, Rect dst, Vector2 origin, float rot, Color tint) => m_Calls++;
     public void DrawTriangles(Texture2D tex, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint) => m_Calls++;
+    public void DrawTriangles(Texture2D tex, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Color> colors) => m_Calls++;
     public void DrawText(Font font, string text, Vector2 pos, float size, float spacing, Color c) { m_Calls++; TextsDrawn.Add(text); }
     public Vector2 MeasureText(Font font, string text, float size, float spacing)
     {

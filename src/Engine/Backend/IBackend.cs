@@ -18,6 +18,8 @@ public interface IGraphics
     /// (origin top-left); the texture is multiplied by <paramref name="tint"/>.
     /// </summary>
     void DrawTriangles(Texture2D tex, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint);
+    /// <summary>Textured triangles with a colour at each point, blended across each triangle.</summary>
+    void DrawTriangles(Texture2D tex, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Color> colors);
     void DrawText(Font font, string text, Vector2 topLeft, float size, float spacing, Color c);
     Vector2 MeasureText(Font font, string text, float size, float spacing);
     /// <summary>Clips later drawing to the rectangle (intersected with the current clip).</summary>

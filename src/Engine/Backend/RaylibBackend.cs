@@ -211,6 +211,33 @@ void main() { vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         Rlgl.SetTexture(0);
     }
 
+    public void DrawTriangles(Engine.Texture2D tex, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Engine.Color> colors)
+    {
+        int n = Math.Min(Math.Min(points.Length, uvs.Length), colors.Length) / 3 * 3;
+        if (n == 0) return;
+        var t = Upload(tex);
+        if (t.Id == 0) return;
+        Rlgl.SetTexture(t.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < n; i += 3)
+        {
+            int b = i + 1, d = i + 2;
+            var cross = (points[b].X - points[i].X) * (points[d].Y - points[i].Y) - (points[b].Y - points[i].Y) * (points[d].X - points[i].X);
+            if (cross > 0) (b, d) = (d, b);
+            ColoredVertex(points[i], uvs[i], colors[i]); ColoredVertex(points[b], uvs[b], colors[b]);
+            ColoredVertex(points[d], uvs[d], colors[d]); ColoredVertex(points[d], uvs[d], colors[d]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    void ColoredVertex(Vector2 p, Vector2 uv, Engine.Color color)
+    {
+        var c = C(color);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Vertex(p, uv);
+    }
+
     void Vertex(Vector2 p, Vector2 uv)
     {
         Rlgl.TexCoord2f(uv.X, uv.Y);

@@ -53,7 +53,21 @@ public static class Screen
 {
     public static int Width { get; internal set; } = 540;
     public static int Height { get; internal set; } = 960;
-    /// <summary>Where content may go; the whole view on a desktop window.</summary>
-    public static Rect SafeArea => new(0, 0, Width, Height);
+    /// <summary>
+    /// Where content may go, in pixels from the bottom-left: the whole view on a desktop window, or the setting
+    /// "SafeArea" ("x,y,width,height") standing in for a phone's notch and rounded corners.
+    /// </summary>
+    public static Rect SafeArea => ParseArea(Settings.Get("SafeArea", "")) ?? new Rect(0, 0, Width, Height);
+
+    static Rect? ParseArea(string text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        var parts = text.Split(',');
+        if (parts.Length != 4) return null;
+        var v = new float[4];
+        for (int i = 0; i < 4; i++)
+            if (!float.TryParse(parts[i].Trim(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out v[i])) return null;
+        return new Rect(v[0], v[1], v[2], v[3]);
+    }
     public static float Dpi { get; internal set; } = 96f;
 }

@@ -15,6 +15,8 @@ internal static class CanvasDrawer
     static IGraphics s_G = null!;
     static Rect s_View, s_Clip;
     static bool s_Clipped;
+    // view rectangles of the clips pushed on the way down, innermost last
+    static readonly List<Rect> s_ClipRects = new();
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Draw(Canvas canvas, Canvas root, IGraphics g)
@@ -34,6 +36,7 @@ internal static class CanvasDrawer
         s_Canvas = canvas; s_G = g; s_Ctx.Graphics = g;
         s_View = new Rect(0, 0, Screen.Width, Screen.Height);
         s_Clipped = false; s_Clip = s_View;
+        s_ClipRects.Clear();
         Walk(rt, start, default, true, alpha, blocks);
         s_Canvas = null!; s_G = null!;
     }
@@ -94,6 +97,7 @@ internal static class CanvasDrawer
             s_Clip = s_Clipped ? Rect.Intersect(s_Clip, r) : r;
             s_Clipped = true;
             s_G.PushClip(r);
+            s_ClipRects.Add(r);
         }
         var children = t.m_Children;
         try
@@ -105,6 +109,7 @@ internal static class CanvasDrawer
             // a failure below must not leave the clip on for what is drawn after
             if (clips)
             {
+                s_ClipRects.RemoveAt(s_ClipRects.Count - 1);
                 s_G.PopClip();
                 s_Clip = prevClip; s_Clipped = prevClipped;
             }
@@ -160,15 +165,13 @@ internal static class CanvasDrawer
         gr.CheckRebuild(rect.size);
         ctx.Alpha = alpha; ctx.EffectColor = null;
         ctx.Tint = gr.CurrentTint;
-        bool grey = gr.Grey && !s_G.Greyscale;
+        var material = gr.MaterialForRendering;
+        bool grey = (gr.Grey || material.Shader is { Greyscale: true }) && !s_G.Greyscale;
         if (grey) s_G.Greyscale = true;
         try
         {
-            var comps = gr.SceneObject.m_Components;
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Shadow sh && sh.m_EnabledState && !sh.m_Destroyed) sh.DrawCopies(gr, ctx, rect);
-            ctx.Offset = Vector2.Zero; ctx.EffectColor = null;
-            gr.OnDraw(ctx, rect);
+            if (material.DrawsOutsideMask && s_ClipRects.Count > 0) DrawOutsideClip(gr, ctx, rect);
+            else DrawBody(gr, ctx, rect);
         }
         catch (Exception e)
         {
@@ -179,6 +182,41 @@ internal static class CanvasDrawer
         {
             if (grey) s_G.Greyscale = false;
         }
+    }
+
+    static void DrawBody(Graphic gr, UIDrawContext ctx, Rect rect)
+    {
+        var comps = gr.SceneObject.m_Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Shadow sh && sh.m_EnabledState && !sh.m_Destroyed) sh.DrawCopies(gr, ctx, rect);
+        ctx.Offset = Vector2.Zero; ctx.EffectColor = null;
+        if (!gr.TryDrawMesh(ctx, rect)) gr.OnDraw(ctx, rect);
+    }
+
+    /// <summary>Draws the graphic only outside the innermost clip (an inverted mask): in the four bands around it.</summary>
+    static void DrawOutsideClip(Graphic gr, UIDrawContext ctx, Rect rect)
+    {
+        var inner = s_ClipRects[^1];
+        float w = s_View.width, h = s_View.height;
+        s_G.PopClip();
+        try
+        {
+            Span<Rect> bands = stackalloc Rect[]
+            {
+                Rect.MinMax(0, 0, w, inner.yMin),
+                Rect.MinMax(0, inner.yMax, w, h),
+                Rect.MinMax(0, inner.yMin, inner.xMin, inner.yMax),
+                Rect.MinMax(inner.xMax, inner.yMin, w, inner.yMax),
+            };
+            foreach (var band in bands)
+            {
+                if (band.width <= 0 || band.height <= 0) continue;
+                s_G.PushClip(band);
+                try { DrawBody(gr, ctx, rect); }
+                finally { s_G.PopClip(); }
+            }
+        }
+        finally { s_G.PushClip(inner); }
     }
 
     // overlap that counts a zero-width or zero-height rectangle on the edge as touching

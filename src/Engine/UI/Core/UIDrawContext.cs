@@ -126,6 +126,27 @@ public sealed class UIDrawContext
         Graphics.DrawTriangles(texture, m_Points.AsSpan(0, local.Length), uvs, c);
     }
 
+    Vector2[] m_Uvs = new Vector2[64];
+    Color[] m_Colors = new Color[64];
+
+    /// <summary>A triangle stream in local units with its own colours and texture coordinates.</summary>
+    public void DrawStream(Texture2D texture, List<UIVertex> stream)
+    {
+        int n = stream.Count / 3 * 3;
+        if (n == 0) return;
+        if (m_Points.Length < n) m_Points = new Vector2[n * 2];
+        if (m_Uvs.Length < n) m_Uvs = new Vector2[n * 2];
+        if (m_Colors.Length < n) m_Colors = new Color[n * 2];
+        for (int i = 0; i < n; i++)
+        {
+            var v = stream[i];
+            m_Points[i] = ToView(new Vector2(v.position.X, v.position.Y));
+            m_Uvs[i] = v.uv0;
+            m_Colors[i] = Final(v.color);
+        }
+        Graphics.DrawTriangles(texture, m_Points.AsSpan(0, n), m_Uvs.AsSpan(0, n), m_Colors.AsSpan(0, n));
+    }
+
     /// <summary>One line of text with its top-left corner at a local point; <paramref name="size"/> in local units.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawText(Font font, string text, Vector2 localTopLeft, float size, Color color)

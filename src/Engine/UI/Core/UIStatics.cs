@@ -8,5 +8,7 @@ internal static class UIStatics
         Canvas.ResetStatics();
         EventSystem.ResetStatics();
         LayoutRebuilder.ResetStatics();
+        Shader.ResetStatics();
+        StencilMaterial.ResetStatics();
     }
 }

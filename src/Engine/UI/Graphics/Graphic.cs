@@ -33,6 +33,103 @@ public class Graphic : UIBehaviour
     /// <summary>Drawn through the grey material: colours become their luminance.</summary>
     public bool Grey { get; set; }
 
+    // ---- material ----
+
+    Material? m_Material;
+    Material? m_MaterialForRendering;
+    bool m_MaterialDirty = true;
+
+    /// <summary>The material the graphic is drawn with; null or <see cref="Material.DefaultUI"/> for the default.</summary>
+    public Material? Material
+    {
+        get => m_Material ?? Material.DefaultUI;
+        set { if (m_Material == value) return; m_Material = value; SetMaterialDirty(); }
+    }
+
+    /// <summary>Whether masks above the graphic apply to it.</summary>
+    public bool Maskable { get; set; } = true;
+
+    /// <summary>Marks the material as changed: <see cref="GetModifiedMaterial"/> runs again before the next draw.</summary>
+    public void SetMaterialDirty() => m_MaterialDirty = true;
+
+    /// <summary>The material as drawn: the graphic's own, passed through <see cref="GetModifiedMaterial"/>.</summary>
+    public Material MaterialForRendering
+    {
+        get
+        {
+            if (m_MaterialDirty || m_MaterialForRendering == null)
+            {
+                m_MaterialDirty = false;
+                m_MaterialForRendering = GetModifiedMaterial(Material!);
+            }
+            return m_MaterialForRendering;
+        }
+    }
+
+    /// <summary>The material to draw with, given the graphic's own (a masked graphic swaps in a stencil copy).</summary>
+    public virtual Material GetModifiedMaterial(Material baseMaterial) => baseMaterial;
+
+    /// <summary>How many enabled masks lie above <paramref name="t"/> (its own object not counted).</summary>
+    public static int GetStencilDepth(Transform t)
+    {
+        int depth = 0;
+        for (var p = t.Parent; p != null; p = p.Parent)
+        {
+            var m = p.SceneObject.GetComponent<Mask>();
+            if (m != null && m.IsActive()) depth++;
+        }
+        return depth;
+    }
+
+    // ---- geometry ----
+
+    List<UIVertex>? m_Stream;
+    VertexHelper? m_Helper;
+    bool m_MeshDirty = true;
+    Vector2 m_MeshSize = new(float.NaN, float.NaN);
+
+    /// <summary>Builds the graphic's geometry over its rectangle; the base makes one quad in the colour.</summary>
+    protected internal virtual void OnPopulateMesh(VertexHelper vh, Rect rect)
+    {
+        vh.Clear();
+        var c = Color;
+        vh.AddVert(new Vector3(rect.xMin, rect.yMin, 0), c, new Vector2(0, 1));
+        vh.AddVert(new Vector3(rect.xMin, rect.yMax, 0), c, new Vector2(0, 0));
+        vh.AddVert(new Vector3(rect.xMax, rect.yMax, 0), c, new Vector2(1, 0));
+        vh.AddVert(new Vector3(rect.xMax, rect.yMin, 0), c, new Vector2(1, 1));
+        vh.AddTriangle(0, 1, 2);
+        vh.AddTriangle(2, 3, 0);
+    }
+
+    /// <summary>Draws a built triangle stream; the base draws it with the vertex colours over a white texture.</summary>
+    protected internal virtual void DrawMesh(UIDrawContext ctx, List<UIVertex> stream) => ctx.DrawStream(Texture2D.White, stream);
+
+    /// <summary>The geometry after every enabled mesh modifier on the object ran over it, as a triangle stream.</summary>
+    public List<UIVertex> BuildMesh(Rect rect)
+    {
+        m_Helper ??= new VertexHelper();
+        m_Stream ??= new List<UIVertex>();
+        OnPopulateMesh(m_Helper, rect);
+        foreach (var c in SceneObject.m_Components)
+            if (c is IMeshModifier mod && c is Behaviour b && b.IsActiveAndEnabled && !c.m_Destroyed) mod.ModifyMesh(m_Helper);
+        m_Helper.GetUIVertexStream(m_Stream);
+        m_MeshDirty = false;
+        m_MeshSize = rect.size;
+        return m_Stream;
+    }
+
+    /// <summary>Draws through the geometry when a modifier is on the object; false (nothing drawn) otherwise.</summary>
+    internal bool TryDrawMesh(UIDrawContext ctx, Rect rect)
+    {
+        bool any = false;
+        foreach (var c in SceneObject.m_Components)
+            if (c is IMeshModifier && c is Behaviour b && b.IsActiveAndEnabled && !c.m_Destroyed) { any = true; break; }
+        if (!any) return false;
+        var stream = m_MeshDirty || m_Stream == null || rect.size != m_MeshSize ? BuildMesh(rect) : m_Stream;
+        DrawMesh(ctx, stream);
+        return true;
+    }
+
     /// <summary>The nearest canvas above (or on) this graphic.</summary>
     public Canvas? Canvas => GetComponentInParent<Canvas>();
 
@@ -41,7 +138,7 @@ public class Graphic : UIBehaviour
     // ---- rebuild notifications ----
 
     /// <summary>Marks the look as changed; the registered callbacks run before the next draw.</summary>
-    public void SetVerticesDirty() => m_VerticesDirty = true;
+    public void SetVerticesDirty() { m_VerticesDirty = true; m_MeshDirty = true; }
 
     public void SetAllDirty() => SetVerticesDirty();
 
@@ -113,5 +210,7 @@ public class Graphic : UIBehaviour
         base.OnCloned(source, map);
         m_VerticesDirty = true;
         m_LastSize = new Vector2(float.NaN, float.NaN);
+        m_MaterialDirty = true; m_MaterialForRendering = null;
+        m_Stream = null; m_Helper = null; m_MeshDirty = true;
     }
 }

@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// A sprite (or a plain colour without one) drawn in the rectangle: stretched, nine-sliced by the sprite's
 /// border, tiled, or filled part-way (horizontally, vertically or round from an origin).
 /// </summary>
-public sealed class Image : LayoutGraphic
+public class Image : LayoutGraphic
 {
     public enum ImageType { Simple, Sliced, Tiled, Filled }
     public enum FillMethods { Horizontal, Vertical, Radial360 }

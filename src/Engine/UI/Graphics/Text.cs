@@ -155,6 +155,92 @@ public sealed class Text : LayoutGraphic
         }
     }
 
+    // ---- geometry (for mesh modifiers): one quad of six stream vertices a visible letter ----
+
+    readonly List<string> m_Glyphs = new();
+    float m_GlyphSize;
+
+    /// <summary>One quad a visible letter, corners top-left, top-right, bottom-right, bottom-left, in the letter's colour.</summary>
+    protected internal override void OnPopulateMesh(VertexHelper vh, Rect rect)
+    {
+        vh.Clear();
+        m_Glyphs.Clear();
+        if (m_Value.Length == 0 || m_FontSize <= 0) return;
+        float size = SizeFor(rect);
+        m_GlyphSize = size;
+        var l = Layout(m_DrawSlot, size, WrapWidth(rect.width));
+        int visible = VisibleLines(l, rect);
+        if (visible == 0) return;
+        float top = BlockTop(rect, visible * l.LineHeight);
+        float inset = (l.LineHeight - size) / 2;
+        var font = Font;
+        var baseColor = Color;
+        foreach (var run in l.Runs)
+        {
+            if (run.Line >= visible) break;
+            var line = l.Lines[run.Line];
+            float x0 = LineX(rect, line.Width) + run.X;
+            float y = top - run.Line * l.LineHeight - inset;
+            var c = run.Color is { } rc ? rc.WithAlpha(rc.a * baseColor.a) : baseColor;
+            for (int k = 0; k < run.Text.Length; k++)
+            {
+                char ch = run.Text[k];
+                if (char.IsWhiteSpace(ch) || char.IsLowSurrogate(ch)) continue;
+                int len = char.IsHighSurrogate(ch) && k + 1 < run.Text.Length ? 2 : 1;
+                string glyph = run.Text.Substring(k, len);
+                float x = x0 + TextMetrics.Width(font, run.Text[..k], size);
+                float w = TextMetrics.Width(font, glyph, size);
+                int s0 = vh.currentVertCount;
+                vh.AddVert(new Vector3(x, y, 0), c, new Vector2(0, 0));
+                vh.AddVert(new Vector3(x + w, y, 0), c, new Vector2(1, 0));
+                vh.AddVert(new Vector3(x + w, y - size, 0), c, new Vector2(1, 1));
+                vh.AddVert(new Vector3(x, y - size, 0), c, new Vector2(0, 1));
+                vh.AddTriangle(s0, s0 + 1, s0 + 2);
+                vh.AddTriangle(s0 + 2, s0 + 3, s0);
+                m_Glyphs.Add(glyph);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Draws each group of six stream vertices as the letter it came from (repeated groups, such as an effect's
+    /// copies, draw the letters again), in its corner colours: a letter whose corners differ is drawn in a 3 by 3
+    /// grid of clipped cells, each in the blend of the corners at its middle.
+    /// </summary>
+    protected internal override void DrawMesh(UIDrawContext ctx, List<UIVertex> stream)
+    {
+        if (m_Glyphs.Count == 0) return;
+        var font = Font;
+        for (int g = 0; g + 5 < stream.Count; g += 6)
+        {
+            var glyph = m_Glyphs[(g / 6) % m_Glyphs.Count];
+            float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+            for (int i = g; i < g + 6; i++)
+            {
+                var p = stream[i].position;
+                x0 = MathF.Min(x0, p.X); x1 = MathF.Max(x1, p.X); y0 = MathF.Min(y0, p.Y); y1 = MathF.Max(y1, p.Y);
+            }
+            Color tl = stream[g].color, tr = stream[g + 1].color, br = stream[g + 2].color, bl = stream[g + 4].color;
+            if (tl == tr && tl == br && tl == bl || !ctx.AxisAligned)
+            {
+                ctx.DrawText(font, glyph, new Vector2(x0, y1), m_GlyphSize, tl);
+                continue;
+            }
+            const int N = 3;
+            for (int row = 0; row < N; row++)
+                for (int col = 0; col < N; col++)
+                {
+                    float u = (col + 0.5f) / N, t = (row + 0.5f) / N;
+                    var c = Color.Lerp(Color.Lerp(tl, tr, u), Color.Lerp(bl, br, u), t);
+                    var cell = Rect.MinMax(x0 + (x1 - x0) * col / N, y1 - (y1 - y0) * (row + 1) / N,
+                        x0 + (x1 - x0) * (col + 1) / N, y1 - (y1 - y0) * row / N);
+                    ctx.Graphics.PushClip(ctx.ViewRect(cell));
+                    try { ctx.DrawText(font, glyph, new Vector2(x0, y1), m_GlyphSize, c); }
+                    finally { ctx.Graphics.PopClip(); }
+                }
+        }
+    }
+
     /// <summary>The top of the caret after the last letter, in local units, and the caret's height.</summary>
     internal Vector2 CaretAfterText(out float height)
     {

@@ -1,0 +1,23 @@
+namespace Engine.UI;
+
+/// <summary>What a UI graphic is drawn through, found by name among those the content registers.</summary>
+public sealed class Shader
+{
+    static readonly Dictionary<string, Shader> s_Shaders = new(StringComparer.Ordinal);
+
+    public string Name { get; }
+    /// <summary>Draws colours as their luminance.</summary>
+    public bool Greyscale { get; }
+
+    public Shader(string name, bool greyscale = false) { Name = name; Greyscale = greyscale; }
+
+    /// <summary>Makes a shader findable by its name (a later one of the same name replaces it).</summary>
+    public static void Register(Shader shader) => s_Shaders[shader.Name] = shader;
+
+    /// <summary>The registered shader of that name, or null.</summary>
+    public static Shader? Find(string name) => name != null && s_Shaders.TryGetValue(name, out var s) ? s : null;
+
+    internal static void ResetStatics() => s_Shaders.Clear();
+
+    public override string ToString() => Name;
+}

@@ -46,7 +46,7 @@ public class ComStar : Behaviour
         star.Enabled = true;
         var t = star.Transform;
         t.LocalScale = Vector3.Zero;
-        star.Color = star.Color.WithAlpha(0);
+        star.SetAlpha(0);
         star.DOFade(1, timeScale * 0.15f);
         m_Pop?.Kill();
         m_Pop = Tweens.Sequence()

@@ -58,12 +58,8 @@ public class CameraShake : Behaviour
             originalPos.Z = camTransform.LocalPosition.Z;
             camTransform.LocalPosition = originalPos + Offset(shake);
             shake -= Time.DeltaTime;
-            if (shake <= 0)
-            {
-                // the last swing ends here: back to where the camera stood
-                shake = 0;
-                camTransform.LocalPosition = new Vector3(originalPos.X, originalPos.Y, camTransform.LocalPosition.Z);
-            }
+            // the camera stays at its last swing; the next shake starts from the stored position again
+            if (shake <= 0) shake = 0;
         }
         else shake = 0;
     }

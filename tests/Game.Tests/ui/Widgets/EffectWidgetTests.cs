@@ -33,7 +33,7 @@ public class EffectWidgetTests
     }
 
     [Fact]
-    public void A_shake_swings_along_its_direction_as_the_time_runs_down_then_rests_where_it_started()
+    public void A_shake_swings_along_its_direction_as_the_time_runs_down_then_stays_at_its_last_swing()
     {
         using var w = new GameWorld();
         var cam = new SceneObject("Camera");
@@ -49,18 +49,20 @@ public class EffectWidgetTests
             w.Step(Dt);
             frames++;
             var p = cam.Transform.LocalPosition;
-            if (s.shake > 0) Assert.Equal(2 + 0.5f * MathF.Sin(15 * t), p.Y, 4);
+            Assert.Equal(2 + 0.5f * MathF.Sin(15 * t), p.Y, 4);
             Assert.Equal((1f, -10f), (p.X, p.Z));
             t -= Dt;
         }
         Assert.InRange(frames, 29, 31);
-        Assert.Equal(new Vector3(1, 2, -10), cam.Transform.LocalPosition);
+        // a swing of at most sin(15 x one frame) x amount is left, not carried into the next shake
+        Assert.InRange(cam.Transform.LocalPosition.Y, 2f, 2 + 0.5f * MathF.Sin(15 * Dt) + 1e-4f);
 
         // P starts a shake again, with a fresh time
         w.Backend.Script.KeysHeld.Add(KeyCode.P);
         w.Step(Dt);
         w.Backend.Script.KeysHeld.Clear();
         Assert.Equal(0.5f - Dt, s.shake, 4);
+        Assert.Equal(2 + 0.5f * MathF.Sin(15 * 0.5f), cam.Transform.LocalPosition.Y, 4);
     }
 
     [Fact]

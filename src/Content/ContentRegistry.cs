@@ -15,6 +15,8 @@ public static class ContentRegistry
         SwitchScenes.Register();
         MainScriptTemplate.Register();
         WindowTemplates.Register();
+        WindowsRootTemplate.Register();
+        CommonItemTemplates.Register();
         PlayTemplates.Register();
     }
 }

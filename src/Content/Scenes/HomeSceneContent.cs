@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Content;
 
-/// <summary>The first scene: the app root with its holders, the UI camera and the UI root with its layer roots and event system, then the start scene script.</summary>
+/// <summary>The first scene: the app root with its holders, the UI camera, the UI root with its layer roots and event system and the second window system's root, then the start scene script.</summary>
 public static class HomeSceneContent
 {
     public const string AppRootName = "GameRoot";
@@ -18,6 +18,7 @@ public static class HomeSceneContent
         var uiRoot = Child(root, "UIRoot", rect: true);
         foreach (var layer in new[] { "WndRoot", "PopRoot", "LoadingRoot" }) Child(uiRoot, layer, rect: true);
         Child(uiRoot, "EventSystem").AddComponent<EventSystem>();
+        SceneObject.Instantiate(Resources.Load<SceneObject>(WindowsRootTemplate.Path)!, root.Transform).Name = "WindowsRoot";
         var app = root.AddComponent<VOZedizuvaz>();
         app.m_RecyclePool = recycle.Transform;
         app.m_ActiveParent = active.Transform;

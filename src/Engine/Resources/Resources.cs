@@ -83,7 +83,7 @@ public static class Resources
 
     static SceneObject? Template(string p)
     {
-        if (s_Templates.TryGetValue(p, out var t)) return t;
+        if (s_Templates.TryGetValue(p, out var t) && !t.IsDestroyed) return t; // a destroyed template is built again
         if (!s_Factories.TryGetValue(p, out var f)) return null;
         // the prototype is built once to show the template's shape; instances come fresh from the factory
         var proto = World.Detached(f);

@@ -1,4 +1,3 @@
-// Stand-in: completes as on a machine with built-in content only; replaced by the full service.
 namespace BrenFramework.Game;
 
 /// <summary>The template name of a second-system window class under "UI/Window/".</summary>

@@ -87,7 +87,8 @@ public class PlayerModelTests
         using var w = new GameWorld();
         var log = TableParserTests.CaptureLog();
         GlobalFunc.AddDiamond(5); // no interface yet: stored only
-        var root = new SceneObject("UIRoot").AddComponent<BarRoot>();
+        var root = SceneObject.Instantiate(Resources.Load<SceneObject>("UI/UIRoot")!).GetComponent<UIRoot>()!;
+        root.CreateCommonComponent();
         AnalyticDataHelper.OpenTrack = true;
         GlobalFunc.AddDiamond(7);
         Assert.Equal(12, DataManager.DiamondCount);
@@ -96,10 +97,5 @@ public class PlayerModelTests
         DataManager.IsVibrate = false;
         Assert.False(Vibration.enabled());
         Assert.Equal(0, Prefs.GetInt("IsVibrate", 1));
-    }
-
-    sealed class BarRoot : UIRoot
-    {
-        protected override void Awake() { base.Awake(); mResourceBar = new UIResourceBar(); }
     }
 }

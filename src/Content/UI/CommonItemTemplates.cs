@@ -1,0 +1,81 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Content;
+
+/// <summary>The UI root's common items: the resource bar, the main-menu bar, the frame-rate read-out and the language cycler.</summary>
+public static class CommonItemTemplates
+{
+    internal static readonly Color Panel = Color.FromBytes(22, 14, 38, 230), Gold = Color.FromBytes(255, 196, 80),
+        Gem = Color.FromBytes(80, 230, 255), Ink = Color.FromBytes(58, 18, 64);
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate("UIResourceBar", ResourceBar);
+        Resources.RegisterTemplate("UIMainMenu", MainMenu);
+        Resources.RegisterTemplate("UIFps", Fps);
+        Resources.RegisterTemplate("UIVYK", LanguageCycler);
+    }
+
+    static SceneObject ResourceBar()
+    {
+        var rt = new SceneObject("UIResourceBar", rect: true).RectTransform!;
+        rt.Place(new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(1040, 120));
+        Counter(rt, "StarRoot", new Vector2(0, 0.5f), new Vector2(0, 0), Gold, "0");
+        Counter(rt, "GemRoot", new Vector2(1, 0.5f), new Vector2(0, 0), Gem, "0");
+        return rt.SceneObject;
+    }
+
+    /// <summary>A pill with an icon at its left and the count beside it.</summary>
+    static void Counter(RectTransform bar, string name, Vector2 anchor, Vector2 pos, Color tint, string value)
+    {
+        var rounded = TitleArt.Sprite(TitleArt.Rounded);
+        var pill = UIBuild.Node(name, bar).Place(anchor, pos, new Vector2(380, 96));
+        pill.AddImage(Panel, rounded, sliced: true);
+        var icon = UIBuild.Node("icon", pill).Place(new Vector2(0, 0.5f), new Vector2(56, 0), new Vector2(72, 72), new Vector2(0.5f, 0.5f));
+        icon.AddImage(tint, TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
+        UIBuild.Node("core", icon).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40)).AddImage(tint, rounded, sliced: true).RaycastTarget = false;
+        UIBuild.Node("Text", pill).Fill(110, 24).AddText(value, 56, Color.White, TextAnchor.MiddleRight, TitleArt.BoldFont);
+    }
+
+    static SceneObject MainMenu()
+    {
+        var rt = new SceneObject("UIMainMenu", rect: true).RectTransform!;
+        rt.Place(new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(1080, 180));
+        rt.AddImage(Panel);
+        string[] tabs = { "SONGS", "MY SONGS", "SETTINGS" };
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            var tab = UIBuild.Node("Tab" + i, rt).Place(new Vector2((i + 0.5f) / tabs.Length, 0.5f), Vector2.Zero, new Vector2(320, 130));
+            tab.AddImage(i == 0 ? Gold : Color.FromBytes(58, 40, 88), TitleArt.Sprite(TitleArt.Rounded), sliced: true);
+            tab.Add<Button>();
+            UIBuild.Node("Label", tab).Fill().AddText(tabs[i], 46, i == 0 ? Ink : Color.White, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        }
+        return rt.SceneObject;
+    }
+
+    static SceneObject Fps()
+    {
+        var rt = new SceneObject("UIFps", rect: true).RectTransform!;
+        rt.Place(new Vector2(0, 1), new Vector2(20, -160), new Vector2(200, 60));
+        UIBuild.Node("UIFps", rt).Fill().AddText("60", 44, Color.FromBytes(120, 255, 120), TextAnchor.MiddleLeft);
+        return rt.SceneObject;
+    }
+
+    static SceneObject LanguageCycler()
+    {
+        var rt = new SceneObject("UIVYK", rect: true).RectTransform!;
+        rt.Place(new Vector2(1, 1), new Vector2(-20, -160), new Vector2(300, 80));
+        var rounded = TitleArt.Sprite(TitleArt.Rounded);
+        foreach (var (name, x, label) in new[] { ("ButtonUp", 0f, "<"), ("ButtonDown", 1f, ">") })
+        {
+            var b = UIBuild.Node(name, rt).Place(new Vector2(x, 0.5f), Vector2.Zero, new Vector2(80, 80));
+            b.AddImage(Panel, rounded, sliced: true);
+            b.Add<Button>();
+            UIBuild.Node("Label", b).Fill().AddText(label, 48, Gold, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        }
+        UIBuild.Node("Text", rt).Fill(80, 80).AddText("EN", 44, Color.White, TextAnchor.MiddleCenter);
+        return rt.SceneObject;
+    }
+}

@@ -17,6 +17,7 @@ public static class ContentRegistry
         WindowTemplates.Register();
         WindowsRootTemplate.Register();
         CommonItemTemplates.Register();
+        CardTemplates.Register();
         PlayTemplates.Register();
     }
 }

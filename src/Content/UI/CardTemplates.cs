@@ -46,7 +46,8 @@ public static class CardTemplates
     static SceneObject ActorCard()
     {
         var rt = Plain("ActorItemCard", new Vector2(220, 220), Card, "");
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 0);
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0, 0);
+        rt.Pivot = new Vector2(0.5f, 0);
         rt.Add<Button>();
         var label = rt.SceneObject.Find("Name")!.RectTransform!;
         label.Fill(8, 8);

@@ -15,6 +15,9 @@ public class ScrollViewExpand : SongCardListBase
     readonly int m_usedIndexInPoolMax = 8;
     int m_NoNormalSongCardCount;
 
+    /// <summary>Every pooled card of the last fill, pool by pool.</summary>
+    public IEnumerable<UIScrollViewItem> PooledCards => m_uiItemPool.Values.SelectMany(p => p.itemList);
+
     protected override void Awake()
     {
         if (Screen.Width > 0 && (float)Screen.Height / Screen.Width >= 2.0f) m_moveOffsetTop = 180;

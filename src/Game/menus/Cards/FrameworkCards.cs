@@ -1,0 +1,51 @@
+// Stand-in: completes as on a machine with built-in content only; replaced by the full service.
+using Engine;
+using Engine.UI;
+
+namespace BrenFramework.Game;
+
+/// <summary>A card of an imported song: shows the song's name.</summary>
+public class DIYSongCard : UIScrollViewItem
+{
+    public DIYSongCard(SceneObject? Parent) : base(Parent) { }
+    public override string PrefabName => "DIYSongCard";
+    protected override void OnSetTableItem() => CardText.Show(this, (m_tableItem as SongData)?.Name ?? "");
+}
+
+/// <summary>The entry card for importing a song.</summary>
+public class DIYSongLoadCard : UIScrollViewItem
+{
+    public DIYSongLoadCard(SceneObject? Parent) : base(Parent) { }
+    public override string PrefabName => "DIYSongLoadCard";
+}
+
+/// <summary>The header of the favourites.</summary>
+public class FavoritesCard : UIScrollViewItem
+{
+    public FavoritesCard(SceneObject? Parent) : base(Parent) { }
+    public override string PrefabName => "FavoritesCard";
+}
+
+/// <summary>An actor card of the carousel: shows the actor's name, reports clicks and shows a check mark while selected.</summary>
+public class ActorItemCard : UIScrollViewItem
+{
+    readonly SceneObject? m_check;
+
+    public ActorItemCard(SceneObject? Parent) : base(Parent)
+    {
+        m_check = Control("Check");
+        self?.GetComponent<Button>()?.OnClick.AddListener(() => ClickCallback?.Invoke(this));
+        m_check?.SetActive(false);
+    }
+
+    public override string PrefabName => "ActorItemCard";
+
+    public Action<ActorItemCard>? ClickCallback { get; set; }
+
+    public bool IsSelected => m_check != null && m_check.ActiveSelf;
+
+    protected override void OnSetTableItem() => CardText.Show(this, (m_tableItem as ActorData)?.Name ?? "");
+
+    public void Selected() => m_check?.SetActive(true);
+    public void UnSelected() => m_check?.SetActive(false);
+}

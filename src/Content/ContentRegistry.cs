@@ -19,5 +19,6 @@ public static class ContentRegistry
         CommonItemTemplates.Register();
         HintBoxWndTemplate.Register();
         PlayTemplates.Register();
+        RewardEffectTemplates.Register();
     }
 }

@@ -27,11 +27,11 @@ public static class RewardEffectTemplates
         var root = new SceneObject("ReceivedFX1");
         var mover = root.AddComponent<TrackMover>();
         mover.startTransform = root.Transform;
-        mover.moveVelocity = 6f;
-        mover.maxVelocity = 40f;
-        mover.minVelocity = 4f;
-        mover.acceleration = 45f;
-        mover.rotateVelocity = 270f;
+        mover.moveVelocity = 12f;
+        mover.maxVelocity = 60f;
+        mover.minVelocity = 8f;
+        mover.acceleration = 90f;
+        mover.rotateVelocity = 360f;
         var trail = Child(root, "Trail");
         trail.AddComponent<RewardTrail>().time = 0.18f;
         var look = Child(root, "Diamond");

@@ -60,7 +60,7 @@ public class FlyingRewardTests : IDisposable
         Assert.Equal(1, ends);
         Assert.Equal(3, arrivalsAtEnd);
         Assert.Empty(Manager.TrackObjects);
-        Assert.Empty(SceneObject.FindObjectsOfType<TrackMover>().Where(m => TemplatePool.IsSpawned(m.SceneObject)));
+        Assert.DoesNotContain(SceneObject.FindObjectsOfType<TrackMover>(), m => TemplatePool.IsSpawned(m.SceneObject));
 
         // the arrival burst plays where the camera shows the icon
         var seen = m_Camera.WorldToScreenPoint(Arrival!.Transform.Position);

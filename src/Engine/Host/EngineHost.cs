@@ -53,6 +53,7 @@ public sealed class EngineHost : IDisposable
         Audio.AudioListener.Reset();
         UI.UIStatics.Reset();
         Camera.Reset();
+        TemplatePool.Reset();
     }
 
     /// <summary>Loads the first scene at once (its objects wake before the first frame).</summary>

@@ -154,4 +154,28 @@ public class LifecycleTests
         Assert.Equal("S2", SceneManager.GetActiveScene().Name);
         Assert.NotNull(SceneObject.FindActive("s2obj"));
     }
+
+    sealed class Counter : Behaviour
+    {
+        public int Awakes, Updates;
+        protected override void Awake() => Awakes++;
+        protected override void Update() => Updates++;
+    }
+
+    [Fact]
+    public void An_object_kept_across_loads_while_its_scene_builds_wakes_and_runs()
+    {
+        using var w = new TestWorld();
+        Counter? counter = null;
+        SceneManager.Register("S1", _ =>
+        {
+            var o = new SceneObject("kept while building");
+            counter = o.AddComponent<Counter>();
+            SceneObject.DontDestroyOnLoad(o);
+        });
+        SceneManager.LoadNow("S1");
+        w.Step(); w.Step();
+        Assert.Equal(1, counter!.Awakes);
+        Assert.True(counter.Updates >= 1);
+    }
 }

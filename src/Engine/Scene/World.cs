@@ -188,6 +188,8 @@ internal static class World
         root.m_Scene.m_Roots.Remove(root);
         root.m_Scene = s_Keep;
         s_Keep.m_Roots.Add(root);
+        // moved out of a scene that is still being built: that scene's activation no longer reaches it
+        SyncTree(root);
     }
 
     // ---- lookups ----

@@ -290,24 +290,20 @@ public class PlayerClickController : Behaviour
             }
         }
 
-        switch (stat)
-        {
-            case ClickNodeStat.Sick:
-            case ClickNodeStat.Normal:
-                play.AddScoreEvent(PlayRules.Score(stat));
-                play.ShowClickLevel(PlayRules.Level(stat));
-                play.CreatMusicNote(btnIndex);
-                break;
-            case ClickNodeStat.Bad:
-                play.AddScoreEvent(GameDemoManager.ADDSCORE_BAD);
-                play.ShowClickLevel(1);
-                break;
-            default:
-                play.ShowClickLevel(0);
-                play.CurrentLifeNum -= 1;
-                play.GameProgressUpdateEvent?.Invoke(-2, 10);
-                break;
-        }
+        if (ScoreGrade(play, stat, btnIndex)) return;
+        play.ShowClickLevel(0);
+        play.CurrentLifeNum -= 1;
+        play.GameProgressUpdateEvent?.Invoke(-2, 10);
+    }
+
+    /// <summary>Score, judgement level and music note of a graded judgement; false for a miss, which scores nothing.</summary>
+    static bool ScoreGrade(GameDemoManager play, ClickNodeStat stat, int lane)
+    {
+        if (stat == ClickNodeStat.Miss) return false;
+        play.AddScoreEvent(PlayRules.Score(stat));
+        play.ShowClickLevel(PlayRules.Level(stat));
+        if (stat != ClickNodeStat.Bad) play.CreatMusicNote(lane);
+        return true;
     }
 
     void Free(NodeObj record, int listIndex, int lane)
@@ -342,23 +338,9 @@ public class PlayerClickController : Behaviour
     {
         var play = GameDemoManager.Instance;
         if (play == null) return;
-        switch (stat)
-        {
-            case ClickNodeStat.Sick:
-            case ClickNodeStat.Normal:
-                play.AddScoreEvent(PlayRules.Score(stat));
-                play.ShowClickLevel(PlayRules.Level(stat));
-                play.CreatMusicNote(btnIndex);
-                break;
-            case ClickNodeStat.Bad:
-                play.AddScoreEvent(GameDemoManager.ADDSCORE_BAD);
-                play.ShowClickLevel(1);
-                break;
-            default:
-                Log.Error("PlayerClickController->OnScoreWithLongDown: error : Miss cant goin this event");
-                play.ShowClickLevel(0);
-                break;
-        }
+        if (ScoreGrade(play, stat, btnIndex)) return;
+        Log.Error("PlayerClickController->OnScoreWithLongDown: error : Miss cant goin this event");
+        play.ShowClickLevel(0);
     }
 
     /// <summary>Auto-play: presses every player note of each lane that has come due at <paramref name="autoPlayTimer"/> ms.</summary>

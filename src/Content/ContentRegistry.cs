@@ -22,5 +22,6 @@ public static class ContentRegistry
         CardTemplates.Register();
         PlayTemplates.Register();
         RewardEffectTemplates.Register();
+        NoteTemplates.Register();
     }
 }

@@ -16,6 +16,7 @@ public static class ContentRegistry
         SwitchScenes.Register();
         MainScriptTemplate.Register();
         WindowTemplates.Register();
+        EconomyTemplates.Register();
         WindowsRootTemplate.Register();
         CommonItemTemplates.Register();
         HintBoxWndTemplate.Register();

@@ -8,8 +8,8 @@ public static class WindowTemplates
     static readonly string[] Names =
     {
         "MainMenuPanel", "LoadingPanel", "SplashloadPanel", "GameDemoPanel", "GameRevivePanel", "GameFinishPanel",
-        "GameBackstagePanel", "SettingPanel", "RewardPanel", "PausePanel", "ConfirmShowAdWnd", "RateUsPanel",
-        "SearchPanel", "SpinPanel", "CoinPanel",
+        "GameBackstagePanel", "SettingPanel", "PausePanel", "ConfirmShowAdWnd", "RateUsPanel",
+        "SearchPanel",
     };
 
     public static void Register()

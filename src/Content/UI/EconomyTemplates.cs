@@ -1,0 +1,211 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Content;
+
+/// <summary>
+/// Templates of the economy windows: the coin read-out ("CoinPanel"), the spin wheel ("SpinPanel", a
+/// six-sector wheel drawn by code that turns under a fixed pointer) and the after-game reward ("RewardPanel").
+/// </summary>
+public static class EconomyTemplates
+{
+    public const string AtlasPath = "UI/Atlas/Economy";
+    static readonly Color Gold = Color.FromBytes(255, 196, 80);
+    static readonly Color Panel = Color.FromBytes(18, 46, 64);
+    static readonly Color Ink = Color.FromBytes(250, 246, 235);
+    static readonly string[] SectorText = { "+20", "+50", "+100", "+200", "+10", "+100" };
+    static readonly Color[] SectorColors =
+    {
+        Color.FromBytes(245, 96, 96), Color.FromBytes(250, 170, 60), Color.FromBytes(90, 200, 120),
+        Color.FromBytes(70, 150, 245), Color.FromBytes(170, 110, 235), Color.FromBytes(240, 100, 190),
+    };
+
+    public static void Register()
+    {
+        Resources.RegisterAsset(AtlasPath, SpriteAtlas.Pack("Economy", new[]
+        {
+            new SpriteImage("wheel", 512, 512, WheelPixels(512)),
+            new SpriteImage("coin", 64, 64, CoinPixels(64)),
+            new SpriteImage("pointer", 64, 64, PointerPixels(64)),
+        }));
+        Resources.RegisterTemplate("UI/Window/CoinPanel", Coin);
+        Resources.RegisterTemplate("UI/Window/SpinPanel", Spin);
+        Resources.RegisterTemplate("UI/Window/RewardPanel", Reward);
+    }
+
+    static Sprite? Art(string name) => Resources.Load<SpriteAtlas>(AtlasPath)?.GetSprite(name);
+
+    static RectTransform Root(string name, int order)
+    {
+        var rt = new SceneObject(name, rect: true).RectTransform!;
+        rt.Stretch();
+        rt.Add<Canvas>().SortingOrder = order;
+        rt.Add<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
+        return rt;
+    }
+
+    static Button AddButton(RectTransform parent, string name, string label, Vector2 pos, Vector2 size, Color color)
+    {
+        var b = UIBuild.Node(name, parent).Place(new Vector2(0.5f, 0.5f), pos, size);
+        b.AddImage(color, TitleArt.Sprite(TitleArt.Rounded), sliced: true);
+        UIBuild.Node("Text", b).Fill().AddText(label, 54, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        return b.Add<Button>();
+    }
+
+    static SceneObject Coin()
+    {
+        var rt = Root("CoinPanel", 250);
+        var panel = rt.Add<CoinPanel>();
+        var bar = UIBuild.Node("Bar", rt).Place(new Vector2(1, 1), new Vector2(-210, -90), new Vector2(360, 96));
+        bar.AddImage(Color.FromBytes(0, 0, 0, 150), TitleArt.Sprite(TitleArt.Rounded), sliced: true);
+        var icon = UIBuild.Node("Icon", bar).Place(new Vector2(0, 0.5f), new Vector2(54, 0), new Vector2(72, 72));
+        icon.AddImage(Color.White, Art("coin"));
+        panel.m_GoldText = UIBuild.Node("GoldText", bar).Fill(100, 20).AddText("0", 56, Gold, TextAnchor.MiddleRight, TitleArt.BoldFont);
+        var par = UIBuild.Node("GoldPar", icon).Fill();
+        par.Add<ParticleSystem>();
+        panel.m_GoldPar = par.Add<ParMove>();
+        return rt.SceneObject;
+    }
+
+    static SceneObject Spin()
+    {
+        var rt = Root("SpinPanel", 200);
+        var panel = rt.Add<SpinPanel>();
+        UIBuild.Node("Dim", rt).Fill().AddImage(Color.FromBytes(0, 0, 0, 170));
+        var frame = UIBuild.Node("Frame", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(960, 1400));
+        frame.AddImage(Panel, TitleArt.Sprite(TitleArt.Rounded), sliced: true);
+        UIBuild.Node("Title", frame).Place(new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(900, 140))
+            .AddText("LUCKY SPIN", 96, Gold, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+
+        var rim = UIBuild.Node("Rim", frame).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(840, 840));
+        rim.AddImage(Gold, TitleArt.Sprite(TitleArt.Glow));
+        var wheel = UIBuild.Node("TurnTable", rim).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 760));
+        wheel.AddImage(Color.White, Art("wheel"));
+        // sector n (1 to 6) rests under the pointer at a wheel rotation of -60 n degrees: its face sits at +60 n from the top
+        for (int n = 1; n <= 6; n++)
+        {
+            float a = (90 + 60f * n) * MathF.PI / 180f;
+            var label = UIBuild.Node("Sector" + n, wheel).Place(new Vector2(0.5f, 0.5f), new Vector2(MathF.Cos(a), MathF.Sin(a)) * 255, new Vector2(220, 90));
+            label.LocalEulerAngles = new Vector3(0, 0, 60f * n);
+            label.AddText(SectorText[n - 1], 58, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        }
+        UIBuild.Node("Hub", wheel).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 130)).AddImage(Gold, Art("coin"));
+        UIBuild.Node("Pointer", rim).Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(90, 110)).AddImage(Ink, Art("pointer"));
+        panel.m_TurnTable = wheel;
+
+        panel.m_SpinBtn = AddButton(frame, "SpinBtn", "SPIN FREE", new Vector2(0, -470), new Vector2(520, 140), Color.FromBytes(60, 170, 90));
+        panel.m_SpinAdBtn = AddButton(frame, "SpinAdBtn", "SPIN (AD)", new Vector2(0, -470), new Vector2(520, 140), Color.FromBytes(70, 130, 230));
+        panel.m_CloseBtn = AddButton(frame, "CloseBtn", "X", new Vector2(410, 630), new Vector2(110, 110), Color.FromBytes(200, 70, 70));
+
+        var result = UIBuild.Node("Reward", rt).Fill();
+        result.AddImage(Color.FromBytes(0, 0, 0, 200));
+        var card = UIBuild.Node("Card", result).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 720));
+        card.AddImage(Panel, TitleArt.Sprite(TitleArt.Rounded), sliced: true);
+        UIBuild.Node("Title", card).Place(new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(700, 120)).AddText("YOU WON", 80, Gold, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        SceneObject Icon(string name, float size)
+        {
+            var i = UIBuild.Node(name, card).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(size, size));
+            i.AddImage(Gold, Art("coin"));
+            return i.SceneObject;
+        }
+        panel.m_RewardIcon_1 = Icon("RewardIcon_1", 120);
+        panel.m_RewardIcon_2 = Icon("RewardIcon_2", 170);
+        panel.m_RewardIcon_3 = Icon("RewardIcon_3", 220);
+        panel.m_RewardNum = UIBuild.Node("RewardNum", card).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(600, 110))
+            .AddText("+0", 84, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        panel.m_RewardBtn = AddButton(card, "RewardBtn", "CLAIM", new Vector2(0, -260), new Vector2(420, 130), Color.FromBytes(60, 170, 90));
+        panel.m_Reward = result.SceneObject;
+        result.SceneObject.SetActive(false);
+        return rt.SceneObject;
+    }
+
+    static SceneObject Reward()
+    {
+        var rt = Root("RewardPanel", 210);
+        var panel = rt.Add<RewardPanel>();
+        UIBuild.Node("Dim", rt).Fill().AddImage(Color.FromBytes(0, 0, 0, 180));
+        var frame = UIBuild.Node("Frame", rt).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 1200));
+        frame.AddImage(Panel, TitleArt.Sprite(TitleArt.Rounded), sliced: true);
+        var title = UIBuild.Node("Title", frame).Place(new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(860, 130));
+        title.AddText("NEW SKIN", 84, Gold, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        panel.m_TitleText = title.Add<BrenFramework.Game.LocalizationText>();
+        panel.m_TitleText.key = "newskin";
+
+        var skin = UIBuild.Node("RewardSkin", frame).Fill();
+        panel.m_RewardSkin = skin.SceneObject;
+        var light = UIBuild.Node("BgLight", skin).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(700, 700));
+        light.AddImage(Gold, TitleArt.Sprite(TitleArt.Glow));
+        panel.m_BgLight = light.SceneObject;
+        panel.m_SkinIcon = UIBuild.Node("SkinIcon", skin).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(420, 420)).AddImage(Color.White);
+        var mask = UIBuild.Node("SkinMask", skin).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(420, 420)).AddImage(Color.FromBytes(0, 0, 0, 190));
+        mask.Type = Image.ImageType.Filled;
+        mask.FillMethod = Image.FillMethods.Vertical;
+        mask.FillOrigin = (int)Image.OriginVertical.Top;
+        panel.m_SkinMask = mask;
+        panel.m_Progress = UIBuild.Node("Progress", skin).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(500, 110))
+            .AddText("0%", 80, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        panel.m_ContinueBtn = AddButton(skin, "ContinueBtn", "CONTINUE", new Vector2(0, -380), new Vector2(480, 140), Color.FromBytes(70, 130, 230));
+        panel.m_GetItBtn = AddButton(skin, "GetItBtn", "GET IT", new Vector2(0, -380), new Vector2(480, 140), Color.FromBytes(60, 170, 90));
+        panel.m_CloseBtn2 = AddButton(skin, "CloseBtn2", "X", new Vector2(380, 530), new Vector2(100, 100), Color.FromBytes(200, 70, 70));
+
+        var song = UIBuild.Node("RewardSong", frame).Fill();
+        panel.m_RewardSong = song.SceneObject;
+        panel.m_RewardIcon = UIBuild.Node("RewardIcon", song).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(400, 400)).AddImage(Color.White);
+        panel.m_RewardName = UIBuild.Node("RewardName", song).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(800, 100))
+            .AddText("", 64, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        SceneObject Badge(string name, string text, Color c)
+        {
+            var b = UIBuild.Node(name, song).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -220), new Vector2(260, 70));
+            b.AddImage(c, TitleArt.Sprite(TitleArt.Rounded), sliced: true);
+            UIBuild.Node("Text", b).Fill().AddText(text, 44, Ink, TextAnchor.MiddleCenter);
+            return b.SceneObject;
+        }
+        panel.m_HardType_Easy = Badge("HardType_Easy", "EASY", Color.FromBytes(30, 146, 255));
+        panel.m_HardType_Normal = Badge("HardType_Normal", "NORMAL", Color.FromBytes(60, 170, 90));
+        panel.m_HardType_Hard = Badge("HardType_Hard", "HARD", Color.FromBytes(245, 157, 1));
+        panel.m_HardType_Expert = Badge("HardType_Expert", "EXPERT", Color.FromBytes(251, 60, 135));
+        panel.m_EquipBtn = AddButton(song, "EquipBtn", "PLAY", new Vector2(0, -380), new Vector2(480, 140), Color.FromBytes(60, 170, 90));
+        panel.m_CloseBtn = AddButton(frame, "CloseBtn", "X", new Vector2(380, 530), new Vector2(100, 100), Color.FromBytes(200, 70, 70));
+        return rt.SceneObject;
+    }
+
+    static byte[] Pixels(int w, Func<float, float, Color> at)
+    {
+        var px = new byte[w * w * 4];
+        for (int y = 0; y < w; y++)
+            for (int x = 0; x < w; x++)
+            {
+                var c = at(x + 0.5f, y + 0.5f);
+                int i = (y * w + x) * 4;
+                px[i] = (byte)(c.r * 255); px[i + 1] = (byte)(c.g * 255); px[i + 2] = (byte)(c.b * 255); px[i + 3] = (byte)(c.a * 255);
+            }
+        return px;
+    }
+
+    // six coloured sectors with light dividers; image rows run top-down, so the sector of face n is mirrored in y
+    static byte[] WheelPixels(int w) => Pixels(w, (x, y) =>
+    {
+        float dx = x - w / 2f, dy = w / 2f - y, r = MathF.Sqrt(dx * dx + dy * dy) / (w / 2f);
+        if (r > 1) return new Color(0, 0, 0, 0);
+        if (r > 0.96f) return Color.FromBytes(255, 236, 170);
+        float deg = (MathF.Atan2(dy, dx) * 180 / MathF.PI - 90 + 720) % 360; // from the top, counter-clockwise
+        int face = (int)MathF.Round(deg / 60f) % 6;                          // face n at +60 n
+        float edge = MathF.Abs(deg - MathF.Round(deg / 60f) * 60f);
+        if (MathF.Abs(edge - 30) < 0.9f / r) return Color.FromBytes(255, 250, 235);
+        int n = face == 0 ? 6 : face;
+        return SectorColors[n - 1];
+    });
+
+    static byte[] CoinPixels(int w) => Pixels(w, (x, y) =>
+    {
+        float d = Vector2.Distance(new(x, y), new(w / 2f, w / 2f)) / (w / 2f);
+        return d > 1 ? new Color(0, 0, 0, 0) : d > 0.78f ? Color.FromBytes(214, 150, 30) : Color.FromBytes(255, 210, 70);
+    });
+
+    static byte[] PointerPixels(int w) => Pixels(w, (x, y) =>
+    {
+        float u = x / w - 0.5f, v = y / w;
+        return MathF.Abs(u) <= (1 - v) * 0.45f ? Color.White : new Color(0, 0, 0, 0);
+    });
+}

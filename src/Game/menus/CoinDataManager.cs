@@ -1,0 +1,50 @@
+using System.Globalization;
+using Engine;
+
+/// <summary>
+/// The gold wallet: one stored integer ("mygold") read again on every operation. A spend the balance cannot
+/// pay is refused and changes nothing; every change is written straight to the preference store.
+/// </summary>
+public static class CoinDataManager
+{
+    const string Key = "mygold";
+
+    static int _gold;
+
+    /// <summary>Raised with the signed change of every stored earning or spending.</summary>
+    public static Action<int>? OnGoldNumChange;
+
+    /// <summary>Asks for the coin-gain particle effect.</summary>
+    public static Action? GoldEffect;
+
+    static CoinDataManager() => global::Game.SingletonReset.Register(() => { OnGoldNumChange = null; GoldEffect = null; _gold = 0; });
+
+    public static int Gold => _gold = GameDateManager.GetInt(Key);
+
+    public static void GetGold(int num)
+    {
+        _gold = GameDateManager.GetInt(Key) + num;
+        GameDateManager.SetInt(Key, _gold);
+        OnGoldNumChange?.Invoke(num);
+        Log.Error("获得金币+" + num.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public static void UseGold(int num)
+    {
+        _gold = GameDateManager.GetInt(Key);
+        if (_gold < num)
+        {
+            Log.Error("扣除金币错误,请检查：金币不够");
+            return;
+        }
+        _gold -= num;
+        GameDateManager.SetInt(Key, _gold);
+        OnGoldNumChange?.Invoke(-num);
+        Log.Error("消耗金币+" + num.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public static bool IsGoldEnough(int num) => (_gold = GameDateManager.GetInt(Key)) >= num;
+
+    /// <summary>Raises <see cref="GoldEffect"/> when someone listens.</summary>
+    public static void RaiseGoldEffect() => GoldEffect?.Invoke();
+}

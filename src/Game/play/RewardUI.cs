@@ -164,7 +164,7 @@ public class RewardUI : Window
 
     void Continue()
     {
-        var played = GameDemoManager.Instance?.m_SongLevelData?.SongId ?? SongLevelData.TeachingSongId;
+        var played = GameDemoManager.Instance?.m_SongOnPlay?.SongId ?? SongLevelData.TeachingSongId;
         var next = SounddataManager.Instance.GetNextUnLockSong(played);
         if (next != null) VOZedizuvaz.Instance.StartGame(next);
         else Log.Error("RewardUI: no unlocked song to go on with");

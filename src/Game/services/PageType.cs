@@ -1,7 +1,6 @@
-// Stand-in: completes as on a machine with built-in content only; replaced by the full service.
 namespace BrenFramework.Game;
 
-/// <summary>The screens that label advertisements; their names go to <see cref="GlobalFunc.GetPageName"/>.</summary>
+/// <summary>The windows that name analytics pages; <see cref="GlobalFunc.GetPageName"/> turns a member's name into its page.</summary>
 public enum PageType
 {
     SongListWnd = 0,

@@ -1,11 +1,16 @@
-// Stand-in: completes as on a machine with built-in content only; replaced by the full service.
+using System.Globalization;
 using Engine;
 
 namespace BrenFramework.Game;
 
-/// <summary>The social SDK used for app events. On the desktop it only logs what it is asked to do.</summary>
+/// <summary>
+/// The social SDK used for app events. On the desktop it has no network: activations and app events are
+/// logged and appended as JSON lines to "social_events.jsonl" in the persistent folder.
+/// </summary>
 public static class SocialSdk
 {
+    public const string FileName = "social_events.jsonl";
+
     public static bool IsInitialized { get; private set; }
     public static bool AutoLogAppEventsEnabled { get; set; }
     public static int Activations { get; private set; }
@@ -25,5 +30,22 @@ public static class SocialSdk
     {
         Activations++;
         Log.Info("[social] app activated");
+        Append("activate_app", null, null, null);
+    }
+
+    /// <summary>Logs an app event, with an optional value and parameters.</summary>
+    public static void LogAppEvent(string name, float? valueToSum = null, Dictionary<string, object>? parameters = null)
+    {
+        Log.Info("[social] app event " + name + (valueToSum is { } v ? " " + v.ToString(CultureInfo.InvariantCulture) : ""));
+        Append("app_event", name, valueToSum, parameters);
+    }
+
+    static void Append(string type, string? name, float? value, Dictionary<string, object>? parameters)
+    {
+        var record = new Dictionary<string, object?> { ["time"] = ServiceFiles.Stamp(ServiceClock.Now()), ["type"] = type };
+        if (name != null) record["event"] = name;
+        if (value != null) record["value"] = value;
+        if (parameters != null) record["parameters"] = parameters;
+        ServiceFiles.AppendLine(FileName, record);
     }
 }

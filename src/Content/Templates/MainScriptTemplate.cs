@@ -3,7 +3,7 @@ using Engine;
 
 namespace Content;
 
-/// <summary>The template "MainScript": the main script, the advertisement facade and the (inactive) analytics object.</summary>
+/// <summary>The template "MainScript": the main script, the advertisement facade with its ad network and the app-open advertisements, and the (inactive) analytics object.</summary>
 public static class MainScriptTemplate
 {
     public static void Register() => Resources.RegisterTemplate("MainScript", () =>
@@ -12,7 +12,9 @@ public static class MainScriptTemplate
         root.AddComponent<MainScript>();
         var sdk = new SceneObject("SDKManager");
         sdk.Transform.SetParent(root.Transform, false);
-        sdk.AddComponent<AdsManager>();
+        var network = sdk.AddComponent<AdMax>();
+        sdk.AddComponent<AdsManager>().mAdNetwork = network;
+        sdk.AddComponent<OpenAdManager>();
         var analytics = new SceneObject("AnalyticDataHelper");
         analytics.Transform.SetParent(sdk.Transform, false);
         analytics.AddComponent<AnalyticDataHelper>();

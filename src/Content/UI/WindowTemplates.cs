@@ -8,7 +8,7 @@ public static class WindowTemplates
     static readonly string[] Names =
     {
         "MainMenuPanel", "LoadingPanel", "SplashloadPanel", "GameDemoPanel", "GameRevivePanel", "GameFinishPanel",
-        "GameBackstagePanel", "SettingPanel", "RewardPanel", "PausePanel", "ConfirmShowAdWnd", "RateUsPanel",
+        "GameBackstagePanel", "SettingPanel", "RewardPanel", "PausePanel", "RateUsPanel",
         "SearchPanel", "SpinPanel", "CoinPanel",
     };
 

@@ -68,7 +68,7 @@ public static class AdTemplates
         {
             var a = UIBuild.Node("Arrow" + i, arrows).Place(new Vector2(0.125f + i * 0.25f, 0.5f), Vector2.Zero, new Vector2(140, 140));
             a.AddImage(colors[i], TitleArt.Sprite(TitleArt.Arrow)).RaycastTarget = false;
-            a.LocalEulerAngles = new Vector3(0, 0, new[] { 90f, 180f, 0f, -90f }[i]);
+            a.LocalEulerAngles = new Vector3(0, 0, new[] { 180f, -90f, 90f, 0f }[i]);
         }
         PillButton(body, "Install", new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(560, 130), Gold, Ink, "PLAY NOW", out _).Interactable = false;
 

@@ -20,6 +20,7 @@ public static class ContentRegistry
         WindowsRootTemplate.Register();
         CommonItemTemplates.Register();
         HintBoxWndTemplate.Register();
+        AdTemplates.Register();
         CardTemplates.Register();
         PlayTemplates.Register();
         RewardEffectTemplates.Register();

@@ -4,9 +4,9 @@ using Engine;
 namespace Content;
 
 /// <summary>
-/// The template "MainScript": the main script, the services under "SDKManager" (advertisement facade,
-/// app analytics, the app-services check, remote configuration and the inactive event-tracking object),
-/// the daily notifications and the notification callback object "AndroidCallback".
+/// The template "MainScript": the main script, the services under "SDKManager" (advertisement facade with its
+/// ad network and the app-open advertisements, app analytics, the app-services check, remote configuration and
+/// the inactive event-tracking object), the daily notifications and the notification callback object "AndroidCallback".
 /// </summary>
 public static class MainScriptTemplate
 {
@@ -15,7 +15,9 @@ public static class MainScriptTemplate
         var root = new SceneObject("MainScript");
         root.AddComponent<MainScript>();
         var sdk = Child(root, "SDKManager");
-        sdk.AddComponent<AdsManager>();
+        var network = sdk.AddComponent<AdMax>();
+        sdk.AddComponent<AdsManager>().mAdNetwork = network;
+        sdk.AddComponent<OpenAdManager>();
         Child(sdk, "AnalyticHelper").AddComponent<AnalyticHelper>();
         Child(sdk, "FirebaseSDKMgr").AddComponent<FirebaseSDKMgr>();
         Child(sdk, "RemoteData").AddComponent<RemoteData>();

@@ -8,7 +8,7 @@ public static class WindowTemplates
     static readonly string[] Names =
     {
         "MainMenuPanel", "LoadingPanel", "SplashloadPanel", "GameDemoPanel", "GameRevivePanel", "GameFinishPanel",
-        "GameBackstagePanel", "SettingPanel", "PausePanel", "ConfirmShowAdWnd", "RateUsPanel",
+        "GameBackstagePanel", "SettingPanel", "PausePanel", "RateUsPanel",
         "SearchPanel",
     };
 

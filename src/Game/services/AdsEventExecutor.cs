@@ -1,37 +1,69 @@
-// Stand-in: completes as on a machine with built-in content only; replaced by the full service.
-using System.Collections.Concurrent;
 using Engine;
 
-/// <summary>Runs on the main thread, at the next frame, the callbacks that the ad and analytics SDKs queue from other threads.</summary>
+/// <summary>Runs on the main thread, at the next frame, the callbacks that the ad and analytics SDKs queue from any thread.</summary>
 public sealed class AdsEventExecutor : Behaviour
 {
-    static AdsEventExecutor? s_Instance;
-    static readonly ConcurrentQueue<Action> s_Queue = new();
+    static AdsEventExecutor? instance;
+    static readonly List<Action> adEventsQueue = new();
+    static volatile bool adEventsQueueEmpty = true;
 
-    static AdsEventExecutor() => Game.SingletonReset.Register(() => { s_Instance = null; s_Queue.Clear(); });
+    static AdsEventExecutor() => Game.SingletonReset.Register(() =>
+    {
+        instance = null;
+        lock (adEventsQueue) adEventsQueue.Clear();
+        adEventsQueueEmpty = true;
+    });
 
-    /// <summary>Creates the persistent executor object once; later calls do nothing.</summary>
+    /// <summary>Creates the persistent, hidden executor object once; later calls do nothing while it lives.</summary>
     public static void Initialize()
     {
-        if (s_Instance != null && !s_Instance.IsDestroyed) return;
+        if (IsActive()) return;
         var obj = new SceneObject("AdsEventExecutor");
         SceneObject.DontDestroyOnLoad(obj);
-        s_Instance = obj.AddComponent<AdsEventExecutor>();
+        instance = obj.AddComponent<AdsEventExecutor>();
     }
 
-    /// <summary>Queues a callback from any thread.</summary>
+    public static bool IsActive() => instance != null && !instance.IsDestroyed;
+
+    protected override void Awake() => SceneObject.DontDestroyOnLoad(SceneObject);
+
+    protected override void OnDisable()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Queues a callback; callable from any thread.</summary>
     public static void ExecuteInUpdate(Action action)
     {
-        if (action != null) s_Queue.Enqueue(action);
+        if (action == null) return;
+        lock (adEventsQueue)
+        {
+            adEventsQueue.Add(action);
+            adEventsQueueEmpty = false;
+        }
+    }
+
+    /// <summary>Queues a call of every listener of <paramref name="listeners"/>.</summary>
+    public static void InvokeInUpdate(Action? listeners)
+    {
+        if (listeners != null) ExecuteInUpdate(() => listeners());
     }
 
     protected override void Update()
     {
-        int n = s_Queue.Count;
-        for (int i = 0; i < n && s_Queue.TryDequeue(out var a); i++)
+        if (adEventsQueueEmpty) return;
+        List<Action> run;
+        lock (adEventsQueue)
         {
-            try { a(); }
-            catch (Exception e) { Log.Error("AdsEventExecutor: " + e); }
+            run = new List<Action>(adEventsQueue);
+            adEventsQueue.Clear();
+            adEventsQueueEmpty = true;
+        }
+        foreach (var action in run)
+        {
+            if (action.Target == null) continue;
+            try { action(); }
+            catch (Exception e) { Log.Error("AdsEventExecutor: a queued callback failed: " + e); }
         }
     }
 }

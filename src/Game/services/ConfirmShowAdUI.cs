@@ -1,3 +1,15 @@
-// Stand-in: completes as on a machine with built-in content only; replaced by the full service.
-/// <summary>The advertisement confirmation screen ("ConfirmShowAdWnd.prefab").</summary>
-public class ConfirmShowAdUI : Window { }
+using Engine;
+
+/// <summary>The confirmation window of the host activity's rewarded interstitial ("ConfirmShowAdWnd.prefab"): its view does the work.</summary>
+public class ConfirmShowAdUI : Window
+{
+    public ConfirmShowAdPanel? m_MainPanel;
+
+    public override void Awake(object? p1, object? p2, object? p3)
+    {
+        m_MainPanel = m_GameObject?.GetComponent<ConfirmShowAdPanel>();
+        if (m_MainPanel == null) Log.Error("cant getComponent :LoadingPanel");
+    }
+
+    public override void OnShow(object? p1, object? p2, object? p3) => m_MainPanel?.OnShow();
+}

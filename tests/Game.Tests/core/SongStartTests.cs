@@ -34,6 +34,13 @@ public class SongStartTests
             {
                 SongId = SongId, UnlockType = rowType, File = parts.File, Note = parts.Note, Scene = parts.Scene, Character = parts.Character,
             });
+            if (outcome == "toast") w.Step(frames: 5 * 60); // the wait for an advertisement ends after about 4 s
+            if (outcome == "unlocked")
+            {
+                Assert.True(w.StepUntil(() => HouseAdSdk.Instance.Showing != null));
+                w.Step(frames: (int)(HouseAdSdk.Length * 60) + 2); // watched to the end
+                HouseAdSdk.Instance.Showing!.Close();
+            }
 
             bool started = outcome is "starts" or "unlocked";
             Assert.Equal(started, StartupWorld.IsOpen("LoadingPanel.prefab"));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using BrenFramework.Game;
 using Engine.UI;
 using Xunit;
 
@@ -214,7 +215,9 @@ public class SpinWheelTests
         Settings.Set("AdFill", "true");
         var t0 = new DateTime(2024, 5, 1, 12, 0, 0);
         SpinRules.Now = () => t0;
-        var ads = new SceneObject("Ads").AddComponent<BrenFramework.Game.AdsManager>();
+        var sdk = new SceneObject("Ads");
+        var network = sdk.AddComponent<AdMax>();
+        sdk.AddComponent<BrenFramework.Game.AdsManager>().mAdNetwork = network;
         var (ui, p) = Wheel();
         for (int i = 0; i < 3; i++) { ui.OnClickSpinBtn(); RunSpin(w, ui); ui.CloseResultUI(); }
         Assert.False(p.m_SpinBtn!.SceneObject.ActiveSelf);
@@ -223,7 +226,11 @@ public class SpinWheelTests
 
         SpinRules.Now = () => t0.AddMinutes(30);
         ui.OnClickSpinAdBtn();
-        Assert.Equal(SpinUI.RollState.SpeedUp, ui.curState);
+        Assert.True(w.StepUntil(() => HouseAdSdk.Instance.Showing != null));
+        Assert.Equal(SpinUI.RollState.None, ui.curState);
+        w.Step(frames: (int)(HouseAdSdk.Length * 60) + 2); // watched to the end
+        HouseAdSdk.Instance.Showing!.Close();
+        Assert.True(w.StepUntil(() => ui.curState == SpinUI.RollState.SpeedUp, 60));
         RunSpin(w, ui);
         ui.CloseResultUI();
         Assert.True(CoinDataManager.Gold > gold);

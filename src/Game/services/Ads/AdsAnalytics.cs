@@ -1,0 +1,74 @@
+using System.Globalization;
+using System.Text;
+using Engine;
+
+namespace BrenFramework.Game;
+
+/// <summary>Which analytics service an advertisement report is meant for.</summary>
+public enum AdsReportKind
+{
+    /// <summary>The app-analytics facade, paged.</summary>
+    App,
+    /// <summary>The app-analytics SDK directly, only while it is ready.</summary>
+    AppDirect,
+    /// <summary>The event-tracking facade.</summary>
+    Tracking,
+    /// <summary>An event-tracking user counter raised by one.</summary>
+    TrackingCounter,
+    /// <summary>The social SDK's app event.</summary>
+    Social,
+}
+
+/// <summary>One advertisement report as it left the ad services.</summary>
+public sealed record AdsReport(AdsReportKind Kind, string Name, IReadOnlyDictionary<string, object> Properties, bool ToAttribution);
+
+/// <summary>
+/// The single exit of the advertisement services' analytics reports. Every report is written to the log
+/// and raised on <see cref="Sent"/>; the analytics facades pick them up from here.
+/// </summary>
+public static class AdsAnalytics
+{
+    /// <summary>The app-analytics SDK's standard parameter names of a revenue event.</summary>
+    public const string ParameterValue = "value", ParameterCurrency = "currency";
+
+    /// <summary>Raised for every report, on the thread that sends it.</summary>
+    public static event Action<AdsReport>? Sent;
+
+    static AdsAnalytics() => global::Game.SingletonReset.Register(() => Sent = null);
+
+    /// <summary>Whether the app-analytics service is ready to take direct events.</summary>
+    public static bool AppAnalyticsReady => AnalyticHelper.IsInitialized;
+
+    public static void Fire(string name, Dictionary<string, object>? props = null, bool toAttribution = false) =>
+        Send(AdsReportKind.App, name, props, toAttribution);
+
+    public static void FireDirect(string name, Dictionary<string, object>? props = null)
+    {
+        if (AppAnalyticsReady) Send(AdsReportKind.AppDirect, name, props, false);
+    }
+
+    public static void Track(string name, Dictionary<string, object>? props = null) => Send(AdsReportKind.Tracking, name, props, false);
+
+    public static void AddCounter(string name) => Send(AdsReportKind.TrackingCounter, name, null, false);
+
+    public static void SocialEvent(string name) => Send(AdsReportKind.Social, name, null, false);
+
+    static void Send(AdsReportKind kind, string name, Dictionary<string, object>? props, bool toAttribution)
+    {
+        var report = new AdsReport(kind, name, props ?? new Dictionary<string, object>(), toAttribution);
+        Log.Info("[analytics] " + kind + " " + name + Describe(report.Properties) + (toAttribution ? " +attribution" : ""));
+        Sent?.Invoke(report);
+    }
+
+    static string Describe(IReadOnlyDictionary<string, object> props)
+    {
+        if (props.Count == 0) return "";
+        var sb = new StringBuilder(" {");
+        foreach (var (k, v) in props)
+        {
+            if (sb.Length > 2) sb.Append(", ");
+            sb.Append('"').Append(k).Append("\": ").Append(Convert.ToString(v, CultureInfo.InvariantCulture));
+        }
+        return sb.Append('}').ToString();
+    }
+}

@@ -1,0 +1,40 @@
+using Engine;
+
+namespace BrenFramework.Game;
+
+public static partial class GlobalFunc
+{
+    /// <summary>The pending restore of the app-open wait.</summary>
+    public static TimeEvent? setOpenAdWaitTimeTimeEvent;
+
+    /// <summary>Passes the host activity its app-open wait; with <paramref name="autoBack"/> the default wait comes back after that many seconds (one pending restore).</summary>
+    public static void SetOpenAdWaitTime(int seconds, bool autoBack)
+    {
+        Log.Info("[SetOpenAdWaitTime]" + seconds);
+        HostAdChannel.SetOpenAdWaitTime(seconds);
+        if (!autoBack) return;
+        var timer = Timer.Instance;
+        if (setOpenAdWaitTimeTimeEvent != null) timer.RemoveTimeEvent(setOpenAdWaitTimeTimeEvent);
+        setOpenAdWaitTimeTimeEvent = new TimeEvent(seconds, () =>
+        {
+            setOpenAdWaitTimeTimeEvent = null;
+            SetOpenAdWaitTime(DataManager.DefalutOpenAdWaitTime, false);
+        }, 1);
+        timer.AddTimeEvent(setOpenAdWaitTimeTimeEvent);
+    }
+
+    /// <summary>Asks the host activity for its rewarded interstitial; leaving the app for it brings no app-open advertisement.</summary>
+    public static void ShowInterRewardAd()
+    {
+        if (OpenAdManager.Instance is { } open) open.pauseOnOther = true;
+        AdsAnalytics.Track("rwd_adi_request");
+        HostAdChannel.ShowInterRewardAd();
+    }
+
+    /// <summary>Hands out the reward of the host activity's rewarded interstitial.</summary>
+    public static void OnAdDidCallback(AdType type, object? source)
+    {
+        AdShowIntersCallback?.Invoke();
+        if (source != null) ((IAdRewarded)source).OnAdRewarded();
+    }
+}

@@ -1,0 +1,162 @@
+using System.Globalization;
+using BrenFramework.Game;
+using Engine;
+using Xunit;
+
+namespace Game.Tests;
+
+public class RevenueAndOpenAdTests
+{
+    [Theory]
+    // stored total, impressions -> milestone value sent (0: none), "tachi_error" sent, stored total after
+    [InlineData("0", new[] { 0.004, 0.004, 0.004 }, 0.012, false, 0.0)]
+    [InlineData("0", new[] { 0.004, 0.004 }, 0.0, false, 0.008)]
+    [InlineData("0", new[] { 0.01 }, 0.01, false, 0.0)]
+    [InlineData("0", new[] { 5.0 }, 0.0, true, 0.0)]
+    [InlineData("0.009", new[] { 0.002 }, 0.011, false, 0.0)]
+    [InlineData("0,005", new[] { 0.001 }, 0.0, false, 0.006)]
+    [InlineData("junk", new[] { 0.001 }, 0.0, false, 0.001)]
+    public void Revenue_milestones_are_reported_once_at_each_cent(string stored, double[] impressions, double milestone, bool error, double after)
+    {
+        using var w = new AdsWorld();
+        Prefs.SetString("Total_Ads_Revenue", stored);
+        foreach (var r in impressions) Taichi.Instance.ImpressionSuccessRevenue001Event(r);
+
+        var sent = w.Reports.Where(r => r.Name == "Total_Ads_Revenue_001" && r.Kind == AdsReportKind.Tracking).ToList();
+        Assert.Equal(milestone > 0 ? 1 : 0, sent.Count);
+        if (milestone > 0) Assert.Equal(milestone, (double)sent[0].Properties["value"], 9);
+        Assert.Equal(error, w.Reports.Any(r => r.Name == "tachi_error"));
+        Assert.Equal(impressions.Length, w.Reports.Count(r => r.Name == "Ad_Impression_Revenue_IS"));
+        Assert.Equal(after, Taichi.Instance.Total_Ads_Revenue, 9);
+    }
+
+    [Fact]
+    public void Daily_thresholds_are_passed_one_per_impression_and_start_over_on_a_new_day()
+    {
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo("en-US");
+        try
+        {
+            using var w = new AdsWorld();
+            var taichi = Taichi.Instance;
+            taichi.revenueDic = Taichi.BuiltInThresholds();
+            taichi.ImpressionSuccessEvent(0.05);   // below the top 50 % (0.073)
+            taichi.ImpressionSuccessEvent(0.06);   // 0.11: above 0.073 and 0.1, only one passed
+            taichi.ImpressionSuccessEvent(0.001);  // 0.111: the next one, 0.1
+            taichi.ImpressionSuccessEvent(0.001);  // 0.112: not above 0.136
+            var passed = w.Reports.Where(r => r.Name.StartsWith("AdLTV_") && r.Kind == AdsReportKind.App).ToList();
+            Assert.Equal(new[] { "AdLTV_OneDay_Top50Percent", "AdLTV_OneDay_Top40Percent" }, passed.Select(r => r.Name));
+            Assert.All(passed, r => Assert.True(r.ToAttribution));
+            Assert.Equal(2, taichi.UpRevenueIndex);
+
+            taichi.lastRevDate = DateTime.Now.AddDays(-1);
+            Assert.Equal(0, taichi.totalRevenue);
+            Assert.Equal(4, taichi.UpRevenueIndex);
+        }
+        finally { CultureInfo.CurrentCulture = culture; }
+    }
+
+    [Theory]
+    [InlineData("{\"US\": [0.3, 0.2, 0.1, 0.05, 0.01]}", true)]
+    [InlineData("{\"US\": [0.3, 0.2, 0.1, 0.05, 1]}", false)]     // a number without a decimal point
+    [InlineData("{\"US\": [0.3, 0.2, 0.1, 0.05, 1e-1]}", false)]
+    [InlineData("{\"US\": [0.3, 0.2]}", false)]                   // not five thresholds
+    [InlineData("[0.1]", false)]
+    [InlineData("{oops", false)]
+    public void A_thresholds_file_reads_only_in_its_exact_format(string json, bool reads)
+    {
+        var ok = true;
+        try { Taichi.ToDouble(json); }
+        catch (Exception e) when (e is FormatException or System.Text.Json.JsonException) { ok = false; }
+        Assert.Equal(reads, ok);
+    }
+
+    [Fact]
+    public void The_built_in_thresholds_are_cached_at_first_start()
+    {
+        using var w = new AdsWorld();
+        var table = Taichi.LoadCachedThresholds();
+        Assert.Equal(0.073, table["US"][4]);
+        Assert.Contains("\"US\"", Prefs.GetString(Taichi.JsonKey, ""));
+    }
+
+    static DateTime s_Now;
+
+    static (AdsWorld w, OpenAdManager open) OpenAdWorld(bool firstResultSeen)
+    {
+        s_Now = new DateTime(2030, 1, 1, 12, 0, 0);
+        var w = new AdsWorld(fill: false, openFill: true);
+        OpenAdManager.Now = () => s_Now;
+        OpenAdManager.IsFirstInGame = !firstResultSeen;
+        return (w, OpenAdManager.Instance!);
+    }
+
+    static void Away(AdsWorld w, OpenAdManager open, double seconds)
+    {
+        open.OnAppStateChanged(OpenAdManager.AppState.Background);
+        s_Now = s_Now.AddSeconds(seconds);
+        open.OnAppStateChanged(OpenAdManager.AppState.Foreground);
+        w.World.Step(AdsWorld.Dt);
+    }
+
+    [Fact]
+    public void App_open_ads_show_at_launch_and_on_return_but_not_after_the_games_own_ad()
+    {
+        var (w, open) = OpenAdWorld(firstResultSeen: true);
+        using var _ = w;
+        Assert.True(w.StepUntil(() => w.Showing != null, 2));       // the first load shows at once
+        Assert.Equal(HouseAdKind.AppOpen, w.Showing!.Kind);
+        w.Showing.Close();
+        Assert.True(w.StepUntil(() => open.ad != null, 2));         // the next one is only kept
+        w.Step(1);
+        Assert.Null(w.Showing);
+
+        open.pauseOnOther = true;                                   // leaving for a rewarded advertisement
+        Away(w, open, 60);
+        Assert.Null(w.Showing);
+        Away(w, open, 10);                                          // 10 s or less after it: nothing
+        Assert.Null(w.Showing);
+        Away(w, open, 11);
+        Assert.NotNull(w.Showing);
+        w.Showing!.Close();
+        Assert.True(w.StepUntil(() => open.ad != null, 2));
+        Away(w, open, 1);                                           // after one has shown, any time away will do
+        Assert.NotNull(w.Showing);
+        Assert.Equal(3, w.Reports.Count(r => r.Name == "open_ads_shouldshow"));
+    }
+
+    [Fact]
+    public void Before_the_first_song_result_no_app_open_ad_shows_and_a_stale_one_is_reloaded()
+    {
+        var (w, open) = OpenAdWorld(firstResultSeen: false);
+        using var _ = w;
+        Assert.True(w.StepUntil(() => open.ad != null, 2));
+        w.Step(0.1f);
+        Away(w, open, 60);
+        Assert.Null(w.Showing);
+
+        OpenAdManager.IsFirstInGame = false;
+        var loaded = open.ad;
+        s_Now = s_Now.AddHours(4).AddSeconds(-1);
+        Away(w, open, 1);
+        Assert.Null(w.Showing);                                     // exactly 4 hours old: a new load instead
+        Assert.True(w.StepUntil(() => open.ad != loaded, 2));
+    }
+
+    [Fact]
+    public void Four_failed_app_open_loads_pause_loading_for_10_s()
+    {
+        var (w, open) = OpenAdWorld(firstResultSeen: true);
+        using var _ = w;
+        Settings.Set("AdOpenFill", "false");
+        Assert.True(w.StepUntil(() => open.waitCheckNewAd, 3));
+        Assert.Equal(0, open.loadedCount);
+        Assert.Equal(1, open.adLoadIndex);                          // four loads over three units
+        s_Now = s_Now.AddSeconds(9);
+        w.Step(1);
+        Assert.True(open.waitCheckNewAd);
+        s_Now = s_Now.AddSeconds(1);
+        w.World.Step(AdsWorld.Dt);
+        Assert.False(open.waitCheckNewAd);
+    }
+}

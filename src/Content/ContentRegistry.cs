@@ -21,5 +21,6 @@ public static class ContentRegistry
         HintBoxWndTemplate.Register();
         CardTemplates.Register();
         PlayTemplates.Register();
+        NoteTemplates.Register();
     }
 }

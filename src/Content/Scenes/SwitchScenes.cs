@@ -26,7 +26,7 @@ public static class SwitchScenes
         SceneManager.Register("GameDemo", _ =>
         {
             Label("GameDemo");
-            new SceneObject("GameDemoManager").AddComponent<GameDemoManager>();
+            PlayScene.Build();
             SceneAudio.Build();
         });
     }

@@ -88,7 +88,7 @@ public class SceneLoaderTests
 
         Assert.Equal(new[] { 90, 180, 270, 285, 287, 289, 291, 293, 295, 297, 299, 300 }, seen);
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("LoadedSongFinish->") || l.StartsWith("LoadedNoteFinish->")); // built in: not loaded
-        Assert.Same(row, GameDemoManager.Instance!.m_SongLevelData);
+        Assert.Same(row, GameDemoManager.Instance!.m_SongOnPlay);
     }
 
     [Fact]
@@ -110,7 +110,7 @@ public class SceneLoaderTests
 
         Assert.Equal(new[] { "Empty", "GameDemo" }, scenes);
         Assert.Equal("GameDemo", SceneManager.GetActiveScene().Name);
-        Assert.Same(row, GameDemoManager.Instance!.m_SongLevelData);
+        Assert.Same(row, GameDemoManager.Instance!.m_SongOnPlay);
         Assert.True(Loader.loadSong && Loader.loadNote && Loader.loadScene && Loader.loadCharacters && Loader.loadBoyCharacters && Loader.loadGirlCharacters);
         Assert.True(ShopDataManager.Instance.GetItem(DataManager.SelectedBoyId)!.IsDownLoad);
         Assert.False(StartupWorld.IsOpen("LoadingPanel.prefab"));

@@ -45,7 +45,7 @@ public class SongStartTests
             if (!started) return;
             w.Step(frames: StartupWorld.SongLoadFrames);
             Assert.Equal("GameDemo", StartupWorld.ActiveScene);
-            Assert.Equal(SongId, GameDemoManager.Instance!.m_SongLevelData!.SongId);
+            Assert.Equal(SongId, GameDemoManager.Instance!.m_SongOnPlay!.SongId);
             Assert.False(StartupWorld.IsOpen("LoadingPanel.prefab"));
         }
         finally { Settings.Clear("AdFill"); }
@@ -68,7 +68,7 @@ public class SongStartTests
         VOZedizuvaz.Instance.StartPlayGameEvent();
         w.Step(frames: StartupWorld.SongLoadFrames);
 
-        Assert.Equal(expected, GameDemoManager.Instance!.m_SongLevelData!.SongId);
+        Assert.Equal(expected, GameDemoManager.Instance!.m_SongOnPlay!.SongId);
         Assert.Equal(next, VOZedizuvaz.Instance.currentSongIndex);
     }
 

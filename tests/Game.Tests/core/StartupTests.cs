@@ -37,7 +37,7 @@ public class StartupTests
         using var w = StartupWorld.Boot(returning: false);
 
         Assert.Equal("GameDemo", StartupWorld.ActiveScene);
-        Assert.Equal(SongLevelData.TeachingSongId, GameDemoManager.Instance!.m_SongLevelData!.SongId);
+        Assert.Equal(SongLevelData.TeachingSongId, GameDemoManager.Instance!.m_SongOnPlay!.SongId);
         Assert.Equal("GameDemo", GameMapManager.Instance.CurrentMapName);
         Assert.Equal(300, GameMapManager.LoadingProgress);
         Assert.False(StartupWorld.IsOpen("SplashloadPanel.prefab"));

@@ -1,0 +1,53 @@
+/// <summary>
+/// The rules that decide a play's outcome, apart from the components: the speed factor of a song, the judge
+/// windows it gives, the grade of a press and the judgement level of a grade.
+/// </summary>
+public static class PlayRules
+{
+    /// <summary>
+    /// Speed factor of a song: its speed times the global speed, and in the Coin cohort times the chosen
+    /// difficulty's multiplier (3 hard, 2 normal, anything else easy).
+    /// </summary>
+    public static float SpeedFactor(float songSpeed, float gameSpeed, bool coinCohort, int degree)
+    {
+        float f = songSpeed * gameSpeed;
+        if (coinCohort)
+            f *= degree switch
+            {
+                3 => GameDemoManager.GAMESPEED_HARD,
+                2 => GameDemoManager.GAMESPEED_NORMAL,
+                _ => GameDemoManager.GAMESPEED_EASY,
+            };
+        return f;
+    }
+
+    /// <summary>The grade of a press <paramref name="distanceMs"/> away from its note's time, in the current windows.</summary>
+    public static ClickNodeStat Grade(float distanceMs)
+    {
+        if (distanceMs <= GameDemoManager.GOOD_DIFF_TIME) return ClickNodeStat.Sick;
+        if (distanceMs <= GameDemoManager.NROMAL_DIFF_TIME) return ClickNodeStat.Normal;
+        if (distanceMs <= GameDemoManager.BAD_DIFF_TIME) return ClickNodeStat.Bad;
+        return ClickNodeStat.Miss;
+    }
+
+    /// <summary>Judgement level of a grade: 3 Sick, 2 Normal, 1 Bad, 0 Miss.</summary>
+    public static int Level(ClickNodeStat stat) => stat switch
+    {
+        ClickNodeStat.Sick => 3,
+        ClickNodeStat.Normal => 2,
+        ClickNodeStat.Bad => 1,
+        _ => 0,
+    };
+
+    /// <summary>Score of a judged press or hold tick.</summary>
+    public static int Score(ClickNodeStat stat) => stat switch
+    {
+        ClickNodeStat.Sick => GameDemoManager.ADDSCORE_SICK,
+        ClickNodeStat.Normal => GameDemoManager.ADDSCORE_NORMAL,
+        _ => GameDemoManager.ADDSCORE_BAD,
+    };
+
+    /// <summary>Share of the song passed at <paramref name="clockSeconds"/>, rounded to two decimals (halves to even).</summary>
+    public static float Progress(float clockSeconds, int songTimeMs) =>
+        songTimeMs <= 0 ? 0 : (float)(Math.Round(clockSeconds * 1000.0 / songTimeMs * 100, MidpointRounding.ToEven) / 100);
+}

@@ -19,6 +19,7 @@ public class MusicNoteController : Behaviour
     {
         if (InitedPool) return;
         InitedPool = true;
+        BuiltInTemplates.Ensure(MusicNotePath);
         ObjectManager.Instance.PreloadGameObject(MusicNotePath, 10);
         m_NoteList.Clear();
         Log.Info("MusicNoteController : init Pool");

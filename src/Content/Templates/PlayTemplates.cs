@@ -1,16 +1,20 @@
+using System.Numerics;
 using Engine;
+using Engine.Tweening;
 
 namespace Content;
 
 /// <summary>
 /// The packed stage and character templates the build carries: the stages of the built-in song tables, the
-/// default male and female characters and the tables' opponents. Other characters are downloads. Each is a
-/// placeholder object named after what it stands for, with its snapshot for the pools.
+/// default male and female characters and the tables' opponents (other characters are downloads), and the
+/// music note. A stage holds the marks "Others/Parent_Protagonist", "Others/Parent_Character" and
+/// "Others/CameraPos"; a character is a figure with its animator, idle lane flags up.
 /// </summary>
 public static class PlayTemplates
 {
     public const string StagePath = "Assets/GameData/Prefabs/GameScenes/";
     public const string CharacterPath = "Assets/GameData/Prefabs/Sprites/Characters/Character_";
+    public const string MusicNotePath = "Assets/GameData/Prefabs/Sprites/Common/Music_Note.prefab";
 
     public static readonly string[] Stages =
     {
@@ -19,16 +23,83 @@ public static class PlayTemplates
 
     public static readonly int[] Characters = { 2000, 2001, 2002, 2004, 2005, 2006, 2007 };
 
+    /// <summary>Sky top, sky bottom and accent of each stage, in the order of <see cref="Stages"/>.</summary>
+    static readonly (uint top, uint bottom, uint accent)[] Themes =
+    {
+        (0x180A30, 0x782460, 0xFFC450), (0x0A1838, 0x2A5C9A, 0x5CF0FF), (0x2A0A30, 0xA03C50, 0xFFE45C), (0x301806, 0xC0702A, 0xFFD890),
+        (0x200830, 0x9A2A8A, 0x7CFF6A), (0x06201C, 0x1E7A6A, 0x9AFFE0), (0x0A0A1A, 0x3A3A6A, 0xD0D8FF), (0x30102A, 0xE07AB0, 0xFFF0A0),
+        (0x140A1A, 0x5A2A3A, 0xFF9A5C),
+    };
+
+    static readonly uint[] Outfits = { 0x4FA8FF, 0xFF5CA8, 0x6AD060, 0xFFB040, 0xB070FF, 0x40E0D0, 0xFF6A4A };
+
     public static void Register()
     {
-        foreach (var stage in Stages) Placeholder(StagePath + stage + ".prefab", stage);
-        foreach (var id in Characters) Placeholder(CharacterPath + id + ".prefab", "Character_" + id);
+        for (int i = 0; i < Stages.Length; i++)
+        {
+            var (name, theme) = (Stages[i], Themes[i]);
+            Resources.RegisterTemplate(StagePath + name + ".prefab", () => Stage(name, theme));
+        }
+        for (int i = 0; i < Characters.Length; i++)
+        {
+            int id = Characters[i];
+            uint outfit = Outfits[i % Outfits.Length];
+            Resources.RegisterTemplate(CharacterPath + id + ".prefab", () => Character(id, outfit));
+        }
+        Resources.RegisterTemplate(MusicNotePath, MusicNote);
     }
 
-    static void Placeholder(string path, string name) => Resources.RegisterTemplate(path, () =>
+    static Color Hex(uint rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+
+    static SceneObject Stage(string name, (uint top, uint bottom, uint accent) theme)
     {
         var root = new SceneObject(name);
+        var set = root.AddComponent<StageSet>();
+        set.SkyTop = Hex(theme.top); set.SkyBottom = Hex(theme.bottom); set.Accent = Hex(theme.accent);
+        var others = new SceneObject("Others");
+        others.Transform.SetParent(root.Transform, false);
+        Mark(others, "Parent_Protagonist", new Vector3(-2.4f, -1.2f, 0));
+        Mark(others, "Parent_Character", new Vector3(2.4f, -1.2f, 0));
+        Mark(others, "CameraPos", new Vector3(0, 0, 0));
         root.AddComponent<OfflineData>().BindData();
         return root;
-    });
+    }
+
+    static void Mark(SceneObject parent, string name, Vector3 at)
+    {
+        var mark = new SceneObject(name);
+        mark.Transform.SetParent(parent.Transform, false);
+        mark.Transform.LocalPosition = at;
+    }
+
+    static SceneObject Character(int id, uint outfit)
+    {
+        var root = new SceneObject("Character_" + id);
+        var animator = root.AddComponent<Animator>();
+        foreach (var lane in new[] { "left", "down", "up", "right" }) animator.SetBool(lane, true);
+        var figure = root.AddComponent<CharacterFigure>();
+        figure.Body = Hex(outfit);
+        figure.FacesLeft = id != 2000 && id != 2001;
+        root.AddComponent<OfflineData>().BindData();
+        return root;
+    }
+
+    /// <summary>The rising note: its animation fades the glyph out over the rise and then hands it back.</summary>
+    static SceneObject MusicNote()
+    {
+        var root = new SceneObject("Music_Note");
+        root.AddComponent<SpriteRenderer>().Size = Vector2.Zero; // drawn by the glyph
+        var glyph = root.AddComponent<MusicNoteGlyph>();
+        var item = root.AddComponent<MusicNoteItemCon>();
+        var ani = root.AddComponent<TweenAnimation>();
+        ani.Build = a =>
+        {
+            glyph.Alpha = 1;
+            return Tweens.Float(1, 0, 0.75f, v => glyph.Alpha = v).SetEase(Ease.InQuad);
+        };
+        ani.onComplete = item.RecycleItem;
+        item.m_DOAni = ani;
+        root.AddComponent<OfflineData>().BindData();
+        return root;
+    }
 }

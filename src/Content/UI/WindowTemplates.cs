@@ -7,13 +7,14 @@ public static class WindowTemplates
 {
     static readonly string[] Names =
     {
-        "MainMenuPanel", "LoadingPanel", "SplashloadPanel", "GameDemoPanel", "GameRevivePanel", "GameFinishPanel",
+        "MainMenuPanel", "LoadingPanel", "SplashloadPanel", "GameFinishPanel",
         "GameBackstagePanel", "SettingPanel", "PausePanel", "RateUsPanel",
         "SearchPanel",
     };
 
     public static void Register()
     {
+        PlayWindowTemplates.Register();
         foreach (var name in Names)
         {
             if (name == "MainMenuPanel") { Resources.RegisterTemplate("UI/Window/" + name, MainMenu); continue; }

@@ -19,6 +19,11 @@ public sealed class ParticleSystem : Behaviour
         if (SceneObject.GetComponent<ParticleSystemRenderer>() == null) SceneObject.AddComponent<ParticleSystemRenderer>();
     }
 
+    /// <summary>The colour particles are born with.</summary>
+    public Color startColor { get; set; } = Color.White;
+    /// <summary>The colour-over-lifetime module (off until enabled).</summary>
+    public ParticleColorOverLifetime colorOverLifetime { get; } = new();
+
     public void Play() { IsPlaying = true; PlayCount++; }
     public void Stop() => IsPlaying = false;
     public void Clear() { }
@@ -29,4 +34,11 @@ public sealed class ParticleSystemRenderer : Component
 {
     public string SortingLayerName { get; set; } = "Default";
     public int SortingOrder { get; set; }
+}
+
+/// <summary>The colour a particle system's particles take over their life.</summary>
+public sealed class ParticleColorOverLifetime
+{
+    public bool enabled { get; set; }
+    public Gradient color { get; set; } = new();
 }

@@ -260,7 +260,7 @@ public class GameDemoManager : MonoInstance<GameDemoManager>
     {
         var p = FOUR_SPRITE_POS;
         SpawnNodeCon?.InitFourSpritePos(p[0], p[1], p[2], p[3]);
-        MusicNoteCon?.InitFourSpritePos(new[] { p[0].X, p[1].X, p[2].X, p[3].X }, p[0].Y + 2);
+        MusicNoteCon?.InitFourSpritePos(p[0], p[1], p[2], p[3]);
         float s = TargetScale(Screen.Width, Screen.Height);
         if (FourSpriteBtnParent == null) return;
         for (int i = 0; i < FourSpriteBtnParent.ChildCount && i < 4; i++)

@@ -42,7 +42,7 @@ public class StartupTests
         Assert.Equal(300, GameMapManager.LoadingProgress);
         Assert.False(StartupWorld.IsOpen("SplashloadPanel.prefab"));
         Assert.False(StartupWorld.IsOpen("LoadingPanel.prefab"));
-        Assert.Contains("GameDemoPanel", w.Backend.TextsDrawn);
+        Assert.Contains("HOW TO PLAY", w.Backend.TextsDrawn);
         Assert.True(StartupWorld.InOrder(log.Lines,
             "初始化开始", "[DEBUG]--Preload Config Files Count 0", "当前渠道=", "渠道信息:", "GameDemoManager: song 1001"),
             string.Join("\n", log.Lines));

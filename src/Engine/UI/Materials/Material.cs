@@ -8,7 +8,7 @@ public enum StencilOp { Keep = 0, Zero, Replace, IncrementSaturate, DecrementSat
 public enum ColorWriteMask { None = 0, Alpha = 1, Blue = 2, Green = 4, Red = 8, All = 15 }
 
 /// <summary>A shader with its stencil state, as a graphic is drawn through it.</summary>
-public sealed class Material
+public sealed partial class Material
 {
     public Shader? Shader { get; set; }
     public string Name { get; set; }

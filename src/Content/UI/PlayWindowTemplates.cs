@@ -1,0 +1,243 @@
+using System.Numerics;
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace Content;
+
+/// <summary>
+/// The play window ("GameDemoPanel") and the revive offer ("GameRevivePanel"): the score and time plates, the
+/// tug-of-war bar between the two heads, the judgement and combo labels, the countdown digit, the start button
+/// with the first-play guide, and the four lane buttons along the bottom (the keys press them too).
+/// </summary>
+public static class PlayWindowTemplates
+{
+    static readonly Color Gold = TitleScreenContent.Gold, Ink = Color.FromBytes(58, 18, 64), Plate = Color.FromBytes(22, 14, 38, 220);
+    static readonly Color PlayerBlue = Color.FromBytes(80, 170, 255), RivalRed = Color.FromBytes(249, 57, 63);
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate("UI/Window/GameDemoPanel", BuildPlay);
+        Resources.RegisterTemplate("UI/Window/GameRevivePanel", BuildRevive);
+    }
+
+    static SceneObject BuildPlay()
+    {
+        var root = new SceneObject("GameDemoPanel", rect: true);
+        var rt = Screen(root, 100);
+        var p = root.AddComponent<GameDemoPanel>();
+        var rounded = TitleArt.Sprite(TitleArt.Rounded);
+        var bold = TitleArt.BoldFont;
+
+        // Top bar: score, remaining time, pause and end.
+        UIBuild.Node("TopPlate", rt).Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(1040, 150), new Vector2(0.5f, 1))
+            .AddImage(Plate, rounded, sliced: true).RaycastTarget = false;
+        UIBuild.Node("ScoreCaption", rt).Place(new Vector2(0, 1), new Vector2(70, -40), new Vector2(300, 40), new Vector2(0, 1))
+            .AddText("SCORE", 30, Gold, TextAnchor.MiddleLeft, bold);
+        p.m_ScoreLab = UIBuild.Node("Score", rt).Place(new Vector2(0, 1), new Vector2(70, -80), new Vector2(360, 70), new Vector2(0, 1))
+            .AddText("0", 60, Color.White, TextAnchor.MiddleLeft, bold);
+        p.m_TimeText = UIBuild.Node("Time", rt).Place(new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(300, 80), new Vector2(0.5f, 1))
+            .AddText("00:00", 64, Color.White, TextAnchor.MiddleCenter, bold);
+        p.m_PauseBtn = SmallButton(rt, "PauseBtn", new Vector2(-190, -45), "II", rounded, bold);
+        p.m_EndGame = SmallButton(rt, "EndGameBtn", new Vector2(-60, -45), "X", rounded, bold);
+        p.m_AutoPlayBtn = SmallButton(rt, "AutoPlayBtn", new Vector2(-320, -45), "A", rounded, bold);
+
+        var life = UIBuild.Node("Life", rt).Place(new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(300, 60), new Vector2(0.5f, 1));
+        p.m_LifeLab = UIBuild.Node("LifeLab", life).Fill().AddText("0/0", 40, Color.White, TextAnchor.MiddleCenter);
+        p.m_LifeObj = life.SceneObject;
+
+        // The tug-of-war bar: the player's blue from the left, the rival's red from the right, the head on the border.
+        var barRt = UIBuild.Node("BattleBar", rt).Place(new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(900, 56), new Vector2(0.5f, 1));
+        barRt.AddImage(PlayerBlue, rounded, sliced: true);
+        var area = UIBuild.Node("FillArea", barRt).Fill();
+        var fill = UIBuild.Node("Fill", area).Fill();
+        fill.AddImage(RivalRed, rounded, sliced: true).RaycastTarget = false;
+        var handleArea = UIBuild.Node("HandleArea", barRt).Fill();
+        var head = UIBuild.Node("Head", handleArea).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120));
+        UIBuild.Node("HeadRim", head).Fill(-8, -8, -8, -8).AddImage(Gold, rounded, sliced: true).RaycastTarget = false;
+        p.m_BattleHead = UIBuild.Node("HeadIcon", head).Fill().AddImage(Color.White, rounded, sliced: true);
+        p.m_BattleHead.RaycastTarget = false;
+        var slider = barRt.Add<Slider>();
+        slider.Interactable = false;
+        slider.SliderDirection = Slider.Direction.RightToLeft;
+        slider.FillRect = fill;
+        slider.HandleRect = head;
+        slider.MinValue = 0; slider.MaxValue = 100;
+        slider.Value = GameDemoPanel.BarStart;
+        p.m_GameProgressBattle = slider;
+        barRt.SceneObject.SetActive(false);
+        UIBuild.Node("You", rt).Place(new Vector2(0, 1), new Vector2(90, -262), new Vector2(200, 40), new Vector2(0, 1))
+            .AddText("YOU", 32, PlayerBlue, TextAnchor.MiddleLeft, bold);
+        UIBuild.Node("Rival", rt).Place(new Vector2(1, 1), new Vector2(-90, -262), new Vector2(200, 40), new Vector2(1, 1))
+            .AddText("RIVAL", 32, RivalRed, TextAnchor.MiddleRight, bold);
+
+        // Judgement label and combo.
+        var level = UIBuild.Node("ClickLevel", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 260), new Vector2(600, 140));
+        p.m_BadIcon = Word(level, "Bad", "BAD", Color.FromBytes(200, 120, 255), bold);
+        p.m_GoodIcon = Word(level, "Good", "GOOD", Color.FromBytes(92, 240, 255), bold);
+        p.m_SickIcon = Word(level, "Sick", "SICK!", TitleScreenContent.TitleYellow, bold);
+        p.m_ClickLevel_DoAni = Pop(level, 1.25f);
+        p.m_ClickLevel = level.SceneObject;
+        level.SceneObject.SetActive(false);
+
+        var combo = UIBuild.Node("Combo", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(500, 90));
+        p.m_ComboText = UIBuild.Node("ComboText", combo).Fill().AddText("0", 72, Color.White, TextAnchor.MiddleCenter, bold);
+        p.m_Combo_DoAni = Pop(combo, 1.15f);
+        p.m_CombonObj = combo.SceneObject;
+        combo.SceneObject.SetActive(false);
+
+        // Countdown digit: a gold disc showing its sprite's name.
+        var digits = TitleArt.Sprite(TitleArt.Glow);
+        p.m_CountDownIcon3 = Digit("3", digits); p.m_CountDownIcon2 = Digit("2", digits); p.m_CountDownIcon1 = Digit("1", digits);
+        var cd = UIBuild.Node("CountDown", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(420, 420));
+        p.m_CountDownImage = cd.AddImage(Gold.WithAlpha(0.6f), p.m_CountDownIcon3);
+        p.m_CountDownImage.RaycastTarget = false;
+        var digit = UIBuild.Node("Digit", cd).Fill().AddText("3", 260, Color.White, TextAnchor.MiddleCenter, bold);
+        digit.RectTransform.Add<Shadow>().EffectColor = Ink;
+        cd.Add<SpriteNameLabel>().Label = digit;
+        cd.SceneObject.SetActive(false);
+
+        // Lane buttons along the bottom: the lane targets of the stage are placed under them.
+        var names = new[] { "Arr_LeftBtn", "Arr_DownBtn", "Arr_UpBtn", "Arr_RightBtn" };
+        var buttons = new Button[4];
+        for (int lane = 0; lane < 4; lane++)
+        {
+            var b = UIBuild.Node(names[lane], rt).Place(new Vector2(0.5f, 0), new Vector2(-375 + lane * 250, 300), new Vector2(230, 300), new Vector2(0.5f, 0.5f));
+            var img = b.AddImage(Color.White, rounded, sliced: true);
+            var btn = b.Add<Button>();
+            btn.TargetGraphic = img;
+            buttons[lane] = btn;
+        }
+        (p.m_Arr_LeftBtn, p.m_Arr_DownBtn, p.m_Arr_UpBtn, p.m_Arr_RightBtn) = (buttons[0], buttons[1], buttons[2], buttons[3]);
+        rt.Add<LaneKeys>().Buttons = buttons;
+
+        // Start: a dimmed backdrop with the big button; the guide covers it on the very first play.
+        var startBg = UIBuild.Node("StartBg", rt).Fill();
+        startBg.AddImage(new Color(0, 0, 0, 0.45f));
+        p.m_StartBg = startBg.SceneObject;
+        p.m_StartGame = BigButton(rt, "StartGame", new Vector2(0, -80), "START", rounded, bold);
+
+        var guide = UIBuild.Node("GuidePanel", rt).Fill();
+        p.m_GuidePanel = guide.AddImage(new Color(0.05f, 0.02f, 0.1f, 0.92f));
+        UIBuild.Node("GuideTitle", guide).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 420), new Vector2(1000, 120))
+            .AddText("HOW TO PLAY", 84, Gold, TextAnchor.MiddleCenter, bold);
+        UIBuild.Node("GuideText", guide).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(900, 420))
+            .AddText("Arrows fall in four lanes.\nPress the lane (or the arrow keys, D F J K)\nas an arrow meets its target.\n\nHits pull the bar your way;\nmisses let your rival pull it back.", 46, Color.White, TextAnchor.MiddleCenter);
+        p.m_CloseGuideBtn = BigButton(guide, "CloseGuideBtn", new Vector2(0, -300), "GOT IT", rounded, bold);
+        return root;
+    }
+
+    static SceneObject BuildRevive()
+    {
+        var root = new SceneObject("GameRevivePanel", rect: true);
+        var rt = Screen(root, 200);
+        var p = root.AddComponent<GameRevivePanel>();
+        var rounded = TitleArt.Sprite(TitleArt.Rounded);
+        var bold = TitleArt.BoldFont;
+        rt.AddImage(new Color(0, 0, 0, 0.6f));
+        var card = UIBuild.Node("Card", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 1000));
+        UIBuild.Node("Rim", card).Fill(-10, -10, -10, -10).AddImage(Gold, rounded, sliced: true).RaycastTarget = false;
+        card.AddImage(Color.FromBytes(40, 20, 64), rounded, sliced: true);
+        UIBuild.Node("Title", card).Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(840, 130), new Vector2(0.5f, 1))
+            .AddText("PULLED OVER!", 92, TitleScreenContent.TitleYellow, TextAnchor.MiddleCenter, bold).RectTransform.Add<Shadow>().EffectColor = Ink;
+        UIBuild.Node("Text", card).Place(new Vector2(0.5f, 1), new Vector2(0, -230), new Vector2(800, 140), new Vector2(0.5f, 1))
+            .AddText("Your rival won the tug.\nWatch a video to keep dancing?", 44, Color.White, TextAnchor.MiddleCenter);
+        var ring = UIBuild.Node("Timer", card).Place(new Vector2(0.5f, 1), new Vector2(0, -470), new Vector2(200, 200));
+        ring.AddImage(Gold.WithAlpha(0.5f), TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
+        UIBuild.Node("Heart", ring).Fill().AddText("+", 140, Color.White, TextAnchor.MiddleCenter, bold);
+        p.m_ReviveBtn = BigButton(card, "ReviveBtn", new Vector2(0, -180), "REVIVE", rounded, bold, anchorY: 0.5f);
+        p.m_ReplayBtn = BigButton(card, "ReplayBtn", new Vector2(0, -370), "REPLAY", rounded, bold, anchorY: 0.5f, color: Color.FromBytes(92, 240, 255));
+        p.m_NotReviveBtn = SmallButton(card, "NotReviveBtn", new Vector2(-30, -30), "X", rounded, bold);
+        return root;
+    }
+
+    /// <summary>A window's own full-screen canvas at <paramref name="order"/>.</summary>
+    static RectTransform Screen(SceneObject root, int order)
+    {
+        var rt = root.RectTransform!.Fill();
+        rt.Add<Canvas>().SortingOrder = order;
+        rt.Add<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
+        return rt;
+    }
+
+    static SceneObject Word(RectTransform parent, string name, string text, Color color, Font bold)
+    {
+        var t = UIBuild.Node(name, parent).Fill().AddText(text, 110, color, TextAnchor.MiddleCenter, bold);
+        var s = t.RectTransform.Add<Shadow>();
+        s.EffectColor = Ink; s.EffectDistance = new Vector2(6, -6);
+        return t.SceneObject;
+    }
+
+    /// <summary>A pop: the object swells to <paramref name="peak"/> and settles back.</summary>
+    static TweenAnimation Pop(RectTransform rt, float peak)
+    {
+        var ani = rt.Add<TweenAnimation>();
+        ani.Build = a =>
+        {
+            a.Transform.LocalScale = new Vector3(peak, peak, 1);
+            return a.Transform.DOScale(1f, 0.2f).SetEase(Ease.OutBack);
+        };
+        return ani;
+    }
+
+    static Sprite? Digit(string name, Sprite? disc) => disc == null ? null : new Sprite(name, disc.Texture, disc.Rect, disc.Pivot, disc.Border);
+
+    static Button BigButton(RectTransform parent, string name, Vector2 pos, string label, Sprite? rounded, Font bold, float anchorY = 0.5f, Color? color = null)
+    {
+        var rt = UIBuild.Node(name, parent).Place(new Vector2(0.5f, anchorY), pos, new Vector2(560, 160));
+        var img = rt.AddImage(color ?? Gold, rounded, sliced: true);
+        var drop = rt.Add<Shadow>();
+        drop.EffectColor = new Color(0, 0, 0, 0.45f); drop.EffectDistance = new Vector2(0, -10);
+        var btn = rt.Add<Button>();
+        btn.TargetGraphic = img;
+        rt.Add<PressFeedback>();
+        UIBuild.Node("Label", rt).Fill().AddText(label, 76, Ink, TextAnchor.MiddleCenter, bold);
+        return btn;
+    }
+
+    static Button SmallButton(RectTransform parent, string name, Vector2 pos, string label, Sprite? rounded, Font bold)
+    {
+        var rt = UIBuild.Node(name, parent).Place(new Vector2(1, 1), pos, new Vector2(100, 100), new Vector2(1, 1));
+        var img = rt.AddImage(Color.FromBytes(70, 40, 110), rounded, sliced: true);
+        var btn = rt.Add<Button>();
+        btn.TargetGraphic = img;
+        UIBuild.Node("Label", rt).Fill().AddText(label, 48, Color.White, TextAnchor.MiddleCenter, bold);
+        return btn;
+    }
+}
+
+/// <summary>Shows the name of its image's sprite in a label (the countdown's digit).</summary>
+public sealed class SpriteNameLabel : Behaviour
+{
+    public Text? Label;
+
+    protected override void Update()
+    {
+        var name = GetComponent<Image>()?.Sprite?.Name;
+        if (Label != null && name != null && Label.Value != name) Label.Value = name;
+    }
+}
+
+/// <summary>The arrow keys and D F J K press and release the lane buttons as a touch would.</summary>
+public sealed class LaneKeys : Behaviour
+{
+    public Button?[] Buttons = Array.Empty<Button?>();
+    static readonly KeyCode[][] Keys =
+    {
+        new[] { KeyCode.LeftArrow, KeyCode.D }, new[] { KeyCode.DownArrow, KeyCode.F },
+        new[] { KeyCode.UpArrow, KeyCode.J }, new[] { KeyCode.RightArrow, KeyCode.K },
+    };
+
+    protected override void Update()
+    {
+        for (int lane = 0; lane < Keys.Length && lane < Buttons.Length; lane++)
+        {
+            var btn = Buttons[lane];
+            if (btn == null) continue;
+            var listener = btn.SceneObject.GetComponent<EventTriggerListener2>();
+            if (listener == null) continue;
+            if (Keys[lane].Any(Input.GetKeyDown)) listener.onDown?.Invoke(btn.SceneObject);
+            if (Keys[lane].Any(Input.GetKeyUp)) listener.onUp?.Invoke(btn.SceneObject);
+        }
+    }
+}

@@ -1,0 +1,167 @@
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
+using BrenFramework.Game;
+
+/// <summary>
+/// The widgets of the play window and what they show: start button and guide, countdown, score, remaining time,
+/// judgement label, combo and the tug-of-war bar with the opponent's head.
+/// </summary>
+public class GameDemoPanel : Behaviour
+{
+    /// <summary>Bar value at the start and after every reset; the bar is lost at <see cref="BarLost"/>.</summary>
+    public const float BarStart = 50, BarLost = 100;
+
+    public bool m_InitFourScr;
+    public SceneObject? m_StartBg;
+    public Button? m_StartGame, m_EndGame, m_AutoPlayBtn, m_PauseBtn;
+    public Button? m_Arr_LeftBtn, m_Arr_DownBtn, m_Arr_UpBtn, m_Arr_RightBtn;
+    public SceneObject? m_LifeObj;
+    public Text? m_LifeLab, m_ScoreLab, m_TimeText;
+    public Slider? m_GameProgressBattle;
+    public Image? m_BattleHead;
+    public SceneObject? m_ClickLevel, m_BadIcon, m_GoodIcon, m_SickIcon;
+    public TweenAnimation? m_ClickLevel_DoAni;
+    public SceneObject? m_CombonObj;
+    public Text? m_ComboText;
+    public TweenAnimation? m_Combo_DoAni;
+    public Image? m_CountDownImage;
+    public Sprite? m_CountDownIcon3, m_CountDownIcon2, m_CountDownIcon1;
+    public Image? m_GuidePanel;
+    public Button? m_CloseGuideBtn;
+    public int m_CountDownTime = 4;
+    /// <summary>What the running countdown ends in: 0 the start of play, 1 the continuation after a revive.</summary>
+    public int m_GameType;
+
+    public Button?[] ArrowButtons => new[] { m_Arr_LeftBtn, m_Arr_DownBtn, m_Arr_UpBtn, m_Arr_RightBtn };
+
+    static GameDemoManager? Manager => GameDemoManager.Instance;
+
+    public static bool InCoinCohort => DataManager.OtherChannel == DataManager.GetChannel("Coin");
+    public static bool InMissCohort => DataManager.OtherChannel == DataManager.GetChannel("Miss");
+
+    public static string FormatTime(int milliseconds)
+    {
+        var span = TimeSpan.FromMilliseconds(Math.Round((double)milliseconds));
+        return string.Format("{0:D2}:{1:D2}", span.Minutes, span.Seconds);
+    }
+
+    public void ResetPanel()
+    {
+        m_StartGame?.SceneObject.SetActive(true);
+        m_StartBg?.SetActive(true);
+        m_GameProgressBattle?.SetValueWithoutNotify(BarStart);
+        m_ClickLevel?.SetActive(false);
+        ChangeComboEvent(0);
+        if (m_CountDownImage != null)
+        {
+            m_CountDownImage.Sprite = m_CountDownIcon3;
+            m_CountDownImage.SceneObject.SetActive(false);
+        }
+        m_CountDownTime = 5;
+        if (m_TimeText != null) m_TimeText.Value = FormatTime(Manager?.m_CurrentLevelSongTime ?? 0);
+        bool first = DataManager.IsFirstStart;
+        m_GuidePanel?.SceneObject.SetActive(first);
+        if (InCoinCohort && first) PlayServices.Current.ShowBanner();
+    }
+
+    /// <summary>One countdown step; a chain of them, 0.5 s apart, ends 3 s after the first in the start or the revive.</summary>
+    public void CountDown()
+    {
+        int value = m_CountDownTime--;
+        switch (value)
+        {
+            case 4: AudioManager.PlayAudioEffectA("countdown3"); break;
+            case 3:
+                SetDigit(m_CountDownIcon3);
+                m_CountDownImage?.SceneObject.SetActive(true);
+                AudioManager.PlayAudioEffectA("countdown2");
+                break;
+            case 2: SetDigit(m_CountDownIcon2); AudioManager.PlayAudioEffectA("countdown1"); break;
+            case 1: SetDigit(m_CountDownIcon1); AudioManager.PlayAudioEffectA("countdown0"); break;
+            case 0: m_CountDownImage?.SceneObject.SetActive(false); break;
+        }
+        if (value != -1)
+        {
+            Invoke(nameof(CountDown), 0.5f);
+            return;
+        }
+        m_CountDownTime = 5;
+        if (m_GameType == 0) Manager?.GameStart();
+        else Manager?.ReviveEvent();
+    }
+
+    void SetDigit(Sprite? sprite)
+    {
+        if (m_CountDownImage != null) m_CountDownImage.Sprite = sprite;
+    }
+
+    /// <summary>Moves the bar by <paramref name="slideValue"/>; at 100 the bar is lost: the revive offer opens and the bar is back at 50.</summary>
+    public void UpdateProgress(float slideValue)
+    {
+        var bar = m_GameProgressBattle;
+        if (bar == null) return;
+        bar.Value += slideValue;
+        var manager = Manager;
+        if (manager != null) manager.m_IsAlive = bar.Value <= BarStart;
+        if (bar.Value >= BarLost)
+        {
+            manager?.OpenReviveUIByZeroProgress();
+            bar.Value = BarStart;
+        }
+    }
+
+    /// <summary>The bar's move for a progress code: a hit (0 or more) −2, an opponent note (−1) +0.5, a miss or stray tap +5 (+3 in the Miss cohort).</summary>
+    public static float BarStep(float code, bool missCohort) => code >= 0 ? -2f : code == -1f ? 0.5f : missCohort ? 3f : 5f;
+
+    public void OnProgressCode(float code, int _) => UpdateProgress(BarStep(code, InMissCohort));
+
+    public void ShowClickLevel(int levelIndex)
+    {
+        if (levelIndex == 0)
+        {
+            m_ClickLevel?.SetActive(false);
+            return;
+        }
+        m_BadIcon?.SetActive(levelIndex == 1);
+        m_GoodIcon?.SetActive(levelIndex == 2);
+        m_SickIcon?.SetActive(levelIndex == 3);
+        m_ClickLevel?.SetActive(true);
+        m_ClickLevel_DoAni?.DORestart();
+    }
+
+    public void ChangeComboEvent(int comboNum)
+    {
+        if (comboNum == 0)
+        {
+            m_CombonObj?.SetActive(false);
+            return;
+        }
+        m_CombonObj?.SetActive(true);
+        CancelInvoke();
+        m_Combo_DoAni?.DORestart();
+        if (m_ComboText != null) m_ComboText.Value = comboNum.ToString();
+    }
+
+    public void ChangeScoreEvent(int addScore, int allScore)
+    {
+        if (m_ScoreLab != null) m_ScoreLab.Value = allScore.ToString();
+    }
+
+    public void ChangeLifeEvent(int lifeNum, int allLifeNum)
+    {
+        if (m_LifeLab != null) m_LifeLab.Value = lifeNum + "/" + allLifeNum;
+    }
+
+    public void InitHeadIcon(string headName)
+    {
+        if (m_BattleHead != null) SpriteManager.Instance.SetActorImage(m_BattleHead, headName);
+        m_GameProgressBattle?.SceneObject.SetActive(true);
+        m_LifeObj?.SetActive(false);
+        m_TimeText?.SceneObject.SetActive(true);
+    }
+
+    public void HideCombo() => Invoke(nameof(HideComboObj), 0.3f);
+
+    void HideComboObj() => m_CombonObj?.SetActive(false);
+}

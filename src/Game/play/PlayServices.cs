@@ -1,0 +1,68 @@
+using System.Globalization;
+using BrenFramework.Game;
+using Engine;
+
+/// <summary>
+/// The advertisement and analytics calls the play and revive windows make, gathered in one place.
+/// <see cref="Current"/> goes to the facades as they stand; a test sets its own.
+/// </summary>
+public interface IPlayServices
+{
+    void SetAdPosition(string page, int adType, int eventType);
+    void ShowBanner();
+    void HideBanner();
+    bool InterstitialVideoIsReady();
+    /// <summary>Shows an interstitial: <paramref name="onClosed"/> runs when a shown one closes, <paramref name="onFail"/> when none shows.</summary>
+    void ShowInterstitial(Action onClosed, Action onFail);
+    /// <summary>Requests the revive's rewarded advertisement with its three outcome listeners and the no-advertisement callback.</summary>
+    void ShowRewarded(Action onReward, Action onClosedEarly, Action onFailedToShow, Action<string?> onUnavailable);
+    void PageShow(string page, SongLevelData? song);
+    void ButtonClick(string buttonId, string page, SongLevelData? song);
+    void Track(string eventName, IReadOnlyDictionary<string, object> properties);
+}
+
+public static class PlayServices
+{
+    static IPlayServices? s_Current;
+
+    static PlayServices() => global::Game.SingletonReset.Register(() => s_Current = null);
+
+    public static IPlayServices Current
+    {
+        get => s_Current ??= new FacadePlayServices();
+        set => s_Current = value;
+    }
+
+    /// <summary>The song properties every play page reports.</summary>
+    public static Dictionary<string, object> SongProperties(SongLevelData? song) => new()
+    {
+        ["song_id"] = song?.SongId ?? 0,
+        ["song_name"] = song?.Name ?? "",
+    };
+
+    /// <summary>Over the ad facade and the analytics log as they stand: banners and interstitials are not there yet, so none is ever ready.</summary>
+    sealed class FacadePlayServices : IPlayServices
+    {
+        public void SetAdPosition(string page, int adType, int eventType) => AdsManager.instance?.SetAdPosition(page, adType, eventType);
+        public void ShowBanner() => Log.Info("[ads] banner shown");
+        public void HideBanner() => Log.Info("[ads] banner hidden");
+        public bool InterstitialVideoIsReady() => false;
+        public void ShowInterstitial(Action onClosed, Action onFail) => onFail();
+
+        public void ShowRewarded(Action onReward, Action onClosedEarly, Action onFailedToShow, Action<string?> onUnavailable)
+        {
+            var ads = AdsManager.instance;
+            if (ads == null) { onUnavailable("no ad facade"); return; }
+            ads.AddRewardedViewCallback(onReward);
+            ads.TryShowRewardAds(AdType.Continue, "Revive", SituationType.Revive, onUnavailable, null, false);
+        }
+
+        public void PageShow(string page, SongLevelData? song) => Track("page_show", new Dictionary<string, object>(SongProperties(song)) { ["page"] = page });
+
+        public void ButtonClick(string buttonId, string page, SongLevelData? song) =>
+            Track("button_click", new Dictionary<string, object> { ["button_id"] = buttonId, ["page"] = page, ["song_id"] = song?.SongId ?? 0 });
+
+        public void Track(string eventName, IReadOnlyDictionary<string, object> properties) =>
+            Log.Info("[analytics] " + eventName + " " + string.Join(",", properties.Select(p => p.Key + "=" + Convert.ToString(p.Value, CultureInfo.InvariantCulture))));
+    }
+}

@@ -40,29 +40,42 @@ public static class PlayServices
         ["song_name"] = song?.Name ?? "",
     };
 
-    /// <summary>Over the ad facade and the analytics log as they stand: banners and interstitials are not there yet, so none is ever ready.</summary>
+    /// <summary>Over the advertisement facade and the event-tracking facade.</summary>
     sealed class FacadePlayServices : IPlayServices
     {
         public void SetAdPosition(string page, int adType, int eventType) => AdsManager.instance?.SetAdPosition(page, adType, eventType);
-        public void ShowBanner() => Log.Info("[ads] banner shown");
-        public void HideBanner() => Log.Info("[ads] banner hidden");
-        public bool InterstitialVideoIsReady() => false;
-        public void ShowInterstitial(Action onClosed, Action onFail) => onFail();
+        public void ShowBanner() => AdsManager.instance?.ShowBanner();
+        public void HideBanner() => AdsManager.instance?.HideBanner();
+        public bool InterstitialVideoIsReady() => AdsManager.instance?.InterstitialVideoIsReady ?? false;
+
+        public void ShowInterstitial(Action onClosed, Action onFail)
+        {
+            var ads = AdsManager.instance;
+            if (ads == null) { onFail(); return; }
+            ads.ShowIntersAdCallback = null;
+            ads.ShowInterstitialVideo(AdType.ShowInts, () =>
+            {
+                ads.ShowIntersAdCallback += onClosed;
+                Log.Info("点击重开后插屏展示成功");
+            }, onFail, true);
+        }
 
         public void ShowRewarded(Action onReward, Action onClosedEarly, Action onFailedToShow, Action<string?> onUnavailable)
         {
             var ads = AdsManager.instance;
             if (ads == null) { onUnavailable("no ad facade"); return; }
             ads.AddRewardedViewCallback(onReward);
+            ads.AddRewardedViewNoCompleteCallback(onClosedEarly);
+            ads.AddRewardAdFailCallback(onFailedToShow);
             ads.TryShowRewardAds(AdType.Continue, "Revive", SituationType.Revive, onUnavailable, null, false);
         }
 
-        public void PageShow(string page, SongLevelData? song) => Track("page_show", new Dictionary<string, object>(SongProperties(song)) { ["page"] = page });
+        public void PageShow(string page, SongLevelData? song) => AnalyticDataHelper.SetPageShow(page, SongProperties(song));
 
         public void ButtonClick(string buttonId, string page, SongLevelData? song) =>
-            Track("button_click", new Dictionary<string, object> { ["button_id"] = buttonId, ["page"] = page, ["song_id"] = song?.SongId ?? 0 });
+            AnalyticDataHelper.SetButtonClick(buttonId, page, song?.SongId ?? 0);
 
         public void Track(string eventName, IReadOnlyDictionary<string, object> properties) =>
-            Log.Info("[analytics] " + eventName + " " + string.Join(",", properties.Select(p => p.Key + "=" + Convert.ToString(p.Value, CultureInfo.InvariantCulture))));
+            AnalyticDataHelper.Track(eventName, new Dictionary<string, object>(properties));
     }
 }

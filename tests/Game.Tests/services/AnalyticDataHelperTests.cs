@@ -115,4 +115,18 @@ public class AnalyticDataHelperTests
         Assert.False(AttributionService.IsStarted);
         Assert.Equal(0, Prefs.GetInt("total_game_play", 0));
     }
+
+    [Fact]
+    public void Advertisement_reports_reach_the_tracking_file_and_the_user_counters()
+    {
+        using var f = new ServiceFixture().Start().StartTracking();
+        AdsAnalytics.Track("ads_show", new Dictionary<string, object> { ["page"] = "Revive", ["ads_type"] = "ADV" });
+        AdsAnalytics.AddCounter("total_adv_show");
+        AdsAnalytics.AddCounter("total_adv_show");
+
+        var show = Assert.Single(f.Events("ads_show"));
+        Assert.Equal("Revive", Prop(show, "page"));
+        Assert.Equal(2, Prefs.GetInt("total_adv_show", 0));
+    }
 }
+

@@ -23,8 +23,8 @@ public enum AdsReportKind
 public sealed record AdsReport(AdsReportKind Kind, string Name, IReadOnlyDictionary<string, object> Properties, bool ToAttribution);
 
 /// <summary>
-/// The single exit of the advertisement services' analytics reports. Every report is written to the log
-/// and raised on <see cref="Sent"/>; the analytics facades pick them up from here.
+/// The single exit of the advertisement services' analytics reports. Every report is written to the log,
+/// raised on <see cref="Sent"/> and handed to the analytics facade it is meant for.
 /// </summary>
 public static class AdsAnalytics
 {
@@ -58,6 +58,22 @@ public static class AdsAnalytics
         var report = new AdsReport(kind, name, props ?? new Dictionary<string, object>(), toAttribution);
         Log.Info("[analytics] " + kind + " " + name + Describe(report.Properties) + (toAttribution ? " +attribution" : ""));
         Sent?.Invoke(report);
+        Deliver(kind, name, props, toAttribution);
+    }
+
+    /// <summary>Hands a report to the analytics facade it is meant for.</summary>
+    static void Deliver(AdsReportKind kind, string name, Dictionary<string, object>? props, bool toAttribution)
+    {
+        switch (kind)
+        {
+            case AdsReportKind.App: AnalyticHelper.FireEvent(name, props, paged: true, toAttribution); break;
+            case AdsReportKind.AppDirect: AnalyticHelper.LogEvent(name, props); break;
+            case AdsReportKind.Tracking: AnalyticDataHelper.Track(name, props); break;
+            case AdsReportKind.TrackingCounter when name == "total_adv_show": AnalyticDataHelper.SetAddTotalAdvShow = 1; break;
+            case AdsReportKind.TrackingCounter when name == "total_adi_show": AnalyticDataHelper.SetAddTotalAdiShow = 1; break;
+            case AdsReportKind.TrackingCounter: Log.Warn("AdsAnalytics: no counter named " + name); break;
+            case AdsReportKind.Social: SocialSdk.LogAppEvent(name); break;
+        }
     }
 
     static string Describe(IReadOnlyDictionary<string, object> props)

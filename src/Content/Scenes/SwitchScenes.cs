@@ -6,8 +6,8 @@ namespace Content;
 
 /// <summary>
 /// The scenes the scene loader switches through and to: "Empty", "MainMenu" (with the scene's sound player and the
-/// holder "Timer" of the count-downs) and "GameDemo" (with its play manager and sound player). Until their own screens
-/// are built, each shows its name on a canvas of its own, below the windows' canvases.
+/// holder "Timer" of the count-downs) and "GameDemo" (the play scene with its sound player). "Empty" and "MainMenu"
+/// show their names on a canvas of their own, below the windows' canvases, until their own screens are built.
 /// </summary>
 public static class SwitchScenes
 {
@@ -25,7 +25,6 @@ public static class SwitchScenes
         });
         SceneManager.Register("GameDemo", _ =>
         {
-            Label("GameDemo");
             PlayScene.Build();
             SceneAudio.Build();
         });

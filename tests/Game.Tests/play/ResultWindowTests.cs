@@ -246,3 +246,89 @@ public class ResultWindowTests
         finally { Content.ResultWindowTemplates.Register(); }
     }
 }
+
+/// <summary>The pause window over a running play of a chart of the test's own.</summary>
+public class PauseWindowTests
+{
+    const string Pause = "PausePanel.prefab";
+
+    static PauseUI OpenPause(PlayWorld w)
+    {
+        var demo = UIManager.Instance.FindWndByName<GameDemoUI>("GameDemoPanel.prefab")!;
+        demo.m_MainPanel!.m_PauseBtn!.OnClick.Invoke();
+        w.World.Step(PlayWorld.Dt);
+        return UIManager.Instance.FindWndByName<PauseUI>(Pause)!;
+    }
+
+    [Fact]
+    public void Pausing_freezes_the_clock_and_judges_nothing_and_continuing_resumes_the_song_at_the_clock()
+    {
+        using var w = PlayWorld.Start("0\t0\t1101\t0\t0\t0\t0\n1500\t0\t1101\t0\t0\t0\t0\n");
+        try
+        {
+            w.RunTo(1000);
+            var ui = OpenPause(w);
+            float clock = w.Play.GameTimer;
+            int judged = w.Levels.Count;
+            Assert.Equal(1, judged); // the first note's late miss
+            Assert.Equal(0f, Time.TimeScale);
+            Assert.False(AudioManager._AudioSource_BackgroundAudio!.IsPlaying);
+
+            for (int i = 0; i < 3 * 64; i++) w.World.Step(PlayWorld.Dt); // long past the second note's miss window
+            Assert.Equal(clock, w.Play.GameTimer);
+            Assert.Equal(judged, w.Levels.Count);
+
+            ui.m_PausePanel!.m_ContinueBtn!.OnClick.Invoke();
+            Assert.Equal(1f, Time.TimeScale);
+            Assert.False(ui.m_GameObject!.ActiveSelf);
+            var bg = AudioManager._AudioSource_BackgroundAudio!;
+            Assert.True(bg.IsPlaying);
+            Assert.Equal(clock, bg.Time, 2);
+            w.World.Step(PlayWorld.Dt);
+            Assert.True(w.Play.GameTimer > clock);
+        }
+        finally { Time.TimeScale = 1; }
+    }
+
+    [Fact]
+    public void Leaving_through_the_pause_window_after_a_winning_bar_is_a_loss_with_no_stars()
+    {
+        using var w = PlayWorld.Start("200\t0\t1101\t0\t0\t0\t0\n", autoPlay: true);
+        try
+        {
+            w.RunTo(800);
+            Assert.True(w.Play.m_IsAlive);
+            var ui = OpenPause(w);
+            ui.m_PausePanel!.m_BackBtn!.OnClick.Invoke();
+            w.World.Step(PlayWorld.Dt);
+
+            Assert.Equal(1f, Time.TimeScale);
+            Assert.False(w.Play.StartGame);
+            var result = UIManager.Instance.FindWndByName<GameFinishUI>("GameFinishPanel.prefab")!;
+            Assert.True(result.m_GameObject!.ActiveSelf);
+            Assert.True(result.m_MainPanel!.m_LoseImg!.ActiveSelf);
+            Assert.All(result.m_MainPanel.Stars, t => Assert.False(t!.IsOn));
+            Assert.Equal(0, GameDateManager.GetInt("9"));
+            Assert.True(GameDateManager.GetBool("FirstTime"));
+        }
+        finally { Time.TimeScale = 1; }
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void The_pause_banner_stays_after_continuing_only_in_the_Coin_cohort(bool coin, bool bannerAfter)
+    {
+        using var w = PlayWorld.Start("0\t0\t1101\t0\t0\t0\t1\n");
+        try
+        {
+            if (coin) ChannelDataManager.Instance.ChangeChannel("Coin_1.1.7");
+            w.RunTo(300);
+            var ui = OpenPause(w);
+            Assert.True(HouseAdSdk.Instance.BannerShown);
+            ui.m_PausePanel!.m_ContinueBtn!.OnClick.Invoke();
+            Assert.Equal(bannerAfter, HouseAdSdk.Instance.BannerShown);
+        }
+        finally { Time.TimeScale = 1; }
+    }
+}

@@ -152,7 +152,7 @@ public static class PlayWindowTemplates
     }
 
     /// <summary>A window's own full-screen canvas at <paramref name="order"/>.</summary>
-    static RectTransform Screen(SceneObject root, int order)
+    internal static RectTransform Screen(SceneObject root, int order)
     {
         var rt = root.RectTransform!.Fill();
         rt.Add<Canvas>().SortingOrder = order;
@@ -182,16 +182,16 @@ public static class PlayWindowTemplates
 
     static Sprite? Digit(string name, Sprite? disc) => disc == null ? null : new Sprite(name, disc.Texture, disc.Rect, disc.Pivot, disc.Border);
 
-    static Button BigButton(RectTransform parent, string name, Vector2 pos, string label, Sprite? rounded, Font bold, float anchorY = 0.5f, Color? color = null)
+    internal static Button BigButton(RectTransform parent, string name, Vector2 pos, string label, Sprite? rounded, Font bold, float anchorY = 0.5f, Color? color = null, Vector2? size = null, int labelSize = 76)
     {
-        var rt = UIBuild.Node(name, parent).Place(new Vector2(0.5f, anchorY), pos, new Vector2(560, 160));
+        var rt = UIBuild.Node(name, parent).Place(new Vector2(0.5f, anchorY), pos, size ?? new Vector2(560, 160));
         var img = rt.AddImage(color ?? Gold, rounded, sliced: true);
         var drop = rt.Add<Shadow>();
         drop.EffectColor = new Color(0, 0, 0, 0.45f); drop.EffectDistance = new Vector2(0, -10);
         var btn = rt.Add<Button>();
         btn.TargetGraphic = img;
         rt.Add<PressFeedback>();
-        UIBuild.Node("Label", rt).Fill().AddText(label, 76, Ink, TextAnchor.MiddleCenter, bold);
+        UIBuild.Node("Label", rt).Fill().AddText(label, labelSize, Ink, TextAnchor.MiddleCenter, bold);
         return btn;
     }
 

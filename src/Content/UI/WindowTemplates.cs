@@ -7,14 +7,15 @@ public static class WindowTemplates
 {
     static readonly string[] Names =
     {
-        "MainMenuPanel", "LoadingPanel", "SplashloadPanel", "GameFinishPanel",
-        "GameBackstagePanel", "SettingPanel", "PausePanel", "RateUsPanel",
+        "MainMenuPanel", "LoadingPanel", "SplashloadPanel",
+        "GameBackstagePanel", "SettingPanel", "RateUsPanel",
         "SearchPanel",
     };
 
     public static void Register()
     {
         PlayWindowTemplates.Register();
+        ResultWindowTemplates.Register();
         foreach (var name in Names)
         {
             if (name == "MainMenuPanel") { Resources.RegisterTemplate("UI/Window/" + name, MainMenu); continue; }

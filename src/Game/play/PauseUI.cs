@@ -1,3 +1,60 @@
-// Stand-in: completes as on a machine with built-in content only; replaced by the full service.
-/// <summary>The pause screen ("PausePanel.prefab").</summary>
-public class PauseUI : Window { }
+using BrenFramework.Game;
+using Engine;
+
+/// <summary>
+/// The pause screen ("PausePanel.prefab"): game time stands still and the song stops while it shows; continue
+/// resumes the song at the play clock, leave ends the song as a loss and opens the result.
+/// </summary>
+public class PauseUI : Window
+{
+    public const string PanelName = "PausePanel";
+
+    public PausePanel? m_PausePanel;
+
+    static GameDemoManager? Manager => GameDemoManager.Instance;
+
+    public override void Awake(object? p1, object? p2, object? p3)
+    {
+        m_PausePanel = m_GameObject?.GetComponent<PausePanel>();
+        if (m_PausePanel == null)
+        {
+            Log.Error("cant getComponent :" + PanelName);
+            return;
+        }
+        AddButtonClickListener(m_PausePanel.m_ContinueBtn, OnContinue);
+        AddButtonClickListener(m_PausePanel.m_BackBtn, OnBack);
+    }
+
+    public override void OnShow(object? p1, object? p2, object? p3)
+    {
+        if (m_PausePanel == null) return;
+        AnalyticDataHelper.SetPageShow("Pause");
+        Time.TimeScale = 0;
+        AudioManager.StopAudio();
+        AdsManager.instance?.ShowBanner();
+    }
+
+    public override void OnDisable()
+    {
+        if (!GameDemoPanel.InCoinCohort) AdsManager.instance?.HideBanner();
+        base.OnDisable();
+    }
+
+    void OnContinue()
+    {
+        Time.TimeScale = 1;
+        AudioManager.PlayAudioEffectA("clickButton");
+        AudioManager.PlayAudio(Manager?.GameTimer ?? 0);
+        UIManager.Instance.HideWnd(this);
+    }
+
+    void OnBack()
+    {
+        Time.TimeScale = 1;
+        AudioManager.PlayAudioEffectA("cancelMenu");
+        var manager = Manager;
+        if (manager != null) manager.m_IsAlive = false;
+        UIManager.Instance.HideWnd(this);
+        manager?.ToFinishUIEvent();
+    }
+}

@@ -1,0 +1,207 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Content;
+
+/// <summary>
+/// The result window ("GameFinishPanel": verdict, song plate, score, the three head stars, counts or gold with
+/// the claim, a list of songs and the way on) and the pause window ("PausePanel": continue or quit).
+/// </summary>
+public static class ResultWindowTemplates
+{
+    static readonly Color Gold = TitleScreenContent.Gold, Ink = Color.FromBytes(58, 18, 64), Card = Color.FromBytes(40, 20, 64);
+    static readonly Color Cyan = Color.FromBytes(92, 240, 255), Pink = Color.FromBytes(251, 60, 135), Soft = Color.FromBytes(200, 190, 225);
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate("UI/Window/GameFinishPanel", BuildResult);
+        Resources.RegisterTemplate("UI/Window/PausePanel", BuildPause);
+    }
+
+    static SceneObject BuildResult()
+    {
+        var root = new SceneObject("GameFinishPanel", rect: true);
+        var rt = PlayWindowTemplates.Screen(root, 150);
+        var p = root.AddComponent<GameFinishPanel>();
+        var rounded = TitleArt.Sprite(TitleArt.Rounded);
+        var glow = TitleArt.Sprite(TitleArt.Glow);
+        var bold = TitleArt.BoldFont;
+        rt.AddImage(Color.FromBytes(16, 8, 30, 235));
+
+        // Verdict: a gold glow with the winners' heads, or the fallen banner.
+        var light = UIBuild.Node("BgLight", rt).Place(new Vector2(0.5f, 1), new Vector2(0, -230), new Vector2(1100, 700), new Vector2(0.5f, 0.5f));
+        light.AddImage(Gold.WithAlpha(0.45f), glow).RaycastTarget = false;
+        UIBuild.Node("Victory", light).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(1000, 170))
+            .AddText("VICTORY!", 140, TitleScreenContent.TitleYellow, TextAnchor.MiddleCenter, bold).RectTransform.Add<Shadow>().EffectColor = Ink;
+        p.m_BgLight = light.SceneObject;
+        var heads = UIBuild.Node("HeadIcons", rt).Place(new Vector2(0.5f, 1), new Vector2(0, -370), new Vector2(600, 120), new Vector2(0.5f, 0.5f));
+        for (int i = 0; i < 2; i++)
+        {
+            var head = UIBuild.Node("Head" + i, heads).Place(new Vector2(0.5f, 0.5f), new Vector2(i == 0 ? -90 : 90, 0), new Vector2(110, 110));
+            head.AddImage(i == 0 ? Color.FromBytes(80, 170, 255) : Pink, rounded, sliced: true).RaycastTarget = false;
+            UIBuild.Node("Face", head).Fill().AddText(i == 0 ? "♪" : "♫", 64, Color.White, TextAnchor.MiddleCenter, bold);
+        }
+        p.m_HeadIcons = heads.SceneObject;
+        var lose = UIBuild.Node("LoseImg", rt).Place(new Vector2(0.5f, 1), new Vector2(0, -230), new Vector2(900, 200), new Vector2(0.5f, 0.5f));
+        lose.AddImage(Color.FromBytes(90, 24, 48), rounded, sliced: true).RaycastTarget = false;
+        UIBuild.Node("Defeat", lose).Fill().AddText("DEFEATED", 120, Pink, TextAnchor.MiddleCenter, bold).RectTransform.Add<Shadow>().EffectColor = Ink;
+        p.m_LoseImg = lose.SceneObject;
+
+        // Song plate: name, singer, score and the star row of heads (grey when off, coloured when on).
+        var plate = UIBuild.Node("SongPlate", rt).Place(new Vector2(0.5f, 1), new Vector2(0, -460), new Vector2(960, 470), new Vector2(0.5f, 1));
+        UIBuild.Node("Rim", plate).Fill(-8, -8, -8, -8).AddImage(Gold.WithAlpha(0.8f), rounded, sliced: true).RaycastTarget = false;
+        plate.AddImage(Card, rounded, sliced: true);
+        p.m_SongName = UIBuild.Node("SongName", plate).Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(900, 80), new Vector2(0.5f, 1))
+            .AddText("", 62, Color.White, TextAnchor.MiddleCenter, bold);
+        p.m_SongerName = UIBuild.Node("SongerName", plate).Place(new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(900, 50), new Vector2(0.5f, 1))
+            .AddText("", 38, Soft, TextAnchor.MiddleCenter);
+        var stars = UIBuild.Node("Stars", plate).Place(new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(600, 160), new Vector2(0.5f, 0.5f));
+        var toggles = new Toggle[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var star = UIBuild.Node("Star" + (i + 1), stars).Place(new Vector2(0.5f, 0.5f), new Vector2(-190 + i * 190, i == 1 ? 14 : 0), new Vector2(150, 150));
+            var off = UIBuild.Node("Off", star).Fill().AddImage(Color.White, rounded, sliced: true);
+            var on = UIBuild.Node("On", star).Fill().AddImage(Color.White, rounded, sliced: true);
+            var toggle = star.Add<Toggle>();
+            toggle.TargetGraphic = off;
+            toggle.Graphic = on;
+            toggle.Interactable = false;
+            toggles[i] = toggle;
+        }
+        (p.m_HardLevel1, p.m_HardLevel2, p.m_HardLevel3) = (toggles[0], toggles[1], toggles[2]);
+        UIBuild.Node("ScoreCaption", plate).Place(new Vector2(0.5f, 0), new Vector2(-200, 40), new Vector2(300, 80), new Vector2(0.5f, 0))
+            .AddText("SCORE", 40, Gold, TextAnchor.MiddleRight, bold);
+        p.m_SocreLab = UIBuild.Node("Score", plate).Place(new Vector2(0.5f, 0), new Vector2(120, 30), new Vector2(460, 100), new Vector2(0.5f, 0))
+            .AddText("0", 84, Color.White, TextAnchor.MiddleLeft, bold);
+
+        // Default layout: the judgement counts.
+        var counts = UIBuild.Node("CountBG", rt).Place(new Vector2(0.5f, 1), new Vector2(0, -955), new Vector2(960, 130), new Vector2(0.5f, 1));
+        counts.AddImage(Color.FromBytes(28, 14, 46), rounded, sliced: true);
+        p.m_SickScore = Count(counts, "Sick", "SICK", TitleScreenContent.TitleYellow, 0, bold);
+        p.m_GoodScore = Count(counts, "Good", "GOOD", Cyan, 1, bold);
+        p.m_BadScore = Count(counts, "Bad", "BAD", Color.FromBytes(200, 120, 255), 2, bold);
+        p.m_CountBG = counts.SceneObject;
+
+        // Coin layout: the gold earned and its claim.
+        var coin = UIBuild.Node("CoinBG", rt).Place(new Vector2(0.5f, 1), new Vector2(-170, -955), new Vector2(620, 130), new Vector2(0.5f, 1));
+        coin.AddImage(Color.FromBytes(70, 48, 16), rounded, sliced: true);
+        var coinIcon = UIBuild.Node("Coin", coin).Place(new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(90, 90), new Vector2(0.5f, 0.5f));
+        coinIcon.AddImage(Gold, rounded, sliced: true).RaycastTarget = false;
+        UIBuild.Node("Mark", coinIcon).Fill().AddText("$", 60, Ink, TextAnchor.MiddleCenter, bold);
+        p.m_GoldText = UIBuild.Node("GoldText", coin).Fill(150, 20).AddText("0", 72, TitleScreenContent.TitleYellow, TextAnchor.MiddleLeft, bold);
+        p.m_CoinBG = coin.SceneObject;
+        p.m_ClaimBtn = PlayWindowTemplates.BigButton(rt, "ClaimBtn", new Vector2(320, -1020), "x5", rounded, bold, anchorY: 1, color: Cyan, size: new Vector2(300, 130), labelSize: 64);
+        AdMark(p.m_ClaimBtn.RectTransform!, bold);
+        p.m_ClaimBtn.SceneObject.SetActive(false);
+
+        BuildSongList(rt, p, rounded, bold);
+
+        // The way on.
+        p.m_NextLevelBtn = PlayWindowTemplates.BigButton(rt, "NextLevelBtn", new Vector2(0, 330), "", rounded, bold, anchorY: 0, size: new Vector2(640, 150));
+        p.m_NextLevelName = UIBuild.Node("NextLevelName", p.m_NextLevelBtn.RectTransform!).Fill()
+            .AddText("NEXT SONG", 70, Ink, TextAnchor.MiddleCenter, bold);
+        var adicon = UIBuild.Node("adicon", p.m_NextLevelBtn.RectTransform!).Fill();
+        UIBuild.Node("Caption", adicon).Fill(0, 90).AddText("NEXT SONG", 62, Ink, TextAnchor.MiddleRight, bold);
+        AdMark(adicon, bold, new Vector2(-60, 0), new Vector2(1, 0.5f));
+        p.adicon = adicon.SceneObject;
+        adicon.SceneObject.SetActive(false);
+        p.m_PlayAgainBtn = PlayWindowTemplates.BigButton(rt, "PlayAgainBtn", new Vector2(-250, 150), "REPLAY", rounded, bold, anchorY: 0,
+            color: Cyan, size: new Vector2(400, 130), labelSize: 58);
+        p.m_ToMainMenuBtn = PlayWindowTemplates.BigButton(rt, "ToMainMenuBtn", new Vector2(250, 150), "MENU", rounded, bold, anchorY: 0,
+            color: Soft, size: new Vector2(400, 130), labelSize: 58);
+        p.m_SpinBtn = PlayWindowTemplates.BigButton(rt, "SpinBtn", new Vector2(420, 330), "SPIN", rounded, bold, anchorY: 0,
+            color: Pink, size: new Vector2(170, 150), labelSize: 44);
+        return root;
+    }
+
+    /// <summary>A count cell of the default layout: caption over the number, one third of the backdrop.</summary>
+    static Text Count(RectTransform parent, string name, string caption, Color color, int column, Font bold)
+    {
+        var cell = UIBuild.Node(name, parent).Place(new Vector2(column / 3f + 1 / 6f, 0.5f), Vector2.Zero, new Vector2(300, 120), new Vector2(0.5f, 0.5f));
+        UIBuild.Node("Caption", cell).Place(new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(300, 44), new Vector2(0.5f, 1))
+            .AddText(caption, 36, color, TextAnchor.MiddleCenter, bold);
+        return UIBuild.Node("Num", cell).Place(new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(300, 64), new Vector2(0.5f, 0))
+            .AddText("0", 56, Color.White, TextAnchor.MiddleCenter, bold);
+    }
+
+    /// <summary>The advertisement badge: a small play mark on a pink disc.</summary>
+    static void AdMark(RectTransform parent, Font bold, Vector2? pos = null, Vector2? anchor = null)
+    {
+        var a = anchor ?? new Vector2(1, 1);
+        var badge = UIBuild.Node("AdMark", parent).Place(a, pos ?? new Vector2(-10, -10), new Vector2(76, 60), new Vector2(1, a.Y));
+        badge.AddImage(Pink, TitleArt.Sprite(TitleArt.Rounded), sliced: true).RaycastTarget = false;
+        UIBuild.Node("Label", badge).Fill().AddText("AD", 32, Color.White, TextAnchor.MiddleCenter, bold);
+    }
+
+    /// <summary>The song list: one scroll rectangle over two list containers, the default one and the Coin layout's.</summary>
+    static void BuildSongList(RectTransform rt, GameFinishPanel p, Sprite? rounded, Font bold)
+    {
+        var frame = UIBuild.Node("SongList", rt).Place(new Vector2(0.5f, 1), new Vector2(0, -1110), new Vector2(960, 330), new Vector2(0.5f, 1));
+        frame.AddImage(new Color(0, 0, 0, 0.35f), rounded, sliced: true);
+        var viewport = UIBuild.Node("Viewport", frame).Fill(12, 12, 12, 12);
+        viewport.AddImage(new Color(0, 0, 0, 0.01f));
+        viewport.Add<Mask>();
+        p.m_ScallViewContent = ListContent(viewport, "ScallViewContent", rounded, bold);
+        p.m_CoinSongCentent = ListContent(viewport, "CoinSongCentent", rounded, bold);
+        var scroll = frame.Add<ScrollRect>();
+        scroll.Viewport = viewport;
+        scroll.Content = p.m_ScallViewContent;
+        scroll.Horizontal = false;
+        scroll.ScrollSensitivity = 90;
+        p.m_SongScrollRect = scroll;
+    }
+
+    static RectTransform ListContent(RectTransform viewport, string name, Sprite? rounded, Font bold)
+    {
+        var content = UIBuild.Node(name, viewport).Place(new Vector2(0, 1), Vector2.Zero, new Vector2(0, 0), new Vector2(0, 1));
+        content.AnchorMin = new Vector2(0, 1); content.AnchorMax = Vector2.One;
+        var item = SongCell(content, rounded, bold);
+        var list = content.Add<LoopScrollView>();
+        list.Item = new[] { item };
+        list.Dir = LoopScrollView.Direction.Vertical;
+        list.mShowType = LoopScrollView.ShowType.Song;
+        list.mItemInterval = 10;
+        return content;
+    }
+
+    /// <summary>The list's song cell: name and singer, play when free, the lock (and the price in the Coin cohort) when not.</summary>
+    static RectTransform SongCell(RectTransform content, Sprite? rounded, Font bold)
+    {
+        var cell = UIBuild.Node("SongItem", content).Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(930, 120), new Vector2(0.5f, 0.5f));
+        cell.AddImage(Color.FromBytes(58, 40, 88), rounded, sliced: true);
+        var item = cell.Add<SongItem>();
+        item.m_SongName = UIBuild.Node("Name", cell).Place(new Vector2(0, 1), new Vector2(36, -12), new Vector2(560, 56), new Vector2(0, 1))
+            .AddText("", 44, Color.White, TextAnchor.MiddleLeft, bold);
+        item.m_SongerName = UIBuild.Node("Singer", cell).Place(new Vector2(0, 0), new Vector2(36, 10), new Vector2(560, 44), new Vector2(0, 0))
+            .AddText("", 32, Soft, TextAnchor.MiddleLeft);
+        item.m_StartBtn = PlayWindowTemplates.BigButton(cell, "StartBtn", new Vector2(345, 0), "PLAY", rounded, bold, size: new Vector2(200, 90), labelSize: 44);
+        item.m_LockBtn = PlayWindowTemplates.BigButton(cell, "LockBtn", new Vector2(345, 0), "", rounded, bold, color: Pink, size: new Vector2(200, 90));
+        UIBuild.Node("Lock", item.m_LockBtn.RectTransform!).Fill().AddText("AD", 44, Color.White, TextAnchor.MiddleCenter, bold);
+        item.m_GoldBtn = PlayWindowTemplates.BigButton(cell, "GoldBtn", new Vector2(130, 0), "", rounded, bold, size: new Vector2(200, 90));
+        UIBuild.Node("Price", item.m_GoldBtn.RectTransform!).Fill().AddText("0", 44, Ink, TextAnchor.MiddleCenter, bold);
+        item.m_GoldBtn.SceneObject.SetActive(false);
+        cell.SceneObject.SetActive(false);
+        return cell;
+    }
+
+    static SceneObject BuildPause()
+    {
+        var root = new SceneObject("PausePanel", rect: true);
+        var rt = PlayWindowTemplates.Screen(root, 220);
+        var p = root.AddComponent<PausePanel>();
+        var rounded = TitleArt.Sprite(TitleArt.Rounded);
+        var bold = TitleArt.BoldFont;
+        rt.AddImage(new Color(0, 0, 0, 0.6f));
+        var card = UIBuild.Node("Card", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(860, 820));
+        UIBuild.Node("Rim", card).Fill(-10, -10, -10, -10).AddImage(Gold, rounded, sliced: true).RaycastTarget = false;
+        card.AddImage(Card, rounded, sliced: true);
+        UIBuild.Node("Title", card).Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(800, 140), new Vector2(0.5f, 1))
+            .AddText("PAUSED", 110, TitleScreenContent.TitleYellow, TextAnchor.MiddleCenter, bold).RectTransform.Add<Shadow>().EffectColor = Ink;
+        UIBuild.Node("Text", card).Place(new Vector2(0.5f, 1), new Vector2(0, -230), new Vector2(760, 110), new Vector2(0.5f, 1))
+            .AddText("Take a breath. Quitting now\ncounts as a lost battle.", 42, Color.White, TextAnchor.MiddleCenter);
+        p.m_ContinueBtn = PlayWindowTemplates.BigButton(card, "ContinueBtn", new Vector2(0, -60), "CONTINUE", rounded, bold, size: new Vector2(600, 160), labelSize: 70);
+        p.m_BackBtn = PlayWindowTemplates.BigButton(card, "BackBtn", new Vector2(0, -260), "QUIT", rounded, bold, color: Pink, size: new Vector2(600, 140), labelSize: 64);
+        return root;
+    }
+}

@@ -230,6 +230,8 @@ public sealed class LaneKeys : Behaviour
 
     protected override void Update()
     {
+        // paused: the pause window covers the lane buttons, so keys do not press them either
+        if (Time.TimeScale == 0) return;
         for (int lane = 0; lane < Keys.Length && lane < Buttons.Length; lane++)
         {
             var btn = Buttons[lane];

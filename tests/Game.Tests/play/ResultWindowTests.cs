@@ -278,6 +278,13 @@ public class PauseWindowTests
             Assert.Equal(clock, w.Play.GameTimer);
             Assert.Equal(judged, w.Levels.Count);
 
+            int barSteps = w.Bar.Count; // a lane key pressed while paused presses nothing (any press would move the bar)
+            w.World.Backend.Script.KeysHeld.Add(KeyCode.D);
+            w.World.Step(PlayWorld.Dt);
+            w.World.Backend.Script.KeysHeld.Clear();
+            w.World.Step(PlayWorld.Dt);
+            Assert.Equal(barSteps, w.Bar.Count);
+
             ui.m_PausePanel!.m_ContinueBtn!.OnClick.Invoke();
             Assert.Equal(1f, Time.TimeScale);
             Assert.False(ui.m_GameObject!.ActiveSelf);

@@ -59,7 +59,9 @@ public class LaneLayoutTests
             }
         }
         Assert.NotEmpty(seen);
-        Assert.NotEqual(rigBefore, play.MainCamera.Position); // the camera has panned to a character
+        var rigAfter = play.MainCamera.Position;
+        Assert.NotEqual(rigBefore.X, rigAfter.X); // the camera has panned to a character
+        Assert.Equal(rigBefore.Y, rigAfter.Y, 3); // sideways only: the stage keeps its height on screen
         AssertTargetsUnderButtons(play, buttons);
     }
 }

@@ -19,7 +19,9 @@ public static class PlayScene
         cam.OrthographicSize = CameraSize;
         cam.BackgroundColor = Color.FromBytes(22, 12, 40);
 
+        // under the rig with the spawner, so the targets keep their place on screen while the camera pans
         var targets = new SceneObject("FourSpriteBtnParent");
+        targets.Transform.SetParent(rig.Transform, false);
         for (int lane = 0; lane < 4; lane++)
         {
             var target = new SceneObject("Target_" + LaneArrow.Names[lane]);

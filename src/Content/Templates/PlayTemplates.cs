@@ -49,6 +49,9 @@ public static class PlayTemplates
         Resources.RegisterTemplate(MusicNotePath, MusicNote);
     }
 
+    /// <summary>Height of the characters' feet (and of the camera) on a stage, world units from its centre.</summary>
+    const float CharacterHeight = -1.2f;
+
     static Color Hex(uint rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 
     static SceneObject Stage(string name, (uint top, uint bottom, uint accent) theme)
@@ -58,9 +61,10 @@ public static class PlayTemplates
         set.SkyTop = Hex(theme.top); set.SkyBottom = Hex(theme.bottom); set.Accent = Hex(theme.accent);
         var others = new SceneObject("Others");
         others.Transform.SetParent(root.Transform, false);
-        Mark(others, "Parent_Protagonist", new Vector3(-2.4f, -1.2f, 0));
-        Mark(others, "Parent_Character", new Vector3(2.4f, -1.2f, 0));
-        Mark(others, "CameraPos", new Vector3(0, 0, 0));
+        // the camera starts at the characters' height: its pans to either of them move it sideways only
+        Mark(others, "Parent_Protagonist", new Vector3(-2.4f, CharacterHeight, 0));
+        Mark(others, "Parent_Character", new Vector3(2.4f, CharacterHeight, 0));
+        Mark(others, "CameraPos", new Vector3(0, CharacterHeight, 0));
         root.AddComponent<OfflineData>().BindData();
         return root;
     }

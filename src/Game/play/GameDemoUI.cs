@@ -67,18 +67,27 @@ public class GameDemoUI : Window
     {
         if (panel.m_InitFourScr) return;
         panel.m_InitFourScr = true;
-        var cam = UIManager.Instance.UICamera;
         var points = new Vector3[4];
         var buttons = panel.ArrowButtons;
         for (int i = 0; i < 4; i++)
         {
             var btn = buttons[i];
             if (btn == null) continue;
-            var screen = RectTransformUtility.WorldToScreenPoint(cam, btn.Transform.Position);
+            var screen = RectTransformUtility.WorldToScreenPoint(ButtonCamera(btn), btn.Transform.Position);
             points[i] = new Vector3(screen.X, screen.Y, 0);
             if (btn.TargetGraphic != null) btn.TargetGraphic.Color = new Color(0, 0, 0, 0);
         }
         Manager?.InitFourSpritePos(points[0], points[1], points[2], points[3]);
+    }
+
+    /// <summary>
+    /// The camera a button is seen through: its canvas's camera (the UI camera for a canvas drawn by it), none for
+    /// an overlay canvas, whose world space is already screen pixels; the UI camera for a button outside any canvas.
+    /// </summary>
+    static Camera? ButtonCamera(Component btn)
+    {
+        var canvas = btn.GetComponentInParent<Canvas>();
+        return canvas != null ? canvas.EventCamera : UIManager.Instance.UICamera;
     }
 
     public override void OnShow(object? p1, object? p2, object? p3)

@@ -8,13 +8,14 @@ public static class WindowTemplates
     static readonly string[] Names =
     {
         "MainMenuPanel", "LoadingPanel", "SplashloadPanel", "GameFinishPanel",
-        "GameBackstagePanel", "SettingPanel", "PausePanel", "RateUsPanel",
+        "SettingPanel", "PausePanel", "RateUsPanel",
         "SearchPanel",
     };
 
     public static void Register()
     {
         PlayWindowTemplates.Register();
+        BackstageTemplate.Register();
         foreach (var name in Names)
         {
             if (name == "MainMenuPanel") { Resources.RegisterTemplate("UI/Window/" + name, MainMenu); continue; }

@@ -21,6 +21,7 @@ public static class ContentRegistry
         CommonItemTemplates.Register();
         HintBoxWndTemplate.Register();
         AdTemplates.Register();
+        RTCameraTemplate.Register();
         CardTemplates.Register();
         PlayTemplates.Register();
         RewardEffectTemplates.Register();

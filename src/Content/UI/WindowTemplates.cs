@@ -8,7 +8,7 @@ public static class WindowTemplates
     static readonly string[] Names =
     {
         "MainMenuPanel", "LoadingPanel", "SplashloadPanel",
-        "GameBackstagePanel", "SettingPanel", "RateUsPanel",
+        "SettingPanel", "RateUsPanel",
         "SearchPanel",
     };
 
@@ -16,6 +16,7 @@ public static class WindowTemplates
     {
         PlayWindowTemplates.Register();
         ResultWindowTemplates.Register();
+        BackstageTemplate.Register();
         foreach (var name in Names)
         {
             if (name == "MainMenuPanel") { Resources.RegisterTemplate("UI/Window/" + name, MainMenu); continue; }

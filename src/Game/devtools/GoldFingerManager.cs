@@ -12,4 +12,14 @@ public sealed class GoldFingerManager : MonoSingleton<GoldFingerManager>
         get => Prefs.GetInt("showFps", 0) == 1;
         set => Prefs.SetInt("showFps", value ? 1 : 0);
     }
+
+    /// <summary>The lowest acceptable frame rate, stored as "FPSMin" (default 58).</summary>
+    public int FPSMin
+    {
+        get => Prefs.GetInt("FPSMin", 58);
+        set => Prefs.SetInt("FPSMin", value);
+    }
+
+    /// <summary>The frame-rate floor in use this run; the frame-rate counter sets it from <see cref="FPSMin"/>.</summary>
+    public int fpsMin = 58;
 }

@@ -1,14 +1,13 @@
-// Stand-in: completes as on a machine with built-in content only; replaced by the full service.
 using System.Globalization;
 using Engine;
 using Engine.UI;
 
 namespace BrenFramework.Game;
 
-/// <summary>The frame-rate read-out (template "UIFps"): its child "UIFps" shows the frames of the last second.</summary>
+/// <summary>The frame-rate read-out item (template "UIFps"): its child "UIFps" holds the text.</summary>
 public class UIFps : UIItem
 {
-    Text? mText;
+    public Text? fpsText;
 
     public UIFps(SceneObject? Parent) : base(Parent) { }
 
@@ -17,13 +16,15 @@ public class UIFps : UIItem
     public override bool Initialize()
     {
         base.Initialize();
-        mText = Control("UIFps")?.GetComponent<Text>();
+        fpsText = Control("UIFps")?.GetComponent<Text>();
         return true;
     }
 
-    /// <summary>Shows a frame rate.</summary>
+    /// <summary>Shows or hides the read-out's text.</summary>
+    public void EnableMask(bool turn) => Control("UIFps", true)?.SetActive(turn);
+
     public void SetFps(float fps)
     {
-        if (mText != null) mText.Value = fps.ToString("0", CultureInfo.InvariantCulture);
+        if (fpsText != null) fpsText.Value = fps.ToString("f2", CultureInfo.InvariantCulture);
     }
 }

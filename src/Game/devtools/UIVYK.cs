@@ -1,36 +1,65 @@
-// Stand-in: completes as on a machine with built-in content only; replaced by the full service.
 using Engine;
 using Engine.UI;
 
-namespace BrenFramework.Game;
-
-/// <summary>The language cycler (template "UIVYK"): "ButtonUp" and "ButtonDown" pick the previous and next supported language, "Text" shows the current one.</summary>
-public class UIVYK : UIItem
+namespace BrenFramework.Game
 {
-    Text? mText;
-
-    public UIVYK(SceneObject? Parent) : base(Parent) { }
-
-    public override string PrefabName => "UIVYK";
-
-    public override bool Initialize()
+    /// <summary>The language cycler item (template "UIVYK"): "ButtonUp" and "ButtonDown" pick the language before and after the current one; "Text" shows its code.</summary>
+    public class UIVYK : UIItem
     {
-        base.Initialize();
-        mText = Control("Text")?.GetComponent<Text>();
-        Control("ButtonUp")?.GetComponent<Button>()?.OnClick.AddListener(() => Step(-1));
-        Control("ButtonDown")?.GetComponent<Button>()?.OnClick.AddListener(() => Step(1));
-        if (mText != null) mText.Value = DataManager.Language;
-        return true;
+        public SceneObject? buttonUp, buttonDown;
+        public Text? text;
+
+        public UIVYK(SceneObject? Parent) : base(Parent) { }
+
+        public override string PrefabName => "UIVYK";
+
+        public override bool Initialize()
+        {
+            base.Initialize();
+            buttonUp = Control("ButtonUp");
+            buttonDown = Control("ButtonDown");
+            text = Control("Text")?.GetComponent<Text>();
+            if (buttonUp != null) EventTriggerListener.Get(buttonUp).onPointerClick = _ => clickLangUp();
+            if (buttonDown != null) EventTriggerListener.Get(buttonDown).onPointerClick = _ => clickLangDown();
+            if (text != null) text.Value = DataManager.Language;
+            return true;
+        }
+
+        public void clickLangUp() => Show(LanguageCycle.Step(-1));
+
+        public void clickLangDown() => Show(LanguageCycle.Step(1));
+
+        void Show(string? language)
+        {
+            if (language != null && text != null) text.Value = language;
+        }
+
+        public void ClickMask() { }
+    }
+}
+
+/// <summary>The language cycler placed in a scene; a scene whose <see cref="debug"/> is off hides it at once.</summary>
+public class UIVYK : Behaviour
+{
+    public Button? buttonUp, buttonDown;
+    public Text? text;
+    public bool debug;
+
+    protected override void Start()
+    {
+        buttonUp?.OnClick.AddListener(clickLangUp);
+        buttonDown?.OnClick.AddListener(clickLangDown);
+        if (!debug) SceneObject.SetActive(false);
     }
 
-    void Step(int delta)
+    public void clickLangUp() => Show(BrenFramework.Game.LanguageCycle.Step(-1));
+
+    public void clickLangDown() => Show(BrenFramework.Game.LanguageCycle.Step(1));
+
+    void Show(string? language)
     {
-        var list = LanguagesManager.Instance.supportedList;
-        if (list.Count == 0) return;
-        int i = Math.Max(0, list.IndexOf(DataManager.Language));
-        var next = list[((i + delta) % list.Count + list.Count) % list.Count];
-        DataManager.Language = next;
-        LanguagesManager.InitLanguage();
-        if (mText != null) mText.Value = next;
+        if (language != null && text != null) text.Value = language;
     }
+
+    public void ClickMask() { }
 }

@@ -8,13 +8,13 @@ public static class WindowTemplates
     static readonly string[] Names =
     {
         "MainMenuPanel", "LoadingPanel", "SplashloadPanel", "GameFinishPanel",
-        "GameBackstagePanel", "SettingPanel", "PausePanel", "RateUsPanel",
-        "SearchPanel",
+        "GameBackstagePanel", "PausePanel",
     };
 
     public static void Register()
     {
         PlayWindowTemplates.Register();
+        MenuWindowTemplates.Register();
         foreach (var name in Names)
         {
             if (name == "MainMenuPanel") { Resources.RegisterTemplate("UI/Window/" + name, MainMenu); continue; }

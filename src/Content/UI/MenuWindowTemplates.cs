@@ -112,6 +112,7 @@ public static class MenuWindowTemplates
         panel.m_LanguageObj = languagePage.SceneObject;
         var group = UIBuild.Node("ToggleGroup", languagePage).Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(760, 800), new Vector2(0.5f, 1));
         var exclusive = group.Add<ToggleGroup>();
+        exclusive.AllowSwitchOff = true; // the window alone decides which language is on
         panel.m_ToggleGroup = group;
         var langs = LanguagesManager.Instance;
         bool known = langs.supportedList.Count > 0;
@@ -126,6 +127,7 @@ public static class MenuWindowTemplates
             UIBuild.Node("Label", row).Fill(40, 40).AddText(shown, 52, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont).RaycastTarget = false;
             var toggle = row.Add<Toggle>();
             toggle.Graphic = check;
+            toggle.SetIsOnWithoutNotify(false);
             toggle.Group = exclusive;
         }
         panel.m_AffirmBtn = AddButton(languagePage, "AffirmBtn", "OK", new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(420, 140), Green);

@@ -140,3 +140,117 @@ public class RateUsTests
             DataManager.PopRateUsDateAndTimes);
     }
 }
+
+public class SettingWindowTests
+{
+    static (MenuWindowWorld w, SettingUI wnd) Open()
+    {
+        var w = new MenuWindowWorld();
+        SceneManager.LoadNow("MainMenu");                         // the scene's sound player with its interface clips
+        return (w, w.Pop<SettingUI>(ConStr.SETTINGPANEL));
+    }
+
+    [Fact]
+    public void Effects_off_mutes_without_a_click_and_on_restores_the_volume_with_a_click()
+    {
+        var (w, wnd) = Open();
+        using var _ = w;
+        var p = wnd.m_SettingPanel!;
+        var effect = AudioManager._AudioSource_AudioEffectA!;
+        Assert.True(p.m_SoundEffectTog!.IsOn);
+
+        effect.Stop();
+        p.m_SoundEffectTog.IsOn = false;
+        Assert.True(GameDateManager.GetBool("SoundEffect"));
+        Assert.Equal(0f, Prefs.GetFloat("AudioEffectVolumns", 1f));
+        Assert.Equal(0f, effect.Volume);
+        Assert.False(effect.IsPlaying);
+
+        p.m_SoundEffectTog.IsOn = true;
+        Assert.Equal("False", Prefs.GetString("SoundEffectBool", ""));
+        Assert.Equal(1f, effect.Volume);
+        Assert.True(effect.IsPlaying);
+        Assert.Equal("clickButton", effect.Clip!.Name);
+    }
+
+    [Fact]
+    public void A_show_reflects_the_stored_switches_and_changes_nothing()
+    {
+        using var w = new MenuWindowWorld();
+        SceneManager.LoadNow("MainMenu");
+        GameDateManager.SetBool("SoundEffect", true);
+        GameDateManager.SetBool("UnShake", true);
+        AudioManager.SetAudioEffectVolumns(0);
+        var p = w.Pop<SettingUI>(ConStr.SETTINGPANEL).m_SettingPanel!;
+        Assert.False(p.m_SoundEffectTog!.IsOn);
+        Assert.False(p.m_VibrateTog!.IsOn);
+        Assert.Equal(0f, AudioManager.AudioEffectVolumns);
+        Assert.StartsWith("Version ", p.m_VersionCodeText!.Value);
+
+        p.m_VibrateTog.IsOn = true;
+        Assert.False(GameDateManager.GetBool("UnShake"));
+        p.m_VibrateTog.IsOn = false;
+        Assert.True(GameDateManager.GetBool("UnShake"));
+    }
+
+    [Fact]
+    public void A_toggled_language_is_stored_at_once_and_applied_on_confirm()
+    {
+        var (w, wnd) = Open();
+        using var _ = w;
+        LanguagesManager.InitLanguage();
+        var p = wnd.m_SettingPanel!;
+        Assert.Contains("French", wnd.m_ToggleList.Select(t => t.SceneObject.Name));
+        Assert.True(wnd.m_ToggleList.Single(t => t.SceneObject.Name == DataManager.Language).IsOn);
+
+        p.m_LanguageBtn!.OnClick.Invoke();
+        Assert.True(p.m_LanguageObj!.ActiveSelf);
+        Assert.False(p.m_OtherAssemblyObj!.ActiveSelf);
+        int changes = 0;
+        void Count() => changes++;
+        LanguagesManager.Instance.OnLanguageChange += Count;
+        try
+        {
+            wnd.m_ToggleList.Single(t => t.SceneObject.Name == "French").IsOn = true;
+            Assert.Equal("French", Prefs.GetString("Language", ""));
+            Assert.Equal(0, changes);
+
+            p.m_AffirmBtn!.OnClick.Invoke();
+            Assert.Equal(1, changes);
+            Assert.False(p.m_LanguageObj.ActiveSelf);
+            Assert.True(p.m_OtherAssemblyObj.ActiveSelf);
+        }
+        finally { LanguagesManager.Instance.OnLanguageChange -= Count; }
+    }
+
+    [Fact]
+    public void No_toggle_for_the_stored_language_leaves_every_toggle_as_it_was()
+    {
+        using var w = new MenuWindowWorld();
+        Prefs.SetString("Language", "Klingon");
+        var wnd = w.Pop<SettingUI>(ConStr.SETTINGPANEL);
+        Assert.All(wnd.m_ToggleList, t => Assert.False(t.IsOn));
+        Assert.Equal("Klingon", DataManager.Language);
+    }
+
+    [Fact]
+    public void In_the_coin_cohort_the_banner_and_the_coin_window_swap_with_the_settings()
+    {
+        using var m = new MenuWindowWorld();
+        SceneObject.Instantiate(Resources.Load<SceneObject>("UI/UIRoot")!);
+        AdsEventExecutor.Initialize();
+        SceneObject.Instantiate(Resources.Load<SceneObject>("MainScript")!);
+        m.World.Step();
+        var ads = AdsManager.instance!;
+        ChannelDataManager.Instance.ChangeChannel("Coin_1.1.7");
+        UIManager.Instance.PopUpWindow(ConStr.COINPANEL, true, WndLayer.loading);
+        var wnd = m.Pop<SettingUI>(ConStr.SETTINGPANEL);
+        Assert.Equal(AdNetwork.BANNER_STATUS.SHOWED, ads.GetBannerStatus());
+        Assert.False(MenuWindowWorld.Shown(ConStr.COINPANEL));
+
+        wnd.m_SettingPanel!.m_CloseBtn!.OnClick.Invoke();
+        Assert.Equal(AdNetwork.BANNER_STATUS.HIDE, ads.GetBannerStatus());
+        Assert.True(MenuWindowWorld.Shown(ConStr.COINPANEL));
+        Assert.False(MenuWindowWorld.Shown(ConStr.SETTINGPANEL));
+    }
+}

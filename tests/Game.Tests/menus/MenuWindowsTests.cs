@@ -254,3 +254,86 @@ public class SettingWindowTests
         Assert.False(MenuWindowWorld.Shown(ConStr.SETTINGPANEL));
     }
 }
+
+public class SearchWindowTests
+{
+    static SongLevelData Row(int id, string name, int unlock = 0, int tag = 0) =>
+        new() { SongId = id, SortId = id, Name = name, UnlockType = unlock, RightUpTag = tag };
+
+    /// <summary>Songs "Neon Nights", "Night Drive", "sunrise", a hidden "Secret Night" (99) and hot or locked songs.</summary>
+    static void Songs()
+    {
+        var m = SounddataManager.Instance;
+        foreach (var l in new[] { m.SongLevelDataSortList, m.HotSongList, m.SongLockedList }) l.Clear();
+        var rows = new[]
+        {
+            Row(1, "Neon Nights", tag: 2), Row(2, "Night Drive", unlock: 1), Row(3, "sunrise", tag: 2),
+            Row(4, "Secret Night", unlock: 99, tag: 2), Row(5, "Paper (Plane)"),
+        };
+        m.SongLevelDataSortList.AddRange(rows);
+        m.HotSongList.AddRange(rows.Where(r => r.RightUpTag == 2));
+        m.SongLockedList.AddRange(rows.Where(r => r.UnlockType != 0));
+    }
+
+    static string[] Found(SearchUI s)
+    {
+        int header = s.itemTypeList.IndexOf(SearchUI.PopularHeader);
+        return s.matchList.Take(header).Select(r => r?.Name ?? "<none>").ToArray();
+    }
+
+    [Theory]
+    [InlineData("", new string[0])]
+    [InlineData("   ", new string[0])]
+    [InlineData("  NIGHT ", new[] { "Neon Nights", "Night Drive" })]
+    [InlineData("drive sun", new[] { "Night Drive", "sunrise" })]
+    [InlineData("neon  x", new[] { "Neon Nights", "Night Drive", "sunrise", "Paper (Plane)" })]
+    [InlineData("zzz", new[] { "<none>" })]
+    [InlineData("(plane", new[] { "Paper (Plane)" })]
+    public void Names_match_any_typed_word_in_any_case_and_hidden_songs_never(string typed, string[] found)
+    {
+        using var w = new MenuWindowWorld();
+        Songs();
+        var s = new SearchUI();
+        s.Search(typed);
+        Assert.Equal(found, Found(s));
+        int header = s.itemTypeList.IndexOf(SearchUI.PopularHeader);
+        Assert.Equal(found.Length == 1 && found[0] == "<none>" ? SearchUI.NoResult : SearchUI.SongCell, header > 0 ? s.itemTypeList[0] : SearchUI.SongCell);
+        Assert.Equal(header + 1 + 6, s.itemTypeList.Count);       // six popular templates whatever was found
+    }
+
+    [Fact]
+    public void The_popular_block_takes_locked_hot_songs_then_locked_then_the_other_hot_songs_up_to_six()
+    {
+        using var w = new MenuWindowWorld();
+        Songs();
+        Prefs.SetInt("1UnlockType", 1);                         // a hot song bought already comes last
+        var popular = new SearchUI().GetMostPopularList().Select(r => r.SongId).ToArray();
+        Assert.Equal(new[] { 3, 4, 2, 1 }, popular);             // the hidden song may still be popular
+
+        var m = SounddataManager.Instance;
+        for (int i = 10; i < 20; i++) m.SongLockedList.Add(Row(i, "L" + i, unlock: 1));
+        Assert.Equal(6, new SearchUI().GetMostPopularList().Count);
+    }
+
+    [Fact]
+    public void The_window_lists_the_matches_as_song_cells_and_a_new_showing_clears_the_search()
+    {
+        using var w = new MenuWindowWorld();
+        Songs();
+        var wnd = w.Pop<SearchUI>(ConStr.SEARCHPANEL);
+        w.World.Step(frames: 2);
+        var box = wnd.m_SearchPanel!.SearchBox!;
+        box.Text = "sun";
+        w.World.Step();
+        var names = wnd.m_SearchPanel.scroll!.CellInfos!.Where(c => c.obj != null && c.prefabIndex == SearchUI.SongCell)
+            .Select(c => c.obj!.GetComponentInChildren<SongItem>()!.m_SongName!.Value).ToArray();
+        Assert.Equal("sunrise", names[0]);
+        Assert.Equal(new[] { "sunrise" }, Found(wnd));
+
+        wnd.m_SearchPanel.m_CloseBtn!.OnClick.Invoke();
+        Assert.False(MenuWindowWorld.Shown(ConStr.SEARCHPANEL));
+        w.Pop<SearchUI>(ConStr.SEARCHPANEL);
+        Assert.Equal("", box.Text);
+        Assert.Empty(Found(wnd));
+    }
+}

@@ -8,8 +8,6 @@ public static class WindowTemplates
     static readonly string[] Names =
     {
         "MainMenuPanel", "LoadingPanel", "SplashloadPanel",
-        "SettingPanel", "RateUsPanel",
-        "SearchPanel",
     };
 
     public static void Register()
@@ -17,6 +15,7 @@ public static class WindowTemplates
         PlayWindowTemplates.Register();
         ResultWindowTemplates.Register();
         BackstageTemplate.Register();
+        MenuWindowTemplates.Register();
         foreach (var name in Names)
         {
             if (name == "MainMenuPanel") { Resources.RegisterTemplate("UI/Window/" + name, MainMenu); continue; }

@@ -1,3 +1,143 @@
-// Stand-in: completes as on a machine with built-in content only; replaced by the full service.
-/// <summary>The song search panel ("SearchPanel.prefab").</summary>
-public class SearchUI : Window { }
+using System.Collections;
+using System.Text.RegularExpressions;
+using BrenFramework.Game;
+using Engine;
+
+/// <summary>
+/// The song search of the current flow ("SearchPanel.prefab"): songs whose name contains any typed word, a
+/// no-result row when none does, then the popular block (a header and up to six hot or locked songs).
+/// </summary>
+public class SearchUI : Window
+{
+    /// <summary>Cell templates of the list.</summary>
+    public const int SongCell = 0, PopularHeader = 1, NoResult = 2;
+    const int PopularCount = 6;
+    static readonly TimeSpan MatchTimeout = TimeSpan.FromMilliseconds(200);
+
+    public SearchPanel? m_SearchPanel;
+    /// <summary>The rows shown, with null entries for the header and no-result rows.</summary>
+    public List<SongLevelData?> matchList = new();
+    public List<int> itemTypeList = new();
+
+    public override void Awake(object? p1, object? p2, object? p3)
+    {
+        m_SearchPanel = m_GameObject?.GetComponent<SearchPanel>();
+        if (m_SearchPanel == null)
+        {
+            Log.Error("cant getComponent :SearchPanel");
+            return;
+        }
+        AddButtonClickListener(m_SearchPanel.m_CloseBtn, OnClickClose);
+        if (m_SearchPanel.SearchBox is { } box)
+        {
+            box.OnValueChanged.AddListener(Search);
+            box.ActivateInputField();
+        }
+        Search("");
+        Behaviour host = UIRoot.Instance is { } root ? root : m_SearchPanel;
+        host.StartRoutine(DefaultSearch());
+    }
+
+    /// <summary>Fills the list again once the list component has finished its own start-up.</summary>
+    IEnumerator DefaultSearch()
+    {
+        yield return null;
+        if (m_SearchPanel != null && !m_SearchPanel.IsDestroyed) Search("");
+    }
+
+    public override void OnShow(object? p1, object? p2, object? p3)
+    {
+        if (m_SearchPanel == null) return;
+        if (m_SearchPanel.SearchBox != null) m_SearchPanel.SearchBox.Text = "";
+        if (SkinShop.IsCoinCohort) UIManager.Instance.HideWnd(ConStr.COINPANEL);
+    }
+
+    public void OnClickClose()
+    {
+        if (SkinShop.IsCoinCohort) UIManager.Instance.PopUpWindow(ConStr.COINPANEL, true, WndLayer.loading);
+        UIManager.Instance.HideWnd(ConStr.SEARCHPANEL);
+    }
+
+    public void Search(string str)
+    {
+        matchList.Clear();
+        itemTypeList.Clear();
+        var pattern = ToPattern(str);
+        if (pattern.Length > 0)
+        {
+            var regex = Compile(pattern);
+            foreach (var row in SounddataManager.Instance.SongLevelDataSortList)
+            {
+                if (row.UnlockType == 99) continue;
+                if (!Matches(regex, row.Name ?? "")) continue;
+                matchList.Add(row);
+                itemTypeList.Add(SongCell);
+            }
+            if (matchList.Count == 0)
+            {
+                matchList.Add(null);
+                itemTypeList.Add(NoResult);
+            }
+        }
+        matchList.Add(null);
+        itemTypeList.Add(PopularHeader);
+        matchList.AddRange(GetMostPopularList());
+        for (int i = 0; i < PopularCount; i++) itemTypeList.Add(SongCell);
+
+        if (m_SearchPanel?.scroll is { } scroll)
+        {
+            scroll.Init(SetDataCallBack);
+            scroll.ShowList(matchList.Count, itemTypeList);
+        }
+    }
+
+    /// <summary>The typed text without surrounding spaces, lower-cased, every tab and space turned into an alternative.</summary>
+    public static string ToPattern(string? str)
+    {
+        var text = (str ?? "").Trim(' ');
+        return text.ToLowerInvariant().Replace('\t', '|').Replace(' ', '|');
+    }
+
+    /// <summary>The pattern as typed; text that is no valid pattern is searched as plain words.</summary>
+    static Regex Compile(string pattern)
+    {
+        try { return new Regex(pattern, RegexOptions.CultureInvariant, MatchTimeout); }
+        catch (ArgumentException)
+        {
+            var words = pattern.Split('|').Select(Regex.Escape);
+            return new Regex(string.Join("|", words), RegexOptions.CultureInvariant, MatchTimeout);
+        }
+    }
+
+    static bool Matches(Regex regex, string name)
+    {
+        try { return regex.IsMatch(name.ToLowerInvariant()); }
+        catch (RegexMatchTimeoutException) { return false; }
+    }
+
+    /// <summary>Up to six rows: hot songs still locked, then locked songs, then the other hot songs.</summary>
+    public List<SongLevelData> GetMostPopularList()
+    {
+        var songs = SounddataManager.Instance;
+        var list = new List<SongLevelData>();
+        void Take(IEnumerable<SongLevelData> rows)
+        {
+            foreach (var row in rows)
+            {
+                if (list.Count >= PopularCount) return;
+                if (!list.Contains(row)) list.Add(row);
+            }
+        }
+        Take(songs.HotSongList.Where(r => GameDateManager.GetInt(r.SongId + "UnlockType") != 1));
+        Take(songs.SongLockedList);
+        Take(songs.HotSongList);
+        return list;
+    }
+
+    public void SetDataCallBack(SceneObject cell, int index)
+    {
+        int at = index - 1;
+        if (at < 0 || at >= matchList.Count || matchList[at] is not { } row) return;
+        cell.GetComponentsInChildren<SongItem>(false).FirstOrDefault()?.To(row);
+    }
+}

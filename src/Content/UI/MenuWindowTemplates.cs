@@ -1,0 +1,301 @@
+using System.Numerics;
+using BrenFramework.Game;
+using CircularScrollView;
+using Engine;
+using Engine.UI;
+
+namespace Content;
+
+/// <summary>
+/// Templates of the settings ("SettingPanel"), search ("SearchPanel") and rate-us windows ("RateUsPanel" of the
+/// current flow, "RateUsWnd" of the framework generation): dark rounded cards over a dimmed screen.
+/// </summary>
+public static class MenuWindowTemplates
+{
+    static readonly Color Gold = Color.FromBytes(255, 196, 80);
+    static readonly Color Card = Color.FromBytes(30, 20, 52);
+    static readonly Color Row = Color.FromBytes(52, 36, 82);
+    static readonly Color Ink = Color.FromBytes(250, 246, 235);
+    static readonly Color Soft = Color.FromBytes(200, 190, 225);
+    static readonly Color Green = Color.FromBytes(60, 170, 90);
+    static readonly Color Blue = Color.FromBytes(70, 130, 230);
+    static readonly Color Red = Color.FromBytes(200, 70, 70);
+    static readonly string[] FallbackLanguages = { "English", "French", "Russian", "Arabic" };
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate("UI/Window/SettingPanel", Setting);
+        Resources.RegisterTemplate("UI/Window/SearchPanel", Search);
+        Resources.RegisterTemplate("UI/Window/RateUsPanel", RateUs);
+        Resources.RegisterTemplate("UI/Window/RateUsWnd", RateUsFramework);
+    }
+
+    static Sprite? Rounded => TitleArt.Sprite(TitleArt.Rounded);
+
+    static RectTransform Root(string name, int order)
+    {
+        var rt = new SceneObject(name, rect: true).RectTransform!;
+        rt.Stretch();
+        rt.Add<Canvas>().SortingOrder = order;
+        rt.Add<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
+        UIBuild.Node("Dim", rt).Fill().AddImage(Color.FromBytes(0, 0, 0, 170));
+        return rt;
+    }
+
+    static RectTransform Frame(RectTransform root, Vector2 size, string title)
+    {
+        var frame = UIBuild.Node("Frame", root).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        frame.AddImage(Card, Rounded, sliced: true);
+        UIBuild.Node("Title", frame).Place(new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(size.X - 200, 130))
+            .AddText(title, 84, Gold, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        return frame;
+    }
+
+    static Button AddButton(RectTransform parent, string name, string label, Vector2 anchor, Vector2 pos, Vector2 size, Color color, int fontSize = 54)
+    {
+        var b = UIBuild.Node(name, parent).Place(anchor, pos, size);
+        b.AddImage(color, Rounded, sliced: true);
+        UIBuild.Node("Text", b).Fill().AddText(label, fontSize, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont).RaycastTarget = false;
+        return b.Add<Button>();
+    }
+
+    static Button Close(RectTransform frame, Vector2 size) =>
+        AddButton(frame, "CloseBtn", "X", new Vector2(1, 1), new Vector2(-80, -80), new Vector2(110, 110), Red);
+
+    /// <summary>A switch: a track with a knob shown while on.</summary>
+    static Toggle Switch(RectTransform parent, string name, Vector2 anchor, Vector2 pos)
+    {
+        var track = UIBuild.Node(name, parent).Place(anchor, pos, new Vector2(180, 90));
+        track.AddImage(Color.FromBytes(90, 80, 110), Rounded, sliced: true);
+        var on = UIBuild.Node("On", track).Fill().AddImage(Green, Rounded, sliced: true);
+        on.RaycastTarget = false;
+        UIBuild.Node("Knob", on.RectTransform!).Place(new Vector2(1, 0.5f), new Vector2(-45, 0), new Vector2(70, 70))
+            .AddImage(Ink, Rounded, sliced: true).RaycastTarget = false;
+        var toggle = track.Add<Toggle>();
+        toggle.Graphic = on;
+        return toggle;
+    }
+
+    static RectTransform LabelRow(RectTransform parent, string name, string label, float y)
+    {
+        var row = UIBuild.Node(name, parent).Place(new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(760, 140));
+        row.AddImage(Row, Rounded, sliced: true);
+        UIBuild.Node("Label", row).Fill(40, 240).AddText(label, 52, Ink, TextAnchor.MiddleLeft, TitleArt.BoldFont);
+        return row;
+    }
+
+    static SceneObject Setting()
+    {
+        var rt = Root("SettingPanel", 200);
+        var panel = rt.Add<SettingPanel>();
+        var size = new Vector2(900, 1300);
+        var frame = Frame(rt, size, "SETTINGS");
+        panel.m_MenuObj = frame.SceneObject;
+        panel.m_CloseBtn = Close(frame, size);
+
+        var main = UIBuild.Node("OtherAssembly", frame).Fill(0, 0, 200, 0);
+        panel.m_OtherAssemblyObj = main.SceneObject;
+        panel.m_SoundEffectTog = Switch(LabelRow(main, "SoundRow", "Sound effects", -90), "SoundEffectTog", new Vector2(1, 0.5f), new Vector2(-130, 0));
+        panel.m_VibrateTog = Switch(LabelRow(main, "VibrateRow", "Vibration", -250), "VibrateTog", new Vector2(1, 0.5f), new Vector2(-130, 0));
+        panel.m_LanguageBtn = AddButton(main, "LanguageBtn", "LANGUAGE", new Vector2(0.5f, 1), new Vector2(0, -440), new Vector2(760, 140), Blue);
+        panel.m_RateUsBtn = AddButton(main, "RateUsBtn", "RATE US", new Vector2(0.5f, 1), new Vector2(0, -610), new Vector2(760, 140), Green);
+        panel.m_AboutusBtn = AddButton(main, "AboutusBtn", "ABOUT US", new Vector2(0.5f, 1), new Vector2(0, -780), new Vector2(760, 140), Row);
+        panel.m_VersionCodeText = UIBuild.Node("VersionCode", main).Place(new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(760, 70))
+            .AddText("Version", 38, Soft, TextAnchor.MiddleCenter);
+
+        var about = UIBuild.Node("Aboutus", frame).Fill(60, 60, 220, 200);
+        about.AddText(Application.ProductName + "\nA rhythm battle: press the arrows in time with the song.", 46, Ink, TextAnchor.MiddleCenter);
+        panel.m_AboutusObg = about.SceneObject;
+        about.SceneObject.SetActive(false);
+
+        var languagePage = UIBuild.Node("Language", frame).Fill(0, 0, 200, 0);
+        panel.m_LanguageObj = languagePage.SceneObject;
+        var group = UIBuild.Node("ToggleGroup", languagePage).Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(760, 800), new Vector2(0.5f, 1));
+        var exclusive = group.Add<ToggleGroup>();
+        exclusive.AllowSwitchOff = true; // the window alone decides which language is on
+        panel.m_ToggleGroup = group;
+        var langs = LanguagesManager.Instance;
+        bool known = langs.supportedList.Count > 0;
+        var names = known ? langs.supportedList : FallbackLanguages.ToList();
+        for (int i = 0; i < names.Count; i++)
+        {
+            var shown = known && i < langs.supportedListShow.Count && langs.supportedListShow[i].Length > 0 ? langs.supportedListShow[i] : names[i];
+            var row = UIBuild.Node(names[i], group).Place(new Vector2(0.5f, 1), new Vector2(0, -70 - 160 * i), new Vector2(760, 140));
+            row.AddImage(Row, Rounded, sliced: true);
+            var check = UIBuild.Node("Check", row).Fill().AddImage(Gold.WithAlpha(0.35f), Rounded, sliced: true);
+            check.RaycastTarget = false;
+            UIBuild.Node("Label", row).Fill(40, 40).AddText(shown, 52, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont).RaycastTarget = false;
+            var toggle = row.Add<Toggle>();
+            toggle.Graphic = check;
+            toggle.SetIsOnWithoutNotify(false);
+            toggle.Group = exclusive;
+        }
+        panel.m_AffirmBtn = AddButton(languagePage, "AffirmBtn", "OK", new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(420, 140), Green);
+        languagePage.SceneObject.SetActive(false);
+        return rt.SceneObject;
+    }
+
+    static SceneObject Search()
+    {
+        var rt = Root("SearchPanel", 200);
+        var panel = rt.Add<SearchPanel>();
+        var size = new Vector2(980, 1700);
+        var frame = Frame(rt, size, "SEARCH");
+        panel.m_CloseBtn = Close(frame, size);
+
+        var box = UIBuild.Node("SearchBox", frame).Place(new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(860, 120));
+        box.AddImage(Color.FromBytes(14, 10, 26), Rounded, sliced: true);
+        var input = box.Add<InputField>();
+        input.Placeholder = UIBuild.Node("Placeholder", box).Fill(40, 40).AddText("Song name", 50, Soft.WithAlpha(0.6f), TextAnchor.MiddleLeft);
+        input.TextComponent = UIBuild.Node("Text", box).Fill(40, 40).AddText("", 50, Ink, TextAnchor.MiddleLeft);
+        panel.SearchBox = input;
+
+        var view = UIBuild.Node("Scroll", frame).Fill(40, 40, 340, 40);
+        view.AddImage(new Color(0, 0, 0, 0.25f), Rounded, sliced: true);
+        view.Add<RectMask2D>();
+        var content = UIBuild.Node("Content", view).Place(new Vector2(0, 1), Vector2.Zero, Vector2.Zero, new Vector2(0, 1));
+        content.AnchorMin = new Vector2(0, 1); content.AnchorMax = Vector2.One; content.SizeDelta = Vector2.Zero;
+        var scroll = view.Add<ScrollRect>();
+        scroll.Content = content;
+        scroll.Viewport = view;
+        scroll.Horizontal = false;
+        scroll.ScrollSensitivity = 90;
+
+        var cells = new List<SceneObject> { SongCell(content), TextCell(content, "PopularHeader", "POPULAR SONGS", Gold, 110), TextCell(content, "NoResult", "No song found", Soft, 130) };
+        var list = view.Add<RandomGroupCircularScrollViewPlus>();
+        list.m_Direction = e_Direction.Vertical;
+        list.m_Spacing = 14;
+        list.m_CellGameObject = cells;
+        panel.scroll = list;
+        return rt.SceneObject;
+    }
+
+    static RectTransform Cell(RectTransform content, string name, float height)
+    {
+        var cell = UIBuild.Node(name, content);
+        cell.AnchorMin = new Vector2(0, 1); cell.AnchorMax = Vector2.One; cell.Pivot = new Vector2(0, 1);
+        cell.SizeDelta = new Vector2(0, height);
+        cell.SceneObject.SetActive(false);
+        return cell;
+    }
+
+    static SceneObject TextCell(RectTransform content, string name, string label, Color color, float height)
+    {
+        var cell = Cell(content, name, height);
+        UIBuild.Node("Text", cell).Fill(30, 30).AddText(label, 50, color, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        return cell.SceneObject;
+    }
+
+    /// <summary>A song row: cover, name and singer, hot or new badge, difficulty, three stars, start or unlock buttons.</summary>
+    static SceneObject SongCell(RectTransform content)
+    {
+        var cell = Cell(content, "SongCell", 190);
+        var body = UIBuild.Node("SongItem", cell).Fill(16, 16, 4, 4);
+        body.AddImage(Row, Rounded, sliced: true);
+        var item = body.Add<SongItem>();
+        SceneObject Badge(string name, string text, Color color, RectTransform parent, Vector2 anchor, Vector2 pos)
+        {
+            var b = UIBuild.Node(name, parent).Place(anchor, pos, new Vector2(130, 50));
+            b.AddImage(color, Rounded, sliced: true);
+            UIBuild.Node("Text", b).Fill().AddText(text, 30, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+            b.SceneObject.SetActive(false);
+            return b.SceneObject;
+        }
+        SceneObject Tint(string name, Color color)
+        {
+            var bg = UIBuild.Node(name, body).Place(new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(12, 150), new Vector2(0, 0.5f));
+            bg.AddImage(color, Rounded, sliced: true);
+            bg.SceneObject.SetActive(false);
+            return bg.SceneObject;
+        }
+        item.m_BGEasy = Tint("BGEasy", Color.FromBytes(30, 146, 255));
+        item.m_BGNormal = Tint("BGNormal", Color.FromBytes(90, 200, 120));
+        item.m_BGHard = Tint("BGHard", Color.FromBytes(245, 157, 1));
+        item.m_BGExpert = Tint("BGExpert", Color.FromBytes(251, 60, 135));
+        item.m_HeadIcon = UIBuild.Node("HeadIcon", body).Place(new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(140, 140)).AddImage(Color.White, Rounded, sliced: true);
+        item.m_SongName = UIBuild.Node("SongName", body).Place(new Vector2(0, 1), new Vector2(190, -20), new Vector2(420, 70), new Vector2(0, 1))
+            .AddText("", 48, Ink, TextAnchor.MiddleLeft, TitleArt.BoldFont);
+        item.m_SongerName = UIBuild.Node("SongerName", body).Place(new Vector2(0, 0), new Vector2(190, 20), new Vector2(300, 56), new Vector2(0, 0))
+            .AddText("", 34, Soft, TextAnchor.MiddleLeft);
+        item.m_SongType_Hot = Badge("Hot", "HOT", Red, body, new Vector2(1, 1), new Vector2(-300, -40));
+        item.m_SongType_New = Badge("New", "NEW", Green, body, new Vector2(1, 1), new Vector2(-300, -40));
+        item.m_HardType_Easy = Badge("Easy", "EASY", Color.FromBytes(30, 146, 255), body, new Vector2(1, 0), new Vector2(-300, 40));
+        item.m_HardType_Normal = Badge("Normal", "NORMAL", Color.FromBytes(90, 160, 100), body, new Vector2(1, 0), new Vector2(-300, 40));
+        item.m_HardType_Hard = Badge("Hard", "HARD", Color.FromBytes(245, 157, 1), body, new Vector2(1, 0), new Vector2(-300, 40));
+        item.m_HardType_Expert = Badge("Expert", "EXPERT", Color.FromBytes(251, 60, 135), body, new Vector2(1, 0), new Vector2(-300, 40));
+
+        var starRow = UIBuild.Node("Stars", body).Place(new Vector2(0, 0), new Vector2(500, 48), new Vector2(150, 44));
+        Toggle Star(int i)
+        {
+            var s = UIBuild.Node("Star" + i, starRow).Place(new Vector2(0, 0.5f), new Vector2(22 + 50 * i, 0), new Vector2(40, 40));
+            s.AddImage(Color.FromBytes(80, 70, 100), Rounded, sliced: true);
+            var lit = UIBuild.Node("Lit", s).Fill(4, 4, 4, 4).AddImage(Gold, Rounded, sliced: true);
+            var t = s.Add<Toggle>();
+            t.Interactable = false;
+            t.Graphic = lit;
+            return t;
+        }
+        item.m_SongLevel1 = Star(0); item.m_SongLevel2 = Star(1); item.m_SongLevel3 = Star(2);
+
+        item.m_StartBtn = AddButton(body, "StartBtn", "PLAY", new Vector2(1, 0.5f), new Vector2(-120, 0), new Vector2(190, 110), Green, 44);
+        item.m_LockBtn = AddButton(body, "LockBtn", "UNLOCK", new Vector2(1, 0.5f), new Vector2(-120, 0), new Vector2(190, 110), Blue, 40);
+        item.m_LockBtn.SceneObject.SetActive(false);
+        item.m_GoldBtn = AddButton(body, "GoldBtn", "0", new Vector2(1, 0.5f), new Vector2(-330, 0), new Vector2(150, 80), Gold.WithAlpha(0.85f), 40);
+        item.m_GoldBtn.SceneObject.SetActive(false);
+        return cell.SceneObject;
+    }
+
+    static SceneObject RateUs()
+    {
+        var rt = Root("RateUsPanel", 210);
+        var panel = rt.Add<RateUsPanel>();
+        var size = new Vector2(880, 900);
+        var frame = Frame(rt, size, "ENJOYING IT?");
+        panel.m_closeBtn = Close(frame, size);
+        UIBuild.Node("Ask", frame).Place(new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(760, 120))
+            .AddText("Tell us with a rating!", 50, Soft, TextAnchor.MiddleCenter);
+        var stars = UIBuild.Node("StarList", frame).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(700, 130));
+        for (int i = 0; i < 5; i++)
+        {
+            var s = UIBuild.Node("Star" + i, stars).Place(new Vector2(0, 0.5f), new Vector2(70 + 140 * i, 0), new Vector2(120, 120));
+            s.AddImage(Color.FromBytes(80, 70, 100), Rounded, sliced: true);
+            var lit = UIBuild.Node("Lit", s).Fill(8, 8, 8, 8).AddImage(Gold, Rounded, sliced: true);
+            lit.RaycastTarget = false;
+            var t = s.Add<Toggle>();
+            t.Graphic = lit;
+            t.IsOn = true;
+        }
+        panel.m_StarList = stars.SceneObject;
+        panel.m_rateBtn = AddButton(frame, "RateBtn", "RATE", new Vector2(0.5f, 0), new Vector2(170, 130), new Vector2(340, 130), Green);
+        panel.m_noRateBtn = AddButton(frame, "NoRateBtn", "NO, THANKS", new Vector2(0.5f, 0), new Vector2(-170, 130), new Vector2(340, 130), Row, 44);
+        return rt.SceneObject;
+    }
+
+    /// <summary>The framework window: a full-window click catcher, five stars (lit and unlit looks) and the rate button "PlayBtn".</summary>
+    static SceneObject RateUsFramework()
+    {
+        var rt = new SceneObject("RateUsWnd", rect: true).RectTransform!;
+        rt.Stretch();
+        var catcher = UIBuild.Node("CloseRaycast", rt).Fill();
+        catcher.AddImage(Color.FromBytes(0, 0, 0, 170));
+        var size = new Vector2(880, 820);
+        var frame = Frame(rt, size, "RATE US");
+        UIBuild.Node("Ask", frame).Place(new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(760, 120))
+            .AddText("How do you like the game?", 50, Soft, TextAnchor.MiddleCenter);
+        for (int i = 0; i < 5; i++)
+        {
+            var s = UIBuild.Node("Star" + i, frame).Place(new Vector2(0.5f, 0.5f), new Vector2(-280 + 140 * i, 0), new Vector2(120, 120));
+            s.AddImage(Color.FromBytes(80, 70, 100), Rounded, sliced: true);
+            var on = UIBuild.Node("On", s).Fill(8, 8, 8, 8);
+            on.AddImage(Gold, Rounded, sliced: true).RaycastTarget = false;
+            var off = UIBuild.Node("Off", s).Fill(8, 8, 8, 8);
+            off.AddImage(Color.FromBytes(50, 40, 70), Rounded, sliced: true).RaycastTarget = false;
+            var star = s.Add<ComToggle>();
+            star.activeObj = on.SceneObject;
+            star.disableObj = off.SceneObject;
+            star.IsAtive = false;
+        }
+        AddButton(frame, "PlayBtn", "RATE", new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(420, 130), Green);
+        return rt.SceneObject;
+    }
+}

@@ -19,6 +19,7 @@ public static class WindowTemplates
         {
             if (name == "MainMenuPanel") { Resources.RegisterTemplate("UI/Window/" + name, MainMenu); continue; }
             if (name == "LoadingPanel") { Resources.RegisterTemplate("UI/Window/" + name, LoadingPanelTemplate.Build); continue; }
+            if (name == "SplashloadPanel") { Resources.RegisterTemplate("UI/Window/" + name, LoadingPanelTemplate.BuildSplash); continue; }
             Resources.RegisterTemplate("UI/Window/" + name, () =>
             {
                 var obj = new SceneObject(name, rect: true);

@@ -114,6 +114,7 @@ public static class MainMenuTemplate
         panel.AddImage(Plate, Rounded, sliced: true);
         var viewport = UIBuild.Node("Viewport", panel).Fill(16, 16, 16, 16);
         viewport.AddImage(new Color(0, 0, 0, 0.3f), Rounded, sliced: true);
+        viewport.Pivot = new Vector2(0.5f, 1); // the lists lay their rows down from the viewport's top
         viewport.Add<Mask>();
         p.m_ScallViewCentent = SongContent(viewport, "Content");
         p.m_CoinSongCentent = SongContent(viewport, "CoinContent");
@@ -142,6 +143,7 @@ public static class MainMenuTemplate
         UIBuild.Node("Label", t).Fill(6, 6).AddText("All", 36, Color.White, TextAnchor.MiddleCenter, Bold);
         var toggle = t.Add<Toggle>();
         toggle.Graphic = mark;
+        toggle.SetIsOnWithoutNotify(false);
         toggle.Group = group;
         return toggle;
     }
@@ -268,6 +270,7 @@ public static class MainMenuTemplate
             UIBuild.Node("Label", t).Fill().AddText(label, 40, Color.White, TextAnchor.MiddleCenter, Bold);
             var toggle = t.Add<Toggle>();
             toggle.Graphic = mark;
+            toggle.SetIsOnWithoutNotify(false);
             toggle.Group = p.m_ShopToggleGroup;
             return toggle;
         }
@@ -279,6 +282,7 @@ public static class MainMenuTemplate
         panel.AddImage(Plate, Rounded, sliced: true);
         var viewport = UIBuild.Node("Viewport", panel).Fill(16, 16, 16, 16);
         viewport.AddImage(new Color(0, 0, 0, 0.3f), Rounded, sliced: true);
+        viewport.Pivot = new Vector2(0.5f, 1);
         viewport.Add<Mask>();
         var content = UIBuild.Node("Content", viewport).Place(new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 1));
         content.AnchorMin = new Vector2(0, 1); content.AnchorMax = Vector2.One;
@@ -332,6 +336,7 @@ public static class MainMenuTemplate
             UIBuild.Node("Label", t).Fill().AddText(label, 48, Color.White, TextAnchor.MiddleCenter, Bold).RectTransform.Add<Shadow>().EffectColor = Ink;
             var toggle = t.Add<Toggle>();
             toggle.Graphic = mark;
+            toggle.SetIsOnWithoutNotify(false);
             toggle.Group = group;
             return toggle;
         }
@@ -339,7 +344,6 @@ public static class MainMenuTemplate
         p.m_ShopingPanel = Tab("ShopingPanel", "SHOP", 250);
         p.m_MenuPanel.SetIsOnWithoutNotify(true);
         p.m_MenuPanel.Interactable = false;
-        p.m_ShopingPanel.Graphic!.CrossFadeAlpha(0, 0, true);
     }
 }
 

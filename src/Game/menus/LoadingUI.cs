@@ -1,14 +1,15 @@
-// Stand-in: completes as on a machine with built-in content only; replaced by the full service.
+using BrenFramework.Game;
 using Engine;
 
 /// <summary>
-/// The loading window ("LoadingPanel.prefab"), opened by the scene loader with the target scene's name:
-/// every frame its bar shows the loader's progress and its text a third of it as a percentage; after 30 s
-/// it offers a back button that asks the song load to give up; at 100 on the way to "MainMenu" it opens the
-/// main menu under itself; at 300 it closes.
+/// The loading window ("LoadingPanel.prefab"), opened by the scene loader with the target scene's name: its
+/// bar eases towards the loader's progress; after 30 s it offers a back button that asks the song load to give
+/// up; at 100 on the way to "MainMenu" it opens the main menu under itself; at 300 it closes.
 /// </summary>
 public class LoadingUI : Window
 {
+    public const float BackButtonDelay = 30f;
+
     LoadingPanel? m_MainPanel;
     string m_SceneName = "";
     bool m_LoadOtherSceneFinish;
@@ -29,8 +30,16 @@ public class LoadingUI : Window
     public override void OnShow(object? p1, object? p2, object? p3)
     {
         m_LoadOtherSceneFinish = false;
+        AnalyticDataHelper.SetPageShow(GlobalFunc.GetPageName(nameof(PageType.LoadingWnd)));
+        AdsManager.instance?.ShowBanner();
         m_StayTime = 0;
         m_MainPanel?.m_BackBtn?.SceneObject.SetActive(false);
+        DataManager.IsOnMenu = false;
+    }
+
+    public override void OnDisable()
+    {
+        if (!SkinShop.IsCoinCohort) AdsManager.instance?.HideBanner();
     }
 
     public override void OnUpdate()
@@ -40,10 +49,10 @@ public class LoadingUI : Window
         {
             m_StayTime += Time.DeltaTime;
             var back = m_MainPanel.m_BackBtn?.SceneObject;
-            if (m_StayTime >= 30f && back is { ActiveSelf: false }) back.SetActive(true);
-            m_MainPanel.m_Slider?.SetValueWithoutNotify(progress);
-            if (m_MainPanel.m_Text != null) m_MainPanel.m_Text.Value = "Loading" + progress / 3 + "%";
+            if (m_StayTime >= BackButtonDelay && back is { ActiveSelf: false }) back.SetActive(true);
+            m_MainPanel.UpdateProgress(progress);
         }
+        // without its panel the window still hands over and closes, so a switch never sticks behind it
         if (!m_LoadOtherSceneFinish && progress >= 100)
         {
             m_LoadOtherSceneFinish = true;
@@ -52,13 +61,14 @@ public class LoadingUI : Window
         if (progress >= 300) CloseLoadingPanel();
     }
 
+    /// <summary>Asks the song load to give up at its next check.</summary>
     public void OnClickBackBtn() => GameMapManager.Instance.m_LoadGameDemoOut = true;
 
-    void LoadingOtherScene()
+    public void LoadingOtherScene()
     {
         Log.Info("LoadingUI->LoadingOtherScene:" + m_SceneName);
         if (m_SceneName == "MainMenu") UIManager.Instance.PopUpWindow("MainMenuPanel.prefab", true, WndLayer.wnd);
     }
 
-    void CloseLoadingPanel() => UIManager.Instance.CloseWnd("LoadingPanel.prefab", true);
+    public void CloseLoadingPanel() => UIManager.Instance.CloseWnd("LoadingPanel.prefab", true);
 }

@@ -1,34 +1,48 @@
-// Stand-in: starts the loose-file step and waits for it as the splash screen does; its slider is not built yet.
 using System.Collections;
 using Engine;
 
 /// <summary>
-/// The splash screen shown while the bundle side starts ("SplashloadPanel.prefab"): when shown it gives the
-/// scene loader its extra work (wait for the loose-file step) and, at the end of that frame, starts the
-/// loose-file step once.
+/// The splash screen shown while the bundle side starts ("SplashloadPanel.prefab"): its bar follows the scene
+/// loader; when shown it gives the loader its extra work (wait for the loose-file step) and, at the end of that
+/// frame, starts the loose-file step.
 /// </summary>
 public class SplashloadUI : Window
 {
-    bool m_Started;
+    public const int PollMilliseconds = 500;
+
+    SplashloadPanel? m_MainPanel;
+    readonly WaitForEndOfFrame m_WaitForEndOfFrame = new();
+
+    public override void Awake(object? p1, object? p2, object? p3)
+    {
+        m_MainPanel = m_GameObject?.GetComponent<SplashloadPanel>();
+        if (m_MainPanel == null) Log.Error("cant getComponent :SplashloadPanel");
+    }
 
     public override void OnShow(object? p1, object? p2, object? p3)
     {
-        GameMapManager.Instance.LoadFinishDoOtherCallBack = LoadNotPackFinish;
-        // on the app root: the step starts even when the splash closes within the frame it opened in
-        VOZedizuvaz.Instance.StartRoutine(StartNotPackStep());
+        m_MainPanel?.StartRoutine(SplashLoading());
     }
 
-    IEnumerator StartNotPackStep()
+    IEnumerator SplashLoading()
     {
-        yield return new WaitForEndOfFrame();
-        if (m_Started) yield break;
-        m_Started = true;
+        m_MainPanel?.m_Slider?.SetValueWithoutNotify(0);
+        GameMapManager.Instance.LoadFinishDoOtherCallBack = LoadNotPackFinish;
+        yield return m_WaitForEndOfFrame;
         ABSysManager.Instance.ReadAndDownNotPackConfig();
     }
+
+    public override void OnUpdate()
+    {
+        m_MainPanel?.m_Slider?.SetValueWithoutNotify(BarValue(GameMapManager.LoadingProgress));
+    }
+
+    /// <summary>The bar for a loader progress of 0 to 300: whole percent, so 149 shows 0.49.</summary>
+    public static float BarValue(int progress) => progress / 3 * 0.01f;
 
     /// <summary>Runs on the scene loader's background task: returns once the loose-file step is over.</summary>
     public void LoadNotPackFinish()
     {
-        while (!ABSysManager.Instance.TryDownloadNotPackOver) Thread.Sleep(500);
+        while (!ABSysManager.Instance.TryDownloadNotPackOver) Thread.Sleep(PollMilliseconds);
     }
 }

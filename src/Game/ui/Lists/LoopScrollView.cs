@@ -60,8 +60,8 @@ public class LoopScrollView : Behaviour
     public void ClearList()
     {
         mMaxIndex = 0;
-        foreach (var v in mList) SceneObject.DestroyImmediate(v.SceneObject);
-        foreach (var v in m_GoodsList) SceneObject.DestroyImmediate(v.SceneObject);
+        foreach (var v in mList) SceneObject.DestroyImmediate(Cell(v).SceneObject);
+        foreach (var v in m_GoodsList) SceneObject.DestroyImmediate(Cell(v).SceneObject);
         mList.Clear();
         m_GoodsList.Clear();
     }
@@ -80,6 +80,14 @@ public class LoopScrollView : Behaviour
             Direction.Vertical => new Vector3(lanePos.X, -(mInterval * 0.5f + mInterval * row), 0),
             _ => Vector3.Zero,
         };
+    }
+
+    /// <summary>The cell object holding <paramref name="view"/>: the view's own object or its ancestor right under the list.</summary>
+    Transform Cell(Component view)
+    {
+        var t = view.Transform;
+        while (t.Parent != null && t.Parent != Transform) t = t.Parent;
+        return t.Parent == Transform ? t : view.Transform;
     }
 
     void Fill<TView, TRow>(List<TView> views, List<TRow>? rows, Action<TView, TRow> bind) where TView : Behaviour
@@ -120,7 +128,8 @@ public class LoopScrollView : Behaviour
             clone.Transform.LocalRotation = Quaternion.Identity;
             clone.Transform.LocalScale = Vector3.One;
             clone.SetActive(true);
-            var view = clone.GetComponent<TView>();
+            // a cell root may hold several layouts of the view; the one it shows is bound
+            var view = clone.GetComponent<TView>() ?? clone.GetComponentInChildren<TView>();
             if (view == null) { Log.Error($"LoopScrollView: template of {Name} has no {typeof(TView).Name}"); SceneObject.DestroyImmediate(clone); return; }
             bind(view, rows[(int)index]);
             mMaxIndex++;
@@ -140,7 +149,7 @@ public class LoopScrollView : Behaviour
 
     void Place<TView, TRow>(TView view, uint row, List<TRow> rows, Action<TView, TRow> bind) where TView : Behaviour
     {
-        view.Transform.LocalPosition = GetPos(row);
+        Cell(view).LocalPosition = GetPos(row);
         bind(view, rows[(int)row]);
     }
 

@@ -1,0 +1,386 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Content;
+
+/// <summary>
+/// The main menu's template "UI/Window/MainMenuPanel" in the house style of the night stage: the stage with its
+/// three character spots, the group toggles, the song list (a normal and a coin content, one cell template
+/// holding both song cell layouts), the play button, the settings, search and spin buttons, the gold read-out,
+/// the shop tab with its two skin lists, and the two tab toggles at the foot.
+/// </summary>
+public static class MainMenuTemplate
+{
+    static readonly Color Gold = TitleScreenContent.Gold, Ink = Color.FromBytes(58, 18, 64), Plate = Color.FromBytes(22, 14, 38);
+    static readonly Color Row = Color.FromBytes(40, 28, 64), Soft = new(0.8f, 0.75f, 0.9f);
+    static Sprite? Rounded => TitleArt.Sprite(TitleArt.Rounded);
+    static Font Bold => TitleArt.BoldFont;
+
+    public static SceneObject Build()
+    {
+        var rt = new SceneObject("MainMenuPanel", rect: true).RectTransform!;
+        rt.Stretch();
+        rt.Add<Canvas>();
+        rt.Add<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
+        var p = rt.Add<MainMenuPanel>();
+
+        var stage = UIBuild.Node("Backdrop", rt).Fill().Add<StageBackdrop>();
+        rt.Add<MenuBeat>().Backdrop = stage;
+
+        var title = UIBuild.Node("Title", rt).Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(560, 110))
+            .AddText("TUG OF BEAT", 84, TitleScreenContent.TitleYellow, TextAnchor.MiddleCenter, Bold);
+        var shadow = title.RectTransform.Add<Shadow>();
+        shadow.EffectColor = TitleScreenContent.Plum; shadow.EffectDistance = new Vector2(5, -5);
+        title.RaycastTarget = true;
+        p.m_BackstageBtn = title.SceneObject;
+
+        var goldPlate = UIBuild.Node("Gold", rt).Place(new Vector2(0, 1), new Vector2(30, -150), new Vector2(250, 76));
+        goldPlate.AddImage(Plate.WithAlpha(0.85f), Rounded, sliced: true);
+        UIBuild.Node("Coin", goldPlate).Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(48, 48)).AddImage(Gold, TitleArt.Sprite(TitleArt.Glow));
+        p.m_GoldText = UIBuild.Node("Text", goldPlate).Fill(72, 16).AddText("0", 44, Gold, TextAnchor.MiddleLeft, Bold);
+
+        p.m_SettingBtn = RoundButton(rt, "SettingBtn", "SET", new Vector2(1, 1), new Vector2(-30, -30));
+        p.m_SearchBtn = RoundButton(rt, "SearchBtn", "FIND", new Vector2(1, 1), new Vector2(-170, -30));
+        p.m_SpinBtn = RoundButton(rt, "SpinBtn", "SPIN", new Vector2(0, 1), new Vector2(30, -30));
+
+        var menu = UIBuild.Node("MenuControl", rt).Fill();
+        p.m_MenuControl = menu.SceneObject;
+        BuildStage(menu, p);
+        BuildSongTab(menu, p);
+
+        var shop = UIBuild.Node("ShopControl", rt).Fill();
+        p.m_ShopControl = shop.SceneObject;
+        BuildShopTab(shop, p);
+
+        BuildTabs(rt, p);
+        return rt.SceneObject;
+    }
+
+    static Button RoundButton(RectTransform parent, string name, string label, Vector2 anchor, Vector2 pos)
+    {
+        var b = UIBuild.Node(name, parent).Place(anchor, pos, new Vector2(124, 96));
+        var img = b.AddImage(Gold, Rounded, sliced: true);
+        var button = b.Add<Button>();
+        button.TargetGraphic = img;
+        b.Add<PressFeedback>();
+        UIBuild.Node("Label", b).Fill().AddText(label, 34, Ink, TextAnchor.MiddleCenter, Bold);
+        return button;
+    }
+
+    static Button PlateButton(RectTransform parent, string name, string label, Color color, Vector2 anchor, Vector2 pos, Vector2 size, int fontSize)
+    {
+        var b = UIBuild.Node(name, parent).Place(anchor, pos, size, new Vector2(0.5f, 0.5f));
+        var img = b.AddImage(color, Rounded, sliced: true);
+        var button = b.Add<Button>();
+        button.TargetGraphic = img;
+        b.Add<PressFeedback>();
+        UIBuild.Node("Label", b).Fill().AddText(label, fontSize, Ink, TextAnchor.MiddleCenter, Bold);
+        return button;
+    }
+
+    static void BuildStage(RectTransform menu, MainMenuPanel p)
+    {
+        SceneObject Spot(string name, float x, float size, Color outfit)
+        {
+            var spot = UIBuild.Node(name, menu).Place(new Vector2(0.5f, 1), new Vector2(x, -560), new Vector2(size, size * 1.6f), new Vector2(0.5f, 0));
+            var standee = spot.Add<MenuStandee>();
+            standee.Outfit = outfit;
+            return spot.SceneObject;
+        }
+        p.m_MenuCharBG = Spot("MenuCharBG", 0, 150, Color.FromBytes(106, 208, 96));
+        p.m_MenuGirlBG = Spot("MenuGirlBG", -300, 200, Color.FromBytes(255, 92, 168));
+        p.m_MenuBoyBG = Spot("MenuBoyBG", 300, 190, Color.FromBytes(79, 168, 255));
+    }
+
+    static void BuildSongTab(RectTransform menu, MainMenuPanel p)
+    {
+        var strip = UIBuild.Node("Groups", menu).Place(new Vector2(0.5f, 1), new Vector2(0, -600), new Vector2(1000, 84));
+        var row = strip.Add<HorizontalLayoutGroup>();
+        row.Spacing = 14;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = true;
+        p.m_ToggleCentent = strip;
+        p.m_ToggleGroup = strip.Add<ToggleGroup>();
+        p.m_ToggleItem = GroupToggle(strip, p.m_ToggleGroup);
+
+        var rim = UIBuild.Node("SongListRim", menu).Place(new Vector2(0.5f, 1), new Vector2(0, -696), new Vector2(968, 868));
+        rim.AddImage(Gold.WithAlpha(0.5f), Rounded, sliced: true).RaycastTarget = false;
+        var coinBg = UIBuild.Node("CoinBG", menu).Place(new Vector2(0.5f, 1), new Vector2(0, -676), new Vector2(1040, 908));
+        coinBg.AddImage(Gold.WithAlpha(0.35f), TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
+        p.m_CoinBG = coinBg.SceneObject;
+
+        var panel = UIBuild.Node("SongList", menu).Place(new Vector2(0.5f, 1), new Vector2(0, -700), new Vector2(960, 860));
+        panel.AddImage(Plate, Rounded, sliced: true);
+        var viewport = UIBuild.Node("Viewport", panel).Fill(16, 16, 16, 16);
+        viewport.AddImage(new Color(0, 0, 0, 0.3f), Rounded, sliced: true);
+        viewport.Pivot = new Vector2(0.5f, 1); // the lists lay their rows down from the viewport's top
+        viewport.Add<Mask>();
+        p.m_ScallViewCentent = SongContent(viewport, "Content");
+        p.m_CoinSongCentent = SongContent(viewport, "CoinContent");
+        var scroll = panel.Add<ScrollRect>();
+        scroll.Viewport = viewport;
+        scroll.Content = p.m_ScallViewCentent;
+        scroll.Horizontal = false;
+        scroll.ScrollSensitivity = 90;
+        p.m_SongScrollRect = scroll;
+
+        p.m_ToTop = PlateButton(menu, "ToTop", "TOP", Gold, new Vector2(1, 1), new Vector2(-90, -1500), new Vector2(120, 90), 36);
+        p.m_ToTop.SceneObject.SetActive(false);
+
+        var glow = UIBuild.Node("PlayGlow", menu).Place(new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(760, 300), new Vector2(0.5f, 0.5f));
+        glow.AddImage(Gold.WithAlpha(0.35f), TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
+        p.m_StartButton = PlateButton(menu, "StartButton", "PLAY", Gold, new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(520, 150), 84);
+    }
+
+    static Toggle GroupToggle(RectTransform strip, ToggleGroup group)
+    {
+        var t = UIBuild.Node("All", strip);
+        t.Add<LayoutElement>().PreferredWidth = 170;
+        t.AddImage(Row, Rounded, sliced: true);
+        var on = UIBuild.Node("On", t).Fill();
+        var mark = on.AddImage(Gold, Rounded, sliced: true);
+        UIBuild.Node("Label", t).Fill(6, 6).AddText("All", 36, Color.White, TextAnchor.MiddleCenter, Bold);
+        var toggle = t.Add<Toggle>();
+        toggle.Graphic = mark;
+        toggle.SetIsOnWithoutNotify(false);
+        toggle.Group = group;
+        return toggle;
+    }
+
+    static RectTransform SongContent(RectTransform viewport, string name)
+    {
+        var content = UIBuild.Node(name, viewport).Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 0), new Vector2(0.5f, 1));
+        content.AnchorMin = new Vector2(0, 1); content.AnchorMax = Vector2.One;
+        var list = content.Add<LoopScrollView>();
+        list.mShowType = LoopScrollView.ShowType.Song;
+        list.mItemInterval = 12;
+        list.Item = new[] { SongCell(content) };
+        return content;
+    }
+
+    static RectTransform SongCell(RectTransform content)
+    {
+        var cell = UIBuild.Node("SongCell", content).Place(new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(900, 150), new Vector2(0.5f, 0.5f));
+        var holder = cell.Add<ItemContent>();
+        holder.songItem = NormalSong(cell).SceneObject;
+        holder.songItemCoin = CoinSong(cell).SceneObject;
+        return cell;
+    }
+
+    static SongItem SongBase(RectTransform cell, string name, out RectTransform rt)
+    {
+        rt = UIBuild.Node(name, cell).Fill();
+        rt.AddImage(Row, Rounded, sliced: true);
+        var item = rt.Add<SongItem>();
+        item.m_BGEasy = Tint(rt, "BGEasy", Color.FromBytes(30, 146, 255));
+        item.m_BGNormal = Tint(rt, "BGNormal", Color.FromBytes(18, 250, 5));
+        item.m_BGHard = Tint(rt, "BGHard", Color.FromBytes(245, 157, 1));
+        item.m_BGExpert = Tint(rt, "BGExpert", Color.FromBytes(251, 60, 135));
+        var head = UIBuild.Node("Head", rt).Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(110, 110), new Vector2(0, 0.5f));
+        head.AddImage(Plate, Rounded, sliced: true);
+        item.m_HeadIcon = UIBuild.Node("Icon", head).Fill(8, 8, 8, 8).AddImage(Color.White, TitleArt.Sprite(TitleArt.Arrow));
+        item.m_SongName = UIBuild.Node("Name", rt).Fill(150, 330, 18, 70).AddText("Song", 46, Color.White, TextAnchor.MiddleLeft, Bold);
+        item.m_SongType_Hot = Badge(rt, "Hot", "HOT", Color.FromBytes(249, 57, 63));
+        item.m_SongType_New = Badge(rt, "New", "NEW", Color.FromBytes(0, 220, 230));
+        return item;
+    }
+
+    static SceneObject Tint(RectTransform parent, string name, Color c)
+    {
+        var t = UIBuild.Node(name, parent).Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(12, 130), new Vector2(0, 0.5f));
+        t.AddImage(c, Rounded, sliced: true).RaycastTarget = false;
+        return t.SceneObject;
+    }
+
+    static SceneObject Badge(RectTransform parent, string name, string text, Color c)
+    {
+        var b = UIBuild.Node(name, parent).Place(new Vector2(1, 1), new Vector2(-8, -6), new Vector2(96, 40));
+        b.AddImage(c, Rounded, sliced: true).RaycastTarget = false;
+        UIBuild.Node("Label", b).Fill().AddText(text, 26, Color.White, TextAnchor.MiddleCenter, Bold);
+        return b.SceneObject;
+    }
+
+    static SceneObject Word(RectTransform parent, string name, string text, Color c, Vector2 pos)
+    {
+        var w = UIBuild.Node(name, parent).Place(new Vector2(0, 0), pos, new Vector2(200, 50), new Vector2(0, 0));
+        w.AddText(text, 30, c, TextAnchor.MiddleLeft, Bold);
+        return w.SceneObject;
+    }
+
+    static RectTransform NormalSong(RectTransform cell)
+    {
+        var item = SongBase(cell, "SongItem", out var rt);
+        item.m_SongerName = UIBuild.Node("Author", rt).Fill(150, 330, 80, 14).AddText("", 32, Soft, TextAnchor.MiddleLeft);
+        var hardAt = new Vector2(470, 14);
+        item.m_HardType_Easy = Word(rt, "Easy", "EASY", Color.FromBytes(30, 146, 255), hardAt);
+        item.m_HardType_Normal = Word(rt, "Normal", "NORMAL", Color.FromBytes(18, 250, 5), hardAt);
+        item.m_HardType_Hard = Word(rt, "Hard", "HARD", Color.FromBytes(245, 157, 1), hardAt);
+        item.m_HardType_Expert = Word(rt, "Expert", "EXPERT", Color.FromBytes(251, 60, 135), hardAt);
+        var stars = UIBuild.Node("Stars", rt).Place(new Vector2(1, 1), new Vector2(-240, -24), new Vector2(160, 48), new Vector2(0, 1));
+        Toggle Star(int i)
+        {
+            var s = UIBuild.Node("Star" + i, stars).Place(new Vector2(0, 0.5f), new Vector2(i * 54, 0), new Vector2(46, 46), new Vector2(0, 0.5f));
+            s.AddImage(Color.FromBytes(70, 60, 90), Rounded, sliced: true);
+            var fill = UIBuild.Node("Fill", s).Fill(6, 6, 6, 6).AddImage(Gold, Rounded, sliced: true);
+            var t = s.Add<Toggle>();
+            t.Interactable = false;
+            t.Graphic = fill;
+            return t;
+        }
+        item.m_SongLevel1 = Star(0); item.m_SongLevel2 = Star(1); item.m_SongLevel3 = Star(2);
+        item.m_StartBtn = PlateButton(rt, "StartBtn", "PLAY", Gold, new Vector2(1, 0.5f), new Vector2(-100, -26), new Vector2(170, 76), 40);
+        item.m_LockBtn = PlateButton(rt, "LockBtn", "UNLOCK", Color.FromBytes(0, 220, 230), new Vector2(1, 0.5f), new Vector2(-100, -26), new Vector2(170, 76), 32);
+        return rt;
+    }
+
+    static RectTransform CoinSong(RectTransform cell)
+    {
+        var item = SongBase(cell, "SongItemCoin", out var rt);
+        var level = UIBuild.Node("Level", rt).Place(new Vector2(0, 0), new Vector2(150, 12), new Vector2(200, 56), new Vector2(0, 0));
+        item.m_LevelHeadIcon = UIBuild.Node("Head", level).Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(46, 46), new Vector2(0, 0.5f)).AddImage(Gold, Rounded, sliced: true);
+        item.m_LevelText = UIBuild.Node("Text", level).Fill(56).AddText("0/9", 34, Gold, TextAnchor.MiddleLeft, Bold);
+        var hardAt = new Vector2(430, 16);
+        item.m_HardType_Easy = Word(rt, "Easy", "EASY", Color.FromBytes(30, 146, 255), hardAt);
+        item.m_HardType_Normal = Word(rt, "Normal", "NORMAL", Color.FromBytes(18, 250, 5), hardAt);
+        item.m_HardType_Hard = Word(rt, "Hard", "HARD", Color.FromBytes(245, 157, 1), hardAt);
+        item.m_LeftBtn = PlateButton(rt, "LeftBtn", "<", Soft, new Vector2(0, 0), new Vector2(390, 40), new Vector2(56, 56), 36);
+        item.m_RightBtn = PlateButton(rt, "RightBtn", ">", Soft, new Vector2(0, 0), new Vector2(600, 40), new Vector2(56, 56), 36);
+        item.m_StartBtn = PlateButton(rt, "StartBtn", "PLAY", Gold, new Vector2(1, 0.5f), new Vector2(-100, -26), new Vector2(170, 76), 40);
+        item.m_LockBtn = PlateButton(rt, "LockBtn", "AD", Color.FromBytes(0, 220, 230), new Vector2(1, 0.5f), new Vector2(-200, -26), new Vector2(110, 76), 36);
+        item.m_GoldBtn = PlateButton(rt, "GoldBtn", "0", Gold, new Vector2(1, 0.5f), new Vector2(-80, -26), new Vector2(130, 76), 36);
+        return rt;
+    }
+
+    static void BuildShopTab(RectTransform shop, MainMenuPanel p)
+    {
+        var preview = UIBuild.Node("Preview", shop).Place(new Vector2(0.5f, 1), new Vector2(0, -560), new Vector2(300, 300), new Vector2(0.5f, 0));
+        p.m_BoyIcon = UIBuild.Node("BoyIcon", preview).Fill().AddImage(Color.White);
+        p.m_GirlIcon = UIBuild.Node("GirlIcon", preview).Fill().AddImage(Color.White);
+
+        var strip = UIBuild.Node("SkinTabs", shop).Place(new Vector2(0.5f, 1), new Vector2(0, -600), new Vector2(600, 84));
+        p.m_ShopToggleGroup = strip.Add<ToggleGroup>();
+        Toggle Tab(string name, string label, float x, out SceneObject light)
+        {
+            var t = UIBuild.Node(name, strip).Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(280, 84), new Vector2(0.5f, 0.5f));
+            t.AddImage(Row, Rounded, sliced: true);
+            var l = UIBuild.Node("Light", t).Fill();
+            var mark = l.AddImage(Gold, Rounded, sliced: true);
+            light = l.SceneObject;
+            UIBuild.Node("Label", t).Fill().AddText(label, 40, Color.White, TextAnchor.MiddleCenter, Bold);
+            var toggle = t.Add<Toggle>();
+            toggle.Graphic = mark;
+            toggle.SetIsOnWithoutNotify(false);
+            toggle.Group = p.m_ShopToggleGroup;
+            return toggle;
+        }
+        p.m_BoySkin = Tab("BoySkin", "BOYS", -150, out var boyLight);
+        p.m_GirlSkin = Tab("GirlSkin", "GIRLS", 150, out var girlLight);
+        p.m_BoyLight = boyLight; p.m_GirlLight = girlLight;
+
+        var panel = UIBuild.Node("ShopList", shop).Place(new Vector2(0.5f, 1), new Vector2(0, -700), new Vector2(960, 860));
+        panel.AddImage(Plate, Rounded, sliced: true);
+        var viewport = UIBuild.Node("Viewport", panel).Fill(16, 16, 16, 16);
+        viewport.AddImage(new Color(0, 0, 0, 0.3f), Rounded, sliced: true);
+        viewport.Pivot = new Vector2(0.5f, 1);
+        viewport.Add<Mask>();
+        var content = UIBuild.Node("Content", viewport).Place(new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 1));
+        content.AnchorMin = new Vector2(0, 1); content.AnchorMax = Vector2.One;
+        var list = content.Add<LoopScrollView>();
+        list.mShowType = LoopScrollView.ShowType.Shop;
+        list.mItemInterval = 12;
+        list.Item = new[] { GoodsCell(content) };
+        p.m_ShopListCentent = content;
+        var scroll = panel.Add<ScrollRect>();
+        scroll.Viewport = viewport;
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        scroll.ScrollSensitivity = 90;
+    }
+
+    static RectTransform GoodsCell(RectTransform content)
+    {
+        var cell = UIBuild.Node("GoodsCell", content).Place(new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(900, 150), new Vector2(0.5f, 0.5f));
+        var bg = cell.AddImage(Row, Rounded, sliced: true);
+        var item = cell.Add<GoodsItem>();
+        item.m_SelectBtn = cell.Add<Button>();
+        item.m_SelectBtn.TargetGraphic = bg;
+        var sel = UIBuild.Node("Select", cell).Fill(-4, -4, -4, -4);
+        sel.AddImage(Gold.WithAlpha(0.45f), Rounded, sliced: true).RaycastTarget = false;
+        item.m_SelectItem = sel.SceneObject;
+        var head = UIBuild.Node("Head", cell).Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(110, 110), new Vector2(0, 0.5f));
+        head.AddImage(Plate, Rounded, sliced: true);
+        item.m_HeadIcon = UIBuild.Node("Icon", head).Fill(8, 8, 8, 8).AddImage(Color.White, TitleArt.Sprite(TitleArt.Arrow));
+        var name = UIBuild.Node("Name", cell).Fill(150, 400).AddText("Skin", 44, Color.White, TextAnchor.MiddleLeft, Bold);
+        item.mText = name;
+        var lockImage = UIBuild.Node("Lock", head).Fill().AddImage(new Color(0, 0, 0, 0.55f), Rounded, sliced: true);
+        item.m_LockImage = lockImage.SceneObject;
+        item.m_IsUsing = Badge(cell, "Using", "LOCKED", Color.FromBytes(90, 20, 80));
+        item.m_OnReward = Badge(cell, "Reward", "GIFT", Color.FromBytes(249, 57, 63));
+        item.m_PlayBtn = PlateButton(cell, "PlayBtn", "WEAR", Gold, new Vector2(1, 0.5f), new Vector2(-100, -10), new Vector2(170, 76), 38);
+        item.m_ADBtn = PlateButton(cell, "ADBtn", "AD", Color.FromBytes(0, 220, 230), new Vector2(1, 0.5f), new Vector2(-100, -10), new Vector2(170, 76), 38);
+        item.m_GoldBtn = PlateButton(cell, "GoldBtn", "0", Gold, new Vector2(1, 0.5f), new Vector2(-100, -10), new Vector2(170, 76), 38);
+        item.m_GoldText = item.m_GoldBtn.GetComponentInChildren<Text>(true);
+        return cell;
+    }
+
+    static void BuildTabs(RectTransform rt, MainMenuPanel p)
+    {
+        var bar = UIBuild.Node("Tabs", rt).Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(1020, 110), new Vector2(0.5f, 0));
+        bar.AddImage(Plate.WithAlpha(0.92f), Rounded, sliced: true);
+        var group = bar.Add<ToggleGroup>();
+        Toggle Tab(string name, string label, float x)
+        {
+            var t = UIBuild.Node(name, bar).Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(480, 90), new Vector2(0.5f, 0.5f));
+            var mark = UIBuild.Node("On", t).Fill().AddImage(Gold.WithAlpha(0.9f), Rounded, sliced: true);
+            UIBuild.Node("Label", t).Fill().AddText(label, 48, Color.White, TextAnchor.MiddleCenter, Bold).RectTransform.Add<Shadow>().EffectColor = Ink;
+            var toggle = t.Add<Toggle>();
+            toggle.Graphic = mark;
+            toggle.SetIsOnWithoutNotify(false);
+            toggle.Group = group;
+            return toggle;
+        }
+        p.m_MenuPanel = Tab("MenuPanel", "SONGS", -250);
+        p.m_ShopingPanel = Tab("ShopingPanel", "SHOP", 250);
+        p.m_MenuPanel.SetIsOnWithoutNotify(true);
+        p.m_MenuPanel.Interactable = false;
+    }
+}
+
+/// <summary>The menu's clock: the stage's speakers pulse at 120 beats a minute.</summary>
+public sealed class MenuBeat : Behaviour
+{
+    public StageBackdrop? Backdrop;
+
+    protected override void Update()
+    {
+        if (Backdrop != null) Backdrop.Beat += Time.DeltaTime * 2f;
+    }
+}
+
+/// <summary>A character spot of the menu stage drawn in the interface: a figure in the spot's outfit colour, bobbing to the beat.</summary>
+public sealed class MenuStandee : Graphic
+{
+    public Color Outfit = Color.FromBytes(79, 168, 255);
+    static readonly Color Skin = Color.FromBytes(255, 214, 170), Hair = Color.FromBytes(40, 24, 40), Legs = Color.FromBytes(30, 30, 50);
+
+    public MenuStandee() => RaycastTarget = false;
+
+    protected override void OnDraw(UIDrawContext ctx, Rect r)
+    {
+        // the spot's model colours the figure when it has one
+        var body = Transform.ChildCount > 0 && Transform.GetChild(0).SceneObject.GetComponent<CharacterFigure>() is { } f ? f.Body : Outfit;
+        var g = ctx.Graphics;
+        float u = r.width / 2.4f, bob = MathF.Sin(Time.GameTime * MathF.PI * 2) * 0.06f * u;
+        float cx = r.center.X, feet = r.yMin;
+        Rect Box(float x0, float y0, float x1, float y1) => ctx.ViewRect(Rect.MinMax(cx + x0 * u, feet + y0 * u + bob, cx + x1 * u, feet + y1 * u + bob));
+        g.FillRoundedRect(Box(-0.42f, 0, -0.1f, 1.3f), 0.12f * u * ctx.Scale, ctx.Final(Legs));
+        g.FillRoundedRect(Box(0.1f, 0, 0.42f, 1.3f), 0.12f * u * ctx.Scale, ctx.Final(Legs));
+        g.FillRoundedRect(Box(-0.6f, 1.15f, 0.6f, 2.6f), 0.3f * u * ctx.Scale, ctx.Final(body));
+        g.FillRoundedRect(Box(-0.85f, 1.6f, -0.6f, 2.5f), 0.12f * u * ctx.Scale, ctx.Final(body));
+        g.FillRoundedRect(Box(0.6f, 1.6f, 0.85f, 2.5f), 0.12f * u * ctx.Scale, ctx.Final(body));
+        var head = ctx.ToView(new Vector2(cx, feet + 3.15f * u + bob));
+        g.FillCircle(head, 0.5f * u * ctx.Scale, ctx.Final(Skin));
+        g.FillRoundedRect(Box(-0.52f, 3.3f, 0.52f, 3.7f), 0.2f * u * ctx.Scale, ctx.Final(Hair));
+    }
+}

@@ -1,0 +1,111 @@
+using BrenFramework.Game;
+using Engine;
+using Engine.UI;
+using Xunit;
+
+namespace Game.Tests;
+
+public class MainMenuTests
+{
+    static MainMenuUI Menu() => UIManager.Instance.FindWndByName<MainMenuUI>("MainMenuPanel.prefab")!;
+    static LoopScrollView SongList(MainMenuUI m) => m.m_SongContent!.SceneObject.GetComponent<LoopScrollView>()!;
+    static Toggle GroupToggle(MainMenuUI m, string name) =>
+        m.m_MainPanel!.m_ToggleCentent!.Children.Select(c => c.SceneObject).First(o => o.Name == name).GetComponent<Toggle>()!;
+
+    [Fact]
+    public void Choosing_a_group_shows_its_songs_and_all_songs_comes_back()
+    {
+        using var w = StartupWorld.Boot(returning: true);
+        var menu = Menu();
+        var songs = SounddataManager.Instance;
+        var list = SongList(menu);
+        Assert.Same(songs.SongLevelDataSortList, list.m_ShowList);
+        Assert.Equal(songs.SongLevelDataSortList[0].Name, list.SongViews[0].m_SongData!.Name);
+
+        // one toggle per named group (never "0"), after "All" and "Hot"
+        var names = menu.m_MainPanel!.m_ToggleCentent!.Children.Select(c => c.SceneObject.Name).ToList();
+        Assert.Equal(new[] { "All", "Hot" }.Concat(songs.mSongGroupList.Select(r => r.Group)), names);
+        Assert.DoesNotContain("0", names);
+
+        var group = songs.mSongGroupList[^1].Group;
+        GroupToggle(menu, group).IsOn = true;
+        Assert.Same(songs.mSongsDicList[group], list.m_ShowList);
+        Assert.All(list.SongViews, v => Assert.Equal(group, v.m_SongData!.Group));
+        Assert.False(GroupToggle(menu, group).Interactable);
+        Assert.Equal("clickButton", AudioManager._AudioSource_AudioEffectA!.Clip!.Name);
+
+        GroupToggle(menu, "Hot").IsOn = true;
+        Assert.Same(songs.HotSongList, list.m_ShowList);
+        Assert.True(GroupToggle(menu, group).Interactable);
+
+        // the shop tab and back: the song tab returns to all songs
+        menu.m_MainPanel.m_ShopingPanel!.IsOn = true;
+        Assert.False(menu.m_MainPanel.m_MenuControl!.ActiveSelf);
+        Assert.True(menu.m_MainPanel.m_BoySkin!.IsOn);
+        Assert.Same(ShopDataManager.Instance.BoyList, menu.m_MainPanel.m_ShopListCentent!.SceneObject.GetComponent<LoopScrollView>()!.m_ShopList);
+        menu.m_MainPanel.m_MenuPanel!.IsOn = true;
+        Assert.True(menu.m_MainPanel.m_MenuControl.ActiveSelf);
+        Assert.Same(songs.SongLevelDataSortList, list.m_ShowList);
+    }
+
+    [Fact]
+    public void An_unlocked_song_starts_through_the_gate_and_a_locked_one_offers_its_unlock()
+    {
+        using var w = StartupWorld.Boot(returning: true);
+        var menu = Menu();
+        var views = SongList(menu).SongViews;
+        var free = views.First(v => v.m_SongData!.UnlockType == 0 && Resources.Exists("Songs/" + v.m_SongData.File));
+        var locked = views.First(v => SongUnlock.IsLocked(v.m_SongData!));
+        Assert.True(locked.m_LockBtn!.SceneObject.ActiveSelf);
+        Assert.False(locked.m_StartBtn!.SceneObject.ActiveSelf);
+
+        DataManager.adsSituation = SituationType.Song;
+        locked.m_LockBtn.OnClick.Invoke();
+        Assert.Equal(SituationType.Revive, DataManager.adsSituation); // a rewarded advertisement was asked for
+        Assert.False(StartupWorld.IsOpen("LoadingPanel.prefab"));
+
+        free.m_StartBtn!.OnClick.Invoke();
+        Assert.True(StartupWorld.IsOpen("LoadingPanel.prefab"));
+        Assert.True(w.StepUntil(() => StartupWorld.ActiveScene == "GameDemo", StartupWorld.SongLoadFrames));
+        Assert.Same(free.m_SongData, GameDemoManager.Instance!.m_SongOnPlay);
+    }
+
+    [Fact]
+    public void Seven_quick_taps_open_the_backstage_panel_and_a_slow_tap_restarts_the_count()
+    {
+        using var w = StartupWorld.Boot(returning: true);
+        var menu = Menu();
+        void Tap(float after) { w.Step(0.05f, (int)MathF.Round(after / 0.05f)); menu.OnCheatClick(null); }
+        for (int i = 0; i < 6; i++) Tap(0.5f);
+        Tap(1.2f); // too slow: counts as the first again
+        Assert.Equal(1, menu.cheatNum);
+        for (int i = 0; i < 5; i++) Tap(0.9f);
+        Assert.False(StartupWorld.IsOpen("GameBackstagePanel.prefab"));
+        Tap(0.9f);
+        Assert.True(StartupWorld.IsOpen("GameBackstagePanel.prefab"));
+        Assert.Equal(0, menu.cheatNum);
+    }
+
+    [Theory]
+    [InlineData(1, 2001, 70)]
+    [InlineData(1, 2004, 60)]
+    [InlineData(0, 2000, 50)]
+    [InlineData(2, 2003, 30)]
+    public void Stage_characters_stand_at_their_scales(int type, int id, float scale) =>
+        Assert.Equal(scale, MainMenuUI.StandingScale(type, id));
+
+    [Fact]
+    public void The_menu_stage_holds_the_selected_characters_and_publishes_its_anchors()
+    {
+        using var w = StartupWorld.Boot(returning: true);
+        var p = Menu().m_MainPanel!;
+        Assert.Same(p.m_MenuGirlBG!.Transform, DataManager.MenuGirlBG);
+        Assert.Same(p.m_MenuBoyBG!.Transform, DataManager.MenuBoyBG);
+        var girl = p.m_MenuGirlBG.Transform.GetChild(0);
+        Assert.Equal(70f, girl.LocalScale.X);
+        Assert.Equal(0f, girl.LocalScale.Z);
+        Assert.Equal(5, girl.SceneObject.Layer);
+        Assert.Equal(50f, p.m_MenuBoyBG.Transform.GetChild(0).LocalScale.X);
+        Assert.True(DataManager.IsOnMenu);
+    }
+}

@@ -20,6 +20,7 @@ public static class ContentRegistry
         WindowsRootTemplate.Register();
         CommonItemTemplates.Register();
         HintBoxWndTemplate.Register();
+        FrameworkLoadingTemplates.Register();
         AdTemplates.Register();
         RTCameraTemplate.Register();
         CardTemplates.Register();

@@ -64,7 +64,7 @@ public static class LoadingPanelTemplate
         return rt;
     }
 
-    static Slider Bar(RectTransform parent, Vector2 size, float max, bool wholeNumbers)
+    internal static Slider Bar(RectTransform parent, Vector2 size, float max, bool wholeNumbers)
     {
         var rounded = TitleArt.Sprite(TitleArt.Rounded);
         var bar = UIBuild.Node("Slider", parent).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);

@@ -1,20 +1,31 @@
-// Stand-in: completes as on a machine with built-in content only; replaced by the full service.
-using System.Globalization;
+using Engine;
+using Engine.UI;
 
 namespace BrenFramework.Game;
 
-/// <summary>The framework start-up window, as far as start-up reports the share of tables loaded to it.</summary>
-[WindowPrefab("LoadingPanel")]
+/// <summary>The framework start-up window: the share of tables preloaded as a bar and as "loading..." with a percentage.</summary>
+[WindowPrefab("StartUpWnd")]
 public sealed class StartUpWnd : Window<StartUpWnd>
 {
-    public float SliderValue { get; private set; }
-    public string SliderText { get; private set; } = "";
-    public string LoadingText = "";
+    Text? m_infoText;
+    Slider? m_slider;
+    string m_loadingStr = "";
+    RectTransform? m_BgRts;
 
-    /// <summary>Shows <paramref name="value"/> (0 to 1) on the slider and as a whole percentage after the loading text.</summary>
+    protected override bool OnOpen()
+    {
+        m_infoText = Control("InfoText", true)?.GetComponent<Text>();
+        m_slider = Control("Slider", true)?.GetComponent<Slider>();
+        m_BgRts = Control("Bg", true)?.RectTransform;
+        m_loadingStr = UILocalization.Name("loading...");
+        if (m_infoText != null) m_infoText.Value = m_loadingStr + "0%";
+        return base.OnOpen();
+    }
+
+    /// <summary>Shows <paramref name="value"/> (0 to 1) on the bar and as a whole percentage after the loading text.</summary>
     public void UpdateSlider(float value)
     {
-        SliderValue = value;
-        SliderText = LoadingText + (value * 100).ToString("0", CultureInfo.InvariantCulture) + "%";
+        if (m_slider != null) m_slider.Value = value;
+        if (m_infoText != null) m_infoText.Value = m_loadingStr + (int)MathF.Round(value * 100) + "%";
     }
 }

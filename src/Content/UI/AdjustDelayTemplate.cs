@@ -62,7 +62,7 @@ public static class AdjustDelayTemplate
         UIBuild.Node("Beat", content).Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(200, 18)).AddImage(Gold, Rounded, sliced: true);
         var line = UIBuild.Node("Line", viewport).Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(220, 8));
         line.AddImage(Cyan);
-        var preLine = UIBuild.Node("PreLine", viewport).Place(new Vector2(0.5f, 1), new Vector2(0, 40), new Vector2(240, 8));
+        var preLine = UIBuild.Node("PreLine", viewport).Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(240, 8));
         preLine.AddImage(Pink);
         var delayText = UIBuild.Node("DelayText", panelRt).Place(new Vector2(0.5f, 1), new Vector2(0, -1110), new Vector2(600, 120))
             .AddText("+0.00s", 96, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);

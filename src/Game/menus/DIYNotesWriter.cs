@@ -20,12 +20,18 @@ public static class DIYNotesWriter
 
     static readonly UTF8Encoding Utf8NoBom = new(false);
 
-    /// <summary>Writes <paramref name="noteDatas"/> to <paramref name="txtPath"/> + "/" + <paramref name="name"/> (name with extension), replacing a file of that name. The folder must exist.</summary>
+    /// <summary>
+    /// Writes <paramref name="noteDatas"/> to <paramref name="txtPath"/> + "/" + <paramref name="name"/> (name with
+    /// extension), replacing a file of that name. The folder must exist; a name leaving it is refused (logged).
+    /// A failed write leaves <see cref="noteNum"/> and <see cref="isWriting"/> as they were.
+    /// </summary>
     public static void write(string name, List<RingData> noteDatas, string txtPath)
     {
         isWriting = true;
-        var path = txtPath + "/" + name;
-        GameLog.Debug("write to path :         " + path);
+        GameLog.Debug("write to path :         " + txtPath + "/" + name);
+        // the name comes from the player's audio file: it must not lead out of the folder
+        var path = CachePath.Under(txtPath, name);
+        if (path == null) return;
         using (var writer = new StreamWriter(path, false, Utf8NoBom))
         {
             writer.NewLine = "\n";

@@ -67,4 +67,20 @@ public sealed class DIYNotesWriterTests : IDisposable
         Assert.ThrowsAny<IOException>(() => DIYNotesWriter.write("b.txt", new List<RingData> { Row(1, "x"), Row(2, "y") }, Path.Combine(m_Dir, "missing")));
         Assert.Equal((1, true), (DIYNotesWriter.noteNum, DIYNotesWriter.isWriting));
     }
+
+    [Theory]
+    [InlineData("../escape.txt")]
+    [InlineData("/abs.txt")]
+    [InlineData("a\\b.txt")]
+    public void A_name_leading_out_of_the_folder_is_refused_with_a_log_line(string name)
+    {
+        var inner = Directory.CreateDirectory(Path.Combine(m_Dir, "notes")).FullName;
+        using var log = new LogCapture();
+
+        DIYNotesWriter.write(name, new List<RingData> { Row(1, "x") }, inner);
+
+        Assert.Contains(log.Lines, l => l.Contains("refused"));
+        Assert.Empty(Directory.GetFiles(m_Dir, "*", SearchOption.AllDirectories));
+        Assert.Equal((0, true), (DIYNotesWriter.noteNum, DIYNotesWriter.isWriting));
+    }
 }

@@ -16,6 +16,7 @@ public static class WindowTemplates
         ResultWindowTemplates.Register();
         BackstageTemplate.Register();
         MenuWindowTemplates.Register();
+        AdjustDelayTemplate.Register();
         foreach (var name in Names)
         {
             if (name == "MainMenuPanel") { Resources.RegisterTemplate("UI/Window/" + name, MainMenuTemplate.Build); continue; }

@@ -1,0 +1,57 @@
+using System.Globalization;
+using System.Text;
+
+namespace BrenFramework.Game;
+
+/// <summary>
+/// Writes chart rows as a tab-separated table text, and hands each finished chart to one waiting consumer
+/// through <see cref="isWriting"/>: false only between the end of a write and the moment a consumer takes it.
+/// </summary>
+public static class DIYNotesWriter
+{
+    /// <summary>Rows in the last file written.</summary>
+    public static int noteNum;
+    /// <summary>True while no chart is ready; a consumer sets it back to true when it takes one.</summary>
+    public static bool isWriting = true;
+    static readonly StringBuilder tempSb = new();
+
+    internal const string CaptionLine = "类型\t轨道\t开始时间\t结束时间\t音效\t音量\t特殊\t音轨1\t音轨2\t音轨3\t\t";
+    internal const string NameLine = "Type\tPath\tStartTime\tEndTime\tSound\tVolumn\tAction\tLine1\tLine2\tLine3\tLine0";
+
+    static readonly UTF8Encoding Utf8NoBom = new(false);
+
+    /// <summary>
+    /// Writes <paramref name="noteDatas"/> to <paramref name="txtPath"/> + "/" + <paramref name="name"/> (name with
+    /// extension), replacing a file of that name. The folder must exist; a name leaving it is refused (logged).
+    /// A failed write leaves <see cref="noteNum"/> and <see cref="isWriting"/> as they were.
+    /// </summary>
+    public static void write(string name, List<RingData> noteDatas, string txtPath)
+    {
+        isWriting = true;
+        GameLog.Debug("write to path :         " + txtPath + "/" + name);
+        // the name comes from the player's audio file: it must not lead out of the folder
+        var path = CachePath.Under(txtPath, name);
+        if (path == null) return;
+        using (var writer = new StreamWriter(path, false, Utf8NoBom))
+        {
+            writer.NewLine = "\n";
+            writer.WriteLine(CaptionLine);
+            writer.WriteLine(NameLine);
+            foreach (var row in noteDatas)
+            {
+                tempSb.Clear();
+                Int(row.Type); Int(row.Path); Int(row.StartTime); Int(row.EndTime);
+                tempSb.Append(row.Sound).Append('\t');
+                Int(row.Volumn);
+                tempSb.Append(row.Action).Append('\t');
+                Int(row.Line1); Int(row.Line2); Int(row.Line3); Int(row.Line0);
+                writer.WriteLine(tempSb);
+            }
+            writer.Flush();
+            noteNum = noteDatas.Count;
+        }
+        isWriting = false;
+    }
+
+    static void Int(int v) => tempSb.Append(v.ToString(CultureInfo.InvariantCulture)).Append('\t');
+}

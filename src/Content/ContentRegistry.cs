@@ -23,6 +23,7 @@ public static class ContentRegistry
         AdTemplates.Register();
         RTCameraTemplate.Register();
         CardTemplates.Register();
+        RewardWindowTemplates.Register();
         PlayTemplates.Register();
         RewardEffectTemplates.Register();
         NoteTemplates.Register();

@@ -51,7 +51,7 @@ public static class CommonItemTemplates
         for (int i = 0; i < tabs.Length; i++)
         {
             var (name, label) = tabs[i];
-            var tab = UIBuild.Node(name, rt).Place(new Vector2((i + 0.5f) / tabs.Length, 0.5f), Vector2.Zero, new Vector2(320, 130));
+            var tab = UIBuild.Node(name, rt).Place(new Vector2((i + 0.5f) / tabs.Length, 0.5f), Vector2.Zero, new Vector2(320, 130), new Vector2(0.5f, 0.5f));
             tab.AddImage(Color.FromBytes(0, 0, 0, 0));
             var look = tab.Add<UIMainMenuToggle>();
             look.m_enableGo = Look(tab, "Enable", Gold, Ink, label);

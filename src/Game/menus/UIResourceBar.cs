@@ -31,6 +31,9 @@ public class UIResourceBar : UIItem
         if (gem != null) BrenFramework.Game.EventTriggerListener.Get(gem).onPointerClick = OnCheatClick;
         m_starTxt = Control("value", Control("StarRoot"))?.GetComponent<Text>();
         m_diamondTxt = Control("value", gem)?.GetComponent<Text>();
+        // the bar is made visible, not shown, by the UI root: start from the stored counts, not the template's
+        UpdateStar();
+        UpdateDiamond();
         return base.Initialize();
     }
 

@@ -68,8 +68,13 @@ public class FrameworkBarsTests : IDisposable
     }
 
     [Fact]
-    public void Resource_bar_built_around_an_existing_object_binds_nothing()
+    public void A_new_resource_bar_starts_from_the_stored_counts_and_one_built_around_an_existing_object_binds_nothing()
     {
+        Prefs.SetInt("StarCount", 3);
+        Prefs.SetInt("DiamondCount", 88);
+        var fresh = new UIResourceBar(m_Root.SafeLayer(ECanvasLayer.Common)!.SceneObject);
+        Assert.Equal(("3", "88"), (fresh.StarText, fresh.DiamondText));
+
         var copy = SceneObject.Instantiate(Resources.Load<SceneObject>("UIResourceBar")!);
         var bar = new UIResourceBar(copy, m_Root.SafeLayer(ECanvasLayer.Common)!.SceneObject);
         DataManager.DiamondCount = 5;

@@ -43,19 +43,21 @@ public static class CardTemplates
         return rt.SceneObject;
     }
 
+    /// <summary>The actor card: the actor's icon, its diamond bonus under it and a check mark in the corner.</summary>
     static SceneObject ActorCard()
     {
         var rt = Plain("ActorItemCard", new Vector2(220, 220), Card, "");
         rt.AnchorMin = rt.AnchorMax = new Vector2(0, 0);
         rt.Pivot = new Vector2(0.5f, 0);
         rt.Add<Button>();
-        var label = rt.SceneObject.Find("Name")!.RectTransform!;
-        label.Fill(8, 8);
-        var text = label.SceneObject.GetComponent<Text>()!;
-        text.FontSize = 36;
-        text.Alignment = TextAnchor.MiddleCenter;
-        UIBuild.Node("Check", rt).Place(new Vector2(1, 1), new Vector2(-12, -12), new Vector2(48, 48), new Vector2(1, 1))
-            .AddImage(CommonItemTemplates.Gold, TitleArt.Sprite(TitleArt.Rounded), sliced: true);
+        SceneObject.DestroyImmediate(rt.SceneObject.Find("Name")!);
+        UIBuild.Node("IconImg", rt).Fill(20, 20, 16, 56).AddImage(Color.White).RaycastTarget = false;
+        var bonus = UIBuild.Node("Bonus", rt).Place(new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(200, 44));
+        var gem = UIBuild.Node("DiamondImg", bonus).Place(new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(36, 36));
+        gem.AddImage(CommonItemTemplates.Gem, TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
+        UIBuild.Node("DiamondTxt", bonus).Fill(44, 0).AddText("", 32, CommonItemTemplates.Gem, TextAnchor.MiddleCenter, TitleArt.BoldFont).RaycastTarget = false;
+        UIBuild.Node("CheckMark", rt).Place(new Vector2(1, 1), new Vector2(-12, -12), new Vector2(48, 48), new Vector2(1, 1))
+            .AddImage(CommonItemTemplates.Gold, TitleArt.Sprite(TitleArt.Rounded), sliced: true).RaycastTarget = false;
         return rt.SceneObject;
     }
 }

@@ -36,23 +36,40 @@ public static class CommonItemTemplates
         var icon = UIBuild.Node("icon", pill).Place(new Vector2(0, 0.5f), new Vector2(56, 0), new Vector2(72, 72), new Vector2(0.5f, 0.5f));
         icon.AddImage(tint, TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
         UIBuild.Node("core", icon).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40)).AddImage(tint, rounded, sliced: true).RaycastTarget = false;
-        UIBuild.Node("Text", pill).Fill(110, 24).AddText(value, 56, Color.White, TextAnchor.MiddleRight, TitleArt.BoldFont);
+        UIBuild.Node("value", pill).Fill(110, 24).AddText(value, 56, Color.White, TextAnchor.MiddleRight, TitleArt.BoldFont);
     }
 
+    /// <summary>A bottom bar of three grouped toggles; each shows a gold pill when on and a dark one when off.</summary>
     static SceneObject MainMenu()
     {
         var rt = new SceneObject("UIMainMenu", rect: true).RectTransform!;
-        rt.Place(new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(1080, 180));
+        rt.Place(new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(1080, 180), new Vector2(0.5f, 0));
         rt.AddImage(Panel);
-        string[] tabs = { "SONGS", "MY SONGS", "SETTINGS" };
+        var group = rt.Add<ToggleGroup>();
+        var tabs = new[] { ("LevelToggle", "SONGS"), ("ShopToggle", "SHOP"), ("SettingsToggle", "SETTINGS") };
+        var rounded = TitleArt.Sprite(TitleArt.Rounded);
         for (int i = 0; i < tabs.Length; i++)
         {
-            var tab = UIBuild.Node("Tab" + i, rt).Place(new Vector2((i + 0.5f) / tabs.Length, 0.5f), Vector2.Zero, new Vector2(320, 130));
-            tab.AddImage(i == 0 ? Gold : Color.FromBytes(58, 40, 88), TitleArt.Sprite(TitleArt.Rounded), sliced: true);
-            tab.Add<Button>();
-            UIBuild.Node("Label", tab).Fill().AddText(tabs[i], 46, i == 0 ? Ink : Color.White, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+            var (name, label) = tabs[i];
+            var tab = UIBuild.Node(name, rt).Place(new Vector2((i + 0.5f) / tabs.Length, 0.5f), Vector2.Zero, new Vector2(320, 130), new Vector2(0.5f, 0.5f));
+            tab.AddImage(Color.FromBytes(0, 0, 0, 0));
+            var look = tab.Add<UIMainMenuToggle>();
+            look.m_enableGo = Look(tab, "Enable", Gold, Ink, label);
+            look.m_disableGo = Look(tab, "Disable", Color.FromBytes(58, 40, 88), Color.White, label);
+            look.SetEnable(false);
+            var toggle = tab.Add<Toggle>();
+            toggle.SetIsOnWithoutNotify(false);
+            toggle.Group = group;
         }
         return rt.SceneObject;
+    }
+
+    static SceneObject Look(RectTransform tab, string name, Color fill, Color ink, string label)
+    {
+        var look = UIBuild.Node(name, tab).Fill();
+        look.AddImage(fill, TitleArt.Sprite(TitleArt.Rounded), sliced: true).RaycastTarget = false;
+        UIBuild.Node("Label", look).Fill().AddText(label, 46, ink, TextAnchor.MiddleCenter, TitleArt.BoldFont).RaycastTarget = false;
+        return look.SceneObject;
     }
 
     static SceneObject Fps()

@@ -36,6 +36,7 @@ public class SkinActorTests
     public void Reaching_a_count_unlocks_skins_once_and_queues_their_reward_windows()
     {
         using var w = new GameWorld();
+        SceneObject.Instantiate(Resources.Load<SceneObject>("UI/UIRoot")!);
         var m = SkinDataManager.Instance;
         m.CheckBallShouldUnlock(25);
         Assert.True(m.GetItem(3003)!.IsUnlock);
@@ -43,7 +44,7 @@ public class SkinActorTests
         Assert.False(m.GetItem(3009)!.IsUnlock);
         var wnd = (GetRewardWnd)WindowManager.GetPopWnd(PopListType.settlementWnd)!;
         Assert.Equal(3003, wnd.m_skinData!.Id);
-        Assert.True(wnd.GetButtonShown);
+        Assert.True(wnd.Control("GetBtn")!.ActiveSelf);
         Assert.Null(WindowManager.GetPopWnd(PopListType.settlementWnd)); // one template is queued once
         Assert.Equal(3005, m.GetNextUnlockItem(1)!.Id);
         Prefs.SetInt("3005_Skin_IsUnLock", 1);

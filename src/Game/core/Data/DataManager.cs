@@ -49,7 +49,16 @@ public static partial class DataManager
         set => Put("LastPlaySong", value);
     }
 
-    public static int StarCount { get => Int("StarCount", 0); set => Put("StarCount", value); }
+    /// <summary>Stars; setting refreshes the resource bar.</summary>
+    public static int StarCount
+    {
+        get => Int("StarCount", 0);
+        set
+        {
+            Put("StarCount", value);
+            UIRoot.Instance?.ResourceBar?.UpdateStar();
+        }
+    }
 
     /// <summary>Diamonds; setting refreshes the resource bar and reports the total to analytics.</summary>
     public static int DiamondCount

@@ -25,27 +25,3 @@ public class FavoritesCard : UIScrollViewItem
     public FavoritesCard(SceneObject? Parent) : base(Parent) { }
     public override string PrefabName => "FavoritesCard";
 }
-
-/// <summary>An actor card of the carousel: shows the actor's name, reports clicks and shows a check mark while selected.</summary>
-public class ActorItemCard : UIScrollViewItem
-{
-    readonly SceneObject? m_check;
-
-    public ActorItemCard(SceneObject? Parent) : base(Parent)
-    {
-        m_check = Control("Check");
-        self?.GetComponent<Button>()?.OnClick.AddListener(() => ClickCallback?.Invoke(this));
-        m_check?.SetActive(false);
-    }
-
-    public override string PrefabName => "ActorItemCard";
-
-    public Action<ActorItemCard>? ClickCallback { get; set; }
-
-    public bool IsSelected => m_check != null && m_check.ActiveSelf;
-
-    protected override void OnSetTableItem() => CardText.Show(this, (m_tableItem as ActorData)?.Name ?? "");
-
-    public void Selected() => m_check?.SetActive(true);
-    public void UnSelected() => m_check?.SetActive(false);
-}

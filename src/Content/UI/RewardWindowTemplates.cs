@@ -1,0 +1,59 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Content;
+
+/// <summary>
+/// The skin reward window "UI/Window/GetRewardWnd" (a dimmed screen, a panel with the skin's portrait, the hidden
+/// get button and a close button that fades in) and the plain cheat window "UI/Window/CheatWnd2".
+/// </summary>
+public static class RewardWindowTemplates
+{
+    static readonly Color Dim = Color.FromBytes(0, 0, 0, 170), Card = Color.FromBytes(40, 30, 76);
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate("UI/Window/GetRewardWnd", GetReward);
+        Resources.RegisterTemplate("UI/Window/CheatWnd2", Cheat);
+    }
+
+    static SceneObject GetReward()
+    {
+        var rt = new SceneObject("GetRewardWnd", rect: true).RectTransform!;
+        rt.Stretch();
+        rt.AddImage(Dim);
+        var rounded = TitleArt.Sprite(TitleArt.Rounded);
+        var panel = UIBuild.Node("Panel", rt).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 1040));
+        panel.AddImage(Card, rounded, sliced: true);
+        UIBuild.Node("Title", panel).Place(new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(780, 100))
+            .AddText("NEW SKIN UNLOCKED!", 64, CommonItemTemplates.Gold, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        var frame = UIBuild.Node("Frame", panel).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(520, 520));
+        frame.AddImage(CommonItemTemplates.Panel, rounded, sliced: true);
+        UIBuild.Node("Glow", frame).Fill(-40, -40, -40, -40).AddImage(CommonItemTemplates.Gem, TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
+        UIBuild.Node("ActorImg", frame).Fill(40, 40, 40, 40).AddImage(Color.White).RaycastTarget = false;
+
+        var get = UIBuild.Node("GetBtn", panel).Place(new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(520, 140));
+        get.AddImage(CommonItemTemplates.Gold, rounded, sliced: true);
+        get.Add<Button>();
+        UIBuild.Node("Text", get).Fill().AddText("PUT IT ON", 60, CommonItemTemplates.Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont).RaycastTarget = false;
+        get.SceneObject.SetActive(false);
+
+        var close = UIBuild.Node("CloseBtn", panel).Place(new Vector2(1, 1), new Vector2(-20, -20), new Vector2(100, 100), new Vector2(1, 1));
+        close.AddImage(CommonItemTemplates.Panel, rounded, sliced: true);
+        close.Add<Button>();
+        close.Add<CanvasGroup>();
+        UIBuild.Node("Text", close).Fill().AddText("X", 60, Color.White, TextAnchor.MiddleCenter, TitleArt.BoldFont).RaycastTarget = false;
+        return rt.SceneObject;
+    }
+
+    static SceneObject Cheat()
+    {
+        var rt = new SceneObject("CheatWnd2", rect: true).RectTransform!;
+        rt.Stretch();
+        rt.AddImage(Dim);
+        rt.Add<Button>();
+        UIBuild.Node("Text", rt).Fill().AddText("CHEATS\n(tap to close)", 64, Color.White, TextAnchor.MiddleCenter, TitleArt.BoldFont).RaycastTarget = false;
+        return rt.SceneObject;
+    }
+}

@@ -33,9 +33,9 @@ public static class RewardEffectTemplates
         mover.acceleration = 90f;
         mover.rotateVelocity = 360f;
         var trail = Child(root, "Trail");
-        trail.AddComponent<RewardTrail>().time = 0.18f;
+        trail.AddComponent<TrailRenderer>().time = 0.18f;
         var look = Child(root, "Diamond");
-        look.AddComponent<RewardParticles>();
+        look.AddComponent<ParticleSystem>();
         look.AddComponent<EffectSprite>().Shape = EffectShape.Diamond;
         return root;
     }
@@ -44,7 +44,7 @@ public static class RewardEffectTemplates
     {
         var root = new SceneObject("ReceivedFX2");
         var burst = Child(root, "Burst");
-        burst.AddComponent<RewardParticles>().duration = 0.45f;
+        burst.AddComponent<ParticleSystem>().duration = 0.45f;
         burst.AddComponent<EffectSprite>().Shape = EffectShape.Burst;
         return root;
     }
@@ -53,7 +53,7 @@ public static class RewardEffectTemplates
     {
         var root = new SceneObject("ReceivedReviveCoinFX");
         var coin = Child(root, "Coin");
-        coin.AddComponent<RewardParticles>();
+        coin.AddComponent<ParticleSystem>();
         coin.AddComponent<EffectSprite>().Shape = EffectShape.Coin;
         return root;
     }
@@ -112,7 +112,7 @@ public sealed class EffectSprite : Behaviour, IDrawable
     void DrawDiamond(IGraphics g, Vector2 p, float u)
     {
         float now = (float)Time.GameTime;
-        var trail = Transform.Parent?.ChildCount > 0 ? Transform.Parent.GetChild(0).SceneObject.GetComponent<RewardTrail>() : null;
+        var trail = Transform.Parent?.ChildCount > 0 ? Transform.Parent.GetChild(0).SceneObject.GetComponent<TrailRenderer>() : null;
         float life = trail?.time ?? 0;
         m_Streak.Add((now, p));
         m_Streak.RemoveAll(s => now - s.time > life);
@@ -121,14 +121,14 @@ public sealed class EffectSprite : Behaviour, IDrawable
             float t = (float)i / m_Streak.Count;
             g.DrawLine(m_Streak[i - 1].point, m_Streak[i].point, 18 * u * t, Gem.WithAlpha(0.6f * t));
         }
-        float size = 30 * u * (0.6f + 2f * (GetComponent<RewardParticles>()?.minParticleSize ?? 0.2f));
+        float size = 30 * u * (0.6f + 2f * (GetComponent<ParticleSystemRenderer>()?.minParticleSize ?? 0.2f));
         Rhombus(g, p, size, Gem);
         Rhombus(g, p - new Vector2(0, size * 0.2f), size * 0.45f, GemLight);
     }
 
     void DrawBurst(IGraphics g, Vector2 p, float u)
     {
-        var parts = GetComponent<RewardParticles>();
+        var parts = GetComponent<ParticleSystem>();
         if (parts == null || !parts.IsPlaying) return;
         float t = Mathf.Clamp01(parts.Elapsed / parts.duration);
         var fade = 1 - t;

@@ -1,8 +1,8 @@
 namespace Engine;
 
 /// <summary>
-/// A particle emitter, as far as the UI drives one: played, stopped and cleared, with the sorting of its renderer.
-/// It keeps its play state; emitting and drawing particles is not part of it.
+/// A particle emitter, as far as the UI drives one: played for its duration, stopped and cleared, with the sorting
+/// of its renderer. It keeps its play state; emitting and drawing particles is not part of it.
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
@@ -24,8 +24,21 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>The colour-over-lifetime module (off until enabled).</summary>
     public ParticleColorOverLifetime colorOverLifetime { get; } = new();
 
-    public void Play() { IsPlaying = true; PlayCount++; }
+    /// <summary>Seconds one play lasts (infinite: until stopped).</summary>
+    public float duration { get; set; } = float.PositiveInfinity;
+    /// <summary>Seconds since the last play started.</summary>
+    public float Elapsed { get; private set; }
+
+    /// <summary>Starts a play from the beginning (a running one starts over).</summary>
+    public void Play() { IsPlaying = true; Elapsed = 0; PlayCount++; }
     public void Stop() => IsPlaying = false;
+
+    protected override void Update()
+    {
+        if (!IsPlaying) return;
+        Elapsed += Time.DeltaTime;
+        if (Elapsed >= duration) IsPlaying = false;
+    }
     public void Clear() { }
 }
 
@@ -34,6 +47,8 @@ public sealed class ParticleSystemRenderer : Component
 {
     public string SortingLayerName { get; set; } = "Default";
     public int SortingOrder { get; set; }
+    /// <summary>The smallest size a particle is drawn at, a share of the view.</summary>
+    public float minParticleSize { get; set; } = 0.01f;
 }
 
 /// <summary>The colour a particle system's particles take over their life.</summary>

@@ -33,8 +33,8 @@ public sealed class TrackMover : Behaviour
     public float changePointSizeDis;
     public float startAngle;
     public float maxSize = 0.2f;
-    RewardParticles? particleRenderer;
-    RewardTrail? trail;
+    ParticleSystemRenderer? particleRenderer;
+    TrailRenderer? trail;
     float trailTime;
     bool m_PartsTaken;
 
@@ -48,8 +48,8 @@ public sealed class TrackMover : Behaviour
     {
         if (m_PartsTaken) return;
         m_PartsTaken = true;
-        particleRenderer = GetComponentInChildren<RewardParticles>(true);
-        trail = Transform.ChildCount > 0 ? Transform.GetChild(0).SceneObject.GetComponent<RewardTrail>() : null;
+        particleRenderer = GetComponentInChildren<ParticleSystemRenderer>(true);
+        trail = Transform.ChildCount > 0 ? Transform.GetChild(0).SceneObject.GetComponent<TrailRenderer>() : null;
         if (trail != null) trailTime = trail.time;
     }
 

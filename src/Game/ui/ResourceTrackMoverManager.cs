@@ -119,7 +119,7 @@ public class ResourceTrackMoverManager : MonoSingleton<ResourceTrackMoverManager
             tf.Position = camera.IsDestroyed ? icon.Position : camera.ScreenToWorldPoint(TrackMover.ScreenPointOf(icon));
             var local = tf.LocalPosition;
             tf.LocalPosition = local with { Z = local.Z - 10 };
-            diamondOverEffect.GetComponentInChildren<RewardParticles>()?.Play();
+            diamondOverEffect.GetComponentInChildren<ParticleSystem>()?.Play();
         }
         if (isLast) isOver = true;
     }

@@ -26,8 +26,8 @@ public class FlyingRewardTests : IDisposable
 
     static ResourceTrackMoverManager Manager => ResourceTrackMoverManager.Instance;
     static SceneObject DiamondTemplate => Resources.Load<SceneObject>("Effect/ReceivedFX1")!;
-    static RewardParticles? Arrival =>
-        SceneObject.FindObjectsOfType<RewardParticles>(true).SingleOrDefault(p => p.Transform.Root.Name.StartsWith("ReceivedFX2"));
+    static ParticleSystem? Arrival =>
+        SceneObject.FindObjectsOfType<ParticleSystem>(true).SingleOrDefault(p => p.Transform.Root.Name.StartsWith("ReceivedFX2"));
     static int Arrivals => Arrival?.PlayCount ?? 0;
 
     Transform Icon()
@@ -156,7 +156,7 @@ public class TrackMoverTests : IDisposable
         Assert.Equal(1, ends());
         Assert.False(TemplatePool.IsSpawned(mover.SceneObject));
         Assert.False(mover.SceneObject.ActiveSelf);
-        Assert.Equal(0f, mover.SceneObject.GetComponentInChildren<RewardTrail>(true)!.time); // no streak when reused
+        Assert.Equal(0f, mover.SceneObject.GetComponentInChildren<TrailRenderer>(true)!.time); // no streak when reused
         m_World.Step(Dt, 5);
         Assert.Equal(1, ends());
     }

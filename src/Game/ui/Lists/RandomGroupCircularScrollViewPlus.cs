@@ -8,7 +8,6 @@ public class RandomGroupCircularScrollViewPlus : UICircularScrollViewPlus
 {
     public SceneObject? groupTemplate;
     List<ComGroup> comGroups = new();
-    readonly Stack<SceneObject> m_BandPool = new();
 
     public override void Init(Action<SceneObject, int>? callBack, Action<SceneObject, int>? onClickCallBack) => base.Init(callBack, onClickCallBack);
 
@@ -88,7 +87,7 @@ public class RandomGroupCircularScrollViewPlus : UICircularScrollViewPlus
     {
         foreach (var g in comGroups)
         {
-            if (g.obj != null) { g.obj.SetActive(false); m_BandPool.Push(g.obj); g.obj = null; }
+            if (g.obj != null) { TemplatePool.Despawn(g.obj); g.obj = null; }
         }
         if (m_CellInfos == null || m_Content == null) return;
         foreach (var g in comGroups)
@@ -99,10 +98,8 @@ public class RandomGroupCircularScrollViewPlus : UICircularScrollViewPlus
             if (IsVertical) { g.pos = new Vector2(first.pos.X, first.pos.Y + g.spacing); g.size = new Vector2(first.size.X, run); }
             else { g.pos = new Vector2(first.pos.X - g.spacing, first.pos.Y); g.size = new Vector2(run, first.size.Y); }
             if (IsOutRange(new Vector3(g.pos, 0), g.size) || groupTemplate == null) continue;
-            var band = m_BandPool.Count > 0 ? m_BandPool.Pop() : SceneObject.Instantiate(groupTemplate, m_Content.Transform);
-            band.Transform.SetParent(m_Content.Transform, false);
+            var band = TemplatePool.Spawn(groupTemplate, m_Content.Transform);
             band.Transform.SetAsFirstSibling();
-            band.SetActive(true);
             var rt = band.RectTransform!;
             rt.AnchoredPosition = g.pos;
             rt.SizeDelta = g.size;

@@ -10,6 +10,7 @@ public sealed class GameWorld : IDisposable
     public readonly HeadlessBackend Backend = new();
     public readonly EngineHost Host;
     public readonly string DataDir = Directory.CreateTempSubdirectory("tob-data").FullName;
+    readonly EDebugLevel m_LogLevel = GameLog.DebugLevel; // a started main script sets it from the store
 
     public GameWorld()
     {
@@ -44,6 +45,7 @@ public sealed class GameWorld : IDisposable
 
     public void Dispose()
     {
+        GameLog.DebugLevel = m_LogLevel;
         EngineHost.ResetWorld();
         SingletonReset.ResetAll();
         Prefs.Close();

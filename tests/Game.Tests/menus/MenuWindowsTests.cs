@@ -10,7 +10,6 @@ sealed class MenuWindowWorld : IDisposable
 {
     public readonly GameWorld World = new();
     public readonly List<string> Opened = new();
-    readonly EDebugLevel m_LogLevel = GameLog.DebugLevel; // the main script sets it from the store
 
     public MenuWindowWorld()
     {
@@ -32,7 +31,6 @@ sealed class MenuWindowWorld : IDisposable
     public void Dispose()
     {
         foreach (var s in new[] { "NoOpener", "StoreUrl", "PrivacyUrl", "ContactUrl" }) Settings.Clear(s);
-        GameLog.DebugLevel = m_LogLevel;
         World.Dispose();
     }
 }

@@ -10,7 +10,6 @@ sealed class AdsWorld : IDisposable
     static readonly string[] Touched = { "AdFill", "AdOpenFill", "AdLoadDelay", "AdShowFail", "AdLength", "AdRevenue" };
     public readonly GameWorld World = new();
     public readonly List<AdsReport> Reports = new();
-    readonly EDebugLevel m_LogLevel = GameLog.DebugLevel; // the main script sets it from the store
 
     public AdsWorld(bool fill = true, bool openFill = false)
     {
@@ -39,7 +38,6 @@ sealed class AdsWorld : IDisposable
     public void Dispose()
     {
         foreach (var s in Touched) Settings.Clear(s);
-        GameLog.DebugLevel = m_LogLevel;
         World.Dispose();
     }
 }

@@ -11,7 +11,6 @@ sealed class ServiceFixture : IDisposable
     public DateTime Now = new(2024, 3, 1, 19, 0, 0);
     public SceneObject? Main;
     readonly List<string> m_Settings = new();
-    readonly EDebugLevel m_DebugLevel = GameLog.DebugLevel; // the main script sets it from the store
 
     public ServiceFixture(Action? beforeStart = null)
     {
@@ -65,7 +64,6 @@ sealed class ServiceFixture : IDisposable
     public void Dispose()
     {
         foreach (var name in m_Settings) Settings.Clear(name);
-        GameLog.DebugLevel = m_DebugLevel;
         World.Dispose();
     }
 }

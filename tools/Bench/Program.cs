@@ -8,7 +8,7 @@ var what = args.Length > 0 ? args[0] : "frames";
 switch (what)
 {
     case "frames":
-        return Frames(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 10_000);
+        return FrameBench.Run(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 10_000);
     case "tables":
         return Tables(args.Length > 1 && int.TryParse(args[1], out var rows) ? rows : 10_000);
     case "download":
@@ -16,25 +16,6 @@ switch (what)
     default:
         Console.Error.WriteLine("usage: Bench frames [N] | tables [ROWS] | download [MB]");
         return 2;
-}
-
-static int Frames(int count)
-{
-    Log.ToConsole = false;
-    var dir = Directory.CreateTempSubdirectory("tob-bench").FullName;
-    Application.PersistentDataPath = dir;
-    Prefs.Open(Path.Combine(dir, "prefs.db"));
-    using var host = new EngineHost(new HeadlessBackend());
-    Content.ContentRegistry.RegisterAll();
-    host.Boot(Content.ContentRegistry.FirstScene);
-    for (int i = 0; i < 200; i++) host.Step(1f / 60); // warm-up
-    var sw = Stopwatch.StartNew();
-    for (int i = 0; i < count; i++) host.Step(1f / 60);
-    sw.Stop();
-    Console.WriteLine($"{count} headless frames of the first scene: {sw.Elapsed.TotalMilliseconds:0.0} ms ({sw.Elapsed.TotalMilliseconds * 1000 / count:0.0} us a frame)");
-    Prefs.Close();
-    Directory.Delete(dir, true);
-    return 0;
 }
 
 static int Tables(int rows)

@@ -49,6 +49,7 @@ public static class Program
             server?.Dispose();
             Prefs.Close();
             Log.CloseFile();
+            Log.Flush();
         }
     }
 }

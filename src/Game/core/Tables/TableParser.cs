@@ -44,7 +44,7 @@ public static class TableParser
         }
         try
         {
-            return ParseRows(value, additionArrLen, startArray, ShortTable + value);
+            return ParseRows(value, additionArrLen, startArray, ShortTable, value);
         }
         catch (TableCellException)
         {
@@ -146,12 +146,16 @@ public static class TableParser
     internal static void ParsePropertyValue<T>(T obj, FieldBinding<T> fieldInfo, ReadOnlySpan<char> valueStr) where T : class =>
         fieldInfo.Set(obj, valueStr);
 
-    internal static T[]? ParseRows<T>(string text, int additionArrLen, T[]? startArray, string shortMessage) where T : class, new()
+    internal static T[]? ParseRows<T>(string text, int additionArrLen, T[]? startArray, string shortMessage) where T : class, new() =>
+        ParseRows(text, additionArrLen, startArray, shortMessage, null);
+
+    /// <summary>As above; the message of a short text (<paramref name="shortPrefix"/> and <paramref name="shortSubject"/>) is made only when it is logged.</summary>
+    static T[]? ParseRows<T>(string text, int additionArrLen, T[]? startArray, string shortPrefix, string? shortSubject) where T : class, new()
     {
         var lines = TableText.Lines(text);
         if (lines.Length <= 2)
         {
-            Log.Error(shortMessage);
+            Log.Error(shortPrefix + shortSubject);
             return null;
         }
         var map = GetPropertyInfos<T>(lines[1]);

@@ -1,5 +1,5 @@
-using System.Numerics;
 using System.Text;
+using BrenFramework.Game;
 using Engine;
 
 /// <summary>
@@ -11,11 +11,15 @@ sealed class BenchWorld : IDisposable
     /// <summary>Where no content server listens (a refused connection, never another program's server).</summary>
     public const string NoServer = "http://127.0.0.1:9/";
 
-    public readonly string DataDir = Directory.CreateTempSubdirectory("tob-bench").FullName;
+    public readonly string DataDir;
+    readonly bool m_OwnDir;
     public readonly EngineHost Host;
 
-    public BenchWorld(IBackend backend, bool returning = false)
+    /// <summary>On <paramref name="dataDir"/> (kept), or else on a new temporary folder (deleted at the end).</summary>
+    public BenchWorld(IBackend backend, bool returning = false, string? dataDir = null)
     {
+        m_OwnDir = dataDir == null;
+        DataDir = dataDir ?? Directory.CreateTempSubdirectory("tob-bench").FullName;
         Log.ToConsole = false;
         GameLog.DebugLevel = EDebugLevel.Error;
         Application.PersistentDataPath = DataDir;
@@ -63,11 +67,14 @@ sealed class BenchWorld : IDisposable
     {
         var play = GameDemoManager.Instance ?? throw new InvalidOperationException("no play scene");
         play.InitGameDemo(song);
-        play.InitFourSpritePos(new Vector3(100, 200, 10), new Vector3(200, 200, 10), new Vector3(300, 200, 10), new Vector3(400, 200, 10));
-        play.InitFourSprite();
         host.Step(1f / 60); // the lane messages' registrations take effect
         GameDemoManager.AutoPlay = true;
-        play.GameStart();
+        // as a player starts it: the guide closed, then START and its countdown
+        var panel = UIManager.Instance.FindWndByName<GameDemoUI>(ConStr.GAMEDEMOPANEl)?.m_MainPanel;
+        panel?.m_CloseGuideBtn?.OnClick.Invoke();
+        panel?.m_StartGame?.OnClick.Invoke();
+        for (int i = 0; i < 600 && !play.StartGame; i++) host.Step(1f / 60);
+        if (!play.StartGame) play.GameStart();
     }
 
     public void Dispose()
@@ -75,6 +82,6 @@ sealed class BenchWorld : IDisposable
         GameDemoManager.AutoPlay = false;
         Host.Dispose();
         Prefs.Close();
-        try { Directory.Delete(DataDir, true); } catch (IOException) { }
+        if (m_OwnDir) try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
 }

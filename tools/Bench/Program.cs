@@ -1,8 +1,6 @@
-// Benchmarks that print their figure: "frames" runs headless frames of the first scene; "tables" parses a
-// generated 10,000-row song table; "download" fetches a generated file from the local content server through
-// the download engine and through a plain HttpClient.
-using System.Diagnostics;
-using Engine;
+// Benchmarks that print their figure and its baseline measured in the same run: "frames" (headless frames of the
+// play scene), "tables" (the table parser), "download" (the download engine), and in a window "play", "cpu" and
+// "startup" (see each class).
 
 var what = args.Length > 0 ? args[0] : "frames";
 switch (what)
@@ -13,7 +11,11 @@ switch (what)
         return TableBench.Run(args.Length > 1 && int.TryParse(args[1], out var rows) ? rows : 10_000);
     case "download":
         return DownloadBench.Run(args.Length > 1 && int.TryParse(args[1], out var mb) ? mb : 50);
+    case "play" or "cpu" or "startup":
+        return WindowBench.Run(what);
+    case "play-empty" or "play-game" or "cpu-empty" or "cpu-game" or "startup-empty" or "startup-game" when args.Length > 1:
+        return WindowBench.RunChild(what, args[1]);
     default:
-        Console.Error.WriteLine("usage: Bench frames [N] | tables [ROWS] | download [MB]");
+        Console.Error.WriteLine("usage: Bench frames [N] | tables [ROWS] | download [MB] | play | cpu | startup");
         return 2;
 }

@@ -54,7 +54,7 @@ public sealed class RaylibBackend : IBackend, IGraphics
         var msaa = MsaaSetting();
         Raylib.SetConfigFlags(msaa == true ? Flags | ConfigFlags.Msaa4xHint : Flags);
         Raylib.InitWindow(width, height, title);
-        Renderer = ReadRenderer();
+        Renderer = CurrentRenderer();
         if (msaa == null && !IsSoftwareRenderer(Renderer))
         {
             // on a graphics card 4x multisampling costs little: the window is made again with it
@@ -94,8 +94,8 @@ public sealed class RaylibBackend : IBackend, IGraphics
     [System.Runtime.InteropServices.DllImport("opengl32.dll", EntryPoint = "glGetString")]
     static extern IntPtr GlGetStringWindows(uint name);
 
-    /// <summary>GL_RENDERER of the current context, read from the system's OpenGL library.</summary>
-    static string ReadRenderer()
+    /// <summary>GL_RENDERER of the current context, read from the system's OpenGL library (empty when it cannot be read).</summary>
+    public static string CurrentRenderer()
     {
         try
         {
@@ -253,6 +253,13 @@ void main() { vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
 
     public void DrawTexture(Engine.Texture2D tex, Rect src, Rect dst, Vector2 origin, float rot, Engine.Color tint)
     {
+        if (tex.Width == 1 && tex.Height == 1 && tex.Pixels is { Length: >= 4 } px)
+        {
+            // a one-pixel texture is a plain fill: drawn as a shape, it needs no texture of its own (nor its sampling)
+            var fill = new Engine.Color(tint.r * px[0] / 255f, tint.g * px[1] / 255f, tint.b * px[2] / 255f, tint.a * px[3] / 255f);
+            Raylib.DrawRectanglePro(R(dst), origin, rot, C(fill));
+            return;
+        }
         var t = Upload(tex);
         if (t.Id == 0) return;
         Raylib.DrawTexturePro(t, new Rectangle(src.x, src.y, src.width, src.height), R(dst), origin, rot, C(tint));

@@ -14,7 +14,7 @@ switch (what)
     case "play" or "cpu" or "startup":
         return WindowBench.Run(what);
     case "play-empty" or "play-game" or "cpu-empty" or "cpu-game" or "startup-empty" or "startup-game" when args.Length > 1:
-        return WindowBench.RunChild(what, args[1]);
+        return WindowBench.RunChild(what, args[1], args.Length > 2 && args[2] == "msaa");
     default:
         Console.Error.WriteLine("usage: Bench frames [N] | tables [ROWS] | download [MB] | play | cpu | startup");
         return 2;

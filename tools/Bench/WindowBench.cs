@@ -35,8 +35,9 @@ static class WindowBench
             for (int i = 0; i < Runs; i++)
             {
                 // alternate which side runs first
-                if (i % 2 == 0) { game.Add(Child(what + "-game", data)); empty.Add(Child(what + "-empty", data)); }
-                else { empty.Add(Child(what + "-empty", data)); game.Add(Child(what + "-game", data)); }
+                // alternate which side runs first; the empty program gets the window flags the game chose
+                if (i % 2 == 0) { game.Add(Child(what + "-game", data)); empty.Add(Child(what + "-empty", data, Msaa(game))); }
+                else { empty.Add(Child(what + "-empty", data, Msaa(game))); game.Add(Child(what + "-game", data)); }
             }
             double M(List<Dictionary<string, double>> rs, string k) => FrameBench.Median(rs.Select(r => r[k]).ToArray());
             switch (what)
@@ -47,7 +48,7 @@ static class WindowBench
                     Console.WriteLine($"ratio play/empty: {M(game, "median") / M(empty, "median"):0.00} (goal at most 1.5); p99 {M(game, "p99"):0.00} ms (goal at most 16.7)");
                     break;
                 case "cpu":
-                    Console.WriteLine($"empty raylib loop at 60 fps: {M(empty, "cores"):0.00} cores");
+                    Console.WriteLine($"empty raylib loop at 60 fps: {M(empty, "cores"):0.00} cores ({M(empty, "fps"):0} frames a second)");
                     Console.WriteLine($"play at 60 fps: {M(game, "cores"):0.00} cores ({M(game, "fps"):0} frames a second)");
                     Console.WriteLine($"ratio play/empty: {M(game, "cores") / M(empty, "cores"):0.00} (goal at most 1.5)");
                     break;
@@ -63,12 +64,13 @@ static class WindowBench
         finally { try { Directory.Delete(data, true); } catch (IOException) { } }
     }
 
-    static Dictionary<string, double> Child(string what, string data)
+    static Dictionary<string, double> Child(string what, string data, bool msaa = false)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
         psi.ArgumentList.Add(typeof(WindowBench).Assembly.Location);
         psi.ArgumentList.Add(what);
         psi.ArgumentList.Add(data);
+        psi.ArgumentList.Add(msaa ? "msaa" : "no-msaa");
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
@@ -78,21 +80,23 @@ static class WindowBench
             .ToDictionary(kv => kv[0], kv => double.Parse(kv[1], CultureInfo.InvariantCulture));
     }
 
+    static bool Msaa(List<Dictionary<string, double>> game) => game[^1]["msaa"] > 0;
+
     static void Result(params (string key, double value)[] values) =>
         Console.WriteLine("RESULT " + string.Join(' ', values.Select(v => v.key + "=" + v.value.ToString("R", CultureInfo.InvariantCulture))));
 
     // ---- the child processes ----
 
-    public static int RunChild(string what, string data)
+    public static int RunChild(string what, string data, bool msaa)
     {
         switch (what)
         {
-            case "play-empty": EmptyFrames(Frames, 0, out var t); Result(("median", Pct(t, 50)), ("p99", Pct(t, 99))); return 0;
+            case "play-empty": EmptyFrames(Frames, 0, msaa, out var t); Result(("median", Pct(t, 50)), ("p99", Pct(t, 99))); return 0;
             case "play-game": return PlayGame(data, 0);
             case "cpu-empty":
                 {
                     var cpu = Cpu.Start();
-                    EmptyFrames(CpuFrames, 60, out _, cpu);
+                    EmptyFrames(CpuFrames, 60, msaa, out _, cpu);
                     Result(("cores", cpu.Cores), ("fps", cpu.Fps));
                     return 0;
                 }
@@ -100,7 +104,7 @@ static class WindowBench
             case "startup-empty":
                 {
                     Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-                    Raylib.SetConfigFlags(GameFlags(msaa: false));
+                    Raylib.SetConfigFlags(GameFlags(msaa));
                     Raylib.InitWindow(Width, Height, "empty");
                     Raylib.BeginDrawing(); Raylib.ClearBackground(Raylib_cs.Color.Black); Raylib.EndDrawing();
                     Result(("ms", SinceProcessStart()));
@@ -125,12 +129,11 @@ static class WindowBench
         return s[Math.Min(s.Length - 1, (int)Math.Ceiling(p / 100.0 * s.Length) - 1)];
     }
 
-    /// <summary>An empty raylib loop with the game's window and flags (multisampling as the game's backend would choose it).</summary>
-    static void EmptyFrames(int frames, int fps, out List<double> times, Cpu? cpu = null)
+    /// <summary>An empty raylib loop with the game's window and flags (multisampling as the game's backend chose it).</summary>
+    static void EmptyFrames(int frames, int fps, bool msaa, out List<double> times, Cpu? cpu = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // the flags the game's backend picks: decided once by opening it
-        Raylib.SetConfigFlags(GameFlags(msaa: MsaaOfGame()));
+        Raylib.SetConfigFlags(GameFlags(msaa));
         Raylib.InitWindow(Width, Height, "empty");
         Raylib.SetTargetFPS(fps);
         times = new List<double>(frames);
@@ -147,23 +150,6 @@ static class WindowBench
             cpu?.Frame();
         }
         Raylib.CloseWindow();
-    }
-
-    /// <summary>Whether the game's backend turns 4x multisampling on here (its setting "Msaa", else the renderer).</summary>
-    static bool MsaaOfGame() => Settings.Get("Msaa", "auto").Trim().ToLowerInvariant() switch
-    {
-        "on" or "1" or "true" or "yes" => true,
-        "off" or "0" or "false" or "no" => false,
-        _ => !RaylibBackend.IsSoftwareRenderer(ProbeRenderer()),
-    };
-
-    static string ProbeRenderer()
-    {
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "probe");
-        var r = RaylibBackend.CurrentRenderer();
-        Raylib.CloseWindow();
-        return r;
     }
 
     /// <summary>The game in a window booted into the play scene with the densest built-in chart in play (auto-play on).</summary>
@@ -192,7 +178,7 @@ static class WindowBench
         {
             var cpu = Cpu.Start();
             for (int i = 0; i < CpuFrames && play.StartGame; i++) { Frame(); cpu.Frame(); }
-            Result(("cores", cpu.Cores), ("fps", cpu.Fps));
+            Result(("cores", cpu.Cores), ("fps", cpu.Fps), ("msaa", backend.Multisampled ? 1 : 0));
             return 0;
         }
         var times = new List<double>(Frames);
@@ -246,7 +232,7 @@ static class WindowBench
             if (SceneManager.GetActiveScene().Name == "MainMenu" && UIManager.Instance.FindWndByName<Window>("MainMenuPanel.prefab") != null)
             {
                 world.Host.Step((float)(clock.Elapsed.TotalSeconds - last)); // the frame drawn with it
-                Result(("ms", SinceProcessStart()));
+                Result(("ms", SinceProcessStart()), ("msaa", backend.Multisampled ? 1 : 0));
                 Log.CloseFile();
                 return 0;
             }

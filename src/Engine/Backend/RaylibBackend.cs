@@ -51,19 +51,12 @@ public sealed class RaylibBackend : IBackend, IGraphics
     {
         const ConfigFlags Flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var msaa = MsaaSetting();
-        Raylib.SetConfigFlags(msaa == true ? Flags | ConfigFlags.Msaa4xHint : Flags);
+        var known = Path.Combine(Application.PersistentDataPath, RendererFile);
+        Multisampled = MsaaSetting() ?? LastRendererWasHardware(known);
+        Raylib.SetConfigFlags(Multisampled ? Flags | ConfigFlags.Msaa4xHint : Flags);
         Raylib.InitWindow(width, height, title);
         Renderer = CurrentRenderer();
-        if (msaa == null && !IsSoftwareRenderer(Renderer))
-        {
-            // on a graphics card 4x multisampling costs little: the window is made again with it
-            Raylib.CloseWindow();
-            Raylib.SetConfigFlags(Flags | ConfigFlags.Msaa4xHint);
-            Raylib.InitWindow(width, height, title);
-            msaa = true;
-        }
-        Multisampled = msaa == true;
+        RememberRenderer(known, Renderer);
         Log.Info($"renderer {(Renderer.Length > 0 ? Renderer : "unknown")}, 4x multisampling {(Multisampled ? "on" : "off")}");
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -72,7 +65,32 @@ public sealed class RaylibBackend : IBackend, IGraphics
         UpdateView();
     }
 
-    /// <summary>The setting "Msaa": "on" or "off"; null (the default, "auto") lets the renderer decide: off on a software one.</summary>
+    /// <summary>The renderer of the last window, in the persistent folder (multisampling is chosen before a window exists).</summary>
+    public const string RendererFile = "renderer.txt";
+
+    /// <summary>Whether the renderer recorded in <paramref name="path"/> is a graphics card's (false when none is recorded).</summary>
+    static bool LastRendererWasHardware(string path)
+    {
+        try { return File.Exists(path) && File.ReadAllText(path).Trim() is { Length: > 0 } r && !IsSoftwareRenderer(r); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    static void RememberRenderer(string path, string renderer)
+    {
+        if (renderer.Length == 0) return;
+        try
+        {
+            if (File.Exists(path) && File.ReadAllText(path).Trim() == renderer) return;
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, renderer + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn($"renderer not recorded in {path}: {e.Message}"); }
+    }
+
+    /// <summary>
+    /// The setting "Msaa": "on" or "off"; null (the default, "auto") lets the renderer decide: on with a graphics card,
+    /// off on a software renderer (and before any renderer is known).
+    /// </summary>
     static bool? MsaaSetting() => Settings.Get("Msaa", "auto").Trim().ToLowerInvariant() switch
     {
         "on" or "1" or "true" or "yes" => true,

@@ -230,15 +230,16 @@ public sealed class LaneKeys : Behaviour
 
     protected override void Update()
     {
-        // paused: the pause window covers the lane buttons, so keys do not press them either
-        if (Time.TimeScale == 0) return;
+        // paused: the pause window covers the lane buttons, so keys do not press them either; a release still
+        // passes, so no hold outlives its key
+        bool paused = Time.TimeScale == 0;
         for (int lane = 0; lane < Keys.Length && lane < Buttons.Length; lane++)
         {
             var btn = Buttons[lane];
             if (btn == null) continue;
             var listener = btn.SceneObject.GetComponent<EventTriggerListener2>();
             if (listener == null) continue;
-            if (Keys[lane].Any(Input.GetKeyDown)) listener.onDown?.Invoke(btn.SceneObject);
+            if (!paused && Keys[lane].Any(Input.GetKeyDown)) listener.onDown?.Invoke(btn.SceneObject);
             if (Keys[lane].Any(Input.GetKeyUp)) listener.onUp?.Invoke(btn.SceneObject);
         }
     }

@@ -13,6 +13,7 @@ public sealed class AudioSource : Behaviour
     bool m_Loop, m_Mute, m_Playing, m_Paused, m_TimeSet;
     float m_Volume = 1f, m_Pitch = 1f, m_Time, m_Delay;
     int m_Voice;
+    int m_AdvancedFrame = -1;
     readonly List<(int voice, float left)> m_OneShots = new();
     float[] m_Block = Array.Empty<float>(), m_Frames = Array.Empty<float>();
 
@@ -190,7 +191,26 @@ public sealed class AudioSource : Behaviour
 
     protected override void OnDestroy() => CloseVoice();
 
-    protected override void Update() => Advance(global::Engine.Time.UnscaledDeltaTime);
+    protected override void Update()
+    {
+        m_AdvancedFrame = global::Engine.Time.FrameCount;
+        Advance(global::Engine.Time.UnscaledDeltaTime);
+    }
+
+    /// <summary>
+    /// The play position at the end of the current frame, in seconds: the time, plus this frame's advance when the
+    /// source's own step has not run yet (a reader earlier in the frame sees the same position as one after it).
+    /// </summary>
+    public double FramePosition
+    {
+        get
+        {
+            double t = m_Time;
+            if (m_AdvancedFrame != global::Engine.Time.FrameCount && IsPlaying && m_Delay <= 0 && !AudioListener.Pause)
+                t += global::Engine.Time.UnscaledDeltaTime * m_Pitch;
+            return t;
+        }
+    }
 
     /// <summary>Moves the clock on by <paramref name="dt"/> seconds of real time.</summary>
     internal void Advance(float dt)

@@ -140,8 +140,9 @@ public class PlayWindowTests
         p.World.Step(0.25f);
         Assert.False(revive.m_GameObject.ActiveSelf); // 5 s in all
 
-        // A second loss: a fresh wait, and this time the reward.
-        p.Manager.StartGame = true;
+        // The next play, lost again: a fresh wait, and this time the reward.
+        p.Manager.GameStart();
+        p.Manager.GameTimer = 30;
         p.Panel.UpdateProgress(60);
         Assert.True(revive.m_GameObject.ActiveSelf);
         Assert.Equal(0, revive.m_StayTime);

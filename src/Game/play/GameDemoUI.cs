@@ -138,6 +138,7 @@ public class GameDemoUI : Window
     {
         if (m_MainPanel == null) return;
         PlayServices.Current.PageShow("Ingame", Manager?.m_SongOnPlay);
+        m_MainPanel.ResetBar();
         m_MainPanel.m_GameType = 1;
         m_MainPanel.CountDown();
     }

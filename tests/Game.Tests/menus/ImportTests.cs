@@ -8,8 +8,6 @@ namespace Game.Tests;
 /// <summary>The import of the player's own audio files, from the music folder to a started song, on the real file system.</summary>
 public class ImportTests
 {
-    const int Rate = 22050;
-
     static void Click(Button b) => b.OnPointerClick(new PointerEventData(null));
 
     sealed class ImportWorld : IDisposable
@@ -27,26 +25,12 @@ public class ImportTests
 
         public string AddClicks(string name, double seconds, double bpm)
         {
-            var samples = new float[(int)(seconds * Rate)];
-            for (double t = 2; t < seconds - 0.5; t += 60 / bpm)
-            {
-                int at = (int)(t * Rate);
-                for (int i = 0; i < Rate / 40 && at + i < samples.Length; i++)
-                    samples[at + i] = (float)(0.8 * Math.Exp(-i / (double)Rate * 80) * Math.Sin(2 * Math.PI * (600 + 300 * ((int)t % 4)) * i / Rate));
-            }
-            return AddWav(name, samples);
-        }
-
-        public string AddWav(string name, float[] samples)
-        {
             var path = Path.Combine(Music, name + ".wav");
-            using var w = new BinaryWriter(File.Create(path));
-            w.Write("RIFF"u8); w.Write(36 + samples.Length * 2); w.Write("WAVEfmt "u8);
-            w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(Rate); w.Write(Rate * 2); w.Write((short)2); w.Write((short)16);
-            w.Write("data"u8); w.Write(samples.Length * 2);
-            foreach (var s in samples) w.Write((short)Math.Clamp(s * 32767, -32768, 32767));
+            ImportTestAudio.WriteClicks(path, seconds, bpm);
             return path;
         }
+
+        public void AddSilence(string name, double seconds) => ImportTestAudio.WriteSilence(Path.Combine(Music, name + ".wav"), seconds);
 
         public bool Toasted(string key) => Log.Lines.Contains("[toast] " + UILocalization.Name(key));
 
@@ -142,7 +126,7 @@ public class ImportTests
     public void A_file_without_a_beat_or_without_audio_ends_with_a_toast_and_a_closable_confirm_window()
     {
         using var w = new ImportWorld();
-        w.AddWav("Quiet", new float[Rate * 15]);
+        w.AddSilence("Quiet", 15);
         File.WriteAllBytes(Path.Combine(w.Music, "Broken.mp3"), new byte[] { 1, 2, 3, 4, 5 });
         SongDataManager.Instance.ScanningSongs();
 

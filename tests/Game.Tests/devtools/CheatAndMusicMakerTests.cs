@@ -79,14 +79,15 @@ public class MusicMakerTests
     public void File_names_give_title_and_artist(string file, string title, string artist) =>
         Assert.Equal((title, artist), MusicMakerMono.SplitName(file));
 
-    static string Workbook(string dir)
+    static string Workbook(string dir, params string[] sheets)
     {
+        if (sheets.Length == 0) sheets = new[] { "songdata_en", "songdata_es", "songdata_ru" };
         var path = Path.Combine(dir, "songs.xlsx");
         using var doc = SpreadsheetDocument.Create(path, SpreadsheetDocumentType.Workbook);
         var book = doc.AddWorkbookPart();
         book.Workbook = new Workbook(new Sheets());
         uint id = 1;
-        foreach (var name in new[] { "songdata_en", "songdata_es", "songdata_ru" })
+        foreach (var name in sheets)
         {
             var part = book.AddNewPart<WorksheetPart>();
             var header = new Row { RowIndex = 1 };
@@ -152,6 +153,22 @@ public class MusicMakerTests
 
         EpplusExcelWriter.DeleteLastExcelData(table, new[] { "songdata_en" });
         Assert.Single(Rows(table, "songdata_en"));
+    }
+
+    [Fact]
+    public void The_workbook_check_logs_the_used_range_and_writes_the_next_row()
+    {
+        using var w = new GameWorld();
+        var table = Workbook(w.DataDir, "SongData_Color");
+        EpplusExcelWriter.AddExcelData(table, new[] { "SongData_Color" }, "a\tb\tc");
+        using var log = new LogCapture();
+        new SceneObject("check").AddComponent<EpplustTest>().path = table;
+        w.Step();
+        Assert.Contains("c3：3", log.Lines);
+        Assert.Contains("r2：2", log.Lines);
+        using var doc = SpreadsheetDocument.Open(table, false);
+        var cell = EpplusExcelWriter.SheetOf(doc, "SongData_Color").Elements<Row>().Last().Elements<Cell>().Single();
+        Assert.Equal(("A3", "1"), (cell.CellReference!.Value, cell.CellValue!.Text));
     }
 }
 

@@ -81,6 +81,21 @@ public class RevenueAndOpenAdTests
         Assert.Contains("\"US\"", Prefs.GetString(Taichi.JsonKey, ""));
     }
 
+    [Fact]
+    public void Revenue_is_reported_only_for_an_impression_that_was_shown()
+    {
+        using var w = new AdsWorld();
+        w.Step(5);                                                      // every unit has loaded, the banner too
+        w.Ads.ShowBanner();                                             // the desktop draws no banner
+        w.Ads.ShowBanner();
+        w.Ads.ShowInterstitialVideo(AdType.ShowInts, null, null, false);
+        w.Showing!.Close();
+        Settings.Set("AdShowFail", "true");
+        w.Step(5);
+        w.Ads.ShowInterstitialVideo(AdType.ShowInts, null, null, false);   // not displayed
+        Assert.Equal(1, w.Reports.Count(r => r.Name == "Ad_Impression_Revenue_IS"));
+    }
+
     [Theory]
     [InlineData("{oops")]
     [InlineData("{\"US\": [0.3, 1]}")]

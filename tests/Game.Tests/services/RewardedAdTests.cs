@@ -122,6 +122,30 @@ public class RewardedAdTests
     }
 
     [Fact]
+    public void The_shown_report_carries_the_situation_and_neither_the_ad_network_key_nor_a_unit_id_reaches_the_log()
+    {
+        using var log = new LogCapture();
+        Settings.Set("AdSdkKey", "test-key-0123456789");
+        try
+        {
+            using var w = new AdsWorld();
+            w.Step(5);
+            w.Ads.SetAdPosition("Spin", 2, 7);
+            Request(w);
+            Assert.True(w.StepUntil(() => w.Showing != null, 1));
+            Assert.Equal(7, w.Reports.First(r => r.Name == "ads_show").Properties["event_situation"]);   // the situation, not its name as text
+            w.Step(5.1f);
+            w.Showing!.Close();
+            w.Ads.ShowInterstitialVideo(AdType.ShowInts, null, null, false);
+            w.Step(1);
+            Assert.Equal(AdMaxType.Reward_Android, w.Reports.First(r => r.Name == "ads_show").Properties["ads_id"]);   // the receiver still gets it
+            foreach (var secret in new[] { "test-key-0123456789", AdMaxType.Reward_Android, AdMaxType.Interstitial_android, AdMaxType.BannerId })
+                Assert.DoesNotContain(log.Lines, l => l.Contains(secret));
+        }
+        finally { Settings.Clear("AdSdkKey"); }
+    }
+
+    [Fact]
     public void A_failed_display_reaches_the_open_request_once_and_ends_it()
     {
         using var w = new AdsWorld();

@@ -56,7 +56,6 @@ public static class Program
             server?.Dispose();
             Prefs.Close();
             Log.CloseFile();
-            Log.Flush();
         }
     }
 }

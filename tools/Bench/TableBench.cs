@@ -6,7 +6,7 @@ using Engine;
 /// <summary>
 /// Parses a generated 10,000-row song table with the table parser and with a plain split-and-parse of the same text
 /// (lines, then cells, each converted by its column's type), alternating which runs first; prints both medians
-/// (a collection before each timing, none inside it) and their ratio.
+/// (a collection before each timing, which runs in a no-collection region) and their ratio.
 /// </summary>
 static class TableBench
 {
@@ -29,18 +29,26 @@ static class TableBench
         Console.WriteLine($"{parsed} song rows ({text.Length / 1024} KB), median of {Runs}:");
         Console.WriteLine($"  table parser:           {a:0.00} ms");
         Console.WriteLine($"  plain split-and-parse:  {b:0.00} ms");
-        Console.WriteLine($"ratio parser/plain: {a / b:0.00} (goal at most 1.0)");
+        Console.WriteLine($"ratio parser/plain: {a / b:0.00} (goal at most 1.0); collections inside the timings: {s_Collected}");
         return 0;
     }
+
+    /// <summary>Collections that happened inside a timing (none are expected: each runs in a no-collection region).</summary>
+    static int s_Collected;
 
     static double Time(Action run)
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
+        bool region = GC.TryStartNoGCRegion(200L * 1024 * 1024);
+        int before = GC.CollectionCount(0);
         var sw = Stopwatch.StartNew();
         run();
-        return sw.Elapsed.TotalMilliseconds;
+        var ms = sw.Elapsed.TotalMilliseconds;
+        s_Collected += GC.CollectionCount(0) - before;
+        if (region && System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+        return ms;
     }
 
     static int Parser(string text) => BrenFramework.Game.TableParser.ParseValue<SongLevelData>(text, 0, null)!.Length;

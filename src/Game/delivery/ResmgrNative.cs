@@ -179,11 +179,22 @@ public sealed class ResmgrNative
             var r = runners[i];
             if (r.www!.IsDone)
             {
+                if (r.StartOverAfterRangeError()) { i++; continue; }
                 Finish(i, gaveUp: false);
                 break;
             }
             r.task.OnProgress(r.www.DownloadProgress);
-            if (!r.Update())
+            var step = r.Update(task.Count > 0);
+            if (step == RunnerStep.Requeue)
+            {
+                // a slow transfer gives its place to the waiting ones and keeps its partial file and attempts
+                GameLog.Warn("(ResmgrNative) too slow, back to the queue: " + r.task.path);
+                runners.RemoveAt(i);
+                task.Enqueue(r.task);
+                r.Dispose();
+                continue;
+            }
+            if (step == RunnerStep.GaveUp)
             {
                 Finish(i, gaveUp: true);
                 continue;

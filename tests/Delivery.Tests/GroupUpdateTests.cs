@@ -92,7 +92,7 @@ public class GroupUpdateTests
         using var g = new GroupWorld();
         g.Embed(1, (Main, Shipped));
         g.Publish(2, (Main, Published));
-        g.Serve("android/" + Main + "/tables/a.txt", "a2 tampered"); // same length, other bytes
+        g.Serve("android/" + Main + "/tables/a.txt", "a2 tampere"); // same length, other bytes
         using var log = new LogCapture();
 
         var mgr = g.Init(remote: true, Main);

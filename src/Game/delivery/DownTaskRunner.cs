@@ -47,7 +47,7 @@ public class DownTaskRunner
         mLastAt = Now();
         if (t.download)
         {
-            var target = CachePath.Full(t.path + (t.tempFile ? Const.TempFileName : ""));
+            var target = t.tempFile ? CachePath.OwnFile(t.path + Const.TempFileName) : CachePath.Full(t.path);
             if (target == null)
             {
                 // a name that would leave the cache: the request ends at once, as aborted, and writes nothing

@@ -67,7 +67,11 @@ public partial class DownmgrNative
             info.m_Upgrade = false;
             ABLoadSongNoteMgr.Load(loadPath, deadFinish);
         }, null, true);
-        if (t.hash.Length == 0) t.hash = info.m_Hash;
+        if (t.hash.Length == 0)
+        {
+            t.hash = info.m_Hash;
+            t.length = info.m_FileLength;
+        }
     }
 
     static void LogHashMismatch(string key, string listed, string? received) =>

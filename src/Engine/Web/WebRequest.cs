@@ -206,7 +206,8 @@ public sealed class WebRequest : IDisposable
 
     internal void OnEnd(WebRequestResult failure, string? error)
     {
-        if (failure != WebRequestResult.Success) { Finish(failure, error); return; }
+        // a handler that refused the answer knows best why it failed
+        if (failure != WebRequestResult.Success) { Finish(failure, m_Handler?.Error ?? error); return; }
         if (m_Handler != null) Guard("CompleteContent", m_Handler.OnComplete);
         if (ResponseCode >= 400) Finish(WebRequestResult.ProtocolError, HttpErrorText());
         else if (m_Handler?.Error is { } bad) Finish(WebRequestResult.DataProcessingError, bad);

@@ -24,8 +24,8 @@ public sealed class WebRequest : IDisposable
 
     public WebRequest(string url) { Url = url ?? ""; }
 
-    /// <summary>A GET whose body is kept in a <see cref="DownloadHandlerBuffer"/>.</summary>
-    public static WebRequest Get(string url) => new(url) { DownloadHandler = new DownloadHandlerBuffer() };
+    /// <summary>A GET whose body is kept in a <see cref="DownloadHandlerBuffer"/>, of at most <paramref name="maxLength"/> bytes (0: no bound).</summary>
+    public static WebRequest Get(string url, long maxLength = 0) => new(url) { DownloadHandler = new DownloadHandlerBuffer(maxLength) };
 
     public string Url { get; set; }
     public string Method => "GET";

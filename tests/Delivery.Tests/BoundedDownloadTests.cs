@@ -123,4 +123,41 @@ public class BoundedDownloadTests
         Assert.Equal(replaced ? tree.Song : "good copy"u8.ToArray(), File.ReadAllBytes(w.CacheFile(Song)));
         Assert.False(File.Exists(Temp(w)));
     }
+
+    [Fact]
+    public void A_download_that_fills_the_disk_fails_and_its_partial_file_is_deleted()
+    {
+        using var tree = new ServedTree();
+        using var w = new DeliveryWorld(tree);
+        const string Big = "resources/Songs/big.mp3";
+        Put(Path.Combine(tree.Root, Big), new byte[600 * 1024]);
+        var folder = Path.GetDirectoryName(w.CacheFile(Big))!;
+        Directory.CreateDirectory(folder);
+        if (!Run("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", folder)) return; // no mounting here (not root)
+        try
+        {
+            Put(w.CacheFile(Big), "old copy"u8.ToArray());
+
+            var seen = Download(w, Big);
+
+            Assert.True(seen.Failed);
+            Assert.Contains("cannot write", seen.Error);
+            Assert.False(File.Exists(w.CacheFile(Big) + ".temp"));
+            Assert.Equal("old copy"u8.ToArray(), File.ReadAllBytes(w.CacheFile(Big)));
+        }
+        finally { Run("umount", folder); }
+    }
+
+    static bool Run(string file, params string[] args)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        try
+        {
+            using var p = System.Diagnostics.Process.Start(psi)!;
+            p.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception) { return false; }
+    }
 }

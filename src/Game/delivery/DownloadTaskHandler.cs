@@ -192,8 +192,12 @@ public class DownloadTaskHandler : DownloadHandlerScript
             try { mFileStream.Write(data, 0, dataLength); }
             catch (IOException e)
             {
+                // most likely a full disk: the partial file goes, so the player's own data can still be written
                 GameLog.Error("(DownTaskHandler) cannot write " + mTempPath + ": " + e.Message);
                 Error = "cannot write " + mTempPath + ": " + e.Message;
+                mFileStream.Dispose();
+                mFileStream = null;
+                GameUtility.SafeDeleteFile(mTempPath);
                 return false;
             }
             mHash?.AppendData(data, 0, dataLength);

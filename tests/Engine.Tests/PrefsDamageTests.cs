@@ -100,6 +100,9 @@ public class PrefsDamageTests : IDisposable
         Prefs.DeleteKey("key7");
         Assert.Equal(50, Prefs.GetInt("coins"));
         Assert.False(Prefs.HasKey("key7"));
+        Prefs.DeleteAll();
+        Assert.False(Prefs.HasKey("coins"));
+        Assert.False(Prefs.HasKey("key8"));
         Prefs.Save();
         Prefs.Close();
 

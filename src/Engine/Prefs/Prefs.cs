@@ -23,6 +23,8 @@ public static class Prefs
     /// <summary>Values whose write could not be stored, and keys whose delete could not be (null value).</summary>
     static readonly Dictionary<string, (int kind, object? value)?> s_Unsaved = new(StringComparer.Ordinal);
     static int s_Failures;
+    /// <summary>A delete of every key could not be stored: for this run the stored values read as absent.</summary>
+    static bool s_Cleared;
 
     /// <summary>How the store was opened.</summary>
     public enum StoreState
@@ -65,6 +67,7 @@ public static class Prefs
             s_State = StoreState.Normal;
             DamagedCopy = null;
             s_Unsaved.Clear();
+            s_Cleared = false;
             s_Failures = 0;
             try
             {
@@ -250,6 +253,7 @@ public static class Prefs
         lock (s_Lock)
         {
             if (s_Unsaved.TryGetValue(key, out var pending)) return pending;
+            if (s_Cleared) return null;
             Ensure();
             try
             {
@@ -330,8 +334,14 @@ public static class Prefs
             {
                 Exec(s_Db!, "DELETE FROM prefs;");
                 s_Unsaved.Clear();
+                s_Cleared = false;
             }
-            catch (SqliteException e) { Failed("deleting", "*", e); }
+            catch (SqliteException e)
+            {
+                Failed("deleting", "*", e);
+                s_Unsaved.Clear();
+                s_Cleared = true;
+            }
         }
     }
 

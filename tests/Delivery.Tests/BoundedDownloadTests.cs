@@ -106,6 +106,31 @@ public class BoundedDownloadTests
         Assert.False(File.Exists(Temp(w)));
     }
 
+    [Fact]
+    public void A_resumed_download_is_checked_against_its_hash_over_the_whole_file()
+    {
+        using var tree = new ServedTree();
+        using var w = new DeliveryWorld(tree);
+        var hash = ContentHash.OfBytes(tree.Song);
+        tree.Server.Faults.Set(Song, Fault.Truncate(300));
+        Assert.True(Download(w, hash: hash, length: tree.Song.Length).Failed);
+        tree.Server.Faults.Clear();
+
+        var seen = Download(w, hash: hash, length: tree.Song.Length);
+
+        Assert.False(seen.Failed, seen.Error);
+        Assert.Equal(new[] { "bytes=0-", "bytes=300-" }, tree.Server.Requests.Ranges(Song));
+        Assert.Equal(tree.Song, File.ReadAllBytes(w.CacheFile(Song)));
+
+        // a partial file whose first bytes are not the server's fails the check and goes
+        Put(Temp(w), Enumerable.Repeat((byte)1, 300).ToArray());
+        File.Delete(w.CacheFile(Song));
+        var bad = Download(w, hash: hash, length: tree.Song.Length);
+        Assert.True(bad.Failed);
+        Assert.False(File.Exists(Temp(w)));
+        Assert.False(File.Exists(w.CacheFile(Song)));
+    }
+
     [Theory]
     [InlineData(-1L, true, false)] // no hash, no length: cannot be known whole; the cached copy stays
     [InlineData(0L, true, true)]   // arrived whole at its announced length: replaces it

@@ -29,6 +29,8 @@ public sealed class ResmgrNative
     /// <summary>The cache folder: the persistent data folder joined with "vercache".</summary>
     public string cacheurl { get; private set; }
     public int taskMaxCount { get; private set; } = 5;
+    /// <summary>Seconds of a stall window (5): an attempt that brings less than the minimum rate in one is restarted.</summary>
+    public float StallSeconds { get; set; } = 5.0f;
     public bool checkRemote { get; private set; }
     /// <summary>The last pump pass found nothing queued or running.</summary>
     public bool taskFinished { get; private set; } = true;
@@ -174,7 +176,7 @@ public sealed class ResmgrNative
         if (runners.Count < taskMaxCount && task.Count > 0)
         {
             int n = Math.Min(taskMaxCount - runners.Count, task.Count);
-            for (int i = 0; i < n; i++) runners.Add(new DownTaskRunner(task.Dequeue(), cacheurl));
+            for (int i = 0; i < n; i++) runners.Add(new DownTaskRunner(task.Dequeue(), cacheurl, StallSeconds));
         }
 
         for (int i = 0; i < runners.Count;)

@@ -28,10 +28,11 @@ public sealed class DownTaskRunner
     bool m_StartedOver;
 
     /// <summary>Sends the first attempt of <paramref name="task"/>; a download is written below <paramref name="cacheRoot"/>.</summary>
-    public DownTaskRunner(DownTask task, string cacheRoot)
+    public DownTaskRunner(DownTask task, string cacheRoot, float stallSeconds = 5.0f)
     {
         this.task = task;
         m_CacheRoot = cacheRoot;
+        mTimerNum = stallSeconds;
         mTimer = mTimerNum;
         mCounter = task.attemptsLeft > 0 ? task.attemptsLeft : mCounterNum;
         Send();

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine;
 
 namespace App;
@@ -29,6 +30,9 @@ public static class Program
 
         Log.OpenFile(Path.Combine(Application.PersistentDataPath, "log.txt"));
         Log.Info($"{Application.ProductName} {Application.Version} starting; data in {Application.PersistentDataPath}");
+        // a termination or an interrupt quits as Ctrl+Q does: the loop ends, the quit callbacks save, everything closes
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+        using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         IBackend backend = headless ? new HeadlessBackend() : new RaylibBackend();
         var server = LocalContentServer.Start();
         try
@@ -37,7 +41,9 @@ public static class Program
             using var host = new EngineHost(backend);
             Content.ContentRegistry.RegisterAll();
             host.Boot(Content.ContentRegistry.FirstScene);
-            return host.Run(frames, screenshot);
+            int code = host.Run(frames, screenshot);
+            if (s_Signal is { } signal) Log.Info($"quit on {signal}");
+            return code;
         }
         catch (Exception e)
         {
@@ -50,5 +56,14 @@ public static class Program
             Prefs.Close();
             Log.CloseFile();
         }
+    }
+
+    static PosixSignal? s_Signal;
+
+    static void QuitOnSignal(PosixSignalContext ctx)
+    {
+        ctx.Cancel = true;
+        s_Signal = ctx.Signal;
+        Application.Quit();
     }
 }

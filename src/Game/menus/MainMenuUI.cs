@@ -329,4 +329,7 @@ public class MainMenuUI : Window
             StartDownLoad(true);
         }
     }
+
+    /// <summary>Back: the main menu is the bottom screen: nothing to go back to.</summary>
+    public override bool OnBack() => true;
 }

@@ -122,4 +122,7 @@ public class SettingUI : Window
         UIManager.Instance.HideWnd(ConStr.SETTINGPANEL);
         if (SkinShop.IsCoinCohort) UIManager.Instance.PopUpWindow(ConStr.COINPANEL, true, WndLayer.loading);
     }
+
+    /// <summary>Back: as the close button.</summary>
+    public override bool OnBack() => Press(m_SettingPanel?.m_CloseBtn) || base.OnBack();
 }

@@ -45,4 +45,7 @@ public class SplashloadUI : Window
     {
         while (!ABSysManager.Instance.TryDownloadNotPackOver) Thread.Sleep(PollMilliseconds);
     }
+
+    /// <summary>Back: start-up cannot be left.</summary>
+    public override bool OnBack() => true;
 }

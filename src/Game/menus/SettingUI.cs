@@ -55,7 +55,7 @@ public class SettingUI : Window
         var p = m_SettingPanel;
         if (p.m_SoundEffectTog != null) p.m_SoundEffectTog.IsOn = !GameDateManager.GetBool(SoundEffectKey);
         if (p.m_VibrateTog != null) p.m_VibrateTog.IsOn = !GameDateManager.GetBool(UnShakeKey);
-        if (p.m_VersionCodeText != null) p.m_VersionCodeText.Value = "Version " + Application.Version;
+        if (p.m_VersionCodeText != null) p.m_VersionCodeText.Value = UILocalization.Name("Version") + " " + Application.Version;
         var language = DataManager.Language;
         var current = m_ToggleList.FirstOrDefault(t => t.SceneObject.Name == language);
         if (current != null) current.IsOn = true;

@@ -193,7 +193,7 @@ public class MainMenuUI : Window
         obj.Transform.LocalScale = Vector3.One;
         obj.Transform.LocalPosition = Vector3.One;
         obj.Name = name;
-        if (obj.GetComponentInChildren<Text>(true) is { } label) label.Value = name;
+        if (obj.GetComponentInChildren<Text>(true) is { } label) TemplateText.Show(label, name);
         var toggle = obj.GetComponent<Toggle>()!;
         toggle.SetIsOnWithoutNotify(false);
         toggle.Group = m_MainPanel?.m_ToggleGroup ?? template.Group;

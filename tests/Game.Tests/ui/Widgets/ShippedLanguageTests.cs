@@ -32,7 +32,7 @@ public class ShippedLanguageTests
             var template = Resources.Load<SceneObject>(path);
             if (template == null) continue;
             var obj = SceneObject.Instantiate(template);
-            foreach (var t in obj.GetComponentsInChildren<Content.TemplateText>(true)) keys.Add(t.Key);
+            foreach (var t in obj.GetComponentsInChildren<BrenFramework.Game.TemplateText>(true)) keys.Add(t.Key);
             SceneObject.DestroyImmediate(obj);
         }
         return keys;
@@ -61,7 +61,7 @@ public class ShippedLanguageTests
         using var w = StartupWorld.Boot(returning: false);
         var play = UIManager.Instance.FindWndByName<GameDemoUI>("GameDemoPanel.prefab")!;
         var texts = play.m_GameObject!.GetComponentsInChildren<Text>(true);
-        Text Label(string english) => texts.First(t => t.GetComponent<Content.TemplateText>()?.Key == english);
+        Text Label(string english) => texts.First(t => t.GetComponent<BrenFramework.Game.TemplateText>()?.Key == english);
         var title = Label("HOW TO PLAY");
         // a label whose words the code replaces (a song's name over the template's "Song")
         var name = Content.UIBuild.AddText(Content.UIBuild.Node("Name", play.m_GameObject.RectTransform!), "Song", 40, Color.White, TextAnchor.MiddleLeft);

@@ -1,8 +1,7 @@
-using BrenFramework.Game;
 using Engine;
 using Engine.UI;
 
-namespace Content;
+namespace BrenFramework.Game;
 
 /// <summary>
 /// The localised text of a template's label: the label's own words are its key, looked up in the language
@@ -28,7 +27,16 @@ public sealed class TemplateText : Behaviour
     public void Bind(string words)
     {
         Key = words.Replace("\n", "\\n");
+        m_Written = null;
+        m_Disowned = false;
         Apply();
+    }
+
+    /// <summary>Shows <paramref name="words"/> on a label, translated now and at every language change when it is a template label.</summary>
+    public static void Show(Text label, string words)
+    {
+        if (label.GetComponent<TemplateText>() is { } t) t.Bind(words);
+        else label.Value = words;
     }
 
     protected override void Awake()
@@ -44,6 +52,7 @@ public sealed class TemplateText : Behaviour
         if (m_Written != null && text.Value != m_Written) { m_Disowned = true; return; }
         m_Written = LanguagesManager.Instance.Name(Key);
         text.Value = m_Written;
+
     }
 
     protected override void OnDestroy()

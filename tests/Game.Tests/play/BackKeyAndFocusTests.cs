@@ -130,4 +130,17 @@ public class BackKeyAndFocusTests
         Key(w, KeyCode.Escape);
         Assert.True(Shown("MainMenuPanel.prefab"));
     }
+
+    [Fact]
+    public void A_dialog_of_the_second_window_system_closes_before_the_menu_below_it()
+    {
+        using var w = StartupWorld.Boot(returning: true);
+        var rate = BrenFramework.Game.RateUsWnd.Instance;
+        rate.Open();
+        w.Step();
+        Assert.True(BrenFramework.Game.RateUsWnd.Exist);
+        Key(w, KeyCode.Escape);
+        Assert.False(BrenFramework.Game.RateUsWnd.Exist);
+        Assert.True(Shown("MainMenuPanel.prefab"));
+    }
 }

@@ -27,7 +27,7 @@ public class BackKeyAndFocusTests
             Key(w.World, KeyCode.Escape, PlayWorld.Dt);
             Assert.True(Shown("PausePanel.prefab"));
             Assert.Equal(0f, Time.TimeScale);
-            float clock = w.Play.GameTimer;
+            double clock = w.Play.GameTimer;
             Key(w.World, KeyCode.Escape, PlayWorld.Dt);
             Assert.False(Shown("PausePanel.prefab"));
             Assert.Equal(1f, Time.TimeScale);
@@ -53,7 +53,7 @@ public class BackKeyAndFocusTests
                 Assert.True(Shown("PausePanel.prefab"));
                 Assert.Equal(0f, Time.TimeScale);
                 Assert.Equal(0f, Engine.Audio.AudioListener.Volume);
-                float clock = w.Play.GameTimer;
+                double clock = w.Play.GameTimer;
                 w.World.Backend.Focused = true; w.World.Backend.Minimized = false;
                 w.World.Step(PlayWorld.Dt, 30);
                 Assert.Equal(clock, w.Play.GameTimer); // back in front: still paused until the player continues
@@ -73,7 +73,7 @@ public class BackKeyAndFocusTests
         int f = 0, taps = 0;
         while (w.Play.StartGame && w.Play.GameTimer < 3)
         {
-            float ms = w.Play.GameTimer * 1000;
+            double ms = w.Play.GameTimer * 1000;
             if (taps < 5 && ms >= 1000 + 40 * taps - 5)
             {
                 w.World.Backend.Script.Tap(taps % 2 == 0 ? KeyCode.D : KeyCode.LeftArrow);

@@ -11,6 +11,8 @@ public static class Program
         int frames = -1;
         string? screenshot = null;
         bool headless = false;
+        string? gallery = null;
+        int width = 540, height = 960;
         for (int i = 0; i < rest.Length; i++)
         {
             switch (rest[i])
@@ -18,8 +20,10 @@ public static class Program
                 case "--frames" when i + 1 < rest.Length && int.TryParse(rest[i + 1], out var n): frames = n; i++; break;
                 case "--screenshot" when i + 1 < rest.Length: screenshot = rest[++i]; break;
                 case "--headless": headless = true; break;
+                case "--gallery" when i + 1 < rest.Length: gallery = rest[++i]; break;
+                case "--size" when i + 1 < rest.Length && ParseSize(rest[i + 1], out width, out height): i++; break;
                 case "--help" or "-h":
-                    Console.WriteLine("usage: TugOfBeat [--frames N] [--screenshot FILE.png] [--headless] [--set name=value]...");
+                    Console.WriteLine("usage: TugOfBeat [--frames N] [--screenshot FILE.png] [--headless] [--size WxH] [--gallery DIR] [--set name=value]...");
                     return 0;
                 default:
                     Console.Error.WriteLine($"unknown option '{rest[i]}' (try --help)");
@@ -33,10 +37,11 @@ public static class Program
         var server = LocalContentServer.Start();
         try
         {
-            backend.Open(540, 960, Application.ProductName);
+            backend.Open(width, height, Application.ProductName);
             using var host = new EngineHost(backend);
             Content.ContentRegistry.RegisterAll();
             host.Boot(Content.ContentRegistry.FirstScene);
+            if (gallery != null) return Gallery.Run(host, gallery, frames);
             return host.Run(frames, screenshot);
         }
         catch (Exception e)
@@ -50,5 +55,12 @@ public static class Program
             Prefs.Close();
             Log.CloseFile();
         }
+    }
+
+    static bool ParseSize(string s, out int w, out int h)
+    {
+        w = h = 0;
+        var p = s.Split('x');
+        return p.Length == 2 && int.TryParse(p[0], out w) && int.TryParse(p[1], out h) && w >= 100 && h >= 100;
     }
 }

@@ -180,6 +180,7 @@ public sealed class EngineHost : IDisposable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Render()
     {
+        UI.DrawRecord.BeginFrame();
         m_Draw.Clear();
         foreach (var b in World.s_Live)
             if (b is IDrawable d && b.m_EnabledState && !b.m_Destroyed) m_Draw.Add((d.DrawOrder, b.m_Order, d));

@@ -27,6 +27,13 @@ public static class Resources
 
     public static bool HasTemplate(string path) => s_Factories.ContainsKey(Normalize(path));
 
+    /// <summary>The paths of the registered templates under a folder ("UI/Window/"), in order.</summary>
+    public static IReadOnlyList<string> TemplatePaths(string folder)
+    {
+        var f = Normalize(folder);
+        return s_Factories.Keys.Where(k => k.StartsWith(f, StringComparison.Ordinal)).OrderBy(k => k, StringComparer.Ordinal).ToList();
+    }
+
     static string Normalize(string path) => path.Replace('\\', '/').TrimStart('/');
 
     /// <summary>Whether a resource of any kind exists at the path.</summary>

@@ -78,7 +78,7 @@ public static class EconomyTemplates
         UIBuild.Node("Title", frame).Place(new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(900, 140))
             .AddText("LUCKY SPIN", 96, Gold, TextAnchor.MiddleCenter, TitleArt.BoldFont);
 
-        var rim = UIBuild.Node("Rim", frame).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(840, 840));
+        var rim = UIBuild.Node("Rim", frame).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(840, 840));
         rim.AddImage(Gold, TitleArt.Sprite(TitleArt.Glow));
         var wheel = UIBuild.Node("TurnTable", rim).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 760));
         wheel.AddImage(Color.White, Art("wheel"));

@@ -28,8 +28,8 @@ public static class MainMenuTemplate
         var stage = UIBuild.Node("Backdrop", rt).Fill().Add<StageBackdrop>();
         rt.Add<MenuBeat>().Backdrop = stage;
 
-        var title = UIBuild.Node("Title", rt).Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(560, 110))
-            .AddText("TUG OF BEAT", 84, TitleScreenContent.TitleYellow, TextAnchor.MiddleCenter, Bold);
+        var title = UIBuild.Node("Title", rt).Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(480, 110))
+            .AddText("TUG OF BEAT", 72, TitleScreenContent.TitleYellow, TextAnchor.MiddleCenter, Bold);
         var shadow = title.RectTransform.Add<Shadow>();
         shadow.EffectColor = TitleScreenContent.Plum; shadow.EffectDistance = new Vector2(5, -5);
         title.RaycastTarget = true;
@@ -37,7 +37,7 @@ public static class MainMenuTemplate
 
         var goldPlate = UIBuild.Node("Gold", rt).Place(new Vector2(0, 1), new Vector2(30, -150), new Vector2(250, 76));
         goldPlate.AddImage(Plate.WithAlpha(0.85f), Rounded, sliced: true);
-        UIBuild.Node("Coin", goldPlate).Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(48, 48)).AddImage(Gold, TitleArt.Sprite(TitleArt.Glow));
+        UIBuild.Node("Coin", goldPlate).Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(48, 48)).AddImage(Color.White, GameArt.Icon(GameArt.Coin));
         p.m_GoldText = UIBuild.Node("Text", goldPlate).Fill(72, 16).AddText("0", 44, Gold, TextAnchor.MiddleLeft, Bold);
 
         p.m_SettingBtn = RoundButton(rt, "SettingBtn", "SET", new Vector2(1, 1), new Vector2(-30, -30));
@@ -179,8 +179,9 @@ public static class MainMenuTemplate
         item.m_BGExpert = Tint(rt, "BGExpert", Color.FromBytes(251, 60, 135));
         var head = UIBuild.Node("Head", rt).Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(110, 110), new Vector2(0, 0.5f));
         head.AddImage(Plate, Rounded, sliced: true);
-        item.m_HeadIcon = UIBuild.Node("Icon", head).Fill(8, 8, 8, 8).AddImage(Color.White, TitleArt.Sprite(TitleArt.Arrow));
+        item.m_HeadIcon = UIBuild.Node("Icon", head).Fill(6, 6, 6, 6).AddImage(Color.White, GameArt.Cover(GameArt.DefaultCover));
         item.m_SongName = UIBuild.Node("Name", rt).Fill(150, 330, 18, 70).AddText("Song", 46, Color.White, TextAnchor.MiddleLeft, Bold);
+        MenuWindowTemplates.FitOneLine(item.m_SongName, 28);
         item.m_SongType_Hot = Badge(rt, "Hot", "HOT", Color.FromBytes(249, 57, 63));
         item.m_SongType_New = Badge(rt, "New", "NEW", Color.FromBytes(0, 220, 230));
         return item;
@@ -221,8 +222,8 @@ public static class MainMenuTemplate
         Toggle Star(int i)
         {
             var s = UIBuild.Node("Star" + i, stars).Place(new Vector2(0, 0.5f), new Vector2(i * 54, 0), new Vector2(46, 46), new Vector2(0, 0.5f));
-            s.AddImage(Color.FromBytes(70, 60, 90), Rounded, sliced: true);
-            var fill = UIBuild.Node("Fill", s).Fill(6, 6, 6, 6).AddImage(Gold, Rounded, sliced: true);
+            s.AddImage(Color.White, GameArt.Icon(GameArt.StarOff));
+            var fill = UIBuild.Node("Fill", s).Fill().AddImage(Color.White, GameArt.Icon(GameArt.StarOn));
             var t = s.Add<Toggle>();
             t.Interactable = false;
             t.Graphic = fill;
@@ -310,7 +311,7 @@ public static class MainMenuTemplate
         item.m_SelectItem = sel.SceneObject;
         var head = UIBuild.Node("Head", cell).Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(110, 110), new Vector2(0, 0.5f));
         head.AddImage(Plate, Rounded, sliced: true);
-        item.m_HeadIcon = UIBuild.Node("Icon", head).Fill(8, 8, 8, 8).AddImage(Color.White, TitleArt.Sprite(TitleArt.Arrow));
+        item.m_HeadIcon = UIBuild.Node("Icon", head).Fill(6, 6, 6, 6).AddImage(Color.White, GameArt.Cover(GameArt.DefaultCover));
         var name = UIBuild.Node("Name", cell).Fill(150, 400).AddText("Skin", 44, Color.White, TextAnchor.MiddleLeft, Bold);
         item.mText = name;
         var lockImage = UIBuild.Node("Lock", head).Fill().AddImage(new Color(0, 0, 0, 0.55f), Rounded, sliced: true);

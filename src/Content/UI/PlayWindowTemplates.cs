@@ -136,15 +136,16 @@ public static class PlayWindowTemplates
         var bold = TitleArt.BoldFont;
         rt.AddImage(new Color(0, 0, 0, 0.6f));
         var card = UIBuild.Node("Card", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 1000));
-        UIBuild.Node("Rim", card).Fill(-10, -10, -10, -10).AddImage(Gold, rounded, sliced: true).RaycastTarget = false;
+        card.RimBehind(10, Gold, rounded);
         card.AddImage(Color.FromBytes(40, 20, 64), rounded, sliced: true);
         UIBuild.Node("Title", card).Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(840, 130), new Vector2(0.5f, 1))
             .AddText("PULLED OVER!", 92, TitleScreenContent.TitleYellow, TextAnchor.MiddleCenter, bold).RectTransform.Add<Shadow>().EffectColor = Ink;
         UIBuild.Node("Text", card).Place(new Vector2(0.5f, 1), new Vector2(0, -230), new Vector2(800, 140), new Vector2(0.5f, 1))
             .AddText("Your rival won the tug.\nWatch a video to keep dancing?", 44, Color.White, TextAnchor.MiddleCenter);
-        var ring = UIBuild.Node("Timer", card).Place(new Vector2(0.5f, 1), new Vector2(0, -470), new Vector2(200, 200));
+        // the video offer: the advertisement badge in a soft glow
+        var ring = UIBuild.Node("Timer", card).Place(new Vector2(0.5f, 1), new Vector2(0, -400), new Vector2(200, 200));
         ring.AddImage(Gold.WithAlpha(0.5f), TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
-        UIBuild.Node("Heart", ring).Fill().AddText("+", 140, Color.White, TextAnchor.MiddleCenter, bold);
+        UIBuild.Node("Video", ring).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120)).AddImage(Color.White, GameArt.Icon(GameArt.Ad)).RaycastTarget = false;
         p.m_ReviveBtn = BigButton(card, "ReviveBtn", new Vector2(0, -180), "REVIVE", rounded, bold, anchorY: 0.5f);
         p.m_ReplayBtn = BigButton(card, "ReplayBtn", new Vector2(0, -370), "REPLAY", rounded, bold, anchorY: 0.5f, color: Color.FromBytes(92, 240, 255));
         p.m_NotReviveBtn = SmallButton(card, "NotReviveBtn", new Vector2(-30, -30), "X", rounded, bold);

@@ -48,12 +48,17 @@ public static class LayoutCheck
             {
                 if (g.Order <= t.Order || g.Graphic is Text || g.Alpha < 0.5f || g.Graphic is Image { Sprite: null, Color.a: < 0.5f }) continue;
                 var cover = g.Clip is { } c ? Rect.Intersect(g.Bounds, c) : g.Bounds;
+                if (SameField(t.Graphic, g.Graphic)) continue; // an input field's caret over its own text
+                if (cover.width * cover.height > 0.8f * view.X * view.Y) continue; // a dimmed backdrop or a modal overlay
                 var o = Rect.Intersect(shown, cover);
                 if (o.width > tol && o.height > tol && o.width * o.height > 0.25f * shown.width * shown.height)
                     faults.Add(new LayoutFault(name, "text covered", Describe(t) + " by " + Path(g.Graphic.Transform)));
             }
         return faults;
     }
+
+    static bool SameField(Graphic a, Graphic b) =>
+        a.GetComponentInParent<InputField>() is { } f && f == b.GetComponentInParent<InputField>();
 
     static bool Beyond(Rect inner, Rect outer, float tol) =>
         inner.xMin < outer.xMin - tol || inner.yMin < outer.yMin - tol || inner.xMax > outer.xMax + tol || inner.yMax > outer.yMax + tol;
@@ -74,7 +79,7 @@ public static class LayoutCheck
         return false;
     }
 
-    static string Describe(DrawnGraphic d) => $"\"{Short(((Text)d.Graphic).Value)}\" ({Path(d.Graphic.Transform)})";
+    static string Describe(DrawnGraphic d) => $"\"{Short(((Text)d.Graphic).Value)}\" ({Path(d.Graphic.Transform)} {((Text)d.Graphic).FontSizeUsedForBestFit} {d.Graphic.RectTransform.rect.width})";
 
     static string Short(string s)
     {

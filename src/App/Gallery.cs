@@ -12,7 +12,7 @@ static class Gallery
     public static int Run(EngineHost host, string dir, int startFrames)
     {
         Directory.CreateDirectory(dir);
-        for (int i = 0; i < (startFrames > 0 ? startFrames : 240); i++) host.Step(1f / 60);
+        for (int i = 0; i < (startFrames > 0 ? startFrames : 120); i++) host.Step(1f / 30);
         string size = $"{Screen.Width}x{Screen.Height}";
         int shots = 0;
         var faults = new WindowGallery(host).Run(name =>

@@ -121,8 +121,8 @@ public static class PlayWindowTemplates
         p.m_GuidePanel = guide.AddImage(new Color(0.05f, 0.02f, 0.1f, 0.92f));
         UIBuild.Node("GuideTitle", guide).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 420), new Vector2(1000, 120))
             .AddText("HOW TO PLAY", 84, Gold, TextAnchor.MiddleCenter, bold);
-        UIBuild.Node("GuideText", guide).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(900, 420))
-            .AddText("Arrows fall in four lanes.\nPress the lane (or the arrow keys, D F J K)\nas an arrow meets its target.\n\nHits pull the bar your way;\nmisses let your rival pull it back.", 46, Color.White, TextAnchor.MiddleCenter);
+        UIBuild.Node("GuideText", guide).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 100), new Vector2(940, 500))
+            .AddText("Arrows fall in four lanes.\nPress the lane (or the arrow keys, D F J K)\nas your arrow meets its target.\n\nThe grey arrows are your rival's:\npressing them costs you bar.\n\nHits pull the bar your way;\nmisses let your rival pull it back.", 42, Color.White, TextAnchor.MiddleCenter);
         p.m_CloseGuideBtn = BigButton(guide, "CloseGuideBtn", new Vector2(0, -300), "GOT IT", rounded, bold);
         return root;
     }

@@ -36,9 +36,14 @@ public static class LayoutCheck
                 faults.Add(new LayoutFault(name, "cut by " + d.ClipOwner?.Name, Describe(d)));
             if (d.Truncated) faults.Add(new LayoutFault(name, "does not fit its rectangle", Describe(d)));
         }
+        // a modal overlay (a graphic over most of the view) parts what lies under it from what it shows
+        var overlays = mine.Where(d => d.Graphic is not Text && d.Alpha >= 0.5f && d.Bounds.width * d.Bounds.height > 0.8f * view.X * view.Y)
+            .Select(d => d.Order).ToList();
+        bool Parted(int a, int b) => overlays.Any(o => o > Math.Min(a, b) && o < Math.Max(a, b));
         for (int i = 0; i < texts.Count; i++)
             for (int j = i + 1; j < texts.Count; j++)
             {
+                if (Parted(texts[i].d.Order, texts[j].d.Order)) continue;
                 var o = Rect.Intersect(texts[i].shown, texts[j].shown);
                 if (o.width > tol && o.height > tol)
                     faults.Add(new LayoutFault(name, "text over text", Describe(texts[i].d) + " and " + Describe(texts[j].d)));

@@ -16,8 +16,9 @@ public sealed class WindowGallery
     public const string Folder = "UI/Window/";
 
     readonly EngineHost m_Host;
-    /// <summary>Frames each window runs before it is checked (opening tweens end).</summary>
-    public int SettleFrames = 90;
+    /// <summary>Frames each window runs before it is checked (opening tweens end), of <see cref="FrameTime"/> seconds each.</summary>
+    public int SettleFrames = 16;
+    public float FrameTime = 1f / 15;
 
     public WindowGallery(EngineHost host) => m_Host = host;
 
@@ -60,7 +61,7 @@ public sealed class WindowGallery
 
     void Step(int frames)
     {
-        for (int i = 0; i < frames; i++) m_Host.Step(1f / 60);
+        for (int i = 0; i < frames; i++) m_Host.Step(FrameTime);
     }
 
     static void CloseAll()

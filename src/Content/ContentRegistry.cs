@@ -25,6 +25,7 @@ public static class ContentRegistry
         AdTemplates.Register();
         RTCameraTemplate.Register();
         CardTemplates.Register();
+        ImportTemplates.Register();
         RewardWindowTemplates.Register();
         PlayTemplates.Register();
         RewardEffectTemplates.Register();

@@ -5,6 +5,16 @@ namespace BrenFramework.Game;
 public sealed class GameManager
 {
     /// <summary>Abandons the song being loaded: nothing loads here, so only the loading window closes.</summary>
+    /// <summary>The chosen song; the stand-in keeps it in memory only.</summary>
+    public static SongData? CurrentSongData { get; set; }
+
+    /// <summary>Chooses a song to play; the stand-in only remembers it.</summary>
+    public static void InitCurrentSongData(SongData songData)
+    {
+        GameLog.Info("InitCurrentSongData " + songData.SongId);
+        CurrentSongData = songData;
+    }
+
     public static void LoadFailAndBack()
     {
         GameLog.Info("LoadFailAndBack");

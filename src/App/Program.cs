@@ -11,7 +11,7 @@ public static class Program
         int frames = -1;
         string? screenshot = null;
         bool headless = false;
-        string? gallery = null;
+        string? gallery = null, only = null;
         int width = 540, height = 960;
         for (int i = 0; i < rest.Length; i++)
         {
@@ -21,9 +21,10 @@ public static class Program
                 case "--screenshot" when i + 1 < rest.Length: screenshot = rest[++i]; break;
                 case "--headless": headless = true; break;
                 case "--gallery" when i + 1 < rest.Length: gallery = rest[++i]; break;
+                case "--only" when i + 1 < rest.Length: only = rest[++i]; break;
                 case "--size" when i + 1 < rest.Length && ParseSize(rest[i + 1], out width, out height): i++; break;
                 case "--help" or "-h":
-                    Console.WriteLine("usage: TugOfBeat [--frames N] [--screenshot FILE.png] [--headless] [--size WxH] [--gallery DIR] [--set name=value]...");
+                    Console.WriteLine("usage: TugOfBeat [--frames N] [--screenshot FILE.png] [--headless] [--size WxH] [--gallery DIR [--only NAME,...]] [--set name=value]...");
                     return 0;
                 default:
                     Console.Error.WriteLine($"unknown option '{rest[i]}' (try --help)");
@@ -41,7 +42,7 @@ public static class Program
             using var host = new EngineHost(backend);
             Content.ContentRegistry.RegisterAll();
             host.Boot(Content.ContentRegistry.FirstScene);
-            if (gallery != null) return Gallery.Run(host, gallery, frames);
+            if (gallery != null) return Gallery.Run(host, gallery, frames, only?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
             return host.Run(frames, screenshot);
         }
         catch (Exception e)

@@ -41,6 +41,8 @@ public static class GameArt
 
     public static Sprite? Icon(string name) => Resources.Load<SpriteAtlas>(IconsPath)?.GetSprite(name);
 
+    public static Sprite? Portrait(string name) => Resources.Load<SpriteAtlas>("UI/UIAtlas/" + ActorsAtlas)?.GetSprite(name);
+
     public static Sprite? Cover(string name) => Resources.Load<SpriteAtlas>("UI/UIAtlas/" + CoversAtlas)?.GetSprite(name);
 
     // ---- names from the tables

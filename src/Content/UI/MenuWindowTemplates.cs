@@ -47,7 +47,7 @@ public static class MenuWindowTemplates
         var frame = UIBuild.Node("Frame", root).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         frame.AddImage(Card, Rounded, sliced: true);
         UIBuild.Node("Title", frame).Place(new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(size.X - 200, 130))
-            .AddText(title, 84, Gold, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+            .AddText(title, 76, Gold, TextAnchor.MiddleCenter, TitleArt.BoldFont);
         return frame;
     }
 
@@ -68,7 +68,7 @@ public static class MenuWindowTemplates
     }
 
     static Button Close(RectTransform frame, Vector2 size) =>
-        AddButton(frame, "CloseBtn", "X", new Vector2(1, 1), new Vector2(-80, -80), new Vector2(110, 110), Red);
+        AddButton(frame, "CloseBtn", "X", new Vector2(1, 1), new Vector2(-30, -30), new Vector2(100, 100), Red);
 
     /// <summary>A switch: a track with a knob shown while on.</summary>
     static Toggle Switch(RectTransform parent, string name, Vector2 anchor, Vector2 pos)
@@ -286,8 +286,8 @@ public static class MenuWindowTemplates
             t.IsOn = true;
         }
         panel.m_StarList = stars.SceneObject;
-        panel.m_rateBtn = AddButton(frame, "RateBtn", "RATE", new Vector2(0.5f, 0), new Vector2(170, 130), new Vector2(340, 130), Green);
-        panel.m_noRateBtn = AddButton(frame, "NoRateBtn", "NO, THANKS", new Vector2(0.5f, 0), new Vector2(-170, 130), new Vector2(340, 130), Row, 44);
+        panel.m_rateBtn = AddButton(frame, "RateBtn", "RATE", new Vector2(0.5f, 0), new Vector2(190, 110), new Vector2(320, 130), Green);
+        panel.m_noRateBtn = AddButton(frame, "NoRateBtn", "NO, THANKS", new Vector2(0.5f, 0), new Vector2(-190, 110), new Vector2(320, 130), Row, 40);
         return rt.SceneObject;
     }
 

@@ -48,9 +48,21 @@ public static class LayoutCheck
                 if (o.width > tol && o.height > tol)
                     faults.Add(new LayoutFault(name, "text over text", Describe(texts[i].d) + " and " + Describe(texts[j].d)));
             }
+        // a text running into a button that is not its own
+        var buttons = mine.Where(d => d.Graphic is not Text && d.Alpha >= 0.5f && d.Graphic.GetComponent<Selectable>() is { Interactable: true }
+            && d.Bounds.width * d.Bounds.height < 0.8f * view.X * view.Y).ToList(); // a tap-outside-to-close catcher is no button to run into
+        foreach (var (t, shown) in texts)
+            foreach (var b in buttons)
+            {
+                if (Under(t.Graphic.Transform, b.Graphic.Transform) || b.Order < t.Order && Parted(b.Order, t.Order)) continue;
+                var o = Rect.Intersect(shown, b.Clip is { } c ? Rect.Intersect(b.Bounds, c) : b.Bounds);
+                if (o.width > tol && o.height > tol && !Under(b.Graphic.Transform, t.Graphic.Transform))
+                    faults.Add(new LayoutFault(name, "text runs into a button", Describe(t) + " and " + Path(b.Graphic.Transform)));
+            }
         foreach (var (t, shown) in texts)
             foreach (var g in mine)
             {
+                if (buttons.Contains(g)) continue;
                 if (g.Order <= t.Order || g.Graphic is Text || g.Alpha < 0.5f || g.Graphic is Image { Sprite: null, Color.a: < 0.5f }) continue;
                 var cover = g.Clip is { } c ? Rect.Intersect(g.Bounds, c) : g.Bounds;
                 if (SameField(t.Graphic, g.Graphic)) continue; // an input field's caret over its own text

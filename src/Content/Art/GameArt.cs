@@ -157,7 +157,9 @@ public static class GameArt
         {
             int s = Seed(id);
             float hue = (s % 1000) / 1000f;
-            return new Look(Tones[s % Tones.Length], Hairs[s / 5 % Hairs.Length], Hue(hue, 0.6f, 0.95f), Hue(hue + 0.5f, 0.5f, 1f),
+            // a character with a stage figure wears its figure's outfit
+            var shirt = int.TryParse(id, out var n) && PlayTemplates.OutfitOf(n) is { } outfit ? outfit : Hue(hue, 0.6f, 0.95f);
+            return new Look(Tones[s % Tones.Length], Hairs[s / 5 % Hairs.Length], shirt, Hue(hue + 0.5f, 0.5f, 1f),
                 s / 11 % 3, 0, Hue(hue + 0.25f, 0.35f, 0.45f));
         }
 

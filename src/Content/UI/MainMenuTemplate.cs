@@ -194,9 +194,9 @@ public static class MainMenuTemplate
         return t.SceneObject;
     }
 
-    static SceneObject Badge(RectTransform parent, string name, string text, Color c)
+    static SceneObject Badge(RectTransform parent, string name, string text, Color c, float width = 96)
     {
-        var b = UIBuild.Node(name, parent).Place(new Vector2(1, 1), new Vector2(-8, -6), new Vector2(96, 40));
+        var b = UIBuild.Node(name, parent).Place(new Vector2(1, 1), new Vector2(-8, -6), new Vector2(width, 40));
         b.AddImage(c, Rounded, sliced: true).RaycastTarget = false;
         UIBuild.Node("Label", b).Fill().AddText(text, 26, Color.White, TextAnchor.MiddleCenter, Bold);
         return b.SceneObject;
@@ -258,6 +258,11 @@ public static class MainMenuTemplate
         var preview = UIBuild.Node("Preview", shop).Place(new Vector2(0.5f, 1), new Vector2(0, -560), new Vector2(300, 300), new Vector2(0.5f, 0));
         p.m_BoyIcon = UIBuild.Node("BoyIcon", preview).Fill().AddImage(Color.White);
         p.m_GirlIcon = UIBuild.Node("GirlIcon", preview).Fill().AddImage(Color.White);
+        UIBuild.Node("Glow", preview).Fill(-40, -40, -40, -40).AddImage(Gold.WithAlpha(0.3f), TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
+        var portrait = UIBuild.Node("Portrait", preview).Fill(20, 20, 20, 20).AddImage(Color.White);
+        portrait.RaycastTarget = false;
+        var skinPreview = preview.Add<SkinPreview>();
+        skinPreview.Target = portrait;
 
         var strip = UIBuild.Node("SkinTabs", shop).Place(new Vector2(0.5f, 1), new Vector2(0, -600), new Vector2(600, 84));
         p.m_ShopToggleGroup = strip.Add<ToggleGroup>();
@@ -291,6 +296,8 @@ public static class MainMenuTemplate
         list.mShowType = LoopScrollView.ShowType.Shop;
         list.mItemInterval = 12;
         list.Item = new[] { GoodsCell(content) };
+        skinPreview.List = list;
+        skinPreview.GirlTab = p.m_GirlSkin;
         p.m_ShopListCentent = content;
         var scroll = panel.Add<ScrollRect>();
         scroll.Viewport = viewport;
@@ -315,8 +322,9 @@ public static class MainMenuTemplate
         var name = UIBuild.Node("Name", cell).Fill(150, 400).AddText("Skin", 44, Color.White, TextAnchor.MiddleLeft, Bold);
         item.mText = name;
         var lockImage = UIBuild.Node("Lock", head).Fill().AddImage(new Color(0, 0, 0, 0.55f), Rounded, sliced: true);
+        UIBuild.Node("Padlock", lockImage.RectTransform).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60)).AddImage(Color.White, GameArt.Icon(GameArt.Lock)).RaycastTarget = false;
         item.m_LockImage = lockImage.SceneObject;
-        item.m_IsUsing = Badge(cell, "Using", "LOCKED", Color.FromBytes(90, 20, 80));
+        item.m_IsUsing = Badge(cell, "Using", "LOCKED", Color.FromBytes(90, 20, 80), 150);
         item.m_OnReward = Badge(cell, "Reward", "GIFT", Color.FromBytes(249, 57, 63));
         item.m_PlayBtn = PlateButton(cell, "PlayBtn", "WEAR", Gold, new Vector2(1, 0.5f), new Vector2(-100, -10), new Vector2(170, 76), 38);
         item.m_ADBtn = PlateButton(cell, "ADBtn", "AD", Color.FromBytes(0, 220, 230), new Vector2(1, 0.5f), new Vector2(-100, -10), new Vector2(170, 76), 38);

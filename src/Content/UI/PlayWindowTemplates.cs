@@ -66,9 +66,9 @@ public static class PlayWindowTemplates
         slider.Value = GameDemoPanel.BarStart;
         p.m_GameProgressBattle = slider;
         barRt.SceneObject.SetActive(false);
-        UIBuild.Node("You", rt).Place(new Vector2(0, 1), new Vector2(90, -262), new Vector2(200, 40), new Vector2(0, 1))
+        UIBuild.Node("You", rt).Place(new Vector2(0, 1), new Vector2(90, -306), new Vector2(200, 40), new Vector2(0, 1))
             .AddText("YOU", 32, PlayerBlue, TextAnchor.MiddleLeft, bold);
-        UIBuild.Node("Rival", rt).Place(new Vector2(1, 1), new Vector2(-90, -262), new Vector2(200, 40), new Vector2(1, 1))
+        UIBuild.Node("Rival", rt).Place(new Vector2(1, 1), new Vector2(-90, -306), new Vector2(200, 40), new Vector2(1, 1))
             .AddText("RIVAL", 32, RivalRed, TextAnchor.MiddleRight, bold);
 
         // Judgement label and combo.
@@ -118,7 +118,7 @@ public static class PlayWindowTemplates
         p.m_StartGame = BigButton(rt, "StartGame", new Vector2(0, -80), "START", rounded, bold);
 
         var guide = UIBuild.Node("GuidePanel", rt).Fill();
-        p.m_GuidePanel = guide.AddImage(new Color(0.05f, 0.02f, 0.1f, 0.92f));
+        p.m_GuidePanel = guide.AddImage(new Color(0.05f, 0.02f, 0.1f, 0.97f));
         UIBuild.Node("GuideTitle", guide).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 420), new Vector2(1000, 120))
             .AddText("HOW TO PLAY", 84, Gold, TextAnchor.MiddleCenter, bold);
         UIBuild.Node("GuideText", guide).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 100), new Vector2(940, 500))

@@ -9,7 +9,7 @@ namespace BrenFramework.Game;
 /// Opens every window template registered under "UI/Window/" in turn, each alone, through the window system
 /// that owns it (the first system's registered screens, the second system's window classes; a template no
 /// class owns is shown as it is built), lets it settle, checks its layout and hands the frame over (for a
-/// screenshot), then closes it.
+/// screenshot), does the same for each of its tabs (the toggles of its toggle groups), then closes it.
 /// </summary>
 public sealed class WindowGallery
 {
@@ -34,10 +34,10 @@ public sealed class WindowGallery
         var faults = new List<LayoutFault>();
         try
         {
-            CloseAll();
-            Step(2);
+            Quieten();
             foreach (var name in only ?? WindowNames())
             {
+                CloseAll(); // also what the game's own flow opened meanwhile
                 var (root, close) = Open(name);
                 if (root == null) { faults.Add(new LayoutFault(name, "does not open", "no window object")); continue; }
                 Step(SettleFrames);
@@ -50,6 +50,7 @@ public sealed class WindowGallery
                 }
                 faults.AddRange(LayoutCheck.Check(name, root, DrawRecord.LastFrame, new Vector2(Screen.Width, Screen.Height)));
                 shown?.Invoke(name);
+                ShowTabs(name, root, faults, shown);
                 close();
                 CloseAll();
                 Step(2);
@@ -59,9 +60,38 @@ public sealed class WindowGallery
         return faults;
     }
 
+    /// <summary>Each tab of the window in turn (a toggle of a toggle group that is off), checked and shown as "window.tab".</summary>
+    void ShowTabs(string name, SceneObject root, List<LayoutFault> faults, Action<string>? shown)
+    {
+        var tabs = root.GetComponentsInChildren<Toggle>().Where(t => t.Group != null && !t.IsOn && t.Interactable).ToList();
+        foreach (var tab in tabs)
+        {
+            if (root.IsDestroyed || tab.IsDestroyed || !tab.SceneObject.ActiveInHierarchy) continue;
+            tab.IsOn = true;
+            Step(SettleFrames);
+            if (root.IsDestroyed || !root.ActiveInHierarchy) return;
+            var view = name + "." + tab.Name;
+            faults.AddRange(LayoutCheck.Check(view, root, DrawRecord.LastFrame, new Vector2(Screen.Width, Screen.Height)));
+            shown?.Invoke(view);
+        }
+    }
+
     void Step(int frames)
     {
         for (int i = 0; i < frames; i++) m_Host.Step(FrameTime);
+    }
+
+    /// <summary>Closes what the game's own flow opens until it has opened nothing for two seconds (at most twenty).</summary>
+    void Quieten()
+    {
+        int quiet = 0;
+        for (int i = 0; i < 300 && quiet < 30; i++)
+        {
+            bool open = UIManager.Instance.OpenCount > 0 || WindowManager.AllWindows.Count > 0;
+            quiet = open ? 0 : quiet + 1;
+            if (open) CloseAll();
+            Step(1);
+        }
     }
 
     static void CloseAll()

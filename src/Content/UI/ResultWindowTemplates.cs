@@ -102,7 +102,7 @@ public static class ResultWindowTemplates
         p.m_NextLevelName = UIBuild.Node("NextLevelName", p.m_NextLevelBtn.RectTransform!).Fill()
             .AddText("NEXT SONG", 70, Ink, TextAnchor.MiddleCenter, bold);
         var adicon = UIBuild.Node("adicon", p.m_NextLevelBtn.RectTransform!).Fill();
-        UIBuild.Node("Caption", adicon).Fill(0, 90).AddText("NEXT SONG", 62, Ink, TextAnchor.MiddleRight, bold);
+        UIBuild.Node("Caption", adicon).Fill(30, 150).AddText("NEXT SONG", 62, Ink, TextAnchor.MiddleRight, bold); // clear of the badge
         AdMark(adicon, bold, new Vector2(-60, 0), new Vector2(1, 0.5f));
         p.adicon = adicon.SceneObject;
         adicon.SceneObject.SetActive(false);

@@ -113,4 +113,25 @@ public class WindowGalleryTests
         Assert.Contains("SearchPanel", shown);
         Assert.True(shown.Count >= 15, string.Join(", ", shown));
     }
+
+    [Fact]
+    public void The_result_windows_advertisement_caption_is_clear_of_its_badge()
+    {
+        using var w = new GameWorld();
+        w.Boot();
+        w.Step(1f / 60, 240);
+        var faults = new List<LayoutFault>();
+        new WindowGallery(w.Host).Run(name =>
+        {
+            var wnd = UIManager.Instance.FindWndByName<Window>("GameFinishPanel.prefab")!;
+            var root = wnd.m_GameObject!;
+            var panel = root.GetComponent<GameFinishPanel>()!;
+            panel.adicon!.SetActive(true); // the next song is locked: its caption beside the advertisement badge
+            panel.m_NextLevelName!.SceneObject.SetActive(false);
+            DrawRecord.Enabled = true;
+            w.Step();
+            faults.AddRange(LayoutCheck.Check(name, root, DrawRecord.LastFrame, new Vector2(Screen.Width, Screen.Height)));
+        }, new[] { "GameFinishPanel" });
+        Assert.Empty(faults);
+    }
 }

@@ -36,8 +36,13 @@ public static class GameArt
         var sm = o.AddComponent<BrenFramework.Game.SpriteManager>();
         sm.m_coverNameArr = new[] { CoversAtlas };
         sm.m_actorNameArr = new[] { ActorsAtlas };
-        sm.m_default_cover = Cover(DefaultCover);
+        sm.m_default_cover = DefaultCoverSprite;
     }
+
+    /// <summary>The default cover on its own (drawing it does not wait for the whole cover atlas).</summary>
+    public static Sprite DefaultCoverSprite => s_DefaultCover ??=
+        new Sprite(DefaultCover, Texture2D.FromPixels(DefaultCover, CoverSize, CoverSize, CoverPixels(DefaultCover)));
+    static Sprite? s_DefaultCover;
 
     public static Sprite? Icon(string name) => Resources.Load<SpriteAtlas>(IconsPath)?.GetSprite(name);
 

@@ -179,7 +179,7 @@ public static class MainMenuTemplate
         item.m_BGExpert = Tint(rt, "BGExpert", Color.FromBytes(251, 60, 135));
         var head = UIBuild.Node("Head", rt).Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(110, 110), new Vector2(0, 0.5f));
         head.AddImage(Plate, Rounded, sliced: true);
-        item.m_HeadIcon = UIBuild.Node("Icon", head).Fill(6, 6, 6, 6).AddImage(Color.White, GameArt.Cover(GameArt.DefaultCover));
+        item.m_HeadIcon = UIBuild.Node("Icon", head).Fill(6, 6, 6, 6).AddImage(Color.White, GameArt.DefaultCoverSprite);
         item.m_SongName = UIBuild.Node("Name", rt).Fill(150, 330, 18, 70).AddText("Song", 46, Color.White, TextAnchor.MiddleLeft, Bold);
         MenuWindowTemplates.FitOneLine(item.m_SongName, 28);
         item.m_SongType_Hot = Badge(rt, "Hot", "HOT", Color.FromBytes(249, 57, 63));
@@ -318,7 +318,7 @@ public static class MainMenuTemplate
         item.m_SelectItem = sel.SceneObject;
         var head = UIBuild.Node("Head", cell).Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(110, 110), new Vector2(0, 0.5f));
         head.AddImage(Plate, Rounded, sliced: true);
-        item.m_HeadIcon = UIBuild.Node("Icon", head).Fill(6, 6, 6, 6).AddImage(Color.White, GameArt.Cover(GameArt.DefaultCover));
+        item.m_HeadIcon = UIBuild.Node("Icon", head).Fill(6, 6, 6, 6).AddImage(Color.White, GameArt.DefaultCoverSprite);
         var name = UIBuild.Node("Name", cell).Fill(150, 400).AddText("Skin", 44, Color.White, TextAnchor.MiddleLeft, Bold);
         item.mText = name;
         var lockImage = UIBuild.Node("Lock", head).Fill().AddImage(new Color(0, 0, 0, 0.55f), Rounded, sliced: true);

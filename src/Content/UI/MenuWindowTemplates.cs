@@ -222,7 +222,7 @@ public static class MenuWindowTemplates
         item.m_BGExpert = Tint("BGExpert", Color.FromBytes(251, 60, 135));
         // cover at the left; name and singer beside it; difficulty, stars and badge in the bottom line; buttons at the right
         item.m_HeadIcon = UIBuild.Node("HeadIcon", body).Place(new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(140, 140))
-            .AddImage(Color.White, GameArt.Cover(GameArt.DefaultCover));
+            .AddImage(Color.White, GameArt.DefaultCoverSprite);
         var name = UIBuild.Node("SongName", body).Place(new Vector2(0, 1), new Vector2(184, -14), new Vector2(0, 60), new Vector2(0, 1));
         name.AnchorMax = new Vector2(1, 1); name.SizeDelta = new Vector2(-184 - 240, 60);
         item.m_SongName = name.AddText("", 46, Ink, TextAnchor.MiddleLeft, TitleArt.BoldFont);

@@ -31,7 +31,7 @@ public static class RewardWindowTemplates
         var frame = UIBuild.Node("Frame", panel).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(520, 520));
         frame.AddImage(CommonItemTemplates.Panel, rounded, sliced: true);
         UIBuild.Node("Glow", frame).Fill(-40, -40, -40, -40).AddImage(CommonItemTemplates.Gem, TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
-        UIBuild.Node("ActorImg", frame).Fill(40, 40, 40, 40).AddImage(Color.White, GameArt.Portrait(GameArt.DefaultCover)).RaycastTarget = false;
+        UIBuild.Node("ActorImg", frame).Fill(40, 40, 40, 40).AddImage(Color.White, GameArt.DefaultCoverSprite).RaycastTarget = false;
 
         var get = UIBuild.Node("GetBtn", panel).Place(new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(520, 140));
         get.AddImage(CommonItemTemplates.Gold, rounded, sliced: true);

@@ -35,6 +35,8 @@ public class GameDemoUI : Window
             Log.Info("EndGame");
             Manager?.GameFinish();
         });
+        // auto-play is a developer switch (the backstage panel): the button stays out of the player's view
+        panel.m_AutoPlayBtn?.SceneObject.SetActive(false);
         AddButtonClickListener(panel.m_AutoPlayBtn, () => GameDemoManager.AutoPlay = true);
         AddButtonClickListener(panel.m_PauseBtn, Pause);
         AddButtonClickListener(panel.m_CloseGuideBtn, () =>
@@ -58,6 +60,7 @@ public class GameDemoUI : Window
         manager.GameProgressUpdateEvent += panel.OnProgressCode;
         manager.GameReviveEvent += OnRevive;
         manager.ShowClickLevelEvent += panel.ShowClickLevel;
+        manager.ChangeComboEvent += panel.ChangeComboEvent;
         manager.InitPanelHeadIconEvent += panel.InitHeadIcon;
         manager.GamePauseEvent += Pause;
     }
@@ -136,6 +139,7 @@ public class GameDemoUI : Window
     {
         if (m_MainPanel == null) return;
         PlayServices.Current.PageShow("Ingame", Manager?.m_SongOnPlay);
+        m_MainPanel.ResetBar();
         m_MainPanel.m_GameType = 1;
         m_MainPanel.CountDown();
     }
@@ -177,6 +181,7 @@ public class GameDemoUI : Window
             manager.GameProgressUpdateEvent -= m_MainPanel.OnProgressCode;
             manager.GameReviveEvent -= OnRevive;
             manager.ShowClickLevelEvent -= m_MainPanel.ShowClickLevel;
+            manager.ChangeComboEvent -= m_MainPanel.ChangeComboEvent;
             manager.InitPanelHeadIconEvent -= m_MainPanel.InitHeadIcon;
             manager.GamePauseEvent -= Pause;
         }

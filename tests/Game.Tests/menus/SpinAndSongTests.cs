@@ -84,6 +84,27 @@ public class SongCellRulesTests
         Assert.False(SongUnlock.IsLocked(song));
         Assert.Equal(2, BrenFramework.Game.DataManager.SelectDegree);
     }
+
+    [Theory]
+    [InlineData(0, false, "000")] // a free song's start
+    [InlineData(1, false, "001")] // a locked song's start: it asks for its advertisement
+    [InlineData(1, true, "002")]  // the gold unlock
+    public void The_song_items_buttons_report_their_clicks_with_the_song(int unlockType, bool gold, string buttonId)
+    {
+        using var w = new GameWorld();
+        AnalyticDataHelper.OpenTrack = TrackingService.Enabled = true;
+        Prefs.SetInt("mygold", 500);
+        var item = new SceneObject("cell", rect: true).AddComponent<SongItem>();
+        item.To(new SongLevelData { SongId = 7, Name = "Seven", UnlockType = unlockType, UnlockNum = 300 });
+        if (gold) item.UnLockSongByGold();
+        else item.StartGame();
+
+        var clicks = File.ReadAllLines(Path.Combine(w.DataDir, TrackingService.FileName))
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("event").GetString() == "button_click").Select(e => e.GetProperty("properties")).ToList();
+        var click = Assert.Single(clicks);
+        Assert.Equal((buttonId, "Main", 7), (click.GetProperty("button_id").GetString(), click.GetProperty("page").GetString(), click.GetProperty("song_id").GetInt32()));
+    }
 }
 
 public class SpinWheelTests
@@ -143,6 +164,35 @@ public class SpinWheelTests
         Assert.Equal(now, SpinRules.LastSpinTime(now));
         Prefs.SetString("SetSpinTime", "not a time");
         Assert.Equal(now, SpinRules.LastSpinTime(now));
+    }
+
+    [Theory]
+    [InlineData("de-DE", "en-US")]
+    [InlineData("en-US", "de-DE")]
+    [InlineData("ja-JP", "ar-SA")]
+    public void The_last_spin_time_reads_back_the_same_whatever_the_culture_it_was_written_and_read_in(string writer, string reader)
+    {
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            using var w = new GameWorld();
+            var spun = new DateTime(2024, 5, 1, 12, 0, 0);
+            Prefs.SetInt(SpinRules.FreeSpinKey, 2);
+            System.Globalization.CultureInfo.CurrentCulture = new(writer);
+            Assert.True(SpinRules.UseFreeSpin(spun));
+            System.Globalization.CultureInfo.CurrentCulture = new(reader);
+            var later = spun.AddHours(1);
+            Assert.Equal(spun, SpinRules.LastSpinTime(later));
+            Assert.True(SpinRules.IsCountingDown(later));
+            Assert.Equal(3600, SpinRules.CountdownSeconds(SpinRules.SinceLastSpin(later)));   // the refill does not restart
+
+            // the older culture form still reads, once, and is stored again in the round-trip form
+            System.Globalization.CultureInfo.CurrentCulture = new(writer);
+            Prefs.SetString(SpinRules.SpinTimeKey, spun.ToString(System.Globalization.CultureInfo.CurrentCulture));
+            Assert.Equal(spun, SpinRules.LastSpinTime(later));
+            Assert.Equal(StoredDate.Format(spun), Prefs.GetString(SpinRules.SpinTimeKey, ""));
+        }
+        finally { System.Globalization.CultureInfo.CurrentCulture = culture; }
     }
 
     [Theory]

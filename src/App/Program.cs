@@ -36,6 +36,8 @@ public static class Program
             }
         }
 
+        // the gallery shows the windows alone: no house advertisement over them
+        if (gallery != null) Settings.Set("AdFill", "false");
         Log.OpenFile(Path.Combine(Application.PersistentDataPath, "log.txt"));
         Log.Info($"{Application.ProductName} {Application.Version} starting; data in {Application.PersistentDataPath}");
         IBackend backend = headless ? new HeadlessBackend() : new RaylibBackend();

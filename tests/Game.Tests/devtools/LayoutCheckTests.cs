@@ -96,6 +96,13 @@ public class LayoutCheckTests
 
 public class WindowGalleryTests
 {
+    /// <summary>No house advertisement over the windows (interstitials fill by default).</summary>
+    sealed class NoAds : IDisposable
+    {
+        public NoAds() => Settings.Set("AdFill", "false");
+        public void Dispose() => Settings.Clear("AdFill");
+    }
+
     /// <summary>Every registered window, opened in turn on the headless backend at both sizes, lays out without a fault.</summary>
     [Theory]
     [InlineData(540, 960)]
@@ -103,6 +110,7 @@ public class WindowGalleryTests
     public void Every_window_opens_and_lays_out_without_a_fault(int width, int height)
     {
         using var w = new GameWorld();
+        using var noAds = new NoAds();
         w.Backend.ViewSize = new Vector2(width, height);
         w.Boot();
         w.Step(1f / 60, 240);
@@ -118,6 +126,7 @@ public class WindowGalleryTests
     public void The_result_windows_advertisement_caption_is_clear_of_its_badge()
     {
         using var w = new GameWorld();
+        using var noAds = new NoAds();
         w.Boot();
         w.Step(1f / 60, 240);
         var faults = new List<LayoutFault>();

@@ -21,12 +21,33 @@ public static class GameArt
 
     public const string StarOn = "star_on", StarOff = "star_off", Lock = "lock", Ad = "ad", Coin = "coin", Diamond = "diamond";
 
+    /// <summary>
+    /// Registers the atlases. They are drawn once a process for a content folder, on a worker thread from the
+    /// start (drawing reads only the table files), so the first window that shows them rarely waits.
+    /// </summary>
     public static void Register()
     {
-        Resources.RegisterAsset(IconsPath, () => SpriteAtlas.Pack("Icons", Icons()));
-        Resources.RegisterAsset("UI/UIAtlas/" + CoversAtlas, () => SpriteAtlas.Pack(CoversAtlas, Covers()));
-        Resources.RegisterAsset("UI/UIAtlas/" + ActorsAtlas, () => SpriteAtlas.Pack(ActorsAtlas, Actors()));
+        var folder = Application.ReadOnlyDataPath;
+        lock (s_Drawn)
+        {
+            if (!s_Drawn.TryGetValue(folder, out var set))
+            {
+                set = new[]
+                {
+                    new Lazy<object>(() => SpriteAtlas.Pack("Icons", Icons())),
+                    new Lazy<object>(() => SpriteAtlas.Pack(CoversAtlas, Covers(folder))),
+                    new Lazy<object>(() => SpriteAtlas.Pack(ActorsAtlas, Actors(folder))),
+                };
+                s_Drawn[folder] = set;
+                foreach (var lazy in set) ThreadPool.QueueUserWorkItem(_ => { try { _ = lazy.Value; } catch (Exception e) { Log.Warn("art: " + e.Message); } });
+            }
+            Resources.RegisterAsset(IconsPath, () => set[0].Value);
+            Resources.RegisterAsset("UI/UIAtlas/" + CoversAtlas, () => set[1].Value);
+            Resources.RegisterAsset("UI/UIAtlas/" + ActorsAtlas, () => set[2].Value);
+        }
     }
+
+    static readonly Dictionary<string, Lazy<object>[]> s_Drawn = new(StringComparer.Ordinal);
 
     /// <summary>A child "SpriteManager" of <paramref name="parent"/> naming the cover and portrait atlases and the default cover.</summary>
     public static void AddSpriteManager(SceneObject parent)
@@ -53,10 +74,13 @@ public static class GameArt
     // ---- names from the tables
 
     /// <summary>The values of one column of a built-in table (two header rows, tab-separated), empty ones left out.</summary>
-    static IEnumerable<string> Column(string table, string column)
+    static IEnumerable<string> Column(string folder, string table, string column)
     {
-        var text = Resources.Load<TextAsset>("Tables/" + table)?.Text;
-        if (text == null) yield break;
+        var file = Path.Combine(folder, "Tables", table + ".txt");
+        string text;
+        try { text = File.ReadAllText(file); }
+        catch (IOException) { yield break; }
+        catch (UnauthorizedAccessException) { yield break; }
         var lines = text.Split('\n');
         if (lines.Length < 2) yield break;
         int col = Array.IndexOf(lines[1].TrimEnd('\r').Split('\t'), column);
@@ -68,8 +92,8 @@ public static class GameArt
         }
     }
 
-    static IEnumerable<string> Characters() =>
-        Column("Character", "CharacterId").Concat(Column("sounddata", "Character")).Concat(Column("sounddata_116", "Character")).Distinct();
+    static IEnumerable<string> Characters(string folder) =>
+        Column(folder, "Character", "CharacterId").Concat(Column(folder, "sounddata", "Character")).Concat(Column(folder, "sounddata_116", "Character")).Distinct();
 
     static int Seed(string name)
     {
@@ -124,12 +148,12 @@ public static class GameArt
 
     const int CoverSize = 128;
 
-    static List<SpriteImage> Covers()
+    static List<SpriteImage> Covers(string folder)
     {
-        var names = Column("SongData", "Cover").Distinct().ToList();
+        var names = Column(folder, "SongData", "Cover").Distinct().ToList();
         var list = names.Select(n => new SpriteImage(n, CoverSize, CoverSize, CoverPixels(n))).ToList();
         list.Add(new SpriteImage(DefaultCover, CoverSize, CoverSize, CoverPixels(DefaultCover)));
-        foreach (var id in Characters()) list.Add(new SpriteImage(id, CoverSize, CoverSize, Figure(id, Look.Of(id), head: true)));
+        foreach (var id in Characters(folder)) list.Add(new SpriteImage(id, CoverSize, CoverSize, Figure(id, Look.Of(id), head: true)));
         return list;
     }
 
@@ -241,15 +265,15 @@ public static class GameArt
         return y >= top + 12 || dx <= half - 12 + MathF.Sqrt(MathF.Max(0, 144 - (top + 12 - y) * (top + 12 - y)));
     }
 
-    static List<SpriteImage> Actors()
+    static List<SpriteImage> Actors(string folder)
     {
         var list = new List<SpriteImage>();
-        var chars = Characters().ToList();
+        var chars = Characters(folder).ToList();
         foreach (var id in chars) list.Add(new SpriteImage(id, CoverSize, CoverSize, Figure(id, Look.Of(id), head: false)));
         var player = Look.Of(chars.FirstOrDefault() ?? "2000");
-        foreach (var skin in Column("Skin", "Id").Distinct())
+        foreach (var skin in Column(folder, "Skin", "Id").Distinct())
             if (!chars.Contains(skin)) list.Add(new SpriteImage(skin, CoverSize, CoverSize, Figure(skin, Look.Wearing(skin, player), head: false)));
-        foreach (var icon in Column("ActorData", "IconImage").Distinct())
+        foreach (var icon in Column(folder, "ActorData", "IconImage").Distinct())
             list.Add(new SpriteImage(icon, CoverSize, CoverSize, Figure(icon, Look.Of(icon), head: false)));
         list.Add(new SpriteImage(DefaultCover, CoverSize, CoverSize, CoverPixels(DefaultCover)));
         return list;

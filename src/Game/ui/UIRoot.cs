@@ -112,6 +112,16 @@ public class UIRoot : Behaviour
         mFps.SetActive(switches.showFps);
     }
 
+    /// <summary>Creates the main-menu bar on the common layer (which opens the song list), unless it exists.</summary>
+    public UIMainMenu CreateMainMenu() => mMainMenu ??= new UIMainMenu(SafeLayer(ECanvasLayer.Common)?.SceneObject);
+
+    /// <summary>Closes the main-menu bar and empties its slot.</summary>
+    public void DestroyMainMenu()
+    {
+        mMainMenu?.Close();
+        mMainMenu = null;
+    }
+
     /// <summary>Turns off the common items' effect on the common canvas's order; the items stay.</summary>
     public void DestroyCommonComponent() => mCommonComponentExists = false;
 

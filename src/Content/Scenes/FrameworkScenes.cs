@@ -32,6 +32,7 @@ public static class FrameworkScenes
         canvasRt.Add<Canvas>().SortingOrder = -100;
         canvasRt.Add<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
         UIBuild.Node("Backdrop", canvasRt).Fill().Add<StageBackdrop>();
+        var stage = canvasRt.SceneObject;
 
         // above the resource bar's layer, between its two counters
         var homeRt = new SceneObject("FrameworkHome", rect: true).RectTransform!;
@@ -42,7 +43,9 @@ public static class FrameworkScenes
         btn.Add<Button>().TargetGraphic = img;
         btn.Add<PressFeedback>();
         UIBuild.Node("Label", btn).Fill().AddText("< HOME", 44, Color.FromBytes(58, 18, 64), TextAnchor.MiddleCenter, TitleArt.BoldFont).RaycastTarget = false;
-        homeRt.Add<ClassicHomeButton>().Button = btn.SceneObject;
+        var home = homeRt.Add<ClassicHomeButton>();
+        home.Button = btn.SceneObject;
+        home.Stage = stage;
 
         new SceneObject("GameScene").AddComponent<GameScene>();
         UIRoot.Instance?.CreateMainMenu();
@@ -51,7 +54,7 @@ public static class FrameworkScenes
     static void BuildSplash()
     {
         var rig = new SceneObject("SplashCamera");
-        var camObj = new SceneObject("Camera");
+        var camObj = new SceneObject("Camera") { Tag = "MainCamera" };
         camObj.Transform.SetParent(rig.Transform, false);
         camObj.Transform.LocalPosition = new Vector3(0, 0, -10);
         var cam = camObj.AddComponent<Camera>();
@@ -103,10 +106,14 @@ public static class FrameworkScenes
     }
 }
 
-/// <summary>The classic catalogue's way back: shown over the song list while no song loads or plays; Escape does the same.</summary>
+/// <summary>
+/// The classic catalogue's way back: shown over the song list while no song loads or plays; Escape does the same.
+/// The menus' stage gives way to the play scene while one is loaded.
+/// </summary>
 public sealed class ClassicHomeButton : Behaviour
 {
     public SceneObject? Button;
+    public SceneObject? Stage;
 
     protected override void Start()
     {
@@ -118,5 +125,7 @@ public sealed class ClassicHomeButton : Behaviour
         bool show = FrameworkEntry.CanLeave && SongListWnd.Exist && SongListWnd.Instance.Visible;
         if (Button != null && Button.ActiveSelf != show) Button.SetActive(show);
         if (show && Input.GetKeyDown(KeyCode.Escape)) FrameworkEntry.Leave();
+        bool playing = GameScene.Instance?.ActiveScene != null;
+        if (Stage != null && Stage.ActiveSelf == playing) Stage.SetActive(!playing);
     }
 }

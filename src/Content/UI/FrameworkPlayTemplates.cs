@@ -61,8 +61,9 @@ public static class FrameworkPlayTemplates
     static RectTransform CardFrame(RectTransform rt, Vector2 size, float y = 0)
     {
         UIBuild.Node("Dim", rt).Fill().AddImage(new Color(0, 0, 0, 0.6f));
+        UIBuild.Node("Rim", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, y), size + new Vector2(16, 16))
+            .AddImage(Gold, Rounded, sliced: true).RaycastTarget = false;
         var frame = UIBuild.Node("Frame", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, y), size);
-        UIBuild.Node("Rim", frame).Fill(-8, -8, -8, -8).AddImage(Gold, Rounded, sliced: true).RaycastTarget = false;
         frame.AddImage(Card, Rounded, sliced: true);
         return frame;
     }
@@ -80,7 +81,7 @@ public static class FrameworkPlayTemplates
         UIBuild.Node("ScoreCount", top).Place(new Vector2(0, 1), new Vector2(50, -40), new Vector2(10, 10));
 
         // lives: icons whose first child is the fill, and "left/total"
-        var hpList = UIBuild.Node("hpList", top).Place(new Vector2(0.5f, 1), new Vector2(40, -60), new Vector2(420, 60));
+        var hpList = UIBuild.Node("hpList", top).Place(new Vector2(0.5f, 1), new Vector2(40, -50), new Vector2(420, 60));
         var row = hpList.Add<HorizontalLayoutGroup>();
         row.Spacing = 8; row.ChildForceExpandWidth = false; row.ChildForceExpandHeight = false;
         var hpObj = UIBuild.Node("hpObj", hpList).Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(52, 52));
@@ -88,8 +89,8 @@ public static class FrameworkPlayTemplates
         hpObj.AddImage(new Color(1, 1, 1, 0.3f), Rounded, sliced: true).RaycastTarget = false;
         UIBuild.Node("fill", hpObj).Fill(6, 6, 6, 6).AddImage(Color.FromBytes(255, 0, 206), Rounded, sliced: true).RaycastTarget = false;
         hpObj.SceneObject.SetActive(false);
-        Label(top, "hpText", "0/0", 40, Color.White, new Vector2(0.5f, 1), new Vector2(40, -130), new Vector2(300, 50), TextAnchor.MiddleCenter, Bold);
-        Label(top, "infinite", "∞", 56, Gold, new Vector2(0.5f, 1), new Vector2(40, -130), new Vector2(300, 50)).SceneObject.SetActive(false);
+        Label(top, "hpText", "0/0", 40, Color.White, new Vector2(0.5f, 1), new Vector2(40, -112), new Vector2(300, 50), TextAnchor.MiddleCenter, Bold);
+        Label(top, "infinite", "∞", 56, Gold, new Vector2(0.5f, 1), new Vector2(40, -112), new Vector2(300, 50)).SceneObject.SetActive(false);
         var reduce = UIBuild.Node("reduce", top).Place(new Vector2(0.5f, 1), new Vector2(40, -100), new Vector2(90, 40));
         reduce.AddImage(Color.FromBytes(255, 0, 206), Rounded, sliced: true).RaycastTarget = false;
         reduce.SceneObject.SetActive(false);
@@ -155,6 +156,7 @@ public static class FrameworkPlayTemplates
         var panel = panelRt.Add<PrepareSkinPanel>();
         Label(panelRt, "SkinTitle", "SKINS", 80, Gold, new Vector2(0.5f, 0.5f), new Vector2(0, 520), new Vector2(800, 110), TextAnchor.MiddleCenter, Bold);
         var view = UIBuild.Node("SkinList", panelRt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 180), new Vector2(1000, 320));
+        view.AddImage(new Color(0, 0, 0, 0.3f), Rounded, sliced: true);
         view.Add<Mask>();
         var content = UIBuild.Node("Content", view);
         content.AnchorMin = Vector2.Zero; content.AnchorMax = new Vector2(0, 1); content.Pivot = new Vector2(0, 0.5f);
@@ -217,11 +219,12 @@ public static class FrameworkPlayTemplates
     {
         var rt = Root("SongListWnd");
         UIBuild.Node("Bg", rt).Fill().Add<StageBackdrop>();
-        Label(rt, "Title", "CLASSIC SONGS", 84, TitleScreenContent.TitleYellow, new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(1000, 120), TextAnchor.MiddleCenter, Bold)
+        Label(rt, "Title", "CLASSIC SONGS", 84, TitleScreenContent.TitleYellow, new Vector2(0.5f, 1), new Vector2(0, -225), new Vector2(1000, 120), TextAnchor.MiddleCenter, Bold)
             .RectTransform.Add<Shadow>().EffectColor = TitleScreenContent.Plum;
-        var panel = UIBuild.Node("List", rt).Place(new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(980, 1340), new Vector2(0.5f, 1));
+        var panel = UIBuild.Node("List", rt).Place(new Vector2(0.5f, 1), new Vector2(0, -320), new Vector2(980, 1380), new Vector2(0.5f, 1));
         panel.AddImage(Panel, Rounded, sliced: true);
         var viewport = UIBuild.Node("Viewport", panel).Fill(16, 16, 16, 16);
+        viewport.AddImage(new Color(0, 0, 0, 0.3f), Rounded, sliced: true);
         viewport.Add<Mask>();
         var content = UIBuild.Node("Content", viewport);
         content.AnchorMin = new Vector2(0, 1); content.AnchorMax = new Vector2(1, 1); content.Pivot = new Vector2(0.5f, 1);

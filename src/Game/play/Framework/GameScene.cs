@@ -119,43 +119,46 @@ public class GameScene : BaseScene
     {
         m_activeSceneName = PlaySceneName;
         yield return new WaitForSecondsRealtime(1);
-        float timer = 0;
-        bool backShown = false;
+        var watch = new LoadWatch();
+        float delta = 0; // the first check comes in the frame the wait ends
         while (true)
         {
-            if (Mp3AndNoteComplete())
+            switch (watch.Check(delta, Mp3AndNoteComplete(), m_loadMp3Fail))
             {
-                if (!SplashChart.HasNotes(GameManager.Instance.SongNoteAsset?.Text))
-                {
-                    GameLog.Error("CheckLoaded: the chart " + m_currentSongData?.Note + " has no notes");
+                case LoadWatch.Step.Enter:
+                    yield return EnterPlayScene();
+                    yield break;
+                case LoadWatch.Step.Abandon:
                     GameManager.Instance.LoadFailAndBack();
                     yield break;
-                }
-                if (Window<LoadingWnd>.Exist) LoadingWnd.Instance.SetBackBtnActive(false);
-                if (Window<SongListWnd>.Exist) SongListWnd.Instance.Close();
-                var op = SceneManager.LoadSceneAsync(m_activeSceneName, LoadSceneMode.Additive);
-                while (op != null && !op.IsDone) yield return null;
-                GameLog.Error("场景加载完成");
-                var scene = SceneManager.GetSceneByName(m_activeSceneName);
-                if (scene != null) SceneManager.SetActiveScene(scene);
-                if (Window<LoadingWnd>.Exist) LoadingWnd.Instance.Close();
-                if (Window<StartUpWnd>.Exist) StartUpWnd.Instance.Close();
-                m_activeScene = scene;
-                yield break;
-            }
-            timer += Time.UnscaledDeltaTime;
-            if (timer > BackButtonAfter && !backShown)
-            {
-                backShown = true;
-                if (Window<LoadingWnd>.Exist) LoadingWnd.Instance.SetBackBtnActive(true);
-            }
-            if (timer >= LoadTimeLimit || m_loadMp3Fail)
-            {
-                GameManager.Instance.LoadFailAndBack();
-                yield break;
+                case LoadWatch.Step.ShowBackButton:
+                    if (Window<LoadingWnd>.Exist) LoadingWnd.Instance.SetBackBtnActive(true);
+                    break;
             }
             yield return null;
+            delta = Time.UnscaledDeltaTime;
         }
+    }
+
+    /// <summary>Loads "Splash" on top of the menus, unless the song has no chart with notes (then the load is abandoned).</summary>
+    IEnumerator EnterPlayScene()
+    {
+        if (!SplashChart.HasNotes(GameManager.Instance.SongNoteAsset?.Text))
+        {
+            GameLog.Error("CheckLoaded: the chart " + m_currentSongData?.Note + " has no notes");
+            GameManager.Instance.LoadFailAndBack();
+            yield break;
+        }
+        if (Window<LoadingWnd>.Exist) LoadingWnd.Instance.SetBackBtnActive(false);
+        if (Window<SongListWnd>.Exist) SongListWnd.Instance.Close();
+        var op = SceneManager.LoadSceneAsync(m_activeSceneName, LoadSceneMode.Additive);
+        while (op != null && !op.IsDone) yield return null;
+        GameLog.Error("场景加载完成");
+        var scene = SceneManager.GetSceneByName(m_activeSceneName);
+        if (scene != null) SceneManager.SetActiveScene(scene);
+        if (Window<LoadingWnd>.Exist) LoadingWnd.Instance.Close();
+        if (Window<StartUpWnd>.Exist) StartUpWnd.Instance.Close();
+        m_activeScene = scene;
     }
 
     /// <summary>Unloads the play scene of the song under way.</summary>

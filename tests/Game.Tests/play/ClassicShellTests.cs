@@ -190,10 +190,10 @@ public class ClassicShellTests : IDisposable
 
     [Theory]
     [InlineData(0, 0, SplashVerdict.Perfect)]
-    [InlineData(1000, 1079, SplashVerdict.Perfect)]
-    [InlineData(1000, 1150, SplashVerdict.Normal)]
-    [InlineData(1000, 840, SplashVerdict.Normal)]
-    [InlineData(1000, 1200, SplashVerdict.None)]
+    [InlineData(1000, 1119, SplashVerdict.Perfect)]
+    [InlineData(1000, 1240, SplashVerdict.Normal)]
+    [InlineData(1000, 760, SplashVerdict.Normal)]
+    [InlineData(1000, 1260, SplashVerdict.None)]
     public void A_press_is_judged_by_its_distance_from_the_note(int noteMs, int pressMs, SplashVerdict verdict)
     {
         var judge = new SplashJudge(new List<SplashNote> { new() { Row = new RingData(), Lane = 1, Kind = SplashNoteKind.Tap, StartMs = noteMs, EndMs = noteMs } });

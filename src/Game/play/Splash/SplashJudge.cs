@@ -3,13 +3,13 @@ public enum SplashVerdict { None, Perfect, Normal, Miss, WrongColor }
 
 /// <summary>
 /// Judging of the play scene apart from its views: presses and releases per lane against the notes' times on the
-/// song clock (ms, audio delay already applied). A press within 80 ms of a note is perfect, within 160 ms normal;
-/// a note passed 160 ms unpressed is a miss, a hold let go more than 160 ms before its tail too. Pressing an
-/// avoid note within 80 ms is a wrong colour; letting it pass is nothing.
+/// song clock (ms, audio delay already applied). A press within 120 ms of a note is perfect, within 250 ms normal;
+/// a note passed 250 ms unpressed is a miss, a hold let go more than 250 ms before its tail too. Pressing an
+/// avoid note within 120 ms is a wrong colour; letting it pass is nothing.
 /// </summary>
 public sealed class SplashJudge
 {
-    public const int PerfectMs = 80, NormalMs = 160;
+    public const int PerfectMs = 120, NormalMs = 250;
 
     readonly List<SplashNote> m_notes;
     readonly bool[] m_done;

@@ -39,7 +39,8 @@ public sealed class GameManager : MonoSingleton<GameManager>
 
     /// <summary>
     /// The persisted current song, looked up again at every read: the song of the stored id (its
-    /// <see cref="SongData.IsPlay"/> set), else the song of sort id 1.
+    /// <see cref="SongData.IsPlay"/> set; an imported song, which has no table row, when it was the last one set),
+    /// else the song of sort id 1.
     /// </summary>
     public SongData? CurrentSongData
     {
@@ -48,7 +49,8 @@ public sealed class GameManager : MonoSingleton<GameManager>
             var songs = SongDataManager.Instance;
             int id = Prefs.GetInt(CurrentSongIdKey, 0);
             if (id == 0) return songs.GetSongBySortId(1);
-            var song = songs.GetItem(id) ?? songs.GetSongBySortId(1);
+            // an imported song has no table row: it is the one last given to the setter
+            var song = songs.GetItem(id) ?? (m_currentSongData?.SongId == id ? m_currentSongData : null) ?? songs.GetSongBySortId(1);
             if (song != null) song.IsPlay = true;
             return song;
         }

@@ -88,6 +88,13 @@ public class GameScene : BaseScene
     {
         var song = m_currentSongData;
         if (song == null) { m_loadMp3Fail = true; return; }
+        if (song.IsDIY)
+        {
+            // an imported song's audio was loaded by the import itself
+            if (SoundAssetManager.Instance.LoadDIY() != null) m_loadMp3Complete = true;
+            else m_loadMp3Fail = true;
+            return;
+        }
         SoundAssetManager.Instance.Preload(new[] { song.File }, index =>
         {
             if (index == -1) m_loadMp3Fail = true;
@@ -102,6 +109,15 @@ public class GameScene : BaseScene
     {
         var song = m_currentSongData;
         if (song == null) { m_loadNoteComplete = true; return; }
+        if (song.IsDIY)
+        {
+            // an imported song's chart is a file of its own in the data folder
+            NoteAssetManager.Instance.PreLoadDIY(song.Note, null);
+            var text = NoteAssetManager.Instance.LoadDIY(song.Note);
+            GameManager.Instance.SongNoteAsset = text == null ? null : new TextAsset(song.Note, text);
+            m_loadNoteComplete = true;
+            return;
+        }
         NoteAssetManager.Instance.Preload(new[] { song.Note }, _ =>
         {
             m_loadNoteComplete = true;

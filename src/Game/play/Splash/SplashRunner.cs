@@ -18,8 +18,6 @@ public sealed class SplashRunner : Behaviour
     public const float TargetY = -9f;
     /// <summary>Seconds of silence before the first beat, so the first notes can fall in.</summary>
     public const float LeadIn = 2f;
-    /// <summary>The clock jumps to the audio position when they part by more than this (seconds).</summary>
-    const float ResyncGap = 0.05f;
     static readonly KeyCode[][] LaneKeys =
     {
         new[] { KeyCode.LeftArrow, KeyCode.D }, new[] { KeyCode.DownArrow, KeyCode.F },
@@ -39,18 +37,18 @@ public sealed class SplashRunner : Behaviour
     readonly List<SplashNote> m_missed = new();
     readonly bool[] m_autoHeld = new bool[4];
     int m_pointerLane = -1;
-    double m_clock = -LeadIn;
+    readonly SongClock m_songClock = new();
     float m_length;
     bool m_paused, m_died;
     SceneObject? m_noteRoot;
 
     public RunState State { get; private set; } = RunState.Preparing;
     /// <summary>The song clock in seconds: frame time, pulled to the audio position while the song sounds.</summary>
-    public double Clock => m_clock;
+    public double Clock => m_songClock.Time;
     /// <summary>Stored audio delay in seconds: the song sounds this much after its position.</summary>
     public static double AudioDelay => DataManager.MusicDelayTime / 1000.0;
     /// <summary>Judging time in ms: the clock less the audio delay.</summary>
-    public double JudgeMs => (m_clock - AudioDelay) * 1000;
+    public double JudgeMs => (Clock - AudioDelay) * 1000;
     public SplashJudge Judge => m_judge;
     public float NoteSpeed { get; private set; } = 14f;
 
@@ -66,7 +64,9 @@ public sealed class SplashRunner : Behaviour
         var song = gm.CurrentSongData;
         m_audio = SceneObject.AddComponent<AudioSource>();
         m_audio.PlayOnAwake = false;
-        m_audio.Clip = song == null ? null : SoundAssetManager.Instance.Load(song.File);
+        m_songClock.Source = m_audio;
+        m_songClock.Set(-LeadIn);
+        m_audio.Clip = song == null ? null : song.IsDIY ? SoundAssetManager.Instance.LoadDIY() : SoundAssetManager.Instance.Load(song.File);
         float lastNote = notes.Count == 0 ? 0 : notes.Max(n => n.EndMs) / 1000f;
         m_length = Math.Max(m_audio.Clip?.Length ?? 0, lastNote + 1);
         m_noteRoot = new SceneObject("Notes");
@@ -85,7 +85,7 @@ public sealed class SplashRunner : Behaviour
         if (State != RunState.Preparing) return;
         if (Window<PrepareWnd>.Exist) PrepareWnd.Instance.Close();
         State = RunState.Playing;
-        m_clock = -LeadIn;
+        m_songClock.Set(-LeadIn);
         m_audio?.PlayDelayed(LeadIn);
     }
 
@@ -103,7 +103,7 @@ public sealed class SplashRunner : Behaviour
             IngameWnd.Instance.Pause(null);
             return;
         }
-        AdvanceClock(Time.DeltaTime);
+        m_songClock.Advance(Time.DeltaTime);
         double now = JudgeMs;
         if (AutoPlay) AutoPress(now);
         else ReadInput(now);
@@ -113,24 +113,8 @@ public sealed class SplashRunner : Behaviour
         CheckLives();
         if (State != RunState.Playing) return;
         UpdateViews();
-        if (Window<IngameWnd>.Exist && m_length > 0) IngameWnd.Instance.SetProgress((float)(m_clock / m_length));
-        if (m_clock >= m_length && m_judge.Finished) End();
-    }
-
-    /// <summary>
-    /// The song clock: frame time, and while the audio plays its position, closing a tenth of a small gap each
-    /// frame and jumping over a large one; it never runs backwards.
-    /// </summary>
-    void AdvanceClock(float dt)
-    {
-        double next = m_clock + dt;
-        if (m_audio != null && m_audio.IsPlaying)
-        {
-            double audio = m_audio.Time;
-            double gap = audio - next;
-            next = Math.Abs(gap) > ResyncGap ? audio : next + gap * 0.1;
-        }
-        if (next > m_clock) m_clock = next;
+        if (Window<IngameWnd>.Exist && m_length > 0) IngameWnd.Instance.SetProgress((float)(Clock / m_length));
+        if (Clock >= m_length && m_judge.Finished) End();
     }
 
     void ReadInput(double now)
@@ -227,7 +211,7 @@ public sealed class SplashRunner : Behaviour
     /// <summary>Notes within the screen are placed by their time on the clock (less the audio delay); judged ones leave.</summary>
     void UpdateViews()
     {
-        double now = m_clock - AudioDelay;
+        double now = Clock - AudioDelay;
         var notes = m_judge.Notes;
         for (int i = 0; i < notes.Count; i++)
         {

@@ -10,7 +10,7 @@ public static class Program
         var rest = Settings.ParseArgs(args);
         int frames = -1;
         string? screenshot = null;
-        bool headless = false, wholeSong = false;
+        bool headless = false, wholeSong = false, classicSong = false;
         float frameStep = 0;
         for (int i = 0; i < rest.Length; i++)
         {
@@ -20,10 +20,11 @@ public static class Program
                 case "--screenshot" when i + 1 < rest.Length: screenshot = rest[++i]; break;
                 case "--headless": headless = true; break;
                 case "--whole-song": wholeSong = true; break;
+                case "--classic-song": classicSong = true; break;
                 case "--frame-step" when i + 1 < rest.Length && float.TryParse(rest[i + 1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) && s is > 0 and <= 0.1f:
                     frameStep = s; i++; break;
                 case "--help" or "-h":
-                    Console.WriteLine("usage: TugOfBeat [--frames N] [--screenshot FILE.png] [--headless] [--whole-song] [--frame-step SECONDS] [--set name=value]...");
+                    Console.WriteLine("usage: TugOfBeat [--frames N] [--screenshot FILE.png] [--headless] [--whole-song] [--classic-song] [--frame-step SECONDS] [--set name=value]...");
                     return 0;
                 default:
                     Console.Error.WriteLine($"unknown option '{rest[i]}' (try --help)");
@@ -42,9 +43,11 @@ public static class Program
             Content.ContentRegistry.RegisterAll();
             // the whole-song check takes its screenshot on the result, not on the last frame
             var run = wholeSong ? WholeSongRun.Attach(host, screenshot) : null;
+            var classic = classicSong && run == null ? ClassicSongRun.Attach(host, screenshot) : null;
             host.Boot(Content.ContentRegistry.FirstScene);
-            int code = host.Run(frames, run == null ? screenshot : null, frameStep);
-            return run == null || code != 0 ? code : run.ExitCode;
+            int code = host.Run(frames, run == null && classic == null ? screenshot : null, frameStep);
+            if (code != 0) return code;
+            return run?.ExitCode ?? classic?.ExitCode ?? code;
         }
         catch (Exception e)
         {

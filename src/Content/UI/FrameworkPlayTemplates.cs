@@ -197,15 +197,15 @@ public static class FrameworkPlayTemplates
         Label(frame, "SongNameText", "", 56, Color.White, new Vector2(0.5f, 1), new Vector2(0, -240), new Vector2(820, 80), TextAnchor.MiddleCenter, Bold);
         for (int i = 0; i < 3; i++)
         {
-            var star = UIBuild.Node("star" + i, frame).Place(new Vector2(0.5f, 1), new Vector2((i - 1) * 220, -420), new Vector2(180, 180));
+            var star = UIBuild.Node("star" + i, frame).Place(new Vector2(0.5f, 1), new Vector2((i - 1) * 220, -390), new Vector2(170, 170));
             star.AddImage(new Color(1, 1, 1, 0.18f), Rounded, sliced: true).RaycastTarget = false;
             var lit = UIBuild.Node("lit", star).Fill(12, 12, 12, 12);
             lit.AddImage(TitleScreenContent.TitleYellow, Rounded, sliced: true).RaycastTarget = false;
             lit.SceneObject.SetActive(false);
         }
-        Label(frame, "ScoreCaption", "SCORE", 40, Soft, new Vector2(0.5f, 1), new Vector2(0, -580), new Vector2(600, 50));
-        Label(frame, "ScoreText", "0", 88, Color.White, new Vector2(0.5f, 1), new Vector2(0, -660), new Vector2(600, 100), TextAnchor.MiddleCenter, Bold);
-        var gem = UIBuild.Node("Diamonds", frame).Place(new Vector2(0.5f, 1), new Vector2(0, -790), new Vector2(420, 100));
+        Label(frame, "ScoreCaption", "SCORE", 40, Soft, new Vector2(0.5f, 1), new Vector2(0, -610), new Vector2(600, 50));
+        Label(frame, "ScoreText", "0", 88, Color.White, new Vector2(0.5f, 1), new Vector2(0, -690), new Vector2(600, 100), TextAnchor.MiddleCenter, Bold);
+        var gem = UIBuild.Node("Diamonds", frame).Place(new Vector2(0.5f, 1), new Vector2(0, -815), new Vector2(420, 100));
         gem.AddImage(Panel, Rounded, sliced: true).RaycastTarget = false;
         UIBuild.Node("icon", gem).Place(new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(64, 64)).AddImage(Color.FromBytes(120, 200, 255), TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
         UIBuild.Node("DiamondText", gem).Fill(110, 30).AddText("+0", 60, Color.White, TextAnchor.MiddleCenter, Bold).RaycastTarget = false;

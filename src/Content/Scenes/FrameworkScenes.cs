@@ -84,24 +84,11 @@ public static class FrameworkScenes
         }
     }
 
+    /// <summary>A note of the lane's look (a hold with its trail, "Trail", under the arrow).</summary>
     static SceneObject NoteView(int lane, Color color, bool hold)
     {
         var root = new SceneObject((hold ? "Hold_" : "Note_") + LaneArrow.Names[lane]);
-        if (hold)
-        {
-            var trail = new SceneObject("Trail");
-            trail.Transform.SetParent(root.Transform, false);
-            var sprite = trail.AddComponent<SpriteRenderer>();
-            sprite.Color = color.WithAlpha(0.55f);
-            sprite.Roundness = 0.6f;
-            sprite.SortingOrder = 10;
-            sprite.Size = new Vector2(NodeItemCon.TRAIL_WIDTH, 0);
-        }
-        var arrow = root.AddComponent<LaneArrow>();
-        arrow.Lane = lane;
-        arrow.Size = 2.4f;
-        arrow.Color = color;
-        arrow.SortingOrder = 11;
+        NoteTemplates.Look("Look", root, lane, color, hold);
         return root;
     }
 }

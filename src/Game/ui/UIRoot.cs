@@ -49,6 +49,8 @@ public class UIRoot : Behaviour
     public IReadOnlyDictionary<ECanvasLayer, Canvas> AllUICanvas => mAllUICanvas;
     public UIResourceBar? ResourceBar => mResourceBar;
     public UIMainMenu? MainMenu => mMainMenu;
+    /// <summary>The developer language cycler of the common items, or null before they exist.</summary>
+    public UIVYK? LanguageCycler => mVYK;
     public bool CommonComponentExists => mCommonComponentExists;
 
     protected override void Awake()

@@ -246,4 +246,27 @@ public class ClassicShellTests : IDisposable
         Assert.True(ScoreManager.Instance.Score > 0);
         Assert.Equal(ScoreManager.Instance.Score, gm.Score);
     }
+
+    [Fact]
+    public void A_song_left_unplayed_revives_once_then_ends_once_out_of_lives_with_nothing_paid()
+    {
+        EnterCatalogue();
+        int diamonds = DataManager.DiamondCount;
+        GameManager.Instance.InitCurrentSongData(Song(109));   // two lives
+        Assert.True(m_World.StepUntil(() => PrepareWnd.Exist, 300));
+        PrepareWnd.Instance.GameStart(null);
+        int openings = 0;
+        bool was = false;
+        for (int i = 0; i < 60 * 70; i++)
+        {
+            m_World.Step(1f / 60);
+            if (SettlementWnd.Exist && !was) openings++;
+            was = SettlementWnd.Exist;
+        }
+        Assert.Equal(1, openings);
+        Assert.Equal(new[] { "1/2", "0/2", "1/2", "0/2" }, m_Lives);  // the one revive, then the end
+        Assert.Equal(0, GameManager.Instance.StarCount);
+        Assert.Equal(diamonds, DataManager.DiamondCount);
+        Assert.Equal(0, Song(109).StarNum);
+    }
 }

@@ -112,5 +112,6 @@ public class ClassicWindowsTests
         Assert.True(FrameworkEntry.Leave());
         Assert.False(SettlementWnd.Exist);
         Assert.Null(UIRoot.Instance!.MainMenu);
+        Assert.False(UIRoot.Instance.LanguageCycler!.SelfObject!.ActiveSelf); // nothing of the classic screens stays over the current menu
     }
 }

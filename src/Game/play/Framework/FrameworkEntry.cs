@@ -25,6 +25,7 @@ public static class FrameworkEntry
         var root = UIRoot.Instance;
         root?.DestroyMainMenu();
         root?.ResourceBar?.Hide();
+        root?.LanguageCycler?.SetActive(false); // the common items belong to the classic screens
         SoundManager.Instance.StopMusic();
         GameMapManager.Instance.LoadScene(ConStr.MAINMENUSCENE);
         return true;

@@ -167,7 +167,8 @@ public static class FrameworkPlayTemplates
         var carousel = view.Add<ScrollViewAutoCentered>();
         carousel.m_content = content; carousel.m_scrollView = scroll; carousel.m_viewport = view;
         panel.m_actorListAutoCentered = carousel;
-        var at = new Vector2(0, -120);
+        panel.m_nameText = Label(panelRt, "SkinName", "", 56, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(800, 80), TextAnchor.MiddleCenter, Bold);
+        var at = new Vector2(0, -150);
         panel.m_useBtnGo = Button(panelRt, "UseBtn", "WEAR", Gold, new Vector2(0.5f, 0.5f), at, new Vector2(420, 130)).SceneObject;
         panel.m_inuseGo = Label(panelRt, "InUse", "WEARING", 60, Gold, new Vector2(0.5f, 0.5f), at, new Vector2(420, 130), TextAnchor.MiddleCenter, Bold).SceneObject;
         panel.m_adBtnGo = Button(panelRt, "AdBtn", "WATCH AD", Color.FromBytes(0, 220, 230), new Vector2(0.5f, 0.5f), at, new Vector2(420, 130)).SceneObject;

@@ -23,7 +23,7 @@ public class ClassicWindowsTests
         var wnd = PrepareWnd.Instance;
         Click(wnd, "SkinBtn");
         var panel = wnd.SkinPanel!;
-        w.Step(1);                                               // the list has settled
+        w.Step(1);                                               // the list has centred a skin
         Assert.NotNull(wnd.SelectedActorData);
         wnd.OnCentred(Skin(3002));                               // locked behind an advertisement
         Assert.Equal("ad", panel.State);

@@ -59,6 +59,13 @@ public sealed class PrepareWnd : Window<PrepareWnd>
         var list = m_prepareSkinPanel.ActorListAutoCentered;
         if (list == null) return;
         list.CreateScrollItems(SkinDataManager.Instance.GetAllItem(), typeof(SkinData), OnCentred);
+        // the list is laid out at the end of this frame: the skin in use slides to the centre on the next
+        m_prepareSkinPanel.StartRoutine(CentreInUse(list));
+    }
+
+    static System.Collections.IEnumerator CentreInUse(ScrollViewAutoCentered list)
+    {
+        yield return null;
         list.SelectItem(SkinDataManager.Instance.PlayerIdInUse);
     }
 
@@ -77,6 +84,7 @@ public sealed class PrepareWnd : Window<PrepareWnd>
         {
             m_selectedActorData = skin;
             int useId = MappedId(skin.Id);
+            m_prepareSkinPanel?.ShowName(skin.Name);
             CheckTableItemState(skin.Id, SkinDataManager.Instance.PlayerIdInUse, skin.IsUnlock, skin);
             GameLog.Error("useid" + useId);
         }
@@ -127,6 +135,8 @@ public sealed class PrepareSkinPanel : Behaviour
 {
     public SceneObject? m_diamondBtnGo, m_adBtnGo, m_useBtnGo, m_inuseGo, m_lockBtnGo;
     public ScrollViewAutoCentered? m_actorListAutoCentered;
+    /// <summary>The centred skin's name.</summary>
+    public Text? m_nameText;
     internal PrepareWnd? Owner;
     /// <summary>A rewarded advertisement for the selected skin is under way; its reward pays only while set.</summary>
     bool m_adArmed;
@@ -152,6 +162,11 @@ public sealed class PrepareSkinPanel : Behaviour
     }
 
     public void SetActive(bool active) => SceneObject.SetActive(active);
+
+    public void ShowName(string name)
+    {
+        if (m_nameText != null) m_nameText.Value = name;
+    }
 
     void Only(SceneObject? shown)
     {

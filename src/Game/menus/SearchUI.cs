@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text.RegularExpressions;
 using BrenFramework.Game;
 using Engine;
 
@@ -12,7 +11,6 @@ public class SearchUI : Window
     /// <summary>Cell templates of the list.</summary>
     public const int SongCell = 0, PopularHeader = 1, NoResult = 2;
     const int PopularCount = 6;
-    static readonly TimeSpan MatchTimeout = TimeSpan.FromMilliseconds(200);
 
     public SearchPanel? m_SearchPanel;
     /// <summary>The rows shown, with null entries for the header and no-result rows.</summary>
@@ -62,14 +60,13 @@ public class SearchUI : Window
     {
         matchList.Clear();
         itemTypeList.Clear();
-        var pattern = ToPattern(str);
-        if (pattern.Length > 0)
+        var words = ToWords(str);
+        if (words.Length > 0)
         {
-            var regex = Compile(pattern);
             foreach (var row in SounddataManager.Instance.SongLevelDataSortList)
             {
                 if (row.UnlockType == 99) continue;
-                if (!Matches(regex, row.Name ?? "")) continue;
+                if (!Matches(words, row.Name ?? "")) continue;
                 matchList.Add(row);
                 itemTypeList.Add(SongCell);
             }
@@ -91,28 +88,17 @@ public class SearchUI : Window
         }
     }
 
-    /// <summary>The typed text without surrounding spaces, lower-cased, every tab and space turned into an alternative.</summary>
-    public static string ToPattern(string? str)
-    {
-        var text = (str ?? "").Trim(' ');
-        return text.ToLowerInvariant().Replace('\t', '|').Replace(' ', '|');
-    }
+    /// <summary>The typed words, lower-cased: the text split at spaces and tabs, empty words dropped.</summary>
+    public static string[] ToWords(string? str) =>
+        (str ?? "").ToLowerInvariant().Split(new[] { ' ', '\t' }, StringSplitOptions.RemoveEmptyEntries);
 
-    /// <summary>The pattern as typed; text that is no valid pattern is searched as plain words.</summary>
-    static Regex Compile(string pattern)
+    /// <summary>Whether the lower-cased name contains any of the words, as plain text (no pattern characters).</summary>
+    static bool Matches(string[] words, string name)
     {
-        try { return new Regex(pattern, RegexOptions.CultureInvariant, MatchTimeout); }
-        catch (ArgumentException)
-        {
-            var words = pattern.Split('|').Select(Regex.Escape);
-            return new Regex(string.Join("|", words), RegexOptions.CultureInvariant, MatchTimeout);
-        }
-    }
-
-    static bool Matches(Regex regex, string name)
-    {
-        try { return regex.IsMatch(name.ToLowerInvariant()); }
-        catch (RegexMatchTimeoutException) { return false; }
+        var lower = name.ToLowerInvariant();
+        foreach (var word in words)
+            if (lower.Contains(word, StringComparison.Ordinal)) return true;
+        return false;
     }
 
     /// <summary>Up to six rows: hot songs still locked, then locked songs, then the other hot songs.</summary>

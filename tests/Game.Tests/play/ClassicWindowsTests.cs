@@ -105,6 +105,12 @@ public class ClassicWindowsTests
         var clock = SceneObject.FindObjectOfType<SplashRunner>()!.Clock;
         w.Step(1);
         Assert.Equal(clock, SceneObject.FindObjectOfType<SplashRunner>()!.Clock);
+        Click(PauseWnd.Instance, "StartBtn");                    // continue, then the window loses focus
+        Assert.True(IngameWnd.Instance.Visible);
+        w.World.Backend.Focused = false;
+        w.World.Step();
+        w.World.Backend.Focused = true;
+        Assert.True(PauseWnd.Exist);
         Click(PauseWnd.Instance, "BackBtn");
         Assert.True(SettlementWnd.Exist);
         w.Step(0.5f);

@@ -251,6 +251,12 @@ public sealed class SplashRunner : Behaviour
         }
     }
 
+    /// <summary>The window lost focus mid-song: the song pauses, as with the pause button.</summary>
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused && State == RunState.Playing && !Window<PauseWnd>.Exist && Window<IngameWnd>.Exist) IngameWnd.Instance.Pause(null);
+    }
+
     protected override void OnDestroy()
     {
         m_audio?.Stop();

@@ -9,29 +9,22 @@ namespace App;
 /// checks that the settlement window opened exactly once, with the song's three stars saved and its diamonds paid
 /// once. With --screenshot it saves the settlement window. The exit code is 0 when the checks pass.
 /// </summary>
-sealed class ClassicSongRun
+sealed class ClassicSongRun : ScriptedRun
 {
-    enum Phase { Menu, List, Prepare, Playing, Settlement, Done }
+    enum Phase { Menu, List, Prepare, Playing, Settlement }
 
     const double Limit = 240;
     /// <summary>Seconds the settlement stays up before the checks (a second opening would show by then).</summary>
     const double SettlementWait = 2;
 
-    readonly EngineHost m_Host;
-    readonly string? m_Screenshot;
     Phase m_Phase;
-    double m_PhaseStarted;
     SongData? m_Song;
     int m_DiamondsBefore, m_Openings;
     bool m_WasOpen;
 
-    public int ExitCode { get; private set; } = 1;
+    ClassicSongRun(EngineHost host, string? screenshot) : base(host, screenshot) { }
 
-    ClassicSongRun(EngineHost host, string? screenshot)
-    {
-        m_Host = host;
-        m_Screenshot = screenshot;
-    }
+    protected override string Label => "classic song";
 
     public static ClassicSongRun Attach(EngineHost host, string? screenshot)
     {
@@ -41,19 +34,15 @@ sealed class ClassicSongRun
         return run;
     }
 
-    static double Now => Time.RealtimeSinceStartup;
-    double PhaseSeconds => Now - m_PhaseStarted;
-
     void Enter(Phase phase)
     {
-        Log.Info("classic song: " + phase);
         m_Phase = phase;
-        m_PhaseStarted = Now;
+        StartPhase(phase);
     }
 
     void Frame()
     {
-        if (m_Phase == Phase.Done) return;
+        if (Finished) return;
         bool open = SettlementWnd.Exist;
         if (open && !m_WasOpen) m_Openings++;
         m_WasOpen = open;
@@ -103,26 +92,10 @@ sealed class ClassicSongRun
         if (m_Openings != 1) problems.Add($"the settlement opened {m_Openings} times");
         if (gm.StarCount != 3 || song.StarNum != 3) problems.Add($"{gm.StarCount} stars shown, {song.StarNum} saved");
         if (paid != gm.DiamondTotalThisSong || paid <= 0) problems.Add($"{paid} diamonds paid for {gm.DiamondTotalThisSong} won");
-        if (m_Screenshot != null && !m_Host.Backend.SaveScreenshot(m_Screenshot)) Log.Warn($"screenshot not saved ({m_Host.Backend.Name} backend)");
+        SaveScreenshot();
         string summary = $"classic song: {song.SongId} \"{song.Name}\" to the settlement: score {gm.Score}, {gm.StarCount} stars saved, "
             + $"{paid} diamonds paid, settlement opened {m_Openings} time(s)";
-        if (problems.Count == 0)
-        {
-            Console.WriteLine(summary + " -- ok");
-            Log.Info(summary);
-            ExitCode = 0;
-        }
+        if (problems.Count == 0) Pass(summary);
         else Fail(summary + " -- " + string.Join("; ", problems));
-        m_Phase = Phase.Done;
-        Application.Quit();
-    }
-
-    void Fail(string why)
-    {
-        Console.Error.WriteLine("classic song FAILED: " + why);
-        Log.Error("classic song FAILED: " + why);
-        ExitCode = 1;
-        m_Phase = Phase.Done;
-        Application.Quit();
     }
 }

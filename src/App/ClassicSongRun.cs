@@ -26,13 +26,7 @@ sealed class ClassicSongRun : ScriptedRun
 
     protected override string Label => "classic song";
 
-    public static ClassicSongRun Attach(EngineHost host, string? screenshot)
-    {
-        GameDateManager.SetBool("FirstTime", true);
-        var run = new ClassicSongRun(host, screenshot);
-        host.FrameEnded += _ => run.Frame();
-        return run;
-    }
+    public static ClassicSongRun Attach(EngineHost host, string? screenshot) => Start(host, new ClassicSongRun(host, screenshot));
 
     void Enter(Phase phase)
     {
@@ -40,9 +34,8 @@ sealed class ClassicSongRun : ScriptedRun
         StartPhase(phase);
     }
 
-    void Frame()
+    protected override void Frame()
     {
-        if (Finished) return;
         bool open = SettlementWnd.Exist;
         if (open && !m_WasOpen) m_Openings++;
         m_WasOpen = open;

@@ -24,6 +24,17 @@ abstract class ScriptedRun
         m_Screenshot = screenshot;
     }
 
+    /// <summary>Marks the player as returning (the main menu comes up, not the first-launch song) and drives <paramref name="run"/> at every frame's end.</summary>
+    protected static T Start<T>(EngineHost host, T run) where T : ScriptedRun
+    {
+        GameDateManager.SetBool("FirstTime", true);
+        host.FrameEnded += _ => { if (!run.Finished) run.Frame(); };
+        return run;
+    }
+
+    /// <summary>One step of the run, at the end of every frame until it has passed or failed.</summary>
+    protected abstract void Frame();
+
     /// <summary>Seconds of frames (real time, or the frame steps of a run faster than real time).</summary>
     protected static double Now => Time.RealtimeSinceStartup;
 

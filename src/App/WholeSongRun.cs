@@ -28,13 +28,7 @@ sealed class WholeSongRun : ScriptedRun
     protected override string Label => "whole song";
 
     /// <summary>Marks the player as returning (the main menu comes up, not the first-launch song) and drives the frames.</summary>
-    public static WholeSongRun Attach(EngineHost host, string? screenshot)
-    {
-        GameDateManager.SetBool("FirstTime", true);
-        var run = new WholeSongRun(host, screenshot);
-        host.FrameEnded += _ => run.Frame();
-        return run;
-    }
+    public static WholeSongRun Attach(EngineHost host, string? screenshot) => Start(host, new WholeSongRun(host, screenshot));
 
     void Enter(Phase phase)
     {
@@ -42,9 +36,8 @@ sealed class WholeSongRun : ScriptedRun
         StartPhase(phase);
     }
 
-    void Frame()
+    protected override void Frame()
     {
-        if (Finished) return;
         double limit = Slack + (m_Song?.SongTime ?? 0) / 1000.0;
         if (Now > limit)
         {

@@ -116,9 +116,32 @@ public class GameDemoUI : Window
 
     public override void OnUpdate()
     {
+        if (GuideShown && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space))) Press(m_MainPanel!.m_CloseGuideBtn);
         var manager = Manager;
         if (m_MainPanel?.m_TimeText == null || manager == null || !manager.StartGame) return;
-        m_MainPanel.m_TimeText.Value = GameDemoPanel.FormatTime((int)Math.Round(manager.m_CurrentLevelSongTime - manager.GameTimer * 1000.0));
+        int left = (int)Math.Round(manager.m_CurrentLevelSongTime - manager.GameTimer * 1000.0);
+        // the label shows whole seconds: its text is made again only when they change (or someone else set it)
+        var label = m_MainPanel.m_TimeText;
+        if (left / 1000 == m_TimeShownSeconds && label.Value == m_TimeShown) return;
+        m_TimeShownSeconds = left / 1000;
+        m_TimeShown = GameDemoPanel.FormatTime(left);
+        label.Value = m_TimeShown;
+    }
+
+    int m_TimeShownSeconds;
+    string? m_TimeShown;
+
+    bool GuideShown => m_MainPanel?.m_GuidePanel is { } guide && guide.SceneObject.ActiveInHierarchy;
+
+    /// <summary>Back: closes the guide; in play opens the pause window; before the start leaves as the end button does.</summary>
+    public override bool OnBack()
+    {
+        var panel = m_MainPanel;
+        if (panel == null) return true;
+        if (GuideShown) return Press(panel.m_CloseGuideBtn) || true;
+        if (Manager is { StartGame: true }) { Pause(); return true; }
+        if (panel.m_StartGame is { } start && start.SceneObject.ActiveInHierarchy) Press(panel.m_EndGame);
+        return true;
     }
 
     void OnStart()

@@ -129,7 +129,7 @@ public static class FrameworkPlayTemplates
         var describ = UIBuild.Node("DescribObj", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(10, 10));
         var txtnode = UIBuild.Node("txtnode", describ).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
         var templ = UIBuild.Node("describtxt", describ).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 75), new Vector2(0, 0.5f))
-            .AddText("perfect+123", 72, TitleScreenContent.TitleYellow, TextAnchor.MiddleLeft, Bold);
+            .AddText("", 72, TitleScreenContent.TitleYellow, TextAnchor.MiddleLeft, Bold);
         templ.RaycastTarget = false;
         templ.RectTransform.Add<Shadow>().EffectColor = Ink;
         templ.SceneObject.SetActive(false);

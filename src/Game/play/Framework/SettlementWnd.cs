@@ -19,7 +19,7 @@ public sealed class SettlementWnd : Window<SettlementWnd>
         var gm = GameManager.Instance;
         var song = gm.CurrentSongData;
         SetText("SongNameText", song?.Name ?? "");
-        SetText("Title", gm.StarCount > 0 ? "SONG CLEAR" : "TRY AGAIN");
+        SetText("Title", UILocalization.Name(gm.StarCount > 0 ? "SONG CLEAR" : "TRY AGAIN"));
         SetText("ScoreText", gm.Score.ToString(CultureInfo.InvariantCulture));
         SetText("DiamondText", "+" + gm.DiamondTotalThisSong.ToString(CultureInfo.InvariantCulture));
         for (int i = 0; i < 3; i++) Control("star" + i, true)?.Transform.GetChild(0).SceneObject.SetActive(i < gm.StarCount);

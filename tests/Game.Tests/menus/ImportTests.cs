@@ -103,8 +103,8 @@ public class ImportTests
         Assert.Equal("Night Drive", DIYSongCofirmWnd.Instance.songNameTxt!.Value);
         Click(DIYSongCofirmWnd.Instance.continueBtn!);
 
-        Assert.True(w.Step(() => GameManager.CurrentSongData != null));
-        var row = GameManager.CurrentSongData!;
+        Assert.True(w.Step(() => GameManager.Instance.CurrentSongData?.IsDIY == true));
+        var row = GameManager.Instance.CurrentSongData!;
         int id = GlobalFunc.GetDIYSongId("Night Drive");
         Assert.Equal(id, row.SongId);
         Assert.True(row.IsDIY);
@@ -144,7 +144,7 @@ public class ImportTests
             Click(confirm.closeRaycast.GetComponent<Button>()!);
             Assert.False(DIYSongCofirmWnd.Exist);
         }
-        Assert.Null(GameManager.CurrentSongData);
+        Assert.Equal(0, Prefs.GetInt(GameManager.CurrentSongIdKey, 0)); // no song was chosen
         Assert.False(File.Exists(Path.Combine(Application.PersistentDataPath, "DIYNotes", "Quiet.txt")));
     }
 

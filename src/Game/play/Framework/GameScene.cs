@@ -91,9 +91,10 @@ public class GameScene : BaseScene
         if (song == null) { m_loadMp3Fail = true; return; }
         if (song.IsDIY)
         {
-            // an imported song's audio was loaded by the import itself
-            if (SoundAssetManager.Instance.LoadDIY() != null) m_loadMp3Complete = true;
-            else m_loadMp3Fail = true;
+            // an imported song's audio: the clip the import loaded, else read again from its file (a replay after a restart)
+            var sounds = SoundAssetManager.Instance;
+            if (sounds.LoadDIY() != null && sounds.currentDIYPath == song.File) m_loadMp3Complete = true;
+            else sounds.PreLoadDIY(song.File, () => m_loadMp3Complete = true, () => m_loadMp3Fail = true);
             return;
         }
         SoundAssetManager.Instance.Preload(new[] { song.File }, index =>

@@ -54,6 +54,6 @@ public class DIYSongCard : UIScrollViewItem
         if (m_songData == null) return;
         m_songData.IsDIY = true;
         m_songData.BPM = 200;
-        GameManager.InitCurrentSongData(m_songData);
+        GameManager.Instance.InitCurrentSongData(m_songData);
     }
 }

@@ -27,7 +27,7 @@ public class DIYSongLoadCard : UIScrollViewItem
 
     void OnClickAd()
     {
-        AnalyticDataHelper.SetButtonClick("700", "SongListWnd", GameManager.CurrentSongData?.SongId ?? 0);
+        AnalyticDataHelper.SetButtonClick("700", "SongListWnd", GameManager.Instance.CurrentSongData?.SongId ?? 0);
         var ads = AdsManager.instance;
         if (ads == null)
         {

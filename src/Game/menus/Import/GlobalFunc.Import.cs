@@ -138,7 +138,7 @@ public static partial class GlobalFunc
 
         row.IsDIY = true;
         row.BPM = 200;
-        GameManager.InitCurrentSongData(row);
+        GameManager.Instance.InitCurrentSongData(row);
         if (DIYSongCofirmWnd.Exist) DIYSongCofirmWnd.Instance.Close();
         if (DIYSearchWnd.Exist) DIYSearchWnd.Instance.Close();
         AdWatingWnd.SetClose();

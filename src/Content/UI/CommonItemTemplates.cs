@@ -93,6 +93,8 @@ public static class CommonItemTemplates
             UIBuild.Node("Label", b).Fill().AddText(label, 48, Gold, TextAnchor.MiddleCenter, TitleArt.BoldFont);
         }
         UIBuild.Node("Text", rt).Fill(80, 80).AddText("EN", 44, Color.White, TextAnchor.MiddleCenter);
+        // a developer tool: hidden until the cheat window shows it
+        rt.SceneObject.SetActive(false);
         return rt.SceneObject;
     }
 }

@@ -48,7 +48,6 @@ public class GameScene : BaseScene
     {
         var root = UIRoot.Instance;
         if (root != null && !root.CommonComponentExists) root.CreateCommonComponent();
-        else root?.LanguageCycler?.SetActive(true);
         bool first = DataManager.IsFirstStart;
         GameLog.Error("datamanaer" + (first ? "True" : "False"));
         // a table without the first song's row opens the list instead of starting nothing

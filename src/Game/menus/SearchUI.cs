@@ -91,12 +91,7 @@ public class SearchUI : Window
         }
     }
 
-    /// <summary>The typed text without surrounding spaces, lower-cased, every tab and space turned into an alternative.</summary>
-    public static string ToPattern(string? str)
-    {
-        var text = (str ?? "").Trim(' ');
-        return text.ToLowerInvariant().Replace('\t', '|').Replace(' ', '|');
-    }
+    public static string ToPattern(string? str) => SearchText.ToPattern(str);
 
     /// <summary>The pattern as typed; text that is no valid pattern is searched as plain words.</summary>
     static Regex Compile(string pattern)
@@ -109,11 +104,7 @@ public class SearchUI : Window
         }
     }
 
-    static bool Matches(Regex regex, string name)
-    {
-        try { return regex.IsMatch(name.ToLowerInvariant()); }
-        catch (RegexMatchTimeoutException) { return false; }
-    }
+    static bool Matches(Regex regex, string name) => SearchText.Matches(regex, name);
 
     /// <summary>Up to six rows: hot songs still locked, then locked songs, then the other hot songs.</summary>
     public List<SongLevelData> GetMostPopularList()

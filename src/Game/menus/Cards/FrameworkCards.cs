@@ -9,19 +9,20 @@ public class DIYSongCard : UIScrollViewItem
 {
     public DIYSongCard(SceneObject? Parent) : base(Parent) { }
     public override string PrefabName => "DIYSongCard";
-    protected override void OnSetTableItem() => CardText.Show(this, (m_tableItem as SongData)?.Name ?? "");
+
+    protected override void OnSetTableItem()
+    {
+        if (Control("Name")?.GetComponent<Text>() is { } text) text.Value = (m_tableItem as SongData)?.Name ?? "";
+    }
 }
 
-/// <summary>The entry card for importing a song.</summary>
+/// <summary>The entry card for importing a song: a tap opens the imported-song search.</summary>
 public class DIYSongLoadCard : UIScrollViewItem
 {
-    public DIYSongLoadCard(SceneObject? Parent) : base(Parent) { }
-    public override string PrefabName => "DIYSongLoadCard";
-}
+    public DIYSongLoadCard(SceneObject? Parent) : base(Parent)
+    {
+        if (self != null) EventTriggerListener.Get(self).onPointerClick = _ => GlobalFunc.OpenWnd<DIYSearchWnd>();
+    }
 
-/// <summary>The header of the favourites.</summary>
-public class FavoritesCard : UIScrollViewItem
-{
-    public FavoritesCard(SceneObject? Parent) : base(Parent) { }
-    public override string PrefabName => "FavoritesCard";
+    public override string PrefabName => "DIYSongLoadCard";
 }

@@ -60,6 +60,7 @@ public sealed class SongListWnd : Window<SongListWnd>
         InitAllUI();
         UIRoot.Instance?.ResourceBar?.Show();
         JudgePopWnd();
+        PlayCurrentMusic(); // the disc shows the current song and its preview plays while the list is open
         return base.OnOpen();
     }
 

@@ -18,8 +18,7 @@ public class ScrollViewExpand2 : SongCardListBase
         m_ItemList.Clear();
         if (m_content == null) return;
         m_content.AnchoredPosition = Vector2.Zero;
-        int placed = 0;
-        UIScrollViewItem? reference = null;
+        float y = 0; // cards of different types differ in height: each goes below the one before
         int sections = Math.Min(types.Length, tableItemsParams.Length);
         for (int i = 0; i < sections; i++)
         {
@@ -30,12 +29,11 @@ public class ScrollViewExpand2 : SongCardListBase
                 var card = SongCardFactory.CreateSongCard(types[i], m_content.SceneObject, 1);
                 if (card?.rectTransform is not { } rt) break;
                 card.TableItem = rows[j];
-                rt.AnchoredPosition = new Vector2(0, -(placed + j) * (rt.rect.height + m_spaceY));
-                if (j == 0) reference = card;
+                rt.AnchoredPosition = new Vector2(0, -y);
+                y += rt.rect.height + m_spaceY;
                 m_ItemList.Add(card);
             }
-            placed += rows.Count;
         }
-        if (reference?.rectTransform is { } r) m_content.SizeDelta = new Vector2(0, (r.rect.height + m_spaceY) * placed);
+        if (m_ItemList.Count > 0) m_content.SizeDelta = new Vector2(0, y);
     }
 }

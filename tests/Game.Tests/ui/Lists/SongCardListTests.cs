@@ -187,16 +187,16 @@ public class SongCardListTests : IDisposable
         Assert.Equal(new[] { typeof(DIYSongLoadCard), typeof(DIYSongCard), typeof(DIYSongCard), typeof(FavoritesCard), typeof(NormalSongCard), typeof(NormalSongCard), typeof(NormalSongCard) },
             cards.Select(c => c.GetType()));
         Assert.Equal(new[] { -2, 500, 501, -1, 7, 8, 9 }, cards.Select(c => ((SongData)c.TableItem!).SongId));
-        // each card sits at its row times its own pitch: the 120-tall header makes gaps
-        Assert.Equal(new[] { 0f, -210, -420, -390, -840, -1050, -1260 }, cards.Select(c => c.rectTransform!.AnchoredPosition.Y));
-        Assert.Equal(7 * Pitch, list.Content!.SizeDelta.Y); // by the first card of the last section
+        // each card goes below the one before: the 120-tall header neither overlaps nor leaves a gap
+        Assert.Equal(new[] { 0f, -210, -420, -630, -760, -970, -1180 }, cards.Select(c => c.rectTransform!.AnchoredPosition.Y));
+        Assert.Equal(6 * Pitch + 130, list.Content!.SizeDelta.Y);
 
         list.CreateScrollItems(types, false, new[] { new List<SongData> { entry }, new List<SongData>(), new List<SongData> { header }, new List<SongData>() });
         m_World.Step();
         Assert.All(cards, c => Assert.True(c.SelfObject!.IsDestroyed));
         Assert.Equal(new[] { typeof(DIYSongLoadCard), typeof(FavoritesCard) }, list.Items.Select(c => c.GetType()));
-        Assert.Equal(new[] { 0f, -130 }, list.Items.Select(c => c.rectTransform!.AnchoredPosition.Y));
-        Assert.Equal(2 * 130, list.Content.SizeDelta.Y);
+        Assert.Equal(new[] { 0f, -210 }, list.Items.Select(c => c.rectTransform!.AnchoredPosition.Y));
+        Assert.Equal(Pitch + 130, list.Content.SizeDelta.Y);
     }
 
     [Fact]

@@ -77,7 +77,7 @@ public static class SettingWindowTemplates
         return rt.SceneObject;
     }
 
-    /// <summary>A language row: its name, and a gold frame shown while its toggle is on.</summary>
+    /// <summary>A language row: its name over a gold light shown while its toggle is on.</summary>
     static SceneObject LanguageItem()
     {
         var rt = new SceneObject("UILanguageItem", rect: true).RectTransform!;
@@ -87,8 +87,6 @@ public static class SettingWindowTemplates
         toggleRt.AddImage(Color.FromBytes(0, 0, 0, 0));
         var check = UIBuild.Node("Check", toggleRt).Fill().AddImage(Gold.WithAlpha(0.4f), Rounded, sliced: true);
         check.RaycastTarget = false;
-        UIBuild.Node("Mark", check.RectTransform!).Place(new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(80, 80), new Vector2(1, 0.5f))
-            .AddText("\u2713", 64, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
         var toggle = toggleRt.Add<Toggle>();
         toggle.Graphic = check;
         toggle.SetIsOnWithoutNotify(false);

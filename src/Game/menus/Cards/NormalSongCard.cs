@@ -55,9 +55,9 @@ public class NormalSongCard : UIScrollViewItem
         m_songCardLikeState = Control("LikeState")?.GetComponent<SongCardLikeState>();
         m_lockState = Control("LockState");
         m_songCardPlayBtn = Control("PlayMusicBtn")?.GetComponent<SongCardPlayBtn>();
-        if (m_playBtn != null) EventTriggerListener.Get(m_playBtn).onPointerClick = _ => OnClickPlay();
-        if (m_adBtn != null) EventTriggerListener.Get(m_adBtn).onPointerClick = _ => OnClickAdBtn();
-        if (m_diamondBtn != null) EventTriggerListener.Get(m_diamondBtn).onPointerClick = _ => OnClickDiamondBtn();
+        if (m_playBtn != null) BrenFramework.Game.EventTriggerListener.Get(m_playBtn).onPointerClick = _ => OnClickPlay();
+        if (m_adBtn != null) BrenFramework.Game.EventTriggerListener.Get(m_adBtn).onPointerClick = _ => OnClickAdBtn();
+        if (m_diamondBtn != null) BrenFramework.Game.EventTriggerListener.Get(m_diamondBtn).onPointerClick = _ => OnClickDiamondBtn();
         m_pageName = WindowManager.AllWindows.Any(w => w.PrefabName == "SettlementWnd") ? "SettlementWnd" : "SongListWnd";
         m_onLanguage = SetDiffTxt;
         MessagePackage.AddListener(EMessageType.LanguagleChangeUI, m_onLanguage);
@@ -128,7 +128,7 @@ public class NormalSongCard : UIScrollViewItem
             m_adBtn?.SetActive(true);
             tap = OnClickAdBtn;
         }
-        if (self != null) EventTriggerListener.Get(self).onPointerClick = tap == null ? null : _ => tap();
+        if (self != null) BrenFramework.Game.EventTriggerListener.Get(self).onPointerClick = tap == null ? null : _ => tap();
     }
 
     void ShowDiamond(SongData row, Vector2 at)

@@ -24,6 +24,7 @@ public static class ContentRegistry
         AdTemplates.Register();
         RTCameraTemplate.Register();
         CardTemplates.Register();
+        ImportTemplates.Register();
         RewardWindowTemplates.Register();
         PlayTemplates.Register();
         RewardEffectTemplates.Register();

@@ -15,8 +15,6 @@ public static class CardTemplates
     {
         Resources.RegisterTemplate("NormalSongCard", () => SongCard("NormalSongCard", Card));
         Resources.RegisterTemplate("DailySongCard", () => SongCard("DailySongCard", Daily));
-        Resources.RegisterTemplate("DIYSongCard", () => Plain("DIYSongCard", new Vector2(1000, 200), Card, "").SceneObject);
-        Resources.RegisterTemplate("DIYSongLoadCard", () => Plain("DIYSongLoadCard", new Vector2(1000, 200), Entry, "+ IMPORT A SONG").SceneObject);
         Resources.RegisterTemplate("FavoritesCard", FavouritesHeader);
         Resources.RegisterTemplate("ActorItemCard", ActorCard);
     }

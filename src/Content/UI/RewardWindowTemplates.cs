@@ -6,7 +6,7 @@ namespace Content;
 
 /// <summary>
 /// The skin reward window "UI/Window/GetRewardWnd" (a dimmed screen, a panel with the skin's portrait, the hidden
-/// get button and a close button that fades in) and the plain cheat window "UI/Window/CheatWnd2".
+/// get button and a close button that fades in) and the developers' command window "UI/Window/CheatWnd2".
 /// </summary>
 public static class RewardWindowTemplates
 {
@@ -47,13 +47,33 @@ public static class RewardWindowTemplates
         return rt.SceneObject;
     }
 
+    /// <summary>The developers' command window: a text field, RUN ("Button"), CLOSE ("Button1") and the language-cycler switch ("ButtonL").</summary>
     static SceneObject Cheat()
     {
         var rt = new SceneObject("CheatWnd2", rect: true).RectTransform!;
         rt.Stretch();
         rt.AddImage(Dim);
-        rt.Add<Button>();
-        UIBuild.Node("Text", rt).Fill().AddText("CHEATS\n(tap to close)", 64, Color.White, TextAnchor.MiddleCenter, TitleArt.BoldFont).RaycastTarget = false;
+        var rounded = TitleArt.Sprite(TitleArt.Rounded);
+        var panel = UIBuild.Node("Panel", rt).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 700));
+        panel.AddImage(Card, rounded, sliced: true);
+        UIBuild.Node("Title", panel).Place(new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(800, 100))
+            .AddText("DEVELOPER COMMANDS", 60, CommonItemTemplates.Gold, TextAnchor.MiddleCenter, TitleArt.BoldFont).RaycastTarget = false;
+        var box = UIBuild.Node("InputField", panel).Place(new Vector2(0.5f, 1), new Vector2(0, -240), new Vector2(780, 120));
+        box.AddImage(Color.FromBytes(14, 10, 26), rounded, sliced: true);
+        var input = box.Add<InputField>();
+        input.Placeholder = UIBuild.Node("Placeholder", box).Fill(30, 30).AddText("command", 48, Color.FromBytes(200, 190, 225, 150), TextAnchor.MiddleLeft);
+        input.TextComponent = UIBuild.Node("Text", box).Fill(30, 30).AddText("", 48, Color.White, TextAnchor.MiddleLeft);
+        input.CharacterLimit = 80;
+        void Btn(string name, string label, float x, Color fill)
+        {
+            var b = UIBuild.Node(name, panel).Place(new Vector2(0.5f, 0), new Vector2(x, 130), new Vector2(250, 130));
+            b.AddImage(fill, rounded, sliced: true);
+            b.Add<Button>();
+            UIBuild.Node("Text", b).Fill().AddText(label, 48, Color.White, TextAnchor.MiddleCenter, TitleArt.BoldFont).RaycastTarget = false;
+        }
+        Btn("Button", "RUN", -275, Color.FromBytes(60, 170, 90));
+        Btn("ButtonL", "LANG", 0, Color.FromBytes(52, 36, 82));
+        Btn("Button1", "CLOSE", 275, Color.FromBytes(150, 50, 70));
         return rt.SceneObject;
     }
 }

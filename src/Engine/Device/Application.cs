@@ -52,7 +52,7 @@ public static class Application
         }
     }
 
-    /// <summary>The user's music folder (setting "MusicDir", else $XDG_MUSIC_DIR, else ~/Music).</summary>
+    /// <summary>The user's music folder (setting "MusicDir", else $XDG_MUSIC_DIR, else the one of ~/.config/user-dirs.dirs, else ~/Music).</summary>
     public static string MusicPath
     {
         get
@@ -60,8 +60,30 @@ public static class Application
             var s = Settings.Get("MusicDir");
             if (!string.IsNullOrEmpty(s)) return s;
             s = Environment.GetEnvironmentVariable("XDG_MUSIC_DIR");
-            return string.IsNullOrEmpty(s) ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Music") : s;
+            if (!string.IsNullOrEmpty(s)) return s;
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            return UserDirsMusic(home) ?? Path.Combine(home, "Music");
         }
+    }
+
+    /// <summary>The music folder of the user's XDG folder list, "$HOME" expanded; null when it names none.</summary>
+    static string? UserDirsMusic(string home)
+    {
+        var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        var file = Path.Combine(string.IsNullOrEmpty(config) ? Path.Combine(home, ".config") : config, "user-dirs.dirs");
+        try
+        {
+            if (!File.Exists(file)) return null;
+            foreach (var line in File.ReadLines(file))
+            {
+                var t = line.Trim();
+                if (!t.StartsWith("XDG_MUSIC_DIR=", StringComparison.Ordinal)) continue;
+                var v = t["XDG_MUSIC_DIR=".Length..].Trim('"').Replace("$HOME", home);
+                return Path.IsPathRooted(v) ? v : null;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return null;
     }
 
     public static string Version =>

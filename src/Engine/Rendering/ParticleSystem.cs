@@ -39,7 +39,17 @@ public sealed class ParticleSystem : Behaviour
         Elapsed += Time.DeltaTime;
         if (Elapsed >= duration) IsPlaying = false;
     }
-    public void Clear() { }
+    /// <summary>Removes the live particles (none are simulated here), of the child systems too when asked.</summary>
+    public void Clear(bool withChildren = true)
+    {
+        ClearCount++;
+        if (!withChildren) return;
+        foreach (var child in GetComponentsInChildren<ParticleSystem>(true))
+            if (child != this) child.Clear(false);
+    }
+
+    /// <summary>How many times the particles were cleared.</summary>
+    public int ClearCount { get; private set; }
 }
 
 /// <summary>Where a particle system's particles are drawn among the canvases: a sorting layer by name and an order in it.</summary>

@@ -32,4 +32,10 @@ public sealed class TrailRenderer : Renderer
     public Color startColor { get; set; } = Color.White;
     public Color endColor { get; set; } = Color.White;
     public float time { get; set; } = 0.5f;
+
+    /// <summary>Removes the points the trail has left so far (the trail is not simulated here).</summary>
+    public void Clear() => ClearCount++;
+
+    /// <summary>How many times the trail was cleared.</summary>
+    public int ClearCount { get; private set; }
 }

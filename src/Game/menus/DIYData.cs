@@ -18,7 +18,7 @@ public sealed class DIYData
     public void GetFromPresis(string name)
     {
         songName = name;
-        songId = -(int)Math.Min(Math.Abs((long)StableHash(name)), int.MaxValue);
+        songId = GlobalFunc.GetDIYSongId(name);
         var id = songId.ToString(CultureInfo.InvariantCulture);
         audioPath = Prefs.GetString("DIYaudioPath" + id, "");
         noteName = Prefs.GetString("DIYnoteName" + id, noteName);
@@ -27,14 +27,14 @@ public sealed class DIYData
         videoId = Prefs.GetString("DIYvideoId" + id, videoId);
     }
 
-    /// <summary>A hash of the text that is the same in every run (the runtime's string hash is not).</summary>
-    static int StableHash(string s)
+    /// <summary>Stores the record under its song id.</summary>
+    public void WriteToPresis()
     {
-        unchecked
-        {
-            int h = 0;
-            foreach (var c in s) h = h * 31 + c;
-            return h;
-        }
+        var id = songId.ToString(CultureInfo.InvariantCulture);
+        Prefs.SetString("DIYaudioPath" + id, audioPath);
+        Prefs.SetString("DIYnoteName" + id, noteName);
+        Prefs.SetString("DIYvideoId" + id, videoId);
+        Prefs.SetInt("DIYspeed" + id, speed);
+        Prefs.SetInt("DIYtype" + id, type);
     }
 }

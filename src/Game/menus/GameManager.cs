@@ -24,7 +24,8 @@ public sealed class GameManager : MonoSingleton<GameManager>
             int id = Prefs.GetInt("CurrentSongData_Id", 0);
             var songs = SongDataManager.Instance;
             if (id == 0) return songs.GetSongBySortId(1);
-            var song = songs.GetItem(id) ?? songs.GetSongBySortId(1);
+            // an imported song is no table row: the one chosen last stands for it
+            var song = songs.GetItem(id) ?? (m_currentSongData?.SongId == id ? m_currentSongData : null) ?? songs.GetSongBySortId(1);
             if (song != null) song.IsPlay = true;
             return song;
         }

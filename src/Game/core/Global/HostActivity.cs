@@ -13,6 +13,11 @@ internal static class HostActivity
 
     public static bool GetPermission1() => true;
 
+    /// <summary>The storage permission: 1, granted (a desktop program reads the user's own files).</summary>
+    public static int GetPermission() => 1;
+
+    public static void myRequestPersmission() => Log.Info("storage permission: granted on the desktop");
+
     /// <summary>Refreshes the list of the music folder's audio files.</summary>
     public static void newclip()
     {

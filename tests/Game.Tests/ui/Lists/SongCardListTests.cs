@@ -21,7 +21,11 @@ public class SongCardListTests : IDisposable
     readonly ListWorld m_World = new();
     RectTransform m_Header = null!;
 
-    public SongCardListTests() => Content.CardTemplates.Register();
+    public SongCardListTests()
+    {
+        Content.CardTemplates.Register();
+        Content.ImportTemplates.Register();
+    }
 
     public void Dispose() => m_World.Dispose();
 

@@ -1,0 +1,84 @@
+using Engine;
+using Engine.Audio;
+
+namespace BrenFramework.Game;
+
+/// <summary>Where an obstacle of the analysis stands.</summary>
+public enum ObstaclePos { Left = 0, Middle = 1, Right = 2 }
+
+/// <summary>
+/// The beat-analysis controller: analyses the clip it is given, makes its chart and writes it as the clip's
+/// name + ".txt" into <see cref="txtpath"/> (empty: the folder "DIYNotes" of the persistent folder), which hands
+/// the chart over through <see cref="DIYNotesWriter.isWriting"/>. When no chart can be made, or it cannot be
+/// written, <see cref="chartFailed"/> is set and the flag is cleared, so a waiting consumer is released and sees why.
+/// </summary>
+public sealed class BasicController : MonoSingleton<BasicController>
+{
+    public const float DIYBeginClipTime = 1.5f;
+
+    BeatAnalyzer? m_Analyzer;
+    public AudioClip? audioClip;
+    /// <summary>Output folder of the batch note maker; the setting "MusicMakerNoteDir".</summary>
+    public string txtpath = "";
+    public int frameSpacing = 1470;
+    public float _frameLength;
+    public SceneObject? cube;
+    public readonly List<RingData> timePointConfigList = new();
+    public readonly List<Onset> onSetList = new();
+    public BeatAnalysisResult? analysisData;
+    /// <summary>The last clip given produced no chart (or it could not be written).</summary>
+    public bool chartFailed;
+
+    public override void Init()
+    {
+        m_Analyzer = SceneObject.AddComponent<BeatAnalyzer>();
+        m_Analyzer.OnAnalysisReady = OnAnalysisReady;
+        txtpath = Settings.Get("MusicMakerNoteDir", "");
+    }
+
+    /// <summary>Hands <paramref name="clip"/> to the analysis as a new song.</summary>
+    public void SetAudioClip(AudioClip clip)
+    {
+        audioClip = clip;
+        chartFailed = false;
+        timePointConfigList.Clear();
+        onSetList.Clear();
+        if (m_Analyzer == null) Init();
+        m_Analyzer!.NewSong(clip);
+    }
+
+    public void onSet(object? type, Onset onset) { }
+    public void onBeat(object? beat) { }
+    public void OnReadyToPlay() { }
+
+    /// <summary>The folder the charts go to.</summary>
+    public string ChartFolder => string.IsNullOrEmpty(txtpath) ? Application.PersistentDataPath + "/DIYNotes" : txtpath;
+
+    void OnAnalysisReady(AudioClip clip, BeatAnalysisResult result)
+    {
+        if (clip != audioClip) return;
+        analysisData = result;
+        onSetList.AddRange(result.Onsets);
+        timePointConfigList.AddRange(DIYChartMaker.Make(result, DIYBeginClipTime));
+        GameLog.Debug($"BasicController: {clip.Name} {result.Onsets.Count} onsets, {result.Bpm:0.#} bpm, {timePointConfigList.Count} rows");
+        if (timePointConfigList.Count == 0)
+        {
+            Fail($"no chart can be made for '{clip.Name}' ({result.Duration:0.#} s, {result.Onsets.Count} onsets)");
+            return;
+        }
+        var folder = ChartFolder;
+        var name = clip.Name + ".txt";
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Fail("chart folder: " + e.Message); return; }
+        try { DIYNotesWriter.write(name, timePointConfigList, folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Fail("chart write: " + e.Message); return; }
+        if (DIYNotesWriter.isWriting) Fail($"the chart of '{clip.Name}' was not written");
+    }
+
+    void Fail(string why)
+    {
+        Log.Error("BasicController: " + why);
+        chartFailed = true;
+        DIYNotesWriter.isWriting = false;
+    }
+}

@@ -1,0 +1,91 @@
+using System.Collections;
+using Engine;
+using Engine.UI;
+
+namespace BrenFramework.Game;
+
+/// <summary>
+/// The search window of the device's audio files: every file whose name holds one of the typed words, one card
+/// each; a card's choice opens the confirm window. The bars and the song list are put away while it is open.
+/// </summary>
+[WindowPrefab("DIYSearchWnd")]
+public sealed class DIYSearchWnd : Window<DIYSearchWnd>
+{
+    public readonly List<SongData> matchList = new();
+    public InputField? searchBox;
+    public ScrollViewExpand? scroll;
+    public Button? cleanTxtBtn;
+    public Image? masker;
+
+    protected override bool OnOpen()
+    {
+        mWindowStyle += WindowStyle.Background;
+        mWindowStyle += WindowStyle.HideResources;
+        SongDataManager.Instance.ScanningSongs();
+        Control("cancelRaycaster", true)?.GetComponent<Button>()?.OnClick.AddListener(Close);
+        searchBox = Control("SearchBox")?.GetComponent<InputField>();
+        if (searchBox != null)
+        {
+            searchBox.OnValueChanged.AddListener(Search);
+            searchBox.ActivateInputField();
+        }
+        scroll = Control("ScrollViewPlus")?.GetComponent<ScrollViewExpand>();
+        masker = Control("Masker", true)?.GetComponent<Image>();
+        cleanTxtBtn = Control("CleanTxtBtn")?.GetComponent<Button>();
+        cleanTxtBtn?.OnClick.AddListener(() => { if (searchBox != null) searchBox.Text = ""; });
+        UIRoot.Instance?.StartRoutine(FirstSearch());
+        AnalyticHelper.FireEvent("show_scanning", null, paged: true);
+        SetOthersActive(false);
+        return base.OnOpen();
+    }
+
+    protected override bool OnClose()
+    {
+        SetOthersActive(true);
+        return base.OnClose();
+    }
+
+    IEnumerator FirstSearch()
+    {
+        yield return null;
+        if (Exist) Search("");
+    }
+
+    /// <summary>
+    /// Lists the files whose lower-cased name contains any of the typed words (blanks separate words); no words
+    /// list every file. The words are matched as text, so no input can make the match slow or fail.
+    /// </summary>
+    public void Search(string str)
+    {
+        matchList.Clear();
+        var words = SplitWords(str);
+        foreach (var (name, path) in SongDataManager.Instance.songsDIY)
+            if (MatchesAny(name, words)) matchList.Add(new SongData { Name = path });
+        scroll?.CreateScrollItems(new[] { typeof(DIYSongCard) }, SongListType.AllSong, new[] { matchList });
+    }
+
+    internal static string[] SplitWords(string? str) =>
+        (str ?? "").ToLowerInvariant().Split(new[] { ' ', '\t' }, StringSplitOptions.RemoveEmptyEntries);
+
+    internal static bool MatchesAny(string name, string[] words)
+    {
+        if (words.Length == 0) return true;
+        var lower = name.ToLowerInvariant();
+        foreach (var w in words)
+            if (lower.Contains(w, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    /// <summary>Shows or hides the main-menu bar, the resource bar and the song list window.</summary>
+    static void SetOthersActive(bool active)
+    {
+        if (UIRoot.Instance is { } root)
+        {
+            root.MainMenu?.SetActive(active);
+            root.ResourceBar?.SetActive(active);
+        }
+        if (!SongListWnd.Exist) return;
+        if (active) SongListWnd.Instance.Show();
+        else SongListWnd.Instance.Hide();
+    }
+}

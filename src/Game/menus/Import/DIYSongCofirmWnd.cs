@@ -1,0 +1,56 @@
+using Engine;
+using Engine.UI;
+
+namespace BrenFramework.Game;
+
+/// <summary>
+/// Asks to import the chosen file: "continueBtn" runs <see cref="continueEvent"/> once behind the waiting window,
+/// a click on the background closes. After a failed import the background closes it again.
+/// </summary>
+[WindowPrefab("DIYSongCofirmWnd")]
+public sealed class DIYSongCofirmWnd : Window<DIYSongCofirmWnd>
+{
+    public SceneObject? closeRaycast;
+    public Button? continueBtn;
+    public Text? songNameTxt;
+    public Action? continueEvent;
+    public Action? closeEvent;
+
+    public override int PopWndPriority => 2;
+    public override ECanvasLayer CanvasLayer => ECanvasLayer.MessageBox;
+
+    protected override bool OnOpen()
+    {
+        mWindowStyle += WindowStyle.KeepOriginal;
+        continueEvent = null;
+        closeRaycast = Control("CloseRaycast");
+        closeRaycast?.GetComponent<Button>()?.OnClick.AddListener(() =>
+        {
+            closeEvent?.Invoke();
+            continueEvent = null;
+            Close();
+        });
+        continueBtn = Control("continueBtn")?.GetComponent<Button>();
+        continueBtn?.OnClick.AddListener(OnClickContinue);
+        songNameTxt = Control("musicNameTxt")?.GetComponent<Text>();
+        return base.OnOpen();
+    }
+
+    void OnClickContinue()
+    {
+        AdWatingWnd.Show(3);
+        var action = continueEvent;
+        continueEvent = null;
+        closeRaycast?.SetActive(false);
+        action?.Invoke();
+    }
+
+    /// <summary>Shows the file's name without folder and extension.</summary>
+    public void SetChestData(string path)
+    {
+        if (songNameTxt != null) songNameTxt.Value = Path.GetFileNameWithoutExtension(path);
+    }
+
+    /// <summary>The import failed: the background closes the window again.</summary>
+    public void ImportFailed() => closeRaycast?.SetActive(true);
+}

@@ -1,0 +1,167 @@
+using BrenFramework.Game;
+using Engine;
+using Engine.UI;
+using Xunit;
+
+namespace Game.Tests;
+
+/// <summary>The import of the player's own audio files, from the music folder to a started song, on the real file system.</summary>
+public class ImportTests
+{
+    static void Click(Button b) => b.OnPointerClick(new PointerEventData(null));
+
+    sealed class ImportWorld : IDisposable
+    {
+        public readonly MenuWindowWorld Menu = new();
+        public readonly string Music = Directory.CreateTempSubdirectory("tob-music").FullName;
+        public readonly LogCapture Log = new();
+
+        public ImportWorld()
+        {
+            Settings.Set("MusicDir", Music);
+            SceneObject.Instantiate(Resources.Load<SceneObject>("UI/UIRoot")!);
+            DIYNotesWriter.isWriting = true;
+        }
+
+        public string AddClicks(string name, double seconds, double bpm)
+        {
+            var path = Path.Combine(Music, name + ".wav");
+            ImportTestAudio.WriteClicks(path, seconds, bpm);
+            return path;
+        }
+
+        public void AddSilence(string name, double seconds) => ImportTestAudio.WriteSilence(Path.Combine(Music, name + ".wav"), seconds);
+
+        public bool Toasted(string key) => Log.Lines.Contains("[toast] " + UILocalization.Name(key));
+
+        public bool Step(Func<bool> until, int frames = 900) => Menu.World.StepUntil(until, frames, realMsPerFrame: 2);
+
+        public void Dispose()
+        {
+            Settings.Clear("MusicDir");
+            Log.Dispose();
+            Menu.Dispose();
+            try { Directory.Delete(Music, true); } catch (IOException) { }
+        }
+    }
+
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("Blue Sky", -428562341)]
+    [InlineData("a", -97)]
+    public void A_song_id_is_the_same_fixed_value_in_every_run_and_never_positive(string name, int id)
+    {
+        Assert.Equal(id, GlobalFunc.GetDIYSongId(name));
+        var data = new DIYData();
+        data.GetFromPresis(name);
+        Assert.Equal(id, data.songId);
+    }
+
+    [Theory]
+    [InlineData("", "Night Drive", true)]
+    [InlineData("  drive ", "Night Drive", true)]
+    [InlineData("sun moon", "Moonlight", true)]
+    [InlineData("sun  moon", "Starfield", false)]
+    [InlineData("\tx", "Starfield", false)]
+    [InlineData("(a+)+$[", "Starfield", false)]
+    [InlineData("(a+)+$[", "x(a+)+$[y", true)]
+    public void Typed_words_match_file_names_as_text(string typed, string name, bool listed) =>
+        Assert.Equal(listed, DIYSearchWnd.MatchesAny(name, DIYSearchWnd.SplitWords(typed)));
+
+    [Theory]
+    [InlineData(0.1, 0, 150)]   // a roll: thinned to the playable spacing and at most 150 a minute
+    [InlineData(1.5, 20, 40)]   // sparse beats: every note a hold over the gap
+    public void A_chart_keeps_a_playable_density_and_holds_the_long_gaps(double every, int minHolds, int perMinuteCap)
+    {
+        var onsets = new List<Engine.Audio.Onset>();
+        for (double t = 2, i = 0; t < 60; t += every, i++) onsets.Add(new Engine.Audio.Onset(t, 1 + i % 3, i % 7 / 7.0));
+        var rows = DIYChartMaker.Make(new Engine.Audio.BeatAnalysisResult(onsets, 120, 0, 60), 1.5);
+        Assert.InRange(rows.Count, DIYChartMaker.MinNotes, perMinuteCap);
+        for (int i = 1; i < rows.Count; i++) Assert.True(rows[i].StartTime - rows[i - 1].EndTime >= 220, "notes too close");
+        Assert.True(rows.Count(r => r.EndTime > r.StartTime) >= minHolds);
+        Assert.All(rows, r => Assert.Equal(1, new[] { r.Line0, r.Line1, r.Line2, r.Line3 }.Count(v => v != 0)));
+    }
+
+    [Fact]
+    public void A_chosen_file_is_analysed_charted_registered_and_started_and_stays_listed()
+    {
+        using var w = new ImportWorld();
+        w.AddClicks("Night Drive", 24, 120);
+        w.AddClicks("Other Tune", 12, 100);
+
+        GlobalFunc.GetPerMissionScanning();
+        Assert.True(DIYSearchWnd.Exist);
+        w.Step(() => DIYSearchWnd.Instance.matchList.Count == 2, 5);
+        var search = DIYSearchWnd.Instance;
+        search.searchBox!.Text = "night";
+        var card = Assert.Single(search.scroll!.PooledCards.OfType<DIYSongCard>(), c => c.SelfObject!.ActiveSelf);
+        Assert.False(card.m_playBtnGo!.ActiveSelf);
+
+        Click(card.SelfObject!.GetComponent<Button>()!);
+        Assert.True(DIYSongCofirmWnd.Exist);
+        Assert.Equal("Night Drive", DIYSongCofirmWnd.Instance.songNameTxt!.Value);
+        Click(DIYSongCofirmWnd.Instance.continueBtn!);
+
+        int id = GlobalFunc.GetDIYSongId("Night Drive");
+        Assert.True(w.Step(() => GameManager.Instance.CurrentSongData?.SongId == id));
+        var row = GameManager.Instance.CurrentSongData!;
+        Assert.Equal(id, row.SongId);
+        Assert.True(row.IsDIY);
+        Assert.Equal(200, row.BPM);
+        Assert.False(DIYSearchWnd.Exist);
+        Assert.False(DIYSongCofirmWnd.Exist);
+
+        var chart = Path.Combine(Application.PersistentDataPath, "DIYNotes", "Night Drive.txt");
+        var rows = TableParser.ParseValue<RingData>(File.ReadAllText(chart), 0, null)!;
+        Assert.InRange(rows.Length, 42, 44); // a note on each click, every half second from 2 s on
+        Assert.All(rows, r => Assert.InRange(r.StartTime, 1500, 24000));
+        Assert.StartsWith("file://", Prefs.GetString("DIYaudioPath" + id, ""));
+
+        var listed = Assert.Single(SongDataManager.Instance.GetDIYSongs());
+        Assert.Equal(id, listed.SongId);
+        Assert.Equal("Night Drive", listed.Name);
+    }
+
+    [Fact]
+    public void A_file_without_a_beat_or_without_audio_ends_with_a_toast_and_a_closable_confirm_window()
+    {
+        using var w = new ImportWorld();
+        w.AddSilence("Quiet", 15);
+        File.WriteAllBytes(Path.Combine(w.Music, "Broken.mp3"), new byte[] { 1, 2, 3, 4, 5 });
+        SongDataManager.Instance.ScanningSongs();
+
+        foreach (var (name, key) in new[] { ("Quiet", "diy_no_chart"), ("Broken", "unable_to_find_mp3_file") })
+        {
+            GlobalFunc.OpenWnd<DIYSongCofirmWnd>();
+            var confirm = DIYSongCofirmWnd.Instance;
+            var path = SongDataManager.Instance.songsDIY[name];
+            confirm.continueEvent = () => GlobalFunc.StartDIY(path);
+            Click(confirm.continueBtn!);
+            Assert.False(confirm.closeRaycast!.ActiveSelf);
+            Assert.True(w.Step(() => w.Toasted(key)), name);
+            Assert.True(confirm.closeRaycast!.ActiveSelf);
+            Click(confirm.closeRaycast.GetComponent<Button>()!);
+            Assert.False(DIYSongCofirmWnd.Exist);
+        }
+        Assert.False(Prefs.HasKey("CurrentSongData_Id"));   // no song was chosen
+        Assert.False(File.Exists(Path.Combine(Application.PersistentDataPath, "DIYNotes", "Quiet.txt")));
+    }
+
+    [Fact]
+    public void Only_a_listed_or_named_regular_audio_file_can_be_imported()
+    {
+        using var w = new ImportWorld();
+        var listed = w.AddClicks("Listed", 12, 120);
+        var outside = Path.Combine(Application.PersistentDataPath, "Elsewhere.wav");
+        File.Copy(listed, outside);
+        SongDataManager.Instance.ScanningSongs();
+
+        Assert.True(GlobalFunc.IsImportable(listed));
+        Assert.False(GlobalFunc.IsImportable(outside));
+        Assert.False(GlobalFunc.IsImportable(w.Music));
+        Assert.False(GlobalFunc.IsImportable(listed + "\0.wav"));
+        GlobalFunc.PendingImport = outside;
+        try { Assert.True(GlobalFunc.IsImportable(outside)); }
+        finally { GlobalFunc.PendingImport = null; }
+    }
+}

@@ -8,7 +8,7 @@ namespace Content;
 /// <summary>The list cards: the song cards of the song lists, the imported-song and favourites cards, and the actor card of the carousel.</summary>
 public static class CardTemplates
 {
-    static readonly Color Card = Color.FromBytes(40, 30, 76), Daily = Color.FromBytes(76, 30, 60), Entry = Color.FromBytes(20, 60, 70),
+    static readonly Color Card = Color.FromBytes(40, 30, 76), Daily = Color.FromBytes(76, 30, 60),
         Header = Color.FromBytes(20, 20, 36, 0), Hot = Color.FromBytes(255, 96, 80);
 
     public static void Register()

@@ -28,12 +28,24 @@ public static class SettingWindowTemplates
         var rt = new SceneObject("SettingWnd", rect: true).RectTransform!;
         rt.Stretch();
         rt.AddImage(Night);
-        var size = new Vector2(900, 1240);
+        var size = new Vector2(900, 1500);
         var frame = Frame(rt, size, "SETTINGS");
         frame.AnchoredPosition = new Vector2(0, 10);
-        SettingRow(frame, "Adjustment", "Audio delay", -250, "\u203A");
-        var vibrate = SettingRow(frame, "Vibrate", "Vibration", -420, null);
-        var track = UIBuild.Node("Switcher", vibrate).Place(new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(180, 90), new Vector2(1, 0.5f));
+        SwitchRow(frame, "Music", "Music", -240);
+        SwitchRow(frame, "Sound", "Sound effects", -400);
+        SwitchRow(frame, "Vibrate", "Vibration", -560);
+        SettingRow(frame, "Adjustment", "Audio delay", -720, "\u203A");
+        SettingRow(frame, "Languages", "Language", -880, "\u203A");
+        SettingRow(frame, "Ratingus", "Rate us", -1040, "\u203A");
+        SettingRow(frame, "AboutUs", "About", -1200, "\u203A");
+        return rt.SceneObject;
+    }
+
+    /// <summary>A row with a switch "Switcher" at its right end: a green track with the knob right while on, a grey one with the knob left while off.</summary>
+    static void SwitchRow(RectTransform frame, string name, string label, float y)
+    {
+        var row = SettingRow(frame, name, label, y, null);
+        var track = UIBuild.Node("Switcher", row).Place(new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(180, 90), new Vector2(1, 0.5f));
         var on = UIBuild.Node("On", track).Fill();
         on.AddImage(Green, Rounded, sliced: true).RaycastTarget = false;
         UIBuild.Node("Knob", on).Place(new Vector2(1, 0.5f), new Vector2(-45, 0), new Vector2(70, 70)).AddImage(Ink, Rounded, sliced: true).RaycastTarget = false;
@@ -43,10 +55,6 @@ public static class SettingWindowTemplates
         var switcher = track.Add<Switcher>();
         switcher.turnOn = on.SceneObject;
         switcher.turnOff = off.SceneObject;
-        SettingRow(frame, "Languages", "Language", -590, "\u203A");
-        SettingRow(frame, "Ratingus", "Rate us", -760, "\u203A");
-        SettingRow(frame, "AboutUs", "About", -930, "\u203A");
-        return rt.SceneObject;
     }
 
     /// <summary>A tappable row with its label and, when given, a mark at its right end.</summary>

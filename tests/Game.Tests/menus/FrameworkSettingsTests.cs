@@ -30,7 +30,7 @@ public class FrameworkSettingsTests : IDisposable
     }
 
     [Fact]
-    public void The_settings_rows_flip_vibration_and_open_the_delay_language_and_about_windows()
+    public void The_settings_rows_flip_music_sound_and_vibration_and_open_the_delay_language_and_about_windows()
     {
         var wnd = OpenSettings();
         Assert.True(wnd.VibrateShownOn);                // on for a new player
@@ -38,6 +38,15 @@ public class FrameworkSettingsTests : IDisposable
         Assert.False(DataManager.IsVibrate);
         Assert.False(wnd.VibrateShownOn);
         Assert.Equal(0, Prefs.GetInt("IsVibrate", 1));
+
+        Assert.True(wnd.MusicShownOn && wnd.SoundShownOn);
+        Tap(wnd.Control("Music"));
+        Assert.False(wnd.MusicShownOn);
+        Assert.True(SoundManager.Instance.audioSource!.Mute);
+        Tap(wnd.Control("Sound"));
+        Assert.False(DataManager.IsSoundOn);
+        Tap(wnd.Control("Music"));
+        Assert.False(SoundManager.Instance.audioSource!.Mute);
 
         Tap(wnd.Control("Adjustment"));
         Assert.True(Window<AdjustDelayWnd>.Exist);

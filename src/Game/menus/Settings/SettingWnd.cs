@@ -3,22 +3,34 @@ using Engine;
 
 namespace BrenFramework.Game;
 
-/// <summary>The framework generation's settings: audio delay, vibration, language, rating and the about page.</summary>
+/// <summary>The framework generation's settings: music, sound, vibration, audio delay, language, rating and the about page.</summary>
 [WindowPrefab("SettingWnd")]
 public sealed class SettingWnd : Window<SettingWnd>
 {
-    Switcher? m_vibrateSwitcher;
+    Switcher? m_vibrateSwitcher, m_musicSwitcher, m_soundSwitcher;
 
     protected override bool OnOpen()
     {
         Bind("Adjustment", OnClickAdjustment);
-        var vibrate = Bind("Vibrate", OnVibrateToggle);
-        m_vibrateSwitcher = vibrate != null ? Control("Switcher", vibrate)?.GetComponent<Switcher>() : null;
+        m_vibrateSwitcher = SwitcherOf(Bind("Vibrate", OnVibrateToggle));
+        m_musicSwitcher = SwitcherOf(Bind("Music", OnMusicToggle));
+        m_soundSwitcher = SwitcherOf(Bind("Sound", OnSoundToggle));
         Bind("Languages", OnClickLanguage);
         Bind("Ratingus", OnClickRateUs);
         Bind("AboutUs", OnClickAboutUs);
         DisplayVibrate();
+        Display(m_musicSwitcher, DataManager.IsMusicOn);
+        Display(m_soundSwitcher, DataManager.IsSoundOn);
         return base.OnOpen();
+    }
+
+    Switcher? SwitcherOf(SceneObject? row) => row != null ? Control("Switcher", row)?.GetComponent<Switcher>() : null;
+
+    static void Display(Switcher? switcher, bool on)
+    {
+        if (switcher == null) return;
+        switcher.IsOn = on;
+        switcher.SetState();
     }
 
     /// <summary>Makes a click on the control run <paramref name="action"/>, replacing any earlier handler.</summary>
@@ -36,12 +48,21 @@ public sealed class SettingWnd : Window<SettingWnd>
     }
 
     public bool VibrateShownOn => m_vibrateSwitcher?.IsOn ?? false;
+    public bool MusicShownOn => m_musicSwitcher?.IsOn ?? false;
+    public bool SoundShownOn => m_soundSwitcher?.IsOn ?? false;
 
-    public void DisplayVibrate()
+    public void DisplayVibrate() => Display(m_vibrateSwitcher, DataManager.IsVibrate);
+
+    public void OnMusicToggle()
     {
-        if (m_vibrateSwitcher == null) return;
-        m_vibrateSwitcher.IsOn = DataManager.IsVibrate;
-        m_vibrateSwitcher.SetState();
+        DataManager.IsMusicOn = !DataManager.IsMusicOn;
+        Display(m_musicSwitcher, DataManager.IsMusicOn);
+    }
+
+    public void OnSoundToggle()
+    {
+        DataManager.IsSoundOn = !DataManager.IsSoundOn;
+        Display(m_soundSwitcher, DataManager.IsSoundOn);
     }
 
     public void OnClickAdjustment() => GlobalFunc.OpenWnd<AdjustDelayWnd>();

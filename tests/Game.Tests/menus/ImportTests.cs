@@ -78,7 +78,8 @@ public class ImportTests
         var rows = DIYChartMaker.Make(new Engine.Audio.BeatAnalysisResult(onsets, 120, 0, 60), 1.5);
         Assert.InRange(rows.Count, DIYChartMaker.MinNotes, perMinuteCap);
         for (int i = 1; i < rows.Count; i++) Assert.True(rows[i].StartTime - rows[i - 1].EndTime >= 220, "notes too close");
-        Assert.True(rows.Count(r => r.EndTime > r.StartTime) >= minHolds);
+        Assert.True(rows.Count(r => r.EndTime > r.StartTime && r.Type == DIYChartMaker.HoldType) >= minHolds);
+        Assert.All(rows, r => Assert.Equal(r.EndTime > r.StartTime ? DIYChartMaker.HoldType : DIYChartMaker.TapType, r.Type));
         Assert.All(rows, r => Assert.Equal(1, new[] { r.Line0, r.Line1, r.Line2, r.Line3 }.Count(v => v != 0)));
     }
 

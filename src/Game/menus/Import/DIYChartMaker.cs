@@ -61,11 +61,15 @@ public static class DIYChartMaker
         return rows;
     }
 
-    /// <summary>A row with its start and end in ms and <paramref name="lane"/> (0-3) marked as a tap or a hold.</summary>
+    /// <summary>Row kinds of the play scene: a tap, a hold.</summary>
+    public const int TapType = 1, HoldType = 2;
+
+    /// <summary>A row with its start and end in ms, its kind, and <paramref name="lane"/> (0-3) marked in its lane column.</summary>
     public static RingData Row(int startMs, int endMs, int lane)
     {
-        var row = new RingData { Type = 1, StartTime = startMs, EndTime = endMs, Path = lane };
-        int value = endMs > startMs ? Hold : Tap;
+        bool hold = endMs > startMs;
+        var row = new RingData { Type = hold ? HoldType : TapType, StartTime = startMs, EndTime = endMs, Path = lane };
+        int value = hold ? Hold : Tap;
         switch (lane)
         {
             case 0: row.Line0 = value; break;

@@ -233,4 +233,32 @@ public class FrameworkSongListTests : IDisposable
         Assert.False(sound.GetIsPlaying());
         Assert.Equal(at, song.timeWhilePause, 3);
     }
+
+    [Fact]
+    public void The_tab_background_flashes_at_each_note_start_and_starts_again_after_the_last()
+    {
+        var wnd = OpenList();
+        var flasher = wnd.SongListTabImageBg!;
+        GameManager.Instance.SongNoteAsset = null;
+        flasher.ParseNotes();                          // no chart: logged, nothing to flash
+        Assert.Null(flasher.StartTimes);
+        GameManager.Instance.SongNoteAsset = new TextAsset("fw_a", System.Text.Encoding.UTF8.GetBytes(
+            TableFixture.Table("Type Index Path StartTime", "1 1 0 100", "1 2 0 300", "1 3 250 0")));
+        flasher.ParseNotes();
+        Assert.Equal(new[] { 0.1f, 0.3f, 0.25f }, flasher.StartTimes!.Select(t => MathF.Round(t, 3)));
+
+        var image = wnd.Control("TabImageBg")!.GetComponent<Image>()!;
+        var colours = new List<Color>();
+        flasher.CanUpdate = true;
+        for (int i = 0; i < 60; i++)                   // 1.2 s in uneven frames: 60 fixed steps
+        {
+            var before = image.Color;
+            m_World.Step(i % 2 == 0 ? 0.013f : 0.027f);
+            if (image.Color.r != before.r || image.Color.g != before.g || image.Color.b != before.b) colours.Add(image.Color);
+        }
+        // a round is 16 steps (the out-of-order third time fires on the step after the second, then it starts again):
+        // three rounds of three flashes and the first flash of the fourth; each flash a colour other than the last
+        Assert.InRange(colours.Count, 9, 11);
+        for (int i = 1; i < colours.Count; i++) Assert.NotEqual((colours[i - 1].r, colours[i - 1].g, colours[i - 1].b), (colours[i].r, colours[i].g, colours[i].b));
+    }
 }

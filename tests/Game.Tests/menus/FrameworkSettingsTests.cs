@@ -63,12 +63,15 @@ public class FrameworkSettingsTests : IDisposable
         {
             Tap(wnd.Control("AboutUs"));
             var about = AboutUsWnd.Instance;
+            var bar = m_Root.ResourceBar!.SelfObject!;
+            Assert.False(bar.ActiveSelf);
             Assert.Equal(Application.Version, about.VersionText);
             Tap(about.Control("Privacy"));
             Tap(about.Control("TermOfService"));        // no contact address: nothing opens
             Assert.Equal(new[] { "https://example.org/privacy" }, opened);
-            Tap(about.Control("CloseBtn"));
+            about.Close();                               // closed another way than its button (Escape): the bar comes back too
             Assert.False(Window<AboutUsWnd>.Exist);
+            Assert.True(bar.ActiveSelf);
         }
         finally
         {

@@ -28,17 +28,15 @@ public sealed class AboutUsWnd : Window<AboutUsWnd>
         return base.OnOpen();
     }
 
+    /// <summary>Brings both bars back, however the page is closed.</summary>
     protected override bool OnClose()
     {
+        UIRoot.Instance?.ResourceBar?.Show();
         UIRoot.Instance?.MainMenu?.Show();
         return base.OnClose();
     }
 
-    public void OnClickClose()
-    {
-        UIRoot.Instance?.ResourceBar?.Show();
-        Close();
-    }
+    public void OnClickClose() => Close();
 
     public void OnClickPrivacy() => GlobalFunc.Privacy();
 

@@ -246,6 +246,7 @@ public sealed class SongListWnd : Window<SongListWnd>
     protected override bool OnClose()
     {
         m_closed = true;
+        m_songScrollViewMySong?.ClearAllItems();
         if (m_songScrollView != null)
         {
             m_songScrollView.ClearAllItems();

@@ -10,7 +10,8 @@ public static class Program
         var rest = Settings.ParseArgs(args);
         int frames = -1;
         string? screenshot = null;
-        bool headless = false;
+        bool headless = false, wholeSong = false;
+        float frameStep = 0;
         for (int i = 0; i < rest.Length; i++)
         {
             switch (rest[i])
@@ -18,8 +19,11 @@ public static class Program
                 case "--frames" when i + 1 < rest.Length && int.TryParse(rest[i + 1], out var n): frames = n; i++; break;
                 case "--screenshot" when i + 1 < rest.Length: screenshot = rest[++i]; break;
                 case "--headless": headless = true; break;
+                case "--whole-song": wholeSong = true; break;
+                case "--frame-step" when i + 1 < rest.Length && float.TryParse(rest[i + 1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) && s is > 0 and <= 0.1f:
+                    frameStep = s; i++; break;
                 case "--help" or "-h":
-                    Console.WriteLine("usage: TugOfBeat [--frames N] [--screenshot FILE.png] [--headless] [--set name=value]...");
+                    Console.WriteLine("usage: TugOfBeat [--frames N] [--screenshot FILE.png] [--headless] [--whole-song] [--frame-step SECONDS] [--set name=value]...");
                     return 0;
                 default:
                     Console.Error.WriteLine($"unknown option '{rest[i]}' (try --help)");
@@ -36,8 +40,11 @@ public static class Program
             backend.Open(540, 960, Application.ProductName);
             using var host = new EngineHost(backend);
             Content.ContentRegistry.RegisterAll();
+            // the whole-song check takes its screenshot on the result, not on the last frame
+            var run = wholeSong ? WholeSongRun.Attach(host, screenshot) : null;
             host.Boot(Content.ContentRegistry.FirstScene);
-            return host.Run(frames, screenshot);
+            int code = host.Run(frames, run == null ? screenshot : null, frameStep);
+            return run == null || code != 0 ? code : run.ExitCode;
         }
         catch (Exception e)
         {

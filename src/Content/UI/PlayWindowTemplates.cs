@@ -47,13 +47,16 @@ public static class PlayWindowTemplates
         p.m_LifeObj = life.SceneObject;
 
         // The tug-of-war bar: the player's blue from the left, the rival's red from the right, the head on the border.
+        // The head travels half its width in from either end, so it never hides the last of a colour: every value
+        // short of an end shows some of both, and only the ends themselves look won or lost.
+        const float HeadHalf = 60;
         var barRt = UIBuild.Node("BattleBar", rt).Place(new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(900, 56), new Vector2(0.5f, 1));
         barRt.AddImage(PlayerBlue, rounded, sliced: true);
-        var area = UIBuild.Node("FillArea", barRt).Fill();
-        var fill = UIBuild.Node("Fill", area).Fill();
+        var area = UIBuild.Node("FillArea", barRt).Fill(HeadHalf, HeadHalf);
+        var fill = UIBuild.Node("Fill", area).Fill(0, -HeadHalf); // from the head's centre to the bar's right end
         fill.AddImage(RivalRed, rounded, sliced: true).RaycastTarget = false;
-        var handleArea = UIBuild.Node("HandleArea", barRt).Fill();
-        var head = UIBuild.Node("Head", handleArea).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120));
+        var handleArea = UIBuild.Node("HandleArea", barRt).Fill(HeadHalf, HeadHalf);
+        var head = UIBuild.Node("Head", handleArea).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2 * HeadHalf, 120));
         UIBuild.Node("HeadRim", head).Fill(-8, -8, -8, -8).AddImage(Gold, rounded, sliced: true).RaycastTarget = false;
         p.m_BattleHead = UIBuild.Node("HeadIcon", head).Fill().AddImage(Color.White, rounded, sliced: true);
         p.m_BattleHead.RaycastTarget = false;
@@ -230,15 +233,16 @@ public sealed class LaneKeys : Behaviour
 
     protected override void Update()
     {
-        // paused: the pause window covers the lane buttons, so keys do not press them either
-        if (Time.TimeScale == 0) return;
+        // paused: the pause window covers the lane buttons, so keys do not press them either; a release still
+        // passes, so no hold outlives its key
+        bool paused = Time.TimeScale == 0;
         for (int lane = 0; lane < Keys.Length && lane < Buttons.Length; lane++)
         {
             var btn = Buttons[lane];
             if (btn == null) continue;
             var listener = btn.SceneObject.GetComponent<EventTriggerListener2>();
             if (listener == null) continue;
-            if (Keys[lane].Any(Input.GetKeyDown)) listener.onDown?.Invoke(btn.SceneObject);
+            if (!paused && Keys[lane].Any(Input.GetKeyDown)) listener.onDown?.Invoke(btn.SceneObject);
             if (Keys[lane].Any(Input.GetKeyUp)) listener.onUp?.Invoke(btn.SceneObject);
         }
     }

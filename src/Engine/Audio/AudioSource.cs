@@ -11,8 +11,10 @@ public sealed class AudioSource : Behaviour
 
     AudioClip? m_Clip;
     bool m_Loop, m_Mute, m_Playing, m_Paused, m_TimeSet;
-    float m_Volume = 1f, m_Pitch = 1f, m_Time, m_Delay;
+    float m_Volume = 1f, m_Pitch = 1f, m_Delay;
+    double m_Time; // summed in double: hours of frames keep their length
     int m_Voice;
+    int m_AdvancedFrame = -1;
     readonly List<(int voice, float left)> m_OneShots = new();
     float[] m_Block = Array.Empty<float>(), m_Frames = Array.Empty<float>();
 
@@ -69,13 +71,13 @@ public sealed class AudioSource : Behaviour
     /// <summary>Position in seconds; set before Play to start there, or while playing to seek.</summary>
     public float Time
     {
-        get => m_Time;
+        get => (float)m_Time;
         set
         {
             var len = m_Clip?.Length ?? 0;
             m_Time = Mathf.Clamp(value, 0, len);
             m_TimeSet = true;
-            if (m_Playing && m_Delay <= 0) Device?.Seek(m_Voice, m_Time);
+            if (m_Playing && m_Delay <= 0) Device?.Seek(m_Voice, (float)m_Time);
         }
     }
 
@@ -101,7 +103,7 @@ public sealed class AudioSource : Behaviour
         if (dev == null) return;
         if (m_Voice == 0) OpenVoice();
         if (m_Delay > 0) dev.Stop(m_Voice);
-        else dev.Play(m_Voice, m_Time);
+        else dev.Play(m_Voice, (float)m_Time);
         if (AudioListener.Pause) dev.Pause(m_Voice);
     }
 
@@ -190,7 +192,26 @@ public sealed class AudioSource : Behaviour
 
     protected override void OnDestroy() => CloseVoice();
 
-    protected override void Update() => Advance(global::Engine.Time.UnscaledDeltaTime);
+    protected override void Update()
+    {
+        m_AdvancedFrame = global::Engine.Time.FrameCount;
+        Advance(global::Engine.Time.UnscaledDeltaTime);
+    }
+
+    /// <summary>
+    /// The play position at the end of the current frame, in seconds: the time, plus this frame's advance when the
+    /// source's own step has not run yet (a reader earlier in the frame sees the same position as one after it).
+    /// </summary>
+    public double FramePosition
+    {
+        get
+        {
+            double t = m_Time;
+            if (m_AdvancedFrame != global::Engine.Time.FrameCount && IsPlaying && m_Delay <= 0 && !AudioListener.Pause)
+                t += global::Engine.Time.UnscaledDeltaTime * m_Pitch;
+            return t;
+        }
+    }
 
     /// <summary>Moves the clock on by <paramref name="dt"/> seconds of real time.</summary>
     internal void Advance(float dt)
@@ -204,11 +225,11 @@ public sealed class AudioSource : Behaviour
             if (m_Delay > 0) return;
             dt = -m_Delay;
             m_Delay = 0;
-            Device?.Play(m_Voice, m_Time);
+            Device?.Play(m_Voice, (float)m_Time);
         }
         var len = m_Clip?.Length ?? 0;
         if (len <= 0) { Stop(); return; }
-        m_Time += dt * m_Pitch;
+        m_Time += (double)dt * m_Pitch;
         if (m_Time < len) return;
         if (m_Loop) m_Time %= len;
         else

@@ -206,7 +206,8 @@ public sealed class EngineHost : IDisposable
     }
 
     /// <summary>Steps frames against the clock until the window closes, the game quits or <paramref name="maxFrames"/> pass.</summary>
-    public int Run(int maxFrames = -1, string? screenshot = null)
+    /// <param name="frameStep">Seconds every frame advances whatever real time passed (a run faster than real time); 0 for real time.</param>
+    public int Run(int maxFrames = -1, string? screenshot = null, float frameStep = 0)
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
@@ -217,7 +218,7 @@ public sealed class EngineHost : IDisposable
         {
             if (fps != Time.TargetFrameRate) { fps = Time.TargetFrameRate; Backend.SetTargetFps(fps); }
             double now = clock.Elapsed.TotalSeconds;
-            float dt = frames == 0 ? 1f / Math.Max(30, fps <= 0 ? 60 : fps) : (float)(now - last);
+            float dt = frameStep > 0 ? frameStep : frames == 0 ? 1f / Math.Max(30, fps <= 0 ? 60 : fps) : (float)(now - last);
             last = now;
             Step(dt);
             frames++;

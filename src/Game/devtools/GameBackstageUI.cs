@@ -105,7 +105,7 @@ public class GameBackstageUI : Window
 
     public void OnAutoToggleChange(bool isOn)
     {
-        GameDemoManager.AutoPlay = isOn;
+        GameDemoManager.AutoPlay = GameDemoManager.BackstageAutoPlay = isOn;
         Log.Info(isOn ? "Start AutoPlay" : "Close AutoPlay");
     }
 

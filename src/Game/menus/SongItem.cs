@@ -123,8 +123,10 @@ public class SongItem : SlideItem
     public void StartGame()
     {
         if (m_SongData == null) return;
+        bool locked = SongUnlock.IsLocked(m_SongData);
         AudioManager.PlayAudioEffectA("click");
         AudioManager.StopAudio();
+        AnalyticDataHelper.SetButtonClick(locked ? "001" : "000", "Main", m_SongData.SongId);
         DataManager.SelectDegree = m_SongDegree;
         VOZedizuvaz.Instance.StartGame(m_SongData);
     }
@@ -143,6 +145,7 @@ public class SongItem : SlideItem
         SounddataManager.Instance.DeblockingSong(m_SongData);
         AudioManager.PlayAudioEffectA("click");
         AudioManager.StopAudio();
+        AnalyticDataHelper.SetButtonClick("002", "Main", m_SongData.SongId);
         DataManager.SelectDegree = m_SongDegree;
         VOZedizuvaz.Instance.StartGame(m_SongData);
     }

@@ -28,7 +28,14 @@ public class GameDemoManager : MonoInstance<GameDemoManager>
         BAD_DIFF_TIME = BAD_DIFF_TIME_WITHOUTTIME, MISS_DIFF_TIME = MISS_DIFF_TIME_WITHOUTTIME;
     /// <summary>World positions of the lane targets, left, down, up, right.</summary>
     public static Vector3[] FOUR_SPRITE_POS = new Vector3[4];
+    /// <summary>Presses for the player; a developer switch, turned off with each new song unless <see cref="BackstageAutoPlay"/> holds it.</summary>
     public static bool AutoPlay;
+    /// <summary>The backstage panel's auto-play switch: while set, every song starts in auto-play.</summary>
+    public static bool BackstageAutoPlay;
+    /// <summary>Hit times further than this (an hour) are not a song's: such chart rows are reported and skipped.</summary>
+    public const int MaxNoteTime = 3_600_000;
+    /// <summary>Localisation key of the toast when a song's chart yields no notes.</summary>
+    public const string ChartUnreadableKey = "chart_unreadable";
     /// <summary>Global speed multiplier; takes effect at the next song preparation.</summary>
     public static float GameSpeed = 1f;
 
@@ -39,7 +46,7 @@ public class GameDemoManager : MonoInstance<GameDemoManager>
         BAD_DIFF_TIME = BAD_DIFF_TIME_WITHOUTTIME;
         MISS_DIFF_TIME = MISS_DIFF_TIME_WITHOUTTIME;
         FOUR_SPRITE_POS = new Vector3[4];
-        AutoPlay = false;
+        AutoPlay = BackstageAutoPlay = false;
         GameSpeed = 1f;
     });
 
@@ -57,8 +64,8 @@ public class GameDemoManager : MonoInstance<GameDemoManager>
     /// <summary>Written by the result window while it is shown.</summary>
     public bool OnFinish;
     public int AllLifeNum;
-    /// <summary>The play clock, seconds.</summary>
-    public float GameTimer;
+    /// <summary>The play clock, seconds: frame time that follows the song's audio position.</summary>
+    public double GameTimer { get => m_Clock.Time; set => m_Clock.Set(value); }
     public NoteData[] GameNoteDatas = Array.Empty<NoteData>();
     /// <summary>Chart rows the player plays (Character not 1).</summary>
     public int SelfNoteNum;
@@ -82,6 +89,14 @@ public class GameDemoManager : MonoInstance<GameDemoManager>
     public int m_CurrentScore;
 
     bool m_StartedUp;
+    readonly SongClock m_Clock = new();
+    AudioClip? m_SongClip;
+    /// <summary>The play ended (the result opened) since the last start: the end runs once per play.</summary>
+    bool m_Finished;
+    /// <summary>Auto-play pressed for the player in this play: nothing is saved for it.</summary>
+    bool m_AutoPlayed;
+    /// <summary>The chart gave no rows: the play leaves for the main menu once the scene load is done.</summary>
+    bool m_FailedLoad;
 
     public Action<int, int>? CurrentLifeChangeEvent;
     public Action<string>? InitPanelHeadIconEvent;
@@ -107,6 +122,15 @@ public class GameDemoManager : MonoInstance<GameDemoManager>
     }
 
     public int CurrentScore { get => m_CurrentScore; set => m_CurrentScore = value; }
+
+    /// <summary>The play has ended since it last started; a second end is refused.</summary>
+    public bool Finished => m_Finished;
+
+    /// <summary>Auto-play pressed for the player at some point of this play.</summary>
+    public bool AutoPlayed => m_AutoPlayed;
+
+    /// <summary>The time judging reads, ms: the play clock plus the stored audio delay.</summary>
+    public double JudgeTimeMs => GameTimer * 1000 + DataManager.MusicDelayTime;
 
     protected override void Start() => StartUp();
 
@@ -159,11 +183,13 @@ public class GameDemoManager : MonoInstance<GameDemoManager>
         StartUp();
         m_SongOnPlay = songLevelData;
         Log.Info("GameDemoManager: song " + songLevelData.SongId + " " + songLevelData.Name);
+        AutoPlay = BackstageAutoPlay;
+        m_Finished = m_AutoPlayed = m_FailedLoad = false;
         UIManager.Instance.PopUpWindow(ConStr.GAMEDEMOPANEl, true, WndLayer.wnd);
         m_CurrentLevelSongTime = songLevelData.SongTime;
 
         bool coin = DataManager.OtherChannel == DataManager.GetChannel("Coin");
-        float f = PlayRules.SpeedFactor(songLevelData.SongSpeed, GameSpeed, coin, DataManager.SelectDegree);
+        float f = PlayRules.SpeedFactor(PlayRules.SongSpeedOrDefault(songLevelData.SongSpeed, songLevelData.SongId), GameSpeed, coin, DataManager.SelectDegree);
         NodeMoveSpeed = f;
         MISS_DIFF_TIME = MISS_DIFF_TIME_WITHOUTTIME / f;
         BAD_DIFF_TIME = BAD_DIFF_TIME_WITHOUTTIME / f;
@@ -181,6 +207,12 @@ public class GameDemoManager : MonoInstance<GameDemoManager>
 
         GameNoteDatas = LoadNotes(songLevelData.Note);
         SelfNoteNum = GameNoteDatas.Count(r => r.Character != 1);
+        if (GameNoteDatas.Length == 0)
+        {
+            // nothing to play is a failed load, not a free win
+            Log.Error("GameDemoManager: the chart " + songLevelData.Note + " has no notes; back to the main menu");
+            m_FailedLoad = true;
+        }
 
         LoadSong(songLevelData.File);
 
@@ -204,18 +236,32 @@ public class GameDemoManager : MonoInstance<GameDemoManager>
         return ParseNotes(text?.Text, note);
     }
 
-    /// <summary>Chart rows of <paramref name="text"/>; none when it is empty, short or has a cell that does not convert.</summary>
+    /// <summary>
+    /// Chart rows of <paramref name="text"/> in time order; none when it is empty or short. A cell that does not
+    /// convert is logged and leaves its field at 0; a row with a negative hit time or one beyond
+    /// <see cref="MaxNoteTime"/> is reported and skipped; rows out of order are reported and sorted (stably).
+    /// </summary>
     public static NoteData[] ParseNotes(string? text, string name)
     {
-        try
+        var rows = TableParser.ParseValue<NoteData>(text, 0, null, keepBadCells: true) ?? Array.Empty<NoteData>();
+        var kept = new List<NoteData>(rows.Length);
+        bool ordered = true;
+        for (int i = 0; i < rows.Length; i++)
         {
-            return TableParser.ParseValue<NoteData>(text, 0, null) ?? Array.Empty<NoteData>();
+            var row = rows[i];
+            if (row.StartTime is < 0 or > MaxNoteTime)
+            {
+                Log.Error(string.Format(CultureInfo.InvariantCulture, "GameDemoManager: the chart {0} has a row at {1} ms (line {2}): skipped", name, row.StartTime, i + 3));
+                continue;
+            }
+            if (kept.Count > 0 && row.StartTime < kept[^1].StartTime)
+            {
+                Log.Warn(string.Format(CultureInfo.InvariantCulture, "GameDemoManager: the chart {0} has a row at {1} ms (line {2}) after one at {3} ms: sorted into place", name, row.StartTime, i + 3, kept[^1].StartTime));
+                ordered = false;
+            }
+            kept.Add(row);
         }
-        catch (TableCellException e)
-        {
-            Log.Error("GameDemoManager: the chart " + name + " cannot be read: " + e.Message);
-            return Array.Empty<NoteData>();
-        }
+        return ordered ? kept.ToArray() : kept.OrderBy(r => r.StartTime).ToArray();
     }
 
     void LoadSong(string file)
@@ -227,6 +273,7 @@ public class GameDemoManager : MonoInstance<GameDemoManager>
             audioClipPath = ABLoadSongNoteMgr.Instance.ReturnLoadSongPath(file + ".mp3", true);
             clip = ResourceManager.Instance.LoadResource<AudioClip>(audioClipPath);
         }
+        m_SongClip = clip;
         if (GameAudioSource != null) GameAudioSource.Clip = clip;
         if (clip != null) AudioManager.AddAudio(file, clip);
         else Log.Error("GameDemoManager: no song clip " + file);
@@ -282,14 +329,21 @@ public class GameDemoManager : MonoInstance<GameDemoManager>
     /// <summary>Starts the song from the beginning.</summary>
     public void GameStart()
     {
+        if (m_FailedLoad) return;
         StartGame = true;
         m_IsAlive = true;
+        m_Finished = m_AutoPlayed = false;
         AudioManager.PlayBackground(m_SongOnPlay?.File ?? "", false);
     }
 
     /// <summary>Every frame, from the app root's pump.</summary>
     public virtual void OnUpdate()
     {
+        if (m_FailedLoad)
+        {
+            LeaveFailedLoad();
+            return;
+        }
         if (!StartGame) return;
         if (GameTimer * 1000 >= m_CurrentLevelSongTime)
         {
@@ -298,16 +352,38 @@ public class GameDemoManager : MonoInstance<GameDemoManager>
             return;
         }
         float dt = Time.DeltaTime;
-        GameTimer += dt;
+        double before = GameTimer;
+        m_Clock.Source = SongSource();
+        m_Clock.Advance(dt);
+        if (AutoPlay) m_AutoPlayed = true;
         PlayerClickCon?.OnUpdate();
         SpawnNodeCon?.OnUpdate();
-        AllNodeUpdate?.Invoke(-(m_NodeMoveSpeed * dt));
+        // the notes travel with the clock, also when it closes a gap to the music
+        AllNodeUpdate?.Invoke(-(float)(m_NodeMoveSpeed * (GameTimer - before)));
         ShowClickLevelTime += dt;
         if (ShowClickLevelTime >= 3)
         {
             ShowClickLevelTime = 0;
             ShowClickLevelEvent?.Invoke(0);
         }
+    }
+
+    /// <summary>The background source while it plays this song's clip (the play clock follows it), else none.</summary>
+    static AudioSource? SongSourceOf(AudioClip? clip)
+    {
+        var bg = AudioManager._AudioSource_BackgroundAudio;
+        return clip != null && bg != null && !bg.IsDestroyed && ReferenceEquals(bg.Clip, clip) ? bg : null;
+    }
+
+    AudioSource? SongSource() => SongSourceOf(m_SongClip);
+
+    /// <summary>A chart without notes: the toast, and back to the main menu once the scene load has finished; nothing is saved.</summary>
+    void LeaveFailedLoad()
+    {
+        if (!GameMapManager.Instance.AllreadyLoadScene) return;
+        m_FailedLoad = false;
+        HintBoxWnd.Show(UILocalization.Name(ChartUnreadableKey));
+        GameFinish();
     }
 
     /// <summary>Every fixed step, from the app root.</summary>
@@ -347,7 +423,8 @@ public class GameDemoManager : MonoInstance<GameDemoManager>
         ClickNum++;
         GameProgressUpdateEvent?.Invoke(ClickNum, SelfNoteNum);
         m_GameProcess = PlayRules.Progress(GameTimer, m_CurrentLevelSongTime);
-        m_GameClickProcess = SelfNoteNum == 0 ? 0 : (float)ClickNum / SelfNoteNum;
+        // a chord counts once in SelfNoteNum and once per lane in ClickNum: a song never grants more than its reward
+        m_GameClickProcess = SelfNoteNum == 0 ? 0 : Math.Min(1f, (float)ClickNum / SelfNoteNum);
     }
 
     public void CreatMusicNote(int noteType) => MusicNoteCon?.CreatMusicNote(noteType);
@@ -366,6 +443,7 @@ public class GameDemoManager : MonoInstance<GameDemoManager>
     {
         StartGame = false;
         m_IsAlive = false;
+        PlayerClickCon?.EndHolds();
         GameAudioSource?.Stop();
         AudioManager.StopAudio();
         UIManager.Instance.PopUpWindow("GameRevivePanel.prefab", true, WndLayer.pop);
@@ -374,18 +452,26 @@ public class GameDemoManager : MonoInstance<GameDemoManager>
     /// <summary>After the revive countdown: lives back, the clock one second back, judged views gone, the rest one second higher.</summary>
     public void ReviveEvent()
     {
+        if (m_Finished)
+        {
+            Log.Warn("GameDemoManager: a revive after the end of the play is ignored");
+            return;
+        }
         CurrentLifeNum = AllLifeNum;
-        GameTimer -= REVIVE_BACK_TIME;
-        if (GameAudioSource != null) GameAudioSource.Time = Math.Max(0, GameTimer);
-        AudioManager.PlayAudio(GameTimer);
+        PlayerClickCon?.EndHolds();
+        // the audio cannot go before 0: neither does the clock, so both stay together
+        double back = Math.Min(REVIVE_BACK_TIME, Math.Max(0, GameTimer));
+        GameTimer -= back;
+        if (GameAudioSource != null) GameAudioSource.Time = (float)GameTimer;
+        AudioManager.PlayAudio((float)GameTimer);
         foreach (var view in ActiveViews())
         {
             if (view.TriggerClick) view.RecycleNodeItem(true);
-            else view.BackMoveEvent(m_NodeMoveSpeed * REVIVE_BACK_TIME);
+            else view.BackMoveEvent((float)(m_NodeMoveSpeed * back));
         }
         StartGame = true;
         m_IsAlive = true;
-        Log.Info("[analytics] click_revive_success song_id=" + (m_SongOnPlay?.SongId ?? 0) + " song_name=" + (m_SongOnPlay?.Name ?? ""));
+        PlayServices.Current.Track("click_revive_success", PlayServices.SongProperties(m_SongOnPlay));
     }
 
     public void NotReviveEvent() => ToFinishUIEvent();
@@ -393,6 +479,12 @@ public class GameDemoManager : MonoInstance<GameDemoManager>
     /// <summary>The song is over: play stops and the result window opens; the views on screen stay frozen.</summary>
     public void ToFinishUIEvent()
     {
+        if (m_Finished)
+        {
+            Log.Warn("GameDemoManager: the play has already ended; its result is not opened again");
+            return;
+        }
+        m_Finished = true;
         StartGame = false;
         PlayerClickCon?.ResetEvent();
         GameAudioSource?.Stop();
@@ -406,6 +498,8 @@ public class GameDemoManager : MonoInstance<GameDemoManager>
     {
         RecycleAllViews();
         GameTimer = 0;
+        m_Finished = m_AutoPlayed = false;
+        PlayerClickCon?.EndHolds();
         CurrentScore = 0;
         AddScoreEvent(0);
         m_GameClickProcess = 0;

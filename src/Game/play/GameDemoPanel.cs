@@ -96,7 +96,10 @@ public class GameDemoPanel : Behaviour
         if (m_CountDownImage != null) m_CountDownImage.Sprite = sprite;
     }
 
-    /// <summary>Moves the bar by <paramref name="slideValue"/>; at 100 the bar is lost: the revive offer opens and the bar is back at 50.</summary>
+    /// <summary>
+    /// Moves the bar by <paramref name="slideValue"/>; at 100 the bar is lost and the revive offer opens. The bar
+    /// shows the loss while the offer is up; a revive sets it back to 50 (<see cref="ResetBar"/>), as a replay does.
+    /// </summary>
     public void UpdateProgress(float slideValue)
     {
         var bar = m_GameProgressBattle;
@@ -104,12 +107,11 @@ public class GameDemoPanel : Behaviour
         bar.Value += slideValue;
         var manager = Manager;
         if (manager != null) manager.m_IsAlive = bar.Value <= BarStart;
-        if (bar.Value >= BarLost)
-        {
-            manager?.OpenReviveUIByZeroProgress();
-            bar.Value = BarStart;
-        }
+        if (bar.Value >= BarLost) manager?.OpenReviveUIByZeroProgress();
     }
+
+    /// <summary>The bar back at 50, as the play goes on after a revive.</summary>
+    public void ResetBar() => m_GameProgressBattle?.SetValueWithoutNotify(BarStart);
 
     /// <summary>The bar's move for a progress code: a hit (0 or more) −2, an opponent note (−1) +0.5, a miss or stray tap +5 (+3 in the Miss cohort).</summary>
     public static float BarStep(float code, bool missCohort) => code >= 0 ? -2f : code == -1f ? 0.5f : missCohort ? 3f : 5f;

@@ -35,6 +35,8 @@ public class GameDemoUI : Window
             Log.Info("EndGame");
             Manager?.GameFinish();
         });
+        // auto-play is a developer switch (the backstage panel): the button stays out of the player's view
+        panel.m_AutoPlayBtn?.SceneObject.SetActive(false);
         AddButtonClickListener(panel.m_AutoPlayBtn, () => GameDemoManager.AutoPlay = true);
         AddButtonClickListener(panel.m_PauseBtn, Pause);
         AddButtonClickListener(panel.m_CloseGuideBtn, () =>
@@ -136,6 +138,7 @@ public class GameDemoUI : Window
     {
         if (m_MainPanel == null) return;
         PlayServices.Current.PageShow("Ingame", Manager?.m_SongOnPlay);
+        m_MainPanel.ResetBar();
         m_MainPanel.m_GameType = 1;
         m_MainPanel.CountDown();
     }

@@ -91,8 +91,9 @@ public class GameFinishUI : Window
         _ => 0f,
     };
 
-    /// <summary>Gold of a result: the song's reward times the hit ratio, rounded down.</summary>
-    public static int GoldFor(SongLevelData? song, float hitRatio) => (int)MathF.Floor((song?.Reward ?? 0) * hitRatio);
+    /// <summary>Gold of a result: the song's reward times the hit ratio (at most 1), rounded down.</summary>
+    public static int GoldFor(SongLevelData? song, float hitRatio) =>
+        (int)MathF.Floor((song?.Reward ?? 0) * (float.IsFinite(hitRatio) ? Math.Clamp(hitRatio, 0f, 1f) : 0f));
 
     /// <summary>The preference key of the stars at a difficulty (1 easy, 2 normal, 3 hard).</summary>
     public static string DegreeKey(int songId, int degree) =>
@@ -118,7 +119,10 @@ public class GameFinishUI : Window
         SetText(panel.m_GoodScore, Num(manager?.GoodScore ?? 0));
         SetText(panel.m_BadScore, Num(manager?.BadScore ?? 0));
 
-        m_RewardGoldNum = GoldFor(song, manager?.m_GameClickProcess ?? 0);
+        // an auto-played song earns nothing and stores no stars
+        bool autoPlayed = manager?.AutoPlayed ?? false;
+        if (autoPlayed) Log.Info("GameFinishUI: the song was auto-played; no stars or gold are saved");
+        m_RewardGoldNum = autoPlayed ? 0 : GoldFor(song, manager?.m_GameClickProcess ?? 0);
         SetText(panel.m_GoldText, Num(m_RewardGoldNum));
         if (InCoinCohort)
         {
@@ -135,7 +139,7 @@ public class GameFinishUI : Window
         if (win && manager != null) manager.SongLevel = 3;
         foreach (var star in panel.Stars)
             if (star != null) star.IsOn = win;
-        if (song != null) SaveStars(song.SongId, win ? 3 : 0);
+        if (song != null && !autoPlayed) SaveStars(song.SongId, win ? 3 : 0);
     }
 
     static void ShowNextLocked(GameFinishPanel panel, bool locked)

@@ -44,15 +44,22 @@ public class GameReviveUI : Window
         m_StayTime = 0;
     }
 
+    bool Shown => m_GameObject != null && m_GameObject.ActiveSelf;
+
     public override void OnUpdate()
     {
-        if (m_MainPanel == null) return;
+        // the window stays open while hidden: its wait counts only while the offer is on screen
+        if (m_MainPanel == null || !Shown) return;
         if (m_OnStay) m_StayTime += Time.DeltaTime;
         if (m_StayTime >= StayLimit) OnDecline();
     }
 
     public override void OnDisable()
     {
+        // the offer is over: its advertisement listeners must not act for a later screen's advertisement
+        m_OnStay = false;
+        m_StayTime = 0;
+        Services.EndRewarded();
         if (!GameDemoPanel.InCoinCohort) Services.HideBanner();
         base.OnDisable();
     }
@@ -80,8 +87,8 @@ public class GameReviveUI : Window
                 Manager?.GameReviveEvent?.Invoke();
                 UIManager.Instance.HideWnd(this);
             },
-            onClosedEarly: () => m_OnStay = true,
-            onFailedToShow: () => m_OnStay = true,
+            onClosedEarly: () => m_OnStay = Shown,
+            onFailedToShow: () => m_OnStay = Shown,
             onUnavailable: _ => HintBoxWnd.Show(UILocalization.Name(NoAdKey)));
     }
 

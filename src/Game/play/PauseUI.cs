@@ -31,6 +31,7 @@ public class PauseUI : Window
         AnalyticDataHelper.SetPageShow("Pause");
         Time.TimeScale = 0;
         AudioManager.StopAudio();
+        Manager?.PlayerClickCon?.EndHolds();
         AdsManager.instance?.ShowBanner();
     }
 
@@ -44,7 +45,8 @@ public class PauseUI : Window
     {
         Time.TimeScale = 1;
         AudioManager.PlayAudioEffectA("clickButton");
-        AudioManager.PlayAudio(Manager?.GameTimer ?? 0);
+        // a play that ended under the pause (its last frame) does not sound again over the result
+        if (Manager is { Finished: false } manager) AudioManager.PlayAudio((float)manager.GameTimer);
         UIManager.Instance.HideWnd(this);
     }
 
@@ -53,8 +55,9 @@ public class PauseUI : Window
         Time.TimeScale = 1;
         AudioManager.PlayAudioEffectA("cancelMenu");
         var manager = Manager;
-        if (manager != null) manager.m_IsAlive = false;
         UIManager.Instance.HideWnd(this);
-        manager?.ToFinishUIEvent();
+        if (manager == null || manager.Finished) return; // the result of a play that ended under the pause stands
+        manager.m_IsAlive = false;
+        manager.ToFinishUIEvent();
     }
 }

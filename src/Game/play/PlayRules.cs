@@ -21,6 +21,15 @@ public static class PlayRules
         return f;
     }
 
+    /// <summary>A song's own speed; 0, negative or not a number is reported and the default 1 is used (the windows would be infinite).</summary>
+    public static float SongSpeedOrDefault(float songSpeed, int songId)
+    {
+        if (float.IsFinite(songSpeed) && songSpeed > 0) return songSpeed;
+        Engine.Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "GameDemoManager: the song {0} has the speed {1}; the default speed 1 is used", songId, songSpeed));
+        return 1f;
+    }
+
     /// <summary>The grade of a press <paramref name="distanceMs"/> away from its note's time, in the current windows.</summary>
     public static ClickNodeStat Grade(float distanceMs)
     {
@@ -48,6 +57,6 @@ public static class PlayRules
     };
 
     /// <summary>Share of the song passed at <paramref name="clockSeconds"/>, rounded to two decimals (halves to even).</summary>
-    public static float Progress(float clockSeconds, int songTimeMs) =>
+    public static float Progress(double clockSeconds, int songTimeMs) =>
         songTimeMs <= 0 ? 0 : (float)(Math.Round(clockSeconds * 1000.0 / songTimeMs * 100, MidpointRounding.ToEven) / 100);
 }

@@ -16,6 +16,8 @@ public interface IPlayServices
     void ShowInterstitial(Action onClosed, Action onFail);
     /// <summary>Requests the revive's rewarded advertisement with its three outcome listeners and the no-advertisement callback.</summary>
     void ShowRewarded(Action onReward, Action onClosedEarly, Action onFailedToShow, Action<string?> onUnavailable);
+    /// <summary>Removes the listeners <see cref="ShowRewarded"/> registered: the screen that asked has closed.</summary>
+    void EndRewarded() { }
     void PageShow(string page, SongLevelData? song);
     void ButtonClick(string buttonId, string page, SongLevelData? song);
     void Track(string eventName, IReadOnlyDictionary<string, object> properties);
@@ -69,6 +71,8 @@ public static class PlayServices
             ads.AddRewardAdFailCallback(onFailedToShow);
             ads.TryShowRewardAds(AdType.Continue, "Revive", SituationType.Revive, onUnavailable, null, false);
         }
+
+        public void EndRewarded() => AdsManager.instance?.ClearAllAdCallback();
 
         public void PageShow(string page, SongLevelData? song) => AnalyticDataHelper.SetPageShow(page, SongProperties(song));
 

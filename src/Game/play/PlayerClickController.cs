@@ -144,7 +144,7 @@ public class PlayerClickController : Behaviour
     {
         var play = GameDemoManager.Instance;
         if (play == null) return;
-        float t = play.GameTimer * 1000f;
+        float t = (float)play.JudgeTimeMs;
         if (GameDemoManager.AutoPlay) AutoPlayEvent(t);
         for (int lane = 0; lane < 4; lane++)
         {
@@ -191,8 +191,7 @@ public class PlayerClickController : Behaviour
             return;
         }
 
-        float t = play.GameTimer * 1000f;
-        float d = Math.Abs(record.StartTime - t);
+        float d = (float)Math.Abs(record.StartTime - play.JudgeTimeMs);
         var grade = PlayRules.Grade(d);
         // the record goes back to its pool when resolved: keep what the hold needs
         int line = record.Line;
@@ -245,6 +244,13 @@ public class PlayerClickController : Behaviour
         play?.ChangeOnPressAni(1, lane);
         m_DurTime[lane] = 0;
         m_AniCon[lane]?.SetBool(HoldBool, false);
+    }
+
+    /// <summary>Ends every lane's hold (the play stops, rewinds or pauses): no more ticks until a new press.</summary>
+    public void EndHolds()
+    {
+        for (int lane = 0; lane < 4; lane++)
+            if (m_DurTime[lane] > 0 || m_NodeItem[lane] != null) Release(lane);
     }
 
     /// <summary>Resolves one judgement: the record (or none), its view, the counters, the bar and the characters.</summary>

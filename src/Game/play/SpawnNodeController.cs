@@ -44,13 +44,13 @@ public class SpawnNodeController : Behaviour
             notes.AddRange(play.GameNoteDatas);
             return;
         }
-        float clock = play.GameTimer;
+        double clock = play.GameTimer;
         int i = m_CurrentCalIndex;
         for (; i < notes.Count; i++)
         {
             var row = notes[i];
             if ((clock + GameDemoManager.TIME_FOR_AHEAD_JUDGE) * 1000f < row.StartTime) break;
-            SpawnNode(row, row.StartTime * 0.001f - clock);
+            SpawnNode(row, (float)(row.StartTime * 0.001 - clock));
         }
         m_CurrentCalIndex = i;
     }

@@ -73,6 +73,7 @@ public class BackstageTests
         Assert.Contains("关闭解锁", b.Log.Lines);
         b.Panel.m_AutoPlay.IsOn = true;
         Assert.True(GameDemoManager.AutoPlay);
+        Assert.True(GameDemoManager.BackstageAutoPlay); // held across songs
         Assert.Contains("Start AutoPlay", b.Log.Lines);
     }
 

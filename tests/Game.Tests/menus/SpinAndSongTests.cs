@@ -84,6 +84,27 @@ public class SongCellRulesTests
         Assert.False(SongUnlock.IsLocked(song));
         Assert.Equal(2, BrenFramework.Game.DataManager.SelectDegree);
     }
+
+    [Theory]
+    [InlineData(0, false, "000")] // a free song's start
+    [InlineData(1, false, "001")] // a locked song's start: it asks for its advertisement
+    [InlineData(1, true, "002")]  // the gold unlock
+    public void The_song_items_buttons_report_their_clicks_with_the_song(int unlockType, bool gold, string buttonId)
+    {
+        using var w = new GameWorld();
+        AnalyticDataHelper.OpenTrack = TrackingService.Enabled = true;
+        Prefs.SetInt("mygold", 500);
+        var item = new SceneObject("cell", rect: true).AddComponent<SongItem>();
+        item.To(new SongLevelData { SongId = 7, Name = "Seven", UnlockType = unlockType, UnlockNum = 300 });
+        if (gold) item.UnLockSongByGold();
+        else item.StartGame();
+
+        var clicks = File.ReadAllLines(Path.Combine(w.DataDir, TrackingService.FileName))
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("event").GetString() == "button_click").Select(e => e.GetProperty("properties")).ToList();
+        var click = Assert.Single(clicks);
+        Assert.Equal((buttonId, "Main", 7), (click.GetProperty("button_id").GetString(), click.GetProperty("page").GetString(), click.GetProperty("song_id").GetInt32()));
+    }
 }
 
 public class SpinWheelTests

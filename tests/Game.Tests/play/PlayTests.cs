@@ -54,7 +54,7 @@ public class PlayTests
         Assert.Equal(spawner.m_SpriteXPoss[2], up.Transform.LocalPosition.X, 3);
         Assert.Equal(spawner.m_SpriteXPoss[0], left.Transform.LocalPosition.X, 3);
         // spawned at 8 units a second of lead above the hit line, then moved with the frame it was spawned in
-        float ahead = 3 - p.Play.GameTimer;
+        double ahead = 3 - p.Play.GameTimer;
         Assert.InRange(ahead, 2.5f - PlayWorld.Dt, 2.5f);
         Assert.Equal(spawner.m_SpriteYPos + 8 * (ahead - PlayWorld.Dt), up.Transform.LocalPosition.Y, 3);
 

@@ -98,6 +98,31 @@ public class PlayWindowTests
     public void The_bar_moves_by_its_code(float code, bool missCohort, float step) =>
         Assert.Equal(step, GameDemoPanel.BarStep(code, missCohort));
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(2f)]
+    [InlineData(50f)]
+    [InlineData(98f)]
+    [InlineData(100f)]
+    public void The_bar_shows_both_colours_beside_the_head_at_every_value_short_of_an_end(float value)
+    {
+        using var p = new Play();
+        var bar = p.Panel.m_GameProgressBattle!;
+        bar.Value = value;
+        p.World.Step();
+        float Left(RectTransform r) => r.GetWorldCorners()[0].X;
+        float Right(RectTransform r) => r.GetWorldCorners()[2].X;
+        var whole = (RectTransform)bar.Transform;
+        var head = bar.HandleRect!;
+        float blue = Left(head) - Left(whole), red = Right(whole) - Right(head), width = Right(whole) - Left(whole);
+
+        Assert.Equal((Left(head) + Right(head)) / 2, Left(bar.FillRect!), 2);  // the red starts under the head's centre
+        Assert.Equal(Right(whole), Right(bar.FillRect!), 2);                    // and reaches the rival's end
+        Assert.Equal(value < 100, blue > 0.001f);
+        Assert.Equal(value > 0, red > 0.001f);
+        Assert.Equal(1 - value / 100, (Left(head) - Left(whole)) / (width - (Right(head) - Left(head))), 3); // the head's travel is linear
+    }
+
     [Fact]
     public void A_lost_bar_opens_the_revive_offer_which_declines_itself_after_five_seconds()
     {
@@ -108,7 +133,7 @@ public class PlayWindowTests
         p.Panel.UpdateProgress(48);
         Assert.False(p.Manager.m_IsAlive);
         p.Manager.GameProgressUpdateEvent!(-2, 10);
-        Assert.Equal(50, p.Panel.m_GameProgressBattle!.Value);
+        Assert.Equal(100, p.Panel.m_GameProgressBattle!.Value); // the offer shows the lost bar
         Assert.False(p.Manager.StartGame);
         var revive = p.Revive!;
         Assert.True(revive.m_OnStay);
@@ -140,14 +165,16 @@ public class PlayWindowTests
         p.World.Step(0.25f);
         Assert.False(revive.m_GameObject.ActiveSelf); // 5 s in all
 
-        // A second loss: a fresh wait, and this time the reward.
-        p.Manager.StartGame = true;
+        // The next play, lost again: a fresh wait, and this time the reward.
+        p.Manager.GameStart();
+        p.Manager.GameTimer = 30;
         p.Panel.UpdateProgress(60);
         Assert.True(revive.m_GameObject.ActiveSelf);
         Assert.Equal(0, revive.m_StayTime);
         revive.m_MainPanel.m_ReviveBtn.OnClick.Invoke();
         p.Ads.Reward!();
         Assert.False(revive.m_GameObject.ActiveSelf);
+        Assert.Equal(50, p.Panel.m_GameProgressBattle!.Value); // back in the middle for the countdown
         Assert.True(p.World.StepUntil(() => p.Manager.StartGame, 40, 0.1f));
         Assert.Equal(29f, p.Manager.GameTimer, 1);
     }

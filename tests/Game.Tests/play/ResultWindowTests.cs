@@ -91,7 +91,7 @@ public class ResultWindowTests
     // cohort, hit ratio -> gold shown, gold granted
     [InlineData(false, 0.874f, 87, 0)]
     [InlineData(true, 0.874f, 87, 87)]
-    [InlineData(true, 1.2f, 120, 120)] // the ratio may pass 1
+    [InlineData(true, 1.2f, 100, 100)] // a ratio above 1 (a chord) never pays more than the reward
     [InlineData(true, 0f, 0, 0)]
     public void Gold_is_reward_times_hit_ratio_and_only_the_Coin_cohort_gets_it(bool coin, float ratio, int shown, int granted)
     {
@@ -268,7 +268,7 @@ public class PauseWindowTests
         {
             w.RunTo(1000);
             var ui = OpenPause(w);
-            float clock = w.Play.GameTimer;
+            double clock = w.Play.GameTimer;
             int judged = w.Levels.Count;
             Assert.Equal(1, judged); // the first note's late miss
             Assert.Equal(0f, Time.TimeScale);

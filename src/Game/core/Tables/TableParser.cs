@@ -35,7 +35,11 @@ public static class TableParser
     /// Rows of table text given directly: first <paramref name="startArray"/>, then the parsed rows, then
     /// <paramref name="additionArrLen"/> empty slots; null for an empty or short text.
     /// </summary>
-    public static T[]? ParseValue<T>(string? value, int additionArrLen, T[]? startArray) where T : class, new()
+    public static T[]? ParseValue<T>(string? value, int additionArrLen, T[]? startArray) where T : class, new() =>
+        ParseValue(value, additionArrLen, startArray, keepBadCells: false);
+
+    /// <summary>The same; with <paramref name="keepBadCells"/> a cell that fails to convert is logged and its field keeps its default (the row stays).</summary>
+    public static T[]? ParseValue<T>(string? value, int additionArrLen, T[]? startArray, bool keepBadCells) where T : class, new()
     {
         if (string.IsNullOrEmpty(value))
         {
@@ -44,7 +48,7 @@ public static class TableParser
         }
         try
         {
-            return ParseRows(value, additionArrLen, startArray, ShortTable + value);
+            return ParseRows(value, additionArrLen, startArray, ShortTable + value, keepBadCells);
         }
         catch (TableCellException)
         {
@@ -117,7 +121,7 @@ public static class TableParser
     }
 
     /// <summary>One row from line index <paramref name="idx"/> (0-based; line 1 is index 0).</summary>
-    internal static T ParseObject<T>(string[] lines, int idx, FieldBinding<T>?[] propertyInfos) where T : class, new()
+    internal static T ParseObject<T>(string[] lines, int idx, FieldBinding<T>?[] propertyInfos, bool keepBadCells = false) where T : class, new()
     {
         var row = new T();
         var line = lines[idx];
@@ -136,7 +140,7 @@ public static class TableParser
                 GameLog.Exception(e);
                 Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                     "ParseError: Row={0} Column={1} Name={2} Want={3} Get={4}", idx + 1, k + 1, field.Name, field.Want, cell.ToString()));
-                throw;
+                if (!keepBadCells) throw;
             }
         }
         return row;
@@ -146,7 +150,7 @@ public static class TableParser
     internal static void ParsePropertyValue<T>(T obj, FieldBinding<T> fieldInfo, ReadOnlySpan<char> valueStr) where T : class =>
         fieldInfo.Set(obj, valueStr);
 
-    internal static T[]? ParseRows<T>(string text, int additionArrLen, T[]? startArray, string shortMessage) where T : class, new()
+    internal static T[]? ParseRows<T>(string text, int additionArrLen, T[]? startArray, string shortMessage, bool keepBadCells = false) where T : class, new()
     {
         var lines = TableText.Lines(text);
         if (lines.Length <= 2)
@@ -158,7 +162,7 @@ public static class TableParser
         int start = startArray?.Length ?? 0;
         var rows = new T[start + lines.Length - 2 + Math.Max(0, additionArrLen)];
         if (startArray != null) Array.Copy(startArray, rows, start);
-        for (int i = 2; i < lines.Length; i++) rows[start + i - 2] = ParseObject(lines, i, map);
+        for (int i = 2; i < lines.Length; i++) rows[start + i - 2] = ParseObject(lines, i, map, keepBadCells);
         return rows;
     }
 }

@@ -96,6 +96,6 @@ public class FrameworkBundleRegistryTests
         Assert.True(fx.IsUnloaded);
         Assert.False(fx.UnloadedAllLoadedObjects);
         Assert.Empty(Registry.Loaded);
-        Assert.True(Registry.DontUnload.ContainsKey(Fx));
+        Assert.False(Registry.DontUnload.ContainsKey(Fx));   // the unloaded bundle is not held as never-unload any more
     }
 }

@@ -95,7 +95,7 @@ public class ResourceManager
         }, onProgress);
     }
 
-    /// <summary>Unloads a registered bundle (a never-unload one too) and forgets it; an unknown path does nothing.</summary>
+    /// <summary>Unloads a registered bundle (a never-unload one too, which then leaves that table) and forgets it; an unknown path does nothing.</summary>
     public static void UnloadAssetBundle(string assetBundlePath, bool unloadAllLoadedObjects)
     {
         var key = Key(assetBundlePath);
@@ -136,6 +136,7 @@ public class ResourceManager
         if (ab == null) return;
         ab.Unload(unloadAllLoadedObjects);
         mLoadedAssetBundles.Remove(assetBundlePath);
+        mDontUnloadAssetBundles.Remove(assetBundlePath);   // an unloaded bundle is no longer held, nor kept by unload-all
         GameLog.Debug("AssetBundle [" + assetBundlePath + "] has been unloaded successfully，unloadAllLoadedObjects = " + (unloadAllLoadedObjects ? "True" : "False"));
     }
 

@@ -3,7 +3,8 @@ using Engine;
 
 /// <summary>
 /// The gold wallet: one stored integer ("mygold") read again on every operation. A spend the balance cannot
-/// pay is refused and changes nothing; every change is written straight to the preference store.
+/// pay is refused and changes nothing; every change is written straight to the preference store. An earning
+/// stops at the largest balance instead of wrapping, and a negative amount is refused with a log line.
 /// </summary>
 public static class CoinDataManager
 {
@@ -23,14 +24,17 @@ public static class CoinDataManager
 
     public static void GetGold(int num)
     {
-        _gold = GameDateManager.GetInt(Key) + num;
+        if (RefuseNegative(num, "GetGold")) return;
+        int before = GameDateManager.GetInt(Key);
+        _gold = (int)Math.Min(int.MaxValue, (long)before + num);
         GameDateManager.SetInt(Key, _gold);
-        OnGoldNumChange?.Invoke(num);
+        OnGoldNumChange?.Invoke(_gold - before);
         Log.Error("获得金币+" + num.ToString(CultureInfo.InvariantCulture));
     }
 
     public static void UseGold(int num)
     {
+        if (RefuseNegative(num, "UseGold")) return;
         _gold = GameDateManager.GetInt(Key);
         if (_gold < num)
         {
@@ -41,6 +45,13 @@ public static class CoinDataManager
         GameDateManager.SetInt(Key, _gold);
         OnGoldNumChange?.Invoke(-num);
         Log.Error("消耗金币+" + num.ToString(CultureInfo.InvariantCulture));
+    }
+
+    static bool RefuseNegative(int num, string operation)
+    {
+        if (num >= 0) return false;
+        Log.Error("CoinDataManager." + operation + ": refused a negative amount " + num.ToString(CultureInfo.InvariantCulture));
+        return true;
     }
 
     public static bool IsGoldEnough(int num) => (_gold = GameDateManager.GetInt(Key)) >= num;

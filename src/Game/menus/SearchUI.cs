@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text.RegularExpressions;
 using BrenFramework.Game;
 using Engine;
 
@@ -12,7 +11,6 @@ public class SearchUI : Window
     /// <summary>Cell templates of the list.</summary>
     public const int SongCell = 0, PopularHeader = 1, NoResult = 2;
     const int PopularCount = 6;
-    static readonly TimeSpan MatchTimeout = TimeSpan.FromMilliseconds(200);
 
     public SearchPanel? m_SearchPanel;
     /// <summary>The rows shown, with null entries for the header and no-result rows.</summary>
@@ -62,14 +60,13 @@ public class SearchUI : Window
     {
         matchList.Clear();
         itemTypeList.Clear();
-        var pattern = ToPattern(str);
-        if (pattern.Length > 0)
+        var words = ToWords(str);
+        if (words.Length > 0)
         {
-            var regex = Compile(pattern);
             foreach (var row in SounddataManager.Instance.SongLevelDataSortList)
             {
                 if (row.UnlockType == 99) continue;
-                if (!Matches(regex, row.Name ?? "")) continue;
+                if (!Matches(words, row.Name ?? "")) continue;
                 matchList.Add(row);
                 itemTypeList.Add(SongCell);
             }
@@ -91,20 +88,11 @@ public class SearchUI : Window
         }
     }
 
-    public static string ToPattern(string? str) => SearchText.ToPattern(str);
+    /// <summary>The typed words, lower-cased: the text split at spaces and tabs, empty words dropped.</summary>
+    public static string[] ToWords(string? str) => SearchText.ToWords(str);
 
-    /// <summary>The pattern as typed; text that is no valid pattern is searched as plain words.</summary>
-    static Regex Compile(string pattern)
-    {
-        try { return new Regex(pattern, RegexOptions.CultureInvariant, MatchTimeout); }
-        catch (ArgumentException)
-        {
-            var words = pattern.Split('|').Select(Regex.Escape);
-            return new Regex(string.Join("|", words), RegexOptions.CultureInvariant, MatchTimeout);
-        }
-    }
-
-    static bool Matches(Regex regex, string name) => SearchText.Matches(regex, name);
+    /// <summary>Whether the lower-cased name contains any of the words, as plain text (no pattern characters).</summary>
+    static bool Matches(string[] words, string name) => SearchText.Matches(words, name);
 
     /// <summary>Up to six rows: hot songs still locked, then locked songs, then the other hot songs.</summary>
     public List<SongLevelData> GetMostPopularList()

@@ -1,3 +1,4 @@
+using BrenFramework.Game;
 using System.Globalization;
 
 /// <summary>
@@ -55,15 +56,17 @@ public static class SpinRules
         int used = FreeSpinsUsed;
         if (used >= FreeSpins) return false;
         GameDateManager.SetInt(FreeSpinKey, used + 1);
-        GameDateManager.SetString(SpinTimeKey, now.ToString(CultureInfo.CurrentCulture));
+        GameDateManager.SetString(SpinTimeKey, StoredDate.Format(now));
         return true;
     }
 
-    /// <summary>The time of the last free spin; a missing or unreadable value reads as <paramref name="now"/>.</summary>
+    /// <summary>The time of the last free spin; a missing or unreadable value reads as <paramref name="now"/>. A value of the older culture-dependent form is stored again in the round-trip form.</summary>
     public static DateTime LastSpinTime(DateTime now)
     {
         var text = GameDateManager.GetString(SpinTimeKey);
-        return text.Length > 0 && DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out var t) ? t : now;
+        if (!StoredDate.TryRead(text, out var t, out bool oldForm)) return now;
+        if (oldForm) GameDateManager.SetString(SpinTimeKey, StoredDate.Format(t));
+        return t;
     }
 
     public static TimeSpan SinceLastSpin(DateTime now) => now - LastSpinTime(now);

@@ -10,6 +10,12 @@ public class SplashloadUI : Window
 {
     public const int PollMilliseconds = 500;
 
+    /// <summary>How long the loader's extra work waits for the loose-file step before it goes on without it.</summary>
+    internal static TimeSpan NotPackWaitLimit = DefaultNotPackWaitLimit;
+    static readonly TimeSpan DefaultNotPackWaitLimit = TimeSpan.FromSeconds(60);
+
+    static SplashloadUI() => global::Game.SingletonReset.Register(() => NotPackWaitLimit = DefaultNotPackWaitLimit);
+
     SplashloadPanel? m_MainPanel;
     readonly WaitForEndOfFrame m_WaitForEndOfFrame = new();
 
@@ -40,9 +46,18 @@ public class SplashloadUI : Window
     /// <summary>The bar for a loader progress of 0 to 300: whole percent, so 149 shows 0.49.</summary>
     public static float BarValue(int progress) => progress / 3 * 0.01f;
 
-    /// <summary>Runs on the scene loader's background task: returns once the loose-file step is over.</summary>
+    /// <summary>Runs on the scene loader's background task: returns once the loose-file step is over, or after <see cref="NotPackWaitLimit"/> with a log line.</summary>
     public void LoadNotPackFinish()
     {
-        while (!ABSysManager.Instance.TryDownloadNotPackOver) Thread.Sleep(PollMilliseconds);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!ABSysManager.Instance.TryDownloadNotPackOver)
+        {
+            if (waited.Elapsed >= NotPackWaitLimit)
+            {
+                Log.Error("SplashloadUI: the loose-file step did not end within " + (int)NotPackWaitLimit.TotalSeconds + " s, loading goes on");
+                return;
+            }
+            Thread.Sleep((int)Math.Min(PollMilliseconds, Math.Max(1, NotPackWaitLimit.TotalMilliseconds)));
+        }
     }
 }

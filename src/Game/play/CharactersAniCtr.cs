@@ -97,13 +97,16 @@ public class CharactersAniCtr : Behaviour
         if (cameraTran != null) cameraTran.Position = m_CameraInitialPosition;
     }
 
-    /// <summary>Pans the rig to the player's character or to the opponent's mark.</summary>
+    Tween? m_Pan;
+
+    /// <summary>Pans the rig to the player's character or to the opponent's mark; a new pan stops the running one.</summary>
     public void SetNextCharacter(bool protagonist, Transform? cameraTran)
     {
         var target = protagonist ? m_ProtagonistAniCon?.Transform : m_CharacterAniCon?.Transform.Parent;
         if (cameraTran == null || target == null) return;
         var p = target.Position;
-        cameraTran.DOMove(new Vector3(p.X, p.Y, -10), PanTime);
+        m_Pan?.Kill(false);
+        m_Pan = cameraTran.DOMove(new Vector3(p.X, p.Y, -10), PanTime);
     }
 
     public void CharacterPlayAni(bool protagonist, bool success, int lineNum)

@@ -42,7 +42,7 @@ public class GameDemoPanel : Behaviour
 
     public static string FormatTime(int milliseconds)
     {
-        var span = TimeSpan.FromMilliseconds(Math.Round((double)milliseconds));
+        var span = TimeSpan.FromMilliseconds(Math.Max(0, milliseconds));   // past the end reads 00:00, never below
         return string.Format("{0:D2}:{1:D2}", span.Minutes, span.Seconds);
     }
 

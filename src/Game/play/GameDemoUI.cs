@@ -60,6 +60,7 @@ public class GameDemoUI : Window
         manager.GameProgressUpdateEvent += panel.OnProgressCode;
         manager.GameReviveEvent += OnRevive;
         manager.ShowClickLevelEvent += panel.ShowClickLevel;
+        manager.ChangeComboEvent += panel.ChangeComboEvent;
         manager.InitPanelHeadIconEvent += panel.InitHeadIcon;
         manager.GamePauseEvent += Pause;
     }
@@ -180,6 +181,7 @@ public class GameDemoUI : Window
             manager.GameProgressUpdateEvent -= m_MainPanel.OnProgressCode;
             manager.GameReviveEvent -= OnRevive;
             manager.ShowClickLevelEvent -= m_MainPanel.ShowClickLevel;
+            manager.ChangeComboEvent -= m_MainPanel.ChangeComboEvent;
             manager.InitPanelHeadIconEvent -= m_MainPanel.InitHeadIcon;
             manager.GamePauseEvent -= Pause;
         }

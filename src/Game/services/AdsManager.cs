@@ -66,6 +66,16 @@ public class AdsManager : Behaviour
     bool m_interRewardLoaded;
     Action? m_failLoadRewardAds;
     bool m_ClickHooked;
+    // The rewarded request that is open (0: none), whether its advertisement was asked to show, and the reward
+    // listener of a request whose advertisement closed without a reward, kept for a reward reported after the close.
+    int m_Request;
+    // the failure callback of the interstitial asked for and not yet displayed or failed
+    Action? m_InterFail;
+    bool m_InterPending;
+    int m_InterFailures;
+    int m_LastRequest;
+    bool m_RequestShown;
+    Action? m_LateReward;
 
     public int Adv_Max => 30;
     public int Adi_Max => 20;
@@ -167,6 +177,25 @@ public class AdsManager : Behaviour
     public void AddRewardedViewNoCompleteCallback(Action action) => Replace(m_onRewardAdNoCompleteClose, action);
     public void AddRewardAdFailCallback(Action action) => Replace(m_onRewardAdFail, action);
 
+    /// <summary>Whether a rewarded request is open: from its start to its close, its failure, or the end of a wait that found nothing.</summary>
+    public bool RewardRequestOpen => m_Request != 0;
+
+    int OpenRequest()
+    {
+        m_LateReward = null;
+        m_RequestShown = false;
+        return m_Request = ++m_LastRequest;
+    }
+
+    /// <summary>Ends the open request: its listeners are dropped, so nothing of it reaches a screen later.</summary>
+    void EndRequest()
+    {
+        m_Request = 0;
+        m_RequestShown = false;
+        mFromSource = null;
+        ClearAllAdCallback();
+    }
+
     public void ClearAllAdCallback()
     {
         m_onRewardAdDidClose.Clear();
@@ -192,11 +221,12 @@ public class AdsManager : Behaviour
         {
             HintBoxWnd.Show(UILocalization.Name("guanggao_shangxian"));
             Invoke(m_onRewardAdFail);
+            EndRequest();
             return;
         }
         AdsAnalytics.Fire("gt_ad_request", P(("ad_type", "adv")));
         AdsAnalytics.Track("ads_shouldshow", P(("page", page ?? ""), ("event_situation", 0), ("ads_type", (int)type), ("ads_id", 0)));
-        StartRoutine(NotAvailableToDo(type, failCallback, source, wait));
+        StartRoutine(NotAvailableToDo(OpenRequest(), type, failCallback, source, wait));
     }
 
     /// <summary>The uncapped rewarded request.</summary>
@@ -208,14 +238,14 @@ public class AdsManager : Behaviour
         AdsAnalytics.Track("ads_shouldshow", props);
         AdsAnalytics.Track("ads_request", new Dictionary<string, object>(props));
         AdsAnalytics.Fire("gt_ad_request", P(("ad_type", "adv")));
-        StartRoutine(NotAvailableToDo(type, failCallback, source, wait));
+        StartRoutine(NotAvailableToDo(OpenRequest(), type, failCallback, source, wait));
     }
 
     bool RewardedReady => mAdNetwork != null && mAdNetwork.isAdVideoAvailable();
 
     void CacheRewarded() => mAdNetwork?.cacheAdVideo();
 
-    IEnumerator NotAvailableToDo(AdType type, Action<string?>? failCallback, object? source, bool wait)
+    IEnumerator NotAvailableToDo(int request, AdType type, Action<string?>? failCallback, object? source, bool wait)
     {
         AdWatingWnd.Show(3);
         if (!RewardedReady) CacheRewarded();
@@ -225,6 +255,11 @@ public class AdsManager : Behaviour
             CacheRewarded();
         }
         AdWatingWnd.SetClose();
+        if (request != m_Request)
+        {
+            Log.Warn("AdsManager: a newer rewarded request took over while this one waited");
+            yield break;
+        }
         if (RewardedReady)
         {
             AdsAnalytics.Fire("gt_ad_send", P(("ad_type", "adv"), ("ad_code", "ad_available")));
@@ -232,6 +267,7 @@ public class AdsManager : Behaviour
         }
         else
         {
+            EndRequest();
             failCallback?.Invoke("error");
             AdsAnalytics.Fire("gt_ad_send", P(("ad_type", "adv"), ("ad_code", "ad_not_available")));
         }
@@ -241,22 +277,24 @@ public class AdsManager : Behaviour
     {
         if (RewardedReady)
         {
-            mAdNetwork!.showAdVideo(type.ToString());
-            GlobalFunc.SetOpenAdWaitTime(3600, false);
             mFromSource = src;
             mRewardType = type;
+            m_RequestShown = true;
+            GlobalFunc.SetOpenAdWaitTime(3600, false);
+            mAdNetwork!.showAdVideo(type.ToString());
             GameLog.Debug("(GameLog)=>展示奖励视频 {0}", type.ToString());
             return;
         }
         GameLog.Debug("(GameLog)=>展示奖励视频失败 {0}", type.ToString());
         CacheRewarded();
-        if (wait) StartRoutine(RetryShowRewardAds());
+        if (wait) StartRoutine(RetryShowRewardAds(m_Request, type, src));
+        else EndRequest();
     }
 
-    IEnumerator RetryShowRewardAds()
+    IEnumerator RetryShowRewardAds(int request, AdType type, object? src)
     {
         yield return new WaitForSeconds(3);
-        ShowRewardAds(mRewardType, mFromSource, false);
+        if (request == m_Request) ShowRewardAds(type, src, false);
     }
 
     // ---- interstitial requests
@@ -272,9 +310,13 @@ public class AdsManager : Behaviour
         mIsFirstInters = false;
         if (InterstitialVideoIsReady)
         {
-            mAdNetwork!.showInterstitialVideo();
+            // counted and reported when the network says it is displayed; a display failure reaches failCallback
+            m_InterFail = failCallback;
+            m_InterPending = true;
             GlobalFunc.SetOpenAdWaitTime(60, false);
-            mLastIntersTime = DateTime.Now;
+            int failures = m_InterFailures;
+            mAdNetwork!.showInterstitialVideo();
+            if (m_InterFailures != failures) return;   // failed at once: failCallback has run
             succeessCallback?.Invoke();
             GameLog.Debug("(GameLog)=>展示奖励视频 {0}", type.ToString());
             return;
@@ -337,7 +379,7 @@ public class AdsManager : Behaviour
 
     public void CreateBanner(string adUnitIdentifier, string bannerPosition)
     {
-        Log.Info("AdsManager: banner " + adUnitIdentifier + " at " + bannerPosition + ", background 0,0,0,0, width 320");
+        Log.Info("AdsManager: banner at " + bannerPosition + ", background 0,0,0,0, width 320");
         HouseAdSdk.Instance.Register(adUnitIdentifier, HouseAdKind.Banner);
         HouseAdSdk.Instance.Load(adUnitIdentifier);
     }
@@ -370,13 +412,25 @@ public class AdsManager : Behaviour
     {
         AdsAnalytics.Fire("gt_ad_show", P(("ad_type", "adv"), ("ad_position", currentAdPosition), ("ad_position_type", currentAdType)), toAttribution: true);
         AdsAnalytics.AddCounter("total_adv_show");
-        _ = currentAdPosition.Split('_');
-        AdsAnalytics.Track("ads_show", P(("page", currentAdPosition), ("event_situation", "event_situation"), ("ads_type", currentAdType), ("ads_id", RewardedUnit)));
+        AdsAnalytics.Track("ads_show", P(("page", currentAdPosition), ("event_situation", currentAdEventType), ("ads_type", currentAdType), ("ads_id", RewardedUnit)));
         mAdPlayState = AdPlayState.Load;
     }
 
     public void RewardedVideoAdDidGiven(string msg)
     {
+        if (!m_RequestShown)
+        {
+            // a reward reported after its advertisement closed still pays that request, once
+            var late = m_LateReward;
+            m_LateReward = null;
+            if (late == null)
+            {
+                Log.Warn("AdsManager: a reward arrived with no rewarded advertisement open; nobody is paid");
+                return;
+            }
+            late();
+            return;
+        }
         mAdPlayState = AdPlayState.GIVEN;
         var position = currentAdPosition;
         var positionType = currentAdType;
@@ -393,12 +447,17 @@ public class AdsManager : Behaviour
     {
         GlobalFunc.SetOpenAdWaitTime(DataManager.DefalutOpenAdWaitTime, false);
         bool given = mAdPlayState == AdPlayState.GIVEN;
-        if (given)
+        bool open = m_RequestShown;
+        var reward = m_onRewardAdDidClose.ToArray();
+        var noReward = m_onRewardAdNoCompleteClose.ToArray();
+        EndRequest();
+        if (given) DataManager.DayAdvCount += 1;
+        if (open && given) foreach (var action in reward) action();
+        else if (open)
         {
-            DataManager.DayAdvCount += 1;
-            InvokeAndClear(m_onRewardAdDidClose);
+            m_LateReward = reward.Length == 0 ? null : () => { foreach (var action in reward) action(); };
+            foreach (var action in noReward) action();
         }
-        else InvokeAndClear(m_onRewardAdNoCompleteClose);
         var position = currentAdPosition;
         var positionType = currentAdType;
         AdsEventExecutor.ExecuteInUpdate(() => AdsAnalytics.Fire("gt_ad_show_end",
@@ -411,7 +470,12 @@ public class AdsManager : Behaviour
         mAdPlayState = AdPlayState.FAIL;
         AdsAnalytics.Fire("gt_ad_show_end", P(("ad_type", "adv"), ("ad_position", currentAdPosition), ("ad_position_type ", currentAdType), ("result ", "fail")));
         GlobalFunc.SetOpenAdWaitTime(DataManager.DefalutOpenAdWaitTime, false);
-        Invoke(m_onRewardAdFail);
+        if (m_Request == 0) return;   // a background load failure: no screen is waiting for it
+        // the open request hears of a failure once; a failed display ends it, a failed load lets its wait go on
+        var fail = m_onRewardAdFail.ToArray();
+        m_onRewardAdFail.Clear();
+        if (m_RequestShown) EndRequest();
+        foreach (var action in fail) action();
     }
 
     public void RewardedVideoAdDidClick() => AdsAnalytics.Fire("adv_adclick", P(("ad_position", currentAdPosition)));
@@ -420,6 +484,9 @@ public class AdsManager : Behaviour
 
     public void InterstitialAdShowEvent(string msg)
     {
+        m_InterPending = false;
+        m_InterFail = null;
+        mLastIntersTime = DateTime.Now;
         var position = currentAdPosition;
         var situation = currentAdEventType;
         var adType = currentAdType;
@@ -443,10 +510,19 @@ public class AdsManager : Behaviour
         ShowIntersAdCallback?.Invoke();
     }
 
+    /// <summary>An interstitial could not be displayed: the caller that asked for it hears of it, once.</summary>
     public void InterstitialAdShowFailedEvent()
     {
         mAdPlayState = AdPlayState.FAIL;
         GlobalFunc.SetOpenAdWaitTime(DataManager.DefalutOpenAdWaitTime, false);
+        var fail = m_InterFail;
+        bool pending = m_InterPending;
+        m_InterFail = null;
+        m_InterPending = false;
+        if (!pending) return;
+        m_InterFailures++;
+        Log.Warn("AdsManager: the interstitial could not be displayed");
+        fail?.Invoke();
     }
 
     public void SdkInitFinishEvent(bool result, string msg) { }
@@ -470,12 +546,22 @@ public class AdsManager : Behaviour
     public void OnUserEarnedReward(string data)
     {
         AdsAnalytics.Track("rwd_adi_show_success");
-        GlobalFunc.OnAdDidCallback(mRewardType, mFromSource);
+        if (!GlobalFunc.TakeInterRewardRequest())
+        {
+            Log.Warn("AdsManager: the activity's reward arrived with no request of it open; nobody is paid");
+            return;
+        }
+        // the activity's advertisement is asked for without a source: a source of an earlier rewarded show is not paid
+        GlobalFunc.OnAdDidCallback(mRewardType, null);
     }
 
     public void OnInterRewardLoadFail(string msg) => FailInterReward();
 
-    public void OnInterRewardFailedToShowFullScreen(string msg) => FailInterReward();
+    public void OnInterRewardFailedToShowFullScreen(string msg)
+    {
+        GlobalFunc.TakeInterRewardRequest();
+        FailInterReward();
+    }
 
     void FailInterReward()
     {
@@ -486,6 +572,7 @@ public class AdsManager : Behaviour
 
     public void OnDismissedFullScreenContent(string msg)
     {
+        GlobalFunc.TakeInterRewardRequest();
         GlobalFunc.ShowIntersAdCallback?.Invoke();
         GlobalFunc.SetOpenAdWaitTime(ConstantData.DefalutOpenAdWaitTime, false);
         GlobalFunc.IsShowIntersAd = false;

@@ -81,9 +81,7 @@ public class AnalyticDataHelper : Behaviour
         if (!DataManager.IsNoFirstGame) TrackingService.TrackFirst(Event_DataType.device_active.ToString(), null);
 
         var now = ServiceClock.Now();
-        var defaultFirst = new DateTime(2000, 1, 1).ToString("d", CultureInfo.InvariantCulture);
-        var first = DateTime.Parse(Prefs.GetString("FirstPlayTime", defaultFirst), CultureInfo.InvariantCulture);
-        if (first.Year == 2000) first = now;
+        var first = FirstPlayTime(now);
         UserSetOnce(new Dictionary<string, object> { ["first_install_time"] = first.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) });
         UserSet(new Dictionary<string, object> { ["last_game_start_time"] = now.ToString("yyyy-MM-dd HH：mm：ss：ffff", CultureInfo.InvariantCulture) });
         UserSetOnce(new Dictionary<string, object> { ["channel"] = DataManager.OtherChannel });
@@ -101,6 +99,19 @@ public class AnalyticDataHelper : Behaviour
         int plays = Prefs.GetInt("total_game_play", 0) + 1;
         Prefs.SetInt("total_game_play", plays);
         SetUserProperty(UserProperty.total_game_play, plays);
+    }
+
+    /// <summary>The stored "FirstPlayTime", or <paramref name="now"/> when it is absent, of the year 2000, or unreadable (logged): one bad value skips nothing else.</summary>
+    static DateTime FirstPlayTime(DateTime now)
+    {
+        var text = Prefs.GetString("FirstPlayTime", "");
+        if (text.Length == 0) return now;
+        if (!StoredDate.TryRead(text, out var first, out _))
+        {
+            Log.Error("AnalyticDataHelper->Start: \"FirstPlayTime\" does not read as a date: " + (text.Length > 40 ? text[..40] : text));
+            return now;
+        }
+        return first.Year == 2000 ? now : first;
     }
 
     static void EngineOpen() =>

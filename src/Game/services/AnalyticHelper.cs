@@ -50,6 +50,7 @@ public class AnalyticHelper : Behaviour
             return;
         }
         instance = this;
+        m_SessionId = Prefs.GetInt("session_id", 0);
         startActiveTime = lastActiveTime = ServiceClock.Now();
         SceneObject.DontDestroyOnLoad(SceneObject);
     }

@@ -69,7 +69,7 @@ public sealed class HintBoxWnd : Window<HintBoxWnd>
         while (mMessageQueue.Count > MaxMessages) mMessageQueue.Dequeue();
         if (mTimer > 0)
         {
-            mTimer -= Time.DeltaTime;
+            mTimer -= Time.UnscaledDeltaTime;   // toasts run while the game is paused
             return;
         }
         mTimer = delay;
@@ -87,7 +87,7 @@ public sealed class HintBoxWnd : Window<HintBoxWnd>
             mTweens.RemoveAt(i);
             RiseBy(line);
             var group = line.SceneObject.GetComponent<CanvasGroup>()!;
-            group.DOFade(0, PushFade).OnComplete(() =>
+            group.DOFade(0, PushFade).SetUpdate(true).OnComplete(() =>
             {
                 mLines.Remove(line);
                 SceneObject.Destroy(line.SceneObject);
@@ -96,7 +96,7 @@ public sealed class HintBoxWnd : Window<HintBoxWnd>
         Spawn(msg);
     }
 
-    static Tween RiseBy(RectTransform line) => line.DOAnchorPos(new Vector2(0, Rise), RiseTime).SetRelative().SetEase(Ease.OutQuad);
+    static Tween RiseBy(RectTransform line) => line.DOAnchorPos(new Vector2(0, Rise), RiseTime).SetRelative().SetEase(Ease.OutQuad).SetUpdate(true);
 
     void Spawn(string msg)
     {
@@ -123,6 +123,7 @@ public sealed class HintBoxWnd : Window<HintBoxWnd>
                 SceneObject.Destroy(obj);
             });
         seq.TimeScale = 1;
+        seq.SetUpdate(true);
         mLines.Insert(0, line);
         mTweens.Insert(0, seq);
     }

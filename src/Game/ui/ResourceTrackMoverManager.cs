@@ -47,26 +47,38 @@ public class ResourceTrackMoverManager : MonoSingleton<ResourceTrackMoverManager
         StartRoutine(Burst(type, num, pos, overEvent, startAngle));
     }
 
+    /// <summary>One burst's count of particles launched and not yet arrived (or dropped).</summary>
+    sealed class InFlight { public int Count; }
+
     IEnumerator Burst(int type, int num, Vector3 pos, Action? overEvent, float startAngle)
     {
+        var inFlight = new InFlight();
         while (num > 0 && !isStop)
         {
-            CreateDiamondTrackMover(type, pos, num == 1, startAngle);
+            inFlight.Count++;
+            Launch(pos, startAngle, () => inFlight.Count--);
             yield return new WaitForSeconds(LaunchInterval);
             num--;
         }
-        while (!isOver && !isStop) yield return null;
+        // the end comes when every particle of this burst has arrived, not when the last was launched
+        while (inFlight.Count > 0 && !isStop) yield return null;
         overEvent?.Invoke();
     }
 
-    /// <summary>Launches one diamond toward the resource bar's diamond icon.</summary>
+    /// <summary>Launches one diamond toward the resource bar's diamond icon; the last of a burst sets the over flag when it arrives.</summary>
     public void CreateDiamondTrackMover(int type, Vector3 pos, bool isLast, float startAngle)
     {
         if (isLast) isOver = false;
+        Launch(pos, startAngle, () => { if (isLast) isOver = true; });
+    }
+
+    /// <summary>Launches one diamond; <paramref name="done"/> runs once, when it arrives or at once when it cannot fly.</summary>
+    void Launch(Vector3 pos, float startAngle, Action done)
+    {
         if (diamondObj == null || diamondObj.IsDestroyed)
         {
             GameLog.Error("ResourceTrackMoverManager: no template " + DiamondPath);
-            isOver = isLast;
+            done();
             return;
         }
         var go = TemplatePool.Spawn(diamondObj);
@@ -76,14 +88,15 @@ public class ResourceTrackMoverManager : MonoSingleton<ResourceTrackMoverManager
         if (target == null || camera == null)
         {
             TemplatePool.Despawn(go);
-            isOver = isLast;
+            done();
             return;
         }
         allTrackObj.Add(go);
         CreateTrackMover(camera, pos, target, startAngle, TrackMover.EndType.UI_TF, go, () =>
         {
-            OnArrive(camera, target, isLast);
+            OnArrive(camera, target);
             allTrackObj.Remove(go);
+            done();
         });
     }
 
@@ -108,8 +121,8 @@ public class ResourceTrackMoverManager : MonoSingleton<ResourceTrackMoverManager
         mover.StartMove(targetTF, eType);
     }
 
-    /// <summary>The arrival effect at the icon (where the camera shows it); the last particle of a burst ends it.</summary>
-    void OnArrive(Camera camera, Transform icon, bool isLast)
+    /// <summary>The arrival effect at the icon (where the camera shows it).</summary>
+    void OnArrive(Camera camera, Transform icon)
     {
         if ((diamondOverEffect == null || diamondOverEffect.IsDestroyed) && OverObj != null && !OverObj.IsDestroyed)
             diamondOverEffect = SceneObject.Instantiate(OverObj);
@@ -121,7 +134,6 @@ public class ResourceTrackMoverManager : MonoSingleton<ResourceTrackMoverManager
             tf.LocalPosition = local with { Z = local.Z - 10 };
             diamondOverEffect.GetComponentInChildren<ParticleSystem>()?.Play();
         }
-        if (isLast) isOver = true;
     }
 
     /// <summary>Stops the burst and destroys every particle in flight (they report no arrival).</summary>

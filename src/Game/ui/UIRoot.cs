@@ -100,16 +100,17 @@ public class UIRoot : Behaviour
 
     public Transform RootLayer(ECanvasLayer layer) => CanvasOf(layer).Transform;
 
-    /// <summary>Creates the language cycler, the resource bar and the frame-rate read-out (hidden).</summary>
+    /// <summary>
+    /// Creates the language cycler, the resource bar and the frame-rate read-out once; later calls reuse them.
+    /// The read-out follows the stored developer switch.
+    /// </summary>
     public void CreateCommonComponent()
     {
         mCommonComponentExists = true;
-        mVYK = new UIVYK(mGuideCanvas!.SceneObject);
-        mResourceBar = new UIResourceBar(SafeLayer(ECanvasLayer.Common)?.SceneObject);
-        mFps = new UIFps(mGuideCanvas.SceneObject);
-        var switches = GoldFingerManager.Instance;
-        switches.showFps = false;
-        mFps.SetActive(switches.showFps);
+        mVYK ??= new UIVYK(mGuideCanvas!.SceneObject);
+        mResourceBar ??= new UIResourceBar(SafeLayer(ECanvasLayer.Common)?.SceneObject);
+        mFps ??= new UIFps(mGuideCanvas!.SceneObject);
+        mFps.SetActive(GoldFingerManager.Instance.showFps);
     }
 
     /// <summary>Turns off the common items' effect on the common canvas's order; the items stay.</summary>

@@ -81,10 +81,14 @@ public static class WindowManager
 
     public static void Close(Type WindowType) => AllOpenWindow.FirstOrDefault(w => w.GetType() == WindowType)?.Close();
 
-    public static void CloseAll()
+    /// <summary>Closes every window; one that vetoes its close (it keeps its object) stays listed.</summary>
+    public static void CloseAll() => CloseAllBut(_ => false, false);
+
+    /// <summary>Closes the window and unlists it, unless it vetoed the close and still has its object.</summary>
+    static void CloseAndUnlist(IWindow w)
     {
-        foreach (var w in AllOpenWindow.ToList()) w.Close();
-        AllOpenWindow.Clear();
+        w.Close();
+        if (w.WndObject == null) AllOpenWindow.Remove(w);
     }
 
     /// <summary>Closes every window but the one of class <paramref name="ExceptType"/>, which stays listed.</summary>
@@ -106,12 +110,12 @@ public static class WindowManager
         foreach (var w in AllOpenWindow.ToList())
         {
             if (kept(w)) keep.Add(w);
-            else w.Close();
+            else CloseAndUnlist(w);
         }
-        AllOpenWindow.Clear();
         foreach (var w in keep)
         {
             if (activateKept) w.Active();
+            AllOpenWindow.Remove(w);
             AllOpenWindow.Add(w);
         }
         IsSortingOrderDirty = true;

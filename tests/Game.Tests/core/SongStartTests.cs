@@ -20,8 +20,7 @@ public class SongStartTests
     public void The_unlock_gate(int stored, int rowType, bool unlockAll, bool adFill, string outcome)
     {
         using var log = new LogCapture();
-        using var w = StartupWorld.Boot(returning: true);
-        if (adFill) Settings.Set("AdFill", "true");
+        using var w = StartupWorld.Boot(returning: true, beforeBoot: () => Settings.Set("AdFill", adFill ? "true" : "false"));
         try
         {
             GameDateManager.SetInt(SongId + "UnlockType", stored);
@@ -49,6 +48,7 @@ public class SongStartTests
             Assert.Equal(outcome == "toast", log.Lines.Contains("[toast] Network connection failed, please try later"));
             Assert.Equal(outcome == "refused", log.Lines.Contains("解锁方式错误--songID:77"));
             if (outcome is "toast" or "unlocked") Assert.Equal("Main", AdsManager.instance!.currentAdPosition);
+            if (outcome is "toast" or "unlocked") Assert.Equal(SituationType.Song, DataManager.adsSituation);   // not the revive's
             if (!started) return;
             w.Step(frames: StartupWorld.SongLoadFrames);
             Assert.Equal("GameDemo", StartupWorld.ActiveScene);

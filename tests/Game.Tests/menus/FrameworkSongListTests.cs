@@ -14,14 +14,21 @@ public class FrameworkSongListTests : IDisposable
 
     public FrameworkSongListTests()
     {
-        m_Tables = new TableFixture(
+        m_Tables = Catalogue();
+        m_Root = SceneObject.Instantiate(Resources.Load<SceneObject>("UI/UIRoot")!).GetComponent<UIRoot>()!;
+        m_Root.CreateCommonComponent();
+    }
+
+    /// <summary>Six songs, one of each lock type (free, diamond or advertisement, advertisement, diamond only, event, never offered), and a hot list of 3 and 1.</summary>
+    internal static TableFixture Catalogue()
+    {
+        var f = new TableFixture(
             ("config", TableFixture.Table("Region DailyList HotList SongDataName", "English 0 3|1 Fw")),
             ("Fw", TableFixture.Table("SongId SortId Name Author UnlockType UnlockNum Hard RightUpTag File Note",
                 "1 1 Alpha Ann 0 0 1 1 fw_a fw_a", "2 2 Bravo Bob 1 50 2 2 fw_b fw_b", "3 3 Charlie Cat 2 0 2 0 fw_c fw_c",
                 "4 4 Delta Dan 4 120 3 0 fw_d fw_d", "5 5 Echo Eve 5 0 3 0 fw_e fw_e", "6 6 Foxtrot Fay 99 0 0 0 fw_f fw_f")));
         DataManager.Language = "English";
-        m_Root = SceneObject.Instantiate(Resources.Load<SceneObject>("UI/UIRoot")!).GetComponent<UIRoot>()!;
-        m_Root.CreateCommonComponent();
+        return f;
     }
 
     public void Dispose()
@@ -103,25 +110,6 @@ public class FrameworkSongListTests : IDisposable
         Assert.True(Song(4).IsUnLock);
         Assert.Equal(4, GameManager.Instance.CurrentSongData!.SongId);
         Assert.Equal("10", m_Root.ResourceBar!.DiamondText);
-    }
-
-    [Fact]
-    public void An_advertisement_unlock_pays_once_for_a_completed_view_and_an_abandoned_one_disarms_its_reward()
-    {
-        var ads = AdsManager.instance ?? new SceneObject("Ads").AddComponent<AdsManager>();
-        AdsManager.instance = ads;
-        var wnd = OpenList();
-        var card = new NormalSongCard(wnd.WndObject, 1) { TableItem = Song(3) };
-        card.OnClickAdBtn();
-        ads.RewardedVideoAdDidClose();              // closed before the end: no reward, and none later either
-        ads.RewardedVideoAdDidGiven("");
-        Assert.False(Song(3).IsUnLock);
-
-        card.OnClickAdBtn();
-        ads.RewardedVideoAdDidGiven("");
-        ads.RewardedVideoAdDidGiven("");
-        Assert.True(Song(3).IsUnLock);
-        Assert.Equal(3, GameManager.Instance.CurrentSongData!.SongId);
     }
 
     [Fact]

@@ -15,6 +15,20 @@ public class LoadingWindowTests
         Assert.Equal(bar, SplashloadUI.BarValue(progress), 4);
 
     [Fact]
+    public void The_splash_wait_for_the_loose_file_step_ends_at_its_time_limit_with_a_log_line()
+    {
+        using var w = new GameWorld();
+        using var log = new LogCapture();
+        ABSysManager.Instance.TryDownloadNotPackOver = false;
+        SplashloadUI.NotPackWaitLimit = TimeSpan.FromMilliseconds(50);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        new SplashloadUI().LoadNotPackFinish();
+        Assert.InRange(watch.ElapsedMilliseconds, 40, 2000);
+        Assert.Contains(log.Lines, l => l.Contains("the loose-file step did not end within"));
+        ABSysManager.Instance.TryDownloadNotPackOver = true;
+    }
+
+    [Fact]
     public void The_loading_bar_eases_in_whole_numbers_and_settles_below_a_held_progress()
     {
         using var w = new GameWorld();

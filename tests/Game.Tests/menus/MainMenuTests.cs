@@ -59,9 +59,9 @@ public class MainMenuTests
         Assert.True(locked.m_LockBtn!.SceneObject.ActiveSelf);
         Assert.False(locked.m_StartBtn!.SceneObject.ActiveSelf);
 
-        DataManager.adsSituation = SituationType.Song;
+        DataManager.adsSituation = SituationType.Revive;
         locked.m_LockBtn.OnClick.Invoke();
-        Assert.Equal(SituationType.Revive, DataManager.adsSituation); // a rewarded advertisement was asked for
+        Assert.Equal(SituationType.Song, DataManager.adsSituation); // a rewarded advertisement was asked for, as a song unlock
         Assert.False(StartupWorld.IsOpen("LoadingPanel.prefab"));
 
         free.m_StartBtn!.OnClick.Invoke();

@@ -287,9 +287,12 @@ public class SearchWindowTests
     [InlineData("   ", new string[0])]
     [InlineData("  NIGHT ", new[] { "Neon Nights", "Night Drive" })]
     [InlineData("drive sun", new[] { "Night Drive", "sunrise" })]
-    [InlineData("neon  x", new[] { "Neon Nights", "Night Drive", "sunrise", "Paper (Plane)" })]
+    [InlineData("neon  x", new[] { "Neon Nights" })]          // a double space is no word that matches every song
     [InlineData("zzz", new[] { "<none>" })]
     [InlineData("(plane", new[] { "Paper (Plane)" })]
+    [InlineData(".*", new[] { "<none>" })]                    // typed text is text, not a pattern
+    [InlineData("r|n", new[] { "<none>" })]
+    [InlineData("\tdrive\t", new[] { "Night Drive" })]
     public void Names_match_any_typed_word_in_any_case_and_hidden_songs_never(string typed, string[] found)
     {
         using var w = new MenuWindowWorld();

@@ -167,6 +167,35 @@ public class SpinWheelTests
     }
 
     [Theory]
+    [InlineData("de-DE", "en-US")]
+    [InlineData("en-US", "de-DE")]
+    [InlineData("ja-JP", "ar-SA")]
+    public void The_last_spin_time_reads_back_the_same_whatever_the_culture_it_was_written_and_read_in(string writer, string reader)
+    {
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            using var w = new GameWorld();
+            var spun = new DateTime(2024, 5, 1, 12, 0, 0);
+            Prefs.SetInt(SpinRules.FreeSpinKey, 2);
+            System.Globalization.CultureInfo.CurrentCulture = new(writer);
+            Assert.True(SpinRules.UseFreeSpin(spun));
+            System.Globalization.CultureInfo.CurrentCulture = new(reader);
+            var later = spun.AddHours(1);
+            Assert.Equal(spun, SpinRules.LastSpinTime(later));
+            Assert.True(SpinRules.IsCountingDown(later));
+            Assert.Equal(3600, SpinRules.CountdownSeconds(SpinRules.SinceLastSpin(later)));   // the refill does not restart
+
+            // the older culture form still reads, once, and is stored again in the round-trip form
+            System.Globalization.CultureInfo.CurrentCulture = new(writer);
+            Prefs.SetString(SpinRules.SpinTimeKey, spun.ToString(System.Globalization.CultureInfo.CurrentCulture));
+            Assert.Equal(spun, SpinRules.LastSpinTime(later));
+            Assert.Equal(StoredDate.Format(spun), Prefs.GetString(SpinRules.SpinTimeKey, ""));
+        }
+        finally { System.Globalization.CultureInfo.CurrentCulture = culture; }
+    }
+
+    [Theory]
     [InlineData(7, "00:07")]
     [InlineData(59, "00:59")]
     [InlineData(60, "01:00")]

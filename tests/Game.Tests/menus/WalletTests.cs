@@ -12,8 +12,12 @@ public class WalletTests
     [InlineData(0, "use", 1, 0, null)]
     [InlineData(40, "get", 0, 40, 0)]        // a zero earning still reports
     [InlineData(40, "get", 25, 65, 25)]
+    [InlineData(2147483642, "get", 100, 2147483647, 5)]   // saturates instead of wrapping negative
+    [InlineData(10, "use", -50, 10, null)]                // a negative spend is refused, not added
+    [InlineData(10, "get", -50, 10, null)]                // a negative earning is refused
     public void Earning_and_spending_store_the_balance_and_a_spend_never_goes_below_zero(int start, string op, int amount, int end, int? change)
     {
+        using var log = new LogCapture();
         using var w = new GameWorld();
         Prefs.SetInt("mygold", start);
         int? seen = null;
@@ -23,6 +27,7 @@ public class WalletTests
         Assert.Equal(end, CoinDataManager.Gold);
         Assert.Equal(change, seen);
         Assert.Equal(end >= amount, CoinDataManager.IsGoldEnough(amount));
+        Assert.Equal(amount < 0, log.Lines.Any(l => l.Contains("refused a negative amount")));
     }
 
     static (CoinUI ui, Text text) CoinWindow()

@@ -213,5 +213,22 @@ public class PlayWindowTests
         p.World.Step(0.0001f);
         Assert.Equal("03:04", p.Panel.m_TimeText.Value);
         Assert.Equal("03:05", GameDemoPanel.FormatTime(185_000));
+        p.Manager.GameTimer = 190;                                   // past the end
+        p.World.Step(0.0001f);
+        Assert.Equal("00:00", p.Panel.m_TimeText.Value);
+    }
+
+    [Fact]
+    public void The_play_window_shows_the_running_combo_and_hides_it_on_a_miss()
+    {
+        using var p = new Play();
+        var combo = p.Panel.m_CombonObj!;
+        Assert.False(combo.ActiveSelf);
+        p.Manager.ShowClickLevel(3);
+        p.Manager.ShowClickLevel(2);
+        Assert.True(combo.ActiveSelf);
+        Assert.Equal("2", p.Panel.m_ComboText!.Value);
+        p.Manager.ShowClickLevel(0);
+        Assert.False(combo.ActiveSelf);
     }
 }

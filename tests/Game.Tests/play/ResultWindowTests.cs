@@ -20,7 +20,7 @@ public class ResultWindowTests
 
         public Session(bool coin = false, bool adFill = false)
         {
-            World = StartupWorld.Boot(returning: false, Log, beforeBoot: adFill ? () => Settings.Set("AdFill", "true") : null);
+            World = StartupWorld.Boot(returning: false, Log, beforeBoot: () => Settings.Set("AdFill", adFill ? "true" : "false"));
             if (coin) ChannelDataManager.Instance.ChangeChannel("Coin_1.1.7");
             Manager.m_SongOnPlay = new SongLevelData { SongId = SongId, Name = "Night Drive", Author = "The Testers", Reward = 100, Character = 2002 };
         }

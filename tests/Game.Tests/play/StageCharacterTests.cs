@@ -49,6 +49,16 @@ public class StageCharacterTests
         w.Step(0.1f, 6);
         Assert.Equal(new Vector3(me.Transform.Position.X, me.Transform.Position.Y, -10), rig.Position);
 
+        // a pan to the opponent cut short by a pan back ends on the player, not pulled between the two
+        play.SetNextCharacter(false);
+        w.Step(0.1f, 2);
+        play.SetNextCharacter(true);
+        int pans = Engine.Tweening.Tweens.Pause(rig);                   // only the new pan moves the rig
+        Engine.Tweening.Tweens.Play(rig);
+        Assert.Equal(1, pans);
+        for (int i = 0; i < 8; i++) w.Step(i % 2 == 0 ? 0.03f : 0.11f);   // uneven frames
+        Assert.Equal(new Vector3(me.Transform.Position.X, me.Transform.Position.Y, -10), rig.Position);
+
         var notes = play.MusicNoteCon!;
         notes.InitFourSpritePos(new Vector3(-3, -10, 0), new Vector3(-1, -10, 0), new Vector3(1, -10, 0), new Vector3(3, -10, 0));
         notes.CreatMusicNote(3);

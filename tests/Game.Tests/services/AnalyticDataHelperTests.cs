@@ -107,13 +107,20 @@ public class AnalyticDataHelperTests
     [InlineData("", "BaoCuo")]
     public void Window_names_map_to_page_names(string window, string page) => Assert.Equal(page, GlobalFunc.GetPageName(window));
 
-    [Fact]
-    public void An_unparsable_first_play_time_stops_the_first_frame_there()
+    [Theory]
+    [InlineData("not a date", null)]
+    [InlineData("2000-01-01", null)]                   // the year 2000 stands for "not known"
+    [InlineData("2024-03-05T10:20:30.0000000", "2024-03-05 10:20:30")]
+    public void The_first_play_time_never_stops_the_first_frame(string stored, string? installTime)
     {
-        using var f = new ServiceFixture(() => Prefs.SetString("FirstPlayTime", "not a date")).Start().StartTracking();
-        Assert.Empty(f.Events("game_start"));
-        Assert.False(AttributionService.IsStarted);
-        Assert.Equal(0, Prefs.GetInt("total_game_play", 0));
+        using var f = new ServiceFixture(() => Prefs.SetString("FirstPlayTime", stored)).Start().StartTracking();
+        Assert.Single(f.Events("game_start"));
+        Assert.True(AttributionService.IsStarted);
+        Assert.Equal(1, Prefs.GetInt("total_game_play", 0));
+        var once = f.Lines(TrackingService.FileName).Last(l => l.GetProperty("type").GetString() == "user_setOnce"
+            && l.GetProperty("properties").TryGetProperty("first_install_time", out _));
+        var sent = once.GetProperty("properties").GetProperty("first_install_time").GetString();
+        Assert.Equal(installTime ?? f.Now.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture), sent);
     }
 
     [Fact]

@@ -76,4 +76,15 @@ public class AnalyticHelperTests
         Assert.Equal(session, AnalyticHelper.instance!.sessionID);
         Assert.Equal(session, Prefs.GetInt("session_id", 0));
     }
+
+    [Fact]
+    public void The_session_number_goes_on_from_the_stored_one_at_the_next_launch()
+    {
+        using var f = new ServiceFixture(() => Prefs.SetInt("session_id", 6)).Start();
+        Assert.Equal(6, AnalyticHelper.instance!.sessionID);
+        f.SetFocus(false);
+        f.Advance(TimeSpan.FromMinutes(31));
+        f.SetFocus(true);
+        Assert.Equal(7, Prefs.GetInt("session_id", 0));
+    }
 }

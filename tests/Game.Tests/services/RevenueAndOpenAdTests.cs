@@ -63,6 +63,7 @@ public class RevenueAndOpenAdTests
     [InlineData("{\"US\": [0.3, 0.2]}", false)]                   // not five thresholds
     [InlineData("[0.1]", false)]
     [InlineData("{oops", false)]
+    [InlineData("{\"US\": [0.3, 0.2, 0.1, 0.05, 1000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000.0]}", false)]   // 400 digits: infinity, not a threshold
     public void A_thresholds_file_reads_only_in_its_exact_format(string json, bool reads)
     {
         var ok = true;
@@ -78,6 +79,64 @@ public class RevenueAndOpenAdTests
         var table = Taichi.LoadCachedThresholds();
         Assert.Equal(0.073, table["US"][4]);
         Assert.Contains("\"US\"", Prefs.GetString(Taichi.JsonKey, ""));
+    }
+
+    [Fact]
+    public void Revenue_is_reported_only_for_an_impression_that_was_shown()
+    {
+        using var w = new AdsWorld();
+        w.Step(5);                                                      // every unit has loaded, the banner too
+        w.Ads.ShowBanner();                                             // the desktop draws no banner
+        w.Ads.ShowBanner();
+        w.Ads.ShowInterstitialVideo(AdType.ShowInts, null, null, false);
+        w.Showing!.Close();
+        Settings.Set("AdShowFail", "true");
+        w.Step(5);
+        w.Ads.ShowInterstitialVideo(AdType.ShowInts, null, null, false);   // not displayed
+        Assert.Equal(1, w.Reports.Count(r => r.Name == "Ad_Impression_Revenue_IS"));
+    }
+
+    [Theory]
+    [InlineData("{oops")]
+    [InlineData("{\"US\": [0.3, 1]}")]
+    public void A_cached_thresholds_file_that_does_not_read_falls_back_to_the_built_in_file_and_is_dropped(string cached)
+    {
+        using var log = new LogCapture();
+        using var w = new AdsWorld();
+        Prefs.SetString(Taichi.JsonKey, cached);
+        var table = Taichi.LoadCachedThresholds();
+        Assert.Equal(6, table.Count);                                   // the built-in file, not the table in the code
+        Assert.Equal(0.051, table["GB"][4]);
+        Assert.Contains("\"GB\"", Prefs.GetString(Taichi.JsonKey, ""));  // the bad cache is replaced by the built-in file
+        Assert.Contains(log.Lines, l => l.Contains("cached revenue thresholds do not read"));
+    }
+
+    [Theory]
+    [InlineData("de-DE", "en-US")]
+    [InlineData("en-US", "de-DE")]
+    [InlineData("ar-SA", "fr-FR")]
+    public void The_revenue_day_means_the_same_day_whatever_the_culture_it_was_written_and_read_in(string writer, string reader)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        try
+        {
+            using var w = new AdsWorld();
+            var taichi = Taichi.Instance;
+            CultureInfo.CurrentCulture = new CultureInfo(writer);
+            taichi.totalRevenue = 0.05;
+            taichi.lastRevDate = DateTime.Now;
+            CultureInfo.CurrentCulture = new CultureInfo(reader);
+            Assert.Equal(DateTime.Now.Date, taichi.lastRevDate.Date);
+            Assert.Equal(0.05, taichi.totalRevenue, 9);                 // the same day: not reset
+
+            // a short date of the older form still reads once, then is stored in the round-trip form
+            CultureInfo.CurrentCulture = new CultureInfo(writer);
+            Prefs.SetString("lastRevDate", DateTime.Now.ToShortDateString());
+            Assert.Equal(DateTime.Now.Date, taichi.lastRevDate.Date);
+            Assert.True(StoredDate.TryRead(Prefs.GetString("lastRevDate", ""), out var stored, out bool oldForm) && !oldForm);
+            Assert.Equal(DateTime.Now.Date, stored);
+        }
+        finally { CultureInfo.CurrentCulture = culture; }
     }
 
     static DateTime s_Now;

@@ -1,3 +1,4 @@
+using Engine;
 using BrenFramework.Game;
 using Xunit;
 
@@ -74,10 +75,11 @@ public class RewardedAdTests
         Assert.False(AdWatingWnd.Exist);
         Assert.Null(w.Showing);
         Assert.Equal("ad_not_available", w.Last("gt_ad_send").Properties["ad_code"]);
-        Assert.True(o.Fail > 0);                                  // each failed load reports a failed show, the list is kept
+        Assert.Equal(1, o.Fail);                                  // the open request hears of its failed loads once
         Assert.Equal((0, 0), (o.Reward, o.NoReward));
-        w.Step(5);
-        Assert.Equal(1, o.FailCallback);
+        w.Step(5);                                                // background retries after the request ended
+        Assert.Equal((1, 1), (o.FailCallback, o.Fail));
+        Assert.False(w.Ads.RewardRequestOpen);
     }
 
     [Fact]
@@ -91,6 +93,91 @@ public class RewardedAdTests
         w.Ads.RewardedVideoAdDidGiven("");
         Assert.Equal((1, 1), (o.Reward, o.NoReward));
         Assert.Equal(0, DataManager.DayAdvCount);
+    }
+
+    [Theory]
+    [InlineData("no fill")]
+    [InlineData("closed early")]
+    [InlineData("rewarded")]
+    public void Once_a_request_has_ended_no_stray_reward_or_failure_reaches_its_listeners(string ending)
+    {
+        using var w = new AdsWorld(fill: ending != "no fill");
+        w.Step(5);
+        var o = Request(w);
+        if (ending == "no fill") w.Step(5);
+        else
+        {
+            Assert.True(w.StepUntil(() => w.Showing != null, 1));
+            w.Step(ending == "rewarded" ? 5.1f : 1f);
+            w.Showing!.Close();
+        }
+        Assert.False(w.Ads.RewardRequestOpen);
+        var before = (o.Reward, o.NoReward, o.Fail);
+        if (ending != "closed early") w.Ads.RewardedVideoAdDidGiven("");   // a reward with no request open
+        w.Ads.RewardedVideoAdShowFailedEvent("204");                        // a background load failure
+        w.Ads.RewardedVideoAdDidClose();
+        w.Step(1);
+        Assert.Equal(before, (o.Reward, o.NoReward, o.Fail));
+        Assert.Equal(ending == "rewarded" ? 1 : 0, DataManager.DayAdvCount);
+    }
+
+    [Fact]
+    public void The_shown_report_carries_the_situation_and_neither_the_ad_network_key_nor_a_unit_id_reaches_the_log()
+    {
+        using var log = new LogCapture();
+        Settings.Set("AdSdkKey", "test-key-0123456789");
+        try
+        {
+            using var w = new AdsWorld();
+            w.Step(5);
+            w.Ads.SetAdPosition("Spin", 2, 7);
+            Request(w);
+            Assert.True(w.StepUntil(() => w.Showing != null, 1));
+            Assert.Equal(7, w.Reports.First(r => r.Name == "ads_show").Properties["event_situation"]);   // the situation, not its name as text
+            w.Step(5.1f);
+            w.Showing!.Close();
+            w.Ads.ShowInterstitialVideo(AdType.ShowInts, null, null, false);
+            w.Step(1);
+            Assert.Equal(AdMaxType.Reward_Android, w.Reports.First(r => r.Name == "ads_show").Properties["ads_id"]);   // the receiver still gets it
+            foreach (var secret in new[] { "test-key-0123456789", AdMaxType.Reward_Android, AdMaxType.Interstitial_android, AdMaxType.BannerId })
+                Assert.DoesNotContain(log.Lines, l => l.Contains(secret));
+        }
+        finally { Settings.Clear("AdSdkKey"); }
+    }
+
+    [Fact]
+    public void A_failed_display_reaches_the_open_request_once_and_ends_it()
+    {
+        using var w = new AdsWorld();
+        w.Step(5);
+        Settings.Set("AdShowFail", "true");
+        var o = Request(w);
+        w.Step(1);
+        Assert.Null(w.Showing);
+        Assert.Equal((0, 0, 1), (o.Reward, o.NoReward, o.Fail));
+        Assert.False(w.Ads.RewardRequestOpen);
+        w.Ads.RewardedVideoAdShowFailedEvent("again");
+        Assert.Equal(1, o.Fail);
+    }
+
+    [Fact]
+    public void The_activitys_reward_pays_only_its_open_request_once_and_never_a_leftover_source()
+    {
+        using var log = new LogCapture();
+        using var w = new AdsWorld();
+        int paid = 0;
+        GlobalFunc.AdShowIntersCallback = () => paid++;
+        w.Ads.mFromSource = "not a rewardable source";
+        w.Ads.OnUserEarnedReward("");                  // nothing asked for
+        Assert.Equal(0, paid);
+        w.Step(5);
+        GlobalFunc.ShowInterRewardAd();
+        Assert.NotNull(w.Showing);
+        w.Ads.OnUserEarnedReward("");
+        w.Ads.OnUserEarnedReward("");                  // reported twice: paid once
+        Assert.Equal(1, paid);
+        GlobalFunc.OnAdDidCallback(AdType.Continue, "not a rewardable source");   // logged, not thrown
+        Assert.Contains(log.Lines, l => l.Contains("takes no reward"));
     }
 
     [Theory]
@@ -139,5 +226,22 @@ public class RewardedAdTests
         Assert.Equal((1, 1), (ok, failed));
         Assert.Equal(2, w.Reports.Count(r => r.Name == "adi_shouldshow"));
         Assert.Equal(1, DataManager.DayAdiCount);
+    }
+
+    [Fact]
+    public void An_interstitial_that_fails_to_display_is_neither_counted_nor_reported_and_the_caller_hears_of_it()
+    {
+        using var w = new AdsWorld();
+        w.Step(5);
+        Settings.Set("AdShowFail", "true");
+        int ok = 0, failed = 0;
+        w.Ads.ShowInterstitialVideo(AdType.ShowInts, () => ok++, () => failed++, false);
+        w.Step(1);
+        Assert.Null(w.Showing);
+        Assert.Equal((0, 1), (ok, failed));
+        Assert.Equal(0, DataManager.DayAdiCount);
+        Assert.DoesNotContain(w.Reports, r => r.Name == "ads_show_success");
+        Assert.DoesNotContain(w.Reports, r => r.Name == "total_adi_show");
+        Assert.DoesNotContain(w.Reports, r => r.Name == "Ad_Impression_Revenue_IS");
     }
 }

@@ -111,15 +111,42 @@ public class FlyingRewardTests : IDisposable
     }
 
     [Fact]
-    public void A_burst_of_zero_on_a_fresh_manager_waits_until_it_is_stopped()
+    public void A_burst_of_zero_on_a_fresh_manager_ends_at_once()
     {
         int ends = 0;
         Manager.CreateDiamondOrReviveCoinTrackMover(0, 0, Vector3.Zero, () => ends++, 0);
-        m_World.Step(0.1f, 30);
-        Assert.Equal(0, ends);
-        Manager.IsStop = true;
         m_World.Step(Dt);
         Assert.Equal(1, ends);
+        m_World.Step(0.1f, 30);
+        Assert.Equal(1, ends);
+    }
+
+    [Fact]
+    public void A_burst_ends_when_all_its_own_particles_have_arrived_whatever_another_burst_does()
+    {
+        var icon = Icon();
+        int farEnds = 0, farArrivedAtEnd = -1;
+        var far = new List<SceneObject>();
+        Manager.CreateDiamondOrReviveCoinTrackMover(0, 2, new Vector3(0, -8, 0), () =>
+        {
+            farEnds++;
+            farArrivedAtEnd = far.Count(o => !Manager.TrackObjects.Contains(o));
+        }, 0);
+        Assert.True(m_World.StepUntil(() => Manager.TrackObjects.Count == 2, maxFrames: 20, dt: Dt));   // both far ones in flight
+        far.AddRange(Manager.TrackObjects);
+        int nearEnds = 0;
+        bool nearArrivedAtEnd = false;
+        SceneObject? near = null;
+        Manager.CreateDiamondOrReviveCoinTrackMover(0, 1, new Vector3(-2, -4, 0), () =>
+        {
+            nearEnds++;
+            nearArrivedAtEnd = !Manager.TrackObjects.Contains(near!);
+        }, 0);
+        near = Manager.TrackObjects.Except(far).Single();
+        bool ended = m_World.StepUntil(() => farEnds > 0 && nearEnds > 0, maxFrames: 2000, dt: Dt);
+        Assert.True(ended, farEnds + " " + nearEnds + " " + Manager.TrackObjects.Count);
+        Assert.Equal(2, farArrivedAtEnd);
+        Assert.True(nearArrivedAtEnd);
     }
 }
 

@@ -237,6 +237,16 @@ public class SecondWindowSystemTests : IDisposable
         WindowManager.CloseAll();
         Assert.Empty(WindowManager.AllWindows);
         Assert.False(WndA.Exist);
+
+        // a window that vetoes its close stays open and listed, whichever form closes all
+        var vetoing = WndA.Instance; vetoing.Open(); vetoing.Veto = true;
+        WndB.Instance.Open();
+        WindowManager.CloseAll();
+        Assert.Equal(new IWindow[] { vetoing }, WindowManager.AllWindows);
+        WndB.Instance.Open();
+        WindowManager.CloseAll<WndB>();
+        Assert.Equal(new IWindow[] { vetoing, WndB.Instance }, WindowManager.AllWindows);
+        Assert.True(WndA.Exist);
     }
 
     [Fact]

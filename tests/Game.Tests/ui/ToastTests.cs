@@ -107,7 +107,7 @@ public class ToastTests : IDisposable
     }
 
     [Fact]
-    public void The_spacing_timer_counts_game_time_so_a_paused_game_holds_the_next_toast()
+    public void Toasts_run_on_real_time_so_a_paused_game_still_shows_and_clears_them()
     {
         HintBoxWnd.Show("first");
         HintBoxWnd.Show("second");
@@ -115,12 +115,12 @@ public class ToastTests : IDisposable
         Time.TimeScale = 0;
         try
         {
-            Step(1);
-            Assert.Equal(new[] { "first" }, Texts());
+            Step(0.45f);
+            Assert.Equal(new[] { "second", "first" }, Texts());
+            Step(5);
+            Assert.Empty(Texts());
         }
         finally { Time.TimeScale = 1; }
-        Step(0.45f);
-        Assert.Equal(new[] { "second", "first" }, Texts());
     }
 
     [Fact]

@@ -172,7 +172,7 @@ public class UIItemTests : IDisposable
     }
 
     [Fact]
-    public void Grey_zeroes_red_and_restoring_sets_it_to_one_with_full_alpha_and_the_default_material()
+    public void Grey_zeroes_red_and_restoring_sets_it_to_one_keeping_the_alpha_and_the_default_material_comes_back()
     {
         var target = new SceneObject("Target", rect: true);
         var image = target.AddComponent<Image>();
@@ -183,13 +183,13 @@ public class UIItemTests : IDisposable
         var text = child.AddComponent<Text>();
         text.Color = new Color(0.9f, 0.1f, 0.2f, 0.5f);
 
-        UIItem.SetGray(target, true);
-        Assert.Equal(new Color(0, 0.6f, 0.7f, 1), image.Color);
-        Assert.Equal(new Color(0, 0.1f, 0.2f, 1), text.Color);
+        UIItem.SetGray(target, true);                                  // the alpha stays what it was
+        Assert.Equal(new Color(0, 0.6f, 0.7f, 0.2f), image.Color);
+        Assert.Equal(new Color(0, 0.1f, 0.2f, 0.5f), text.Color);
         image.Grey = true;
         UIItem.SetGray(target, false);
-        Assert.Equal(new Color(1, 0.6f, 0.7f, 1), image.Color);
-        Assert.Equal(new Color(1, 0.1f, 0.2f, 1), text.Color);
+        Assert.Equal(new Color(1, 0.6f, 0.7f, 0.2f), image.Color);
+        Assert.Equal(new Color(1, 0.1f, 0.2f, 0.5f), text.Color);
         Assert.False(image.Grey);
         UIItem.SetGray(null, true);
     }

@@ -68,18 +68,27 @@ public class UIRootTests : IDisposable
         root.PutOnCanvas(ECanvasLayer.Popup, null);
     }
 
-    [Fact]
-    public void Common_items_go_on_their_canvases_and_the_frame_rate_read_out_starts_hidden()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Common_items_are_made_once_on_their_canvases_and_the_frame_rate_read_out_follows_the_stored_switch(int showFps)
     {
         var root = NewRoot();
-        Prefs.SetInt("showFps", 1);
+        Prefs.SetInt("showFps", showFps);
         root.CreateCommonComponent();
         Assert.True(root.CommonComponentExists);
         Assert.Same(root.SafeLayer(ECanvasLayer.Common), root.ResourceBar!.SelfObject!.Transform.Parent);
         Assert.Same(root.AllUICanvas[ECanvasLayer.Guide].Transform, root.mFps!.SelfObject!.Transform.Parent);
-        Assert.False(root.mFps.SelfObject.ActiveSelf);
-        Assert.Equal(0, Prefs.GetInt("showFps", 1));
+        Assert.Equal(showFps == 1, root.mFps.SelfObject.ActiveSelf);
+        Assert.Equal(showFps, Prefs.GetInt("showFps", -1));
         Assert.Equal("icon", root.ResourceBar.GetDiamondTF()!.Name);
+
+        var (bar, fps) = (root.ResourceBar, root.mFps);
+        int children = root.SafeLayer(ECanvasLayer.Common)!.ChildCount;
+        root.CreateCommonComponent();                                   // reused, not made again
+        Assert.Same(bar, root.ResourceBar);
+        Assert.Same(fps, root.mFps);
+        Assert.Equal(children, root.SafeLayer(ECanvasLayer.Common)!.ChildCount);
         root.DestroyCommonComponent();
         Assert.False(root.CommonComponentExists);
         Assert.False(root.ResourceBar.SelfObject.IsDestroyed);

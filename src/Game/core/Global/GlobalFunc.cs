@@ -13,6 +13,7 @@ public static partial class GlobalFunc
     static GlobalFunc() => global::Game.SingletonReset.Register(() =>
     {
         DIYGetPerMissionScanning = false; AdShowIntersCallback = null; ShowIntersAdCallback = null; IsShowIntersAd = false;
+        s_InterRewardOpen = false;
     });
 
     public static void AddDiamond(int value) => DataManager.DiamondCount = DataManager.DiamondCount + value;

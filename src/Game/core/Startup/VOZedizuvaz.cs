@@ -125,17 +125,15 @@ public sealed class VOZedizuvaz : MonoSingleton<VOZedizuvaz>
             onFail(null);
             return;
         }
-        if (setAdPosition)
-        {
-            var page = GameMapManager.Instance.CurrentMapName == "GameDemo" ? "SettlementWnd" : "SongListWnd";
-            ads.SetAdPosition(GlobalFunc.GetPageName(page), 2, 1);
-        }
+        var page = GlobalFunc.GetPageName(GameMapManager.Instance.CurrentMapName == "GameDemo" ? "SettlementWnd" : "SongListWnd");
+        if (setAdPosition) ads.SetAdPosition(page, 2, 1);
         ads.AddRewardedViewCallback(() =>
         {
             SounddataManager.Instance.DeblockingSong(songData);
             StartFreeSong(songData);
         });
-        ads.TryShowRewardAds(AdType.Continue, "Revive", SituationType.Revive, onFail, null, false);
+        // reported as a song unlock, not with the revive's situation
+        ads.TryShowRewardAds(AdType.UnlockSong, page, SituationType.Song, onFail, null, false);
     }
 
     void StartFreeSong(SongLevelData songData)

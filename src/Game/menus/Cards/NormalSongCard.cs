@@ -214,7 +214,7 @@ public class NormalSongCard : UIScrollViewItem
         GameManager.Instance.InitCurrentSongData(row);
     }
 
-    /// <summary>Shows a rewarded advertisement; only a completed view unlocks and starts the song, any other outcome disarms the reward.</summary>
+    /// <summary>Shows a rewarded advertisement; its reward unlocks and starts the song this card showed when tapped.</summary>
     public void OnClickAdBtn()
     {
         var row = m_songData;
@@ -225,16 +225,14 @@ public class NormalSongCard : UIScrollViewItem
             GameLog.Error("AdsManager is missing");
             return;
         }
+        // a request that fails or ends without its reward drops this listener (the advertisement facade ends it)
         ads.AddRewardedViewCallback(() =>
         {
-            ads.ClearAllAdCallback();
             row.IsUnLock = true;
             GameManager.Instance.InitCurrentSongData(row);
         });
-        ads.AddRewardedViewNoCompleteCallback(ads.ClearAllAdCallback);
-        ads.AddRewardAdFailCallback(ads.ClearAllAdCallback);
         var page = WindowManager.ActiveWindow?.PrefabName ?? "";
-        ads.TryShowRewardAds(AdType.UnlockSong, page, _ => ads.ClearAllAdCallback(), null, true);
+        ads.TryShowRewardAds(AdType.UnlockSong, page, null, null, true);
         AnalyticDataHelper.AdsClick(page, 0, 1, 0, 0);
     }
 }

@@ -60,8 +60,8 @@ public sealed class SearchWnd : Window<SearchWnd>
     public void Search(string? str)
     {
         m_matchList.Clear();
-        var words = SearchText.Words(SearchText.ToPattern(str));
-        if (words != null)
+        var words = SearchText.ToWords(str);
+        if (words.Length > 0)
             foreach (var row in SongDataManager.Instance.GetAllItem())
                 if (row.UnlockType != 99 && (SearchText.Matches(words, row.Name) || SearchText.Matches(words, row.Author)))
                     m_matchList.Add(row);

@@ -9,8 +9,8 @@ namespace BrenFramework.Game;
 /// </summary>
 public class AdMax : AdNetwork
 {
-    /// <summary>The SDK key of the build (setting "AdSdkKey").</summary>
-    public string appKey = Settings.Get("AdSdkKey", "hA7kQ2mX9vLp4RtW8zNc3YbE6uJd1GfS5oKi0TqVw-Ml_xPn2HyC7rBe4ZaU9sDgF6jOt3LkIv8QmW1cXy5Nh0R");
+    /// <summary>The SDK key of the build: the setting "AdSdkKey" (shipped in the settings beside the program), never logged.</summary>
+    public string appKey = Settings.Get("AdSdkKey", "");
     public int retryRewardAttempt;
     public int retryInterAttempt;
     public Dictionary<string, List<double>> revenueDic = Taichi.BuiltInThresholds();
@@ -92,6 +92,7 @@ public class AdMax : AdNetwork
                 Facade?.InterstitialAdLoadFailedEvent(code.ToString());
                 cacheInterstitialVideo();
                 Log.Error("插屏 InterstitialFailedToDisplayEvent");
+                Facade?.InterstitialAdShowFailedEvent();
             }
             else if (unit == AdMaxType.Reward_Android)
             {
@@ -106,6 +107,7 @@ public class AdMax : AdNetwork
             {
                 CalRevenue(unit);
                 DataManager.DayAdiCount += 1;
+                Facade?.InterstitialAdShowEvent("");
             }
             else if (unit == AdMaxType.Reward_Android)
             {
@@ -169,13 +171,13 @@ public class AdMax : AdNetwork
     public override bool isAdVideoAvailable()
     {
         bool ready = Sdk.IsReady(AdMaxType.Reward_Android);
-        GameLog.Debug("AdMax isAdVideoAvailable " + AdMaxType.Reward_Android + " " + ready);
+        GameLog.Debug("AdMax isAdVideoAvailable rewarded " + ready);
         return ready;
     }
 
     public override void cacheAdVideo()
     {
-        Log.Info("AdMax cacheAdVideo " + AdMaxType.Reward_Android);
+        Log.Info("AdMax cacheAdVideo rewarded");
         Sdk.Load(AdMaxType.Reward_Android);
     }
 
@@ -191,14 +193,13 @@ public class AdMax : AdNetwork
 
     public override void cacheInterstitialVideo()
     {
-        Log.Info("AdMax cacheInterstitialVideo " + AdMaxType.Interstitial_android);
+        Log.Info("AdMax cacheInterstitialVideo interstitial");
         Sdk.Load(AdMaxType.Interstitial_android);
     }
 
     public override void showInterstitialVideo()
     {
         Sdk.Show(AdMaxType.Interstitial_android, "Interstitial");
-        Facade?.InterstitialAdShowEvent("");
     }
 
     public override void showBanner() => Sdk.ShowBanner(AdMaxType.BannerId);

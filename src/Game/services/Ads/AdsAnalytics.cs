@@ -83,7 +83,8 @@ public static class AdsAnalytics
         foreach (var (k, v) in props)
         {
             if (sb.Length > 2) sb.Append(", ");
-            sb.Append('"').Append(k).Append("\": ").Append(Convert.ToString(v, CultureInfo.InvariantCulture));
+            // the ad unit id goes to the analytics service, never into the log
+            sb.Append('"').Append(k).Append("\": ").Append(k == "ads_id" ? "(unit id)" : Convert.ToString(v, CultureInfo.InvariantCulture));
         }
         return sb.Append('}').ToString();
     }

@@ -23,9 +23,20 @@ public static partial class GlobalFunc
         timer.AddTimeEvent(setOpenAdWaitTimeTimeEvent);
     }
 
+    static bool s_InterRewardOpen;
+
+    /// <summary>Ends the open request of the activity's rewarded interstitial; false when none was open.</summary>
+    internal static bool TakeInterRewardRequest()
+    {
+        bool open = s_InterRewardOpen;
+        s_InterRewardOpen = false;
+        return open;
+    }
+
     /// <summary>Asks the host activity for its rewarded interstitial; leaving the app for it brings no app-open advertisement.</summary>
     public static void ShowInterRewardAd()
     {
+        s_InterRewardOpen = true;
         if (OpenAdManager.Instance is { } open) open.pauseOnOther = true;
         AdsAnalytics.Track("rwd_adi_request");
         HostAdChannel.ShowInterRewardAd();
@@ -35,6 +46,7 @@ public static partial class GlobalFunc
     public static void OnAdDidCallback(AdType type, object? source)
     {
         AdShowIntersCallback?.Invoke();
-        if (source != null) ((IAdRewarded)source).OnAdRewarded();
+        if (source is IAdRewarded rewarded) rewarded.OnAdRewarded();
+        else if (source != null) Log.Error("GlobalFunc.OnAdDidCallback: the source " + source.GetType().Name + " takes no reward");
     }
 }

@@ -10,7 +10,7 @@ public enum HouseAdKind { Rewarded, Interstitial, Banner, AppOpen }
 /// The desktop's ad network: our own full-screen house advertisements, loaded after a short delay and shown
 /// in a window with a countdown and a close button. Fill, failures, timing and the revenue of an impression
 /// are settings, so every outcome can be had on purpose:
-/// "AdFill" (rewarded and interstitial units fill), "AdOpenFill" (app-open units fill; default "AdFill"),
+/// "AdFill" (rewarded and interstitial units fill; default true: on a desktop the house advertisement is the advertisement), "AdOpenFill" (app-open units fill; default false),
 /// "AdBannerFill" (banner units fill; default true), "AdLoadDelay" (seconds a load takes), "AdShowFail" (showing fails), "AdLength" (seconds until a rewarded
 /// advertisement has earned its reward), "AdRevenue" (US dollars an impression earns).
 /// Events are raised on the main thread, from the frame step or from the call that causes them.
@@ -48,8 +48,8 @@ public sealed class HouseAdSdk : MonoSingleton<HouseAdSdk>
     /// <summary>Error code of an advertisement that could not be shown.</summary>
     public const int DisplayError = -23;
 
-    public static bool Fill => Settings.GetBool("AdFill", false);
-    public static bool OpenFill => Settings.GetBool("AdOpenFill", Fill);
+    public static bool Fill => Settings.GetBool("AdFill", true);
+    public static bool OpenFill => Settings.GetBool("AdOpenFill", false);
     public static float LoadDelay => Number("AdLoadDelay", 1f);
     public static bool ShowFails => Settings.GetBool("AdShowFail", false);
     public static float Length => Number("AdLength", 5f);
@@ -112,12 +112,11 @@ public sealed class HouseAdSdk : MonoSingleton<HouseAdSdk>
         if (unit.Kind != HouseAdKind.Rewarded) RevenuePaid?.Invoke(unitId, Revenue);
     }
 
-    /// <summary>Puts a loaded banner on screen (an impression that pays); nothing when it has not loaded.</summary>
+    /// <summary>Marks a loaded banner as shown; nothing when it has not loaded. The desktop draws no banner, so it earns nothing.</summary>
     public void ShowBanner(string unitId)
     {
         if (!IsReady(unitId) || BannerShown) return;
         BannerShown = true;
-        RevenuePaid?.Invoke(unitId, Revenue);
     }
 
     public void HideBanner(string unitId) => BannerShown = false;

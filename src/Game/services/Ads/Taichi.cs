@@ -64,15 +64,17 @@ public sealed class Taichi : MonoSingleton<Taichi>
         set => Prefs.SetInt("UpRevenueIndex", value);
     }
 
-    /// <summary>The day the daily values were last reset, in the current culture's short date; a text that does not read as a date counts as long ago.</summary>
+    /// <summary>The day the daily values were last reset, stored in the round-trip form (an older short date still reads, once); a text that does not read as a date counts as long ago.</summary>
     public DateTime lastRevDate
     {
         get
         {
-            var text = Prefs.GetString("lastRevDate", new DateTime(2000, 1, 1).ToShortDateString());
-            return DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out var d) ? d : new DateTime(2000, 1, 1);
+            var text = Prefs.GetString("lastRevDate", "");
+            if (!StoredDate.TryRead(text, out var d, out bool oldForm)) return new DateTime(2000, 1, 1);
+            if (oldForm) lastRevDate = d;
+            return d;
         }
-        set => Prefs.SetString("lastRevDate", value.ToShortDateString());
+        set => Prefs.SetString("lastRevDate", StoredDate.Format(value.Date));
     }
 
     static double ReadNumber(string key, string error)
@@ -98,19 +100,33 @@ public sealed class Taichi : MonoSingleton<Taichi>
         StartRoutine(RefreshThresholds(Const.ABRemotePath + RemotePath, table => revenueDic = table));
     }
 
-    /// <summary>The table from "Taichi_Json_Data", storing the built-in file there when it is empty; the built-in values when neither reads.</summary>
+    /// <summary>
+    /// The table from "Taichi_Json_Data". When nothing is cached, or the cache does not read (it is then dropped
+    /// with a log line), the built-in file is read and cached; the values written in the code only when that file
+    /// is missing or does not read either.
+    /// </summary>
     public static Dictionary<string, List<double>> LoadCachedThresholds()
     {
         var json = Prefs.GetString(JsonKey, "");
-        if (string.IsNullOrEmpty(json))
+        if (!string.IsNullOrEmpty(json))
         {
-            json = Resources.Load<TextAsset>(BuiltInPath)?.Text ?? "";
-            if (json.Length > 0) Prefs.SetString(JsonKey, json);
+            try { return ToDouble(json); }
+            catch (Exception e) when (e is JsonException or FormatException)
+            {
+                Log.Error("Taichi: the cached revenue thresholds do not read and are dropped, the built-in file is used: " + e.Message);
+                Prefs.DeleteKey(JsonKey);
+            }
         }
-        try { return ToDouble(json); }
+        var builtIn = Resources.Load<TextAsset>(BuiltInPath)?.Text ?? "";
+        try
+        {
+            var table = ToDouble(builtIn);
+            Prefs.SetString(JsonKey, builtIn);
+            return table;
+        }
         catch (Exception e) when (e is JsonException or FormatException)
         {
-            Log.Error("Taichi: the stored revenue thresholds do not read, the built-in ones stay: " + e.Message);
+            Log.Error("Taichi: the built-in revenue thresholds \"" + BuiltInPath + "\" do not read: " + e.Message);
             return BuiltInThresholds();
         }
     }
@@ -137,7 +153,7 @@ public sealed class Taichi : MonoSingleton<Taichi>
 
     /// <summary>
     /// Reads a thresholds file: an object of country codes to arrays of five numbers, each written with a decimal
-    /// point. Anything else throws <see cref="FormatException"/> or <see cref="JsonException"/>.
+    /// point and finite. Anything else throws <see cref="FormatException"/> or <see cref="JsonException"/>.
     /// </summary>
     public static Dictionary<string, List<double>> ToDouble(string json)
     {
@@ -152,14 +168,18 @@ public sealed class Taichi : MonoSingleton<Taichi>
             {
                 var raw = item.ValueKind == JsonValueKind.Number ? item.GetRawText() : "";
                 if (!raw.Contains('.') || raw.Contains('e') || raw.Contains('E'))
-                    throw new FormatException(member.Name + ": " + item.GetRawText() + " is not a decimal number");
-                list.Add(item.GetDouble());
+                    throw new FormatException(member.Name + ": " + Cut(item.GetRawText()) + " is not a decimal number");
+                if (!item.TryGetDouble(out var value) || !double.IsFinite(value))
+                    throw new FormatException(member.Name + ": " + Cut(item.GetRawText()) + " is out of range");
+                list.Add(value);
             }
             if (list.Count != 5) throw new FormatException(member.Name + " has " + list.Count + " thresholds, not 5");
             table[member.Name] = list;
         }
         return table;
     }
+
+    static string Cut(string text) => text.Length <= 40 ? text : text[..40] + "…";
 
     static Dictionary<string, object> Revenue(double value) => new()
     {

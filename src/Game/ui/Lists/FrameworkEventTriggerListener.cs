@@ -13,7 +13,7 @@ public sealed class EventTriggerListener : PointerListenerBase
     /// <summary>The listener on <paramref name="go"/>, added when it has none.</summary>
     public static EventTriggerListener Get(SceneObject go) => GetOrAdd<EventTriggerListener>(go);
 
-    /// <summary>Seconds of game time after an accepted click during which further clicks are dropped; 0 for none.</summary>
+    /// <summary>Seconds of real time after an accepted click during which further clicks are dropped; 0 for none. It runs while the game is paused.</summary>
     public void SetDelayTime(float time) => m_delayTime = time;
 
     public override void OnPointerClick(PointerEventData eventData)
@@ -29,7 +29,7 @@ public sealed class EventTriggerListener : PointerListenerBase
 
     IEnumerator CoolDown(float seconds)
     {
-        yield return new WaitForSeconds(seconds);
+        yield return new WaitForSecondsRealtime(seconds);
         m_canclick = true;
     }
 }

@@ -147,53 +147,75 @@ public class LoopScrollView : Behaviour
         }
     }
 
-    void Place<TView, TRow>(TView view, uint row, List<TRow> rows, Action<TView, TRow> bind) where TView : Behaviour
+    /// <summary>Puts the view on entry <paramref name="index"/>; a place past the last entry (the rest of a short last row) hides it.</summary>
+    void Place<TView, TRow>(TView view, uint index, List<TRow> rows, Action<TView, TRow> bind) where TView : Behaviour
     {
-        Cell(view).LocalPosition = GetPos(row);
-        bind(view, rows[(int)row]);
+        var cell = Cell(view);
+        bool used = index < rows.Count;
+        cell.SceneObject.SetActive(used);
+        if (!used) return;
+        cell.LocalPosition = GetPos(index);
+        bind(view, rows[(int)index]);
     }
 
-    /// <summary>Moves one view from one end to the other when the content has moved two rows or more past the first view, or all views on a jump of a whole window.</summary>
+    /// <summary>
+    /// Moves one row of views from one end to the other when the content has moved two rows or more past the first
+    /// row of views, or all views on a jump of a whole window. Positions are compared in rows, so several lanes move
+    /// a row of views at a time.
+    /// </summary>
     void Step<TView, TRow>(List<TView> views, List<TRow>? rows, Action<TView, TRow> bind) where TView : Behaviour
     {
         if (!mCalcul || views.Count == 0 || rows == null || mRect == null) return;
         // every row has a view: nothing to move
         if (views.Count >= mCount) return;
+        uint lanes = (uint)Math.Max(1, Item.Length);
+        uint totalRows = (mCount + lanes - 1) / lanes;
+        uint viewRows = (uint)views.Count / lanes;
         var lp = mRect.LocalPosition;
         float a = Dir == Direction.Horizontal ? MathF.Abs(lp.X) / mInterval : MathF.Abs(lp.Y) / mInterval;
-        float m = mMinIndex;
+        float m = mMinIndex / lanes;
         uint floor = (uint)MathF.Floor(a);
+
+        void PlaceAll(uint firstRow)
+        {
+            mMinIndex = firstRow * lanes;
+            for (int i = 0; i < views.Count; i++) Place(views[i], mMinIndex + (uint)i, rows, bind);
+            mMaxIndex = mMinIndex + (uint)views.Count;
+        }
+
         if (a - m >= 2)
         {
-            if (a - m >= mMaxShowCount)
+            if (a - m >= viewRows)
             {
-                uint first = a > mCount - mMaxShowCount ? mCount - mMaxShowCount : floor;
-                for (int i = 0; i < views.Count; i++) Place(views[i], first + (uint)i, rows, bind);
-                mMinIndex = first;
-                mMaxIndex = first == mCount - mMaxShowCount ? mCount : mMaxShowCount + floor;
+                uint lastFirst = totalRows > viewRows ? totalRows - viewRows : 0;
+                PlaceAll(a > lastFirst ? lastFirst : floor);
                 return;
             }
             if (mMaxIndex >= mCount) return;
-            var v = views[0];
-            views.RemoveAt(0);
-            Place(v, mMaxIndex, rows, bind);
-            views.Add(v);
-            mMinIndex++; mMaxIndex++;
+            for (uint i = 0; i < lanes; i++)
+            {
+                var v = views[0];
+                views.RemoveAt(0);
+                Place(v, mMaxIndex, rows, bind);
+                views.Add(v);
+                mMinIndex++; mMaxIndex++;
+            }
             return;
         }
         if (m - a < 0) return;
-        if (m - a >= mMaxShowCount)
+        if (m - a >= viewRows)
         {
-            for (int i = 0; i < views.Count; i++) Place(views[i], floor + (uint)i, rows, bind);
-            mMinIndex = floor;
-            mMaxIndex = mMaxShowCount + floor;
+            PlaceAll(floor);
             return;
         }
         if (mMinIndex == 0) return;
-        var last = views[^1];
-        views.RemoveAt(views.Count - 1);
-        mMinIndex--; mMaxIndex--;
-        Place(last, mMinIndex, rows, bind);
-        views.Insert(0, last);
+        for (uint i = 0; i < lanes; i++)
+        {
+            var last = views[^1];
+            views.RemoveAt(views.Count - 1);
+            mMinIndex--; mMaxIndex--;
+            Place(last, mMinIndex, rows, bind);
+            views.Insert(0, last);
+        }
     }
 }

@@ -212,11 +212,11 @@ public class ScrollViewAutoCentered : Behaviour, IBeginDragHandler, IDragHandler
     /// <summary>Slides the live card whose row has the key <paramref name="itemId"/> to the centre.</summary>
     public void SelectItem(int itemId)
     {
-        m_canDrag = false;
         var target = m_prefabType != null && m_uiItemPool.TryGetValue(m_prefabType, out var r)
             ? m_usedIndexInPool.Select(i => r.itemList[i]).FirstOrDefault(c => c.TableItem?.Key() == itemId)
             : null;
-        if (target == null) { Log.Error("itemId错误,itemId=" + itemId); return; }
+        if (target == null) { Log.Error("itemId错误,itemId=" + itemId); return; }   // dragging stays on
+        m_canDrag = false;
         SlideToCentre(target);
     }
 

@@ -4,16 +4,26 @@ using Engine;
 namespace BrenFramework.Game;
 
 /// <summary>
-/// A vertical list of song cards in sections: a pool of 12 cards per card type, and the cards of the normal
-/// song-card section moved from the end that leaves the view to the other end, with the next rows, as it scrolls.
-/// The list can be raised over the header above it by dragging.
+/// A vertical list of song cards in sections: a pool of 12 cards per card type, and the cards of each section that
+/// has more rows than cards (the first section of its card type) moved from the end that leaves the view to the
+/// other end, with the next rows of that section, as it scrolls. A section starts where the ones above it end, by
+/// their own cards' heights. The list can be raised over the header above it by dragging.
 /// </summary>
 public class ScrollViewExpand : SongCardListBase
 {
+    /// <summary>One section whose cards recycle: its rows in the list, where it starts, its card pitch and its live cards.</summary>
+    sealed class Section
+    {
+        public required Type Type;
+        public int Start, Count;
+        public float StartY, Pitch;
+        public int LastOffset;
+        public required LinkedList<int> Live;
+    }
+
     int m_dataCount;
-    int m_lastOffsetTimes;
     readonly int m_usedIndexInPoolMax = 8;
-    int m_NoNormalSongCardCount;
+    readonly List<Section> m_Sections = new();
 
     /// <summary>Every pooled card of the last fill, pool by pool.</summary>
     public IEnumerable<UIScrollViewItem> PooledCards => m_uiItemPool.Values.SelectMany(p => p.itemList);
@@ -29,21 +39,29 @@ public class ScrollViewExpand : SongCardListBase
     {
         if (m_content == null) return;
         m_content.AnchoredPosition = Vector2.Zero;
-        m_NoNormalSongCardCount = 0;
-        m_lastOffsetTimes = 0;
         int sections = Math.Min(types.Length, tableItemsParams.Length);
         m_dataCount = 0;
         for (int i = 0; i < sections; i++) m_dataCount += tableItemsParams[i]?.Count ?? 0;
         m_currentItems.Clear();
         ClearAllItems();
         m_usedIndexInPool.Clear();
-        var starts = new int[sections];
-        for (int i = 0, s = 0; i < sections; s += tableItemsParams[i]?.Count ?? 0, i++)
+        m_Sections.Clear();
+        var owned = new Section?[sections];
+        float y = 0;
+        for (int i = 0, s = 0; i < sections; i++)
         {
-            starts[i] = s;
-            if (i > 0 && types[i - 1] != typeof(NormalSongCard)) m_NoNormalSongCardCount += tableItemsParams[i - 1]?.Count ?? 0;
+            int count = tableItemsParams[i]?.Count ?? 0;
             if (types[i] == typeof(NormalSongCard)) m_prefabType = types[i];
-            BuildPool(types[i], s);
+            bool owner = !m_uiItemPool.ContainsKey(types[i]);
+            float pitch = BuildPool(types[i], y);
+            if (owner && m_uiItemPool.ContainsKey(types[i]))
+            {
+                var live = types[i] == typeof(NormalSongCard) ? m_usedIndexInPool : new LinkedList<int>();
+                owned[i] = new Section { Type = types[i], Start = s, Count = count, StartY = y, Pitch = pitch, Live = live };
+                m_Sections.Add(owned[i]!);
+            }
+            y += count * pitch;
+            s += count;
         }
         for (int i = 0; i < sections; i++)
         {
@@ -54,14 +72,17 @@ public class ScrollViewExpand : SongCardListBase
                 m_currentItems.Add(row);
             }
         }
-        for (int i = 0; i < sections; i++) ShowFirstCards(types[i], tableItemsParams[i]?.Count ?? 0, starts[i]);
+        if (m_uiItemPool.Count > 0) m_content.SizeDelta = new Vector2(0, y);
+        for (int i = 0; i < sections; i++)
+            if (owned[i] is { } section) ShowFirstCards(section);
     }
 
-    void BuildPool(Type type, int start)
+    /// <summary>Builds the pool of <paramref name="type"/> with its cards from <paramref name="startY"/> down; gives the pitch of its cards (row height and gap).</summary>
+    float BuildPool(Type type, float startY)
     {
-        if (m_uiItemPool.ContainsKey(type) || m_content == null) return;
+        if (m_uiItemPool.TryGetValue(type, out var existing)) return PitchOf(existing);
+        if (m_content == null) return m_prefabHeight + m_spaceY;
         var record = new UIItemData { type = type, minIndex = -1, maxIndex = 0 };
-        m_uiItemPool[type] = record;
         int n = type == typeof(DIYSongLoadCard) || type == typeof(FavoritesCard) ? 1 : m_poolCount;
         for (int j = 0; j < n; j++)
         {
@@ -70,25 +91,29 @@ public class ScrollViewExpand : SongCardListBase
             if (m_prefabHeight == 0) SetPrefanHeight(card);
             card.Hide();
             rt.SizeDelta = new Vector2(m_content.rect.width, rt.SizeDelta.Y * m_heightRatio);
-            rt.AnchoredPosition = new Vector2(0, -(start + j) * (rt.rect.height + m_spaceY));
+            rt.AnchoredPosition = new Vector2(0, -(startY + j * (rt.rect.height + m_spaceY)));
             record.itemList.Add(card);
         }
-        if (record.itemList.Count > 0)
-            m_content.SizeDelta = new Vector2(0, (record.itemList[0].rectTransform!.rect.height + m_spaceY) * m_dataCount);
+        if (record.itemList.Count == 0) return m_prefabHeight + m_spaceY;
+        m_uiItemPool[type] = record;
+        return PitchOf(record);
     }
 
-    void ShowFirstCards(Type type, int count, int start)
+    float PitchOf(UIItemData record) =>
+        record.itemList.Count > 0 ? record.itemList[0].rectTransform!.rect.height + m_spaceY : m_prefabHeight + m_spaceY;
+
+    void ShowFirstCards(Section section)
     {
-        if (!m_uiItemPool.TryGetValue(type, out var record) || m_rts == null) return;
+        if (!m_uiItemPool.TryGetValue(section.Type, out var record) || m_rts == null) return;
         var cards = record.itemList;
         float total = 0;
-        for (int a = 0; a < count && a < cards.Count; a++)
+        for (int a = 0; a < section.Count && a < cards.Count; a++)
         {
             var card = cards[a];
-            card.TableItem = m_currentItems[start + a];
+            card.TableItem = m_currentItems[section.Start + a];
             card.Show();
             record.maxIndex++;
-            if (type == typeof(NormalSongCard)) m_usedIndexInPool.AddLast(a);
+            section.Live.AddLast(a);
             if (a >= cards.Count - 1) break;
             float pitch = card.rectTransform!.rect.height + m_spaceY;
             total += pitch;
@@ -107,31 +132,37 @@ public class ScrollViewExpand : SongCardListBase
 
     void Recycle(bool both)
     {
-        if (m_prefabType == null || !m_uiItemPool.TryGetValue(m_prefabType, out var record) || m_usedIndexInPool.Count == 0) return;
+        foreach (var section in m_Sections)
+            if (m_uiItemPool.TryGetValue(section.Type, out var record)) Recycle(section, record, both);
+    }
+
+    void Recycle(Section section, UIItemData record, bool both)
+    {
+        if (section.Live.Count == 0 || section.Count <= record.itemList.Count) return;   // every row has a card
         if (m_content == null || m_viewport == null) return;
-        float p = m_prefabHeight + m_spaceY;
+        float p = section.Pitch;
         float y = m_content.AnchoredPosition.Y;
-        int n = Math.Max(0, (int)MathF.Floor((y - p * m_NoNormalSongCardCount) / p));
-        if (n == m_lastOffsetTimes) return;
+        int n = Math.Max(0, (int)MathF.Floor((y - section.StartY) / p));
+        if (n == section.LastOffset) return;
         if (m_content.rect.height - y <= m_viewport.rect.height) return;
-        int d = n - m_lastOffsetTimes;
-        if (!both && d <= 0) { m_lastOffsetTimes = n; return; }
-        m_lastOffsetTimes = n;
+        int d = n - section.LastOffset;
+        if (!both && d <= 0) { section.LastOffset = n; return; }
+        section.LastOffset = n;
         // one step moves cards relative to the first or last live card: cross at most all but one of them at a time
         while (d != 0)
         {
-            int step = Math.Clamp(d, -(m_usedIndexInPool.Count - 1), m_usedIndexInPool.Count - 1);
+            int step = Math.Clamp(d, -(section.Live.Count - 1), section.Live.Count - 1);
             if (step == 0) step = Math.Sign(d);
-            if (step > 0) Forward(record, step); else Backward(record, -step);
+            if (step > 0) Forward(section, record, step); else Backward(section, record, -step);
             d -= step;
         }
     }
 
     UIScrollViewItem Card(UIItemData r, int i) => r.itemList[i];
 
-    void Forward(UIItemData r, int d)
+    void Forward(Section section, UIItemData r, int d)
     {
-        var live = m_usedIndexInPool;
+        var live = section.Live;
         int size = r.itemList.Count;
         for (int i = 0; i < d && live.Count > 1; i++)
         {
@@ -149,8 +180,8 @@ public class ScrollViewExpand : SongCardListBase
             float lastY = Card(r, last).rectTransform!.AnchoredPosition.Y;
             float h = Card(r, next).rectTransform!.rect.height;
             if (MathF.Abs(lastY) + 2 * h + m_spaceY >= contentHeight) continue;
-            int row = m_NoNormalSongCardCount + r.maxIndex;
-            if (row >= m_currentItems.Count) break;
+            if (r.maxIndex >= section.Count) break;   // the section's last row has its card
+            int row = section.Start + r.maxIndex;
             live.AddLast(next);
             var card = Card(r, next);
             card.TableItem = m_currentItems[row];
@@ -160,9 +191,9 @@ public class ScrollViewExpand : SongCardListBase
         }
     }
 
-    void Backward(UIItemData r, int k)
+    void Backward(Section section, UIItemData r, int k)
     {
-        var live = m_usedIndexInPool;
+        var live = section.Live;
         int size = r.itemList.Count;
         int removed = 0;
         for (int i = 0; i < k && live.Count > 1; i++, removed++)
@@ -174,8 +205,8 @@ public class ScrollViewExpand : SongCardListBase
         }
         for (int i = 0, v = size - 1; i < removed; i++)
         {
-            int row = m_NoNormalSongCardCount + r.minIndex;
-            if (row < m_NoNormalSongCardCount || row >= m_currentItems.Count) break;
+            if (r.minIndex < 0 || r.minIndex >= section.Count) break;
+            int row = section.Start + r.minIndex;
             int head = live.First!.Value;
             int idx = head > 0 ? head - 1 : v--;
             var card = Card(r, idx);

@@ -3,7 +3,11 @@ using Engine;
 
 namespace BrenFramework.Game;
 
-/// <summary>A vertical list of cards in sections, one card per row, without recycling; it is raised over the header as the expanding list is.</summary>
+/// <summary>
+/// A vertical list of cards in sections, one card per row, without recycling; each card follows the one above by
+/// that card's own height and the gap, so cards of different heights never overlap. It is raised over the header as
+/// the expanding list is.
+/// </summary>
 public class ScrollViewExpand2 : SongCardListBase
 {
     readonly List<UIScrollViewItem> m_ItemList = new();
@@ -25,7 +29,7 @@ public class ScrollViewExpand2 : SongCardListBase
         ClearAllItems();
         if (m_content == null) return;
         m_content.AnchoredPosition = Vector2.Zero;
-        float y = 0; // cards of different types differ in height: each goes below the one before
+        float y = 0;   // the running sum of the cards' heights and gaps
         int sections = Math.Min(types.Length, tableItemsParams.Length);
         for (int i = 0; i < sections; i++)
         {

@@ -155,10 +155,21 @@ public class UICircularScrollViewPlus : UIBehaviour, IBeginDragHandler, IDragHan
 
     protected Vector3 PosAt(float offset) => Vertical ? new Vector3(0, -offset, 0) : new Vector3(offset, 0, 0);
 
-    protected static List<int> Padded(List<int>? prefabIndexList, int num)
+    /// <summary>The template of each of <paramref name="num"/> entries: 0 where the list is short; an index that names no template is refused with a log line and template 0 used.</summary>
+    protected List<int> Padded(List<int>? prefabIndexList, int num)
     {
-        var list = prefabIndexList ?? new List<int>();
-        while (list.Count < num) list.Add(0);
+        var list = new List<int>(num);
+        int templates = m_CellGameObjectSize.Count;
+        for (int i = 0; i < num; i++)
+        {
+            int p = prefabIndexList != null && i < prefabIndexList.Count ? prefabIndexList[i] : 0;
+            if (p < 0 || p >= templates)
+            {
+                Log.Error(FormattableString.Invariant($"{GetType().Name}: entry {i} names template {p}, but there are {templates}; template 0 is used"));
+                p = 0;
+            }
+            list.Add(p);
+        }
         return list;
     }
 
@@ -214,8 +225,13 @@ public class UICircularScrollViewPlus : UIBehaviour, IBeginDragHandler, IDragHan
         var cells = new CellInfo[num];
         for (int i = 0; i < num; i++)
         {
-            if (i < kept) cells[i] = old![i];
-            else cells[i] = new CellInfo { prefabIndex = prefabs[i], size = TemplateSize(prefabs[i]), pos = PosAt(offsets[i]) };
+            // every entry is laid out by its own template; a view is kept only while its template stays the same
+            cells[i] = new CellInfo { prefabIndex = prefabs[i], size = TemplateSize(prefabs[i]), pos = PosAt(offsets[i]) };
+            if (i < kept)
+            {
+                if (old![i].prefabIndex == prefabs[i]) cells[i].obj = old[i].obj;
+                else ReleaseView(ref old[i]);
+            }
             RangeCell(ref cells[i], i);
         }
         m_CellInfos = cells;
@@ -227,7 +243,7 @@ public class UICircularScrollViewPlus : UIBehaviour, IBeginDragHandler, IDragHan
     /// <summary>Gives an entry in range a view (filled through the cell callback) and takes it from one out of range.</summary>
     protected void RangeCell(ref CellInfo cell, int index)
     {
-        if (IsOutRange(cell.pos, cell.size)) { ReleaseView(ref cell); return; }
+        if (IsOutRange(cell.pos, cell.size) || !HasTemplate(cell.prefabIndex)) { ReleaseView(ref cell); return; }
         if (m_MinIndex == -1) m_MinIndex = index;
         m_MaxIndex = index;
         if (cell.obj == null) cell.obj = GetPoolsObj(cell.prefabIndex);
@@ -276,7 +292,7 @@ public class UICircularScrollViewPlus : UIBehaviour, IBeginDragHandler, IDragHan
         {
             ref var cell = ref m_CellInfos[i];
             if (IsOutRange(cell.pos, cell.size)) { ReleaseView(ref cell); continue; }
-            if (cell.obj != null) continue;
+            if (cell.obj != null || !HasTemplate(cell.prefabIndex)) continue;
             cell.obj = GetPoolsObj(cell.prefabIndex);
             cell.obj.RectTransform!.AnchoredPosition = new Vector2(cell.pos.X, cell.pos.Y);
             cell.obj.Name = i.ToString(CultureInfo.InvariantCulture);
@@ -285,6 +301,8 @@ public class UICircularScrollViewPlus : UIBehaviour, IBeginDragHandler, IDragHan
     }
 
     // ---- pools ----
+
+    bool HasTemplate(int index) => m_CellGameObject != null && index >= 0 && index < m_CellGameObject.Count;
 
     protected virtual SceneObject GetPoolsObj(int keyId)
     {

@@ -250,9 +250,9 @@ public abstract class UIItem
         foreach (var image in target.GetComponentsInChildren<Image>(true))
         {
             if (!bGray) image.Grey = false;
-            image.Color = new Color(red, image.Color.g, image.Color.b, 1);
+            image.Color = new Color(red, image.Color.g, image.Color.b, image.Color.a);   // a faded item stays faded
         }
         foreach (var text in target.GetComponentsInChildren<Text>(true))
-            text.Color = new Color(red, text.Color.g, text.Color.b, 1);
+            text.Color = new Color(red, text.Color.g, text.Color.b, text.Color.a);
     }
 }

@@ -71,15 +71,18 @@ public class MutiRect : Graphic
 
     protected override void OnDraw(UIDrawContext ctx, Rect rect) => ctx.DrawStream(Texture2D.White, BuildMesh(rect));
 
-    /// <summary>False (the touch goes through) inside a rectangle, as fractions of the screen, or near a circle's centre.</summary>
+    /// <summary>
+    /// False (the touch goes through) inside a drawn rectangle or circle: the point is measured in the graphic's own
+    /// units, as the shapes are drawn, so what the player sees as a hole is where the touch passes.
+    /// </summary>
     public override bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera)
     {
-        float w = Screen.Width, h = Screen.Height;
-        var frac = new Vector2(screenPoint.X / w, screenPoint.Y / h);
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(RectTransform, screenPoint, eventCamera, out var p)) return true;
+        var r = GetPixelAdjustedRect();
         foreach (var R in m_RectList)
-            if (R.Contains(frac)) return false;
+            if (MathF.Abs(p.X - (r.x + R.x)) <= R.width / 2 && MathF.Abs(p.Y - (r.y + R.y)) <= R.height / 2) return false;
         foreach (var C in m_CircleList)
-            if (Vector2.Distance(screenPoint, new Vector2(C.X * w, C.Y * h)) <= C.Z * h) return false;
+            if (Vector2.Distance(p, new Vector2(r.x + C.X * r.width, r.y + C.Y * r.height)) <= C.Z * r.height) return false;
         return true;
     }
 

@@ -32,6 +32,9 @@ public class ScrollInformation : Behaviour
             StartPos = 0;
             OverPos = -d;
             isStartScroll = true;
+            // the direction is logged once when the ticker starts, not on every step
+            if (moveType == MoveType.verMove) Log.Info("垂直&正方向");
+            else Log.Info(direction == Direction.JustDirection ? "水平&正方向" : "水平&反方向");
         }
         else isStartScroll = false;
     }
@@ -44,7 +47,6 @@ public class ScrollInformation : Behaviour
         Vector2 step;
         if (moveType == MoveType.verMove)
         {
-            Log.Info("垂直&正方向");
             if (direction == Direction.JustDirection)
             {
                 if (p.Y > StartPos) { step = new Vector2(0, OverPos - p.Y); p.Y = OverPos; }
@@ -58,7 +60,6 @@ public class ScrollInformation : Behaviour
         }
         else
         {
-            Log.Info("水平&正方向");
             if (direction == Direction.JustDirection)
             {
                 if (p.X < OverPos) { step = new Vector2(StartPos - p.X, 0); p.X = StartPos; }
@@ -66,7 +67,6 @@ public class ScrollInformation : Behaviour
             }
             else
             {
-                Log.Info("水平&反方向");
                 if (p.X > StartPos) { step = new Vector2(OverPos - p.X, 0); p.X = OverPos; }
                 else { step = new Vector2(s, 0); p.X += s; }
             }

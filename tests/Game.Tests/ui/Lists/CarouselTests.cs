@@ -138,6 +138,10 @@ public class CarouselTests : IDisposable
         m_World.Step(0.1f, 6);
         Assert.Contains("itemId错误,itemId=99", log.Lines);
         Assert.Equal(0, c.m_content!.AnchoredPosition.X);
+        c.OnEndDrag(new PointerEventData(null));                  // dragging still works: the nearest card snaps
+        m_World.Step(0.1f, 7);
+        Assert.Single(m_Centred);
+        m_Centred.Clear();
         c.SelectItem(4);
         m_World.Step(0.1f, 6);
         Assert.Equal(Centre - 4 * Pitch, c.m_content.AnchoredPosition.X, 2);

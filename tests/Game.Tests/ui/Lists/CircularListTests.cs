@@ -193,14 +193,32 @@ public class CircularListTests : IDisposable
         var list = List<UICircularScrollViewPlus>(e_Direction.Vertical, new Vector2(400, 300), 100, 40);
         list.ShowList(30, null);
         ScrollTo(list, 500);
-        list.ShowList(30, new List<int> { 1, 1, 1 }); // kept entries keep their templates
+        list.ShowList(30, new List<int> { 1, 1, 1 }); // every entry is laid out again by its own template
         Assert.Equal(500, Content(list).AnchoredPosition.Y);
-        Assert.Equal(-110, list.CellInfos![1].pos.Y);
+        Assert.Equal(new[] { 1, 1, 1, 0 }, list.CellInfos!.Take(4).Select(c => c.prefabIndex));
+        Assert.Equal(new[] { 0f, -50, -100, -150, -260 }, list.CellInfos!.Take(5).Select(c => c.pos.Y));
         AssertViewsMatchViewport(list, 300);
+        ScrollTo(list, 0);
+        Assert.All(list.CellInfos!.Take(3), c => Assert.Equal(40, c.obj!.RectTransform!.rect.height));
         list.ShowList(12, null);
         Assert.Equal(0, Content(list).AnchoredPosition.Y);
         AssertViewsMatchViewport(list, 300);
         Assert.Equal(list.CellInfos!.Count(c => c.obj != null), Content(list).SceneObject.Transform.Children.Count(t => t.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_template_index_that_names_no_template_is_refused_with_a_log_line_and_template_0_used()
+    {
+        using var log = new LogCapture();
+        var list = List<UICircularScrollViewPlus>(e_Direction.Vertical, new Vector2(400, 600), 100, 40);
+        list.ShowList(3, new List<int> { 1, 7, -1 });
+        Assert.Equal(new[] { 1, 0, 0 }, list.CellInfos!.Select(c => c.prefabIndex));
+        Assert.Equal(2, log.Lines.Count(l => l.Contains("template 0 is used")));
+        AssertViewsMatchViewport(list, 600);
+
+        var grouped = List<RandomGroupCircularScrollViewPlus>(e_Direction.Vertical, new Vector2(400, 600), 100);
+        grouped.ShowList(2, new List<int> { 3, 0 });
+        Assert.Equal(new[] { 0, 0 }, grouped.CellInfos!.Select(c => c.prefabIndex));
     }
 
     [Fact]

@@ -114,6 +114,45 @@ public class LoopScrollViewTests : IDisposable
         Assert.Equal(Enumerable.Range(0, 4), Rows(list));
     }
 
+    [Theory]
+    [InlineData(31)]   // the last row half full
+    [InlineData(30)]
+    public void With_two_lanes_whole_rows_of_views_move_and_the_visible_rows_stay_covered(int songs)
+    {
+        var list = List(5);
+        var second = m_World.Node("Item2", new Vector2(200, 100), list.RectTransform);
+        second.LocalPosition = list.Item[0].LocalPosition + new Vector3(200, 0, 0);
+        list.Item = new[] { list.Item[0], second };
+        list.ChangeList(Songs(songs), null);
+        Assert.Equal(16, list.SongViews.Count);                     // (5 visible + 3) rows of two
+        int totalRows = (songs + 1) / 2;
+
+        void Check()
+        {
+            var shown = list.SongViews.Where(v => v.SceneObject.ActiveInHierarchy).ToList();
+            var ids = shown.Select(v => v.m_SongData!.SongId).ToArray();
+            Assert.Equal(ids.Length, ids.Distinct().Count());
+            foreach (var v in shown)
+            {
+                int id = v.m_SongData!.SongId;
+                Assert.Equal(-(50 + 100 * (id / 2)), v.Transform.LocalPosition.Y, 3);   // row of the entry
+                Assert.Equal(list.Item[id % 2].LocalPosition.X, v.Transform.LocalPosition.X, 3);   // its lane
+            }
+            float top = list.RectTransform!.AnchoredPosition.Y;
+            int first = (int)(top / 100), last = Math.Min((int)((top + 499) / 100), totalRows - 1);
+            for (int row = first; row <= last; row++)
+                for (int lane = 0; lane < 2; lane++)
+                    if (row * 2 + lane < songs) Assert.Contains(row * 2 + lane, ids);
+        }
+
+        for (float y = 0; y <= totalRows * 100 - 500; y += 60) { MoveTo(list, y); Check(); }
+        for (float y = totalRows * 100 - 500; y >= 0; y -= 60) { MoveTo(list, y); Check(); }
+        MoveTo(list, totalRows * 100 - 500);                        // a jump of a window or more
+        Check();
+        MoveTo(list, 0, frames: 10);                                // back up: a row a frame when less than a window
+        Check();
+    }
+
     [Fact]
     public void The_shop_mode_binds_skin_rows_and_toggle_or_an_empty_list_shows_nothing()
     {

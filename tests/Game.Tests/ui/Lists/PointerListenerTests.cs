@@ -124,17 +124,21 @@ public class PointerListenerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0.5f, 0.2f, false)]
-    [InlineData(0.5f, 0.6f, true)]
-    [InlineData(0f, 0f, true)]
-    public void The_framework_cool_down_drops_clicks_until_its_delay_has_passed(float delay, float gap, bool secondForwarded)
+    [InlineData(0.5f, 0.2f, false, 1f)]
+    [InlineData(0.5f, 0.6f, true, 1f)]
+    [InlineData(0f, 0f, true, 1f)]
+    [InlineData(0.5f, 0.2f, false, 0f)]
+    [InlineData(0.5f, 0.6f, true, 0f)]     // real time: a paused game does not lock the buttons
+    public void The_framework_cool_down_drops_clicks_until_its_delay_has_passed(float delay, float gap, bool secondForwarded, float timeScale)
     {
         var l = FrameworkListener.Get(m_World.Node("Cell", new Vector2(10, 10)).SceneObject);
         l.SetDelayTime(delay);
         int clicks = 0;
         l.onPointerClick = _ => clicks++;
         l.OnPointerClick(new PointerEventData(null));
-        if (gap > 0) m_World.Step(0.1f, (int)MathF.Round(gap / 0.1f));
+        Time.TimeScale = timeScale;
+        try { if (gap > 0) m_World.Step(0.1f, (int)MathF.Round(gap / 0.1f)); }
+        finally { Time.TimeScale = 1; }
         l.OnPointerClick(new PointerEventData(null));
         Assert.Equal(secondForwarded ? 2 : 1, clicks);
     }

@@ -138,13 +138,50 @@ public class SongCardListTests : IDisposable
         Assert.Equal(-Pitch, first.rectTransform!.AnchoredPosition.Y);
         Assert.Equal(typeof(NormalSongCard), songs[0].SongCardType);
 
-        // a single imported-song section shows at most 12 rows and never recycles
-        list.CreateScrollItems(new[] { typeof(DIYSongCard) }, SongListType.MySongs, new[] { Songs(30) });
+        // a single imported-song section of 30 rows recycles its 12 cards too: every row shows in turn
+        var imported = Songs(30);
+        list.CreateScrollItems(new[] { typeof(DIYSongCard) }, SongListType.MySongs, new[] { imported });
         Assert.Equal(12, list.PooledCards.Count());
-        var rows = list.PooledCards.Where(c => c.SelfObject!.ActiveSelf).Select(c => c.TableItem).ToList();
-        Assert.Equal(11, rows.Count);
-        MoveTo(list, 10 * Pitch);
-        Assert.Equal(rows, list.PooledCards.Where(c => c.SelfObject!.ActiveSelf).Select(c => c.TableItem));
+        var seen = new HashSet<int>();
+        for (float y = 0; y < 30 * Pitch - ListHeight; y += 90)
+        {
+            MoveTo(list, y);
+            AssertSectionInView(list, imported, 0, Pitch, list.PooledCards);
+            foreach (var c in list.PooledCards.Where(c => c.SelfObject!.ActiveSelf)) seen.Add(((SongData)c.TableItem!).SongId);
+        }
+        Assert.Equal(Enumerable.Range(0, 30), seen.Order());
+    }
+
+    /// <summary>Every row of <paramref name="rows"/> in the viewport has a shown card at the section's start plus its row's pitches.</summary>
+    static void AssertSectionInView(ScrollViewExpand list, IList<SongData> rows, float startY, float pitch, IEnumerable<UIScrollViewItem> cards)
+    {
+        float y = list.Content!.AnchoredPosition.Y;
+        var shown = cards.Where(c => c.SelfObject!.ActiveSelf).ToList();
+        for (int r = 0; r < rows.Count; r++)
+        {
+            float top = startY + r * pitch;
+            if (top + pitch <= y || top >= y + ListHeight) continue;
+            Assert.True(shown.Any(c => c.TableItem == rows[r] && MathF.Abs(c.rectTransform!.AnchoredPosition.Y + top) < 0.01f),
+                $"row {r} (top {top}) at content y {y}: shown {string.Join(",", shown.Select(c => (c.TableItem as SongData)?.SongId + "@" + c.rectTransform!.AnchoredPosition.Y))}");
+        }
+    }
+
+    [Fact]
+    public void A_section_below_cards_of_other_heights_starts_where_they_end_and_recycles_from_there()
+    {
+        var list = List<ScrollViewExpand>();
+        var loader = new SongData { SongId = -2 };
+        var header = new SongData { SongId = -1 };
+        var songs = Songs(40);
+        list.CreateScrollItems(new[] { typeof(DIYSongLoadCard), typeof(FavoritesCard), typeof(NormalSongCard) }, SongListType.MySongs,
+            new[] { new List<SongData> { loader }, new List<SongData> { header }, songs });
+        var top = list.PooledCards.OfType<FavoritesCard>().Single();
+        Assert.Equal(-Pitch, top.rectTransform!.AnchoredPosition.Y);          // below the 200-tall entry card
+        float start = Pitch + 130;                                             // below the 120-tall header
+        Assert.Equal(start + 40 * Pitch, list.Content!.SizeDelta.Y);
+        var normal = SongCardsOf(list);
+        for (float y = 0; y < start + 40 * Pitch - ListHeight; y += 110) { MoveTo(list, y); AssertSectionInView(list, songs, start, Pitch, normal); }
+        for (float y = start + 40 * Pitch - ListHeight - 1; y >= 0; y -= 170) { MoveTo(list, y); AssertSectionInView(list, songs, start, Pitch, normal); }
     }
 
     [Theory]
@@ -191,7 +228,7 @@ public class SongCardListTests : IDisposable
         Assert.Equal(new[] { typeof(DIYSongLoadCard), typeof(DIYSongCard), typeof(DIYSongCard), typeof(FavoritesCard), typeof(NormalSongCard), typeof(NormalSongCard), typeof(NormalSongCard) },
             cards.Select(c => c.GetType()));
         Assert.Equal(new[] { -2, 500, 501, -1, 7, 8, 9 }, cards.Select(c => ((SongData)c.TableItem!).SongId));
-        // each card goes below the one before: the 120-tall header neither overlaps nor leaves a gap
+        // each card follows the one above by that card's height and the gap: the 120-tall header neither overlaps nor leaves a hole
         Assert.Equal(new[] { 0f, -210, -420, -630, -760, -970, -1180 }, cards.Select(c => c.rectTransform!.AnchoredPosition.Y));
         Assert.Equal(6 * Pitch + 130, list.Content!.SizeDelta.Y);
 
@@ -199,7 +236,7 @@ public class SongCardListTests : IDisposable
         m_World.Step();
         Assert.All(cards, c => Assert.True(c.SelfObject!.IsDestroyed));
         Assert.Equal(new[] { typeof(DIYSongLoadCard), typeof(FavoritesCard) }, list.Items.Select(c => c.GetType()));
-        Assert.Equal(new[] { 0f, -210 }, list.Items.Select(c => c.rectTransform!.AnchoredPosition.Y));
+        Assert.Equal(new[] { 0f, -Pitch }, list.Items.Select(c => c.rectTransform!.AnchoredPosition.Y));
         Assert.Equal(Pitch + 130, list.Content.SizeDelta.Y);
     }
 

@@ -185,4 +185,21 @@ public class EffectWidgetTests
         hole.SetMaterialDirty();
         Assert.Same(Material.DefaultUI, hole.MaterialForRendering);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, false)]      // the centre of the drawn rectangle: the touch goes through
+    [InlineData(90f, -90f, false)]
+    [InlineData(125f, 0f, true)]     // between the two: taken
+    [InlineData(250f, 50f, false)]   // inside the drawn circle
+    [InlineData(250f, 150f, true)]
+    public void The_shapes_graphic_lets_touches_through_where_it_draws_its_holes(float x, float y, bool taken)
+    {
+        using var w = new GameWorld();
+        var obj = new SceneObject("Guide", rect: true);
+        obj.RectTransform!.SizeDelta = new Vector2(1000, 1000);   // local -500 .. 500 about its pivot
+        var shapes = obj.AddComponent<MutiRect>();
+        shapes.AddRect(new Rect(500, 500, 200, 200));             // centred 500 units from the lower-left corner
+        shapes.AddCircle(new Vector2(0.75f, 0.5f), 0.1f);        // centre at (250, 0), radius 100
+        Assert.Equal(taken, shapes.IsRaycastLocationValid(new Vector2(x, y), null));
+    }
 }

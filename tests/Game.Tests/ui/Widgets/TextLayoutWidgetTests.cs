@@ -91,6 +91,7 @@ public class TextLayoutWidgetTests
         var xs = new List<float>();
         for (int i = 0; i < 5; i++) { w.Step(0.02f); xs.Add(MathF.Round(t.Information!.AnchoredPosition.X, 3)); }
         Assert.Equal(new[] { -1f, -2f, -3f, 0f, -1f }, xs);
+        Assert.Single(log.Lines, l => l == "水平&正方向");               // logged when it starts, not at every step
 
         log.Lines.Clear();
         var still = Ticker(MoveType.verMove, Direction.OppositeDirection, new Vector2(100, 100), new Vector2(100, 100));

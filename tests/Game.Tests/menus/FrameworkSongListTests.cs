@@ -110,6 +110,9 @@ public class FrameworkSongListTests : IDisposable
         Assert.True(Song(4).IsUnLock);
         Assert.Equal(4, GameManager.Instance.CurrentSongData!.SongId);
         Assert.Equal("10", m_Root.ResourceBar!.DiamondText);
+        Assert.True(card.Control("playBtn")!.ActiveSelf);          // the card shows the song unlocked at once
+        card.OnClickDiamondBtn();                                   // a second tap before the card changes costs nothing
+        Assert.Equal(10, DataManager.DiamondCount);
     }
 
     [Fact]

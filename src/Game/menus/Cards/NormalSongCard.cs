@@ -211,6 +211,7 @@ public class NormalSongCard : UIScrollViewItem
             GameLog.Error("钻石不够, " + row.UnlockNum);
             return;
         }
+        OnSetSongData();
         GameManager.Instance.InitCurrentSongData(row);
     }
 
@@ -229,6 +230,7 @@ public class NormalSongCard : UIScrollViewItem
         ads.AddRewardedViewCallback(() =>
         {
             row.IsUnLock = true;
+            if (ReferenceEquals(m_songData, row)) OnSetSongData();
             GameManager.Instance.InitCurrentSongData(row);
         });
         var page = WindowManager.ActiveWindow?.PrefabName ?? "";

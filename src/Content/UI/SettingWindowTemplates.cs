@@ -72,7 +72,7 @@ public static class SettingWindowTemplates
         var rt = new SceneObject("LanguageWnd", rect: true).RectTransform!;
         rt.Stretch();
         UIBuild.Node("Dim", rt).Fill().AddImage(Color.FromBytes(0, 0, 0, 190));
-        var size = new Vector2(900, 1300);
+        var size = new Vector2(900, 940);
         var frame = Frame(rt, size, "LANGUAGE");
         Close(frame, size);
         var content = UIBuild.Node("Content", frame).Fill(70, 70, 230, 60);

@@ -92,10 +92,12 @@ public class FrameworkSettingsTests : IDisposable
         Assert.False(Prefs.HasKey("Language"));       // the list switching its toggles stores no language
         Assert.Equal(60, items.Single(i => ((string)i.Data!).EndsWith("_العربية")).Control("NameText")!.GetComponent<Text>()!.FontSize);
 
-        // an item switched off (as a group does) chooses nothing either
-        items[0].OnClickItem(false);
+        // an item switched off (as a group does) chooses nothing either; the one in use stays shown on
+        items[1].Toggle!.IsOn = false;
+        items[0].Toggle!.IsOn = false;
         Assert.True(Window<LanguageWnd>.Exist);
         Assert.False(Prefs.HasKey("Language"));
+        Assert.True(items[0].Toggle!.IsOn);
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public class UILanguageItem : UIScrollViewItem
     {
         var data = mData as string ?? "";
         int cut = data.IndexOf('_');
-        var code = cut < 0 ? data : data[..cut];
+        var code = Code(data);
         var name = cut < 0 ? "" : data[(cut + 1)..];
         if (mLanguageName != null)
         {
@@ -50,9 +50,20 @@ public class UILanguageItem : UIScrollViewItem
         return true;
     }
 
-    /// <summary>Chooses the item's language when its toggle is switched on; switching off, as a group does to the others, chooses nothing.</summary>
+    /// <summary>
+    /// Chooses the item's language when its toggle is switched on; switching off, as a group does to the others,
+    /// chooses nothing, and the language in use stays shown on when its own item is tapped again.
+    /// </summary>
     public void OnClickItem(bool isOn)
     {
-        if (isOn && mData is string data) onClickAction?.Invoke(data);
+        if (mData is not string data) return;
+        if (isOn) onClickAction?.Invoke(data);
+        else if (Code(data) == DataManager.Language) mToggle?.SetIsOnWithoutNotify(true);
+    }
+
+    static string Code(string data)
+    {
+        int cut = data.IndexOf('_');
+        return cut < 0 ? data : data[..cut];
     }
 }

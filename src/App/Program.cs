@@ -55,7 +55,9 @@ public static class Program
         {
             server?.Dispose();
             Prefs.Close();
-            Log.CloseFile();
+            // a full disk must not turn quitting into a crash
+            try { Log.CloseFile(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"closing the log failed: {e.Message}"); }
         }
     }
 }

@@ -139,6 +139,13 @@ public class DownloadServerTests
     [InlineData("resources/../../x")]
     [InlineData("resources\\..\\..\\x")]
     [InlineData("x\0y")]
+    [InlineData("resources/Songs/song_a.mp3.temp")] // the cache's own files
+    [InlineData("resources/Songs/song_a.mp3.saving")]
+    [InlineData("allSimple.conf.txt")]
+    [InlineData("allSimple.conf.txtTTT")]
+    [InlineData("allver-118.ver.txt")]
+    [InlineData("vercache.ver.txt")]
+    [InlineData("game-118.ver.txt")]
     public void A_name_that_would_leave_the_cache_is_refused_and_writes_nothing(string name)
     {
         using var tree = new ServedTree();

@@ -92,7 +92,7 @@ public class GroupUpdateTests
         using var g = new GroupWorld();
         g.Embed(1, (Main, Shipped));
         g.Publish(2, (Main, Published));
-        g.Serve("android/" + Main + "/tables/a.txt", "a2 tampered"); // same length, other bytes
+        g.Serve("android/" + Main + "/tables/a.txt", "a2 tampere"); // same length, other bytes
         using var log = new LogCapture();
 
         var mgr = g.Init(remote: true, Main);
@@ -166,5 +166,31 @@ public class GroupUpdateTests
         Assert.Equal(before, Files(g.World.Root).Where(f => !f.StartsWith("data/vercache/", StringComparison.Ordinal)));
         Assert.All(Files(g.CacheRoot), f => Assert.DoesNotContain("escape", f));
         Assert.True(log.Count("[ERROR]--CachePath refused the name") >= 5, string.Join("\n", log.Lines));
+    }
+
+    [Fact]
+    public void Trickling_group_files_end_without_holding_up_the_others_and_a_flood_is_stopped()
+    {
+        using var g = new GroupWorld();
+        g.Embed(1, (Main, Shipped));
+        var slow = Enumerable.Range(0, 5).Select(i => ($"tables/slow{i}.txt", new string('s', 4000))).ToArray();
+        g.Publish(2, (Main, Published.Concat(slow).ToArray()));
+        g.Server!.Faults.Set("android/" + Main + "/tables/slow", Fault.Trickle(0, TimeSpan.FromMilliseconds(40)));
+        g.Server.Faults.Set("android/" + Main + "/tables/new.txt", Fault.Oversize(5 << 20));
+        var mgr = g.Init(remote: true, Main);
+        mgr.StallSeconds = 0.3f;
+
+        var ended = new Dictionary<string, (Exception? Error, DateTime At)>();
+        foreach (var name in slow.Select(s => s.Item1).Append("tables/new.txt").Append("tables/a.txt"))
+            mgr.GetResInfo(Main, name)!.Download((e, err) => ended[e.name] = (err, DateTime.UtcNow), null, true);
+        Assert.True(g.PumpUntil(() => ended.Count == 7, 20), "a download never ended");
+
+        Assert.Null(ended["tables/a.txt"].Error);
+        Assert.Equal("a2 changed", File.ReadAllText(g.Cached(Main + "/tables/a.txt")));
+        Assert.True(ended["tables/a.txt"].At < slow.Min(s => ended[s.Item1].At), "the queue waited for the slow transfers");
+        Assert.All(slow, s => Assert.NotNull(ended[s.Item1].Error));
+        Assert.NotNull(ended["tables/new.txt"].Error);
+        Assert.False(File.Exists(g.Cached(Main + "/tables/new.txt.temp")));
+        Assert.True(mgr.GetResInfo(Main, "tables/new.txt")!.needupdate);
     }
 }

@@ -31,13 +31,24 @@ public class ListFileTests
     }
 
     [Fact]
-    public void A_line_without_a_value_makes_the_read_give_nothing_with_the_error_line()
+    public void A_version_file_line_without_a_value_makes_the_read_give_nothing_with_the_error_line()
     {
         using var log = new LogCapture();
         Assert.Null(VerInfo.Parse("Ver:001|FileCount:2\nsongs|h@1\nbroken\n"));
-        Assert.Null(SimpleABInfo.Parse("FileCount:1\nresources/Songs/a.mp3\n"));
         Assert.Equal(1, log.Count("VerInfo Read text is Error  Ver:001"));
-        Assert.Equal(1, log.Count("SimpleABInfo Read text is Error  FileCount:1"));
+    }
+
+    [Fact]
+    public void A_loose_file_list_keeps_its_good_lines_and_logs_the_bad_one_cut_short()
+    {
+        using var log = new LogCapture();
+        var bad = "resources/Songs/" + new string('x', 5000);
+        var list = SimpleABInfo.Parse("FileCount:3\nresources/Songs/a.mp3|h1@1\n" + bad + "\nresources/Notes/a.txt|h2@2\n")!;
+
+        Assert.Equal("resources/Songs/a.mp3=h1@1 resources/Notes/a.txt=h2@2", Entries(list.filehash));
+        var line = Assert.Single(log.Lines, l => l.Contains("SimpleABInfo Read text is Error"));
+        Assert.Contains("skipped the line: resources/Songs/xxx", line);
+        Assert.True(line.Length < 300, line);
     }
 
     [Theory]

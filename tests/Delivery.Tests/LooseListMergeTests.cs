@@ -14,6 +14,26 @@ public class LooseListMergeTests
     static string State(ABFileInfo r) => $"{r.m_Hash}@{r.m_FileLength}@{(r.m_InCacheAsset ? 1 : 0)}@{(r.m_Upgrade ? 1 : 0)}";
 
     [Fact]
+    public void A_fresh_list_with_a_malformed_line_or_a_name_of_the_cache_s_own_keeps_its_good_lines()
+    {
+        using var w = new DeliveryWorld();
+        using var log = new LogCapture();
+        Put(w.CacheFile(Const.SimpleFile_Config + Const.TempFileName), string.Join("\n",
+            "FileCount:4",
+            "resources/Songs/good.mp3|h1@10",
+            "resources/Songs/broken line without a value",
+            "resources/Songs/good.mp3.temp|h2@10",
+            Config + "|cfg@5"));
+
+        ABSysManager.Instance.ReadNotPackConfig();
+
+        Assert.Equal(new[] { "resources/Songs/good.mp3", Config }, ABSysManager.Instance.NotPackABInfoDic.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(1, log.Count("skipped the line: resources/Songs/broken line without a value"));
+        Assert.Equal(1, log.Count("CachePath refused the name: resources/Songs/good.mp3.temp"));
+        Assert.Equal(0, log.Count("Cant Read NotPackConfig"));
+    }
+
+    [Fact]
     public void The_fresh_list_marks_changed_files_for_fetching_keeps_cached_copies_and_is_saved_merged()
     {
         using var w = new DeliveryWorld();

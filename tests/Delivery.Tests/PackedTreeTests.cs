@@ -20,6 +20,32 @@ public class PackedTreeTests
     static AssetBundleConfig ConfigOf(string archive, string asset) =>
         AssetBundleConfigReader.Read(AssetBundle.LoadFromFile(archive)!.LoadAsset<TextAsset>(asset)!.Bytes)!;
 
+    [Theory]
+    [InlineData("resources/Songs/a|h@1.mp3")]
+    [InlineData("resources/Songs/a\nresources-songs-x.mp3")]
+    [InlineData("resources/Notes/b\r.txt")]
+    [InlineData("resources/characters/c|d/body.png")]
+    [InlineData("bundles/e@f/x.txt")]
+    public void The_packer_refuses_a_file_name_that_would_forge_a_list_line(string file)
+    {
+        var input = Directory.CreateTempSubdirectory("tob-pack-bad").FullName;
+        var output = Directory.CreateTempSubdirectory("tob-pack-bad-out").FullName;
+        try
+        {
+            DeliveryWorld.Put(Path.Combine(input, file), "x"u8.ToArray());
+
+            var e = Assert.Throws<ArgumentException>(() => Packer.Pack(input, output));
+
+            Assert.Contains("a group or file name the game cannot use", e.Message);
+            Assert.False(File.Exists(Path.Combine(output, Const.SimpleFile_Config)));
+        }
+        finally
+        {
+            Directory.Delete(input, true);
+            Directory.Delete(output, true);
+        }
+    }
+
     [Fact]
     public void The_packer_writes_hashed_lists_and_configuration_archives_that_read_back()
     {

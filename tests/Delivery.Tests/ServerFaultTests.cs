@@ -15,6 +15,7 @@ public class ServerFaultTests
         { "truncate before any byte", Fault.Truncate(0), null, HttpStatusCode.OK, 0, true },
         { "stall then go on", Fault.Stall(200, TimeSpan.FromMilliseconds(400)), null, HttpStatusCode.OK, ServedTree.SongLength, false },
         { "ignore range", Fault.IgnoreRange(), "bytes=600-", HttpStatusCode.OK, ServedTree.SongLength, false },
+        { "trickle the end", Fault.Trickle(990, TimeSpan.FromMilliseconds(5)), null, HttpStatusCode.OK, ServedTree.SongLength, false },
         { "answer 404", Fault.Status(404), null, HttpStatusCode.NotFound, 0, false },
         { "answer 416", Fault.Status(416), "bytes=0-", HttpStatusCode.RequestedRangeNotSatisfiable, 0, false },
         { "answer 500", Fault.Status(500), "bytes=10-", HttpStatusCode.InternalServerError, 0, false },
@@ -40,6 +41,24 @@ public class ServerFaultTests
         }
         if (fault.Kind == FaultKind.Status && fault.StatusCode == 416)
             Assert.Equal($"bytes */{ServedTree.SongLength}", response.Content.Headers.ContentRange?.ToString());
+    }
+
+    [Theory]
+    [InlineData(500L, 0L, 1500L, 1500, false)]          // the file and more, announced truly
+    [InlineData(0L, -1L, null, 1000, false)]             // no length announced
+    [InlineData(0L, 2_000_000_000L, 2_000_000_000L, 1000, true)] // far more announced than sent
+    public async Task Oversize_sends_the_file_then_more_whatever_the_range(long extra, long announced, long? length, int received, bool broken)
+    {
+        using var tree = new ServedTree();
+        tree.Server.Faults.Set(ServedTree.SongPath, Fault.Oversize(extra, announced));
+
+        using var response = await tree.Get(ServedTree.SongPath, "bytes=600-");
+        var body = await ServedTree.ReadBody(response);
+
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Assert.Equal(length, response.Content.Headers.ContentLength);
+        Assert.Equal((received, broken), (body.Bytes.Length, body.Broken));
+        Assert.Equal(tree.Song, body.Bytes[..1000]);
     }
 
     [Fact]

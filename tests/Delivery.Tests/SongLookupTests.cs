@@ -250,3 +250,37 @@ public class SongLookupTests
         }
     }
 }
+
+/// <summary>Names from tables that no file can have: refused with the cache's log line, the caller answered empty.</summary>
+public class BadNameLookupTests
+{
+    [Theory]
+    [InlineData("song")]
+    [InlineData("note")]
+    [InlineData("character")]
+    [InlineData("stage")]
+    public void A_name_with_a_NUL_character_is_refused_like_other_bad_names_and_the_caller_gets_the_empty_path(string kind)
+    {
+        using var tree = new ServedTree();
+        using var w = new DeliveryWorld(tree);
+        using var log = new LogCapture();
+        var answers = new List<string>();
+        OnAsyncObjFinish done = (path, _, _, _, _) => answers.Add(path);
+        var lookup = ABLoadSongNoteMgr.Instance;
+        const string name = "song_a\0x";
+
+        Action load = kind switch
+        {
+            "song" => () => lookup.StartLoadSong(name, done),
+            "note" => () => lookup.StartLoadNote(name, done),
+            "character" => () => lookup.StartLoadCharacters(name, done),
+            _ => () => lookup.StartLoadScene(name, done),
+        };
+        load();
+        Assert.True(w.PumpUntil(() => answers.Count > 0));
+
+        Assert.Equal(new[] { "" }, answers);
+        Assert.Equal(1, log.Count("CachePath refused the name: "));
+        Assert.Equal(0, tree.Server.Requests.Total);
+    }
+}

@@ -4,13 +4,15 @@ using Engine;
 
 /// <summary>
 /// Serves a generated file from the local content server and downloads it, in the same run, through the
-/// download engine (stepped frame by frame as the app root pumps it) and through a plain HttpClient copying
-/// to a file; prints both rates (the best of several alternating runs) and their ratio.
+/// download engine (pumped once a frame, the frames paced at the game's 60 a second) and through a plain
+/// HttpClient copying to a file. The two sides take turns going first; prints the median rate of each and
+/// the ratio of the medians.
 /// </summary>
 static class DownloadBench
 {
     const string Key = "resources/bench/big.bin";
-    const int Runs = 5;
+    const int Runs = 7;
+    const double FrameSeconds = 1.0 / 60;
 
     public static int Run(int megabytes)
     {
@@ -33,19 +35,30 @@ static class DownloadBench
             using var client = new HttpClient(new SocketsHttpHandler { AutomaticDecompression = System.Net.DecompressionMethods.None });
             var plainTarget = Path.Combine(root, "plain.bin");
 
-            double engineBest = 0, plainBest = 0;
-            for (int i = 0; i <= Runs; i++) // the first round warms up
+            var engine = new List<double>();
+            var plain = new List<double>();
+            for (int i = 0; i <= Runs; i++) // round 0 warms both up
             {
-                var e = Engine(host, bytes.Length);
-                var p = Plain(client, server.BaseUrl + Key, plainTarget, bytes.Length);
+                double e, p;
+                if (i % 2 == 0)
+                {
+                    e = Engine(host, bytes.Length);
+                    p = Plain(client, server.BaseUrl + Key, plainTarget, bytes.Length);
+                }
+                else
+                {
+                    p = Plain(client, server.BaseUrl + Key, plainTarget, bytes.Length);
+                    e = Engine(host, bytes.Length);
+                }
                 if (i == 0) continue;
-                engineBest = Math.Max(engineBest, megabytes / e);
-                plainBest = Math.Max(plainBest, megabytes / p);
+                engine.Add(megabytes / e);
+                plain.Add(megabytes / p);
             }
-            Console.WriteLine($"download of {megabytes} MB from the local content server (best of {Runs}):");
-            Console.WriteLine($"  download engine:  {engineBest:0.0} MB/s");
-            Console.WriteLine($"  plain HttpClient: {plainBest:0.0} MB/s");
-            Console.WriteLine($"  engine / plain:   {engineBest / plainBest * 100:0} %");
+            double em = Median(engine), pm = Median(plain);
+            Console.WriteLine($"download of {megabytes} MB from the local content server, frames paced at 60 a second (median of {Runs}, sides alternating):");
+            Console.WriteLine($"  download engine:  {em:0.0} MB/s  (runs: {string.Join(" ", engine.Select(v => v.ToString("0")))})");
+            Console.WriteLine($"  plain HttpClient: {pm:0.0} MB/s  (runs: {string.Join(" ", plain.Select(v => v.ToString("0")))})");
+            Console.WriteLine($"  engine / plain:   {em / pm:0.00}");
             return 0;
         }
         finally
@@ -55,7 +68,13 @@ static class DownloadBench
         }
     }
 
-    /// <summary>Seconds for one download through the engine, from a fresh cache.</summary>
+    static double Median(List<double> values)
+    {
+        var s = values.OrderBy(v => v).ToArray();
+        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
+    }
+
+    /// <summary>Seconds for one download through the engine, from a fresh cache, one pump a paced frame.</summary>
     static double Engine(EngineHost host, long length)
     {
         var target = CachePath.Full(Key)!;
@@ -63,10 +82,19 @@ static class DownloadBench
         bool done = false, failed = false;
         var clock = Stopwatch.StartNew();
         DownmgrNative.Instance.LoadFromRemote(Key, Key, (r, _) => { done = true; failed = DownmgrNative.DownFailed(r); }, null, true);
+        long frame = 0;
         while (!done)
         {
-            host.Step(1f / 60);
+            host.Step((float)FrameSeconds);
             DownmgrNative.Instance.OnUpdate();
+            // the rest of the frame is idle, as under the game's frame-rate cap
+            var next = ++frame * FrameSeconds;
+            while (!done && clock.Elapsed.TotalSeconds < next)
+            {
+                var left = next - clock.Elapsed.TotalSeconds;
+                if (left > 0.002) Thread.Sleep(1);
+                else Thread.SpinWait(100);
+            }
         }
         var seconds = clock.Elapsed.TotalSeconds;
         if (failed || new FileInfo(target).Length != length) throw new InvalidOperationException("the engine's download failed");

@@ -69,7 +69,7 @@ public static class GroupPacker
         && AssetBundleWriter.KindOf(name) == BundleAssetKind.AudioClip;
 
     /// <summary>A name the game would refuse, or one that would break a list line, stops the packing.</summary>
-    static void Check(string path, string name)
+    internal static void Check(string path, string name)
     {
         if (!CachePath.IsSafeName(path) || name.IndexOfAny(new[] { '|', '@', '\n', '\r' }) >= 0)
             throw new ArgumentException($"a group or file name the game cannot use: '{name}'");

@@ -39,6 +39,7 @@ public static class Packer
         foreach (var dir in SubFolders(Path.Combine(input, "bundles")))
         {
             var name = Path.GetFileName(dir).ToLowerInvariant();
+            GroupPacker.Check(name, name);
             var deps = ReadDeps(dir + ".deps");
             var assets = new List<AssetBundleWriter.Asset>();
             foreach (var (assetPath, file) in Files(dir))
@@ -79,6 +80,7 @@ public static class Packer
             if (!file.EndsWith(ext, StringComparison.OrdinalIgnoreCase)) continue;
             var stem = Path.GetFileNameWithoutExtension(file).ToLowerInvariant();
             var key = "resources/" + folder + "/" + stem + ext;
+            GroupPacker.Check(key, stem);
             var target = Path.Combine(loose, folder, stem + ext);
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target, overwrite: true);
@@ -96,6 +98,7 @@ public static class Packer
         {
             var name = Path.GetFileName(dir).ToLowerInvariant();
             var key = "resources/" + folder + "/" + name;
+            GroupPacker.Check(key, name);
             var assets = Files(dir).Select(f =>
             {
                 var assetName = Path.GetFileName(f.File);

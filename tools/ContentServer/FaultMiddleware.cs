@@ -37,6 +37,9 @@ sealed class FaultMiddleware
                     context.Response.Headers.ContentRange = $"bytes */{file.Length}";
                 context.Response.ContentLength = 0;
                 return;
+            case FaultKind.Oversize:
+                await Oversized(context, path, fault);
+                return;
             case FaultKind.IgnoreRange:
                 context.Request.Headers.Remove("Range");
                 context.Request.Headers.Remove("If-Range");
@@ -45,6 +48,37 @@ sealed class FaultMiddleware
             default:
                 await WithFaultyBody(context, fault);
                 return;
+        }
+    }
+
+    async Task Oversized(HttpContext context, string path, Fault fault)
+    {
+        var file = m_Files.GetFileInfo(path);
+        if (!file.Exists || file.IsDirectory)
+        {
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+        context.Response.StatusCode = StatusCodes.Status200OK;
+        if (fault.Announced >= 0) context.Response.ContentLength = fault.Announced > 0 ? fault.Announced : file.Length + fault.ExtraBytes;
+        var body = context.Response.Body;
+        try
+        {
+            await using (var source = file.CreateReadStream()) await source.CopyToAsync(body, context.RequestAborted);
+            var filler = new byte[64 * 1024];
+            Array.Fill(filler, (byte)0xAB);
+            for (long left = fault.ExtraBytes; left > 0 && !context.RequestAborted.IsCancellationRequested;)
+            {
+                int n = (int)Math.Min(filler.Length, left);
+                await body.WriteAsync(filler.AsMemory(0, n), context.RequestAborted);
+                left -= n;
+            }
+            await body.FlushAsync(context.RequestAborted);
+        }
+        catch (Exception e) when (e is OperationCanceledException or IOException or InvalidOperationException)
+        {
+            // the client left, or the body fell short of what was announced
+            context.Abort();
         }
     }
 

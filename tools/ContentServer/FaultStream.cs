@@ -3,8 +3,8 @@ using Microsoft.AspNetCore.Http;
 namespace ContentServer;
 
 /// <summary>
-/// A response body that passes the first bytes through and then truncates (flush, drop the connection) or
-/// stalls (flush, wait for the stall time or the client to leave, then go on).
+/// A response body that passes the first bytes through and then truncates (flush, drop the connection),
+/// stalls (flush, wait for the stall time or the client to leave, then go on) or trickles (one byte at a time).
 /// </summary>
 sealed class FaultStream : Stream
 {
@@ -39,6 +39,17 @@ sealed class FaultStream : Stream
             m_Tripped = true;
             await Trip(cancellationToken);
         }
+        if (m_Fault.Kind == FaultKind.Trickle)
+        {
+            using var both = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, m_Context.RequestAborted);
+            for (int i = 0; i < buffer.Length; i++)
+            {
+                await m_Inner.WriteAsync(buffer.Slice(i, 1), both.Token);
+                await m_Inner.FlushAsync(both.Token);
+                await Task.Delay(m_Fault.StallFor, both.Token);
+            }
+            return;
+        }
         if (buffer.Length > 0) await m_Inner.WriteAsync(buffer, cancellationToken);
     }
 
@@ -52,6 +63,7 @@ sealed class FaultStream : Stream
             m_Context.Abort();
             throw new OperationCanceledException("truncated by a server fault");
         }
+        if (m_Fault.Kind == FaultKind.Trickle) return;
         using var both = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, m_Context.RequestAborted);
         await Task.Delay(m_Fault.StallFor, both.Token);
     }

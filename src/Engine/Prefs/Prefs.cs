@@ -7,17 +7,55 @@ namespace Engine;
 /// The preference store: integers, floats and strings by key, in one SQLite table ("prefs.db" in the
 /// persistent folder). Every write is committed at once (WAL), so it survives a crash of the program.
 /// A key holds one kind of value; reading it as another kind gives the default.
+/// The store never throws into game code. A damaged file found at open is kept aside under a dated name and a
+/// fresh store starts (<see cref="State"/> says so, for the game to tell the player); a folder that cannot be
+/// written opens the store read-only; a write that cannot be stored (a full disk, a read-only store) is logged
+/// and its value kept in memory for the rest of the run, so the game reads back what it wrote.
 /// </summary>
 public static class Prefs
 {
     const int KindInt = 0, KindFloat = 1, KindString = 2;
+    const int SqliteCorrupt = 11, SqliteNotADb = 26, SqliteReadOnly = 8, SqliteCantOpen = 14, SqlitePerm = 3, SqliteIoErr = 10, SqliteFull = 13;
     static readonly object s_Lock = new();
     static SqliteConnection? s_Db;
     static SqliteCommand? s_Upsert, s_Select, s_Delete, s_Has;
     static string? s_Path;
+    /// <summary>Values whose write could not be stored, and keys whose delete could not be (null value).</summary>
+    static readonly Dictionary<string, (int kind, object? value)?> s_Unsaved = new(StringComparer.Ordinal);
+    static int s_Failures;
+    /// <summary>A delete of every key could not be stored: for this run the stored values read as absent.</summary>
+    static bool s_Cleared;
+
+    /// <summary>How the store was opened.</summary>
+    public enum StoreState
+    {
+        /// <summary>Read and written as usual.</summary>
+        Normal,
+        /// <summary>The file was damaged: it was kept aside (<see cref="DamagedCopy"/>) and a fresh store started.</summary>
+        StartedOver,
+        /// <summary>The folder cannot be written: what is stored is read, writes last for this run only.</summary>
+        ReadOnly,
+    }
 
     /// <summary>The store file; opened on first use.</summary>
     public static string FilePath => s_Path ?? Path.Combine(Application.PersistentDataPath, "prefs.db");
+
+    /// <summary>How the store was opened (opening it when it is not yet).</summary>
+    public static StoreState State
+    {
+        get
+        {
+            lock (s_Lock)
+            {
+                Ensure();
+                return s_State;
+            }
+        }
+    }
+    static StoreState s_State;
+
+    /// <summary>Where a damaged store was kept aside, when <see cref="State"/> is <see cref="StoreState.StartedOver"/>.</summary>
+    public static string? DamagedCopy { get; private set; }
 
     /// <summary>Opens the store at <paramref name="path"/> (closing any open one).</summary>
     public static void Open(string path)
@@ -26,28 +64,158 @@ public static class Prefs
         {
             Close();
             s_Path = path;
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-            db.Open();
-            Exec(db, "PRAGMA journal_mode=WAL;");
-            Exec(db, "PRAGMA synchronous=NORMAL;");
-            Exec(db, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
-            s_Upsert = Prepare(db, "INSERT INTO prefs(key, kind, value) VALUES($k, $t, $v) ON CONFLICT(key) DO UPDATE SET kind=excluded.kind, value=excluded.value;", "$k", "$t", "$v");
-            s_Select = Prepare(db, "SELECT kind, value FROM prefs WHERE key=$k;", "$k");
-            s_Delete = Prepare(db, "DELETE FROM prefs WHERE key=$k;", "$k");
-            s_Has = Prepare(db, "SELECT 1 FROM prefs WHERE key=$k;", "$k");
-            s_Db = db;
+            s_State = StoreState.Normal;
+            DamagedCopy = null;
+            s_Unsaved.Clear();
+            s_Cleared = false;
+            s_Failures = 0;
+            try
+            {
+                s_Db = OpenWritable(path);
+                return;
+            }
+            catch (Exception e) when (IsDamage(e))
+            {
+                Log.Error($"Prefs: the store {path} is damaged ({e.Message})");
+            }
+            catch (Exception e) when (IsReadOnly(e))
+            {
+                Log.Error($"Prefs: the store {path} cannot be written ({e.Message}); it is opened read-only and this run's changes are not kept");
+                s_State = StoreState.ReadOnly;
+                s_Db = OpenReadOnly(path);
+                return;
+            }
+            DamagedCopy = SetAside(path);
+            s_State = StoreState.StartedOver;
+            try
+            {
+                s_Db = OpenWritable(path);
+                Log.Error($"Prefs: a fresh store was started; the damaged one is kept as {DamagedCopy ?? "(it could not be moved)"}");
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Prefs: a fresh store cannot be started either ({e.Message}); this run's changes are not kept");
+                s_Db = OpenInMemory();
+            }
         }
     }
 
-    /// <summary>Closes the store; the next access opens it again.</summary>
+    static SqliteConnection OpenWritable(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        try
+        {
+            db.Open();
+            using (var check = db.CreateCommand())
+            {
+                check.CommandText = "PRAGMA quick_check(1);";
+                var verdict = check.ExecuteScalar() as string;
+                if (verdict != "ok") throw new SqliteException("integrity check: " + verdict, SqliteCorrupt);
+            }
+            Exec(db, "PRAGMA journal_mode=WAL;");
+            Exec(db, "PRAGMA synchronous=NORMAL;");
+            Exec(db, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
+            if (IsReadOnlyConnection(db)) throw new SqliteException("the store opened read-only", SqliteReadOnly);
+            PrepareAll(db);
+            return db;
+        }
+        catch
+        {
+            db.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Reads the stored file without writing to it or its folder; an empty in-memory store when even that fails.</summary>
+    static SqliteConnection OpenReadOnly(string path)
+    {
+        if (File.Exists(path))
+        {
+            // as it is (its journal read when there is one); else as an unchanging file, which needs no journal
+            foreach (var source in new[] { path, new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1" })
+            {
+                var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+                try
+                {
+                    db.Open();
+                    PrepareAll(db);
+                    using var probe = db.CreateCommand();
+                    probe.CommandText = "SELECT count(*) FROM prefs;";
+                    probe.ExecuteScalar();
+                    return db;
+                }
+                catch (SqliteException e)
+                {
+                    Log.Warn($"Prefs: read-only open of {source} failed: {e.Message}");
+                    db.Dispose();
+                }
+            }
+        }
+        return OpenInMemory();
+    }
+
+    static SqliteConnection OpenInMemory()
+    {
+        var db = new SqliteConnection("Data Source=:memory:");
+        db.Open();
+        Exec(db, "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
+        PrepareAll(db);
+        return db;
+    }
+
+    /// <summary>Whether SQLite could open the file only for reading (it does so by itself when writing is refused).</summary>
+    static bool IsReadOnlyConnection(SqliteConnection db) => SQLitePCL.raw.sqlite3_db_readonly(db.Handle, "main") == 1;
+
+    static bool IsDamage(Exception e) => e is SqliteException s && s.SqliteErrorCode is SqliteCorrupt or SqliteNotADb;
+
+    static bool IsReadOnly(Exception e) =>
+        e is UnauthorizedAccessException or IOException
+        || e is SqliteException s && s.SqliteErrorCode is SqliteReadOnly or SqliteCantOpen or SqlitePerm or SqliteIoErr or SqliteFull;
+
+    /// <summary>Moves the damaged file and its journal files to "prefs.db.damaged-YYYYMMDD-HHMMSS"; the new name, or null (logged).</summary>
+    static string? SetAside(string path)
+    {
+        SqliteConnection.ClearAllPools();
+        var aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (int n = 2; File.Exists(aside); n++) aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + "-" + n;
+        try
+        {
+            File.Move(path, aside);
+            foreach (var suffix in new[] { "-wal", "-shm" })
+                if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Prefs: the damaged store cannot be kept aside ({e.Message})");
+            try { File.Delete(path); } catch (Exception) { }
+            return null;
+        }
+    }
+
+    static void PrepareAll(SqliteConnection db)
+    {
+        s_Upsert = Prepare(db, "INSERT INTO prefs(key, kind, value) VALUES($k, $t, $v) ON CONFLICT(key) DO UPDATE SET kind=excluded.kind, value=excluded.value;", "$k", "$t", "$v");
+        s_Select = Prepare(db, "SELECT kind, value FROM prefs WHERE key=$k;", "$k");
+        s_Delete = Prepare(db, "DELETE FROM prefs WHERE key=$k;", "$k");
+        s_Has = Prepare(db, "SELECT 1 FROM prefs WHERE key=$k;", "$k");
+    }
+
+    /// <summary>Closes the store; the next access opens it again. Never throws.</summary>
     public static void Close()
     {
         lock (s_Lock)
         {
-            s_Upsert?.Dispose(); s_Select?.Dispose(); s_Delete?.Dispose(); s_Has?.Dispose();
+            try
+            {
+                s_Upsert?.Dispose(); s_Select?.Dispose(); s_Delete?.Dispose(); s_Has?.Dispose();
+                s_Db?.Dispose();
+            }
+            catch (Exception e) when (e is SqliteException or IOException) { Log.Error($"Prefs: closing the store failed: {e.Message}"); }
             s_Upsert = s_Select = s_Delete = s_Has = null;
-            s_Db?.Dispose(); s_Db = null;
+            s_Db = null;
+            if (s_Unsaved.Count > 0) Log.Error($"Prefs: {s_Unsaved.Count} changed values could not be stored");
         }
     }
 
@@ -72,15 +240,33 @@ public static class Prefs
         if (s_Db == null) Open(FilePath);
     }
 
+    /// <summary>A failure of the store during the run: logged (the first ones, then one in a thousand), never thrown.</summary>
+    static void Failed(string what, string key, Exception e)
+    {
+        s_Failures++;
+        if (s_Failures <= 10 || s_Failures % 1000 == 0)
+            Log.Error($"Prefs: {what} '{key}' failed ({e.Message}){(s_Failures == 10 ? "; further failures are counted" : "")} [{s_Failures}]");
+    }
+
     static (int kind, object? value)? Read(string key)
     {
         lock (s_Lock)
         {
+            if (s_Unsaved.TryGetValue(key, out var pending)) return pending;
+            if (s_Cleared) return null;
             Ensure();
-            s_Select!.Parameters[0].Value = key;
-            using var r = s_Select.ExecuteReader();
-            if (!r.Read()) return null;
-            return (r.GetInt32(0), r.IsDBNull(1) ? null : r.GetValue(1));
+            try
+            {
+                s_Select!.Parameters[0].Value = key;
+                using var r = s_Select.ExecuteReader();
+                if (!r.Read()) return null;
+                return (r.GetInt32(0), r.IsDBNull(1) ? null : r.GetValue(1));
+            }
+            catch (SqliteException e)
+            {
+                Failed("reading", key, e);
+                return null;
+            }
         }
     }
 
@@ -89,10 +275,19 @@ public static class Prefs
         lock (s_Lock)
         {
             Ensure();
-            s_Upsert!.Parameters[0].Value = key;
-            s_Upsert.Parameters[1].Value = kind;
-            s_Upsert.Parameters[2].Value = value;
-            s_Upsert.ExecuteNonQuery();
+            try
+            {
+                s_Upsert!.Parameters[0].Value = key;
+                s_Upsert.Parameters[1].Value = kind;
+                s_Upsert.Parameters[2].Value = value;
+                s_Upsert.ExecuteNonQuery();
+                s_Unsaved.Remove(key);
+            }
+            catch (SqliteException e)
+            {
+                Failed("writing", key, e);
+                s_Unsaved[key] = (kind, value);
+            }
         }
     }
 
@@ -109,23 +304,24 @@ public static class Prefs
     public static void SetFloat(string key, float value) => Write(key, KindFloat, (double)value);
     public static void SetString(string key, string value) => Write(key, KindString, value ?? "");
 
-    public static bool HasKey(string key)
-    {
-        lock (s_Lock)
-        {
-            Ensure();
-            s_Has!.Parameters[0].Value = key;
-            return s_Has.ExecuteScalar() != null;
-        }
-    }
+    public static bool HasKey(string key) => Read(key) != null;
 
     public static void DeleteKey(string key)
     {
         lock (s_Lock)
         {
             Ensure();
-            s_Delete!.Parameters[0].Value = key;
-            s_Delete.ExecuteNonQuery();
+            try
+            {
+                s_Delete!.Parameters[0].Value = key;
+                s_Delete.ExecuteNonQuery();
+                s_Unsaved.Remove(key);
+            }
+            catch (SqliteException e)
+            {
+                Failed("deleting", key, e);
+                s_Unsaved[key] = null;
+            }
         }
     }
 
@@ -134,17 +330,29 @@ public static class Prefs
         lock (s_Lock)
         {
             Ensure();
-            Exec(s_Db!, "DELETE FROM prefs;");
+            try
+            {
+                Exec(s_Db!, "DELETE FROM prefs;");
+                s_Unsaved.Clear();
+                s_Cleared = false;
+            }
+            catch (SqliteException e)
+            {
+                Failed("deleting", "*", e);
+                s_Unsaved.Clear();
+                s_Cleared = true;
+            }
         }
     }
 
-    /// <summary>Writes are committed as they happen; this checkpoints the journal into the main file.</summary>
+    /// <summary>Writes are committed as they happen; this checkpoints the journal into the main file. Never throws.</summary>
     public static void Save()
     {
         lock (s_Lock)
         {
-            if (s_Db == null) return;
-            Exec(s_Db, "PRAGMA wal_checkpoint(PASSIVE);");
+            if (s_Db == null || s_State == StoreState.ReadOnly) return;
+            try { Exec(s_Db, "PRAGMA wal_checkpoint(PASSIVE);"); }
+            catch (SqliteException e) { Failed("saving", "*", e); }
         }
     }
 }

@@ -110,6 +110,7 @@ public static class Resources
     /// <summary>The file for a resource path: exact, or with one of the extensions; never outside the read-only folder.</summary>
     static string? FindFile(string p, IEnumerable<string> exts)
     {
+        if (p.IndexOf('\0') >= 0) return null; // no file has such a name (and the path calls would throw)
         var root = Path.GetFullPath(Application.ReadOnlyDataPath);
         var basePath = Path.GetFullPath(Path.Combine(root, p));
         if (!basePath.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return null;

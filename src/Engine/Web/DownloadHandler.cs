@@ -41,6 +41,13 @@ public abstract class DownloadHandler : IDisposable
     /// <summary>0 to 1; by default the share of the announced length received so far.</summary>
     protected virtual float GetProgress() => m_Request?.ByteProgress ?? 0;
 
+    /// <summary>
+    /// True: the length and every chunk are handed over on the transfer's own thread as they arrive, so the
+    /// transfer does not wait for frames; such a handler must guard what the main thread also touches.
+    /// <see cref="CompleteContent"/> still runs on the main thread. False (the default): all on the main thread.
+    /// </summary>
+    protected internal virtual bool ReceivesOnTransferThread => false;
+
     /// <summary>Largest chunk handed to <see cref="ReceiveData"/>.</summary>
     internal virtual int ChunkSize => 64 * 1024;
 

@@ -2,7 +2,9 @@ namespace Engine.Web;
 
 /// <summary>
 /// A GET of an http, https or file URL. The transfer runs off the main thread; what game code sees (status,
-/// headers, progress, handler callbacks, completion) changes only on the main thread, between frames.
+/// headers, progress, handler callbacks, completion) changes only on the main thread, between frames, except
+/// for a handler that receives on the transfer thread: its status, headers and chunks arrive as the transfer
+/// gets them, and only the completion waits for the main thread.
 /// A request is sent once; dispose it when done.
 /// </summary>
 public sealed class WebRequest : IDisposable
@@ -12,8 +14,9 @@ public sealed class WebRequest : IDisposable
     CancellationTokenSource? m_Cancel;
     WebRequestAsyncOperation? m_Operation;
     DownloadHandler? m_Handler;
-    bool m_Sent, m_Disposed;
+    bool m_Sent, m_Disposed, m_OffThread;
     long m_Length = -1;
+    long m_Downloaded;
     string? m_Reason;
 
     /// <summary>Chunks handed over but not yet taken by the main thread; the transfer waits when this many are queued.</summary>
@@ -21,8 +24,8 @@ public sealed class WebRequest : IDisposable
 
     public WebRequest(string url) { Url = url ?? ""; }
 
-    /// <summary>A GET whose body is kept in a <see cref="DownloadHandlerBuffer"/>.</summary>
-    public static WebRequest Get(string url) => new(url) { DownloadHandler = new DownloadHandlerBuffer() };
+    /// <summary>A GET whose body is kept in a <see cref="DownloadHandlerBuffer"/>, of at most <paramref name="maxLength"/> bytes (0: no bound).</summary>
+    public static WebRequest Get(string url, long maxLength = 0) => new(url) { DownloadHandler = new DownloadHandlerBuffer(maxLength) };
 
     public string Url { get; set; }
     public string Method => "GET";
@@ -49,7 +52,7 @@ public sealed class WebRequest : IDisposable
     public string? Error { get; private set; }
     /// <summary>The HTTP status of the answer (200 for a file read), 0 before there is one.</summary>
     public long ResponseCode { get; private set; }
-    public ulong DownloadedBytes { get; private set; }
+    public ulong DownloadedBytes => (ulong)Interlocked.Read(ref m_Downloaded);
     public bool IsNetworkError => Result is WebRequestResult.ConnectionError or WebRequestResult.DataProcessingError;
     public bool IsHttpError => Result == WebRequestResult.ProtocolError;
 
@@ -95,6 +98,7 @@ public sealed class WebRequest : IDisposable
         m_Sent = true;
         m_Operation = new WebRequestAsyncOperation(this);
         if (m_Handler != null) m_Handler.m_Request = this;
+        m_OffThread = m_Handler?.ReceivesOnTransferThread == true;
         if (m_Disposed) { Finish(WebRequestResult.ConnectionError, "Request aborted"); return m_Operation; }
         if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri)) { Finish(WebRequestResult.ConnectionError, "Malformed URL"); return m_Operation; }
         if (uri.Scheme is not ("http" or "https" or "file")) { Finish(WebRequestResult.ConnectionError, "Unsupported Protocol"); return m_Operation; }
@@ -130,6 +134,47 @@ public sealed class WebRequest : IDisposable
 
     internal void Post(Action step) => MainThread.Post(() => { if (!IsDone) step(); });
 
+    /// <summary>Whether the handler takes the headers and chunks on the transfer thread.</summary>
+    internal bool OffThread => m_OffThread;
+
+    /// <summary>The headers, on the transfer thread, for a handler that receives there.</summary>
+    internal bool OnHeadersHere(long code, string? reason, Dictionary<string, string> headers, long length, CancellationToken ct)
+    {
+        ct.ThrowIfCancellationRequested();
+        ResponseCode = code;
+        m_Reason = reason;
+        m_ResponseHeaders = headers;
+        m_Length = length;
+        return length < 0 || m_Handler == null || GuardHere("ReceiveContentLengthHeader", () => { m_Handler.OnLength((ulong)length); return true; });
+    }
+
+    /// <summary>A chunk, on the transfer thread, for a handler that receives there; false ends the transfer.</summary>
+    internal bool OnChunkHere(byte[] data, int length, CancellationToken ct)
+    {
+        ct.ThrowIfCancellationRequested();
+        Interlocked.Add(ref m_Downloaded, length);
+        if (m_Handler == null) return true;
+        if (GuardHere("ReceiveData", () => m_Handler.OnData(data, length))) return true;
+        ct.ThrowIfCancellationRequested();
+        Post(() =>
+        {
+            if (ResponseCode >= 400) Finish(WebRequestResult.ProtocolError, HttpErrorText());
+            else Finish(WebRequestResult.DataProcessingError, m_Handler.Error ?? "Receiving data was stopped by the download handler");
+        });
+        return false;
+    }
+
+    bool GuardHere(string what, Func<bool> a)
+    {
+        try { return a(); }
+        catch (Exception e)
+        {
+            Log.Error($"download handler {what} failed: {e}");
+            Post(() => Finish(WebRequestResult.DataProcessingError, $"{what} failed: {e.Message}"));
+            return false;
+        }
+    }
+
     internal void OnHeaders(long code, string? reason, Dictionary<string, string> headers, long length)
     {
         ResponseCode = code;
@@ -143,14 +188,14 @@ public sealed class WebRequest : IDisposable
     {
         try
         {
-            DownloadedBytes += (ulong)length;
+            Interlocked.Add(ref m_Downloaded, length);
             if (m_Handler == null) return;
             bool more = true;
             Guard("ReceiveData", () => more = m_Handler.OnData(data, length));
             if (more) return;
             m_Cancel?.Cancel();
             if (ResponseCode >= 400) Finish(WebRequestResult.ProtocolError, HttpErrorText());
-            else Finish(WebRequestResult.DataProcessingError, "Receiving data was stopped by the download handler");
+            else Finish(WebRequestResult.DataProcessingError, m_Handler.Error ?? "Receiving data was stopped by the download handler");
         }
         finally
         {
@@ -161,7 +206,8 @@ public sealed class WebRequest : IDisposable
 
     internal void OnEnd(WebRequestResult failure, string? error)
     {
-        if (failure != WebRequestResult.Success) { Finish(failure, error); return; }
+        // a handler that refused the answer knows best why it failed
+        if (failure != WebRequestResult.Success) { Finish(failure, m_Handler?.Error ?? error); return; }
         if (m_Handler != null) Guard("CompleteContent", m_Handler.OnComplete);
         if (ResponseCode >= 400) Finish(WebRequestResult.ProtocolError, HttpErrorText());
         else if (m_Handler?.Error is { } bad) Finish(WebRequestResult.DataProcessingError, bad);

@@ -34,10 +34,10 @@ internal static class WebTransfer
             long length = resp.Content.Headers.ContentLength ?? -1;
             long code = (long)resp.StatusCode;
             var reason = resp.ReasonPhrase;
-            req.Post(() => req.OnHeaders(code, reason, all, length));
+            if (!Headers(req, code, reason, all, length, ct)) return;
             await using var body = await resp.Content.ReadAsStreamAsync(ct).ConfigureAwait(false);
-            await Pump(req, body, long.MaxValue, chunk, ct).ConfigureAwait(false);
-            req.Post(() => req.OnEnd(WebRequestResult.Success, null));
+            if (await Pump(req, body, long.MaxValue, chunk, ct).ConfigureAwait(false))
+                req.Post(() => req.OnEnd(WebRequestResult.Success, null));
         }
         catch (Exception e)
         {
@@ -59,7 +59,7 @@ internal static class WebTransfer
             {
                 if (from >= size)
                 {
-                    req.Post(() => req.OnHeaders(416, "Range Not Satisfiable", all, 0));
+                    if (!Headers(req, 416, "Range Not Satisfiable", all, 0, ct)) return;
                     req.Post(() => req.OnEnd(WebRequestResult.Success, null));
                     return;
                 }
@@ -68,10 +68,10 @@ internal static class WebTransfer
             }
             long length = to - from + 1;
             all["Content-Length"] = length.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            req.Post(() => req.OnHeaders(code, code == 206 ? "Partial Content" : "OK", all, length));
+            if (!Headers(req, code, code == 206 ? "Partial Content" : "OK", all, length, ct)) return;
             fs.Seek(from, SeekOrigin.Begin);
-            await Pump(req, fs, length, chunk, ct).ConfigureAwait(false);
-            req.Post(() => req.OnEnd(WebRequestResult.Success, null));
+            if (await Pump(req, fs, length, chunk, ct).ConfigureAwait(false))
+                req.Post(() => req.OnEnd(WebRequestResult.Success, null));
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException or UnauthorizedAccessException)
         {
@@ -84,10 +84,37 @@ internal static class WebTransfer
         }
     }
 
-    /// <summary>Hands the body over in chunks, waiting while the main thread is behind.</summary>
-    static async Task Pump(WebRequest req, Stream body, long limit, int chunk, CancellationToken ct)
+    /// <summary>Hands the headers over: here for a handler that receives on this thread, else to the main thread.</summary>
+    static bool Headers(WebRequest req, long code, string? reason, Dictionary<string, string> headers, long length, CancellationToken ct)
+    {
+        if (req.OffThread) return req.OnHeadersHere(code, reason, headers, length, ct);
+        req.Post(() => req.OnHeaders(code, reason, headers, length));
+        return true;
+    }
+
+    /// <summary>
+    /// Hands the body over in chunks: straight to a handler that receives on this thread, else to the main
+    /// thread, waiting while it is behind. False when the handler stopped the transfer.
+    /// </summary>
+    static async Task<bool> Pump(WebRequest req, Stream body, long limit, int chunk, CancellationToken ct)
     {
         long left = limit;
+        if (req.OffThread)
+        {
+            var buf = ArrayPool<byte>.Shared.Rent(chunk);
+            try
+            {
+                while (left > 0)
+                {
+                    int n = await body.ReadAsync(buf.AsMemory(0, (int)Math.Min(chunk, left)), ct).ConfigureAwait(false);
+                    if (n <= 0) return true;
+                    left -= n;
+                    if (!req.OnChunkHere(buf, n, ct)) return false;
+                }
+                return true;
+            }
+            finally { ArrayPool<byte>.Shared.Return(buf); }
+        }
         while (left > 0)
         {
             await req.Window.WaitAsync(ct).ConfigureAwait(false);
@@ -97,11 +124,12 @@ internal static class WebTransfer
             {
                 ArrayPool<byte>.Shared.Return(buf);
                 req.Window.Release();
-                return;
+                return true;
             }
             left -= n;
             req.Post(() => req.OnChunk(buf, n));
         }
+        return true;
     }
 
     static bool ParseRange(string value, long size, out long from, out long to)

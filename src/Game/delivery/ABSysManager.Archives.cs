@@ -95,6 +95,7 @@ public partial class ABSysManager
         {
             var t = DownmgrNative.Instance.LoadFromRemoteWithVersion(rec.m_Name, rec.m_Name, DownABFileOnLoad, null, true);
             t.hash = rec.m_Hash;
+            t.length = rec.m_FileLength;
         }
     }
 
@@ -129,7 +130,7 @@ public partial class ABSysManager
     /// <summary>Moves a fetched list copy ("TTT") of an archive onto its name, when there is one.</summary>
     public void ReNameABFile(string path)
     {
-        if (CachePath.Full(path + Const.TempFileName) is { } from && CachePath.Full(path) is { } to && File.Exists(from))
+        if (CachePath.Full(path) is { } to && to + Const.TempFileName is var from && File.Exists(from))
             ListFile.MoveReplacing(from, to);
     }
 

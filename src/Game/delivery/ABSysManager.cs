@@ -57,7 +57,8 @@ public partial class ABSysManager : Singleton<ABSysManager>
         else ReadVersionLocal();
     }
 
-    public void ReadVersionLocal() => DownmgrNative.Instance.LoadFromStreamingAssets(Const.FILE_VERSION, "", CheckVerionLocalAndCacheOnLoad);
+    public void ReadVersionLocal() =>
+        DownmgrNative.Instance.LoadFromStreamingAssets(Const.FILE_VERSION, "", CheckVerionLocalAndCacheOnLoad).maxLength = Const.MaxListBytes;
 
     public void CheckVerionLocalAndCacheOnLoad(WebRequest request, string tag)
     {
@@ -97,6 +98,7 @@ public partial class ABSysManager : Singleton<ABSysManager>
     {
         var t = DownmgrNative.Instance.LoadFromRemote(Const.SimpleFile_Config, "", CheckNotPackVersionWithRemoteOnLoad, null, true);
         t.tempFile = true;
+        t.maxLength = Const.MaxListBytes;
     }
 
     public void CheckNotPackVersionWithRemoteOnLoad(WebRequest request, string tag)
@@ -180,7 +182,7 @@ public partial class ABSysManager : Singleton<ABSysManager>
 
     static void DeletePartial(string key)
     {
-        if (CachePath.Full(key + Const.TempSuffix) is { } temp) GameUtility.SafeDeleteFile(temp);
+        if (CachePath.Full(key) is { } file) GameUtility.SafeDeleteFile(file + Const.TempSuffix);
     }
 
     static void CloseHandler(WebRequest request) => (request.DownloadHandler as DownloadTaskHandler)?.Clean();
@@ -213,6 +215,8 @@ public partial class ABSysManager : Singleton<ABSysManager>
             // replaces the cached archive only when it matches the listed hash
             var t = DownmgrNative.Instance.LoadFromRemote(key, key, CheckNoteSongABConfigWithRemoteOnLoad, null, true);
             t.hash = rec.m_Hash;
+            t.length = rec.m_FileLength;
+            t.maxLength = Const.MaxListBytes;
         }
         else m_DownNSCSucc = true;
     }

@@ -35,6 +35,8 @@ public static class Const
     public static string TempFileName = "TTT";
     /// <summary>Suffix of a partial download.</summary>
     public static string TempSuffix = ".temp";
+    /// <summary>The most bytes a list, a version file or a configuration answer may have; larger ones are refused.</summary>
+    public const long MaxListBytes = 8 << 20;
     public static ulong ABEncryptLen = 5;
     public static string BaseNotPackInABDicName = "Assets/GameData/NotPackAssets/";
     /// <summary>Folder of the loose files, on the content server and in the cache.</summary>

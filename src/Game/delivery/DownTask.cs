@@ -21,6 +21,12 @@ public class DownTask
     public bool tempFile;
     /// <summary>Expected hash of a download; when set, the file replaces its target only when its hash matches.</summary>
     public string hash = "";
+    /// <summary>The listed length of a download (0: not known); with it the body is bounded.</summary>
+    public long length;
+    /// <summary>Most bytes an answer without a listed length may have (0: no bound); larger ones fail.</summary>
+    public long maxLength;
+    /// <summary>Attempts left when the task was put back in the queue after a stall (0: a fresh task).</summary>
+    public int attemptsLeft;
 
     public void OnProgress(float value)
     {
@@ -56,5 +62,8 @@ public class DownTask
         progress = 0;
         tempFile = false;
         hash = "";
+        length = 0;
+        maxLength = 0;
+        attemptsLeft = 0;
     }
 }

@@ -3,8 +3,9 @@ using BrenFramework;
 using Engine.Web;
 
 /// <summary>
-/// Runs one task as a web request, with up to three attempts: an attempt that receives no new bytes for the
-/// stall window (real time) is aborted and started again, resuming a download from its temporary file.
+/// Runs one task as a web request, with up to three attempts: an attempt that brings fewer bytes than the
+/// minimum rate in a stall window (real time) is aborted and started again, resuming a download from its
+/// temporary file; while other tasks wait it gives its place up and goes to the back of the queue instead.
 /// </summary>
 public class DownTaskRunner
 {
@@ -20,8 +21,9 @@ public class DownTaskRunner
     public int mCounter = 3;
     public int mCounterNum = 3;
 
-    ulong mLastBytes;
-    double mLastProgressAt;
+    TransferPace mPace;
+    double mLastAt;
+    bool mStartedOver;
 
     static double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
@@ -30,7 +32,8 @@ public class DownTaskRunner
     {
         task = downTask;
         mTimerNum = stallSeconds;
-        mCounter = mCounterNum;
+        mCounter = downTask.attemptsLeft > 0 ? downTask.attemptsLeft : mCounterNum;
+        mStartedOver = false;
         Send();
     }
 
@@ -40,11 +43,11 @@ public class DownTaskRunner
         var request = new WebRequest(t.url);
         www = request;
         mTimer = mTimerNum;
-        mLastBytes = 0;
-        mLastProgressAt = Now();
+        mPace.Restart(0);
+        mLastAt = Now();
         if (t.download)
         {
-            var target = CachePath.Full(t.path + (t.tempFile ? Const.TempFileName : ""));
+            var target = t.tempFile ? CachePath.OwnFile(t.path + Const.TempFileName) : CachePath.Full(t.path);
             if (target == null)
             {
                 // a name that would leave the cache: the request ends at once, as aborted, and writes nothing
@@ -52,7 +55,7 @@ public class DownTaskRunner
                 request.SendWebRequest();
                 return;
             }
-            handler = new DownloadTaskHandler(target, request, t.hash);
+            handler = new DownloadTaskHandler(target, request, t.hash, DownloadTaskHandler.LimitFor(t.hash, t.length, t.maxLength));
             request.DownloadHandler = handler;
         }
         else if (t.url.EndsWith(".mp3", StringComparison.OrdinalIgnoreCase))
@@ -60,31 +63,48 @@ public class DownTaskRunner
         else if (t.url.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || t.url.EndsWith(".jpg", StringComparison.OrdinalIgnoreCase))
             request.DownloadHandler = new DownloadHandlerTexture();
         else
-            request.DownloadHandler = new DownloadHandlerBuffer();
+            request.DownloadHandler = new DownloadHandlerBuffer(t.maxLength);
         request.SendWebRequest();
     }
 
-    /// <summary>The stall watchdog, once an update; false when the task is given up (its third attempt stalled).</summary>
-    public bool Update()
+    /// <summary>
+    /// After a 416 answer to a resumed download (its partial file already as long as the server's file, or
+    /// longer): the partial file is deleted and the task sent again from the first byte, once, as the same attempt.
+    /// </summary>
+    public bool StartOverAfterRangeError()
     {
-        if (www == null) return false;
-        var now = Now();
-        if (www.DownloadedBytes > mLastBytes)
-        {
-            mLastBytes = www.DownloadedBytes;
-            mLastProgressAt = now;
-            mTimer = mTimerNum;
-            return true;
-        }
-        mTimer = mTimerNum - (float)(now - mLastProgressAt);
-        if (mTimer >= 0) return true;
-        mCounter--;
-        mTimer = mTimerNum;
-        Abort();
-        if (mCounter < 1) return false;
+        if (mStartedOver || www is not { ResponseCode: 416 } || handler is not { Resumed: true } h) return false;
+        mStartedOver = true;
+        GameLog.Warn("(DownmgrNative) the partial file of " + (task?.path ?? "") + " cannot be resumed; starting over");
+        h.CleanTemp();
+        handler = null;
         www.Dispose();
         Send();
         return true;
+    }
+
+    /// <summary>
+    /// The stall watchdog, once an update. A stalled attempt is sent again, or, while <paramref name="othersWaiting"/>,
+    /// stopped so its task can go to the back of the queue; after the last attempt the task is given up.
+    /// </summary>
+    public RunnerStep Update(bool othersWaiting = false)
+    {
+        if (www == null) return RunnerStep.GaveUp;
+        var now = Now();
+        var seconds = (float)(now - mLastAt);
+        mLastAt = now;
+        if (mPace.Advance(www.DownloadedBytes, seconds, mTimerNum, out mTimer)) return RunnerStep.Running;
+        mCounter--;
+        Abort();
+        if (mCounter < 1) return RunnerStep.GaveUp;
+        if (othersWaiting && task != null)
+        {
+            task.attemptsLeft = mCounter;
+            return RunnerStep.Requeue;
+        }
+        www.Dispose();
+        Send();
+        return RunnerStep.Running;
     }
 
     public void Abort()

@@ -53,7 +53,8 @@ public partial class DownmgrNative
                 else deadFinish("", null, null, null, null);
                 return;
             }
-            var hash = CachePath.Full(key) is { } file ? ContentHash.OfFile(file) : null;
+            // the engine took the hash while the bytes arrived when it knew the listed one
+            var hash = (request.DownloadHandler as DownloadTaskHandler)?.ReceivedHash ?? (CachePath.Full(key) is { } file ? ContentHash.OfFile(file) : null);
             if (hash != info.m_Hash)
             {
                 LogHashMismatch(key, info.m_Hash, hash);
@@ -67,7 +68,11 @@ public partial class DownmgrNative
             info.m_Upgrade = false;
             ABLoadSongNoteMgr.Load(loadPath, deadFinish);
         }, null, true);
-        if (t.hash.Length == 0) t.hash = info.m_Hash;
+        if (t.hash.Length == 0)
+        {
+            t.hash = info.m_Hash;
+            t.length = info.m_FileLength;
+        }
     }
 
     static void LogHashMismatch(string key, string listed, string? received) =>

@@ -27,7 +27,7 @@ public partial class DownmgrNative : Singleton<DownmgrNative>
     /// <summary>Most requests running at the same time.</summary>
     public int TaskMaxCount { get; set; } = 5;
     public TaskState TaskStateObj { get; } = new();
-    /// <summary>Real seconds an attempt may go without new bytes before it is restarted (5).</summary>
+    /// <summary>Real seconds of a stall window (5): an attempt that brings less than the minimum rate in one is restarted.</summary>
     public float StallSeconds { get; set; } = 5.0f;
 
     public void BeginInit(Action? onInit, int _taskMaxCount)
@@ -137,6 +137,7 @@ public partial class DownmgrNative : Singleton<DownmgrNative>
             var www = r.www!;
             if (www.IsDone)
             {
+                if (r.StartOverAfterRangeError()) { i++; continue; }
                 FinishDone(i);
                 break; // one finish per update
             }
@@ -146,7 +147,18 @@ public partial class DownmgrNative : Singleton<DownmgrNative>
                 t.OnProgress(www.DownloadProgress);
                 if (t.download) GameLog.Debug("DownmgrNative=> down progress {0} : {1}", t.path, www.DownloadProgress);
             }
-            if (!r.Update())
+            var step = r.Update(task.Count > 0);
+            if (step == RunnerStep.Requeue)
+            {
+                // a slow transfer gives its place to the waiting ones and keeps its partial file and attempts
+                GameLog.Warn("(DownmgrNative) too slow, back to the queue: " + t.path);
+                runners.RemoveAt(i);
+                task.Enqueue(t);
+                r.Reset();
+                m_DownTaskRunnerPool.Recycle(r);
+                continue;
+            }
+            if (step == RunnerStep.GaveUp)
             {
                 TaskStateObj.downloadcount++;
                 var request = r.www!;

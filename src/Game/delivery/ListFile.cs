@@ -30,9 +30,10 @@ public static class ListFile
     /// <summary>
     /// The entries of a list text, key "|" value per line (later fields ignored, a later key wins); lines that
     /// <paramref name="header"/> takes are not entries. Null, with <paramref name="errorLine"/> and the text
-    /// logged, when an entry line has fewer than two fields.
+    /// logged, when an entry line has fewer than two fields; with <paramref name="skipBad"/> such a line alone is
+    /// left out, logged with <paramref name="errorLine"/> and the line cut short.
     /// </summary>
-    public static Dictionary<string, string>? Entries(string text, string errorLine, Func<string, bool> header)
+    public static Dictionary<string, string>? Entries(string text, string errorLine, Func<string, bool> header, bool skipBad = false)
     {
         var entries = new Dictionary<string, string>();
         foreach (var line in Lines(text))
@@ -41,6 +42,11 @@ public static class ListFile
             var f = line.Split('|');
             if (f.Length < 2)
             {
+                if (skipBad)
+                {
+                    GameLog.Error(errorLine + "skipped the line: " + Short(line));
+                    continue;
+                }
                 GameLog.Error(errorLine + text);
                 return null;
             }
@@ -48,6 +54,9 @@ public static class ListFile
         }
         return entries;
     }
+
+    /// <summary>A line as a log shows it: at most 120 characters.</summary>
+    public static string Short(string line) => line.Length <= 120 ? line : line[..120] + "... (" + line.Length + " characters)";
 
     /// <summary>A list's text: the first line, then key "|" value per entry, each ending in "\n".</summary>
     public static string Format(string firstLine, Dictionary<string, string> entries)

@@ -29,6 +29,8 @@ public sealed class ResmgrNative
     /// <summary>The cache folder: the persistent data folder joined with "vercache".</summary>
     public string cacheurl { get; private set; }
     public int taskMaxCount { get; private set; } = 5;
+    /// <summary>Seconds of a stall window (5): an attempt that brings less than the minimum rate in one is restarted.</summary>
+    public float StallSeconds { get; set; } = 5.0f;
     public bool checkRemote { get; private set; }
     /// <summary>The last pump pass found nothing queued or running.</summary>
     public bool taskFinished { get; private set; } = true;
@@ -126,11 +128,13 @@ public sealed class ResmgrNative
                 local.groups[g] = mine = new VerInfo(g, "", "", 0);
             }
             if (server == null) continue;
-            if (remote.ver < mine.listverid)
+            if (!local.TakesServed(mine, remote.ver))
             {
                 Log.Info("(ResmgrNative) Local version > Remote version " + g);
                 continue;
             }
+            if (remote.ver < mine.listverid)
+                Log.Warn("(ver)group " + g + " at version " + mine.listverid + ", which neither the build nor the server gave; the server's " + remote.ver + " replaces it");
             mine.grouphash = server.hash;
             mine.listverid = remote.ver;
             foreach (var file in server.files.Values)
@@ -140,6 +144,7 @@ public sealed class ResmgrNative
                     if (entry.hash == file.hash && entry.size == file.length) continue;
                     entry.needupdate = true;
                     entry.remotehash = file.hash;
+                    entry.remotesize = file.length;
                     marked++;
                     Log.Info("(ver)update:" + file.name);
                 }
@@ -171,7 +176,7 @@ public sealed class ResmgrNative
         if (runners.Count < taskMaxCount && task.Count > 0)
         {
             int n = Math.Min(taskMaxCount - runners.Count, task.Count);
-            for (int i = 0; i < n; i++) runners.Add(new DownTaskRunner(task.Dequeue(), cacheurl));
+            for (int i = 0; i < n; i++) runners.Add(new DownTaskRunner(task.Dequeue(), cacheurl, StallSeconds));
         }
 
         for (int i = 0; i < runners.Count;)
@@ -179,11 +184,22 @@ public sealed class ResmgrNative
             var r = runners[i];
             if (r.www!.IsDone)
             {
+                if (r.StartOverAfterRangeError()) { i++; continue; }
                 Finish(i, gaveUp: false);
                 break;
             }
             r.task.OnProgress(r.www.DownloadProgress);
-            if (!r.Update())
+            var step = r.Update(task.Count > 0);
+            if (step == RunnerStep.Requeue)
+            {
+                // a slow transfer gives its place to the waiting ones and keeps its partial file and attempts
+                GameLog.Warn("(ResmgrNative) too slow, back to the queue: " + r.task.path);
+                runners.RemoveAt(i);
+                task.Enqueue(r.task);
+                r.Dispose();
+                continue;
+            }
+            if (step == RunnerStep.GaveUp)
             {
                 Finish(i, gaveUp: true);
                 continue;
@@ -371,7 +387,7 @@ public sealed class ResmgrNative
     // ---- requests ----
 
     /// <summary>Queues a request; one for a URL already queued or running adds its callbacks (and its tag) to that request.</summary>
-    void Load(string url, string path, string tag, Action<WebRequest, string>? onLoad, Action<float>? onProgress, bool remote, string hash = "")
+    void Load(string url, string path, string tag, Action<WebRequest, string>? onLoad, Action<float>? onProgress, bool remote, string hash = "", long length = 0, long maxLength = 0)
     {
         if (taskList.TryGetValue(url, out var existing))
         {
@@ -381,7 +397,7 @@ public sealed class ResmgrNative
             GameLog.Debug("(ResmgrNative) 已经在下载队列" + url);
             return;
         }
-        var t = new DownTask(url, path, tag, remote, onLoad, onProgress) { hash = hash ?? "" };
+        var t = new DownTask(url, path, tag, remote, onLoad, onProgress) { hash = hash ?? "", length = length, maxLength = maxLength };
         taskList[url] = t;
         task.Enqueue(t);
         taskState.taskcount++;
@@ -390,7 +406,11 @@ public sealed class ResmgrNative
 
     /// <summary>Reads <paramref name="path"/> from the read-only folder.</summary>
     public void LoadFromStreamingAssets(string path, string tag, Action<WebRequest, string>? onLoad) =>
-        Load(CachePath.Allowed(path) ? localurl + "/" + CachePath.EscapeSegments(path) : Refused(path), path, tag, onLoad, null, false);
+        LoadFromStreamingAssets(path, tag, onLoad, 0);
+
+    /// <summary>Reads <paramref name="path"/> from the read-only folder; an answer over <paramref name="maxLength"/> bytes (0: no bound) fails.</summary>
+    internal void LoadFromStreamingAssets(string path, string tag, Action<WebRequest, string>? onLoad, long maxLength) =>
+        Load(CachePath.AllowedPath(path) ? localurl + "/" + CachePath.EscapeSegments(path) : Refused(path), path, tag, onLoad, null, false, maxLength: maxLength);
 
     /// <summary>Reads <paramref name="path"/> from the cache folder.</summary>
     public void LoadFromStreamingAssetsCache(string path, string tag, Action<WebRequest, string>? onLoad) =>
@@ -400,7 +420,11 @@ public sealed class ResmgrNative
     public void LoadFromRemote(string path, string tag, Action<WebRequest, string>? onLoad, Action<float>? onProgress, bool download) =>
         LoadFromRemote(path, tag, onLoad, onProgress, download, "");
 
-    internal void LoadFromRemote(string path, string tag, Action<WebRequest, string>? onLoad, Action<float>? onProgress, bool download, string hash)
+    /// <summary>
+    /// As above; a download must arrive with <paramref name="hash"/> when one is given and is bounded by its
+    /// listed <paramref name="length"/>; an answer without a listed length over <paramref name="maxLength"/> bytes (0: no bound) fails.
+    /// </summary>
+    internal void LoadFromRemote(string path, string tag, Action<WebRequest, string>? onLoad, Action<float>? onProgress, bool download, string hash, long length = 0, long maxLength = 0)
     {
         string url;
         if (CachePath.Allowed(path))
@@ -410,7 +434,7 @@ public sealed class ResmgrNative
         }
         else url = Refused(path);
         GameLog.Debug("(ResmgrNative)Request ulr " + url);
-        Load(url, path, tag, onLoad, onProgress, download, hash);
+        Load(url, path, tag, onLoad, onProgress, download, hash, length, maxLength);
     }
 
     /// <summary>A URL that fails at once, for a name that would leave its folder.</summary>

@@ -10,17 +10,17 @@ public class SimpleABInfo
     public string path = "";
     public Dictionary<string, string> filehash = new();
 
-    /// <summary>Reads <paramref name="path"/> + the list's name (+ "TTT"); null when missing or malformed.</summary>
+    /// <summary>Reads <paramref name="path"/> + the list's name (+ "TTT"); null when missing.</summary>
     public static SimpleABInfo? Read(string path, bool tempFile)
     {
         var text = ListFile.ReadText(path + Const.SimpleFile_Config + (tempFile ? Const.TempFileName : ""));
         return text == null ? null : Parse(text);
     }
 
-    /// <summary>The list in <paramref name="text"/>; null (logged) when an entry line has fewer than two fields.</summary>
+    /// <summary>The list in <paramref name="text"/>; an entry line with fewer than two fields is left out and logged.</summary>
     public static SimpleABInfo? Parse(string text)
     {
-        var entries = ListFile.Entries(text, "SimpleABInfo Read text is Error  ", ListFile.IsCountLine);
+        var entries = ListFile.Entries(text, "SimpleABInfo Read text is Error  ", ListFile.IsCountLine, skipBad: true);
         return entries == null ? null : new SimpleABInfo { filehash = entries };
     }
 

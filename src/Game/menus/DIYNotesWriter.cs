@@ -22,16 +22,30 @@ public static class DIYNotesWriter
 
     /// <summary>
     /// Writes <paramref name="noteDatas"/> to <paramref name="txtPath"/> + "/" + <paramref name="name"/> (name with
-    /// extension), replacing a file of that name. The folder must exist; a name leaving it is refused (logged).
-    /// A failed write leaves <see cref="noteNum"/> and <see cref="isWriting"/> as they were.
+    /// extension), replacing a file of that name; the folder is made when missing. A name leaving it is refused
+    /// (logged). False when nothing could be written (logged); a failed write leaves <see cref="noteNum"/> and
+    /// <see cref="isWriting"/> as they were.
     /// </summary>
-    public static void write(string name, List<RingData> noteDatas, string txtPath)
+    public static bool write(string name, List<RingData> noteDatas, string txtPath)
     {
         isWriting = true;
         GameLog.Debug("write to path :         " + txtPath + "/" + name);
         // the name comes from the player's audio file: it must not lead out of the folder
         var path = CachePath.Under(txtPath, name);
-        if (path == null) return;
+        if (path == null) return false;
+        try { Write(path, noteDatas); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameLog.Error("DIYNotesWriter cannot write " + path + ": " + e.Message);
+            return false;
+        }
+        isWriting = false;
+        return true;
+    }
+
+    static void Write(string path, List<RingData> noteDatas)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         using (var writer = new StreamWriter(path, false, Utf8NoBom))
         {
             writer.NewLine = "\n";
@@ -50,7 +64,6 @@ public static class DIYNotesWriter
             writer.Flush();
             noteNum = noteDatas.Count;
         }
-        isWriting = false;
     }
 
     static void Int(int v) => tempSb.Append(v.ToString(CultureInfo.InvariantCulture)).Append('\t');

@@ -275,7 +275,7 @@ public class AnalyticDataHelper : Behaviour
         var pending = CloudFileStore.DefaultInstance.GetDownloadUrlAsync("data_open_android.txt");
         while (!pending.IsCompleted) yield return null;
         if (!pending.IsCompletedSuccessfully || pending.Result == null) yield break;
-        using var req = WebRequest.Get(pending.Result.AbsoluteUri);
+        using var req = WebRequest.Get(pending.Result.AbsoluteUri, BrenFramework.Const.MaxListBytes);
         yield return req.SendWebRequest();
         if (req.IsNetworkError || req.IsHttpError || req.Result != WebRequestResult.Success) yield break;
         var body = req.DownloadHandler?.Text ?? "";

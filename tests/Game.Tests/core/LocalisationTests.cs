@@ -19,6 +19,21 @@ public class LocalisationTests
     sealed class Label : ITextView { public string text { get; set; } = ""; }
 
     [Fact]
+    public void A_row_with_cells_past_the_columns_is_skipped_alone_and_reported()
+    {
+        using var w = new GameWorld();
+        var log = TableParserTests.CaptureLog();
+        using var f = Languages(Table + "broken\tOne\tDeux\tTrois\tfour\tfive\n" + "after\tAfter\t后\tAprès\n");
+
+        LanguagesManager.Instance.Initialize("Languages", "English");
+
+        Assert.Equal("Hello", UILocalization.Name("hello"));
+        Assert.Equal("After", UILocalization.Name("after"));
+        Assert.Equal("broken", UILocalization.Name("broken"));
+        Assert.Contains(log, l => l.StartsWith("表格文件行数错误：Languages line 7 has 6 cells for 4 columns; the row is skipped: broken", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Missing_keys_show_with_blanks_for_underscores_once_a_table_is_loaded()
     {
         using var w = new GameWorld();

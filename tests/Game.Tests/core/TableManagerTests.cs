@@ -23,7 +23,9 @@ public class TableManagerTests
     {
         using var w = new GameWorld();
         using var f = new TableFixture(("Items", TableFixture.Table("Id Name", "9 first", "0 nokey", "9 second", "4 four")));
+        var log = TableParserTests.CaptureLog();
         var m = Items.Instance;
+        Assert.Contains("Table Items has rows with the same id (the later row is used): 9", log);
         Assert.Equal(4, m.GetAllCount());
         Assert.Equal("second", m.GetItem(9)!.Name);
         Assert.Contains(m.GetAllItem(), r => r.Name == "nokey");
@@ -32,6 +34,7 @@ public class TableManagerTests
 
         f.Write("Items", TableFixture.Table("Id Name", "5 five", "9 nine"));
         m.Init();
+        Assert.Single(log, l => l.Contains("the same id"));     // the second read has none
         Assert.Null(m.GetItem(4));
         Assert.False(m.ContainsItem(4));
         Assert.Equal("nine", m.GetItem(9)!.Name);

@@ -59,13 +59,18 @@ public sealed class DIYNotesWriterTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_folder_fails_and_leaves_the_chart_not_ready()
+    public void A_missing_folder_is_made_and_one_that_cannot_be_is_reported_leaving_the_chart_not_ready()
     {
-        DIYNotesWriter.write("a.txt", new List<RingData> { Row(1, "x") }, m_Dir);
+        Assert.True(DIYNotesWriter.write("a.txt", new List<RingData> { Row(1, "x") }, Path.Combine(m_Dir, "DIYNotes", "new")));
+        Assert.True(File.Exists(Path.Combine(m_Dir, "DIYNotes", "new", "a.txt")));
         DIYNotesWriter.isWriting = true;
+        File.WriteAllText(Path.Combine(m_Dir, "blocker"), "a file where the folder should be");
+        using var log = new LogCapture();
 
-        Assert.ThrowsAny<IOException>(() => DIYNotesWriter.write("b.txt", new List<RingData> { Row(1, "x"), Row(2, "y") }, Path.Combine(m_Dir, "missing")));
+        Assert.False(DIYNotesWriter.write("b.txt", new List<RingData> { Row(1, "x"), Row(2, "y") }, Path.Combine(m_Dir, "blocker", "notes")));
+
         Assert.Equal((1, true), (DIYNotesWriter.noteNum, DIYNotesWriter.isWriting));
+        Assert.Contains(log.Lines, l => l.Contains("DIYNotesWriter cannot write"));
     }
 
     [Theory]

@@ -115,6 +115,7 @@ public sealed class HomeScene : BaseScene
     public void OnFinishLoadTables()
     {
         InitAllTables();
+        StoreNotice.ShowOnce();
         MainScript.Instance?.InitShuShu();
         if (GameDateManager.GetBool("FirstTime"))
         {

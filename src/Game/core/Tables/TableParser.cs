@@ -59,7 +59,8 @@ public static class TableParser
 
     /// <summary>
     /// The string grid of the built-in text "tables/" + name: row r holds line r + 2 cut at TAB (empty cells
-    /// kept as empty texts, cells past the line's end null), as many columns as line 1 has captions.
+    /// kept as empty texts, cells past the line's end null), as many columns as line 1 has captions. A line
+    /// with more cells than the captions allow is left out alone and logged.
     /// </summary>
     public static string?[][]? ParseTable(string name)
     {
@@ -78,20 +79,20 @@ public static class TableParser
             return null;
         }
         int width = UsedLength(ParseLine(lines[0]));
-        var grid = new string?[lines.Length - 1][];
-        for (int r = 0; r < grid.Length; r++)
+        var grid = new List<string?[]>(lines.Length - 1);
+        for (int r = 1; r < lines.Length; r++)
         {
-            var cells = ParseLine(lines[r + 1]);
+            var cells = ParseLine(lines[r]);
             if (UsedLength(cells) > width + 1)
             {
-                Log.Error("表格文件行数错误：" + name);
-                throw new TableCellException($"line {r + 2} of {name} has more cells than its {width} columns");
+                Log.Error("表格文件行数错误：" + name + FormattableString.Invariant($" line {r + 1} has {UsedLength(cells)} cells for {width} columns; the row is skipped: ") + ListFile.Short(lines[r]));
+                continue;
             }
             var row = new string?[width];
             for (int c = 0; c < width && c < cells.Length; c++) row[c] = cells[c];
-            grid[r] = row;
+            grid.Add(row);
         }
-        return grid;
+        return grid.ToArray();
     }
 
     /// <summary>A grid line cut at TAB, empty cells kept, doubled quotes made single.</summary>

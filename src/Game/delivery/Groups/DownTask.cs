@@ -20,6 +20,12 @@ public sealed class DownTask
     public bool download;
     /// <summary>The hash a download must arrive with; empty when none is known.</summary>
     public string hash = "";
+    /// <summary>The listed length of a download (0: not known); with it the body is bounded.</summary>
+    public long length;
+    /// <summary>Most bytes an answer without a listed length may have (0: no bound); larger ones fail.</summary>
+    public long maxLength;
+    /// <summary>Attempts left when the task was put back in the queue after a stall (0: a fresh task).</summary>
+    public int attemptsLeft;
 
     public DownTask(string url, string path, string tag, bool download, Action<WebRequest, string>? onload, Action<float>? progress)
     {

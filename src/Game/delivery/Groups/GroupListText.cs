@@ -49,7 +49,7 @@ internal static class GroupListText
     public static string Int(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Whether a group or file name from a list may become a cache path and a URL; a refused one is logged.</summary>
-    public static bool SafeName(string name) => CachePath.Allowed(name);
+    public static bool SafeName(string name) => CachePath.Allowed(name, top: false);
 
     /// <summary>The text of a finished request; empty when it failed or carried none.</summary>
     public static string Text(WebRequest www) =>

@@ -63,7 +63,33 @@ public sealed class LocalVersion
         return result;
     }
 
-    static string? CacheFile(string name) => CachePath.Under(Mgr.cacheurl, name);
+    static string? CacheFile(string name) => CachePath.OwnFile(name, Mgr.cacheurl);
+
+    // ---- list versions that cannot be real ----
+
+    /// <summary>How far above the build's own list versions a version may lie; one further up cannot be real.</summary>
+    public const long MaxVersionJump = 1_000_000;
+
+    /// <summary>The highest list version of the build's own (embedded) lists.</summary>
+    public int BuildVersion { get; private set; }
+    readonly Dictionary<string, int> m_EmbeddedVer = new(StringComparer.Ordinal);
+
+    /// <summary>Whether a list version can be real: not negative and not far above every version of the build.</summary>
+    public bool Plausible(long version) => version >= 0 && version <= BuildVersion + MaxVersionJump;
+
+    /// <summary>
+    /// Whether the server's list of version <paramref name="served"/> is merged into <paramref name="mine"/>: when
+    /// it is not older (the ordinary merge by version), and also when the group's version lies above both the
+    /// served one and the build's own list of the group, a version neither the build nor the server can have given.
+    /// </summary>
+    public bool TakesServed(VerInfo mine, int served) =>
+        served >= mine.listverid || mine.listverid > m_EmbeddedVer.GetValueOrDefault(mine.groupname);
+
+    void SeenInBuild(string? group, int version)
+    {
+        if (group != null) m_EmbeddedVer[group] = version;
+        if (version > BuildVersion && version <= BuildVersion + MaxVersionJump) BuildVersion = version;
+    }
 
     // ---- A. embedded lists ----
 
@@ -85,8 +111,8 @@ public sealed class LocalVersion
                 EndEmbed();
                 return;
             }
-            foreach (var name in wanted) Mgr.LoadFromStreamingAssets(groups[name].group + ".ver.txt", name, OnEmbedGroup);
-        });
+            foreach (var name in wanted) Mgr.LoadFromStreamingAssets(groups[name].group + ".ver.txt", name, OnEmbedGroup, Const.MaxListBytes);
+        }, Const.MaxListBytes);
     }
 
     void OnEmbedGroup(WebRequest www, string name)
@@ -117,7 +143,7 @@ public sealed class LocalVersion
         {
             if (GroupListText.IsVerLine(line))
             {
-                if (GroupListText.ReadVer(line, out var v)) ver = v;
+                if (GroupListText.ReadVer(line, out var v)) SeenInBuild(null, ver = v);
                 else Log.Warn("(ver)bad Ver line: " + line);
                 continue;
             }
@@ -150,6 +176,7 @@ public sealed class LocalVersion
                     continue;
                 }
                 info.listverid = id;
+                SeenInBuild(info.groupname, id);
                 if (ver != id) Log.Info("版本不匹配:" + info.groupname);
                 if (count != info.groupfilecount) Log.Info("文件数量不匹配:" + info.groupname);
                 continue;
@@ -212,6 +239,12 @@ public sealed class LocalVersion
             {
                 Log.Info("Group读取失败:" + c.groupname);
                 continue;
+            }
+            if (!Plausible(c.listverid))
+            {
+                // a cached version that cannot be real would pin the group: its entries stay, its version is the build's
+                Log.Warn("(ver)impossible list version " + c.listverid + " of group " + c.groupname + ", taken as " + e.listverid);
+                c.listverid = e.listverid;
             }
             foreach (var (name, embedded) in e.listfiles)
             {

@@ -70,8 +70,14 @@ public sealed class RemoteVersion
             var text = GroupListText.DropBom(GroupListText.Text(www));
             Log.Info("(ver)Server Version Down--------->>" + text);
             ReadVerAll(text);
+            if (Mgr.verLocal is { } local && !local.Plausible(ver))
+            {
+                Log.Error("(ver)impossible list version " + ver + " from the server refused (the build's lists are at " + local.BuildVersion + ")");
+                Finish(new Exception("impossible list version " + ver));
+                return;
+            }
             RequestGroups(requested);
-        }, null, false);
+        }, null, false, "", maxLength: Const.MaxListBytes);
     }
 
     void ReadVerAll(string text)
@@ -103,7 +109,7 @@ public sealed class RemoteVersion
                 Log.Warn("(ver)指定的group:" + name + " 在资源服务器上不存在");
                 continue;
             }
-            if (local != null && local.groups.TryGetValue(name, out var mine) && ver <= mine.listverid)
+            if (local != null && local.groups.TryGetValue(name, out var mine) && ver <= mine.listverid && !(ver < mine.listverid && local.TakesServed(mine, ver)))
             {
                 Log.Info("(ver)group未改变:" + name);
                 continue;
@@ -117,7 +123,7 @@ public sealed class RemoteVersion
             Finish(null);
             return;
         }
-        foreach (var name in fetch) Mgr.LoadFromRemote(Const.RES_BASE + "/" + name + ".ver.txt", name, OnGroupList, null, false);
+        foreach (var name in fetch) Mgr.LoadFromRemote(Const.RES_BASE + "/" + name + ".ver.txt", name, OnGroupList, null, false, "", maxLength: Const.MaxListBytes);
     }
 
     void OnGroupList(WebRequest www, string name)

@@ -122,6 +122,7 @@ public sealed partial class ResInfo
                         state = ResState.ResState_UseDownloaded;
                         needupdate = false;
                         remotehash = "";
+                        remotesize = 0;
                     }
                     else result = new Exception("下载size==0" + www.Url);
                 }
@@ -134,8 +135,11 @@ public sealed partial class ResInfo
                 view?.Save();
             }
             onDown?.Invoke(this, result);
-        }, onProgress, true, expected);
+        }, onProgress, true, expected, ExpectedLength);
     }
+
+    /// <summary>The listed length that goes with <see cref="ExpectedHash"/> (0 when none is known).</summary>
+    long ExpectedLength => remotehash.Length > 0 ? remotesize : state == ResState.ResState_UseRemote ? size : 0;
 
     /// <summary>The hash a download must arrive with: the server's listed copy, or for a file known only from the server its own hash.</summary>
     string ExpectedHash => remotehash.Length > 0 ? remotehash : state == ResState.ResState_UseRemote ? hash : "";

@@ -25,6 +25,8 @@ public sealed partial class ResInfo
     public string hash;
     /// <summary>The listed hash of the server's copy while an update waits; a download must arrive with it ("" when not known).</summary>
     public string remotehash = "";
+    /// <summary>The listed length of the server's copy while an update waits (0 when not known).</summary>
+    public int remotesize;
     public Action<ResInfo, Exception?>? onDownFinish;
     public Action<float>? onDownProcess;
 
@@ -59,12 +61,12 @@ public sealed partial class ResInfo
 
     /// <summary>
     /// One line of a cached group list: name "|" hash "|" size "|" state code, and "|" the awaited hash while
-    /// one is known (readers take the first four fields).
+    /// one is known, then "|" its listed length (readers take the first four fields).
     /// </summary>
     public override string ToString()
     {
         var sb = new StringBuilder(name).Append('|').Append(hash).Append('|').Append(GroupListText.Int(size)).Append('|').Append(GroupListText.Int(StateCode));
-        if (needupdate && remotehash.Length > 0) sb.Append('|').Append(remotehash);
+        if (needupdate && remotehash.Length > 0) sb.Append('|').Append(remotehash).Append('|').Append(GroupListText.Int(remotesize));
         return sb.ToString();
     }
 

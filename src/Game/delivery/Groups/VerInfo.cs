@@ -59,7 +59,11 @@ public sealed class VerInfo
             if (!GroupListText.SafeName(f[0])) continue;
             var entry = new ResInfo(view, groupname, f[0], f[1], length);
             entry.SetStateCode(code);
-            if (entry.needupdate && f.Length > 4) entry.remotehash = f[4];
+            if (entry.needupdate && f.Length > 4)
+            {
+                entry.remotehash = f[4];
+                if (f.Length > 5 && GroupListText.TryInt(f[5], out var remoteLength) && remoteLength > 0) entry.remotesize = remoteLength;
+            }
             listfiles[f[0]] = entry;
             entries++;
         }

@@ -134,7 +134,7 @@ public sealed class Taichi : MonoSingleton<Taichi>
     /// <summary>Downloads the thresholds; a file that reads with at least one country replaces the table and the cache.</summary>
     public static IEnumerator RefreshThresholds(string url, Action<Dictionary<string, List<double>>> apply)
     {
-        using var request = WebRequest.Get(url);
+        using var request = WebRequest.Get(url, BrenFramework.Const.MaxListBytes);
         request.SendWebRequest();
         while (!request.IsDone) yield return new WaitForSeconds(0.1f);
         if (request.IsNetworkError || request.IsHttpError) yield break;

@@ -1,0 +1,28 @@
+using Engine;
+
+namespace BrenFramework.Game;
+
+/// <summary>Tells the player, once a run, when the preference store was not opened as usual (started over, read-only).</summary>
+public static class StoreNotice
+{
+    static bool s_Shown;
+
+    static StoreNotice() => global::Game.SingletonReset.Register(() => s_Shown = false);
+
+    /// <summary>The localisation key of the notice for the store's state; null when there is nothing to tell.</summary>
+    public static string? Key => Prefs.State switch
+    {
+        Prefs.StoreState.StartedOver => "prefs_damaged_started_over",
+        Prefs.StoreState.ReadOnly => "prefs_read_only",
+        _ => null,
+    };
+
+    /// <summary>Shows the notice as a toast, the first time it is called in a run with something to tell.</summary>
+    public static void ShowOnce()
+    {
+        if (s_Shown || Key is not { } key) return;
+        s_Shown = true;
+        Log.Warn("StoreNotice: " + key);
+        HintBoxWnd.Show(UILocalization.Name(key));
+    }
+}

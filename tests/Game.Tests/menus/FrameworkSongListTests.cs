@@ -113,6 +113,11 @@ public class FrameworkSongListTests : IDisposable
         Assert.True(card.Control("playBtn")!.ActiveSelf);          // the card shows the song unlocked at once
         card.OnClickDiamondBtn();                                   // a second tap before the card changes costs nothing
         Assert.Equal(10, DataManager.DiamondCount);
+
+        card.TableItem = new SongData { SongId = 77, UnlockType = 4, UnlockNum = -500 };   // a damaged row
+        card.OnClickDiamondBtn();
+        Assert.Equal(10, DataManager.DiamondCount);
+        Assert.False(card.SongData!.IsUnLock);
     }
 
     [Fact]

@@ -205,6 +205,11 @@ public class NormalSongCard : UIScrollViewItem
         var row = m_songData;
         if (row == null) return;
         AnalyticDataHelper.SetButtonClick("002", m_pageName, row.SongId);
+        if (row.UnlockNum < 0)
+        {
+            GameLog.Error("negative diamond price refused: song " + row.SongId);   // a damaged table row pays nobody
+            return;
+        }
         if (!SongDiamondUnlock.TryWithDiamonds(row))
         {
             HintBoxWnd.Show(UILocalization.Name("not_enough_diamond"));

@@ -35,9 +35,10 @@ public static class SongListTemplates
         rt.AddImage(Night);
         UIBuild.Node("Glow", rt).Place(new Vector2(0.5f, 1), new Vector2(0, 200), new Vector2(1600, 1100)).AddImage(Pink.WithAlpha(0.18f), TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
 
-        var header = UIBuild.Node("Header", rt).Place(new Vector2(0.5f, 1), new Vector2(0, -HeaderTop), new Vector2(1080, HeaderHeight), new Vector2(0.5f, 1));
+        // the lists move the header by setting its position: at rest it sits at 0, the room under the resource bar included
+        var header = UIBuild.Node("Header", rt).Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1080, HeaderTop + HeaderHeight), new Vector2(0.5f, 1));
         Disc(header);
-        var search = UIBuild.Node("Search", header).Place(new Vector2(1, 1), new Vector2(-40, -30), new Vector2(330, 110), new Vector2(1, 1));
+        var search = UIBuild.Node("Search", header).Place(new Vector2(1, 1), new Vector2(-40, -HeaderTop - 30), new Vector2(330, 110), new Vector2(1, 1));
         search.AddImage(Row, Rounded, sliced: true);
         UIBuild.Node("Text", search).Fill().AddText("\u2315 SEARCH", 46, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
 
@@ -78,7 +79,7 @@ public static class SongListTemplates
     /// <summary>The disc: a round cover that turns, its glows, and the current song's name beside it.</summary>
     static void Disc(RectTransform header)
     {
-        var cd = UIBuild.Node("CD", header).Place(new Vector2(0, 1), new Vector2(50, -30), new Vector2(320, 320), new Vector2(0, 1));
+        var cd = UIBuild.Node("CD", header).Place(new Vector2(0, 1), new Vector2(50, -HeaderTop - 30), new Vector2(320, 320), new Vector2(0, 1));
         cd.AddImage(Color.FromBytes(14, 10, 26), TitleArt.Sprite(TitleArt.Glow));
         var glowA = UIBuild.Node("Spark", cd).Fill(-50, -50, -50, -50);
         glowA.AddImage(Cyan.WithAlpha(0.35f), TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
@@ -87,9 +88,9 @@ public static class SongListTemplates
         var cover = UIBuild.Node("CDImg", cd).Fill(40, 40, 40, 40).AddImage(Color.White, Rounded, sliced: true);
         cover.RaycastTarget = false;
         UIBuild.Node("Hole", cd).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40)).AddImage(Color.FromBytes(14, 10, 26), Rounded, sliced: true).RaycastTarget = false;
-        var label = UIBuild.Node("NowPlaying", header).Place(new Vector2(0, 1), new Vector2(400, -180), new Vector2(640, 56), new Vector2(0, 1));
+        var label = UIBuild.Node("NowPlaying", header).Place(new Vector2(0, 1), new Vector2(400, -HeaderTop - 180), new Vector2(640, 56), new Vector2(0, 1));
         label.AddText("NOW PLAYING  \u2022  TAP THE DISC TO PLAY", 30, Soft, TextAnchor.MiddleLeft);
-        var nameBox = UIBuild.Node("CDNameBox", header).Place(new Vector2(0, 1), new Vector2(400, -240), new Vector2(640, 90), new Vector2(0, 1));
+        var nameBox = UIBuild.Node("CDNameBox", header).Place(new Vector2(0, 1), new Vector2(400, -HeaderTop - 240), new Vector2(640, 90), new Vector2(0, 1));
         var name = UIBuild.Node("CDName", nameBox).Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(640, 90), new Vector2(0, 0.5f));
         var text = name.AddText("", 60, Ink, TextAnchor.MiddleLeft, TitleArt.BoldFont);
         var disc = cd.Add<SongCD>();

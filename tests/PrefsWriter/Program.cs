@@ -1,5 +1,16 @@
-// Writes one preference and then waits to be killed: the store must keep the value.
+// A second process for the engine's tests.
+// "PATH KEY VALUE": writes one preference and then waits to be killed (the store must keep the value).
+// "--log PATH LINE": opens the log file at PATH as a copy of the game does, writes LINE and closes it.
 using Engine;
+
+if (args.Length == 3 && args[0] == "--log")
+{
+    Log.ToConsole = false;
+    Log.OpenFile(args[1]);
+    Log.Info(args[2]);
+    Log.CloseFile();
+    return;
+}
 
 Prefs.Open(args[0]);
 Prefs.SetString(args[1], args[2]);

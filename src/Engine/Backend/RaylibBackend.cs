@@ -23,6 +23,7 @@ public sealed class RaylibBackend : IBackend, IGraphics
     Shader m_GreyShader;
     bool m_GreyLoaded, m_Grey, m_Open;
     readonly RaylibAudio m_Audio = new();
+    readonly System.Text.StringBuilder m_Typed = new();
 
     sealed class FontEntry
     {
@@ -40,16 +41,86 @@ public sealed class RaylibBackend : IBackend, IGraphics
     public IGraphics Graphics => this;
     public IAudioDevice Audio => m_Audio;
 
+    /// <summary>Whether the window was made with 4x multisampling.</summary>
+    public bool Multisampled { get; private set; }
+
+    /// <summary>The OpenGL renderer of the window (empty when it cannot be read).</summary>
+    public string Renderer { get; private set; } = "";
+
     public void Open(int width, int height, string title)
     {
+        const ConfigFlags Flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        var known = Path.Combine(Application.PersistentDataPath, RendererFile);
+        Multisampled = MsaaSetting() ?? LastRendererWasHardware(known);
+        Raylib.SetConfigFlags(Multisampled ? Flags | ConfigFlags.Msaa4xHint : Flags);
         Raylib.InitWindow(width, height, title);
+        Renderer = CurrentRenderer();
+        RememberRenderer(known, Renderer);
+        Log.Info($"renderer {(Renderer.Length > 0 ? Renderer : "unknown")}, 4x multisampling {(Multisampled ? "on" : "off")}");
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         m_Open = true;
         m_Audio.Open();
         UpdateView();
+    }
+
+    /// <summary>The renderer of the last window, in the persistent folder (multisampling is chosen before a window exists).</summary>
+    public const string RendererFile = "renderer.txt";
+
+    /// <summary>Whether the renderer recorded in <paramref name="path"/> is a graphics card's (false when none is recorded).</summary>
+    static bool LastRendererWasHardware(string path)
+    {
+        try { return File.Exists(path) && File.ReadAllText(path).Trim() is { Length: > 0 } r && !IsSoftwareRenderer(r); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    static void RememberRenderer(string path, string renderer)
+    {
+        if (renderer.Length == 0) return;
+        try
+        {
+            if (File.Exists(path) && File.ReadAllText(path).Trim() == renderer) return;
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, renderer + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn($"renderer not recorded in {path}: {e.Message}"); }
+    }
+
+    /// <summary>
+    /// The setting "Msaa": "on" or "off"; null (the default, "auto") lets the renderer decide: on with a graphics card,
+    /// off on a software renderer (and before any renderer is known).
+    /// </summary>
+    static bool? MsaaSetting() => Settings.Get("Msaa", "auto").Trim().ToLowerInvariant() switch
+    {
+        "on" or "1" or "true" or "yes" => true,
+        "off" or "0" or "false" or "no" => false,
+        _ => null,
+    };
+
+    /// <summary>A renderer that draws on the processor (Mesa's llvmpipe and softpipe, other software rasterisers).</summary>
+    public static bool IsSoftwareRenderer(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("software", StringComparison.OrdinalIgnoreCase) || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("lavapipe", StringComparison.OrdinalIgnoreCase);
+
+    const uint GL_RENDERER = 0x1F01;
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glGetString")]
+    static extern IntPtr GlGetStringLinux(uint name);
+
+    [System.Runtime.InteropServices.DllImport("opengl32.dll", EntryPoint = "glGetString")]
+    static extern IntPtr GlGetStringWindows(uint name);
+
+    /// <summary>GL_RENDERER of the current context, read from the system's OpenGL library (empty when it cannot be read).</summary>
+    public static string CurrentRenderer()
+    {
+        try
+        {
+            IntPtr p = OperatingSystem.IsWindows() ? GlGetStringWindows(GL_RENDERER) : OperatingSystem.IsLinux() ? GlGetStringLinux(GL_RENDERER) : IntPtr.Zero;
+            return p == IntPtr.Zero ? "" : System.Runtime.InteropServices.Marshal.PtrToStringUTF8(p) ?? "";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return ""; }
     }
 
     void UpdateView()
@@ -96,11 +167,11 @@ public sealed class RaylibBackend : IBackend, IGraphics
         var m = Raylib.GetMousePosition() - m_Offset;
         st.MousePosition = new Vector2(m.X, m_View.Y - m.Y);
         st.Scroll = Raylib.GetMouseWheelMoveV();
-        var sb = new System.Text.StringBuilder();
+        var sb = m_Typed.Clear();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) sb.Append(char.ConvertFromUtf32(c));
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) sb.Append('\b');
         if (Raylib.IsKeyPressed(KeyboardKey.Enter)) sb.Append('\n');
-        st.Text = sb.ToString();
+        st.Text = sb.Length == 0 ? "" : sb.ToString();
         int n = Raylib.GetTouchPointCount();
         // a mouse click is also reported as one touch point by raylib on desktop: only real multi-touch counts
         if (n > 1)
@@ -114,10 +185,27 @@ public sealed class RaylibBackend : IBackend, IGraphics
     public void BeginFrame(Engine.Color clear)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new RlColor(8, 8, 12, 255));
+        if (clear.a >= 1)
+        {
+            // the view's colour clears the window; only the bars around the view are drawn over it
+            Raylib.ClearBackground(C(clear));
+            float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            var bars = new RlColor(8, 8, 12, 255);
+            if (m_Offset.X > 0 || m_View.X < w)
+            {
+                Raylib.DrawRectangleRec(new Rectangle(0, 0, m_Offset.X, h), bars);
+                Raylib.DrawRectangleRec(new Rectangle(m_Offset.X + m_View.X, 0, w - m_Offset.X - m_View.X, h), bars);
+            }
+            if (m_Offset.Y > 0 || m_View.Y < h)
+            {
+                Raylib.DrawRectangleRec(new Rectangle(0, 0, w, m_Offset.Y), bars);
+                Raylib.DrawRectangleRec(new Rectangle(0, m_Offset.Y + m_View.Y, w, h - m_Offset.Y - m_View.Y), bars);
+            }
+        }
+        else Raylib.ClearBackground(new RlColor(8, 8, 12, 255));
         m_Clips.Clear();
         Scissor(new Rect(0, 0, m_View.X, m_View.Y));
-        Raylib.DrawRectangleRec(R(new Rect(0, 0, m_View.X, m_View.Y)), C(clear));
+        if (clear.a < 1) Raylib.DrawRectangleRec(R(new Rect(0, 0, m_View.X, m_View.Y)), C(clear));
     }
 
     public void EndFrame()
@@ -183,6 +271,13 @@ void main() { vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
 
     public void DrawTexture(Engine.Texture2D tex, Rect src, Rect dst, Vector2 origin, float rot, Engine.Color tint)
     {
+        if (tex.Width == 1 && tex.Height == 1 && tex.Pixels is { Length: >= 4 } px)
+        {
+            // a one-pixel texture is a plain fill: drawn as a shape, it needs no texture of its own (nor its sampling)
+            var fill = new Engine.Color(tint.r * px[0] / 255f, tint.g * px[1] / 255f, tint.b * px[2] / 255f, tint.a * px[3] / 255f);
+            Raylib.DrawRectanglePro(R(dst), origin, rot, C(fill));
+            return;
+        }
         var t = Upload(tex);
         if (t.Id == 0) return;
         Raylib.DrawTexturePro(t, new Rectangle(src.x, src.y, src.width, src.height), R(dst), origin, rot, C(tint));

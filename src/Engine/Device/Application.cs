@@ -139,13 +139,24 @@ public static class Application
                 case "carrier": return NetworkReachability.ReachableViaCarrierDataNetwork;
                 case "lan": return NetworkReachability.ReachableViaLocalAreaNetwork;
             }
+            // scanning the interfaces reads many system files: the answer is kept for a second
+            long now = Stopwatch.GetTimestamp();
+            if (s_ReachabilityAt != 0 && Stopwatch.GetElapsedTime(s_ReachabilityAt, now) < ReachabilityCacheTime) return s_Reachability;
+            NetworkReachability r;
             try
             {
-                return NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+                r = NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
             }
-            catch { return NetworkReachability.NotReachable; }
+            catch { r = NetworkReachability.NotReachable; }
+            s_Reachability = r;
+            s_ReachabilityAt = now;
+            return r;
         }
     }
+
+    static readonly TimeSpan ReachabilityCacheTime = TimeSpan.FromSeconds(1);
+    static NetworkReachability s_Reachability;
+    static long s_ReachabilityAt;
 
     /// <summary>Raised with every URL the game asks to open (after the scheme check).</summary>
     public static event Action<string>? UrlOpened;
@@ -171,5 +182,5 @@ public static class Application
         catch (Exception e) { Log.Warn($"OpenURL: no desktop opener ({e.Message})"); return false; }
     }
 
-    internal static void Reset() { IsFocused = true; IsQuitting = false; QuitRequested = false; UrlOpened = null; }
+    internal static void Reset() { s_ReachabilityAt = 0; IsFocused = true; IsQuitting = false; QuitRequested = false; UrlOpened = null; }
 }

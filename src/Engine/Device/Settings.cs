@@ -11,6 +11,8 @@ public static class Settings
 {
     static readonly Dictionary<string, string> s_Overrides = new(StringComparer.OrdinalIgnoreCase);
     static Dictionary<string, string>? s_Files;
+    // the environment variable of each name, made once (settings are read every frame)
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> s_EnvNames = new();
 
     public static void Set(string name, string value) => s_Overrides[name] = value;
     public static void Clear(string name) => s_Overrides.Remove(name);
@@ -18,7 +20,7 @@ public static class Settings
     public static string Get(string name, string fallback = "")
     {
         if (s_Overrides.TryGetValue(name, out var v)) return v;
-        var env = Environment.GetEnvironmentVariable("TUGOFBEAT_" + name.ToUpperInvariant());
+        var env = Environment.GetEnvironmentVariable(s_EnvNames.GetOrAdd(name, n => "TUGOFBEAT_" + n.ToUpperInvariant()));
         if (!string.IsNullOrEmpty(env)) return env;
         s_Files ??= LoadFiles();
         return s_Files.TryGetValue(name, out v) ? v : fallback;

@@ -13,8 +13,14 @@ public sealed class EngineHost : IDisposable
 {
     static EngineHost? s_Current;
     readonly InputState m_Input = new();
+    // copies of the live list, remade only when it changed
     readonly List<Behaviour> m_Snapshot = new();
+    int m_SnapshotVersion = -1;
+    readonly List<Behaviour> m_Drawables = new();
+    int m_DrawablesVersion = -1;
     readonly List<(int order, int seq, IDrawable d)> m_Draw = new();
+    static readonly Comparison<(int order, int seq, IDrawable d)> s_DrawOrder =
+        (x, y) => x.order != y.order ? x.order.CompareTo(y.order) : x.seq.CompareTo(y.seq);
     float m_FixedAccumulator;
     bool m_Focused = true, m_Paused, m_QuitDone;
 
@@ -103,7 +109,7 @@ public sealed class EngineHost : IDisposable
                 Time.AdvanceFixed(fixedDt);
                 Time.InFixedStep = true;
                 Time.DeltaTime = fixedDt;
-                Each(CallbackMask.FixedUpdate, b => b.CallFixedUpdate(), "FixedUpdate", startedOnly: true);
+                Each(CallbackMask.FixedUpdate, s_FixedUpdate, "FixedUpdate", startedOnly: true);
                 Routines.RunFixed();
                 Time.InFixedStep = false;
                 Time.DeltaTime = scaled;
@@ -113,12 +119,16 @@ public sealed class EngineHost : IDisposable
         // first frames (also of behaviours made during the fixed steps), then updates
         RunStarts();
         foreach (var b in m_Snapshot)
-            if (b.m_Started && b.m_EnabledState && !b.m_Destroyed && (b.Callbacks & CallbackMask.Update) != 0) Guard(b, b.CallUpdate, "Update");
+            if (b.m_Started && b.m_EnabledState && !b.m_Destroyed && (b.Callbacks & CallbackMask.Update) != 0)
+            {
+                try { b.CallUpdate(); }
+                catch (Exception e) { Log.Error($"{b.GetType().Name}.Update: {e}"); }
+            }
 
         Routines.RunFrame();
         Invokes.Run();
         MessagePackage.Update();
-        Each(CallbackMask.LateUpdate, b => b.CallLateUpdate(), "LateUpdate", startedOnly: true);
+        Each(CallbackMask.LateUpdate, s_LateUpdate, "LateUpdate", startedOnly: true);
 
         SceneManager.Process();
 
@@ -142,10 +152,15 @@ public sealed class EngineHost : IDisposable
             }
     }
 
+    static readonly Action<Behaviour> s_FixedUpdate = b => b.CallFixedUpdate(), s_LateUpdate = b => b.CallLateUpdate();
+
+    /// <summary>The live behaviours as they are now (the copy is remade only when the list changed since the last one).</summary>
     void Snapshot()
     {
+        if (m_SnapshotVersion == World.s_LiveVersion) return;
         m_Snapshot.Clear();
         m_Snapshot.AddRange(World.s_Live);
+        m_SnapshotVersion = World.s_LiveVersion;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -180,10 +195,24 @@ public sealed class EngineHost : IDisposable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Render()
     {
+        if (m_DrawablesVersion != World.s_LiveVersion)
+        {
+            m_Drawables.Clear();
+            foreach (var b in World.s_Live)
+                if (b is IDrawable) m_Drawables.Add(b);
+            m_DrawablesVersion = World.s_LiveVersion;
+        }
         m_Draw.Clear();
-        foreach (var b in World.s_Live)
-            if (b is IDrawable d && b.m_EnabledState && !b.m_Destroyed) m_Draw.Add((d.DrawOrder, b.m_Order, d));
-        m_Draw.Sort((x, y) => x.order != y.order ? x.order.CompareTo(y.order) : x.seq.CompareTo(y.seq));
+        bool sorted = true;
+        foreach (var b in m_Drawables)
+            if (b.m_EnabledState && !b.m_Destroyed)
+            {
+                var d = (IDrawable)b;
+                var item = (d.DrawOrder, b.m_Order, d);
+                if (sorted && m_Draw.Count > 0 && s_DrawOrder(m_Draw[^1], item) > 0) sorted = false;
+                m_Draw.Add(item);
+            }
+        if (!sorted) m_Draw.Sort(s_DrawOrder);
         Backend.BeginFrame(ClearColor);
         var g = Backend.Graphics;
         foreach (var (_, _, d) in m_Draw)

@@ -1,14 +1,32 @@
 using System.Text;
+using Serilog;
+using Serilog.Core;
+using Serilog.Events;
 
 namespace Engine;
 
 public enum LogLevel { Info = 0, Warning = 1, Error = 2, Exception = 3 }
 
-/// <summary>The engine log: to standard error and to "log.txt" in the persistent folder.</summary>
+/// <summary>
+/// The engine log: to standard error and to "log.txt" in the persistent folder. Lines are queued and written on a
+/// worker thread; a message longer than <see cref="MaxMessageLength"/> is cut; the file rolls over to a new one at
+/// <see cref="FileSizeLimit"/> bytes and only the newest <see cref="RetainedFiles"/> are kept. The file is opened
+/// shared, so a second copy of the game on the same data folder logs to it too.
+/// </summary>
 public static class Log
 {
+    /// <summary>Characters of a message kept in a line; the rest is replaced by a note of how many were cut.</summary>
+    public const int MaxMessageLength = 16 * 1024;
+    /// <summary>Bytes of a log file before the log goes on in a new one ("log_001.txt", ...).</summary>
+    public const long FileSizeLimit = 4L * 1024 * 1024;
+    /// <summary>Log files kept, the current one included.</summary>
+    public const int RetainedFiles = 3;
+    /// <summary>Lines waiting for the writer before new ones are dropped (the game never waits for its log).</summary>
+    const int QueueLength = 10_000;
+
     static readonly object s_Lock = new();
-    static StreamWriter? s_File;
+    static Logger? s_File;
+    static Logger? s_Console;
 
     /// <summary>Lines below this level are dropped.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
@@ -17,6 +35,8 @@ public static class Log
 
     /// <summary>Raised for every line written (tests and the developer console listen).</summary>
     public static event Action<LogLevel, string>? Written;
+
+    static Log() => AppDomain.CurrentDomain.ProcessExit += (_, _) => { CloseFile(); CloseConsole(); };
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warn(string message) => Write(LogLevel.Warning, message);
@@ -28,31 +48,76 @@ public static class Log
     {
         lock (s_Lock)
         {
+            s_File?.Dispose();
+            s_File = null;
             try
             {
-                s_File?.Dispose();
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                s_File = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                s_File = new LoggerConfiguration()
+                    .MinimumLevel.Verbose()
+                    .WriteTo.Async(a => a.File(path, outputTemplate: LineTemplate, fileSizeLimitBytes: FileSizeLimit,
+                        rollOnFileSizeLimit: true, retainedFileCountLimit: RetainedFiles, shared: true,
+                        encoding: new UTF8Encoding(false)), bufferSize: QueueLength, blockWhenFull: false)
+                    .CreateLogger();
             }
-            catch (Exception e) { s_File = null; Console.Error.WriteLine($"[log] cannot open {path}: {e.Message}"); }
+            catch (Exception e) { Console.Error.WriteLine($"[log] cannot open {path}: {e.Message}"); }
         }
     }
 
+    /// <summary>Writes what is queued for the file and closes it.</summary>
     public static void CloseFile()
     {
         lock (s_Lock) { s_File?.Dispose(); s_File = null; }
     }
 
+    /// <summary>Writes what is queued for standard error (the console writer starts again with the next line).</summary>
+    public static void Flush()
+    {
+        lock (s_Lock) CloseConsole();
+    }
+
+    static void CloseConsole()
+    {
+        lock (s_Lock) { s_Console?.Dispose(); s_Console = null; }
+    }
+
     public static void Write(LogLevel level, string message)
     {
         if (level < MinimumLevel) return;
+        message = Cut(message ?? "");
         var tag = level switch { LogLevel.Info => "I", LogLevel.Warning => "W", LogLevel.Error => "E", _ => "X" };
         var line = $"{DateTime.Now:HH:mm:ss.fff} {tag} {message}";
         lock (s_Lock)
         {
-            if (ToConsole) Console.Error.WriteLine(line);
-            try { s_File?.WriteLine(line); } catch (IOException) { }
+            if (ToConsole) (s_Console ??= NewConsole()).Write(LogEventLevel.Information, MessageTemplate, line);
+            s_File?.Write(LogEventLevel.Information, MessageTemplate, line);
         }
         try { Written?.Invoke(level, message); } catch { /* a listener must not break logging */ }
+    }
+
+    /// <summary><paramref name="message"/> with everything past <see cref="MaxMessageLength"/> characters replaced by a note.</summary>
+    public static string Cut(string message)
+    {
+        if (message.Length <= MaxMessageLength) return message;
+        int keep = MaxMessageLength;
+        if (char.IsHighSurrogate(message[keep - 1])) keep--; // a character is not split in halves
+        return string.Concat(message.AsSpan(0, keep), $" ... ({message.Length - keep} more characters)");
+    }
+
+    // the line is made here and carried as one property: the writers print it as it is
+    const string MessageTemplate = "{Line:l}";
+    const string LineTemplate = "{Message:l}{NewLine}";
+
+    static Logger NewConsole() => new LoggerConfiguration()
+        .MinimumLevel.Verbose()
+        .WriteTo.Async(a => a.Sink(new ConsoleSink()), bufferSize: QueueLength, blockWhenFull: false)
+        .CreateLogger();
+
+    sealed class ConsoleSink : ILogEventSink
+    {
+        public void Emit(LogEvent e)
+        {
+            if (e.Properties.TryGetValue("Line", out var v) && v is ScalarValue { Value: string line }) Console.Error.WriteLine(line);
+        }
     }
 }

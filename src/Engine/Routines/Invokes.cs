@@ -40,7 +40,19 @@ internal static class Invokes
     internal static void Run()
     {
         if (s_Pending.Count == 0) return;
-        foreach (var e in s_Pending.ToArray())
+        var due = s_Due.Count > 0 ? s_Due.Pop() : new List<Entry>();
+        due.AddRange(s_Pending);
+        try { RunDue(due); }
+        finally { due.Clear(); s_Due.Push(due); }
+        s_Pending.RemoveAll(e => e.Cancelled);
+    }
+
+    // the entries of the pass in progress (an invoked method may run another pass)
+    static readonly Stack<List<Entry>> s_Due = new();
+
+    static void RunDue(List<Entry> due)
+    {
+        foreach (var e in due)
         {
             if (e.Cancelled || Time.GameTime < e.At) continue;
             if (e.Host.IsDestroyed) { e.Cancelled = true; continue; }
@@ -49,7 +61,6 @@ internal static class Invokes
             try { e.Info.Invoke(e.Host, null); }
             catch (TargetInvocationException x) { Log.Error($"{e.Host.GetType().Name}.{e.Method}: {x.InnerException}"); }
         }
-        s_Pending.RemoveAll(e => e.Cancelled);
     }
 
     internal static void Reset() => s_Pending.Clear();

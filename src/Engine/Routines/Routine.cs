@@ -63,11 +63,24 @@ internal static class Routines
 
     internal static void RunFixed() => Run(r => r.Kind == Routine.WaitKind.Fixed);
 
+    // the routines of the pass in progress; a pass started inside another (a fixed step run from a routine) gets its own
+    static readonly Stack<List<Routine>> s_Buffers = new();
+
     static void Run(Func<Routine, bool> ready)
     {
         if (s_All.Count == 0) return;
-        foreach (var r in s_All.ToArray())
-            if (r.IsRunning && ready(r)) Advance(r);
+        var pass = s_Buffers.Count > 0 ? s_Buffers.Pop() : new List<Routine>();
+        pass.AddRange(s_All);
+        try
+        {
+            foreach (var r in pass)
+                if (r.IsRunning && ready(r)) Advance(r);
+        }
+        finally
+        {
+            pass.Clear();
+            s_Buffers.Push(pass);
+        }
     }
 
     static void Advance(Routine r)

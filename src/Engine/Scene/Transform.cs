@@ -26,8 +26,26 @@ public class Transform : Component
         set => m_LocalRotation = Quaternion.CreateFromYawPitchRoll(value.Y * Mathf.Deg2Rad, value.X * Mathf.Deg2Rad, value.Z * Mathf.Deg2Rad);
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(m_LocalScale) * Matrix4x4.CreateFromQuaternion(m_LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            // made again only when position, rotation or scale differ from the last time (the same arithmetic)
+            var p = LocalPosition;
+            if (!m_MatrixValid || p != m_MatrixPosition || m_LocalRotation != m_MatrixRotation || m_LocalScale != m_MatrixScale)
+            {
+                m_Matrix = Matrix4x4.CreateScale(m_LocalScale) * Matrix4x4.CreateFromQuaternion(m_LocalRotation) * Matrix4x4.CreateTranslation(p);
+                m_MatrixPosition = p; m_MatrixRotation = m_LocalRotation; m_MatrixScale = m_LocalScale;
+                m_MatrixValid = true;
+            }
+            return m_Matrix;
+        }
+    }
+
+    Matrix4x4 m_Matrix;
+    Vector3 m_MatrixPosition, m_MatrixScale;
+    Quaternion m_MatrixRotation;
+    bool m_MatrixValid;
 
     /// <summary>Local to world: row-vector convention (v * M).</summary>
     public Matrix4x4 LocalToWorld => m_Parent == null ? LocalMatrix : LocalMatrix * m_Parent.LocalToWorld;

@@ -15,6 +15,8 @@ internal static class World
     static Scene? s_Keep;
     static Scene? s_Default;
     internal static readonly List<Behaviour> s_Live = new();
+    /// <summary>Changes whenever a behaviour joins or leaves <see cref="s_Live"/> (the host's copies follow it).</summary>
+    internal static int s_LiveVersion;
     static readonly List<object> s_DestroyQueue = new();
 
     internal static int NextOrder() => ++s_Order;
@@ -84,6 +86,7 @@ internal static class World
         {
             b.m_Awoken = true;
             s_Live.Add(b);
+            s_LiveVersion++;
             Call(b, b.CallAwake, "Awake");
             if (b.m_Destroyed || obj.IsDestroyed) return;
             active = obj.ActiveInHierarchy;
@@ -163,7 +166,7 @@ internal static class World
         Invokes.Cancel(b, null);
         if (b.m_Awoken) Call(b, b.CallOnDestroy, "OnDestroy");
         b.m_Destroyed = true;
-        s_Live.Remove(b);
+        if (s_Live.Remove(b)) s_LiveVersion++;
     }
 
     internal static void DestroyComponentNow(Component c)
@@ -335,6 +338,7 @@ internal static class World
     internal static void Reset()
     {
         s_Live.Clear();
+        s_LiveVersion++;
         s_DestroyQueue.Clear();
         s_BuildDepth = 0; s_BuildScene = null; s_Keep = null; s_Default = null;
         SceneManager.Reset();

@@ -104,14 +104,24 @@ public static class Tweens
     internal static void Update()
     {
         if (s_Active.Count == 0) return;
-        foreach (var t in s_Active.ToArray())
+        // a reused copy: tweens made while stepping wait for the next update
+        var step = s_Step.Count > 0 ? s_Step.Pop() : new List<Tween>();
+        step.AddRange(s_Active);
+        try
         {
-            if (t.m_Killed || t.m_Parent != null) continue;
-            if (t.TargetGone) { t.Kill(); continue; }
-            t.Advance(t.m_Unscaled ? Time.UnscaledDeltaTime : Time.DeltaTime);
+            foreach (var t in step)
+            {
+                if (t.m_Killed || t.m_Parent != null) continue;
+                if (t.TargetGone) { t.Kill(); continue; }
+                t.Advance(t.m_Unscaled ? Time.UnscaledDeltaTime : Time.DeltaTime);
+            }
         }
-        s_Active.RemoveAll(t => t.m_Killed || t.m_Parent != null);
+        finally { step.Clear(); s_Step.Push(step); }
+        s_Active.RemoveAll(s_Done);
     }
+
+    static readonly Stack<List<Tween>> s_Step = new();
+    static readonly Predicate<Tween> s_Done = t => t.m_Killed || t.m_Parent != null;
 
     internal static void Reset()
     {

@@ -118,8 +118,17 @@ public class GameDemoUI : Window
     {
         var manager = Manager;
         if (m_MainPanel?.m_TimeText == null || manager == null || !manager.StartGame) return;
-        m_MainPanel.m_TimeText.Value = GameDemoPanel.FormatTime((int)Math.Round(manager.m_CurrentLevelSongTime - manager.GameTimer * 1000.0));
+        int left = (int)Math.Round(manager.m_CurrentLevelSongTime - manager.GameTimer * 1000.0);
+        // the label shows whole seconds: its text is made again only when they change (or someone else set it)
+        var label = m_MainPanel.m_TimeText;
+        if (left / 1000 == m_TimeShownSeconds && label.Value == m_TimeShown) return;
+        m_TimeShownSeconds = left / 1000;
+        m_TimeShown = GameDemoPanel.FormatTime(left);
+        label.Value = m_TimeShown;
     }
+
+    int m_TimeShownSeconds;
+    string? m_TimeShown;
 
     void OnStart()
     {

@@ -218,4 +218,24 @@ public class RevenueAndOpenAdTests
         w.World.Step(AdsWorld.Dt);
         Assert.False(open.waitCheckNewAd);
     }
+
+    [Fact]
+    public void A_paused_app_open_load_past_its_10_s_waits_for_the_network()
+    {
+        var (w, open) = OpenAdWorld(firstResultSeen: true);
+        using var _ = w;
+        Settings.Set("AdOpenFill", "false");
+        Assert.True(w.StepUntil(() => open.waitCheckNewAd, 3));
+        try
+        {
+            Settings.Set("Network", "none");
+            s_Now = s_Now.AddSeconds(30);
+            w.Step(1);
+            Assert.True(open.waitCheckNewAd);
+            Settings.Set("Network", "lan");
+            w.World.Step(AdsWorld.Dt);
+            Assert.False(open.waitCheckNewAd);
+        }
+        finally { Settings.Clear("Network"); }
+    }
 }

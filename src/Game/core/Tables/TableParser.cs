@@ -48,7 +48,7 @@ public static class TableParser
         }
         try
         {
-            return ParseRows(value, additionArrLen, startArray, ShortTable + value, keepBadCells);
+            return ParseRows(value, additionArrLen, startArray, ShortTable, value, keepBadCells);
         }
         catch (TableCellException)
         {
@@ -151,12 +151,16 @@ public static class TableParser
     internal static void ParsePropertyValue<T>(T obj, FieldBinding<T> fieldInfo, ReadOnlySpan<char> valueStr) where T : class =>
         fieldInfo.Set(obj, valueStr);
 
-    internal static T[]? ParseRows<T>(string text, int additionArrLen, T[]? startArray, string shortMessage, bool keepBadCells = false) where T : class, new()
+    internal static T[]? ParseRows<T>(string text, int additionArrLen, T[]? startArray, string shortMessage, bool keepBadCells = false) where T : class, new() =>
+        ParseRows(text, additionArrLen, startArray, shortMessage, null, keepBadCells);
+
+    /// <summary>As above; the message of a short text (<paramref name="shortPrefix"/> and <paramref name="shortSubject"/>) is made only when it is logged.</summary>
+    static T[]? ParseRows<T>(string text, int additionArrLen, T[]? startArray, string shortPrefix, string? shortSubject, bool keepBadCells) where T : class, new()
     {
         var lines = TableText.Lines(text);
         if (lines.Length <= 2)
         {
-            Log.Error(shortMessage);
+            Log.Error(shortPrefix + shortSubject);
             return null;
         }
         var map = GetPropertyInfos<T>(lines[1]);

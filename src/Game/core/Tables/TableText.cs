@@ -7,12 +7,14 @@ internal static class TableText
     public static string[] Lines(string text)
     {
         var lines = new List<string>();
+        var rest = text.AsSpan();
         int start = 0;
-        for (int i = 0; i <= text.Length; i++)
+        while (start <= text.Length)
         {
-            if (i < text.Length && text[i] != '\r' && text[i] != '\n') continue;
-            if (i > start) lines.Add(text.Substring(start, i - start));
-            start = i + 1;
+            int end = rest.Slice(start).IndexOfAny('\r', '\n');
+            end = end < 0 ? text.Length : start + end;
+            if (end > start) lines.Add(text.Substring(start, end - start));
+            start = end + 1;
         }
         return lines.ToArray();
     }

@@ -127,6 +127,13 @@ public sealed class HouseAdSdk : MonoSingleton<HouseAdSdk>
     /// <summary>The revenue of the unit's last advertisement.</summary>
     public double LastRevenue(string unitId) => Revenue;
 
+    bool AnyLoading()
+    {
+        foreach (var unit in m_Units.Values)
+            if (unit.LoadLeft >= 0) return true;
+        return false;
+    }
+
     protected override void Update()
     {
         if (m_InitPending)
@@ -135,6 +142,7 @@ public sealed class HouseAdSdk : MonoSingleton<HouseAdSdk>
             IsInitialized = true;
             Initialized?.Invoke();
         }
+        if (!AnyLoading()) return; // no copy of the units in a frame without a load
         foreach (var unit in m_Units.Values.ToList())
         {
             if (unit.LoadLeft < 0) continue;

@@ -114,9 +114,10 @@ public sealed class OpenAdManager : Behaviour
 
     protected override void Update()
     {
+        // the timer first: reachability is asked only once the pause is over
         if (waitCheckNewAd && checkNewAdTime != DateTime.MaxValue
-            && Application.InternetReachability != NetworkReachability.NotReachable
-            && (Now() - checkNewAdTime).TotalSeconds >= 10)
+            && (Now() - checkNewAdTime).TotalSeconds >= 10
+            && Application.InternetReachability != NetworkReachability.NotReachable)
         {
             waitCheckNewAd = false;
             LoadAd();

@@ -1,0 +1,90 @@
+using Xunit;
+using System.Diagnostics;
+
+namespace Engine.Tests;
+
+public sealed class LogTests : IDisposable
+{
+    readonly string m_Dir = Directory.CreateTempSubdirectory("tob-log").FullName;
+    string LogPath => Path.Combine(m_Dir, "log.txt");
+
+    public LogTests() => Log.ToConsole = false;
+
+    public void Dispose()
+    {
+        Log.CloseFile();
+        try { Directory.Delete(m_Dir, true); } catch (IOException) { }
+    }
+
+    static string[] Lines(string path)
+    {
+        using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(s).ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    [Fact]
+    public void Lines_keep_their_form_and_a_long_message_is_cut()
+    {
+        var heard = new List<string>();
+        Action<LogLevel, string> listen = (_, m) => heard.Add(m);
+        Log.Written += listen;
+        try
+        {
+            Log.OpenFile(LogPath);
+            Log.Warn("price {0} of \"x\"");
+            Log.Error(new string('a', 10_000_000));
+            Log.CloseFile();
+        }
+        finally { Log.Written -= listen; }
+
+        var lines = Lines(LogPath);
+        Assert.Equal(2, lines.Length);
+        Assert.Matches(@"^\d\d:\d\d:\d\d\.\d\d\d W price \{0\} of ""x""$", lines[0]);
+        Assert.True(lines[1].Length < Log.MaxMessageLength + 100, lines[1].Length.ToString());
+        Assert.EndsWith(" E " + new string('a', Log.MaxMessageLength) + $" ... ({10_000_000 - Log.MaxMessageLength} more characters)", lines[1]);
+        Assert.Equal(lines[1][15..], heard[1]);
+    }
+
+    [Fact]
+    public void The_log_rolls_over_at_its_size_limit_and_keeps_a_few_files()
+    {
+        Log.OpenFile(LogPath);
+        var big = new string('b', Log.MaxMessageLength);
+        long written = 0;
+        for (int i = 0; written < 6 * Log.FileSizeLimit; i++, written += big.Length) Log.Info(i + " " + big);
+        Log.Info("last line");
+        Log.CloseFile();
+
+        var files = Directory.GetFiles(m_Dir, "log*.txt");
+        Assert.InRange(files.Length, 2, Log.RetainedFiles);
+        // a file is closed at the first line past the limit: it may hold a little more (the last line, the writer's buffer)
+        Assert.All(files, f => Assert.True(new FileInfo(f).Length <= Log.FileSizeLimit + 4 * Log.MaxMessageLength + 16 * 1024, f + " " + new FileInfo(f).Length));
+        var newest = files.OrderBy(f => f, StringComparer.Ordinal).Last();
+        Assert.EndsWith(" I last line", Lines(newest).Last());
+    }
+
+    [Fact]
+    public void A_second_process_on_the_same_log_file_writes_to_it_too()
+    {
+        var helper = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "PrefsWriter", "bin",
+            new DirectoryInfo(AppContext.BaseDirectory.TrimEnd('/')).Parent!.Name, "net10.0", "PrefsWriter.dll");
+        Assert.True(File.Exists(helper), helper);
+        Log.OpenFile(LogPath);
+        Log.Info("first copy");
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var a in new[] { helper, "--log", LogPath, "second copy" }) psi.ArgumentList.Add(a);
+        using (var p = Process.Start(psi)!)
+        {
+            var err = p.StandardError.ReadToEnd();
+            Assert.True(p.WaitForExit(30_000));
+            Assert.True(p.ExitCode == 0, err);
+        }
+        Log.Info("first copy again");
+        Log.CloseFile();
+
+        var lines = Lines(LogPath);
+        Assert.Contains(lines, l => l.EndsWith(" I first copy"));
+        Assert.Contains(lines, l => l.EndsWith(" I second copy"));
+        Assert.Contains(lines, l => l.EndsWith(" I first copy again"));
+    }
+}

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine;
 
 namespace App;
@@ -33,6 +34,9 @@ public static class Program
 
         Log.OpenFile(Path.Combine(Application.PersistentDataPath, "log.txt"));
         Log.Info($"{Application.ProductName} {Application.Version} starting; data in {Application.PersistentDataPath}");
+        // a termination or an interrupt quits as Ctrl+Q does: the loop ends, the quit callbacks save, everything closes
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+        using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         IBackend backend = headless ? new HeadlessBackend() : new RaylibBackend();
         var server = LocalContentServer.Start();
         try
@@ -44,6 +48,7 @@ public static class Program
             var run = wholeSong ? WholeSongRun.Attach(host, screenshot) : null;
             host.Boot(Content.ContentRegistry.FirstScene);
             int code = host.Run(frames, run == null ? screenshot : null, frameStep);
+            if (s_Signal is { } signal) Log.Info($"quit on {signal}");
             return run == null || code != 0 ? code : run.ExitCode;
         }
         catch (Exception e)
@@ -59,5 +64,14 @@ public static class Program
             try { Log.CloseFile(); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"closing the log failed: {e.Message}"); }
         }
+    }
+
+    static PosixSignal? s_Signal;
+
+    static void QuitOnSignal(PosixSignalContext ctx)
+    {
+        ctx.Cancel = true;
+        s_Signal = ctx.Signal;
+        Application.Quit();
     }
 }

@@ -24,4 +24,25 @@ public class ArabicShaperTests
     {
         Assert.Equal("\uFEAA\uFEF4\uFE9F\nOK \uFEE6\uFEDF", ArabicShaper.Shape("جيد\nلن OK"));
     }
+
+    [Theory]
+    [InlineData("حب 😀", "😀 \uFE90\uFEA3")]                          // a surrogate pair keeps its two halves in order
+    [InlineData("👨‍👩‍👧 عائلة", "\uFE94\uFEE0\uFE8B\uFE8E\uFECB 👨‍👩‍👧")] // a joined emoji sequence moves as one piece
+    [InlineData("بَيت", "\uFE96\uFEF4\uFE91\u064E")]                  // a mark stays after its letter
+    public void Emoji_and_combining_marks_stay_whole(string logical, string visual)
+    {
+        var shaped = ArabicShaper.Shape(logical);
+        Assert.Equal(visual, shaped);
+        Assert.True(shaped.EnumerateRunes().All(r => r.Value != 0xFFFD) && !HasLoneSurrogate(shaped));
+    }
+
+    static bool HasLoneSurrogate(string s)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (char.IsHighSurrogate(s[i]) && (i + 1 >= s.Length || !char.IsLowSurrogate(s[i + 1]))) return true;
+            if (char.IsLowSurrogate(s[i]) && (i == 0 || !char.IsHighSurrogate(s[i - 1]))) return true;
+        }
+        return false;
+    }
 }

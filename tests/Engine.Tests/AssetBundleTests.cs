@@ -52,8 +52,14 @@ public class AssetBundleTests
             Assert.True(request.IsDone);
             Assert.Equal("records", request.AssetBundle!.LoadAsset<TextAsset>("notesongconfig")!.Text);
 
+            // a loose song or chart asked for as an archive: refused with a plain word, not as a broken zip
+            var lines = new List<(LogLevel, string)>();
+            Action<LogLevel, string> h = (l, m) => lines.Add((l, m));
+            Log.Written += h;
             File.WriteAllText(Path.Combine(dir, "plain.txt"), "not a zip");
-            Assert.Null(AssetBundle.LoadFromFile(Path.Combine(dir, "plain.txt")));
+            try { Assert.Null(AssetBundle.LoadFromFile(Path.Combine(dir, "plain.txt"))); }
+            finally { Log.Written -= h; }
+            Assert.Equal(new[] { (LogLevel.Info, "AssetBundle: plain.txt is not a packed archive") }, lines);
             Assert.Null(AssetBundle.LoadFromFile(Path.Combine(dir, "missing")));
             var missing = AssetBundle.LoadFromFileAsync(Path.Combine(dir, "missing"));
             for (int i = 0; i < 500 && !missing.IsDone; i++) { w.Step(); Thread.Sleep(2); }

@@ -21,7 +21,7 @@ public static class PlayTemplates
         "Stage_Rooftop", "Stage_City", "Stage_Fair", "Stage_Desert", "Stage_Festival", "Stage_Lab", "Stage_Storm", "Stage_Candy", "Stage_Lounge",
     };
 
-    public static readonly int[] Characters = { 2000, 2001, 2002, 2004, 2005, 2006, 2007 };
+    public static readonly int[] Characters = { 2000, 2001, 2002, 2004, 2005, 2006, 2007, 2003 };
 
     /// <summary>Sky top, sky bottom and accent of each stage, in the order of <see cref="Stages"/>.</summary>
     static readonly (uint top, uint bottom, uint accent)[] Themes =
@@ -31,7 +31,7 @@ public static class PlayTemplates
         (0x140A1A, 0x5A2A3A, 0xFF9A5C),
     };
 
-    static readonly uint[] Outfits = { 0x4FA8FF, 0xFF5CA8, 0x6AD060, 0xFFB040, 0xB070FF, 0x40E0D0, 0xFF6A4A };
+    static readonly uint[] Outfits = { 0x4FA8FF, 0xFF5CA8, 0x6AD060, 0xFFB040, 0xB070FF, 0x40E0D0, 0xFF6A4A, 0xE8D060 };
 
     public static void Register()
     {

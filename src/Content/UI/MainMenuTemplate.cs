@@ -43,6 +43,7 @@ public static class MainMenuTemplate
         p.m_SettingBtn = RoundButton(rt, "SettingBtn", "SET", new Vector2(1, 1), new Vector2(-30, -30));
         p.m_SearchBtn = RoundButton(rt, "SearchBtn", "FIND", new Vector2(1, 1), new Vector2(-170, -30));
         p.m_SpinBtn = RoundButton(rt, "SpinBtn", "SPIN", new Vector2(0, 1), new Vector2(30, -30));
+        SpinEntryMarker.Attach(p.m_SpinBtn, Bold);
 
         var menu = UIBuild.Node("MenuControl", rt).Fill();
         p.m_MenuControl = menu.SceneObject;

@@ -221,14 +221,22 @@ public sealed class SpriteNameLabel : Behaviour
     }
 }
 
-/// <summary>The arrow keys and D F J K press and release the lane buttons as a touch would.</summary>
+/// <summary>
+/// The arrow keys and D F J K press and release the lane buttons as a touch would: every press and release of
+/// the frame's key queue in turn, so taps shorter than a frame count and keep their order.
+/// </summary>
 public sealed class LaneKeys : Behaviour
 {
     public Button?[] Buttons = Array.Empty<Button?>();
-    static readonly KeyCode[][] Keys =
+
+    /// <summary>The lane of a key, or -1.</summary>
+    public static int LaneOf(KeyCode key) => key switch
     {
-        new[] { KeyCode.LeftArrow, KeyCode.D }, new[] { KeyCode.DownArrow, KeyCode.F },
-        new[] { KeyCode.UpArrow, KeyCode.J }, new[] { KeyCode.RightArrow, KeyCode.K },
+        KeyCode.LeftArrow or KeyCode.D => 0,
+        KeyCode.DownArrow or KeyCode.F => 1,
+        KeyCode.UpArrow or KeyCode.J => 2,
+        KeyCode.RightArrow or KeyCode.K => 3,
+        _ => -1,
     };
 
     protected override void Update()
@@ -236,14 +244,13 @@ public sealed class LaneKeys : Behaviour
         // paused: the pause window covers the lane buttons, so keys do not press them either; a release still
         // passes, so no hold outlives its key
         bool paused = Time.TimeScale == 0;
-        for (int lane = 0; lane < Keys.Length && lane < Buttons.Length; lane++)
+        foreach (var e in Input.KeyEvents)
         {
-            var btn = Buttons[lane];
-            if (btn == null) continue;
+            int lane = LaneOf(e.Key);
+            if (lane < 0 || lane >= Buttons.Length || Buttons[lane] is not { } btn) continue;
             var listener = btn.SceneObject.GetComponent<EventTriggerListener2>();
-            if (listener == null) continue;
-            if (!paused && Keys[lane].Any(Input.GetKeyDown)) listener.onDown?.Invoke(btn.SceneObject);
-            if (Keys[lane].Any(Input.GetKeyUp)) listener.onUp?.Invoke(btn.SceneObject);
+            if (e.Down) { if (!paused) listener?.onDown?.Invoke(btn.SceneObject); }
+            else listener?.onUp?.Invoke(btn.SceneObject);
         }
     }
 }

@@ -112,6 +112,7 @@ public static class ResultWindowTemplates
             color: Soft, size: new Vector2(400, 130), labelSize: 58);
         p.m_SpinBtn = PlayWindowTemplates.BigButton(rt, "SpinBtn", new Vector2(420, 330), "SPIN", rounded, bold, anchorY: 0,
             color: Pink, size: new Vector2(170, 150), labelSize: 44);
+        SpinEntryMarker.Attach(p.m_SpinBtn, bold);
         return root;
     }
 

@@ -111,7 +111,7 @@ public static class SettingWindowTemplates
         var frame = Frame(rt, size, "ABOUT");
         Close(frame, size);
         UIBuild.Node("Name", frame).Place(new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(780, 110))
-            .AddText(Application.ProductName, 64, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+            .AddText(Application.ProductName.ToUpperInvariant(), 64, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
         UIBuild.Node("Blurb", frame).Place(new Vector2(0.5f, 1), new Vector2(0, -400), new Vector2(780, 160))
             .AddText("A rhythm battle: press the arrows in time with the song.", 42, Soft, TextAnchor.MiddleCenter);
         var version = UIBuild.Node("Version", frame).Place(new Vector2(0.5f, 1), new Vector2(0, -530), new Vector2(780, 70));

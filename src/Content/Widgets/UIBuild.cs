@@ -43,10 +43,12 @@ public static class UIBuild
         return image;
     }
 
+    /// <summary>A text; words in it are looked up in the language table (<see cref="BrenFramework.Game.TemplateText"/>) unless the game's code writes it.</summary>
     public static Text AddText(this RectTransform rt, string value, int size, Color color, TextAnchor alignment, Font? font = null)
     {
         var text = rt.SceneObject.AddComponent<Text>();
         text.Value = value;
+        if (BrenFramework.Game.TemplateText.IsWords(value)) rt.SceneObject.AddComponent<BrenFramework.Game.TemplateText>().Bind(value);
         text.FontSize = size;
         text.Color = color;
         text.Alignment = alignment;

@@ -23,7 +23,7 @@ public sealed class HeadlessBackend : IBackend, IGraphics, IAudioDevice
     public List<string> TextsDrawn { get; } = new();
     int m_Calls;
 
-    /// <summary>The input the next frame reads; tests set it between steps.</summary>
+    /// <summary>The input the next frame reads; tests set it between steps (its key queue is taken once).</summary>
     public InputState Script { get; } = new();
 
     public void Open(int width, int height, string title) { ViewSize = new Vector2(width, height); }
@@ -33,6 +33,8 @@ public sealed class HeadlessBackend : IBackend, IGraphics, IAudioDevice
     {
         state.Clear();
         state.KeysHeld.UnionWith(Script.KeysHeld);
+        state.KeyEvents.AddRange(Script.KeyEvents);
+        Script.KeyEvents.Clear();
         Array.Copy(Script.MouseHeld, state.MouseHeld, 3);
         state.MousePosition = Script.MousePosition;
         state.Scroll = Script.Scroll;

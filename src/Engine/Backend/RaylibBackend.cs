@@ -136,6 +136,8 @@ public sealed class RaylibBackend : IBackend, IGraphics
     public void SetTargetFps(int fps) => Raylib.SetTargetFPS(fps <= 0 ? 0 : fps);
 
     static readonly (KeyCode, KeyboardKey)[] s_Keys = BuildKeys();
+    static readonly Dictionary<KeyboardKey, KeyCode> s_KeyOf = s_Keys.ToDictionary(p => p.Item2, p => p.Item1);
+    readonly List<KeyCode> m_Queue = new();
 
     static (KeyCode, KeyboardKey)[] BuildKeys()
     {
@@ -161,6 +163,7 @@ public sealed class RaylibBackend : IBackend, IGraphics
         UpdateView();
         st.Clear();
         foreach (var (k, rk) in s_Keys) if (Raylib.IsKeyDown(rk)) st.KeysHeld.Add(k);
+        ReadKeyQueue(st);
         st.MouseHeld[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
         st.MouseHeld[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
         st.MouseHeld[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
@@ -180,6 +183,23 @@ public sealed class RaylibBackend : IBackend, IGraphics
                 var p = Raylib.GetTouchPosition(i) - m_Offset;
                 st.Touches.Add(new Touch { FingerId = Raylib.GetTouchPointId(i), Position = new Vector2(p.X, m_View.Y - p.Y), Phase = TouchPhase.Moved });
             }
+    }
+
+    /// <summary>
+    /// raylib queues every press of the frame but no release: a queued key that is not held now, or that is
+    /// pressed again later in the queue, was released right after its press.
+    /// </summary>
+    void ReadKeyQueue(InputState st)
+    {
+        m_Queue.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (s_KeyOf.TryGetValue((KeyboardKey)k, out var key)) m_Queue.Add(key);
+        for (int i = 0; i < m_Queue.Count; i++)
+        {
+            var key = m_Queue[i];
+            st.KeyEvents.Add(new KeyEvent(key, true));
+            if (!st.KeysHeld.Contains(key) || m_Queue.IndexOf(key, i + 1) >= 0) st.KeyEvents.Add(new KeyEvent(key, false));
+        }
     }
 
     public void BeginFrame(Engine.Color clear)

@@ -68,6 +68,12 @@ public sealed class AssetBundle
 
     internal static AssetBundle? Open(string name, byte[] bytes)
     {
+        // a loose file (a song, a chart) asked for as an archive first is no archive: say so, not that a zip is broken
+        if (bytes.Length < 4 || bytes[0] != 'P' || bytes[1] != 'K')
+        {
+            Log.Info($"AssetBundle: {name} is not a packed archive");
+            return null;
+        }
         var json = ReadEntry(name, bytes, BundleFormat.ManifestEntry, BundleFormat.MaxManifestBytes);
         if (json == null) return null;
         BundleFormat.Manifest? manifest;

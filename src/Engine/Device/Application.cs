@@ -94,7 +94,9 @@ public static class Application
     public static bool IsFocused { get; internal set; } = true;
     public static bool IsPlaying { get; internal set; }
     public static bool IsQuitting { get; internal set; }
-    internal static bool QuitRequested { get; set; }
+    internal static bool QuitRequested { get => s_QuitRequested; set => s_QuitRequested = value; }
+    // set from a signal handler's thread
+    static volatile bool s_QuitRequested;
 
     /// <summary>Asks the host to end the loop after this frame; the quit callbacks run then.</summary>
     public static void Quit() => QuitRequested = true;

@@ -27,6 +27,9 @@ public static class Resources
 
     public static bool HasTemplate(string path) => s_Factories.ContainsKey(Normalize(path));
 
+    /// <summary>The paths of every registered template.</summary>
+    public static IReadOnlyCollection<string> TemplatePaths => s_Factories.Keys;
+
     static string Normalize(string path) => path.Replace('\\', '/').TrimStart('/');
 
     /// <summary>Whether a resource of any kind exists at the path.</summary>

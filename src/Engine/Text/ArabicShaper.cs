@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Engine.TextShaping;
@@ -101,41 +102,68 @@ public static class ArabicShaper
 
     static bool IsArabicDigit(char c) => (c >= 0x0660 && c <= 0x0669) || (c >= 0x06F0 && c <= 0x06F9);
 
-    static bool IsLtr(char c) => !IsRtl(c) && (char.IsLetterOrDigit(c) || IsArabicDigit(c));
 
     /// <summary>
     /// One line in visual order for a right-to-left paragraph: the line reversed, runs of left-to-right
     /// words and digits (with the blanks and signs between them) kept in reading order, brackets mirrored.
+    /// A character with its combining marks, a surrogate pair and an emoji sequence move as one piece.
     /// </summary>
     public static string ToVisual(string line)
     {
-        int n = line.Length;
+        var units = new List<string>(line.Length);
+        var e = StringInfo.GetTextElementEnumerator(line);
+        while (e.MoveNext()) units.Add(e.GetTextElement());
+        int n = units.Count;
         var ltr = new bool[n];
-        for (int i = 0; i < n; i++) ltr[i] = IsLtr(line[i]);
+        var rtl = new bool[n];
+        for (int i = 0; i < n; i++)
+        {
+            rtl[i] = IsRtl(units[i][0]);
+            ltr[i] = !rtl[i] && (IsArabicDigit(units[i][0]) || char.IsLetterOrDigit(units[i], 0));
+        }
         // neutrals between two left-to-right characters join them; all others follow the paragraph
         for (int i = 0; i < n; i++)
         {
-            if (ltr[i] || IsRtl(line[i])) continue;
+            if (ltr[i] || rtl[i]) continue;
             int j = i;
-            while (j < n && !ltr[j] && !IsRtl(line[j])) j++;
+            while (j < n && !ltr[j] && !rtl[j]) j++;
             bool inside = i > 0 && ltr[i - 1] && j < n && ltr[j];
             for (int k = i; k < j; k++) ltr[k] = inside;
             i = j - 1;
         }
-        var output = new char[n];
-        int o = 0;
+        var output = new StringBuilder(line.Length);
         for (int end = n; end > 0;)
         {
             int start = end - 1;
             if (ltr[start])
             {
                 while (start > 0 && ltr[start - 1]) start--;
-                for (int k = start; k < end; k++) output[o++] = line[k];
+                for (int k = start; k < end; k++) output.Append(units[k]);
             }
-            else output[o++] = Mirror(line[start]);
+            else output.Append(units[start].Length == 1 ? Mirror(units[start][0]).ToString() : units[start]);
             end = start;
         }
-        return new string(output);
+        return output.ToString();
+    }
+
+    /// <summary>Whether the text holds Arabic or Hebrew letters in reading order (not yet shaped for display).</summary>
+    public static bool HasLogicalLetters(string text)
+    {
+        foreach (var c in text)
+            if ((c >= 0x0621 && c <= 0x064A) || (c >= 0x066E && c <= 0x06D3) || (c >= 0x05D0 && c <= 0x05EA)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Text in reading order: as it stands when it holds letters not yet shaped, else every line of a text
+    /// shaped for display put back in reading order (the visual order is its own inverse).
+    /// </summary>
+    public static string ToLogical(string text)
+    {
+        if (!NeedsShaping(text) || HasLogicalLetters(text)) return text;
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++) lines[i] = ToVisual(lines[i]);
+        return string.Join('\n', lines);
     }
 
     static char Mirror(char c) => c switch

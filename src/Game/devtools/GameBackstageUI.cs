@@ -206,4 +206,7 @@ public class GameBackstageUI : Window
         Log.Error("not a whole number: " + text);
         return false;
     }
+
+    /// <summary>Back: as the close button.</summary>
+    public override bool OnBack() => Press(m_MainPanel?.m_CloseButton) || base.OnBack();
 }

@@ -65,4 +65,7 @@ public class CoinUI : Window
     {
         if (m_MainPanel?.m_GoldText != null) m_MainPanel.m_GoldText.Value = value.ToString(CultureInfo.InvariantCulture);
     }
+
+    /// <summary>Back: the coin display is no dialog: the window below takes it.</summary>
+    public override bool OnBack() => false;
 }

@@ -71,4 +71,7 @@ public class LoadingUI : Window
     }
 
     public void CloseLoadingPanel() => UIManager.Instance.CloseWnd("LoadingPanel.prefab", true);
+
+    /// <summary>Back: a scene switch cannot be left, but a stuck song load can once its back button shows.</summary>
+    public override bool OnBack() => Press(m_MainPanel?.m_BackBtn) || true;
 }

@@ -26,6 +26,7 @@ public class MainMenuUI : Window
     public int m_AllReDownNum;
     readonly WaitForEndOfFrame m_WaitForEndOfFrame = new();
     bool m_WaitsForVersionCheck;
+    bool m_SelectingFirstGroup;
 
     LoopScrollView? SongList => m_SongContent?.SceneObject.GetComponent<LoopScrollView>();
     LoopScrollView? ShopList => m_MainPanel?.m_ShopListCentent?.SceneObject.GetComponent<LoopScrollView>();
@@ -178,7 +179,10 @@ public class MainMenuUI : Window
             groups.Add((CopyToggle(all, row.Group), songs.mSongsDicList.TryGetValue(row.Group, out var l) ? l : new List<SongLevelData>()));
         foreach (var (toggle, list) in groups)
             AddToggleValueChangeListener(toggle, on => OnGroupToggle(toggle, list, on));
+        // the first selection is the window's, not the player's: no click (the menu opens before its scene has sounds)
+        m_SelectingFirstGroup = true;
         all.IsOn = true;
+        m_SelectingFirstGroup = false;
 
         AddToggleValueChangeListener(p.m_MenuPanel, OnMenuTab);
         AddToggleValueChangeListener(p.m_ShopingPanel, OnShopTab);
@@ -193,7 +197,7 @@ public class MainMenuUI : Window
         obj.Transform.LocalScale = Vector3.One;
         obj.Transform.LocalPosition = Vector3.One;
         obj.Name = name;
-        if (obj.GetComponentInChildren<Text>(true) is { } label) label.Value = name;
+        if (obj.GetComponentInChildren<Text>(true) is { } label) TemplateText.Show(label, name);
         var toggle = obj.GetComponent<Toggle>()!;
         toggle.SetIsOnWithoutNotify(false);
         toggle.Group = m_MainPanel?.m_ToggleGroup ?? template.Group;
@@ -204,7 +208,7 @@ public class MainMenuUI : Window
     {
         toggle.Interactable = !on;
         if (!on) return;
-        AudioManager.PlayAudioEffectA("clickButton");
+        if (!m_SelectingFirstGroup) AudioManager.PlayAudioEffectA("clickButton");
         SongList?.ChangeList(list, null);
     }
 
@@ -245,7 +249,7 @@ public class MainMenuUI : Window
     {
         toggle.Interactable = !on;
         if (!on) return;
-        AudioManager.PlayAudioEffectA("clickButton");
+        if (!m_SelectingFirstGroup) AudioManager.PlayAudioEffectA("clickButton");
         Show(light, true);
         Show(otherLight, false);
         ShopList?.ChangeList(null, list);
@@ -329,4 +333,7 @@ public class MainMenuUI : Window
             StartDownLoad(true);
         }
     }
+
+    /// <summary>Back: the main menu is the bottom screen: nothing to go back to.</summary>
+    public override bool OnBack() => true;
 }

@@ -43,4 +43,7 @@ public class RateUsUI : Window
         UIManager.Instance.HideWnd(ConStr.RATEUSPANEL);
         GlobalFunc.RateUs();
     }
+
+    /// <summary>Back: as the close button.</summary>
+    public override bool OnBack() => Press(m_MainPanel?.m_closeBtn) || base.OnBack();
 }

@@ -119,4 +119,7 @@ public class SearchUI : Window
         if (at < 0 || at >= matchList.Count || matchList[at] is not { } row) return;
         cell.GetComponentsInChildren<SongItem>(false).FirstOrDefault()?.To(row);
     }
+
+    /// <summary>Back: as the close button.</summary>
+    public override bool OnBack() => Press(m_SearchPanel?.m_CloseBtn) || base.OnBack();
 }

@@ -55,7 +55,7 @@ public class SettingUI : Window
         var p = m_SettingPanel;
         if (p.m_SoundEffectTog != null) p.m_SoundEffectTog.IsOn = !GameDateManager.GetBool(SoundEffectKey);
         if (p.m_VibrateTog != null) p.m_VibrateTog.IsOn = !GameDateManager.GetBool(UnShakeKey);
-        if (p.m_VersionCodeText != null) p.m_VersionCodeText.Value = "Version " + Application.Version;
+        ShowVersion();
         var language = DataManager.Language;
         var current = m_ToggleList.FirstOrDefault(t => t.SceneObject.Name == language);
         if (current != null) current.IsOn = true;
@@ -64,6 +64,11 @@ public class SettingUI : Window
             UIManager.Instance.HideWnd(ConStr.COINPANEL);
             AdsManager.instance?.ShowBanner();
         }
+    }
+
+    void ShowVersion()
+    {
+        if (m_SettingPanel?.m_VersionCodeText is { } t) t.Value = UILocalization.Name("Version") + " " + Application.Version;
     }
 
     public override void OnDisable()
@@ -105,6 +110,7 @@ public class SettingUI : Window
     public void OnClickLanguageAffirmBtn()
     {
         LanguagesManager.InitLanguage();
+        ShowVersion();
         AudioManager.PlayAudioEffectA("cancelMenu");
         m_SettingPanel?.m_LanguageObj?.SetActive(false);
         m_SettingPanel?.m_OtherAssemblyObj?.SetActive(true);
@@ -122,4 +128,7 @@ public class SettingUI : Window
         UIManager.Instance.HideWnd(ConStr.SETTINGPANEL);
         if (SkinShop.IsCoinCohort) UIManager.Instance.PopUpWindow(ConStr.COINPANEL, true, WndLayer.loading);
     }
+
+    /// <summary>Back: as the close button.</summary>
+    public override bool OnBack() => Press(m_SettingPanel?.m_CloseBtn) || base.OnBack();
 }

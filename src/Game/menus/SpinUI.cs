@@ -185,4 +185,7 @@ public class SpinUI : Window
         curState = RollState.SpeedUp;
         endAngle = -60f * rollID;
     }
+
+    /// <summary>Back: claims a drawn prize, else as the close button (which waits for the wheel to stop).</summary>
+    public override bool OnBack() => Press(m_MainPanel?.m_RewardBtn) || Press(m_MainPanel?.m_CloseBtn) || base.OnBack();
 }

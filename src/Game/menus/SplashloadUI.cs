@@ -60,4 +60,7 @@ public class SplashloadUI : Window
             Thread.Sleep((int)Math.Min(PollMilliseconds, Math.Max(1, NotPackWaitLimit.TotalMilliseconds)));
         }
     }
+
+    /// <summary>Back: start-up cannot be left.</summary>
+    public override bool OnBack() => true;
 }

@@ -134,6 +134,12 @@ public class GameDemoManager : MonoInstance<GameDemoManager>
 
     protected override void Start() => StartUp();
 
+    /// <summary>Leaving the app (the window loses focus or is minimised) during play pauses it as the pause button does.</summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && StartGame) GamePauseEvent?.Invoke();
+    }
+
     /// <summary>Creates the controllers once; the loader's preparation may come before the engine's first frame.</summary>
     void StartUp()
     {

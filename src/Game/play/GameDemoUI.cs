@@ -116,6 +116,7 @@ public class GameDemoUI : Window
 
     public override void OnUpdate()
     {
+        if (GuideShown && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space))) Press(m_MainPanel!.m_CloseGuideBtn);
         var manager = Manager;
         if (m_MainPanel?.m_TimeText == null || manager == null || !manager.StartGame) return;
         int left = (int)Math.Round(manager.m_CurrentLevelSongTime - manager.GameTimer * 1000.0);
@@ -129,6 +130,19 @@ public class GameDemoUI : Window
 
     int m_TimeShownSeconds;
     string? m_TimeShown;
+
+    bool GuideShown => m_MainPanel?.m_GuidePanel is { } guide && guide.SceneObject.ActiveInHierarchy;
+
+    /// <summary>Back: closes the guide; in play opens the pause window; before the start leaves as the end button does.</summary>
+    public override bool OnBack()
+    {
+        var panel = m_MainPanel;
+        if (panel == null) return true;
+        if (GuideShown) return Press(panel.m_CloseGuideBtn) || true;
+        if (Manager is { StartGame: true }) { Pause(); return true; }
+        if (panel.m_StartGame is { } start && start.SceneObject.ActiveInHierarchy) Press(panel.m_EndGame);
+        return true;
+    }
 
     void OnStart()
     {

@@ -249,4 +249,7 @@ public class GameFinishUI : Window
     {
         if (t != null) t.Value = value;
     }
+
+    /// <summary>Back: back to the main menu.</summary>
+    public override bool OnBack() => Press(m_MainPanel?.m_ToMainMenuBtn) || true;
 }

@@ -117,4 +117,7 @@ public class GameReviveUI : Window
         Manager?.PlayAgainEvent();
         Log.Info("再玩一次");
     }
+
+    /// <summary>Back: declines the revive once that button shows.</summary>
+    public override bool OnBack() => Press(m_MainPanel?.m_NotReviveBtn) || true;
 }

@@ -22,7 +22,7 @@ public class PauseUI : Window
             return;
         }
         AddButtonClickListener(m_PausePanel.m_ContinueBtn, OnContinue);
-        AddButtonClickListener(m_PausePanel.m_BackBtn, OnBack);
+        AddButtonClickListener(m_PausePanel.m_BackBtn, OnLeave);
     }
 
     public override void OnShow(object? p1, object? p2, object? p3)
@@ -50,7 +50,7 @@ public class PauseUI : Window
         UIManager.Instance.HideWnd(this);
     }
 
-    void OnBack()
+    void OnLeave()
     {
         Time.TimeScale = 1;
         AudioManager.PlayAudioEffectA("cancelMenu");
@@ -60,4 +60,7 @@ public class PauseUI : Window
         manager.m_IsAlive = false;
         manager.ToFinishUIEvent();
     }
+
+    /// <summary>Back: continues the song.</summary>
+    public override bool OnBack() => Press(m_PausePanel?.m_ContinueBtn) || true;
 }

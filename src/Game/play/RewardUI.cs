@@ -183,4 +183,7 @@ public class RewardUI : Window
         AudioManager.PlayAudioEffectA("cancelMenu");
         UIManager.Instance.HideWnd(this);
     }
+
+    /// <summary>Back: as a close button.</summary>
+    public override bool OnBack() => Press(m_RewardPanel?.m_CloseBtn) || Press(m_RewardPanel?.m_CloseBtn2) || base.OnBack();
 }

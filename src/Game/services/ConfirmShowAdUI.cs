@@ -12,4 +12,7 @@ public class ConfirmShowAdUI : Window
     }
 
     public override void OnShow(object? p1, object? p2, object? p3) => m_MainPanel?.OnShow();
+
+    /// <summary>Back: as the close button.</summary>
+    public override bool OnBack() => Press(m_MainPanel?.closeBtn) || base.OnBack();
 }

@@ -54,4 +54,23 @@ public class TextTests
         ui.Step();
         Assert.Equal(drawn, ui.Backend.TextsDrawn.ToArray());
     }
+
+    [Theory]
+    [InlineData("مرحبا بكم", 1000, new[] { "مرحبا بكم" })]             // one line, shaped at drawing
+    [InlineData("مرحبا بكم", 130, new[] { "مرحبا", "بكم" })]           // wrapped in reading order: the first word on the first line
+    [InlineData("جيد 👍🏽 جدا", 1000, new[] { "جيد 👍🏽 جدا" })]          // an emoji with its skin tone stays whole
+    public void Right_to_left_text_is_wrapped_in_reading_order_and_each_line_drawn_shaped(string value, float width, string[] lines)
+    {
+        using var ui = new UIWorld();
+        var text = ui.Node("Label", Vector2.Zero, new Vector2(width, 400)).SceneObject.AddComponent<Text>();
+        text.FontSize = 40;
+        text.Value = value;
+        ui.Step();
+        var expected = lines.Select(TextShaping.ArabicShaper.Shape).ToArray();
+        Assert.Equal(expected, ui.Backend.TextsDrawn.ToArray());
+        // a text shaped already (as the language tables give it) is drawn the same, not reversed again
+        text.Value = TextShaping.ArabicShaper.Shape(value);
+        ui.Step();
+        Assert.Equal(expected, ui.Backend.TextsDrawn.ToArray());
+    }
 }

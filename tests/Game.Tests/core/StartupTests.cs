@@ -13,8 +13,9 @@ public class StartupTests
         using var w = StartupWorld.Boot(returning: true, beforeBoot: () => { DataManager.SelectedGirlId = 2098; DataManager.SelectedBoyId = 2099; });
 
         Assert.Equal("MainMenu", StartupWorld.ActiveScene);
-        // none of these characters is built in and no server answers: the requests fail on other threads (bounded wait)
-        w.StepUntil(() => log.Lines.Count(l => l.StartsWith("LoadedGirlCharactersFinish->Fail->", StringComparison.Ordinal)) >= 3, 500, realMsPerFrame: 10);
+        // neither selected character is built in and no server answers: the requests fail on other threads (bounded wait);
+        // the menu's third figure (2003) ships with the build
+        w.StepUntil(() => log.Lines.Count(l => l.StartsWith("LoadedGirlCharactersFinish->Fail->", StringComparison.Ordinal)) >= 2, 500, realMsPerFrame: 10);
         Assert.True(StartupWorld.IsOpen("MainMenuPanel.prefab"));
         Assert.False(StartupWorld.IsOpen("SplashloadPanel.prefab"));
         Assert.Contains("TUG OF BEAT", w.Backend.TextsDrawn); // the main menu window shows the title screen
@@ -22,8 +23,10 @@ public class StartupTests
             "初始化开始", "[DEBUG]--(ResmgrNative)Finish Update ",
             "[DEBUG]--Preload Config Files Count 8", "[DEBUG]--Preload Config Files Count 0",
             "当前渠道=default1.1.8", "渠道信息:",
-            "LoadedGirlCharactersFinish->Fail->", "LoadedGirlCharactersFinish->Fail->", "LoadedGirlCharactersFinish->Fail->"),
+            "LoadedGirlCharactersFinish->Fail->", "LoadedGirlCharactersFinish->Fail->"),
             string.Join("\n", log.Lines));
+        Assert.Equal(2, log.Lines.Count(l => l.StartsWith("LoadedGirlCharactersFinish->Fail->", StringComparison.Ordinal)));
+        Assert.Contains(log.Lines, l => l.StartsWith("LoadedGirlCharactersFinish->Assets/GameData/Prefabs/Sprites/Characters/Character_2003.prefab", StringComparison.Ordinal));
         // no character can be fetched here: the selection falls back to the defaults
         Assert.Equal(2001, DataManager.SelectedGirlId);
         Assert.Equal(2000, DataManager.SelectedBoyId);

@@ -19,6 +19,11 @@ internal sealed class TextLayout
     public float LineHeight;
     /// <summary>A word had to be broken between letters to fit.</summary>
     public bool BrokeWord;
+    /// <summary>
+    /// The text holds right-to-left script: it was wrapped in reading order with its letters joined, and each
+    /// line is drawn as one run in visual order.
+    /// </summary>
+    public bool RightToLeft;
 
     public float Height => Lines.Count * LineHeight;
 
@@ -31,6 +36,8 @@ internal sealed class TextLayout
     public void Build(Font font, string plain, List<ColorSpan> spans, float size, float wrapWidth, float lineSpacing)
     {
         Lines.Clear(); Runs.Clear();
+        RightToLeft = TextShaping.ArabicShaper.NeedsShaping(plain);
+        if (RightToLeft) plain = TextShaping.ArabicShaper.Join(TextShaping.ArabicShaper.ToLogical(plain));
         Plain = plain; Size = size; BrokeWord = false;
         LineHeight = size * LineHeightFactor * lineSpacing;
         bool wrap = wrapWidth >= 0 && !float.IsInfinity(wrapWidth);
@@ -86,6 +93,12 @@ internal sealed class TextLayout
     void AddRuns(Font font, int index, List<ColorSpan> spans)
     {
         var line = Lines[index];
+        if (RightToLeft)
+        {
+            Color? first = spans.Count > 0 && spans[0].Start <= line.Start && line.Start < spans[0].End ? spans[0].Color : null;
+            Runs.Add(new Run(TextShaping.ArabicShaper.ToVisual(Plain[line.Start..line.End]), 0, index, first));
+            return;
+        }
         int pos = line.Start;
         while (pos < line.End)
         {

@@ -56,6 +56,7 @@ public sealed class VOZedizuvaz : MonoSingleton<VOZedizuvaz>
 
     protected override void Update()
     {
+        BackButton.OnUpdate();
         UIManager.Instance.OnUpdate();
         DownmgrNative.Instance.OnUpdate();
         GameDemoManager.Instance?.OnUpdate();

@@ -50,8 +50,8 @@ public sealed class HouseAdView : Behaviour
         Kind = kind;
         Placement = placement ?? "";
         Remaining = seconds;
-        if (m_TitleTxt != null) m_TitleTxt.Value = Titles[Math.Abs(Placement.GetHashCode() & 0x7fff) % Titles.Length];
-        if (m_TagTxt != null) m_TagTxt.Value = kind == HouseAdKind.Rewarded ? "REWARDED AD" : "AD";
+        if (m_TitleTxt != null) m_TitleTxt.Value = UILocalization.Name(Titles[Math.Abs(Placement.GetHashCode() & 0x7fff) % Titles.Length]);
+        if (m_TagTxt != null) m_TagTxt.Value = kind == HouseAdKind.Rewarded ? UILocalization.Name("REWARDED AD") : "AD";
         m_CloseBtn?.OnClick.AddListener(Close);
         m_BodyBtn?.OnClick.AddListener(() => Pressed?.Invoke());
         Log.Info("[house ad] " + kind + " shown (" + Placement + ")");
@@ -74,7 +74,7 @@ public sealed class HouseAdView : Behaviour
     {
         if (m_TimingTxt != null) m_TimingTxt.Value = Remaining > 0 ? ((int)MathF.Ceiling(Remaining)).ToString() : "";
         if (m_CloseTxt != null)
-            m_CloseTxt.Value = Kind == HouseAdKind.Rewarded && !HasEarned ? "SKIP" : "CLOSE";
+            m_CloseTxt.Value = UILocalization.Name(Kind == HouseAdKind.Rewarded && !HasEarned ? "SKIP" : "CLOSE");
     }
 
     /// <summary>Ends the advertisement (the close button).</summary>

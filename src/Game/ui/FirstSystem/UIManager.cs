@@ -185,6 +185,22 @@ public sealed class UIManager : Singleton<UIManager>
         }
     }
 
+    /// <summary>The open windows that are shown, topmost first: layer loading, then pop, then wnd, each from its last child.</summary>
+    public List<Window> ShownWindowsTopDown()
+    {
+        var shown = new List<(int rank, int index, Window wnd)>();
+        foreach (var wnd in m_WindowList)
+        {
+            var obj = wnd.m_GameObject;
+            if (obj == null || obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
+            var parent = obj.Transform.Parent;
+            int rank = parent == m_LoadingRoot ? 3 : parent == m_PopRoot ? 2 : parent == m_WndRoot ? 1 : 0;
+            shown.Add((rank, obj.Transform.GetSiblingIndex(), wnd));
+        }
+        shown.Sort((a, b) => a.rank != b.rank ? b.rank.CompareTo(a.rank) : b.index.CompareTo(a.index));
+        return shown.ConvertAll(x => x.wnd);
+    }
+
     /// <summary>Closes the splash window, then asks for a full memory collection.</summary>
     public void ClearCheckDownUI()
     {

@@ -34,6 +34,24 @@ public abstract class Window
     /// <summary>Every frame while open, hidden or not.</summary>
     public virtual void OnUpdate() { }
 
+    /// <summary>
+    /// The platform's back button while this window is the topmost shown one: true when the window used it, false
+    /// to hand it to the window below. Hides the window unless the screen says otherwise.
+    /// </summary>
+    public virtual bool OnBack()
+    {
+        UIManager.Instance.HideWnd(this);
+        return true;
+    }
+
+    /// <summary>Clicks the button as the player would, when it is shown and interactable; false otherwise.</summary>
+    protected static bool Press(Button? btn)
+    {
+        if (btn == null || btn.IsDestroyed || !btn.SceneObject.ActiveInHierarchy || !btn.Interactable) return false;
+        btn.OnClick.Invoke();
+        return true;
+    }
+
     /// <summary>Removes the listeners of every wired button and toggle; an override that keeps this calls the base.</summary>
     public virtual void OnClose()
     {

@@ -1,0 +1,53 @@
+using BrenFramework.Game;
+using Engine;
+
+/// <summary>
+/// The platform's back button (Escape on a desktop), read once a frame by the app root: a showing advertisement
+/// takes it first, then the topmost window of the second window system, then the topmost shown window of the first.
+/// Each window says what back does on it; where none does, the top window closes.
+/// </summary>
+public static class BackButton
+{
+    public static void OnUpdate()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) Back();
+    }
+
+    /// <summary>Gives the back button to whatever is on top; false when nothing took it.</summary>
+    public static bool Back()
+    {
+        if (SceneObject.FindObjectOfType<HouseAdView>() is { } ad && !ad.IsDestroyed)
+        {
+            ad.Close();
+            return true;
+        }
+        if (WindowManager.ActiveWindow is { } top && BackOnSecondSystem(top)) return true;
+        foreach (var wnd in UIManager.Instance.ShownWindowsTopDown())
+            if (wnd.OnBack()) return true;
+        return false;
+    }
+
+    static readonly string[] CloseButtonNames = { "CloseBtn", "closeBtn", "Close", "CloseButton" };
+
+    /// <summary>
+    /// A window of its own says what back does; else its close button is clicked; else a pop-up or message box
+    /// closes. Any other window (a loading screen, a full screen without a close button) hands it on.
+    /// </summary>
+    static bool BackOnSecondSystem(IWindow window)
+    {
+        if (window is IBackButton own) return own.OnBack();
+        if (window.WndObject is { } obj)
+            foreach (var button in obj.GetComponentsInChildren<Engine.UI.Button>())
+                if (Array.IndexOf(CloseButtonNames, button.SceneObject.Name) >= 0 && button.Interactable)
+                {
+                    button.OnClick.Invoke();
+                    return true;
+                }
+        if (window.CanvasLayer is ECanvasLayer.Popup or ECanvasLayer.MessageBox)
+        {
+            window.Close();
+            return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,50 @@
+using Engine;
+using Xunit;
+
+namespace Engine.Tests;
+
+public class KeyQueueTests
+{
+    static string Events() => string.Join(" ", Input.KeyEvents.Select(e => (e.Down ? "+" : "-") + e.Key));
+
+    [Fact]
+    public void Taps_between_two_frames_all_count_in_their_order()
+    {
+        using var w = new TestWorld();
+        var s = w.Backend.Script;
+        for (int i = 0; i < 5; i++) s.Tap(KeyCode.D);
+        s.Tap(KeyCode.K);
+        w.Step();
+        Assert.Equal(string.Join(" ", Enumerable.Repeat("+D -D", 5)) + " +K -K", Events());
+        Assert.True(Input.GetKeyDown(KeyCode.D) && Input.GetKeyUp(KeyCode.D));
+        Assert.False(Input.GetKey(KeyCode.D));
+        w.Step();
+        Assert.Empty(Input.KeyEvents);
+        Assert.False(Input.GetKeyDown(KeyCode.D));
+    }
+
+    [Fact]
+    public void Held_keys_keep_their_state_and_the_queue_agrees_with_it()
+    {
+        using var w = new TestWorld();
+        var s = w.Backend.Script;
+        s.KeysHeld.Add(KeyCode.F); // held without a queued press: the press is added
+        w.Step();
+        Assert.Equal("+F", Events());
+        w.Step(frames: 3);
+        Assert.True(Input.GetKey(KeyCode.F));
+        Assert.False(Input.GetKeyDown(KeyCode.F));
+
+        s.KeyEvents.Add(new KeyEvent(KeyCode.F, true)); // released and pressed again between frames: a press of a held key
+        w.Step();
+        Assert.Equal("-F +F", Events());
+
+        s.KeysHeld.Clear(); // let go without a queued release: the release is added
+        w.Step();
+        Assert.Equal("-F", Events());
+
+        s.KeyEvents.Add(new KeyEvent(KeyCode.J, false)); // a release of a key that is not down is dropped
+        w.Step();
+        Assert.Empty(Input.KeyEvents);
+    }
+}

@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Xunit;
+
+namespace Game.Tests;
+
+/// <summary>The program itself, without a window, stopped by a signal as a service manager or Ctrl+C would.</summary>
+public class QuitOnSignalTests
+{
+    [DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int sig);
+
+    /// <summary>The built program beside this test build: src/App/bin/(configuration)/net10.0/TugOfBeat.dll.</summary>
+    static string Program()
+    {
+        var here = new DirectoryInfo(AppContext.BaseDirectory);
+        var configuration = here.Parent!.Name; // bin/<configuration>/net10.0
+        var root = here;
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "TugOfBeat.sln"))) root = root.Parent;
+        Assert.NotNull(root);
+        var dll = Path.Combine(root!.FullName, "src", "App", "bin", configuration, here.Name, "TugOfBeat.dll");
+        Assert.True(File.Exists(dll), "not built: " + dll);
+        return dll;
+    }
+
+    [Theory]
+    [InlineData(15, "SIGTERM")]
+    [InlineData(2, "SIGINT")]
+    public void A_signal_quits_at_once_with_the_quit_callbacks_and_the_save(int signal, string name)
+    {
+        var data = Directory.CreateTempSubdirectory("tob-signal").FullName;
+        try
+        {
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { Program(), "--headless", "--set", "DataDir=" + data, "--set", "ContentServer=http://127.0.0.1:9/" })
+                start.ArgumentList.Add(a);
+            using var game = Process.Start(start)!;
+            game.OutputDataReceived += (_, _) => { };
+            game.ErrorDataReceived += (_, _) => { };
+            game.BeginOutputReadLine(); game.BeginErrorReadLine();
+            var log = Path.Combine(data, "log.txt");
+            string Log() { try { using var s = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete); return new StreamReader(s).ReadToEnd(); } catch (IOException) { return ""; } }
+            var until = DateTime.UtcNow.AddSeconds(60);
+            while (!Log().Contains("scene 'GameDemo' loaded") && DateTime.UtcNow < until && !game.HasExited) Thread.Sleep(50);
+            Assert.Contains("scene 'GameDemo' loaded", Log());
+
+            var sent = Stopwatch.StartNew();
+            Assert.Equal(0, kill(game.Id, signal));
+            Assert.True(game.WaitForExit(10_000), "still running 10 s after " + name);
+            Assert.True(sent.Elapsed < TimeSpan.FromSeconds(5), name + " took " + sent.Elapsed);
+            Assert.Equal(0, game.ExitCode);
+            var text = Log();
+            Assert.Contains("quit on " + name, text);
+            Assert.Contains("Track engine_end", text); // a quit callback ran, as on Ctrl+Q
+            Assert.True(File.Exists(Path.Combine(data, "prefs.db")));
+        }
+        finally { Directory.Delete(data, true); }
+    }
+}

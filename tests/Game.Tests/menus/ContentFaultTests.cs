@@ -1,0 +1,47 @@
+using BrenFramework.Game;
+using Engine;
+using Xunit;
+
+namespace Game.Tests;
+
+/// <summary>Faults a new player's log showed on the way to the main menu and around it.</summary>
+public class ContentFaultTests
+{
+    static MainMenuUI Menu() => UIManager.Instance.FindWndByName<MainMenuUI>("MainMenuPanel.prefab")!;
+
+    [Fact]
+    public void The_menu_comes_up_with_its_three_figures_and_no_clip_missing()
+    {
+        using var log = new LogCapture();
+        using var w = StartupWorld.Boot(returning: true, log: log);
+        var menu = Menu();
+        menu.m_MainPanel!.m_SettingBtn!.OnClick.Invoke();
+        w.Step(frames: 5);
+        UIManager.Instance.FindWndByName<SettingUI>("SettingPanel.prefab")!.m_SettingPanel!.m_CloseBtn!.OnClick.Invoke();
+        menu.m_MainPanel.m_SearchBtn!.OnClick.Invoke();
+        w.Step(frames: 5);
+        var faults = log.Lines.Where(l => l.Contains("character_2003") || l.Contains("LoadedGirlCharactersFinish->Fail") || l.Contains("==null")).ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void A_free_spin_reaches_the_spin_buttons_countdown()
+    {
+        {
+            using var log = new LogCapture();
+            using var w = StartupWorld.Boot(returning: true, log: log);
+            var spin = (SpinUI)UIManager.Instance.PopUpWindow("SpinPanel.prefab", true, WndLayer.pop)!;
+            for (int i = 0; i < 3; i++)
+            {
+                spin.OnClickSpinBtn();
+                w.StepUntil(() => spin.m_MainPanel!.m_Reward!.ActiveSelf, 600);
+                spin.CloseResultUI();
+            }
+            w.Step(frames: 2);
+            Assert.DoesNotContain(log.Lines, l => l.Contains("Func is not exist") && l.Contains("SpinStartCountDown"));
+            var marker = Menu().m_MainPanel!.m_SpinBtn!.GetComponent<TurnTableController>()!;
+            Assert.True(marker.OnCountDown);
+            Assert.True(marker.countDownText!.SceneObject.ActiveSelf);
+        }
+    }
+}

@@ -40,7 +40,7 @@ public static class SongListTemplates
         Disc(header);
         var search = UIBuild.Node("Search", header).Place(new Vector2(1, 1), new Vector2(-40, -HeaderTop - 30), new Vector2(330, 110), new Vector2(1, 1));
         search.AddImage(Row, Rounded, sliced: true);
-        UIBuild.Node("Text", search).Fill().AddText("\u2315 SEARCH", 46, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        UIBuild.Node("Text", search).Fill().AddText("SEARCH", 46, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
 
         var bgPos = UIBuild.Node("TabImageBgPos", header).Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, 120), new Vector2(0.5f, 0));
         var flash = UIBuild.Node("TabImageBg", bgPos).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 120));

@@ -13,6 +13,8 @@ public static class Program
         string? screenshot = null;
         bool headless = false, wholeSong = false;
         float frameStep = 0;
+        string? gallery = null, only = null;
+        int width = 540, height = 960;
         for (int i = 0; i < rest.Length; i++)
         {
             switch (rest[i])
@@ -23,8 +25,11 @@ public static class Program
                 case "--whole-song": wholeSong = true; break;
                 case "--frame-step" when i + 1 < rest.Length && float.TryParse(rest[i + 1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) && s is > 0 and <= 0.1f:
                     frameStep = s; i++; break;
+                case "--gallery" when i + 1 < rest.Length: gallery = rest[++i]; break;
+                case "--only" when i + 1 < rest.Length: only = rest[++i]; break;
+                case "--size" when i + 1 < rest.Length && ParseSize(rest[i + 1], out width, out height): i++; break;
                 case "--help" or "-h":
-                    Console.WriteLine("usage: TugOfBeat [--frames N] [--screenshot FILE.png] [--headless] [--whole-song] [--frame-step SECONDS] [--set name=value]...");
+                    Console.WriteLine("usage: TugOfBeat [--frames N] [--screenshot FILE.png] [--headless] [--whole-song] [--frame-step SECONDS] [--size WxH] [--gallery DIR [--only NAME,...]] [--set name=value]...");
                     return 0;
                 default:
                     Console.Error.WriteLine($"unknown option '{rest[i]}' (try --help)");
@@ -32,6 +37,8 @@ public static class Program
             }
         }
 
+        // the gallery shows the windows alone: no house advertisement over them
+        if (gallery != null) Settings.Set("AdFill", "false");
         Log.OpenFile(Path.Combine(Application.PersistentDataPath, "log.txt"));
         Log.Info($"{Application.ProductName} {Application.Version} starting; data in {Application.PersistentDataPath}");
         // a termination or an interrupt quits as Ctrl+Q does: the loop ends, the quit callbacks save, everything closes
@@ -41,12 +48,13 @@ public static class Program
         var server = LocalContentServer.Start();
         try
         {
-            backend.Open(540, 960, Application.ProductName);
+            backend.Open(width, height, Application.ProductName);
             using var host = new EngineHost(backend);
             Content.ContentRegistry.RegisterAll();
             // the whole-song check takes its screenshot on the result, not on the last frame
             var run = wholeSong ? WholeSongRun.Attach(host, screenshot) : null;
             host.Boot(Content.ContentRegistry.FirstScene);
+            if (gallery != null) return Gallery.Run(host, gallery, frames, only?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
             int code = host.Run(frames, run == null ? screenshot : null, frameStep);
             if (s_Signal is { } signal) Log.Info($"quit on {signal}");
             return run == null || code != 0 ? code : run.ExitCode;
@@ -73,5 +81,12 @@ public static class Program
         ctx.Cancel = true;
         s_Signal = ctx.Signal;
         Application.Quit();
+    }
+
+    static bool ParseSize(string s, out int w, out int h)
+    {
+        w = h = 0;
+        var p = s.Split('x');
+        return p.Length == 2 && int.TryParse(p[0], out w) && int.TryParse(p[1], out h) && w >= 100 && h >= 100;
     }
 }

@@ -11,6 +11,7 @@ public static class ContentRegistry
     public static void RegisterAll()
     {
         TitleArt.Register();
+        GameArt.Register();
         UIShaders.Register();
         SceneManager.Register(FirstScene, HomeSceneContent.Build);
         SwitchScenes.Register();

@@ -14,6 +14,7 @@ public static class HomeSceneContent
         var root = new SceneObject(AppRootName);
         var recycle = Child(root, "RecyclePool");
         var active = Child(root, "ActiveParent");
+        GameArt.AddSpriteManager(root);
         Child(root, "UICamera").AddComponent<Camera>().OrthographicSize = 9.6f;
         var uiRoot = Child(root, "UIRoot", rect: true);
         foreach (var layer in new[] { "WndRoot", "PopRoot", "LoadingRoot" }) Child(uiRoot, layer, rect: true);

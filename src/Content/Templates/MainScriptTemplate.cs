@@ -24,6 +24,7 @@ public static class MainScriptTemplate
         var analytics = Child(sdk, "AnalyticDataHelper");
         analytics.AddComponent<AnalyticDataHelper>();
         analytics.SetActive(false);
+        GameArt.AddSpriteManager(root);
         Child(root, "DailyPush").AddComponent<DailyPush>();
         Child(root, "AndroidCallback").AddComponent<AndroidCallback>();
         return root;

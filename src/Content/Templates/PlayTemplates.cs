@@ -33,6 +33,13 @@ public static class PlayTemplates
 
     static readonly uint[] Outfits = { 0x4FA8FF, 0xFF5CA8, 0x6AD060, 0xFFB040, 0xB070FF, 0x40E0D0, 0xFF6A4A, 0xE8D060 };
 
+    /// <summary>The outfit colour a character's stage figure wears, or null for an id without a figure.</summary>
+    public static Color? OutfitOf(int id)
+    {
+        int i = Array.IndexOf(Characters, id);
+        return i < 0 ? null : Hex(Outfits[i % Outfits.Length]);
+    }
+
     public static void Register()
     {
         for (int i = 0; i < Stages.Length; i++)

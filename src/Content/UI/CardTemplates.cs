@@ -53,11 +53,12 @@ public static class CardTemplates
         Badge(frame, "newImg", "NEW", Color.FromBytes(60, 170, 90));
 
         // the card puts the name at its box's origin at every binding
-        var nameBox = UIBuild.Node("NameBox", rt).Place(new Vector2(0, 1), new Vector2(206, -18), new Vector2(400, 64), new Vector2(0, 1));
-        UIBuild.Node("NameTxt", nameBox).Place(new Vector2(0, 1), Vector2.Zero, new Vector2(400, 64), new Vector2(0, 1))
+        var nameBox = UIBuild.Node("NameBox", rt).Place(new Vector2(0, 1), new Vector2(206, -18), new Vector2(360, 64), new Vector2(0, 1));
+        var nameTxt = UIBuild.Node("NameTxt", nameBox).Place(new Vector2(0, 1), Vector2.Zero, new Vector2(360, 64), new Vector2(0, 1))
             .AddText("", 46, Color.White, TextAnchor.MiddleLeft, TitleArt.BoldFont);
-        UIBuild.Node("AuthorTxt", rt).Place(new Vector2(0, 1), new Vector2(206, -80), new Vector2(400, 46), new Vector2(0, 1))
-            .AddText("", 32, Color.FromBytes(200, 190, 225), TextAnchor.MiddleLeft);
+        MenuWindowTemplates.FitOneLine(nameTxt, 28);
+        MenuWindowTemplates.FitOneLine(UIBuild.Node("AuthorTxt", rt).Place(new Vector2(0, 1), new Vector2(206, -80), new Vector2(380, 46), new Vector2(0, 1))
+            .AddText("", 32, Color.FromBytes(200, 190, 225), TextAnchor.MiddleLeft), 22);
         var diff = UIBuild.Node("DiffImg", rt).Place(new Vector2(0, 0), new Vector2(206, 18), new Vector2(150, 46), new Vector2(0, 0));
         diff.AddImage(Color.White, rounded, sliced: true).RaycastTarget = false;
         UIBuild.Node("DiffTxt", diff).Fill().AddText("", 28, CommonItemTemplates.Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);

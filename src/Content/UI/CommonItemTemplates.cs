@@ -22,20 +22,20 @@ public static class CommonItemTemplates
     {
         var rt = new SceneObject("UIResourceBar", rect: true).RectTransform!;
         rt.Place(new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(1040, 120));
-        Counter(rt, "StarRoot", new Vector2(0, 0.5f), new Vector2(0, 0), Gold, "0");
-        Counter(rt, "GemRoot", new Vector2(1, 0.5f), new Vector2(0, 0), Gem, "0");
+        Counter(rt, "StarRoot", new Vector2(0, 0.5f), new Vector2(0, 0), Gold, GameArt.Coin, "0");
+        Counter(rt, "GemRoot", new Vector2(1, 0.5f), new Vector2(0, 0), Gem, GameArt.Diamond, "0");
         return rt.SceneObject;
     }
 
     /// <summary>A pill with an icon at its left and the count beside it.</summary>
-    static void Counter(RectTransform bar, string name, Vector2 anchor, Vector2 pos, Color tint, string value)
+    static void Counter(RectTransform bar, string name, Vector2 anchor, Vector2 pos, Color tint, string iconName, string value)
     {
         var rounded = TitleArt.Sprite(TitleArt.Rounded);
         var pill = UIBuild.Node(name, bar).Place(anchor, pos, new Vector2(380, 96));
         pill.AddImage(Panel, rounded, sliced: true);
         var icon = UIBuild.Node("icon", pill).Place(new Vector2(0, 0.5f), new Vector2(56, 0), new Vector2(72, 72), new Vector2(0.5f, 0.5f));
-        icon.AddImage(tint, TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
-        UIBuild.Node("core", icon).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40)).AddImage(tint, rounded, sliced: true).RaycastTarget = false;
+        icon.AddImage(tint.WithAlpha(0.5f), TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
+        UIBuild.Node("core", icon).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56)).AddImage(Color.White, GameArt.Icon(iconName)).RaycastTarget = false;
         UIBuild.Node("value", pill).Fill(110, 24).AddText(value, 56, Color.White, TextAnchor.MiddleRight, TitleArt.BoldFont);
     }
 

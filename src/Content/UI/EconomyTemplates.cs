@@ -57,11 +57,12 @@ public static class EconomyTemplates
     {
         var rt = Root("CoinPanel", 250);
         var panel = rt.Add<CoinPanel>();
-        var bar = UIBuild.Node("Bar", rt).Place(new Vector2(1, 1), new Vector2(-210, -90), new Vector2(360, 96));
-        bar.AddImage(Color.FromBytes(0, 0, 0, 150), TitleArt.Sprite(TitleArt.Rounded), sliced: true);
-        var icon = UIBuild.Node("Icon", bar).Place(new Vector2(0, 0.5f), new Vector2(54, 0), new Vector2(72, 72));
-        icon.AddImage(Color.White, Art("coin"));
-        panel.m_GoldText = UIBuild.Node("GoldText", bar).Fill(100, 20).AddText("0", 56, Gold, TextAnchor.MiddleRight, TitleArt.BoldFont);
+        // where the main menu shows its own coins (top left, under the spin button), clear of titles and buttons
+        var bar = UIBuild.Node("Bar", rt).Place(new Vector2(0, 1), new Vector2(30, -150), new Vector2(250, 76));
+        bar.AddImage(Color.FromBytes(22, 14, 38, 230), TitleArt.Sprite(TitleArt.Rounded), sliced: true);
+        var icon = UIBuild.Node("Icon", bar).Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(48, 48));
+        icon.AddImage(Color.White, GameArt.Icon(GameArt.Coin));
+        panel.m_GoldText = UIBuild.Node("GoldText", bar).Fill(72, 16).AddText("0", 44, Gold, TextAnchor.MiddleLeft, TitleArt.BoldFont);
         var par = UIBuild.Node("GoldPar", icon).Fill();
         par.Add<ParticleSystem>();
         panel.m_GoldPar = par.Add<ParMove>();
@@ -78,7 +79,7 @@ public static class EconomyTemplates
         UIBuild.Node("Title", frame).Place(new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(900, 140))
             .AddText("LUCKY SPIN", 96, Gold, TextAnchor.MiddleCenter, TitleArt.BoldFont);
 
-        var rim = UIBuild.Node("Rim", frame).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(840, 840));
+        var rim = UIBuild.Node("Rim", frame).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(840, 840));
         rim.AddImage(Gold, TitleArt.Sprite(TitleArt.Glow));
         var wheel = UIBuild.Node("TurnTable", rim).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 760));
         wheel.AddImage(Color.White, Art("wheel"));

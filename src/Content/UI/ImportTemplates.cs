@@ -105,7 +105,7 @@ public static class ImportTemplates
         Label(UIBuild.Node("Title", frame).Place(new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(800, 100)), "IMPORT THIS SONG?", 64, Gold);
         var name = UIBuild.Node("musicNameTxt", frame).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(800, 200));
         Fit(Label(name, "", 56, Ink), 30, 56);
-        Label(UIBuild.Node("Hint", frame).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(800, 70)), "A chart is made from its beat", 40, Soft);
+        Label(UIBuild.Node("Hint", frame).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(800, 70)), "A chart is made from its beat", 40, Soft);
         Button(frame, "continueBtn", "IMPORT", new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(480, 140), Green);
         return rt.SceneObject;
     }

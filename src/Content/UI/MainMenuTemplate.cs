@@ -28,8 +28,8 @@ public static class MainMenuTemplate
         var stage = UIBuild.Node("Backdrop", rt).Fill().Add<StageBackdrop>();
         rt.Add<MenuBeat>().Backdrop = stage;
 
-        var title = UIBuild.Node("Title", rt).Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(560, 110))
-            .AddText("TUG OF BEAT", 84, TitleScreenContent.TitleYellow, TextAnchor.MiddleCenter, Bold);
+        var title = UIBuild.Node("Title", rt).Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(480, 110))
+            .AddText("TUG OF BEAT", 72, TitleScreenContent.TitleYellow, TextAnchor.MiddleCenter, Bold);
         var shadow = title.RectTransform.Add<Shadow>();
         shadow.EffectColor = TitleScreenContent.Plum; shadow.EffectDistance = new Vector2(5, -5);
         title.RaycastTarget = true;
@@ -37,7 +37,7 @@ public static class MainMenuTemplate
 
         var goldPlate = UIBuild.Node("Gold", rt).Place(new Vector2(0, 1), new Vector2(30, -150), new Vector2(250, 76));
         goldPlate.AddImage(Plate.WithAlpha(0.85f), Rounded, sliced: true);
-        UIBuild.Node("Coin", goldPlate).Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(48, 48)).AddImage(Gold, TitleArt.Sprite(TitleArt.Glow));
+        UIBuild.Node("Coin", goldPlate).Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(48, 48)).AddImage(Color.White, GameArt.Icon(GameArt.Coin));
         p.m_GoldText = UIBuild.Node("Text", goldPlate).Fill(72, 16).AddText("0", 44, Gold, TextAnchor.MiddleLeft, Bold);
 
         p.m_SettingBtn = RoundButton(rt, "SettingBtn", "SET", new Vector2(1, 1), new Vector2(-30, -30));
@@ -180,8 +180,9 @@ public static class MainMenuTemplate
         item.m_BGExpert = Tint(rt, "BGExpert", Color.FromBytes(251, 60, 135));
         var head = UIBuild.Node("Head", rt).Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(110, 110), new Vector2(0, 0.5f));
         head.AddImage(Plate, Rounded, sliced: true);
-        item.m_HeadIcon = UIBuild.Node("Icon", head).Fill(8, 8, 8, 8).AddImage(Color.White, TitleArt.Sprite(TitleArt.Arrow));
+        item.m_HeadIcon = UIBuild.Node("Icon", head).Fill(6, 6, 6, 6).AddImage(Color.White, GameArt.DefaultCoverSprite);
         item.m_SongName = UIBuild.Node("Name", rt).Fill(150, 330, 18, 70).AddText("Song", 46, Color.White, TextAnchor.MiddleLeft, Bold);
+        MenuWindowTemplates.FitOneLine(item.m_SongName, 28);
         item.m_SongType_Hot = Badge(rt, "Hot", "HOT", Color.FromBytes(249, 57, 63));
         item.m_SongType_New = Badge(rt, "New", "NEW", Color.FromBytes(0, 220, 230));
         return item;
@@ -194,9 +195,9 @@ public static class MainMenuTemplate
         return t.SceneObject;
     }
 
-    static SceneObject Badge(RectTransform parent, string name, string text, Color c)
+    static SceneObject Badge(RectTransform parent, string name, string text, Color c, float width = 96)
     {
-        var b = UIBuild.Node(name, parent).Place(new Vector2(1, 1), new Vector2(-8, -6), new Vector2(96, 40));
+        var b = UIBuild.Node(name, parent).Place(new Vector2(1, 1), new Vector2(-8, -6), new Vector2(width, 40));
         b.AddImage(c, Rounded, sliced: true).RaycastTarget = false;
         UIBuild.Node("Label", b).Fill().AddText(text, 26, Color.White, TextAnchor.MiddleCenter, Bold);
         return b.SceneObject;
@@ -222,8 +223,8 @@ public static class MainMenuTemplate
         Toggle Star(int i)
         {
             var s = UIBuild.Node("Star" + i, stars).Place(new Vector2(0, 0.5f), new Vector2(i * 54, 0), new Vector2(46, 46), new Vector2(0, 0.5f));
-            s.AddImage(Color.FromBytes(70, 60, 90), Rounded, sliced: true);
-            var fill = UIBuild.Node("Fill", s).Fill(6, 6, 6, 6).AddImage(Gold, Rounded, sliced: true);
+            s.AddImage(Color.White, GameArt.Icon(GameArt.StarOff));
+            var fill = UIBuild.Node("Fill", s).Fill().AddImage(Color.White, GameArt.Icon(GameArt.StarOn));
             var t = s.Add<Toggle>();
             t.Interactable = false;
             t.Graphic = fill;
@@ -258,6 +259,11 @@ public static class MainMenuTemplate
         var preview = UIBuild.Node("Preview", shop).Place(new Vector2(0.5f, 1), new Vector2(0, -560), new Vector2(300, 300), new Vector2(0.5f, 0));
         p.m_BoyIcon = UIBuild.Node("BoyIcon", preview).Fill().AddImage(Color.White);
         p.m_GirlIcon = UIBuild.Node("GirlIcon", preview).Fill().AddImage(Color.White);
+        UIBuild.Node("Glow", preview).Fill(-40, -40, -40, -40).AddImage(Gold.WithAlpha(0.3f), TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
+        var portrait = UIBuild.Node("Portrait", preview).Fill(20, 20, 20, 20).AddImage(Color.White);
+        portrait.RaycastTarget = false;
+        var skinPreview = preview.Add<SkinPreview>();
+        skinPreview.Target = portrait;
 
         var strip = UIBuild.Node("SkinTabs", shop).Place(new Vector2(0.5f, 1), new Vector2(0, -600), new Vector2(600, 84));
         p.m_ShopToggleGroup = strip.Add<ToggleGroup>();
@@ -291,6 +297,8 @@ public static class MainMenuTemplate
         list.mShowType = LoopScrollView.ShowType.Shop;
         list.mItemInterval = 12;
         list.Item = new[] { GoodsCell(content) };
+        skinPreview.List = list;
+        skinPreview.GirlTab = p.m_GirlSkin;
         p.m_ShopListCentent = content;
         var scroll = panel.Add<ScrollRect>();
         scroll.Viewport = viewport;
@@ -311,12 +319,13 @@ public static class MainMenuTemplate
         item.m_SelectItem = sel.SceneObject;
         var head = UIBuild.Node("Head", cell).Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(110, 110), new Vector2(0, 0.5f));
         head.AddImage(Plate, Rounded, sliced: true);
-        item.m_HeadIcon = UIBuild.Node("Icon", head).Fill(8, 8, 8, 8).AddImage(Color.White, TitleArt.Sprite(TitleArt.Arrow));
+        item.m_HeadIcon = UIBuild.Node("Icon", head).Fill(6, 6, 6, 6).AddImage(Color.White, GameArt.DefaultCoverSprite);
         var name = UIBuild.Node("Name", cell).Fill(150, 400).AddText("Skin", 44, Color.White, TextAnchor.MiddleLeft, Bold);
         item.mText = name;
         var lockImage = UIBuild.Node("Lock", head).Fill().AddImage(new Color(0, 0, 0, 0.55f), Rounded, sliced: true);
+        UIBuild.Node("Padlock", lockImage.RectTransform).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60)).AddImage(Color.White, GameArt.Icon(GameArt.Lock)).RaycastTarget = false;
         item.m_LockImage = lockImage.SceneObject;
-        item.m_IsUsing = Badge(cell, "Using", "LOCKED", Color.FromBytes(90, 20, 80));
+        item.m_IsUsing = Badge(cell, "Using", "LOCKED", Color.FromBytes(90, 20, 80), 150);
         item.m_OnReward = Badge(cell, "Reward", "GIFT", Color.FromBytes(249, 57, 63));
         item.m_PlayBtn = PlateButton(cell, "PlayBtn", "WEAR", Gold, new Vector2(1, 0.5f), new Vector2(-100, -10), new Vector2(170, 76), 38);
         item.m_ADBtn = PlateButton(cell, "ADBtn", "AD", Color.FromBytes(0, 220, 230), new Vector2(1, 0.5f), new Vector2(-100, -10), new Vector2(170, 76), 38);

@@ -47,7 +47,7 @@ public static class MenuWindowTemplates
         var frame = UIBuild.Node("Frame", root).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         frame.AddImage(Card, Rounded, sliced: true);
         UIBuild.Node("Title", frame).Place(new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(size.X - 200, 130))
-            .AddText(title, 84, Gold, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+            .AddText(title, 76, Gold, TextAnchor.MiddleCenter, TitleArt.BoldFont);
         return frame;
     }
 
@@ -59,8 +59,16 @@ public static class MenuWindowTemplates
         return b.Add<Button>();
     }
 
+    /// <summary>Keeps a text on one line, shrinking it down to <paramref name="min"/> when it is too long.</summary>
+    internal static void FitOneLine(Text text, int min)
+    {
+        text.ResizeTextMaxSize = text.FontSize;
+        text.ResizeTextMinSize = min;
+        text.ResizeTextForBestFit = true;
+    }
+
     internal static Button Close(RectTransform frame, Vector2 size) =>
-        AddButton(frame, "CloseBtn", "X", new Vector2(1, 1), new Vector2(-80, -80), new Vector2(110, 110), Red);
+        AddButton(frame, "CloseBtn", "X", new Vector2(1, 1), new Vector2(-30, -30), new Vector2(100, 100), Red);
 
     /// <summary>A switch: a track with a knob shown while on.</summary>
     internal static Toggle Switch(RectTransform parent, string name, Vector2 anchor, Vector2 pos)
@@ -195,9 +203,9 @@ public static class MenuWindowTemplates
         var item = body.Add<SongItem>();
         SceneObject Badge(string name, string text, Color color, RectTransform parent, Vector2 anchor, Vector2 pos)
         {
-            var b = UIBuild.Node(name, parent).Place(anchor, pos, new Vector2(130, 50));
+            var b = UIBuild.Node(name, parent).Place(anchor, pos, new Vector2(130, 44), new Vector2(0.5f, 0.5f));
             b.AddImage(color, Rounded, sliced: true);
-            UIBuild.Node("Text", b).Fill().AddText(text, 30, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+            UIBuild.Node("Text", b).Fill().AddText(text, 28, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
             b.SceneObject.SetActive(false);
             return b.SceneObject;
         }
@@ -212,24 +220,31 @@ public static class MenuWindowTemplates
         item.m_BGNormal = Tint("BGNormal", Color.FromBytes(90, 200, 120));
         item.m_BGHard = Tint("BGHard", Color.FromBytes(245, 157, 1));
         item.m_BGExpert = Tint("BGExpert", Color.FromBytes(251, 60, 135));
-        item.m_HeadIcon = UIBuild.Node("HeadIcon", body).Place(new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(140, 140)).AddImage(Color.White, Rounded, sliced: true);
-        item.m_SongName = UIBuild.Node("SongName", body).Place(new Vector2(0, 1), new Vector2(190, -20), new Vector2(420, 70), new Vector2(0, 1))
-            .AddText("", 48, Ink, TextAnchor.MiddleLeft, TitleArt.BoldFont);
-        item.m_SongerName = UIBuild.Node("SongerName", body).Place(new Vector2(0, 0), new Vector2(190, 20), new Vector2(300, 56), new Vector2(0, 0))
-            .AddText("", 34, Soft, TextAnchor.MiddleLeft);
-        item.m_SongType_Hot = Badge("Hot", "HOT", Red, body, new Vector2(1, 1), new Vector2(-300, -40));
-        item.m_SongType_New = Badge("New", "NEW", Green, body, new Vector2(1, 1), new Vector2(-300, -40));
-        item.m_HardType_Easy = Badge("Easy", "EASY", Color.FromBytes(30, 146, 255), body, new Vector2(1, 0), new Vector2(-300, 40));
-        item.m_HardType_Normal = Badge("Normal", "NORMAL", Color.FromBytes(90, 160, 100), body, new Vector2(1, 0), new Vector2(-300, 40));
-        item.m_HardType_Hard = Badge("Hard", "HARD", Color.FromBytes(245, 157, 1), body, new Vector2(1, 0), new Vector2(-300, 40));
-        item.m_HardType_Expert = Badge("Expert", "EXPERT", Color.FromBytes(251, 60, 135), body, new Vector2(1, 0), new Vector2(-300, 40));
+        // cover at the left; name and singer beside it; difficulty, stars and badge in the bottom line; buttons at the right
+        item.m_HeadIcon = UIBuild.Node("HeadIcon", body).Place(new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(140, 140))
+            .AddImage(Color.White, GameArt.DefaultCoverSprite);
+        var name = UIBuild.Node("SongName", body).Place(new Vector2(0, 1), new Vector2(184, -14), new Vector2(0, 60), new Vector2(0, 1));
+        name.AnchorMax = new Vector2(1, 1); name.SizeDelta = new Vector2(-184 - 240, 60);
+        item.m_SongName = name.AddText("", 46, Ink, TextAnchor.MiddleLeft, TitleArt.BoldFont);
+        FitOneLine(item.m_SongName, 26);
+        var singer = UIBuild.Node("SongerName", body).Place(new Vector2(0, 1), new Vector2(184, -76), new Vector2(0, 44), new Vector2(0, 1));
+        singer.AnchorMax = new Vector2(1, 1); singer.SizeDelta = new Vector2(-184 - 240, 44);
+        item.m_SongerName = singer.AddText("", 32, Soft, TextAnchor.MiddleLeft);
+        FitOneLine(item.m_SongerName, 22);
+        var line = new Vector2(0, 0);
+        item.m_HardType_Easy = Badge("Easy", "EASY", Color.FromBytes(30, 146, 255), body, line, new Vector2(249, 36));
+        item.m_HardType_Normal = Badge("Normal", "NORMAL", Color.FromBytes(90, 160, 100), body, line, new Vector2(249, 36));
+        item.m_HardType_Hard = Badge("Hard", "HARD", Color.FromBytes(245, 157, 1), body, line, new Vector2(249, 36));
+        item.m_HardType_Expert = Badge("Expert", "EXPERT", Color.FromBytes(251, 60, 135), body, line, new Vector2(249, 36));
+        item.m_SongType_Hot = Badge("Hot", "HOT", Red, body, line, new Vector2(530, 36));
+        item.m_SongType_New = Badge("New", "NEW", Green, body, line, new Vector2(530, 36));
 
-        var starRow = UIBuild.Node("Stars", body).Place(new Vector2(0, 0), new Vector2(500, 48), new Vector2(150, 44));
+        var starRow = UIBuild.Node("Stars", body).Place(new Vector2(0, 0), new Vector2(326, 14), new Vector2(136, 44));
         Toggle Star(int i)
         {
-            var s = UIBuild.Node("Star" + i, starRow).Place(new Vector2(0, 0.5f), new Vector2(22 + 50 * i, 0), new Vector2(40, 40));
-            s.AddImage(Color.FromBytes(80, 70, 100), Rounded, sliced: true);
-            var lit = UIBuild.Node("Lit", s).Fill(4, 4, 4, 4).AddImage(Gold, Rounded, sliced: true);
+            var s = UIBuild.Node("Star" + i, starRow).Place(new Vector2(0, 0.5f), new Vector2(44 * i, 0), new Vector2(40, 40));
+            s.AddImage(Color.White, GameArt.Icon(GameArt.StarOff));
+            var lit = UIBuild.Node("Lit", s).Fill().AddImage(Color.White, GameArt.Icon(GameArt.StarOn));
             var t = s.Add<Toggle>();
             t.Interactable = false;
             t.Graphic = lit;
@@ -237,10 +252,15 @@ public static class MenuWindowTemplates
         }
         item.m_SongLevel1 = Star(0); item.m_SongLevel2 = Star(1); item.m_SongLevel3 = Star(2);
 
-        item.m_StartBtn = AddButton(body, "StartBtn", "PLAY", new Vector2(1, 0.5f), new Vector2(-120, 0), new Vector2(190, 110), Green, 44);
-        item.m_LockBtn = AddButton(body, "LockBtn", "UNLOCK", new Vector2(1, 0.5f), new Vector2(-120, 0), new Vector2(190, 110), Blue, 40);
+        item.m_StartBtn = AddButton(body, "StartBtn", "PLAY", new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(200, 100), Green, 44);
+        item.m_LockBtn = AddButton(body, "LockBtn", "UNLOCK", new Vector2(1, 0.5f), new Vector2(-24, 40), new Vector2(200, 76), Blue, 36);
+        UIBuild.Node("Lock", item.m_LockBtn.RectTransform!).Place(new Vector2(0, 1), new Vector2(6, 6), new Vector2(40, 40), new Vector2(0.5f, 0.5f))
+            .AddImage(Color.White, GameArt.Icon(GameArt.Lock)).RaycastTarget = false;
         item.m_LockBtn.SceneObject.SetActive(false);
-        item.m_GoldBtn = AddButton(body, "GoldBtn", "0", new Vector2(1, 0.5f), new Vector2(-330, 0), new Vector2(150, 80), Gold.WithAlpha(0.85f), 40);
+        item.m_GoldBtn = AddButton(body, "GoldBtn", "0", new Vector2(1, 0.5f), new Vector2(-24, -44), new Vector2(200, 70), Gold.WithAlpha(0.9f), 36);
+        item.m_GoldBtn.GetComponentInChildren<Text>()!.RectTransform.Fill(56, 8);
+        UIBuild.Node("Coin", item.m_GoldBtn.RectTransform!).Place(new Vector2(0, 0.5f), new Vector2(34, 0), new Vector2(46, 46), new Vector2(0.5f, 0.5f))
+            .AddImage(Color.White, GameArt.Icon(GameArt.Coin)).RaycastTarget = false;
         item.m_GoldBtn.SceneObject.SetActive(false);
         return cell.SceneObject;
     }
@@ -257,17 +277,17 @@ public static class MenuWindowTemplates
         var stars = UIBuild.Node("StarList", frame).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(700, 130));
         for (int i = 0; i < 5; i++)
         {
-            var s = UIBuild.Node("Star" + i, stars).Place(new Vector2(0, 0.5f), new Vector2(70 + 140 * i, 0), new Vector2(120, 120));
-            s.AddImage(Color.FromBytes(80, 70, 100), Rounded, sliced: true);
-            var lit = UIBuild.Node("Lit", s).Fill(8, 8, 8, 8).AddImage(Gold, Rounded, sliced: true);
+            var s = UIBuild.Node("Star" + i, stars).Place(new Vector2(0.5f, 0.5f), new Vector2(-280 + 140 * i, 0), new Vector2(120, 120));
+            s.AddImage(Color.White, GameArt.Icon(GameArt.StarOff));
+            var lit = UIBuild.Node("Lit", s).Fill().AddImage(Color.White, GameArt.Icon(GameArt.StarOn));
             lit.RaycastTarget = false;
             var t = s.Add<Toggle>();
             t.Graphic = lit;
             t.IsOn = true;
         }
         panel.m_StarList = stars.SceneObject;
-        panel.m_rateBtn = AddButton(frame, "RateBtn", "RATE", new Vector2(0.5f, 0), new Vector2(170, 130), new Vector2(340, 130), Green);
-        panel.m_noRateBtn = AddButton(frame, "NoRateBtn", "NO, THANKS", new Vector2(0.5f, 0), new Vector2(-170, 130), new Vector2(340, 130), Row, 44);
+        panel.m_rateBtn = AddButton(frame, "RateBtn", "RATE", new Vector2(0.5f, 0), new Vector2(190, 110), new Vector2(320, 130), Green);
+        panel.m_noRateBtn = AddButton(frame, "NoRateBtn", "NO, THANKS", new Vector2(0.5f, 0), new Vector2(-190, 110), new Vector2(320, 130), Row, 40);
         return rt.SceneObject;
     }
 
@@ -285,11 +305,11 @@ public static class MenuWindowTemplates
         for (int i = 0; i < 5; i++)
         {
             var s = UIBuild.Node("Star" + i, frame).Place(new Vector2(0.5f, 0.5f), new Vector2(-280 + 140 * i, 0), new Vector2(120, 120));
-            s.AddImage(Color.FromBytes(80, 70, 100), Rounded, sliced: true);
-            var on = UIBuild.Node("On", s).Fill(8, 8, 8, 8);
-            on.AddImage(Gold, Rounded, sliced: true).RaycastTarget = false;
-            var off = UIBuild.Node("Off", s).Fill(8, 8, 8, 8);
-            off.AddImage(Color.FromBytes(50, 40, 70), Rounded, sliced: true).RaycastTarget = false;
+            s.AddImage(new Color(1, 1, 1, 0.01f)); // the star's touch area
+            var on = UIBuild.Node("On", s).Fill();
+            on.AddImage(Color.White, GameArt.Icon(GameArt.StarOn)).RaycastTarget = false;
+            var off = UIBuild.Node("Off", s).Fill();
+            off.AddImage(Color.White, GameArt.Icon(GameArt.StarOff)).RaycastTarget = false;
             var star = s.Add<ComToggle>();
             star.activeObj = on.SceneObject;
             star.disableObj = off.SceneObject;

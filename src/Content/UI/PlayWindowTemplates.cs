@@ -69,9 +69,9 @@ public static class PlayWindowTemplates
         slider.Value = GameDemoPanel.BarStart;
         p.m_GameProgressBattle = slider;
         barRt.SceneObject.SetActive(false);
-        UIBuild.Node("You", rt).Place(new Vector2(0, 1), new Vector2(90, -262), new Vector2(200, 40), new Vector2(0, 1))
+        UIBuild.Node("You", rt).Place(new Vector2(0, 1), new Vector2(90, -306), new Vector2(200, 40), new Vector2(0, 1))
             .AddText("YOU", 32, PlayerBlue, TextAnchor.MiddleLeft, bold);
-        UIBuild.Node("Rival", rt).Place(new Vector2(1, 1), new Vector2(-90, -262), new Vector2(200, 40), new Vector2(1, 1))
+        UIBuild.Node("Rival", rt).Place(new Vector2(1, 1), new Vector2(-90, -306), new Vector2(200, 40), new Vector2(1, 1))
             .AddText("RIVAL", 32, RivalRed, TextAnchor.MiddleRight, bold);
 
         // Judgement label and combo.
@@ -121,11 +121,11 @@ public static class PlayWindowTemplates
         p.m_StartGame = BigButton(rt, "StartGame", new Vector2(0, -80), "START", rounded, bold);
 
         var guide = UIBuild.Node("GuidePanel", rt).Fill();
-        p.m_GuidePanel = guide.AddImage(new Color(0.05f, 0.02f, 0.1f, 0.92f));
+        p.m_GuidePanel = guide.AddImage(new Color(0.05f, 0.02f, 0.1f, 0.97f));
         UIBuild.Node("GuideTitle", guide).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 420), new Vector2(1000, 120))
             .AddText("HOW TO PLAY", 84, Gold, TextAnchor.MiddleCenter, bold);
-        UIBuild.Node("GuideText", guide).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(900, 420))
-            .AddText("Arrows fall in four lanes.\nPress the lane (or the arrow keys, D F J K)\nas an arrow meets its target.\n\nHits pull the bar your way;\nmisses let your rival pull it back.", 46, Color.White, TextAnchor.MiddleCenter);
+        UIBuild.Node("GuideText", guide).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 100), new Vector2(940, 500))
+            .AddText("Arrows fall in four lanes.\nPress the lane (or the arrow keys, D F J K)\nas your arrow meets its target.\n\nThe grey arrows are your rival's:\npressing them costs you bar.\n\nHits pull the bar your way;\nmisses let your rival pull it back.", 42, Color.White, TextAnchor.MiddleCenter);
         p.m_CloseGuideBtn = BigButton(guide, "CloseGuideBtn", new Vector2(0, -300), "GOT IT", rounded, bold);
         return root;
     }
@@ -139,15 +139,16 @@ public static class PlayWindowTemplates
         var bold = TitleArt.BoldFont;
         rt.AddImage(new Color(0, 0, 0, 0.6f));
         var card = UIBuild.Node("Card", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 1000));
-        UIBuild.Node("Rim", card).Fill(-10, -10, -10, -10).AddImage(Gold, rounded, sliced: true).RaycastTarget = false;
+        card.RimBehind(10, Gold, rounded);
         card.AddImage(Color.FromBytes(40, 20, 64), rounded, sliced: true);
         UIBuild.Node("Title", card).Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(840, 130), new Vector2(0.5f, 1))
             .AddText("PULLED OVER!", 92, TitleScreenContent.TitleYellow, TextAnchor.MiddleCenter, bold).RectTransform.Add<Shadow>().EffectColor = Ink;
         UIBuild.Node("Text", card).Place(new Vector2(0.5f, 1), new Vector2(0, -230), new Vector2(800, 140), new Vector2(0.5f, 1))
             .AddText("Your rival won the tug.\nWatch a video to keep dancing?", 44, Color.White, TextAnchor.MiddleCenter);
-        var ring = UIBuild.Node("Timer", card).Place(new Vector2(0.5f, 1), new Vector2(0, -470), new Vector2(200, 200));
+        // the video offer: the advertisement badge in a soft glow
+        var ring = UIBuild.Node("Timer", card).Place(new Vector2(0.5f, 1), new Vector2(0, -400), new Vector2(200, 200));
         ring.AddImage(Gold.WithAlpha(0.5f), TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
-        UIBuild.Node("Heart", ring).Fill().AddText("+", 140, Color.White, TextAnchor.MiddleCenter, bold);
+        UIBuild.Node("Video", ring).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120)).AddImage(Color.White, GameArt.Icon(GameArt.Ad)).RaycastTarget = false;
         p.m_ReviveBtn = BigButton(card, "ReviveBtn", new Vector2(0, -180), "REVIVE", rounded, bold, anchorY: 0.5f);
         p.m_ReplayBtn = BigButton(card, "ReplayBtn", new Vector2(0, -370), "REPLAY", rounded, bold, anchorY: 0.5f, color: Color.FromBytes(92, 240, 255));
         p.m_NotReviveBtn = SmallButton(card, "NotReviveBtn", new Vector2(-30, -30), "X", rounded, bold);

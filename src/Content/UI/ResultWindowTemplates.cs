@@ -50,19 +50,19 @@ public static class ResultWindowTemplates
 
         // Song plate: name, singer, score and the star row of heads (grey when off, coloured when on).
         var plate = UIBuild.Node("SongPlate", rt).Place(new Vector2(0.5f, 1), new Vector2(0, -460), new Vector2(960, 470), new Vector2(0.5f, 1));
-        UIBuild.Node("Rim", plate).Fill(-8, -8, -8, -8).AddImage(Gold.WithAlpha(0.8f), rounded, sliced: true).RaycastTarget = false;
+        plate.RimBehind(8, Gold.WithAlpha(0.8f), rounded);
         plate.AddImage(Card, rounded, sliced: true);
         p.m_SongName = UIBuild.Node("SongName", plate).Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(900, 80), new Vector2(0.5f, 1))
             .AddText("", 62, Color.White, TextAnchor.MiddleCenter, bold);
         p.m_SongerName = UIBuild.Node("SongerName", plate).Place(new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(900, 50), new Vector2(0.5f, 1))
             .AddText("", 38, Soft, TextAnchor.MiddleCenter);
-        var stars = UIBuild.Node("Stars", plate).Place(new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(600, 160), new Vector2(0.5f, 0.5f));
+        var stars = UIBuild.Node("Stars", plate).Place(new Vector2(0.5f, 1), new Vector2(0, -235), new Vector2(600, 140), new Vector2(0.5f, 0.5f));
         var toggles = new Toggle[3];
         for (int i = 0; i < 3; i++)
         {
-            var star = UIBuild.Node("Star" + (i + 1), stars).Place(new Vector2(0.5f, 0.5f), new Vector2(-190 + i * 190, i == 1 ? 14 : 0), new Vector2(150, 150));
-            var off = UIBuild.Node("Off", star).Fill().AddImage(Color.White, rounded, sliced: true);
-            var on = UIBuild.Node("On", star).Fill().AddImage(Color.White, rounded, sliced: true);
+            var star = UIBuild.Node("Star" + (i + 1), stars).Place(new Vector2(0.5f, 0.5f), new Vector2(-170 + i * 170, i == 1 ? 12 : 0), new Vector2(130, 130));
+            var off = UIBuild.Node("Off", star).Fill().AddImage(Color.White, GameArt.Icon(GameArt.StarOff));
+            var on = UIBuild.Node("On", star).Fill().AddImage(Color.White, GameArt.Icon(GameArt.StarOn));
             var toggle = star.Add<Toggle>();
             toggle.TargetGraphic = off;
             toggle.Graphic = on;
@@ -70,10 +70,10 @@ public static class ResultWindowTemplates
             toggles[i] = toggle;
         }
         (p.m_HardLevel1, p.m_HardLevel2, p.m_HardLevel3) = (toggles[0], toggles[1], toggles[2]);
-        UIBuild.Node("ScoreCaption", plate).Place(new Vector2(0.5f, 0), new Vector2(-200, 40), new Vector2(300, 80), new Vector2(0.5f, 0))
-            .AddText("SCORE", 40, Gold, TextAnchor.MiddleRight, bold);
-        p.m_SocreLab = UIBuild.Node("Score", plate).Place(new Vector2(0.5f, 0), new Vector2(120, 30), new Vector2(460, 100), new Vector2(0.5f, 0))
-            .AddText("0", 84, Color.White, TextAnchor.MiddleLeft, bold);
+        UIBuild.Node("ScoreCaption", plate).Place(new Vector2(0.5f, 0), new Vector2(0, 116), new Vector2(400, 48), new Vector2(0.5f, 0))
+            .AddText("SCORE", 40, Gold, TextAnchor.MiddleCenter, bold);
+        p.m_SocreLab = UIBuild.Node("Score", plate).Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(700, 100), new Vector2(0.5f, 0))
+            .AddText("0", 84, Color.White, TextAnchor.MiddleCenter, bold);
 
         // Default layout: the judgement counts.
         var counts = UIBuild.Node("CountBG", rt).Place(new Vector2(0.5f, 1), new Vector2(0, -955), new Vector2(960, 130), new Vector2(0.5f, 1));
@@ -102,7 +102,7 @@ public static class ResultWindowTemplates
         p.m_NextLevelName = UIBuild.Node("NextLevelName", p.m_NextLevelBtn.RectTransform!).Fill()
             .AddText("NEXT SONG", 70, Ink, TextAnchor.MiddleCenter, bold);
         var adicon = UIBuild.Node("adicon", p.m_NextLevelBtn.RectTransform!).Fill();
-        UIBuild.Node("Caption", adicon).Fill(0, 90).AddText("NEXT SONG", 62, Ink, TextAnchor.MiddleRight, bold);
+        UIBuild.Node("Caption", adicon).Fill(30, 150).AddText("NEXT SONG", 62, Ink, TextAnchor.MiddleRight, bold); // clear of the badge
         AdMark(adicon, bold, new Vector2(-60, 0), new Vector2(1, 0.5f));
         p.adicon = adicon.SceneObject;
         adicon.SceneObject.SetActive(false);
@@ -141,6 +141,7 @@ public static class ResultWindowTemplates
         var frame = UIBuild.Node("SongList", rt).Place(new Vector2(0.5f, 1), new Vector2(0, -1110), new Vector2(960, 330), new Vector2(0.5f, 1));
         frame.AddImage(new Color(0, 0, 0, 0.35f), rounded, sliced: true);
         var viewport = UIBuild.Node("Viewport", frame).Fill(12, 12, 12, 12);
+        viewport.Pivot = new Vector2(0, 1); // the list's content starts at the view's top-left corner
         viewport.AddImage(new Color(0, 0, 0, 0.01f));
         viewport.Add<Mask>();
         p.m_ScallViewContent = ListContent(viewport, "ScallViewContent", rounded, bold);
@@ -172,15 +173,19 @@ public static class ResultWindowTemplates
         var cell = UIBuild.Node("SongItem", content).Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(930, 120), new Vector2(0.5f, 0.5f));
         cell.AddImage(Color.FromBytes(58, 40, 88), rounded, sliced: true);
         var item = cell.Add<SongItem>();
-        item.m_SongName = UIBuild.Node("Name", cell).Place(new Vector2(0, 1), new Vector2(36, -12), new Vector2(560, 56), new Vector2(0, 1))
+        item.m_SongName = UIBuild.Node("Name", cell).Place(new Vector2(0, 1), new Vector2(36, -12), new Vector2(440, 56), new Vector2(0, 1))
             .AddText("", 44, Color.White, TextAnchor.MiddleLeft, bold);
-        item.m_SongerName = UIBuild.Node("Singer", cell).Place(new Vector2(0, 0), new Vector2(36, 10), new Vector2(560, 44), new Vector2(0, 0))
+        MenuWindowTemplates.FitOneLine(item.m_SongName, 26);
+        item.m_SongerName = UIBuild.Node("Singer", cell).Place(new Vector2(0, 0), new Vector2(36, 10), new Vector2(440, 44), new Vector2(0, 0))
             .AddText("", 32, Soft, TextAnchor.MiddleLeft);
+        MenuWindowTemplates.FitOneLine(item.m_SongerName, 22);
         item.m_StartBtn = PlayWindowTemplates.BigButton(cell, "StartBtn", new Vector2(345, 0), "PLAY", rounded, bold, size: new Vector2(200, 90), labelSize: 44);
         item.m_LockBtn = PlayWindowTemplates.BigButton(cell, "LockBtn", new Vector2(345, 0), "", rounded, bold, color: Pink, size: new Vector2(200, 90));
         UIBuild.Node("Lock", item.m_LockBtn.RectTransform!).Fill().AddText("AD", 44, Color.White, TextAnchor.MiddleCenter, bold);
-        item.m_GoldBtn = PlayWindowTemplates.BigButton(cell, "GoldBtn", new Vector2(130, 0), "", rounded, bold, size: new Vector2(200, 90));
-        UIBuild.Node("Price", item.m_GoldBtn.RectTransform!).Fill().AddText("0", 44, Ink, TextAnchor.MiddleCenter, bold);
+        item.m_GoldBtn = PlayWindowTemplates.BigButton(cell, "GoldBtn", new Vector2(130, 0), "0", rounded, bold, size: new Vector2(200, 90), labelSize: 44);
+        item.m_GoldBtn.GetComponentInChildren<Text>()!.RectTransform.Fill(56, 8);
+        UIBuild.Node("Coin", item.m_GoldBtn.RectTransform!).Place(new Vector2(0, 0.5f), new Vector2(34, 0), new Vector2(46, 46), new Vector2(0.5f, 0.5f))
+            .AddImage(Color.White, GameArt.Icon(GameArt.Coin)).RaycastTarget = false;
         item.m_GoldBtn.SceneObject.SetActive(false);
         cell.SceneObject.SetActive(false);
         return cell;
@@ -195,7 +200,7 @@ public static class ResultWindowTemplates
         var bold = TitleArt.BoldFont;
         rt.AddImage(new Color(0, 0, 0, 0.6f));
         var card = UIBuild.Node("Card", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(860, 820));
-        UIBuild.Node("Rim", card).Fill(-10, -10, -10, -10).AddImage(Gold, rounded, sliced: true).RaycastTarget = false;
+        card.RimBehind(10, Gold, rounded);
         card.AddImage(Card, rounded, sliced: true);
         UIBuild.Node("Title", card).Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(800, 140), new Vector2(0.5f, 1))
             .AddText("PAUSED", 110, TitleScreenContent.TitleYellow, TextAnchor.MiddleCenter, bold).RectTransform.Add<Shadow>().EffectColor = Ink;

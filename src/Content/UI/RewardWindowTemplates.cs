@@ -26,12 +26,12 @@ public static class RewardWindowTemplates
         var rounded = TitleArt.Sprite(TitleArt.Rounded);
         var panel = UIBuild.Node("Panel", rt).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 1040));
         panel.AddImage(Card, rounded, sliced: true);
-        UIBuild.Node("Title", panel).Place(new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(780, 100))
-            .AddText("NEW SKIN UNLOCKED!", 64, CommonItemTemplates.Gold, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        UIBuild.Node("Title", panel).Place(new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(620, 100))
+            .AddText("NEW SKIN UNLOCKED!", 56, CommonItemTemplates.Gold, TextAnchor.MiddleCenter, TitleArt.BoldFont);
         var frame = UIBuild.Node("Frame", panel).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(520, 520));
         frame.AddImage(CommonItemTemplates.Panel, rounded, sliced: true);
         UIBuild.Node("Glow", frame).Fill(-40, -40, -40, -40).AddImage(CommonItemTemplates.Gem, TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
-        UIBuild.Node("ActorImg", frame).Fill(40, 40, 40, 40).AddImage(Color.White).RaycastTarget = false;
+        UIBuild.Node("ActorImg", frame).Fill(40, 40, 40, 40).AddImage(Color.White, GameArt.DefaultCoverSprite).RaycastTarget = false;
 
         var get = UIBuild.Node("GetBtn", panel).Place(new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(520, 140));
         get.AddImage(CommonItemTemplates.Gold, rounded, sliced: true);
@@ -39,7 +39,7 @@ public static class RewardWindowTemplates
         UIBuild.Node("Text", get).Fill().AddText("PUT IT ON", 60, CommonItemTemplates.Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont).RaycastTarget = false;
         get.SceneObject.SetActive(false);
 
-        var close = UIBuild.Node("CloseBtn", panel).Place(new Vector2(1, 1), new Vector2(-20, -20), new Vector2(100, 100), new Vector2(1, 1));
+        var close = UIBuild.Node("CloseBtn", panel).Place(new Vector2(1, 1), new Vector2(-14, -14), new Vector2(90, 90), new Vector2(1, 1));
         close.AddImage(CommonItemTemplates.Panel, rounded, sliced: true);
         close.Add<Button>();
         close.Add<CanvasGroup>();

@@ -98,7 +98,7 @@ public static class SettingWindowTemplates
         var toggle = toggleRt.Add<Toggle>();
         toggle.Graphic = check;
         toggle.SetIsOnWithoutNotify(false);
-        UIBuild.Node("NameText", rt).Fill(40, 40).AddText("", 48, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        UIBuild.Node("NameText", toggleRt).Fill(40, 40).AddText("", 48, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
         return rt.SceneObject;
     }
 

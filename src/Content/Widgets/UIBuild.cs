@@ -34,6 +34,22 @@ public static class UIBuild
         return rt;
     }
 
+    /// <summary>
+    /// A rim of <paramref name="width"/> around a placed rectangle: a sibling drawn just before it, with its anchors,
+    /// pivot and position and a size larger by the rim on each side (a child would be drawn over the rectangle).
+    /// </summary>
+    public static Image RimBehind(this RectTransform rt, float width, Color color, Sprite? sprite)
+    {
+        var rim = Node(rt.SceneObject.Name + "Rim", rt.Parent!);
+        rim.AnchorMin = rt.AnchorMin; rim.AnchorMax = rt.AnchorMax; rim.Pivot = rt.Pivot;
+        rim.SizeDelta = rt.SizeDelta + new Vector2(2 * width, 2 * width);
+        rim.AnchoredPosition = rt.AnchoredPosition + new Vector2((2 * rt.Pivot.X - 1) * width, (2 * rt.Pivot.Y - 1) * width);
+        rim.Transform.SetSiblingIndex(rt.Transform.GetSiblingIndex());
+        var image = rim.AddImage(color, sprite, sliced: sprite != null);
+        image.RaycastTarget = false;
+        return image;
+    }
+
     public static Image AddImage(this RectTransform rt, Color color, Sprite? sprite = null, bool sliced = false)
     {
         var image = rt.SceneObject.AddComponent<Image>();

@@ -21,6 +21,9 @@ public interface IGraphics
     /// <summary>Textured triangles with a colour at each point, blended across each triangle.</summary>
     void DrawTriangles(Texture2D tex, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Color> colors);
     void DrawText(Font font, string text, Vector2 topLeft, float size, float spacing, Color c);
+    /// <summary>Text turned about its top-left corner by <paramref name="rotationDegrees"/> (clockwise on the screen).</summary>
+    void DrawText(Font font, string text, Vector2 topLeft, float size, float spacing, Color c, float rotationDegrees) =>
+        DrawText(font, text, topLeft, size, spacing, c);
     Vector2 MeasureText(Font font, string text, float size, float spacing);
     /// <summary>Clips later drawing to the rectangle (intersected with the current clip).</summary>
     void PushClip(Rect r);

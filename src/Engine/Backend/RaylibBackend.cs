@@ -423,6 +423,13 @@ void main() { vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         Raylib.DrawTextEx(fe.Font, text, P(pos), size, spacing, C(c));
     }
 
+    public void DrawText(Engine.Font font, string text, Vector2 pos, float size, float spacing, Engine.Color c, float rotationDegrees)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        var fe = FontFor(font, text);
+        Raylib.DrawTextPro(fe.Font, text, P(pos), Vector2.Zero, rotationDegrees, size, spacing, C(c));
+    }
+
     public Vector2 MeasureText(Engine.Font font, string text, float size, float spacing)
     {
         if (string.IsNullOrEmpty(text)) return new Vector2(0, size);

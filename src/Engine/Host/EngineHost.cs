@@ -195,6 +195,7 @@ public sealed class EngineHost : IDisposable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Render()
     {
+        UI.DrawRecord.BeginFrame();
         if (m_DrawablesVersion != World.s_LiveVersion)
         {
             m_Drawables.Clear();

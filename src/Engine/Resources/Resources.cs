@@ -23,12 +23,43 @@ public static class Resources
     }
 
     /// <summary>Registers an asset made by code (a generated sprite, a clip) under a path.</summary>
-    public static void RegisterAsset(string path, object asset) => s_Assets[Normalize(path)] = asset;
+    public static void RegisterAsset(string path, object asset)
+    {
+        var p = Normalize(path);
+        lock (s_Lazy) s_Lazy.Remove(p);
+        s_Assets[p] = asset;
+    }
+
+    /// <summary>Registers an asset made by code on its first load (generated art that the start need not wait for).</summary>
+    public static void RegisterAsset(string path, Func<object> make)
+    {
+        var p = Normalize(path);
+        s_Assets.Remove(p);
+        lock (s_Lazy) s_Lazy[p] = new Lazy<object>(make);
+    }
+
+    static readonly Dictionary<string, Lazy<object>> s_Lazy = new(StringComparer.Ordinal);
+
+    static bool TryAsset(string p, out object asset)
+    {
+        if (s_Assets.TryGetValue(p, out asset!)) return true;
+        Lazy<object>? lazy;
+        lock (s_Lazy) if (!s_Lazy.TryGetValue(p, out lazy)) return false;
+        asset = lazy.Value;
+        return true;
+    }
 
     public static bool HasTemplate(string path) => s_Factories.ContainsKey(Normalize(path));
 
     /// <summary>The paths of every registered template.</summary>
-    public static IReadOnlyCollection<string> TemplatePaths => s_Factories.Keys;
+    public static IReadOnlyCollection<string> AllTemplatePaths => s_Factories.Keys;
+
+    /// <summary>The paths of the registered templates under a folder ("UI/Window/"), in order.</summary>
+    public static IReadOnlyList<string> TemplatePaths(string folder)
+    {
+        var f = Normalize(folder);
+        return s_Factories.Keys.Where(k => k.StartsWith(f, StringComparison.Ordinal)).OrderBy(k => k, StringComparer.Ordinal).ToList();
+    }
 
     static string Normalize(string path) => path.Replace('\\', '/').TrimStart('/');
 
@@ -36,7 +67,9 @@ public static class Resources
     public static bool Exists(string path)
     {
         var p = Normalize(path);
-        return s_Factories.ContainsKey(p) || s_Assets.ContainsKey(p) || FindFile(p, TextExt.Concat(ImageExt).Concat(AudioExt)) != null;
+        bool lazy;
+        lock (s_Lazy) lazy = s_Lazy.ContainsKey(p);
+        return s_Factories.ContainsKey(p) || s_Assets.ContainsKey(p) || lazy || FindFile(p, TextExt.Concat(ImageExt).Concat(AudioExt)) != null;
     }
 
     public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
@@ -51,7 +84,7 @@ public static class Resources
             var t = Template(p);
             if (t != null || type == typeof(SceneObject)) return t;
         }
-        if (s_Assets.TryGetValue(p, out var a))
+        if (TryAsset(p, out var a))
         {
             if (type.IsInstanceOfType(a)) return a;
             if (type == typeof(Sprite) && a is Texture2D tx) return new Sprite(tx.Name, tx);

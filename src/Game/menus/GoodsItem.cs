@@ -62,6 +62,7 @@ public class GoodsItem : SlideItem
 
         if (m_GoldText != null) m_GoldText.Value = goodsData.UnLockNum.ToString(CultureInfo.InvariantCulture);
         if (m_HeadIcon != null) m_HeadIcon.Sprite = SpriteManager.Instance.GetSpriteInCoverAtlas(goodsData.CharacterID.ToString(CultureInfo.InvariantCulture));
+        if (mText != null && CharacterDataManager.Instance.GetItem(goodsData.CharacterID) is { } character) mText.Value = character.Name;
 
         Rewire(m_PlayBtn, EquipSkin);
         Rewire(m_ADBtn, UnlockByAD);

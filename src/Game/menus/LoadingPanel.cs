@@ -20,7 +20,7 @@ public class LoadingPanel : Behaviour
         if (m_Slider == null) return;
         int v = Step(m_Slider.Value, progress);
         m_Slider.SetValueWithoutNotify(v);
-        if (m_Text != null) m_Text.Value = BrenFramework.Game.UILocalization.Name("Loading") + v / 3 + "%";
+        if (m_Text != null) m_Text.Value = BrenFramework.Game.UILocalization.Name("Loading").TrimEnd() + " " + v / 3 + "%";
     }
 
     /// <summary>The bar's next whole value from <paramref name="current"/> towards <paramref name="progress"/>.</summary>

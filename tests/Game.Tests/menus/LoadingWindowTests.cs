@@ -35,7 +35,7 @@ public class LoadingWindowTests
         var panel = SceneObject.Instantiate(Resources.Load<SceneObject>("UI/Window/LoadingPanel")!).GetComponent<LoadingPanel>()!;
         for (int i = 0; i < 400; i++) panel.UpdateProgress(100);
         Assert.Equal(81f, panel.m_Slider!.Value);
-        Assert.Equal("Loading27%", panel.m_Text!.Value);
+        Assert.Equal("Loading 27%", panel.m_Text!.Value);
         Assert.Equal(5, LoadingPanel.Step(0, 100));
     }
 

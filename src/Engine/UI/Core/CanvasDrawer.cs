@@ -17,6 +17,7 @@ internal static class CanvasDrawer
     static bool s_Clipped;
     // view rectangles of the clips pushed on the way down, innermost last
     static readonly List<Rect> s_ClipRects = new();
+    static readonly List<SceneObject> s_ClipOwners = new();
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Draw(Canvas canvas, Canvas root, IGraphics g)
@@ -37,6 +38,7 @@ internal static class CanvasDrawer
         s_View = new Rect(0, 0, Screen.Width, Screen.Height);
         s_Clipped = false; s_Clip = s_View;
         s_ClipRects.Clear();
+        s_ClipOwners.Clear();
         Walk(rt, start, default, true, alpha, blocks);
         s_Canvas = null!; s_G = null!;
     }
@@ -98,6 +100,7 @@ internal static class CanvasDrawer
             s_Clipped = true;
             s_G.PushClip(r);
             s_ClipRects.Add(r);
+            s_ClipOwners.Add(obj);
         }
         var children = t.m_Children;
         try
@@ -110,6 +113,7 @@ internal static class CanvasDrawer
             if (clips)
             {
                 s_ClipRects.RemoveAt(s_ClipRects.Count - 1);
+                s_ClipOwners.RemoveAt(s_ClipOwners.Count - 1);
                 s_G.PopClip();
                 s_Clip = prevClip; s_Clipped = prevClipped;
             }
@@ -165,6 +169,7 @@ internal static class CanvasDrawer
         gr.CheckRebuild(rect.size);
         ctx.Alpha = alpha; ctx.EffectColor = null;
         ctx.Tint = gr.CurrentTint;
+        if (DrawRecord.Enabled) Record(gr, ctx, rect, bounds, alpha);
         var material = gr.MaterialForRendering;
         bool grey = (gr.Grey || material.Shader is { Greyscale: true }) && !s_G.Greyscale;
         if (grey) s_G.Greyscale = true;
@@ -182,6 +187,19 @@ internal static class CanvasDrawer
         {
             if (grey) s_G.Greyscale = false;
         }
+    }
+
+    static void Record(Graphic gr, UIDrawContext ctx, Rect rect, Rect bounds, float alpha)
+    {
+        var ink = bounds;
+        bool truncated = false;
+        if (gr is Text text)
+        {
+            if (!text.InkRect(rect, out var local, out truncated)) return;
+            ink = ctx.ViewRect(local);
+        }
+        float a = alpha * gr.CurrentTint.a;
+        DrawRecord.Add(gr, bounds, ink, s_Clipped ? s_Clip : null, s_ClipOwners.Count > 0 ? s_ClipOwners[^1] : null, a, truncated);
     }
 
     static void DrawBody(Graphic gr, UIDrawContext ctx, Rect rect)

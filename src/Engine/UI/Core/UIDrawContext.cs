@@ -155,6 +155,12 @@ public sealed class UIDrawContext
         if (c.a <= 0 || text.Length == 0) return;
         float px = size * Scale;
         if (px < 1f) return;
-        Graphics.DrawText(font, text, ToView(localTopLeft), px, TextMetrics.Spacing(font, px), c);
+        if (AxisAligned) Graphics.DrawText(font, text, ToView(localTopLeft), px, TextMetrics.Spacing(font, px), c);
+        else
+        {
+            // the local x axis in view pixels (y down) gives the turn
+            float degrees = MathF.Atan2(m_Matrix.M12, m_Matrix.M11) * 180f / MathF.PI;
+            Graphics.DrawText(font, text, ToView(localTopLeft), px, TextMetrics.Spacing(font, px), c, degrees);
+        }
     }
 }

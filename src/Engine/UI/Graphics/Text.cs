@@ -155,6 +155,35 @@ public sealed class Text : LayoutGraphic
         }
     }
 
+    /// <summary>
+    /// The rectangle the drawn lines cover in a rectangle (local units), and whether the text does not fit it:
+    /// lines dropped by truncation, or a word broken because it is wider than the rectangle. False when nothing shows.
+    /// </summary>
+    public bool InkRect(Rect rect, out Rect ink, out bool truncated)
+    {
+        ink = default; truncated = false;
+        if (Plain.Trim().Length == 0 || m_FontSize <= 0) return false;
+        float size = SizeFor(rect);
+        var l = Layout(m_DrawSlot, size, WrapWidth(rect.width));
+        int visible = VisibleLines(l, rect);
+        truncated = visible < l.Lines.Count || l.BrokeWord && m_HorizontalOverflow == HorizontalWrapMode.Wrap;
+        if (visible == 0) return false;
+        float top = BlockTop(rect, visible * l.LineHeight);
+        float inset = (l.LineHeight - size) / 2;
+        float x0 = float.MaxValue, x1 = float.MinValue;
+        for (int i = 0; i < visible; i++)
+        {
+            var line = l.Lines[i];
+            if (line.Width <= 0) continue;
+            float x = LineX(rect, line.Width);
+            x0 = MathF.Min(x0, x); x1 = MathF.Max(x1, x + line.Width);
+        }
+        if (x0 > x1) return false;
+        // from the top of the first line's letters to the bottom of the last's
+        ink = Rect.MinMax(x0, top - (visible - 1) * l.LineHeight - inset - size, x1, top - inset);
+        return true;
+    }
+
     // ---- geometry (for mesh modifiers): one quad of six stream vertices a visible letter ----
 
     readonly List<string> m_Glyphs = new();

@@ -35,6 +35,12 @@ public sealed class UIManager : Singleton<UIManager>
         m_LoadingRoot = uiRoot?.Find("LoadingRoot") as RectTransform;
     }
 
+    /// <summary>The template names bound to window classes.</summary>
+    public IReadOnlyCollection<string> RegisteredNames => m_RegisterDic.Keys;
+
+    /// <summary>How many windows are open.</summary>
+    public int OpenCount => m_WindowList.Count;
+
     /// <summary>Binds a template name to a window class; a second registration of the name replaces the first.</summary>
     public void Register<T>(string name) where T : Window, new() => m_RegisterDic[name] = () => new T();
 

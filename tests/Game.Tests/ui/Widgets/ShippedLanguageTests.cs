@@ -27,7 +27,7 @@ public class ShippedLanguageTests
     static SortedSet<string> TemplateKeys()
     {
         var keys = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (var path in Resources.TemplatePaths.ToList())
+        foreach (var path in Resources.AllTemplatePaths.ToList())
         {
             var template = Resources.Load<SceneObject>(path);
             if (template == null) continue;

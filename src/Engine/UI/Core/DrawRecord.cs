@@ -1,0 +1,23 @@
+namespace Engine.UI;
+
+/// <summary>One graphic as the canvas drew it in the last frame, in view pixels (y down).</summary>
+public readonly record struct DrawnGraphic(Graphic Graphic, int Order, Rect Bounds, Rect Ink, Rect? Clip, SceneObject? ClipOwner, float Alpha, bool Truncated);
+
+/// <summary>
+/// When on, the canvases record every graphic they draw each frame (for layout checks of whole windows:
+/// what overlaps, what a clip or the view cuts). Off by default: drawing then records nothing.
+/// </summary>
+public static class DrawRecord
+{
+    static readonly List<DrawnGraphic> s_Frame = new();
+
+    public static bool Enabled { get; set; }
+
+    /// <summary>What the last frame drew, in draw order.</summary>
+    public static IReadOnlyList<DrawnGraphic> LastFrame => s_Frame;
+
+    internal static void BeginFrame() { if (Enabled) s_Frame.Clear(); }
+
+    internal static void Add(Graphic g, Rect bounds, Rect ink, Rect? clip, SceneObject? clipOwner, float alpha, bool truncated) =>
+        s_Frame.Add(new DrawnGraphic(g, s_Frame.Count, bounds, ink, clip, clipOwner, alpha, truncated));
+}

@@ -67,15 +67,17 @@ public static class CardTemplates
         var panel = stars.Add<SongCardStarPanel>();
         for (int i = 0; i < 3; i++)
         {
-            var slot = UIBuild.Node("Star" + i, stars).Place(new Vector2(0, 0.5f), new Vector2(24 + 50 * i, 0), new Vector2(44, 44));
-            slot.AddText("\u2605", 40, Color.FromBytes(90, 80, 120), TextAnchor.MiddleCenter);
-            var lit = UIBuild.Node("On", slot).Fill().AddText("\u2605", 40, CommonItemTemplates.Gold, TextAnchor.MiddleCenter);
+            var slot = UIBuild.Node("Star" + i, stars).Place(new Vector2(0, 0.5f), new Vector2(24 + 50 * i, 0), new Vector2(40, 40));
+            slot.AddImage(Color.White, GameArt.Icon(GameArt.StarOff)).RaycastTarget = false;
+            var lit = UIBuild.Node("On", slot).Fill().AddImage(Color.White, GameArt.Icon(GameArt.StarOn));
+            lit.RaycastTarget = false;
             panel.m_starEnableArr[i] = lit.SceneObject;
         }
 
-        var locked = UIBuild.Node("LockState", rt).Place(new Vector2(0, 0), new Vector2(372, 18), new Vector2(150, 46), new Vector2(0, 0));
+        var locked = UIBuild.Node("LockState", rt).Place(new Vector2(0, 0), new Vector2(372, 18), new Vector2(184, 46), new Vector2(0, 0));
         locked.AddImage(Color.FromBytes(0, 0, 0, 120), rounded, sliced: true).RaycastTarget = false;
-        UIBuild.Node("Text", locked).Fill().AddText("LOCKED", 28, Color.FromBytes(200, 190, 225), TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        UIBuild.Node("Lock", locked).Place(new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(30, 30)).AddImage(Color.White, GameArt.Icon(GameArt.Lock)).RaycastTarget = false;
+        UIBuild.Node("Text", locked).Fill(42, 8).AddText("LOCKED", 26, Color.FromBytes(200, 190, 225), TextAnchor.MiddleCenter, TitleArt.BoldFont);
 
         var like = UIBuild.Node("LikeState", rt).Place(new Vector2(1, 0.5f), new Vector2(-368, 0), new Vector2(84, 84));
         like.AddImage(Color.FromBytes(0, 0, 0, 0));
@@ -105,7 +107,7 @@ public static class CardTemplates
         Action(rt, "playBtn", "PLAY", new Vector2(-20, 0), Color.FromBytes(60, 170, 90), Color.White);
         Action(rt, "adBtn", "\u25B6 AD", new Vector2(-20, 44), Color.FromBytes(70, 130, 230), Color.White);
         var gem = Action(rt, "diamondBtn", "0", new Vector2(-20, -44), CommonItemTemplates.Panel, CommonItemTemplates.Gem);
-        UIBuild.Node("Gem", gem).Place(new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(46, 46)).AddImage(CommonItemTemplates.Gem, glow).RaycastTarget = false;
+        UIBuild.Node("Gem", gem).Place(new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(44, 44)).AddImage(Color.White, GameArt.Icon(GameArt.Diamond)).RaycastTarget = false;
         return card.SceneObject;
     }
 

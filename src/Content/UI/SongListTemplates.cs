@@ -87,7 +87,6 @@ public static class SongListTemplates
         ring.AddImage(Color.FromBytes(40, 30, 70), TitleArt.Sprite(TitleArt.Rounded), sliced: true).RaycastTarget = false;
         var cover = UIBuild.Node("CDImg", cd).Fill(40, 40, 40, 40).AddImage(Color.White, Rounded, sliced: true);
         cover.RaycastTarget = false;
-        UIBuild.Node("Hole", cd).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40)).AddImage(Color.FromBytes(14, 10, 26), Rounded, sliced: true).RaycastTarget = false;
         var label = UIBuild.Node("NowPlaying", header).Place(new Vector2(0, 1), new Vector2(400, -HeaderTop - 180), new Vector2(640, 56), new Vector2(0, 1));
         label.AddText("NOW PLAYING  \u2022  TAP THE DISC TO PLAY", 30, Soft, TextAnchor.MiddleLeft);
         var nameBox = UIBuild.Node("CDNameBox", header).Place(new Vector2(0, 1), new Vector2(400, -HeaderTop - 240), new Vector2(640, 90), new Vector2(0, 1));

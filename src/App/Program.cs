@@ -11,7 +11,7 @@ public static class Program
         var rest = Settings.ParseArgs(args);
         int frames = -1;
         string? screenshot = null;
-        bool headless = false, wholeSong = false;
+        bool headless = false, wholeSong = false, classicSong = false;
         float frameStep = 0;
         string? gallery = null, only = null;
         int width = 540, height = 960;
@@ -23,13 +23,14 @@ public static class Program
                 case "--screenshot" when i + 1 < rest.Length: screenshot = rest[++i]; break;
                 case "--headless": headless = true; break;
                 case "--whole-song": wholeSong = true; break;
+                case "--classic-song": classicSong = true; break;
                 case "--frame-step" when i + 1 < rest.Length && float.TryParse(rest[i + 1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) && s is > 0 and <= 0.1f:
                     frameStep = s; i++; break;
                 case "--gallery" when i + 1 < rest.Length: gallery = rest[++i]; break;
                 case "--only" when i + 1 < rest.Length: only = rest[++i]; break;
                 case "--size" when i + 1 < rest.Length && ParseSize(rest[i + 1], out width, out height): i++; break;
                 case "--help" or "-h":
-                    Console.WriteLine("usage: TugOfBeat [--frames N] [--screenshot FILE.png] [--headless] [--whole-song] [--frame-step SECONDS] [--size WxH] [--gallery DIR [--only NAME,...]] [--set name=value]...");
+                    Console.WriteLine("usage: TugOfBeat [--frames N] [--screenshot FILE.png] [--headless] [--whole-song] [--classic-song] [--frame-step SECONDS] [--size WxH] [--gallery DIR [--only NAME,...]] [--set name=value]...");
                     return 0;
                 default:
                     Console.Error.WriteLine($"unknown option '{rest[i]}' (try --help)");
@@ -53,11 +54,13 @@ public static class Program
             Content.ContentRegistry.RegisterAll();
             // the whole-song check takes its screenshot on the result, not on the last frame
             var run = wholeSong ? WholeSongRun.Attach(host, screenshot) : null;
+            var classic = classicSong && run == null ? ClassicSongRun.Attach(host, screenshot) : null;
             host.Boot(Content.ContentRegistry.FirstScene);
             if (gallery != null) return Gallery.Run(host, gallery, frames, only?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-            int code = host.Run(frames, run == null ? screenshot : null, frameStep);
+            int code = host.Run(frames, run == null && classic == null ? screenshot : null, frameStep);
             if (s_Signal is { } signal) Log.Info($"quit on {signal}");
-            return run == null || code != 0 ? code : run.ExitCode;
+            if (code != 0) return code;
+            return run?.ExitCode ?? classic?.ExitCode ?? code;
         }
         catch (Exception e)
         {

@@ -10,54 +10,34 @@ namespace App;
 /// player note was hit, that the result opened exactly once and that an auto-played song saved no stars and no
 /// gold. With --screenshot it saves the result window. The exit code is 0 when the checks pass.
 /// </summary>
-sealed class WholeSongRun
+sealed class WholeSongRun : ScriptedRun
 {
-    enum Phase { Menu, Loading, Playing, Result, Done }
+    enum Phase { Menu, Loading, Playing, Result }
 
     /// <summary>Seconds the run may take beyond the song's length before it is given up.</summary>
     const double Slack = 90;
     /// <summary>Seconds the result stays up before the checks (a second opening would show by then).</summary>
     const double ResultWait = 2;
 
-    readonly EngineHost m_Host;
-    readonly string? m_Screenshot;
     Phase m_Phase;
-    double m_PhaseStarted;
     SongLevelData? m_Song;
     int m_GoldBefore;
 
-    public int ExitCode { get; private set; } = 1;
+    WholeSongRun(EngineHost host, string? screenshot) : base(host, screenshot) { }
 
-    WholeSongRun(EngineHost host, string? screenshot)
-    {
-        m_Host = host;
-        m_Screenshot = screenshot;
-    }
+    protected override string Label => "whole song";
 
     /// <summary>Marks the player as returning (the main menu comes up, not the first-launch song) and drives the frames.</summary>
-    public static WholeSongRun Attach(EngineHost host, string? screenshot)
-    {
-        GameDateManager.SetBool("FirstTime", true);
-        var run = new WholeSongRun(host, screenshot);
-        host.FrameEnded += _ => run.Frame();
-        return run;
-    }
-
-    /// <summary>Seconds of frames (real time, or the frame steps of a run faster than real time).</summary>
-    static double Now => Time.RealtimeSinceStartup;
-
-    double PhaseSeconds => Now - m_PhaseStarted;
+    public static WholeSongRun Attach(EngineHost host, string? screenshot) => Start(host, new WholeSongRun(host, screenshot));
 
     void Enter(Phase phase)
     {
-        Log.Info("whole song: " + phase);
         m_Phase = phase;
-        m_PhaseStarted = Now;
+        StartPhase(phase);
     }
 
-    void Frame()
+    protected override void Frame()
     {
-        if (m_Phase == Phase.Done) return;
         double limit = Slack + (m_Song?.SongTime ?? 0) / 1000.0;
         if (Now > limit)
         {
@@ -142,32 +122,10 @@ sealed class WholeSongRun
         if (opened != 1) problems.Add($"the result opened {opened} times");
         if (stars != 0 || gold != 0) problems.Add($"an auto-played song saved {stars} stars and {gold} gold");
 
-        if (m_Screenshot != null)
-        {
-            if (m_Host.Backend.SaveScreenshot(m_Screenshot)) Log.Info("screenshot saved to " + m_Screenshot);
-            else Log.Warn($"screenshot not saved ({m_Host.Backend.Name} backend)");
-        }
+        SaveScreenshot();
         string summary = $"whole song: {song.SongId} \"{song.Name}\" ({song.SongTime} ms) to the result: {hits}/{playerNotes} player notes hit, "
             + $"{(win ? "a win" : "a loss")}, result opened {opened} time(s), saved {stars} stars and {gold} gold (auto-played)";
         if (problems.Count == 0) Pass(summary);
         else Fail(summary + " -- " + string.Join("; ", problems));
-    }
-
-    void Pass(string line)
-    {
-        Console.WriteLine(line + " -- ok");
-        Log.Info(line);
-        ExitCode = 0;
-        m_Phase = Phase.Done;
-        Application.Quit();
-    }
-
-    void Fail(string why)
-    {
-        Console.Error.WriteLine("whole song FAILED: " + why);
-        Log.Error("whole song FAILED: " + why);
-        ExitCode = 1;
-        m_Phase = Phase.Done;
-        Application.Quit();
     }
 }

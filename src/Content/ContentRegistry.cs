@@ -30,5 +30,7 @@ public static class ContentRegistry
         PlayTemplates.Register();
         RewardEffectTemplates.Register();
         NoteTemplates.Register();
+        FrameworkScenes.Register();
+        FrameworkPlayTemplates.Register();
     }
 }

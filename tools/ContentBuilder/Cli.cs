@@ -11,11 +11,12 @@ public static class Cli
     {
         if (args.Length == 0) return Usage(errors, "no command");
         string? outDir = null, servedList = null, servedOut = null;
-        var tables = new List<string>();
+        var tables = new List<(string File, ChartFormat Format)>();
         for (int i = 1; i < args.Length; i++)
         {
             if (args[i] == "--out" && i + 1 < args.Length) outDir = args[++i];
-            else if (args[i] == "--table" && i + 1 < args.Length) tables.Add(args[++i]);
+            else if (args[i] == "--table" && i + 1 < args.Length) tables.Add((args[++i], ChartFormat.Current));
+            else if (args[i] == "--ring-table" && i + 1 < args.Length) tables.Add((args[++i], ChartFormat.Ring));
             else if (args[i] == "--served" && i + 1 < args.Length) servedList = args[++i];
             else if (args[i] == "--served-out" && i + 1 < args.Length) servedOut = args[++i];
             else return Usage(errors, $"unknown or incomplete argument: {args[i]}");
@@ -30,14 +31,14 @@ public static class Cli
                 output.WriteLine($"content builder: {written.Count} sounds in {outDir}");
                 return 0;
             case "songs":
-                if (tables.Count == 0) return Usage(errors, "songs needs --table FILE");
+                if (tables.Count == 0) return Usage(errors, "songs needs --table FILE or --ring-table FILE");
                 var entries = new List<SongEntry>();
-                foreach (var table in tables)
+                foreach (var (table, format) in tables)
                 {
                     string text;
                     try { text = File.ReadAllText(table); }
                     catch (IOException e) { Log($"cannot read {table}: {e.Message}"); return 1; }
-                    entries.AddRange(SongTable.Read(text, Path.GetFileName(table), Log));
+                    entries.AddRange(SongTable.Read(text, Path.GetFileName(table), Log, format));
                 }
                 if ((servedList == null) != (servedOut == null)) return Usage(errors, "--served and --served-out go together");
                 var served = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
@@ -69,7 +70,7 @@ public static class Cli
     {
         errors.WriteLine($"content builder: {problem}");
         errors.WriteLine("usage: ContentBuilder sounds --out DIR");
-        errors.WriteLine("       ContentBuilder songs --table FILE [--table FILE ...] --out DIR [--served LIST --served-out DIR]");
+        errors.WriteLine("       ContentBuilder songs --table FILE [--table FILE ...] [--ring-table FILE ...] --out DIR [--served LIST --served-out DIR]");
         return 2;
     }
 }

@@ -51,7 +51,7 @@ public static class NoteTemplates
         return root;
     }
 
-    static SceneObject Look(string name, SceneObject root, int lane, Color color, bool isLong)
+    internal static SceneObject Look(string name, SceneObject root, int lane, Color color, bool isLong)
     {
         var look = new SceneObject(name);
         look.Transform.SetParent(root.Transform, false);

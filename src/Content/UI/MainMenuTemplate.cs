@@ -44,6 +44,7 @@ public static class MainMenuTemplate
         p.m_SearchBtn = RoundButton(rt, "SearchBtn", "FIND", new Vector2(1, 1), new Vector2(-170, -30));
         p.m_SpinBtn = RoundButton(rt, "SpinBtn", "SPIN", new Vector2(0, 1), new Vector2(30, -30));
         SpinEntryMarker.Attach(p.m_SpinBtn, Bold);
+        p.m_ClassicBtn = PlateButton(rt, "ClassicBtn", "CLASSIC SONGS", Gold, new Vector2(1, 1), new Vector2(-175, -205), new Vector2(310, 70), 34);
 
         var menu = UIBuild.Node("MenuControl", rt).Fill();
         p.m_MenuControl = menu.SceneObject;

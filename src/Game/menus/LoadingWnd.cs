@@ -52,7 +52,7 @@ public sealed class LoadingWnd : Window<LoadingWnd>
         m_activeTipGo?.SetActive(true);
     }
 
-    void OnBackBtn(PointerEventData eventdata) => GameManager.LoadFailAndBack();
+    void OnBackBtn(PointerEventData eventdata) => GameManager.Instance.LoadFailAndBack();
 
     public void SetBackBtnActive(bool active)
     {

@@ -10,6 +10,8 @@ public class MainMenuPanel : Behaviour
     public Button? m_StartButton;
     public Button? m_SettingBtn;
     public Button? m_SearchBtn;
+    /// <summary>Opens the classic song catalogue.</summary>
+    public Button? m_ClassicBtn;
     public ScrollRect? m_SongScrollRect;
     public RectTransform? m_ScallViewCentent;
     public RectTransform? m_CoinSongCentent;

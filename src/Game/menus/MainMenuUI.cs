@@ -47,6 +47,7 @@ public class MainMenuUI : Window
         AddButtonClickListener(p.m_SettingBtn, OnClickSetting);
         AddButtonClickListener(p.m_SpinBtn, OnClickSpinBtn);
         AddButtonClickListener(p.m_ToTop, OnClickToTopBtn);
+        AddButtonClickListener(p.m_ClassicBtn, FrameworkEntry.Enter);
         if (p.m_BackstageBtn != null) EventTriggerListener.Get(p.m_BackstageBtn).onPointerClick = OnCheatClick;
         AddButtonClickListener(p.m_SearchBtn, () => UIManager.Instance.PopUpWindow("SearchPanel.prefab", true, WndLayer.pop));
 

@@ -49,6 +49,8 @@ public class UIRoot : Behaviour
     public IReadOnlyDictionary<ECanvasLayer, Canvas> AllUICanvas => mAllUICanvas;
     public UIResourceBar? ResourceBar => mResourceBar;
     public UIMainMenu? MainMenu => mMainMenu;
+    /// <summary>The developer language cycler of the common items, or null before they exist.</summary>
+    public UIVYK? LanguageCycler => mVYK;
     public bool CommonComponentExists => mCommonComponentExists;
 
     protected override void Awake()
@@ -111,6 +113,16 @@ public class UIRoot : Behaviour
         mResourceBar ??= new UIResourceBar(SafeLayer(ECanvasLayer.Common)?.SceneObject);
         mFps ??= new UIFps(mGuideCanvas!.SceneObject);
         mFps.SetActive(GoldFingerManager.Instance.showFps);
+    }
+
+    /// <summary>Creates the main-menu bar on the common layer (which opens the song list), unless it exists.</summary>
+    public UIMainMenu CreateMainMenu() => mMainMenu ??= new UIMainMenu(SafeLayer(ECanvasLayer.Common)?.SceneObject);
+
+    /// <summary>Closes the main-menu bar and empties its slot.</summary>
+    public void DestroyMainMenu()
+    {
+        mMainMenu?.Close();
+        mMainMenu = null;
     }
 
     /// <summary>Turns off the common items' effect on the common canvas's order; the items stay.</summary>

@@ -13,9 +13,14 @@ public class SceneLoaderTests
     static GameMapManager Loader => GameMapManager.Instance;
 
     /// <summary>Steps quarter-second frames until <paramref name="seconds"/> of game time have passed since <paramref name="start"/>.</summary>
-    static void StepTo(GameWorld w, float start, float seconds)
+    /// <summary>Steps quarter seconds of game time; with <paramref name="realMs"/>, a real pause per frame lets answers from other threads come in.</summary>
+    static void StepTo(GameWorld w, float start, float seconds, int realMs = 0)
     {
-        while (Time.GameTime < start + seconds) w.Step(Quarter);
+        while (Time.GameTime < start + seconds)
+        {
+            w.Step(Quarter);
+            if (realMs > 0) Thread.Sleep(realMs);
+        }
     }
 
     /// <summary>The teaching song's row (audio and chart built in) with some parts replaced.</summary>
@@ -134,7 +139,8 @@ public class SceneLoaderTests
             giveUpAt = 1f;
         }
 
-        StepTo(w, start, giveUpAt - 0.5f);
+        // each failed download answers from another thread: give it real time, or a loaded machine misses retries
+        StepTo(w, start, giveUpAt - 0.5f, realMs: 3);
         Assert.True(StartupWorld.IsOpen("LoadingPanel.prefab"));
         Assert.InRange(GameMapManager.LoadingProgress, 4, 284);
         StepTo(w, start, giveUpAt + 0.5f);

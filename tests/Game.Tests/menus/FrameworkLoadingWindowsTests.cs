@@ -95,13 +95,14 @@ public class FrameworkLoadingWindowsTests : IDisposable
     }
 
     [Fact]
-    public void The_back_button_abandons_the_load_and_closes_the_window()
+    public void The_back_button_abandons_the_load_hides_the_window_and_brings_the_song_list_back()
     {
         GlobalFunc.OpenWnd<LoadingWnd>();
         var wnd = LoadingWnd.Instance;
         wnd.SetBackBtnActive(true);
         BrenFramework.Game.EventTriggerListener.Get(wnd.BackBtnGo!).OnPointerClick(new PointerEventData(null));
-        Assert.False(LoadingWnd.Exist);
+        Assert.False(wnd.Visible);
+        Assert.True(SongListWnd.Exist);
     }
 
     [Theory]

@@ -103,9 +103,9 @@ public class ImportTests
         Assert.Equal("Night Drive", DIYSongCofirmWnd.Instance.songNameTxt!.Value);
         Click(DIYSongCofirmWnd.Instance.continueBtn!);
 
-        int id = GlobalFunc.GetDIYSongId("Night Drive");
-        Assert.True(w.Step(() => GameManager.Instance.CurrentSongData?.SongId == id));
+        Assert.True(w.Step(() => GameManager.Instance.CurrentSongData?.IsDIY == true));
         var row = GameManager.Instance.CurrentSongData!;
+        int id = GlobalFunc.GetDIYSongId("Night Drive");
         Assert.Equal(id, row.SongId);
         Assert.True(row.IsDIY);
         Assert.Equal(200, row.BPM);
@@ -144,7 +144,7 @@ public class ImportTests
             Click(confirm.closeRaycast.GetComponent<Button>()!);
             Assert.False(DIYSongCofirmWnd.Exist);
         }
-        Assert.False(Prefs.HasKey("CurrentSongData_Id"));   // no song was chosen
+        Assert.Equal(0, Prefs.GetInt(GameManager.CurrentSongIdKey, 0)); // no song was chosen
         Assert.False(File.Exists(Path.Combine(Application.PersistentDataPath, "DIYNotes", "Quiet.txt")));
     }
 
@@ -164,5 +164,61 @@ public class ImportTests
         GlobalFunc.PendingImport = outside;
         try { Assert.True(GlobalFunc.IsImportable(outside)); }
         finally { GlobalFunc.PendingImport = null; }
+    }
+}
+
+/// <summary>An imported song played in the song-play shell, then played again after its audio was forgotten (as after a restart).</summary>
+public class ImportPlayTests : IDisposable
+{
+    readonly GameWorld m_World = new();
+    readonly string m_Music = Directory.CreateTempSubdirectory("tob-music").FullName;
+
+    public ImportPlayTests()
+    {
+        Settings.Set("MusicDir", m_Music);
+        SceneObject.Instantiate(Resources.Load<SceneObject>("UI/UIRoot")!);
+        DataManager.IsFirstStart = false;
+        DIYNotesWriter.isWriting = true;
+    }
+
+    public void Dispose()
+    {
+        SplashRunner.AutoPlay = false;
+        Settings.Clear("MusicDir");
+        m_World.Dispose();
+        try { Directory.Delete(m_Music, true); } catch (IOException) { }
+    }
+
+    bool PlayToSettlement()
+    {
+        if (!m_World.StepUntil(() => PrepareWnd.Exist && IngameWnd.Exist, 3000, realMsPerFrame: 1)) return false;
+        PrepareWnd.Instance.GameStart(null);
+        var rnd = new Random(5);
+        for (int frames = 0; !SettlementWnd.Exist && frames < 60 * 60; frames++) m_World.Step(0.008f + (float)rnd.NextDouble() * 0.025f);
+        return SettlementWnd.Exist;
+    }
+
+    [Fact]
+    public void An_imported_song_is_played_in_the_shell_and_again_from_its_card_after_its_audio_is_gone()
+    {
+        ImportTestAudio.WriteClicks(Path.Combine(m_Music, "Night Drive.wav"), 16, 120);
+        SceneManager.LoadScene(FrameworkEntry.SceneName, LoadSceneMode.Additive);
+        Assert.True(m_World.StepUntil(() => SongListWnd.Exist, 10));
+        SongDataManager.Instance.ScanningSongs();
+        SplashRunner.AutoPlay = true;
+
+        GlobalFunc.StartDIY(SongDataManager.Instance.songsDIY["Night Drive"]);
+        Assert.True(PlayToSettlement(), "the imported song did not reach its settlement");
+        int id = GlobalFunc.GetDIYSongId("Night Drive");
+        Assert.Equal(id, GameManager.Instance.CurrentSongData!.SongId);
+        Assert.True(ScoreManager.Instance.Score > 0);
+
+        SettlementWnd.Instance.Close();
+        SoundAssetManager.Instance.SetDIYAudio(null, "");
+        var row = Assert.Single(SongDataManager.Instance.GetDIYSongs());
+        row.IsDIY = true;
+        row.BPM = 200;
+        GameManager.Instance.InitCurrentSongData(row);
+        Assert.True(PlayToSettlement(), "the imported song was not played again from its file");
     }
 }

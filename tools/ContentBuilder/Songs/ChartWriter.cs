@@ -37,6 +37,35 @@ public static class ChartWriter
         return text.ToString();
     }
 
+    /// <summary>Fields of the older chart rows, in the row type's declaration order.</summary>
+    public static readonly string[] RingFields =
+        { "Type", "Description", "Index", "Action", "Sound", "Volumn", "Line1", "Line2", "Line3", "Line0", "Path", "StartTime", "EndTime" };
+    static readonly string[] RingCaptions =
+        { "kind (1 tap, 2 hold)", "what", "index", "action", "sound", "volume", "down", "up", "right", "left", "track", "start ms", "end ms" };
+    public const int RingTap = 1, RingHold = 2;
+
+    /// <summary>
+    /// The same notes as older chart rows, all for the player: kind, index, a 1 in the lane's column
+    /// (Line0 left, Line1 down, Line2 up, Line3 right), start and end time (the hold's tail, else the start).
+    /// </summary>
+    public static string WriteRing(SongPlan plan)
+    {
+        var text = new StringBuilder();
+        text.Append(string.Join('\t', RingCaptions)).Append('\n');
+        text.Append(string.Join('\t', RingFields)).Append('\n');
+        int index = 0;
+        foreach (var row in Rows(plan))
+        {
+            bool hold = row.Code == Hold;
+            var lines = new int[4];
+            lines[row.Lane] = 1;
+            text.Append(hold ? RingHold : RingTap).Append('\t').Append(hold ? "hold" : "tap").Append('\t').Append(++index)
+                .Append("\t\t\t100\t").Append(lines[1]).Append('\t').Append(lines[2]).Append('\t').Append(lines[3]).Append('\t').Append(lines[0])
+                .Append("\t0\t").Append(row.StartTime).Append('\t').Append(row.StartTime + row.During).Append('\n');
+        }
+        return text.ToString();
+    }
+
     /// <summary>The chart's notes in time order: one lane each.</summary>
     static List<Row> Rows(SongPlan plan)
     {

@@ -5,18 +5,32 @@ namespace ContentBuilder.Songs;
 /// <summary>A finished song: its WAV bytes and its chart text.</summary>
 public sealed record BuiltSong(byte[] Wav, string Chart, SongPlan Plan);
 
+/// <summary>How a song table's songs are written.</summary>
+public enum ChartFormat
+{
+    /// <summary>Current charts ("Notes/"), audio under "Songs/".</summary>
+    Current,
+    /// <summary>Older chart rows ("Notes/"), audio under "Sounds/Songs/", where the older catalogue's sound loader finds it.</summary>
+    Ring,
+}
+
 /// <summary>Builds songs and writes them as "Songs/&lt;File&gt;.wav" and "Notes/&lt;Note&gt;.txt" under an output folder.</summary>
 public static class SongBuilder
 {
-    public static BuiltSong Build(SongRecipe recipe)
+    public static BuiltSong Build(SongRecipe recipe, ChartFormat format = ChartFormat.Current)
     {
         var plan = SongComposer.Compose(recipe);
-        return new BuiltSong(SongRenderer.Render(plan).ToWav(), ChartWriter.Write(plan), plan);
+        var chart = format == ChartFormat.Ring ? ChartWriter.WriteRing(plan) : ChartWriter.Write(plan);
+        return new BuiltSong(SongRenderer.Render(plan).ToWav(), chart, plan);
     }
 
     /// <summary>Writes every entry once (a row whose audio or chart name came before is skipped); the number written.</summary>
-    public static int WriteAll(IEnumerable<SongEntry> entries, string outDir, Action<string> log) =>
-        WriteAll(entries, Path.Combine(outDir, "Songs"), ".wav", Path.Combine(outDir, "Notes"), log);
+    public static int WriteAll(IEnumerable<SongEntry> entries, string outDir, Action<string> log)
+    {
+        var list = entries.ToList();
+        return WriteAll(list.Where(e => e.Format == ChartFormat.Current), Path.Combine(outDir, "Songs"), ".wav", Path.Combine(outDir, "Notes"), log)
+               + WriteAll(list.Where(e => e.Format == ChartFormat.Ring), Path.Combine(outDir, "Sounds", "Songs"), ".wav", Path.Combine(outDir, "Notes"), log);
+    }
 
     /// <summary>
     /// Writes every entry once as songFolder/&lt;File&gt;&lt;songExtension&gt; (WAV bytes) and noteFolder/&lt;Note&gt;.txt;
@@ -43,7 +57,7 @@ public static class SongBuilder
         var gate = new object();
         Parallel.ForEach(todo, e =>
         {
-            var song = Build(e.Recipe);
+            var song = Build(e.Recipe, e.Format);
             if (song.Plan.Melody.Count == 0)
                 lock (gate) log($"song \"{e.File}\" ({e.Recipe.Seconds:0.#} s at {e.Recipe.Bpm:0.#} BPM) is too short for a phrase: its chart has no notes");
             File.WriteAllBytes(Path.Combine(songFolder, e.File + songExtension), song.Wav);

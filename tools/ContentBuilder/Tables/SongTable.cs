@@ -4,7 +4,7 @@ using ContentBuilder.Songs;
 namespace ContentBuilder.Tables;
 
 /// <summary>One song to build: its audio file name, its chart name and what it is made from.</summary>
-public sealed record SongEntry(string File, string Note, SongRecipe Recipe);
+public sealed record SongEntry(string File, string Note, SongRecipe Recipe, ChartFormat Format = ChartFormat.Current);
 
 /// <summary>
 /// Reads the songs of a song table: the columns "File" (audio name) and "Note" (chart name), the tempo from
@@ -15,7 +15,7 @@ public static class SongTable
 {
     public const double DefaultSeconds = 60;
 
-    public static List<SongEntry> Read(string text, string source, Action<string> log)
+    public static List<SongEntry> Read(string text, string source, Action<string> log, ChartFormat format = ChartFormat.Current)
     {
         var table = TableText.Parse(text);
         var songs = new List<SongEntry>();
@@ -50,7 +50,7 @@ public static class SongTable
             }
             double seconds = Number(TableText.Cell(row, time)) is double ms and > 0 ? ms / 1000 : DefaultSeconds;
             var style = (SongStyle)((seed >> 8) % (uint)Enum.GetValues<SongStyle>().Length);
-            songs.Add(new SongEntry(name, chart, new SongRecipe(name, tempo, seconds, seed, style)));
+            songs.Add(new SongEntry(name, chart, new SongRecipe(name, tempo, seconds, seed, style), format));
         }
         return songs;
     }

@@ -40,7 +40,9 @@ public class ActorItemCard : UIScrollViewItem
     protected override void OnSetTableItem()
     {
         base.OnSetTableItem();
-        m_actorData = m_tableItem as ActorData;
+        // a skin wears the look of its actor (skin ids above 3005 count down by 5)
+        m_actorData = m_tableItem as ActorData
+                      ?? (m_tableItem is SkinData skin ? ActorDataManager.Instance.GetItem(PrepareWnd.MappedId(skin.Id)) : null);
         if (m_actorData == null) return;
         if (m_IconImg != null) SpriteManager.Instance.SetActorImage(m_IconImg, m_actorData.IconImage);
         bool bonus = m_actorData.DiamondAddPercent > 0;

@@ -1,0 +1,209 @@
+using System.Numerics;
+using BrenFramework.Game;
+using Engine;
+using Engine.UI;
+
+namespace Content;
+
+/// <summary>
+/// The classic catalogue's play windows under "UI/Window/": the in-song window "IngameWnd" (score, lives, progress,
+/// judgement texts, hit backgrounds, miss flash, pause button), "PrepareWnd" (song name, start, back, skins),
+/// "PauseWnd" and "SettlementWnd" (stars, score, diamonds, again and list).
+/// </summary>
+public static class FrameworkPlayTemplates
+{
+    static readonly Color Gold = CommonItemTemplates.Gold, Panel = CommonItemTemplates.Panel, Ink = Color.FromBytes(58, 18, 64);
+    static readonly Color Card = Color.FromBytes(40, 22, 66), Soft = new(0.85f, 0.8f, 0.95f);
+    static Sprite? Rounded => TitleArt.Sprite(TitleArt.Rounded);
+    static Font Bold => TitleArt.BoldFont;
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate("UI/Window/IngameWnd", Ingame);
+        Resources.RegisterTemplate("UI/Window/PrepareWnd", Prepare);
+        Resources.RegisterTemplate("UI/Window/PauseWnd", Pause);
+        Resources.RegisterTemplate("UI/Window/SettlementWnd", Settlement);
+    }
+
+    static RectTransform Root(string name)
+    {
+        var rt = new SceneObject(name, rect: true).RectTransform!;
+        rt.Stretch();
+        return rt;
+    }
+
+    static RectTransform Button(RectTransform parent, string name, string label, Color fill, Vector2 anchor, Vector2 pos, Vector2 size, int fontSize = 56)
+    {
+        var b = UIBuild.Node(name, parent).Place(anchor, pos, size, new Vector2(0.5f, 0.5f));
+        b.AddImage(fill, Rounded, sliced: true);
+        b.Add<PressFeedback>();
+        UIBuild.Node("Label", b).Fill().AddText(label, fontSize, Ink, TextAnchor.MiddleCenter, Bold).RaycastTarget = false;
+        return b;
+    }
+
+    static Text Label(RectTransform parent, string name, string value, int size, Color color, Vector2 anchor, Vector2 pos, Vector2 box, TextAnchor align = TextAnchor.MiddleCenter, Font? font = null)
+    {
+        var t = UIBuild.Node(name, parent).Place(anchor, pos, box).AddText(value, size, color, align, font);
+        t.RaycastTarget = false;
+        return t;
+    }
+
+    static RectTransform CardFrame(RectTransform rt, Vector2 size, float y = 0)
+    {
+        UIBuild.Node("Dim", rt).Fill().AddImage(new Color(0, 0, 0, 0.6f));
+        UIBuild.Node("Rim", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, y), size + new Vector2(16, 16))
+            .AddImage(Gold, Rounded, sliced: true).RaycastTarget = false;
+        var frame = UIBuild.Node("Frame", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, y), size);
+        frame.AddImage(Card, Rounded, sliced: true);
+        return frame;
+    }
+
+    static SceneObject Ingame()
+    {
+        var rt = Root("IngameWnd");
+        var miss = UIBuild.Node("missAllScreen", rt).Fill().AddImage(Color.FromBytes(255, 40, 60, 0));
+        miss.RaycastTarget = false;
+
+        var top = UIBuild.Node("TopPlate", rt).Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(1040, 210), new Vector2(0.5f, 1));
+        top.AddImage(Panel, Rounded, sliced: true).RaycastTarget = false;
+        Label(top, "scorecounttxt", "SCORE", 30, Gold, new Vector2(0, 1), new Vector2(200, -40), new Vector2(300, 40), TextAnchor.MiddleLeft, Bold);
+        Label(top, "ScoreTxt", "0", 64, Color.White, new Vector2(0, 1), new Vector2(200, -95), new Vector2(300, 70), TextAnchor.MiddleLeft, Bold);
+        UIBuild.Node("ScoreCount", top).Place(new Vector2(0, 1), new Vector2(50, -40), new Vector2(10, 10));
+
+        // lives: icons whose first child is the fill, and "left/total"
+        var hpList = UIBuild.Node("hpList", top).Place(new Vector2(0.5f, 1), new Vector2(40, -50), new Vector2(420, 60));
+        var row = hpList.Add<HorizontalLayoutGroup>();
+        row.Spacing = 8; row.ChildForceExpandWidth = false; row.ChildForceExpandHeight = false;
+        var hpObj = UIBuild.Node("hpObj", hpList).Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(52, 52));
+        hpObj.Add<LayoutElement>().PreferredWidth = 52;
+        hpObj.AddImage(new Color(1, 1, 1, 0.3f), Rounded, sliced: true).RaycastTarget = false;
+        UIBuild.Node("fill", hpObj).Fill(6, 6, 6, 6).AddImage(Color.FromBytes(255, 0, 206), Rounded, sliced: true).RaycastTarget = false;
+        hpObj.SceneObject.SetActive(false);
+        Label(top, "hpText", "0/0", 40, Color.White, new Vector2(0.5f, 1), new Vector2(40, -112), new Vector2(300, 50), TextAnchor.MiddleCenter, Bold);
+        Label(top, "infinite", "∞", 56, Gold, new Vector2(0.5f, 1), new Vector2(40, -112), new Vector2(300, 50)).SceneObject.SetActive(false);
+        var reduce = UIBuild.Node("reduce", top).Place(new Vector2(0.5f, 1), new Vector2(40, -100), new Vector2(90, 40));
+        reduce.AddImage(Color.FromBytes(255, 0, 206), Rounded, sliced: true).RaycastTarget = false;
+        reduce.SceneObject.SetActive(false);
+        var loss = Label(top, "hpReduceTxt", "-1", 48, Color.FromBytes(255, 0, 206), new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(120, 60), TextAnchor.MiddleCenter, Bold);
+        loss.SceneObject.SetActive(false);
+
+        // progress of the song along the bottom of the plate
+        var track = UIBuild.Node("ProgressTrack", top).Place(new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(456, 14));
+        track.AddImage(new Color(1, 1, 1, 0.2f), Rounded, sliced: true).RaycastTarget = false;
+        var fill = UIBuild.Node("process", track).Fill().AddImage(Gold, Rounded, sliced: true);
+        fill.RaycastTarget = false;
+        fill.Type = Image.ImageType.Filled;
+        fill.FillMethod = Image.FillMethods.Horizontal;
+        fill.FillAmount = 0;
+        var head = UIBuild.Node("jindutou", track).Place(new Vector2(0.5f, 0.5f), new Vector2(-258, 0), new Vector2(30, 30));
+        head.AddImage(Color.White, TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
+        UIBuild.Node("jingdu", head).Fill();
+        for (int i = 0; i < 3; i++)
+        {
+            UIBuild.Node("starBG" + i, track).Place(new Vector2((i + 1) / 3f, 0.5f), new Vector2(-10, 0), new Vector2(30, 30))
+                .AddImage(new Color(1, 1, 1, 0.25f), Rounded, sliced: true).RaycastTarget = false;
+            var star = UIBuild.Node("star" + i, track).Place(new Vector2((i + 1) / 3f, 0.5f), new Vector2(-10, 0), new Vector2(22, 22));
+            star.AddImage(TitleScreenContent.TitleYellow, Rounded, sliced: true).RaycastTarget = false;
+            star.SceneObject.SetActive(false);
+        }
+        Button(top, "PauseBtn", "II", Gold, new Vector2(1, 1), new Vector2(-90, -105), new Vector2(110, 110), 52);
+
+        // judgement texts rise from the middle over their hit background
+        foreach (var (name, color) in new[] { ("yellowbg", Color.FromBytes(255, 220, 90, 70)), ("bluebg", Color.FromBytes(60, 200, 255, 70)), ("redbg", Color.FromBytes(255, 60, 80, 70)) })
+        {
+            var bg = UIBuild.Node(name, rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(900, 200));
+            bg.AddImage(color, TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
+            bg.Add<Animator>();
+            bg.SceneObject.SetActive(false);
+        }
+        var describ = UIBuild.Node("DescribObj", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(10, 10));
+        var txtnode = UIBuild.Node("txtnode", describ).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+        var templ = UIBuild.Node("describtxt", describ).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 75), new Vector2(0, 0.5f))
+            .AddText("", 72, TitleScreenContent.TitleYellow, TextAnchor.MiddleLeft, Bold);
+        templ.RaycastTarget = false;
+        templ.RectTransform.Add<Shadow>().EffectColor = Ink;
+        templ.SceneObject.SetActive(false);
+        _ = txtnode;
+        return rt.SceneObject;
+    }
+
+    static SceneObject Prepare()
+    {
+        var rt = Root("PrepareWnd");
+        var frame = CardFrame(rt, new Vector2(900, 1100));
+        Label(frame, "Title", "READY?", 90, Gold, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(800, 120), TextAnchor.MiddleCenter, Bold);
+        var nameBg = UIBuild.Node("NameBg", frame).Place(new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(780, 130));
+        nameBg.AddImage(Panel, Rounded, sliced: true).RaycastTarget = false;
+        UIBuild.Node("SongNameText", nameBg).Fill(20, 20).AddText("", 60, Color.White, TextAnchor.MiddleCenter, Bold).RaycastTarget = false;
+        Label(frame, "Hint", "Arrow keys or D F J K, or tap the lanes", 38, Soft, new Vector2(0.5f, 1), new Vector2(0, -380), new Vector2(820, 60));
+        Button(frame, "StartBtn", "START", Gold, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(520, 160), 84);
+        Button(frame, "SkinBtn", "SKINS", Color.FromBytes(0, 220, 230), new Vector2(0.5f, 0), new Vector2(-190, 140), new Vector2(300, 110));
+        Button(frame, "BackBtn", "BACK", Soft, new Vector2(0.5f, 0), new Vector2(190, 140), new Vector2(300, 110));
+
+        // the skin panel: a centring list and the five state controls under it
+        var panelRt = UIBuild.Node("SkinPanel", rt).Fill();
+        panelRt.AddImage(Color.FromBytes(14, 8, 28, 245));
+        var panel = panelRt.Add<PrepareSkinPanel>();
+        Label(panelRt, "SkinTitle", "SKINS", 80, Gold, new Vector2(0.5f, 0.5f), new Vector2(0, 520), new Vector2(800, 110), TextAnchor.MiddleCenter, Bold);
+        var view = UIBuild.Node("SkinList", panelRt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 180), new Vector2(1000, 320));
+        view.AddImage(new Color(0, 0, 0, 0.3f), Rounded, sliced: true);
+        view.Add<Mask>();
+        var content = UIBuild.Node("Content", view);
+        content.AnchorMin = Vector2.Zero; content.AnchorMax = new Vector2(0, 1); content.Pivot = new Vector2(0, 0.5f);
+        content.SizeDelta = Vector2.Zero;
+        var scroll = view.Add<ScrollRect>();
+        scroll.Content = content; scroll.Viewport = view; scroll.Vertical = false;
+        scroll.Movement = ScrollRect.MovementType.Unrestricted;
+        var carousel = view.Add<ScrollViewAutoCentered>();
+        carousel.m_content = content; carousel.m_scrollView = scroll; carousel.m_viewport = view;
+        panel.m_actorListAutoCentered = carousel;
+        panel.m_nameText = Label(panelRt, "SkinName", "", 56, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(800, 80), TextAnchor.MiddleCenter, Bold);
+        var at = new Vector2(0, -150);
+        panel.m_useBtnGo = Button(panelRt, "UseBtn", "WEAR", Gold, new Vector2(0.5f, 0.5f), at, new Vector2(420, 130)).SceneObject;
+        panel.m_inuseGo = Label(panelRt, "InUse", "WEARING", 60, Gold, new Vector2(0.5f, 0.5f), at, new Vector2(420, 130), TextAnchor.MiddleCenter, Bold).SceneObject;
+        panel.m_adBtnGo = Button(panelRt, "AdBtn", "WATCH AD", Color.FromBytes(0, 220, 230), new Vector2(0.5f, 0.5f), at, new Vector2(420, 130)).SceneObject;
+        panel.m_diamondBtnGo = Button(panelRt, "DiamondBtn", "DIAMONDS", Color.FromBytes(120, 200, 255), new Vector2(0.5f, 0.5f), at, new Vector2(420, 130)).SceneObject;
+        panel.m_lockBtnGo = Button(panelRt, "LockBtn", "LOCKED", Soft, new Vector2(0.5f, 0.5f), at, new Vector2(420, 130)).SceneObject;
+        foreach (var go in new[] { panel.m_useBtnGo, panel.m_adBtnGo, panel.m_diamondBtnGo, panel.m_lockBtnGo }) go.SetActive(false);
+        Button(panelRt, "SkinBackBtn", "DONE", Soft, new Vector2(0.5f, 0.5f), new Vector2(0, -420), new Vector2(360, 120));
+        panelRt.SceneObject.SetActive(false);
+        return rt.SceneObject;
+    }
+
+    static SceneObject Pause()
+    {
+        var rt = Root("PauseWnd");
+        var frame = CardFrame(rt, new Vector2(820, 760));
+        Label(frame, "pausetxt", "Pause", 110, Gold, new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(700, 150), TextAnchor.MiddleCenter, Bold);
+        Button(frame, "StartBtn", "CONTINUE", Gold, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(520, 150), 70);
+        Button(frame, "BackBtn", "END SONG", Soft, new Vector2(0.5f, 0.5f), new Vector2(0, -220), new Vector2(520, 130), 60);
+        return rt.SceneObject;
+    }
+
+    static SceneObject Settlement()
+    {
+        var rt = Root("SettlementWnd");
+        var frame = CardFrame(rt, new Vector2(900, 1200), 40);
+        Label(frame, "Title", "SONG CLEAR", 96, Gold, new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(820, 130), TextAnchor.MiddleCenter, Bold);
+        Label(frame, "SongNameText", "", 56, Color.White, new Vector2(0.5f, 1), new Vector2(0, -240), new Vector2(820, 80), TextAnchor.MiddleCenter, Bold);
+        for (int i = 0; i < 3; i++)
+        {
+            var star = UIBuild.Node("star" + i, frame).Place(new Vector2(0.5f, 1), new Vector2((i - 1) * 220, -390), new Vector2(170, 170));
+            star.AddImage(new Color(1, 1, 1, 0.18f), Rounded, sliced: true).RaycastTarget = false;
+            var lit = UIBuild.Node("lit", star).Fill(12, 12, 12, 12);
+            lit.AddImage(TitleScreenContent.TitleYellow, Rounded, sliced: true).RaycastTarget = false;
+            lit.SceneObject.SetActive(false);
+        }
+        Label(frame, "ScoreCaption", "SCORE", 40, Soft, new Vector2(0.5f, 1), new Vector2(0, -610), new Vector2(600, 50));
+        Label(frame, "ScoreText", "0", 88, Color.White, new Vector2(0.5f, 1), new Vector2(0, -690), new Vector2(600, 100), TextAnchor.MiddleCenter, Bold);
+        var gem = UIBuild.Node("Diamonds", frame).Place(new Vector2(0.5f, 1), new Vector2(0, -815), new Vector2(420, 100));
+        gem.AddImage(Panel, Rounded, sliced: true).RaycastTarget = false;
+        UIBuild.Node("icon", gem).Place(new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(64, 64)).AddImage(Color.FromBytes(120, 200, 255), TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
+        UIBuild.Node("DiamondText", gem).Fill(110, 30).AddText("+0", 60, Color.White, TextAnchor.MiddleCenter, Bold).RaycastTarget = false;
+        Button(frame, "AgainBtn", "AGAIN", Gold, new Vector2(0.5f, 0), new Vector2(-200, 130), new Vector2(340, 130), 64);
+        Button(frame, "ListBtn", "SONGS", Soft, new Vector2(0.5f, 0), new Vector2(200, 130), new Vector2(340, 130), 64);
+        return rt.SceneObject;
+    }
+
+    /// <summary>The simple song list: a scrolling column of rows (name, artist, best stars) under the resource bar.</summary>
+}

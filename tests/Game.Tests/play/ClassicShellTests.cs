@@ -1,0 +1,272 @@
+using BrenFramework.Game;
+using Engine;
+using Xunit;
+
+namespace Game.Tests;
+
+/// <summary>The classic catalogue's song-play shell, score keeper, play windows and play scene, on the built-in classic songs.</summary>
+public class ClassicShellTests : IDisposable
+{
+    readonly GameWorld m_World = new();
+    readonly List<string> m_Lives = new();
+
+    public ClassicShellTests()
+    {
+        SceneObject.Instantiate(Resources.Load<SceneObject>("UI/UIRoot")!);
+        DataManager.IsFirstStart = false;
+        MessagePackage.AddListener(ScoreManager.RefreshHP, m => m_Lives.Add((string)m.Data!));
+    }
+
+    public void Dispose()
+    {
+        SplashRunner.AutoPlay = false;
+        m_World.Dispose();
+    }
+
+    static SongData Song(int id) => SongDataManager.Instance.GetItem(id)!;
+
+    static void Send(string message, int times = 1)
+    {
+        for (int i = 0; i < times; i++) MessagePackage.SendMessage(message);
+    }
+
+    /// <summary>Loads the classic catalogue's scene on top of the test's objects.</summary>
+    void EnterCatalogue()
+    {
+        SceneManager.LoadScene(FrameworkEntry.SceneName, LoadSceneMode.Additive);
+        Assert.True(m_World.StepUntil(() => SongListWnd.Exist, 10));
+    }
+
+    [Theory]
+    [InlineData(new[] { "P", "P", "P", "P", "P", "P", "P", "P", "P", "P" }, 110)]          // 2 + 4 + ... + 20
+    [InlineData(new[] { "P", "P", "M", "P" }, 6 + 2)]                                      // a miss restarts the bonus
+    [InlineData(new[] { "N", "N", "M", "N" }, 1 + 3 + 1)]
+    public void Hits_score_the_combo_bonus_and_a_miss_restarts_it(string[] hits, int score)
+    {
+        ScoreManager.Instance.Init();
+        foreach (var h in hits) Send(h == "P" ? ScoreManager.PlayerPerfect : h == "N" ? ScoreManager.PlayerNormal : ScoreManager.PlayerMiss);
+        Assert.Equal(score, ScoreManager.Instance.Score);
+        Assert.Equal(score, GameManager.Instance.Score);
+    }
+
+    [Fact]
+    public void From_the_twentieth_hit_in_a_row_a_perfect_scores_40_and_a_normal_39()
+    {
+        ScoreManager.Instance.Init();
+        Song(101).HP = 99;
+        Send(ScoreManager.PlayerPerfect, 19);
+        int before = ScoreManager.Instance.Score;
+        Send(ScoreManager.PlayerPerfect);
+        Assert.Equal(40, ScoreManager.Instance.Score - before);
+        Send(ScoreManager.PlayerPerfect);
+        Assert.Equal(before + 80, ScoreManager.Instance.Score);
+        Send(ScoreManager.PlayerNormal);
+        Assert.Equal(before + 80 + 39, ScoreManager.Instance.Score);
+    }
+
+    [Fact]
+    public void Lives_come_from_the_song_at_least_one_and_are_lost_down_to_zero_only()
+    {
+        var keeper = ScoreManager.Instance;
+        Prefs.SetInt(GameManager.CurrentSongIdKey, 103);
+        keeper.Init();
+        Assert.Equal((4, 4), (keeper.HP, keeper.TotalHP));
+
+        GlobalFunc.OpenWnd<IngameWnd>();
+        Send(ScoreManager.PlayerMiss);
+        m_World.Step(0.1f, 10);
+        Send(ScoreManager.PlayerWrongColor);                   // every life left at once
+        m_World.Step(0.1f, 10);
+        Assert.Equal(0.3f, IngameWnd.Instance.MissScreenAlpha, 2); // the miss flash stays at 0.3 once all are lost
+        Send(ScoreManager.PlayerMiss, 3);                      // nothing more to lose: nothing sent
+        Assert.Equal(new[] { "3/4", "0/4" }, m_Lives);
+        Assert.Equal("0/4", IngameWnd.Instance.LivesText);
+        Send(ScoreManager.Revive);
+        Assert.Equal("1/4", m_Lives[^1]);
+
+        keeper.CheatHp = 7;
+        keeper.ResetData();
+        Assert.Equal(7, keeper.TotalHP);
+        Song(103).HP = 0;                                      // a row without lives still plays
+        keeper.ResetData();
+        Assert.Equal((1, 1), (keeper.HP, keeper.TotalHP));
+    }
+
+    [Theory]
+    [InlineData(1009, 5, "119_hp", 3)]
+    [InlineData(1007, 5, "119_hp", 8)]
+    [InlineData(1018, 5, "119_hp", 5)]
+    [InlineData(1009, 5, "other", 5)]
+    public void The_lives_channel_changes_the_lives_of_some_songs(int id, int hp, string channel, int lives) =>
+        Assert.Equal(lives, ScoreManager.SongLives(new SongData { SongId = id, HP = hp }, channel));
+
+    [Fact]
+    public void The_manager_keeps_tempo_best_stars_and_pays_each_diamond_once()
+    {
+        var gm = GameManager.Instance;
+        Assert.False(SongDataManager.Instance.GetSongBySortId(1)!.IsPlay); // no saved song: sort id 1, untouched
+        Assert.Equal(101, gm.CurrentSongData!.SongId);
+
+        var song = Song(104);
+        song.BPM = 120;
+        gm.InitCurrentSongData(song);                         // no shell scene here: nothing loads
+        Assert.Equal(0.002f, gm.CurrentBpm, 6);
+        Assert.Equal(120, gm.Bpm);
+        Assert.Equal(104, Prefs.GetInt(GameManager.CurrentSongIdKey, 0));
+        Assert.Equal(101, gm.LastSongData!.SongId);
+
+        gm.StarCount = 3;
+        gm.StarCount = 1;
+        Assert.Equal((1, 3), (gm.StarCount, gm.LastStarCount));
+
+        int balance = DataManager.DiamondCount;
+        gm.DiamondCount = 5;
+        gm.DiamondCount = 5;
+        gm.DiamondCount = 8;
+        Assert.Equal(balance + 8, DataManager.DiamondCount);
+        gm.ClearSongCounters();                               // a new song: the counter starts again, the balance stays
+        Assert.Equal((0, balance + 8), (gm.DiamondCount, DataManager.DiamondCount));
+    }
+
+    [Fact]
+    public void The_watch_offers_the_back_button_once_after_three_real_seconds_and_gives_up_at_fifteen()
+    {
+        var watch = new LoadWatch();
+        var steps = new List<(float At, LoadWatch.Step Step)>();
+        var rnd = new Random(7);
+        while (steps.Count == 0 || steps[^1].Step != LoadWatch.Step.Abandon)
+        {
+            var step = watch.Check(0.005f + (float)rnd.NextDouble() * 0.05f, false, false); // uneven frames
+            if (step != LoadWatch.Step.Wait) steps.Add((watch.Seconds, step));
+        }
+        Assert.Equal(new[] { LoadWatch.Step.ShowBackButton, LoadWatch.Step.Abandon }, steps.Select(s => s.Step));
+        Assert.InRange(steps[0].At, 3f, 3.06f);
+        Assert.InRange(steps[1].At, 15f, 15.06f);
+
+        Assert.Equal(LoadWatch.Step.Abandon, new LoadWatch().Check(0, false, audioFailed: true));
+        Assert.Equal(LoadWatch.Step.Enter, new LoadWatch().Check(0, true, false));
+    }
+
+    [Fact]
+    public void A_song_whose_audio_cannot_be_had_is_abandoned_with_a_toast_and_the_previous_song_comes_back()
+    {
+        EnterCatalogue();
+        var gm = GameManager.Instance;
+        gm.InitCurrentSongData(Song(102));
+        Assert.True(m_World.StepUntil(() => PrepareWnd.Exist, 300));
+        GameManager.Instance.EndGame();
+        Assert.True(SettlementWnd.Exist);
+
+        var broken = Song(105);
+        broken.File = "no_such_song";
+        gm.InitCurrentSongData(broken);
+        gm.InitCurrentSongData(Song(106));                     // a second choice while loading is ignored
+        Assert.Equal(105, Prefs.GetInt(GameManager.CurrentSongIdKey, 0));
+        Assert.True(m_World.StepUntil(() => !gm.IsLoadAndEnterGame, 600));
+        Assert.Equal(102, gm.CurrentSongData!.SongId);
+        Assert.True(SongListWnd.Exist);
+        Assert.Null(GameScene.Instance!.ActiveScene);
+        Assert.True(HintBoxWnd.Exist);
+    }
+
+    [Fact]
+    public void A_chart_without_notes_is_a_failed_load_not_a_song_without_notes()
+    {
+        Assert.False(SplashChart.HasNotes(null));
+        Assert.False(SplashChart.HasNotes("captions\nType\tLine0\tStartTime\n3\t1\t500\n")); // only a note to avoid
+        Assert.True(SplashChart.HasNotes("captions\nType\tLine2\tStartTime\tEndTime\n2\t1\t500\t900\n"));
+        var hold = SplashChart.Parse("captions\nType\tLine2\tStartTime\tEndTime\tPath\n2\t1\t500\t900\t0\n1\t0\t0\t0\t3\n")!;
+        Assert.Equal((2, SplashNoteKind.Hold, 500, 900), (hold[0].Lane, hold[0].Kind, hold[0].StartMs, hold[0].EndMs));
+        Assert.Single(hold);                                    // a row without a lane is skipped
+
+        EnterCatalogue();
+        var song = Song(107);
+        song.Note = "note_missing";
+        GameManager.Instance.InitCurrentSongData(song);
+        Assert.True(m_World.StepUntil(() => !GameManager.Instance.IsLoadAndEnterGame, 600));
+        Assert.Null(GameScene.Instance!.ActiveScene);
+        Assert.True(SongListWnd.Exist);
+    }
+
+    [Theory]
+    [InlineData(0, 0, SplashVerdict.Perfect)]
+    [InlineData(1000, 1119, SplashVerdict.Perfect)]
+    [InlineData(1000, 1240, SplashVerdict.Normal)]
+    [InlineData(1000, 760, SplashVerdict.Normal)]
+    [InlineData(1000, 1260, SplashVerdict.None)]
+    public void A_press_is_judged_by_its_distance_from_the_note(int noteMs, int pressMs, SplashVerdict verdict)
+    {
+        var judge = new SplashJudge(new List<SplashNote> { new() { Row = new RingData(), Lane = 1, Kind = SplashNoteKind.Tap, StartMs = noteMs, EndMs = noteMs } });
+        Assert.Equal(SplashVerdict.None, judge.Press(0, noteMs));   // another lane
+        Assert.Equal(verdict, judge.Press(1, pressMs));
+    }
+
+    [Fact]
+    public void The_audio_delay_moves_the_judging_clock()
+    {
+        EnterCatalogue();
+        GameManager.Instance.InitCurrentSongData(Song(101));
+        Assert.True(m_World.StepUntil(() => PrepareWnd.Exist, 300));
+        var runner = SceneObject.FindObjectOfType<SplashRunner>()!;
+        PrepareWnd.Instance.GameStart(null);
+        m_World.Step(1f / 60, 240);
+        DataManager.MusicDelayTime = 0;
+        double plain = runner.JudgeMs;
+        DataManager.MusicDelayTime = 120;
+        Assert.Equal(plain - 120, runner.JudgeMs, 3);
+        Assert.True(runner.Clock > 1.5, "the clock runs with the song: " + runner.Clock);
+    }
+
+    [Fact]
+    public void A_classic_song_auto_played_end_to_end_reaches_its_settlement_once_with_its_stars_saved()
+    {
+        EnterCatalogue();
+        SplashRunner.AutoPlay = true;
+        int diamonds = DataManager.DiamondCount, stars = DataManager.StarCount;
+        var gm = GameManager.Instance;
+        gm.InitCurrentSongData(Song(101));
+        Assert.True(m_World.StepUntil(() => PrepareWnd.Exist && IngameWnd.Exist, 300));
+        Assert.False(gm.IsLoadAndEnterGame);                     // the play scene has started: choosing is open
+        PrepareWnd.Instance.GameStart(null);
+        Assert.False(PrepareWnd.Exist);
+
+        var rnd = new Random(3);
+        int frames = 0;
+        while (!SettlementWnd.Exist && frames++ < 60 * 90) m_World.Step(0.008f + (float)rnd.NextDouble() * 0.025f);
+        Assert.True(SettlementWnd.Exist, "no settlement after " + frames + " frames");
+        Assert.False(IngameWnd.Exist);
+        Assert.Null(GameScene.Instance!.ActiveScene);
+        m_World.Step(1f / 60, 120);                               // nothing is paid again afterwards
+
+        Assert.Equal(3, gm.StarCount);
+        Assert.Equal(3, Song(101).StarNum);
+        Assert.Equal(stars + 3, DataManager.StarCount);
+        Assert.Equal(9, gm.DiamondTotalThisSong);
+        Assert.Equal(diamonds + 9, DataManager.DiamondCount);
+        Assert.True(ScoreManager.Instance.Score > 0);
+        Assert.Equal(ScoreManager.Instance.Score, gm.Score);
+    }
+
+    [Fact]
+    public void A_song_left_unplayed_revives_once_then_ends_once_out_of_lives_with_nothing_paid()
+    {
+        EnterCatalogue();
+        int diamonds = DataManager.DiamondCount;
+        GameManager.Instance.InitCurrentSongData(Song(109));   // two lives
+        Assert.True(m_World.StepUntil(() => PrepareWnd.Exist, 300));
+        PrepareWnd.Instance.GameStart(null);
+        int openings = 0;
+        bool was = false;
+        for (int i = 0; i < 60 * 70; i++)
+        {
+            m_World.Step(1f / 60);
+            if (SettlementWnd.Exist && !was) openings++;
+            was = SettlementWnd.Exist;
+        }
+        Assert.Equal(1, openings);
+        Assert.Equal(new[] { "1/2", "0/2", "1/2", "0/2" }, m_Lives);  // the one revive, then the end
+        Assert.Equal(0, GameManager.Instance.StarCount);
+        Assert.Equal(diamonds, DataManager.DiamondCount);
+        Assert.Equal(0, Song(109).StarNum);
+    }
+}

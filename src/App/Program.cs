@@ -30,8 +30,12 @@ public static class Program
                 case "--only" when i + 1 < rest.Length: only = rest[++i]; break;
                 case "--size" when i + 1 < rest.Length && ParseSize(rest[i + 1], out width, out height): i++; break;
                 case "--help" or "-h":
-                    Console.WriteLine("usage: TugOfBeat [--frames N] [--screenshot FILE.png] [--headless] [--whole-song] [--classic-song] [--frame-step SECONDS] [--size WxH] [--gallery DIR [--only NAME,...]] [--set name=value]...");
+                    Console.WriteLine("usage: TugOfBeat [--frames N] [--screenshot FILE.png] [--headless] [--whole-song] [--classic-song] [--frame-step SECONDS] [--size WxH] [--gallery DIR [--only NAME,...]] [--set name=value]... [SONG_FILE]");
                     return 0;
+                case var file when !file.StartsWith('-') && File.Exists(file):
+                    // a song file to import, as the song picker of a phone hands one over
+                    Settings.Set("ImportFile", Path.GetFullPath(file));
+                    break;
                 default:
                     Console.Error.WriteLine($"unknown option '{rest[i]}' (try --help)");
                     return 2;

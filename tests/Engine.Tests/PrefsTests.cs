@@ -40,6 +40,38 @@ public class PrefsTests : IDisposable
     }
 
     [Fact]
+    public void Reads_kept_in_memory_follow_every_write_delete_and_delete_all()
+    {
+        Prefs.Open(DbPath);
+        Assert.Equal(-1, Prefs.GetInt("coins", -1));          // known absent first
+        Prefs.SetInt("coins", 5);
+        Assert.Equal(5, Prefs.GetInt("coins"));
+        Prefs.SetString("coins", "five");                    // the kind changes
+        Assert.Equal(9, Prefs.GetInt("coins", 9));
+        Assert.Equal("five", Prefs.GetString("coins"));
+        Prefs.SetFloat("volume", 0.5f);
+        Assert.Equal(0.5f, Prefs.GetFloat("volume"));
+        Prefs.DeleteKey("volume");
+        Assert.False(Prefs.HasKey("volume"));
+        Prefs.SetInt("stars", 3);
+        Prefs.Close();
+
+        Prefs.Open(DbPath);                                  // the file holds what was read back
+        Assert.Equal("five", Prefs.GetString("coins"));
+        Assert.False(Prefs.HasKey("volume"));
+        Assert.Equal(3, Prefs.GetInt("stars"));
+        Prefs.DeleteAll();
+        Assert.False(Prefs.HasKey("coins"));
+        Assert.Equal(0, Prefs.GetInt("stars"));
+        Prefs.SetInt("stars", 4);
+        Assert.Equal(4, Prefs.GetInt("stars"));
+        Prefs.Close();
+        Prefs.Open(DbPath);
+        Assert.False(Prefs.HasKey("coins"));
+        Assert.Equal(4, Prefs.GetInt("stars"));
+    }
+
+    [Fact]
     public void A_value_written_by_a_killed_process_is_kept()
     {
         var writer = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "PrefsWriter", "bin",

@@ -28,6 +28,7 @@ public sealed class LaneArrow : Behaviour, IDrawable
         var edge = cam.WorldToScreenPoint(Transform.Position + new Vector3(size / 2, 0, 0));
         float r = MathF.Abs(edge.X - c.X);
         var centre = new Vector2(c.X, Screen.Height - c.Y);
+        if (centre.X + 2 * r + 4 < 0 || centre.X - 2 * r - 4 > Screen.Width || centre.Y + 2 * r + 4 < 0 || centre.Y - 2 * r - 4 > Screen.Height) return; // off the view
         var way = Ways[Math.Clamp(Lane, 0, 3)];
         way = new Vector2(way.X, -way.Y); // view y runs down
         var side = new Vector2(-way.Y, way.X);

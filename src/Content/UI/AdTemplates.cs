@@ -92,7 +92,7 @@ public static class AdTemplates
         ring.RaycastTarget = false;
         spinner.Add<SpinnerMaterial>();
         UIBuild.Node("Text", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(800, 80))
-            .AddText("Loading ad…", 48, Color.White, TextAnchor.MiddleCenter);
+            .AddText("Please wait…", 48, Color.White, TextAnchor.MiddleCenter);
         return rt.SceneObject;
     }
 

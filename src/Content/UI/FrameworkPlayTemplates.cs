@@ -100,10 +100,10 @@ public static class FrameworkPlayTemplates
         UIBuild.Node("jingdu", head).Fill();
         for (int i = 0; i < 3; i++)
         {
-            UIBuild.Node("starBG" + i, track).Place(new Vector2((i + 1) / 3f, 0.5f), new Vector2(-10, 0), new Vector2(30, 30))
-                .AddImage(new Color(1, 1, 1, 0.25f), Rounded, sliced: true).RaycastTarget = false;
-            var star = UIBuild.Node("star" + i, track).Place(new Vector2((i + 1) / 3f, 0.5f), new Vector2(-10, 0), new Vector2(22, 22));
-            star.AddImage(TitleScreenContent.TitleYellow, Rounded, sliced: true).RaycastTarget = false;
+            UIBuild.Node("starBG" + i, track).Place(new Vector2((i + 1) / 3f, 0.5f), new Vector2(-10, 0), new Vector2(34, 34))
+                .AddImage(Color.White, GameArt.Icon(GameArt.StarOff)).RaycastTarget = false;
+            var star = UIBuild.Node("star" + i, track).Place(new Vector2((i + 1) / 3f, 0.5f), new Vector2(-10, 0), new Vector2(34, 34));
+            star.AddImage(Color.White, GameArt.Icon(GameArt.StarOn)).RaycastTarget = false;
             star.SceneObject.SetActive(false);
         }
         Button(top, "PauseBtn", "II", Gold, new Vector2(1, 1), new Vector2(-90, -105), new Vector2(110, 110), 52);
@@ -189,9 +189,9 @@ public static class FrameworkPlayTemplates
         for (int i = 0; i < 3; i++)
         {
             var star = UIBuild.Node("star" + i, frame).Place(new Vector2(0.5f, 1), new Vector2((i - 1) * 220, -390), new Vector2(170, 170));
-            star.AddImage(new Color(1, 1, 1, 0.18f), Rounded, sliced: true).RaycastTarget = false;
-            var lit = UIBuild.Node("lit", star).Fill(12, 12, 12, 12);
-            lit.AddImage(TitleScreenContent.TitleYellow, Rounded, sliced: true).RaycastTarget = false;
+            star.AddImage(Color.White, GameArt.Icon(GameArt.StarOff)).RaycastTarget = false;
+            var lit = UIBuild.Node("lit", star).Fill();
+            lit.AddImage(Color.White, GameArt.Icon(GameArt.StarOn)).RaycastTarget = false;
             lit.SceneObject.SetActive(false);
         }
         Label(frame, "ScoreCaption", "SCORE", 40, Soft, new Vector2(0.5f, 1), new Vector2(0, -610), new Vector2(600, 50));

@@ -11,6 +11,8 @@ namespace Engine;
 /// fresh store starts (<see cref="State"/> says so, for the game to tell the player); a folder that cannot be
 /// written opens the store read-only; a write that cannot be stored (a full disk, a read-only store) is logged
 /// and its value kept in memory for the rest of the run, so the game reads back what it wrote.
+/// Reads are served from memory once a key was read or written (writes go through to the file at once), so a
+/// value read every frame costs no query.
 /// </summary>
 public static class Prefs
 {
@@ -22,6 +24,8 @@ public static class Prefs
     static string? s_Path;
     /// <summary>Values whose write could not be stored, and keys whose delete could not be (null value).</summary>
     static readonly Dictionary<string, (int kind, object? value)?> s_Unsaved = new(StringComparer.Ordinal);
+    /// <summary>What the file holds for each key read or written since the store opened (null: no value).</summary>
+    static readonly Dictionary<string, (int kind, object? value)?> s_Cache = new(StringComparer.Ordinal);
     static int s_Failures;
     /// <summary>A delete of every key could not be stored: for this run the stored values read as absent.</summary>
     static bool s_Cleared;
@@ -67,6 +71,7 @@ public static class Prefs
             s_State = StoreState.Normal;
             DamagedCopy = null;
             s_Unsaved.Clear();
+            s_Cache.Clear();
             s_Cleared = false;
             s_Failures = 0;
             try
@@ -215,6 +220,7 @@ public static class Prefs
             catch (Exception e) when (e is SqliteException or IOException) { Log.Error($"Prefs: closing the store failed: {e.Message}"); }
             s_Upsert = s_Select = s_Delete = s_Has = null;
             s_Db = null;
+            s_Cache.Clear();
             if (s_Unsaved.Count > 0) Log.Error($"Prefs: {s_Unsaved.Count} changed values could not be stored");
         }
     }
@@ -255,12 +261,15 @@ public static class Prefs
             if (s_Unsaved.TryGetValue(key, out var pending)) return pending;
             if (s_Cleared) return null;
             Ensure();
+            if (s_Cache.TryGetValue(key, out var known)) return known;
             try
             {
                 s_Select!.Parameters[0].Value = key;
-                using var r = s_Select.ExecuteReader();
-                if (!r.Read()) return null;
-                return (r.GetInt32(0), r.IsDBNull(1) ? null : r.GetValue(1));
+                (int kind, object? value)? stored = null;
+                using (var r = s_Select.ExecuteReader())
+                    if (r.Read()) stored = (r.GetInt32(0), r.IsDBNull(1) ? null : r.GetValue(1));
+                s_Cache[key] = stored;
+                return stored;
             }
             catch (SqliteException e)
             {
@@ -282,6 +291,7 @@ public static class Prefs
                 s_Upsert.Parameters[2].Value = value;
                 s_Upsert.ExecuteNonQuery();
                 s_Unsaved.Remove(key);
+                s_Cache[key] = (kind, value);
             }
             catch (SqliteException e)
             {
@@ -316,6 +326,7 @@ public static class Prefs
                 s_Delete!.Parameters[0].Value = key;
                 s_Delete.ExecuteNonQuery();
                 s_Unsaved.Remove(key);
+                s_Cache[key] = null;
             }
             catch (SqliteException e)
             {
@@ -334,6 +345,7 @@ public static class Prefs
             {
                 Exec(s_Db!, "DELETE FROM prefs;");
                 s_Unsaved.Clear();
+                s_Cache.Clear();
                 s_Cleared = false;
             }
             catch (SqliteException e)

@@ -17,7 +17,21 @@ public sealed class Camera : Behaviour
     public int CullingMask { get; set; } = -1;
 
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled one.</summary>
-    public static Camera? Main => s_All.FirstOrDefault(c => c.SceneObject.Tag == "MainCamera" && c.IsActiveAndEnabled) ?? s_All.FirstOrDefault(c => c.IsActiveAndEnabled);
+    /// <summary>The first active camera tagged "MainCamera", else the first active one (read by every world drawing each frame).</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            Camera? any = null;
+            foreach (var c in s_All)
+            {
+                if (!c.IsActiveAndEnabled) continue;
+                if (c.SceneObject.Tag == "MainCamera") return c;
+                any ??= c;
+            }
+            return any;
+        }
+    }
 
     public static IReadOnlyList<Camera> AllCameras => s_All;
 

@@ -7,5 +7,9 @@ namespace Engine;
 internal static class LayoutVersion
 {
     public static int Value;
-    public static void Bump() => Value++;
+    public static void Bump()
+    {
+        Value++;
+        Transform.Moved();
+    }
 }

@@ -28,17 +28,20 @@ public class RectTransform : Transform
     public Vector2 AnchorMax { get => m_AnchorMax; set { if (m_AnchorMax != value) { m_AnchorMax = value; LayoutVersion.Bump(); } } }
     public Vector2 Pivot { get => m_Pivot; set { if (m_Pivot != value) { m_Pivot = value; LayoutVersion.Bump(); } } }
     public Vector2 SizeDelta { get => m_SizeDelta; set { if (m_SizeDelta != value) { m_SizeDelta = value; LayoutVersion.Bump(); } } }
-    public Vector2 AnchoredPosition { get => m_AnchoredPosition; set => m_AnchoredPosition = value; }
+    public Vector2 AnchoredPosition { get => m_AnchoredPosition; set { if (m_AnchoredPosition != value) { m_AnchoredPosition = value; Moved(); } } }
 
     public Vector3 AnchoredPosition3D
     {
         get => new(m_AnchoredPosition, m_Z);
-        set { m_AnchoredPosition = new Vector2(value.X, value.Y); m_Z = value.Z; }
+        set { m_AnchoredPosition = new Vector2(value.X, value.Y); m_Z = value.Z; Moved(); }
     }
 
     /// <summary>The parent's rectangle in the parent's local space (zero size without one).</summary>
     Rect ParentRect => m_RootSize is { } rs ? new Rect(0, 0, rs.X, rs.Y)
         : Parent is RectTransform p ? p.LocalRect : new Rect(0, 0, 0, 0);
+
+    Vector2 m_Size;
+    long m_SizeStamp = -1;
 
     /// <summary>Size of the rectangle after anchoring.</summary>
     public Vector2 Size
@@ -46,8 +49,12 @@ public class RectTransform : Transform
         get
         {
             if (m_RootSize is { } rs) return rs;
+            long stamp = Moves;
+            if (m_SizeStamp == stamp) return m_Size;
             var pr = ParentRect;
-            return (m_AnchorMax - m_AnchorMin) * pr.size + m_SizeDelta;
+            m_Size = (m_AnchorMax - m_AnchorMin) * pr.size + m_SizeDelta;
+            m_SizeStamp = stamp;
+            return m_Size;
         }
     }
 
@@ -77,6 +84,7 @@ public class RectTransform : Transform
             var cur = LocalPosition;
             m_AnchoredPosition += new Vector2(value.X - cur.X, value.Y - cur.Y);
             m_Z = value.Z;
+            Moved();
         }
     }
 
@@ -145,6 +153,7 @@ public class RectTransform : Transform
         m_AnchorMin = s.m_AnchorMin; m_AnchorMax = s.m_AnchorMax; m_Pivot = s.m_Pivot;
         m_SizeDelta = s.m_SizeDelta; m_AnchoredPosition = s.m_AnchoredPosition; m_Z = s.m_Z;
         m_RootSize = s.m_RootSize;
+        Moved();
     }
 
     public enum Axis { Horizontal = 0, Vertical = 1 }

@@ -15,15 +15,26 @@ public class Transform : Component
     public int ChildCount => m_Children.Count;
     public Transform Root { get { var t = this; while (t.m_Parent != null) t = t.m_Parent; return t; } }
 
-    public virtual Vector3 LocalPosition { get => m_LocalPosition; set => m_LocalPosition = value; }
-    public Quaternion LocalRotation { get => m_LocalRotation; set => m_LocalRotation = value; }
-    public Vector3 LocalScale { get => m_LocalScale; set => m_LocalScale = value; }
+    public virtual Vector3 LocalPosition { get => m_LocalPosition; set { if (m_LocalPosition != value) { m_LocalPosition = value; Moved(); } } }
+    public Quaternion LocalRotation { get => m_LocalRotation; set { if (m_LocalRotation != value) { m_LocalRotation = value; Moved(); } } }
+    public Vector3 LocalScale { get => m_LocalScale; set { if (m_LocalScale != value) { m_LocalScale = value; Moved(); } } }
+
+    /// <summary>
+    /// Counts changes of any transform's place, size or parent. A world matrix worked out under the same count
+    /// is still right, so drawing a tree multiplies each parent chain once instead of once per call.
+    /// </summary>
+    static long s_Moves;
+
+    internal static long Moves => Interlocked.Read(ref s_Moves);
+
+    /// <summary>Something that can alter world matrices or rectangles changed.</summary>
+    internal static void Moved() => Interlocked.Increment(ref s_Moves);
 
     /// <summary>Euler angles in degrees (applied Z, then X, then Y).</summary>
     public Vector3 LocalEulerAngles
     {
         get => ToEuler(m_LocalRotation);
-        set => m_LocalRotation = Quaternion.CreateFromYawPitchRoll(value.Y * Mathf.Deg2Rad, value.X * Mathf.Deg2Rad, value.Z * Mathf.Deg2Rad);
+        set => LocalRotation = Quaternion.CreateFromYawPitchRoll(value.Y * Mathf.Deg2Rad, value.X * Mathf.Deg2Rad, value.Z * Mathf.Deg2Rad);
     }
 
     public Matrix4x4 LocalMatrix
@@ -47,8 +58,22 @@ public class Transform : Component
     Quaternion m_MatrixRotation;
     bool m_MatrixValid;
 
+    Matrix4x4 m_World;
+    long m_WorldStamp = -1;
+
     /// <summary>Local to world: row-vector convention (v * M).</summary>
-    public Matrix4x4 LocalToWorld => m_Parent == null ? LocalMatrix : LocalMatrix * m_Parent.LocalToWorld;
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            long stamp = Moves;
+            if (m_WorldStamp == stamp) return m_World;
+            var m = m_Parent == null ? LocalMatrix : LocalMatrix * m_Parent.LocalToWorld;
+            m_World = m;
+            m_WorldStamp = stamp;
+            return m;
+        }
+    }
 
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
 
@@ -61,7 +86,7 @@ public class Transform : Component
     public Quaternion Rotation
     {
         get => m_Parent == null ? m_LocalRotation : m_LocalRotation * m_Parent.Rotation;
-        set => m_LocalRotation = m_Parent == null ? value : value * Quaternion.Inverse(m_Parent.Rotation);
+        set => LocalRotation = m_Parent == null ? value : value * Quaternion.Inverse(m_Parent.Rotation);
     }
 
     public Vector3 LossyScale => m_Parent == null ? m_LocalScale : m_LocalScale * m_Parent.LossyScale;
@@ -115,7 +140,7 @@ public class Transform : Component
         {
             Position = pos; Rotation = rot;
             var ps = parent?.LossyScale ?? Vector3.One;
-            m_LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+            LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         OnParentChanged();
     }
@@ -177,6 +202,7 @@ public class Transform : Component
         m_LocalPosition = s.m_LocalPosition;
         m_LocalRotation = s.m_LocalRotation;
         m_LocalScale = s.m_LocalScale;
+        Moved();
     }
 
     static Vector3 ToEuler(Quaternion q)

@@ -105,10 +105,19 @@ public class MainMenuUI : Window
         GameDateManager.SetBool(key, true);
     }
 
+    bool m_ImportEntered;
+
     public override void OnUpdate()
     {
         var p = m_MainPanel;
         if (p == null) return;
+        // a song file named on the command line is imported in the classic catalogue
+        if (!m_ImportEntered && GlobalFunc.ImportWaiting && FrameworkEntry.CanLeave)
+        {
+            m_ImportEntered = true;
+            FrameworkEntry.Enter();
+            return;
+        }
         if (p.m_MenuPanel is { IsOn: true } && m_SongContent != null)
             Show(p.m_ToTop, m_SongContent.AnchoredPosition.Y > ToTopThreshold);
         if (p.m_GoldText != null) p.m_GoldText.Value = CoinDataManager.Gold.ToString(CultureInfo.InvariantCulture);

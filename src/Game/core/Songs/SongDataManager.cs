@@ -12,6 +12,9 @@ public sealed class SongDataManager : TableManager<SongData, SongDataManager>
     public readonly Dictionary<int, List<SongData>> mSongTypes = new();
     public readonly Dictionary<string, string> songsDIY = new(StringComparer.Ordinal);
 
+    /// <summary>Lives of an imported song.</summary>
+    public const int DIYLives = 5;
+
     public override string TableName
     {
         get
@@ -126,6 +129,8 @@ public sealed class SongDataManager : TableManager<SongData, SongDataManager>
             UnlockNum = 0,
             SceneOriginalColor = 1,
             Snowflake = "0_0",
+            // a generated chart is no table song: the most lives any table song gives, not the single life of no value
+            HP = DIYLives,
         };
         row.hasHardModeToPlay = 0;
         return row;

@@ -10,8 +10,38 @@ public static partial class GlobalFunc
     public const float DIYChartTimeout = 120;
     static readonly string[] ImportExt = { ".mp3", ".wav", ".ogg" };
 
-    /// <summary>A file named on the command line to import (the desktop's song picker); taken once.</summary>
-    public static string? PendingImport;
+    static string? s_PendingImport;
+    static bool s_PendingRead, s_ImportOffered;
+
+    /// <summary>A file named on the command line to import (setting "ImportFile"): the desktop's song picker.</summary>
+    public static string? PendingImport
+    {
+        get
+        {
+            if (!s_PendingRead)
+            {
+                s_PendingRead = true;
+                var f = Settings.Get("ImportFile");
+                s_PendingImport = f.Length > 0 ? f : null;
+            }
+            return s_PendingImport;
+        }
+        set { s_PendingRead = true; s_PendingImport = value; }
+    }
+
+    /// <summary>A file named on the command line waits to be offered.</summary>
+    public static bool ImportWaiting => !s_ImportOffered && PendingImport != null;
+
+    /// <summary>Offers the file named on the command line, once, as the host's song picker hands one over.</summary>
+    public static void OfferPendingImport()
+    {
+        if (!ImportWaiting) return;
+        s_ImportOffered = true;
+        SongImport.Import();
+        SongImport._Instance!.onSongExportFinish(PendingImport!);
+    }
+
+    static void ResetImport() { s_PendingImport = null; s_PendingRead = false; s_ImportOffered = false; }
 
     /// <summary>The permission check, then the search window of the device's audio files.</summary>
     public static void GetPerMissionScanning()

@@ -40,6 +40,7 @@ public class GameScene : BaseScene
         base.OnAwake();
         mInstance = this;
         ShowSongListWnd();
+        GlobalFunc.OfferPendingImport();
     }
 
     /// <summary>Builds the UI root's common items and opens the first screen: the first song on a first start, else the song list.</summary>

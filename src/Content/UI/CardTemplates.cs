@@ -1,20 +1,21 @@
 using System.Numerics;
 using Engine;
+using BrenFramework.Game;
 using Engine.UI;
 
 namespace Content;
 
-/// <summary>Plain list cards showing their row's name: the song cards of the song lists and the actor card of the carousel.</summary>
+/// <summary>The list cards: the song cards of the song lists, the imported-song and favourites cards, and the actor card of the carousel.</summary>
 public static class CardTemplates
 {
-    static readonly Color Card = Color.FromBytes(40, 30, 76), Daily = Color.FromBytes(76, 30, 60), Entry = Color.FromBytes(20, 60, 70),
+    static readonly Color Card = Color.FromBytes(40, 30, 76), Daily = Color.FromBytes(76, 30, 60),
         Header = Color.FromBytes(20, 20, 36, 0), Hot = Color.FromBytes(255, 96, 80);
 
     public static void Register()
     {
         Resources.RegisterTemplate("NormalSongCard", () => SongCard("NormalSongCard", Card));
         Resources.RegisterTemplate("DailySongCard", () => SongCard("DailySongCard", Daily));
-        Resources.RegisterTemplate("FavoritesCard", () => Plain("FavoritesCard", new Vector2(1000, 120), Header, "FAVOURITES").SceneObject);
+        Resources.RegisterTemplate("FavoritesCard", FavouritesHeader);
         Resources.RegisterTemplate("ActorItemCard", ActorCard);
     }
 
@@ -29,15 +30,110 @@ public static class CardTemplates
         return rt;
     }
 
+    /// <summary>
+    /// A song card: cover in its frame with the hot or new badge, name, author, difficulty badge, stars, the lock
+    /// overlay, the favourite heart, the preview button with its ring, and the play, advertisement and diamond buttons.
+    /// </summary>
     static SceneObject SongCard(string name, Color fill)
     {
-        var rt = Plain(name, new Vector2(1000, 200), fill, "");
-        var hot = UIBuild.Node("hot", rt).Place(new Vector2(1, 1), new Vector2(-20, -20), new Vector2(90, 44), new Vector2(1, 1));
-        hot.AddImage(Hot, TitleArt.Sprite(TitleArt.Rounded), sliced: true);
-        UIBuild.Node("Text", hot).Fill().AddText("HOT", 30, Color.White, TextAnchor.MiddleCenter, TitleArt.BoldFont);
-        hot.SceneObject.SetActive(false);
-        UIBuild.Node("PlayMusicBtn", rt).Place(new Vector2(1, 0.5f), new Vector2(-60, 0), new Vector2(110, 110), new Vector2(1, 0.5f))
-            .AddImage(CommonItemTemplates.Gold, TitleArt.Sprite(TitleArt.Glow));
+        // the lists size a song card to their width: its panel keeps a margin on both sides
+        var card = new SceneObject(name, rect: true).RectTransform!;
+        card.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1080, 200), new Vector2(0.5f, 1));
+        card.AddImage(Color.FromBytes(0, 0, 0, 0));
+        card.Add<LayoutElement>();
+        var rt = UIBuild.Node("Panel", card).Fill(40, 40);
+        var rounded = TitleArt.Sprite(TitleArt.Rounded);
+        rt.AddImage(fill, rounded, sliced: true).RaycastTarget = false;
+        var glow = TitleArt.Sprite(TitleArt.Glow);
+        var frame = UIBuild.Node("SongImgBg", rt).Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(170, 170), new Vector2(0, 0.5f));
+        frame.AddImage(Color.FromBytes(255, 255, 255, 40), rounded, sliced: true).RaycastTarget = false;
+        var cover = UIBuild.Node("SongImg", frame).Fill(8, 8, 8, 8);
+        cover.AddImage(Color.White, rounded, sliced: true).RaycastTarget = false;
+        Badge(frame, "hotImg", "HOT", Hot);
+        Badge(frame, "newImg", "NEW", Color.FromBytes(60, 170, 90));
+
+        // the card puts the name at its box's origin at every binding
+        var nameBox = UIBuild.Node("NameBox", rt).Place(new Vector2(0, 1), new Vector2(206, -18), new Vector2(360, 64), new Vector2(0, 1));
+        var nameTxt = UIBuild.Node("NameTxt", nameBox).Place(new Vector2(0, 1), Vector2.Zero, new Vector2(360, 64), new Vector2(0, 1))
+            .AddText("", 46, Color.White, TextAnchor.MiddleLeft, TitleArt.BoldFont);
+        MenuWindowTemplates.FitOneLine(nameTxt, 28);
+        MenuWindowTemplates.FitOneLine(UIBuild.Node("AuthorTxt", rt).Place(new Vector2(0, 1), new Vector2(206, -80), new Vector2(380, 46), new Vector2(0, 1))
+            .AddText("", 32, Color.FromBytes(200, 190, 225), TextAnchor.MiddleLeft), 22);
+        var diff = UIBuild.Node("DiffImg", rt).Place(new Vector2(0, 0), new Vector2(206, 18), new Vector2(150, 46), new Vector2(0, 0));
+        diff.AddImage(Color.White, rounded, sliced: true).RaycastTarget = false;
+        UIBuild.Node("DiffTxt", diff).Fill().AddText("", 28, CommonItemTemplates.Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+
+        var stars = UIBuild.Node("StarPanel", rt).Place(new Vector2(0, 0), new Vector2(372, 18), new Vector2(150, 46), new Vector2(0, 0));
+        var panel = stars.Add<SongCardStarPanel>();
+        for (int i = 0; i < 3; i++)
+        {
+            var slot = UIBuild.Node("Star" + i, stars).Place(new Vector2(0, 0.5f), new Vector2(24 + 50 * i, 0), new Vector2(40, 40));
+            slot.AddImage(Color.White, GameArt.Icon(GameArt.StarOff)).RaycastTarget = false;
+            var lit = UIBuild.Node("On", slot).Fill().AddImage(Color.White, GameArt.Icon(GameArt.StarOn));
+            lit.RaycastTarget = false;
+            panel.m_starEnableArr[i] = lit.SceneObject;
+        }
+
+        var locked = UIBuild.Node("LockState", rt).Place(new Vector2(0, 0), new Vector2(372, 18), new Vector2(184, 46), new Vector2(0, 0));
+        locked.AddImage(Color.FromBytes(0, 0, 0, 120), rounded, sliced: true).RaycastTarget = false;
+        UIBuild.Node("Lock", locked).Place(new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(30, 30)).AddImage(Color.White, GameArt.Icon(GameArt.Lock)).RaycastTarget = false;
+        UIBuild.Node("Text", locked).Fill(42, 8).AddText("LOCKED", 26, Color.FromBytes(200, 190, 225), TextAnchor.MiddleCenter, TitleArt.BoldFont);
+
+        var like = UIBuild.Node("LikeState", rt).Place(new Vector2(1, 0.5f), new Vector2(-368, 0), new Vector2(84, 84));
+        like.AddImage(Color.FromBytes(0, 0, 0, 0));
+        var likeState = like.Add<SongCardLikeState>();
+        likeState.m_enable = UIBuild.Node("Enable", like).Fill().AddText("\u2665", 64, Color.FromBytes(255, 80, 130), TextAnchor.MiddleCenter).SceneObject;
+        likeState.m_disable = UIBuild.Node("Disable", like).Fill().AddText("\u2661", 64, Color.FromBytes(200, 190, 225), TextAnchor.MiddleCenter).SceneObject;
+
+        var preview = UIBuild.Node("PlayMusicBtn", rt).Place(new Vector2(1, 0.5f), new Vector2(-272, 0), new Vector2(92, 92));
+        preview.AddImage(Color.FromBytes(255, 255, 255, 36), rounded, sliced: true);
+        var ring = UIBuild.Node("Progress", preview).Fill(-6, -6, -6, -6).AddImage(CommonItemTemplates.Gem, glow);
+        ring.Type = Image.ImageType.Filled;
+        ring.FillMethod = Image.FillMethods.Radial360;
+        ring.RaycastTarget = false;
+        var start = UIBuild.Node("Start", preview).Place(new Vector2(0.5f, 0.5f), new Vector2(4, 0), new Vector2(48, 48));
+        start.AddImage(Color.White, TitleArt.Sprite(TitleArt.Arrow)).RaycastTarget = false;
+        var pause = UIBuild.Node("Pause", preview).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 48));
+        foreach (var x in new[] { 0f, 1f })
+            UIBuild.Node("Bar", pause).Place(new Vector2(x, 0.5f), Vector2.Zero, new Vector2(14, 48), new Vector2(x, 0.5f))
+                .AddImage(Color.White, rounded, sliced: true).RaycastTarget = false;
+        var button = preview.Add<Button>();
+        var btn = preview.Add<SongCardPlayBtn>();
+        btn.m_startGo = start.SceneObject;
+        btn.m_pauseGo = pause.SceneObject;
+        btn.m_progressImg = ring;
+        btn.m_button = button;
+
+        Action(rt, "playBtn", "PLAY", new Vector2(-20, 0), Color.FromBytes(60, 170, 90), Color.White);
+        Action(rt, "adBtn", "\u25B6 AD", new Vector2(-20, 44), Color.FromBytes(70, 130, 230), Color.White);
+        var gem = Action(rt, "diamondBtn", "0", new Vector2(-20, -44), CommonItemTemplates.Panel, CommonItemTemplates.Gem);
+        UIBuild.Node("Gem", gem).Place(new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(44, 44)).AddImage(Color.White, GameArt.Icon(GameArt.Diamond)).RaycastTarget = false;
+        return card.SceneObject;
+    }
+
+    static void Badge(RectTransform frame, string name, string text, Color color)
+    {
+        var b = UIBuild.Node(name, frame).Place(new Vector2(1, 1), new Vector2(10, 10), new Vector2(84, 40), new Vector2(1, 1));
+        b.AddImage(color, TitleArt.Sprite(TitleArt.Rounded), sliced: true).RaycastTarget = false;
+        UIBuild.Node("Text", b).Fill().AddText(text, 26, Color.White, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        b.SceneObject.SetActive(false);
+    }
+
+    /// <summary>A button at the card's right edge with its label "Text".</summary>
+    static RectTransform Action(RectTransform card, string name, string label, Vector2 pos, Color fill, Color ink)
+    {
+        var b = UIBuild.Node(name, card).Place(new Vector2(1, 0.5f), pos, new Vector2(190, 78), new Vector2(1, 0.5f));
+        b.AddImage(fill, TitleArt.Sprite(TitleArt.Rounded), sliced: true);
+        UIBuild.Node("Text", b).Fill(name == "diamondBtn" ? 60 : 0, 0).AddText(label, 38, ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        b.SceneObject.SetActive(false);
+        return b;
+    }
+
+    /// <summary>The favourites header with a hint how a song gets there.</summary>
+    static SceneObject FavouritesHeader()
+    {
+        var rt = Plain("FavoritesCard", new Vector2(1000, 120), Header, "FAVOURITES");
+        UIBuild.Node("Hint", rt).Fill(40, 40).AddText("tap \u2661 on a song to keep it here", 32, Color.FromBytes(200, 190, 225), TextAnchor.MiddleRight);
         return rt.SceneObject;
     }
 

@@ -8,8 +8,7 @@ namespace Content;
 /// <summary>
 /// The classic catalogue's play windows under "UI/Window/": the in-song window "IngameWnd" (score, lives, progress,
 /// judgement texts, hit backgrounds, miss flash, pause button), "PrepareWnd" (song name, start, back, skins),
-/// "PauseWnd" and "SettlementWnd" (stars, score, diamonds, again and list). Until their own screens exist, the
-/// song list "SongListWnd" is a simple list and the settings "SettingWnd" a placeholder.
+/// "PauseWnd" and "SettlementWnd" (stars, score, diamonds, again and list).
 /// </summary>
 public static class FrameworkPlayTemplates
 {
@@ -24,15 +23,6 @@ public static class FrameworkPlayTemplates
         Resources.RegisterTemplate("UI/Window/PrepareWnd", Prepare);
         Resources.RegisterTemplate("UI/Window/PauseWnd", Pause);
         Resources.RegisterTemplate("UI/Window/SettlementWnd", Settlement);
-        // stand-ins that give way to the real screens whenever those register
-        if (!Resources.HasTemplate("UI/Window/SongListWnd")) Resources.RegisterTemplate("UI/Window/SongListWnd", SimpleSongListTemplate);
-        if (!Resources.HasTemplate("UI/Window/SettingWnd"))
-            Resources.RegisterTemplate("UI/Window/SettingWnd", () =>
-            {
-                var obj = new SceneObject("SettingWnd", rect: true);
-                obj.AddComponent<WindowPlaceholder>().Title = "SettingWnd";
-                return obj;
-            });
     }
 
     static RectTransform Root(string name)
@@ -216,38 +206,4 @@ public static class FrameworkPlayTemplates
     }
 
     /// <summary>The simple song list: a scrolling column of rows (name, artist, best stars) under the resource bar.</summary>
-    static SceneObject SimpleSongListTemplate()
-    {
-        var rt = Root("SongListWnd");
-        UIBuild.Node("Bg", rt).Fill().Add<StageBackdrop>();
-        Label(rt, "Title", "CLASSIC SONGS", 84, TitleScreenContent.TitleYellow, new Vector2(0.5f, 1), new Vector2(0, -225), new Vector2(1000, 120), TextAnchor.MiddleCenter, Bold)
-            .RectTransform.Add<Shadow>().EffectColor = TitleScreenContent.Plum;
-        var panel = UIBuild.Node("List", rt).Place(new Vector2(0.5f, 1), new Vector2(0, -320), new Vector2(980, 1380), new Vector2(0.5f, 1));
-        panel.AddImage(Panel, Rounded, sliced: true);
-        var viewport = UIBuild.Node("Viewport", panel).Fill(16, 16, 16, 16);
-        viewport.AddImage(new Color(0, 0, 0, 0.3f), Rounded, sliced: true);
-        viewport.Add<Mask>();
-        var content = UIBuild.Node("Content", viewport);
-        content.AnchorMin = new Vector2(0, 1); content.AnchorMax = new Vector2(1, 1); content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        var column = content.Add<VerticalLayoutGroup>();
-        column.Spacing = 14; column.ChildForceExpandHeight = false; column.ChildForceExpandWidth = true;
-        content.Add<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var scroll = panel.Add<ScrollRect>();
-        scroll.Viewport = viewport; scroll.Content = content; scroll.Horizontal = false; scroll.ScrollSensitivity = 90;
-
-        var row = UIBuild.Node("SongRow", content).Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(940, 150));
-        row.Add<LayoutElement>().PreferredHeight = 150;
-        row.AddImage(Card, Rounded, sliced: true);
-        row.Add<PressFeedback>();
-        Label(row, "Name", "", 52, Color.White, new Vector2(0, 0.5f), new Vector2(40, 22), new Vector2(600, 64), TextAnchor.MiddleLeft, Bold).RectTransform.Pivot = new Vector2(0, 0.5f);
-        Label(row, "Author", "", 36, Soft, new Vector2(0, 0.5f), new Vector2(40, -34), new Vector2(600, 48), TextAnchor.MiddleLeft).RectTransform.Pivot = new Vector2(0, 0.5f);
-        Label(row, "Stars", "---", 56, TitleScreenContent.TitleYellow, new Vector2(1, 0.5f), new Vector2(-250, 0), new Vector2(120, 64), TextAnchor.MiddleCenter, Bold);
-        var play = UIBuild.Node("Play", row).Place(new Vector2(1, 0.5f), new Vector2(-100, 0), new Vector2(150, 90));
-        play.AddImage(Gold, Rounded, sliced: true).RaycastTarget = false;
-        UIBuild.Node("Label", play).Fill().AddText("PLAY", 40, Ink, TextAnchor.MiddleCenter, Bold).RaycastTarget = false;
-        // room for the main-menu bar along the bottom
-        Label(rt, "Footer", "", 10, Color.White, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(10, 200));
-        return rt.SceneObject;
-    }
 }

@@ -12,14 +12,14 @@ namespace Content;
 /// </summary>
 public static class MenuWindowTemplates
 {
-    static readonly Color Gold = Color.FromBytes(255, 196, 80);
-    static readonly Color Card = Color.FromBytes(30, 20, 52);
-    static readonly Color Row = Color.FromBytes(52, 36, 82);
-    static readonly Color Ink = Color.FromBytes(250, 246, 235);
-    static readonly Color Soft = Color.FromBytes(200, 190, 225);
-    static readonly Color Green = Color.FromBytes(60, 170, 90);
-    static readonly Color Blue = Color.FromBytes(70, 130, 230);
-    static readonly Color Red = Color.FromBytes(200, 70, 70);
+    internal static readonly Color Gold = Color.FromBytes(255, 196, 80);
+    internal static readonly Color Card = Color.FromBytes(30, 20, 52);
+    internal static readonly Color Row = Color.FromBytes(52, 36, 82);
+    internal static readonly Color Ink = Color.FromBytes(250, 246, 235);
+    internal static readonly Color Soft = Color.FromBytes(200, 190, 225);
+    internal static readonly Color Green = Color.FromBytes(60, 170, 90);
+    internal static readonly Color Blue = Color.FromBytes(70, 130, 230);
+    internal static readonly Color Red = Color.FromBytes(200, 70, 70);
     static readonly string[] FallbackLanguages = { "English", "French", "Russian", "Arabic" };
 
     public static void Register()
@@ -30,9 +30,9 @@ public static class MenuWindowTemplates
         Resources.RegisterTemplate("UI/Window/RateUsWnd", RateUsFramework);
     }
 
-    static Sprite? Rounded => TitleArt.Sprite(TitleArt.Rounded);
+    internal static Sprite? Rounded => TitleArt.Sprite(TitleArt.Rounded);
 
-    static RectTransform Root(string name, int order)
+    internal static RectTransform Root(string name, int order)
     {
         var rt = new SceneObject(name, rect: true).RectTransform!;
         rt.Stretch();
@@ -42,7 +42,7 @@ public static class MenuWindowTemplates
         return rt;
     }
 
-    static RectTransform Frame(RectTransform root, Vector2 size, string title)
+    internal static RectTransform Frame(RectTransform root, Vector2 size, string title)
     {
         var frame = UIBuild.Node("Frame", root).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         frame.AddImage(Card, Rounded, sliced: true);
@@ -51,7 +51,7 @@ public static class MenuWindowTemplates
         return frame;
     }
 
-    static Button AddButton(RectTransform parent, string name, string label, Vector2 anchor, Vector2 pos, Vector2 size, Color color, int fontSize = 54)
+    internal static Button AddButton(RectTransform parent, string name, string label, Vector2 anchor, Vector2 pos, Vector2 size, Color color, int fontSize = 54)
     {
         var b = UIBuild.Node(name, parent).Place(anchor, pos, size);
         b.AddImage(color, Rounded, sliced: true);
@@ -67,11 +67,11 @@ public static class MenuWindowTemplates
         text.ResizeTextForBestFit = true;
     }
 
-    static Button Close(RectTransform frame, Vector2 size) =>
+    internal static Button Close(RectTransform frame, Vector2 size) =>
         AddButton(frame, "CloseBtn", "X", new Vector2(1, 1), new Vector2(-30, -30), new Vector2(100, 100), Red);
 
     /// <summary>A switch: a track with a knob shown while on.</summary>
-    static Toggle Switch(RectTransform parent, string name, Vector2 anchor, Vector2 pos)
+    internal static Toggle Switch(RectTransform parent, string name, Vector2 anchor, Vector2 pos)
     {
         var track = UIBuild.Node(name, parent).Place(anchor, pos, new Vector2(180, 90));
         track.AddImage(Color.FromBytes(90, 80, 110), Rounded, sliced: true);
@@ -84,7 +84,7 @@ public static class MenuWindowTemplates
         return toggle;
     }
 
-    static RectTransform LabelRow(RectTransform parent, string name, string label, float y)
+    internal static RectTransform LabelRow(RectTransform parent, string name, string label, float y)
     {
         var row = UIBuild.Node(name, parent).Place(new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(760, 140));
         row.AddImage(Row, Rounded, sliced: true);

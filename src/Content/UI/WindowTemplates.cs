@@ -17,6 +17,8 @@ public static class WindowTemplates
         BackstageTemplate.Register();
         MenuWindowTemplates.Register();
         AdjustDelayTemplate.Register();
+        SongListTemplates.Register();
+        SettingWindowTemplates.Register();
         foreach (var name in Names)
         {
             if (name == "MainMenuPanel") { Resources.RegisterTemplate("UI/Window/" + name, MainMenuTemplate.Build); continue; }

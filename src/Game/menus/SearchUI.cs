@@ -89,17 +89,10 @@ public class SearchUI : Window
     }
 
     /// <summary>The typed words, lower-cased: the text split at spaces and tabs, empty words dropped.</summary>
-    public static string[] ToWords(string? str) =>
-        (str ?? "").ToLowerInvariant().Split(new[] { ' ', '\t' }, StringSplitOptions.RemoveEmptyEntries);
+    public static string[] ToWords(string? str) => SearchText.ToWords(str);
 
     /// <summary>Whether the lower-cased name contains any of the words, as plain text (no pattern characters).</summary>
-    static bool Matches(string[] words, string name)
-    {
-        var lower = name.ToLowerInvariant();
-        foreach (var word in words)
-            if (lower.Contains(word, StringComparison.Ordinal)) return true;
-        return false;
-    }
+    static bool Matches(string[] words, string name) => SearchText.Matches(words, name);
 
     /// <summary>Up to six rows: hot songs still locked, then locked songs, then the other hot songs.</summary>
     public List<SongLevelData> GetMostPopularList()

@@ -36,6 +36,16 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
     {
         audioSource = GetComponent<AudioSource>() ?? NewSource();
         for (int i = 0; i < soundAudioSourceCnt; i++) soundAudioSourceList.Add(NewSource());
+        Mute();
+    }
+
+    /// <summary>Mutes the music and the effect sources as the player's music and sound settings say.</summary>
+    public static void ApplyMute() => Instance.Mute();
+
+    void Mute()
+    {
+        if (audioSource != null) audioSource.Mute = !DataManager.IsMusicOn;
+        foreach (var source in soundAudioSourceList) source.Mute = !DataManager.IsSoundOn;
     }
 
     AudioSource NewSource()

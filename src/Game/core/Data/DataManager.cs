@@ -101,6 +101,28 @@ public static partial class DataManager
         }
     }
 
+    /// <summary>The framework generation's music, on by default; applied to the music source at once.</summary>
+    public static bool IsMusicOn
+    {
+        get => Int("IsMusicOn", 1) == 1;
+        set
+        {
+            Flag("IsMusicOn", value);
+            SoundManager.ApplyMute();
+        }
+    }
+
+    /// <summary>The framework generation's sound effects, on by default; applied to the effect sources at once.</summary>
+    public static bool IsSoundOn
+    {
+        get => Int("IsSoundOn", 1) == 1;
+        set
+        {
+            Flag("IsSoundOn", value);
+            SoundManager.ApplyMute();
+        }
+    }
+
     public static int OpenSettlementWndTimes { get => Int("PlayGameTimes", 0); set => Put("PlayGameTimes", value); }
     public static int IsIntVideo { get => Int("IsIntVideo", 0); set => Put("IsIntVideo", value); }
     public static int OpenFinishPanelTimes { get => Int("OpenFinishPanelTimes", 0); set => Put("OpenFinishPanelTimes", value); }

@@ -87,9 +87,9 @@ public sealed class LanguagesManager : Singleton<LanguagesManager>
             }
         }
 
-        if (OnLanguageChange == null) return;
-        OnLanguageChange();
-        MessagePackage.SendMessage(this, "LanguagleChangeUI", 0);
+        OnLanguageChange?.Invoke();
+        MessagePackage.SendMessage(this, "LanguagleChangeUI", 0); // also when no widget listens to the event: cards do
+
     }
 
     /// <summary>The text of <paramref name="key"/>; the key itself before any load; for a key the table lacks, the key with "_" as blanks.</summary>

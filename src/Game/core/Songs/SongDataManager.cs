@@ -63,6 +63,12 @@ public sealed class SongDataManager : TableManager<SongData, SongDataManager>
     /// <summary>A new list of all rows by sort id.</summary>
     public List<SongData> GetSongsBySortId() => mItemArray.OrderBy(s => s.SortId).ToList();
 
+    /// <summary>The rows of difficulty 2 by sort id.</summary>
+    public List<SongData> GetHardSongs() => mItemArray.Where(s => s.Hard == 2).OrderBy(s => s.SortId).ToList();
+
+    /// <summary>The rows of difficulty 3 by sort id.</summary>
+    public List<SongData> GetExpertSongs() => mItemArray.Where(s => s.Hard == 3).OrderBy(s => s.SortId).ToList();
+
     /// <summary>The favourites in table order, or the hot list of the current language without <paramref name="notShowSongData"/>; other tabs are empty.</summary>
     public List<SongData> GetTabSongs(int type, SongData? notShowSongData)
     {

@@ -13,4 +13,16 @@ public sealed class ComGroup
     public Vector2 pos;
     public Vector2 size;
     public SceneObject? obj;
+
+    /// <summary>The room <paramref name="groups"/> add before entry <paramref name="index"/>: each group's spacing once from its first member on, and again after its last.</summary>
+    public static float ExtraBefore(IEnumerable<ComGroup> groups, int index)
+    {
+        float extra = 0;
+        foreach (var g in groups)
+        {
+            if (g.startMemberId <= index) extra += g.spacing;
+            if (g.endMemberId < index) extra += g.spacing;
+        }
+        return extra;
+    }
 }

@@ -18,16 +18,7 @@ public class RandomGroupCircularScrollViewPlus : UICircularScrollViewPlus
     }
 
     /// <summary>The room the groups add before entry <paramref name="index"/>: each group's spacing once from its first member on, and again after its last.</summary>
-    public float GetExtraGroupSize(int index)
-    {
-        float extra = 0;
-        foreach (var g in comGroups)
-        {
-            if (g.startMemberId <= index) extra += g.spacing;
-            if (g.endMemberId < index) extra += g.spacing;
-        }
-        return extra;
-    }
+    public float GetExtraGroupSize(int index) => ComGroup.ExtraBefore(comGroups, index);
 
     public override void ShowList(int num, List<int>? prefabIndexList)
     {

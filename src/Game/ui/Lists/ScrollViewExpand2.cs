@@ -15,11 +15,18 @@ public class ScrollViewExpand2 : SongCardListBase
     /// <summary>The cards of the last fill, in creation order.</summary>
     public IReadOnlyList<UIScrollViewItem> Items => m_ItemList;
 
-    /// <summary>Replaces the cards with one per row of every section, section after section.</summary>
-    public void CreateScrollItems<T>(Type[] types, bool offsetAdd, List<T>[] tableItemsParams) where T : ITableItem
+    /// <summary>Closes the cards of the last fill.</summary>
+    public override void ClearAllItems()
     {
         for (int i = m_ItemList.Count - 1; i >= 0; i--) m_ItemList[i].Close();
         m_ItemList.Clear();
+        base.ClearAllItems();
+    }
+
+    /// <summary>Replaces the cards with one per row of every section, section after section.</summary>
+    public void CreateScrollItems<T>(Type[] types, bool offsetAdd, List<T>[] tableItemsParams) where T : ITableItem
+    {
+        ClearAllItems();
         if (m_content == null) return;
         m_content.AnchoredPosition = Vector2.Zero;
         float y = 0;   // the running sum of the cards' heights and gaps

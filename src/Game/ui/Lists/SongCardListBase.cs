@@ -142,7 +142,7 @@ public abstract class SongCardListBase : Behaviour, IBeginDragHandler, IDragHand
     // ---- cards ----
 
     /// <summary>Closes every pooled card and empties the pool table.</summary>
-    public void ClearAllItems()
+    public virtual void ClearAllItems()
     {
         foreach (var pool in m_uiItemPool.Values) pool.DestroyAllItems();
         m_uiItemPool.Clear();

@@ -116,21 +116,7 @@ public class UICircularScrollViewPlus : UIBehaviour, IBeginDragHandler, IDragHan
         }
     }
 
-    /// <summary>Keeps the anchors a list of this direction allows and puts any others to the list's start edge.</summary>
-    void ApplyAnchorRule(RectTransform rt)
-    {
-        Vector2 min = rt.AnchorMin, max = rt.AnchorMax;
-        if (Vertical)
-        {
-            if (min == new Vector2(0, 1) && (max == new Vector2(0, 1) || max == new Vector2(1, 1))) return;
-            rt.AnchorMin = new Vector2(0, 1); rt.AnchorMax = new Vector2(1, 1);
-        }
-        else
-        {
-            if (max == new Vector2(0, 1) && (min == new Vector2(0, 1) || min == new Vector2(0, 0))) return;
-            rt.AnchorMin = new Vector2(0, 0); rt.AnchorMax = new Vector2(0, 1);
-        }
-    }
+    void ApplyAnchorRule(RectTransform rt) => CircularLayout.ApplyAnchorRule(rt, Vertical);
 
     /// <summary>Reads the viewport's size again.</summary>
     public void UpdateSize()
@@ -211,17 +197,8 @@ public class UICircularScrollViewPlus : UIBehaviour, IBeginDragHandler, IDragHan
     }
 
     /// <summary>Whether a rectangle at <paramref name="pos"/> of <paramref name="size"/> lies outside the viewport at the content's present position.</summary>
-    protected bool IsOutRange(Vector3 pos, Vector2 size)
-    {
-        var c = m_ContentRectTrans!.AnchoredPosition;
-        if (Vertical)
-        {
-            float a = c.Y + pos.Y;
-            return a > size.Y || a < -m_PlaneHeight;
-        }
-        float b = c.X + pos.X;
-        return b < -2 - size.X || b > m_PlaneWidth + 2;
-    }
+    protected bool IsOutRange(Vector3 pos, Vector2 size) =>
+        CircularLayout.IsOutRange(m_ContentRectTrans!.AnchoredPosition, pos, size, new Vector2(m_PlaneWidth, m_PlaneHeight), Vertical);
 
     // ---- showing ----
 

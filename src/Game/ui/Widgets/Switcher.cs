@@ -17,6 +17,9 @@ public class Switcher : Behaviour
 
     protected override void Start() => Apply();
 
+    /// <summary>Shows the look of the present state.</summary>
+    public void SetState() => Apply();
+
     void Apply()
     {
         turnOn?.SetActive(_IsOn);

@@ -1,0 +1,154 @@
+using System.Numerics;
+using BrenFramework.Game;
+using Engine;
+using Engine.UI;
+using static Content.MenuWindowTemplates;
+
+namespace Content;
+
+/// <summary>
+/// The framework song list "UI/Window/SongListWnd" (a header with the disc, the search button and five tabs over
+/// a flashing background, and below it the two song lists) and the song search "UI/Window/SearchWnd".
+/// </summary>
+public static class SongListTemplates
+{
+    const float HeaderTop = 150, HeaderHeight = 500, MenuBar = 190;
+    /// <summary>Left and right edges of the tabs on their strip, and the strip's width.</summary>
+    static readonly (string name, string label, float left, float right)[] Tabs =
+    {
+        ("Main", "ALL SONGS", 0, 355), ("Hot", "HOT", 355, 620), ("Hard", "HARD", 620, 885),
+        ("Expert", "EXPERT", 885, 1140), ("Favorite", "MY SONGS", 1140, 1400),
+    };
+    const float StripWidth = 1400;
+    static readonly Color Night = Color.FromBytes(22, 14, 44), Pink = Color.FromBytes(255, 0, 206), Cyan = Color.FromBytes(27, 245, 247);
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate("UI/Window/SongListWnd", SongList);
+        Resources.RegisterTemplate("UI/Window/SearchWnd", Search);
+    }
+
+    static SceneObject SongList()
+    {
+        var rt = new SceneObject("SongListWnd", rect: true).RectTransform!;
+        rt.Stretch();
+        rt.AddImage(Night);
+        UIBuild.Node("Glow", rt).Place(new Vector2(0.5f, 1), new Vector2(0, 200), new Vector2(1600, 1100)).AddImage(Pink.WithAlpha(0.18f), TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
+
+        // the lists move the header by setting its position: at rest it sits at 0, the room under the resource bar included
+        var header = UIBuild.Node("Header", rt).Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1080, HeaderTop + HeaderHeight), new Vector2(0.5f, 1));
+        Disc(header);
+        var search = UIBuild.Node("Search", header).Place(new Vector2(1, 1), new Vector2(-40, -HeaderTop - 30), new Vector2(330, 110), new Vector2(1, 1));
+        search.AddImage(Row, Rounded, sliced: true);
+        UIBuild.Node("Text", search).Fill().AddText("SEARCH", 46, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+
+        var bgPos = UIBuild.Node("TabImageBgPos", header).Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, 120), new Vector2(0.5f, 0));
+        var flash = UIBuild.Node("TabImageBg", bgPos).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 120));
+        var flashImage = flash.AddImage(Pink.WithAlpha(0.35f));
+        flashImage.RaycastTarget = false;
+        var flasher = flash.Add<SongListTabImageBg>();
+        flasher.m_image = flashImage;
+        flasher.m_changeColors = new[] { Pink.WithAlpha(0.45f), Cyan.WithAlpha(0.4f), Gold.WithAlpha(0.4f), Color.FromBytes(120, 90, 255, 110), Color.FromBytes(60, 220, 120, 100) };
+
+        var strip = UIBuild.Node("Tabs", header).Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(StripWidth, 120), new Vector2(0, 0));
+        strip.LocalScale = new Vector3(1080 / StripWidth, 1080 / StripWidth, 1);
+        var group = strip.Add<ToggleGroup>();
+        foreach (var (name, label, left, right) in Tabs)
+        {
+            var tab = UIBuild.Node(name, strip).Place(new Vector2(0, 0.5f), new Vector2(left, 0), new Vector2(right - left, 120), new Vector2(0, 0.5f));
+            tab.AddImage(Color.FromBytes(0, 0, 0, 0));
+            UIBuild.Node("Text", tab).Fill().AddText(label, 46, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+            var toggle = tab.Add<Toggle>();
+            toggle.SetIsOnWithoutNotify(false);
+            toggle.Group = group;
+            if (name == "Main") tab.Add<SongListMainTab>();
+            else if (name == "Favorite") tab.Add<SongListMySongsTab>();
+            else tab.Add<SongListHotTab>();
+        }
+        UIBuild.Node("TabImage", strip).Place(new Vector2(0, 0), Vector2.Zero, new Vector2(Tabs[0].right, 12), new Vector2(0, 0))
+            .AddImage(Gold, Rounded, sliced: true).RaycastTarget = false;
+
+        float listTop = HeaderTop + HeaderHeight;
+        var main = List<ScrollViewExpand>(rt, header, "SongScrollView", listTop, MenuBar);
+        var mine = List<ScrollViewExpand2>(rt, header, "ScrollViewMySong", listTop, MenuBar);
+        mine.SceneObject.SetActive(false);
+        main.SceneObject.SetActive(true);
+        return rt.SceneObject;
+    }
+
+    /// <summary>The disc: a round cover that turns, its glows, and the current song's name beside it.</summary>
+    static void Disc(RectTransform header)
+    {
+        var cd = UIBuild.Node("CD", header).Place(new Vector2(0, 1), new Vector2(50, -HeaderTop - 30), new Vector2(320, 320), new Vector2(0, 1));
+        cd.AddImage(Color.FromBytes(14, 10, 26), TitleArt.Sprite(TitleArt.Glow));
+        var glowA = UIBuild.Node("Spark", cd).Fill(-50, -50, -50, -50);
+        glowA.AddImage(Cyan.WithAlpha(0.35f), TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
+        var ring = UIBuild.Node("Ring", cd).Fill(10, 10, 10, 10);
+        ring.AddImage(Color.FromBytes(40, 30, 70), TitleArt.Sprite(TitleArt.Rounded), sliced: true).RaycastTarget = false;
+        var cover = UIBuild.Node("CDImg", cd).Fill(40, 40, 40, 40).AddImage(Color.White, Rounded, sliced: true);
+        cover.RaycastTarget = false;
+        var label = UIBuild.Node("NowPlaying", header).Place(new Vector2(0, 1), new Vector2(400, -HeaderTop - 180), new Vector2(640, 56), new Vector2(0, 1));
+        label.AddText("NOW PLAYING  \u2022  TAP THE DISC TO PLAY", 30, Soft, TextAnchor.MiddleLeft);
+        var nameBox = UIBuild.Node("CDNameBox", header).Place(new Vector2(0, 1), new Vector2(400, -HeaderTop - 240), new Vector2(640, 90), new Vector2(0, 1));
+        var name = UIBuild.Node("CDName", nameBox).Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(640, 90), new Vector2(0, 0.5f));
+        var text = name.AddText("", 60, Ink, TextAnchor.MiddleLeft, TitleArt.BoldFont);
+        var disc = cd.Add<SongCD>();
+        disc.m_songImg = cover;
+        disc.m_songName = text;
+        disc.m_songNameRts = name;
+        disc.m_particleSystemGos = new SceneObject?[] { glowA.SceneObject };
+    }
+
+    /// <summary>A vertical song list from <paramref name="top"/> down to <paramref name="bottom"/>: viewport, content and the list component; with a header it raises over it.</summary>
+    static RectTransform List<T>(RectTransform root, RectTransform? header, string name, float top, float bottom) where T : SongCardListBase, new()
+    {
+        var list = UIBuild.Node(name, root);
+        list.AnchorMin = new Vector2(0, bottom / 1920f);
+        list.AnchorMax = new Vector2(1, 1 - top / 1920f);
+        list.Pivot = new Vector2(0.5f, 0);
+        list.SizeDelta = Vector2.Zero;
+        list.AnchoredPosition = Vector2.Zero;
+        list.SceneObject.SetActive(false);
+        var viewport = UIBuild.Node("Viewport", list).Fill();
+        viewport.AddImage(Color.FromBytes(0, 0, 0, 1));
+        viewport.Add<RectMask2D>();
+        var content = UIBuild.Node("Content", viewport);
+        content.AnchorMin = new Vector2(0, 1); content.AnchorMax = Vector2.One; content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = Vector2.Zero;
+        var scroll = list.Add<ScrollRect>();
+        scroll.Content = content;
+        scroll.Viewport = viewport;
+        scroll.Horizontal = false;
+        scroll.ScrollSensitivity = 90;
+        var c = list.Add<T>();
+        c.m_content = content; c.m_scrollView = scroll; c.m_viewport = viewport; c.m_moveRts = header;
+        c.m_horizontal = false; c.m_canMove = header != null;
+        return list;
+    }
+
+    static SceneObject Search()
+    {
+        var rt = new SceneObject("SearchWnd", rect: true).RectTransform!;
+        rt.Stretch();
+        rt.AddImage(Night);
+        UIBuild.Node("Glow", rt).Place(new Vector2(0.5f, 1), new Vector2(0, 200), new Vector2(1600, 900)).AddImage(Cyan.WithAlpha(0.12f), TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
+        var back = UIBuild.Node("cancelRaycaster", rt).Place(new Vector2(0, 1), new Vector2(30, -40), new Vector2(200, 110), new Vector2(0, 1));
+        back.AddImage(Row, Rounded, sliced: true);
+        UIBuild.Node("Text", back).Fill().AddText("\u2190 BACK", 44, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        UIBuild.Node("Title", rt).Place(new Vector2(0.5f, 1), new Vector2(80, -40), new Vector2(600, 110), new Vector2(0.5f, 1))
+            .AddText("FIND A SONG", 72, Gold, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+
+        var box = UIBuild.Node("SearchBox", rt).Place(new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(1000, 130), new Vector2(0.5f, 1));
+        box.AddImage(Color.FromBytes(10, 6, 22), Rounded, sliced: true);
+        var input = box.Add<InputField>();
+        input.CharacterLimit = 40;
+        input.Placeholder = UIBuild.Node("Placeholder", box).Fill(40, 150).AddText("Song or artist", 52, Soft.WithAlpha(0.6f), TextAnchor.MiddleLeft);
+        input.TextComponent = UIBuild.Node("Text", box).Fill(40, 150).AddText("", 52, Ink, TextAnchor.MiddleLeft);
+        var clean = UIBuild.Node("CleanTxtBtn", box).Place(new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(100, 100), new Vector2(1, 0.5f));
+        clean.AddImage(Row, Rounded, sliced: true);
+        UIBuild.Node("Text", clean).Fill().AddText("X", 50, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+
+        List<ScrollViewExpand>(rt, null, "ScrollViewPlus", 350, 30).SceneObject.SetActive(true);
+        return rt.SceneObject;
+    }
+}

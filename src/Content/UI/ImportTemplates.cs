@@ -69,7 +69,7 @@ public static class ImportTemplates
         input.CharacterLimit = 64;
         Button(frame, "CleanTxtBtn", "X", new Vector2(0.5f, 1), new Vector2(380, -270), new Vector2(110, 110), Row);
 
-        var view = UIBuild.Node("ScrollViewPlus", frame).Fill(40, 40, 350, 50);
+        var view = UIBuild.Node("ScrollViewPlus", frame).Fill(40, 40, 380, 50);
         view.AddImage(new Color(0, 0, 0, 0.25f), Rounded, sliced: true);
         view.Add<RectMask2D>();
         var content = UIBuild.Node("Content", view);
@@ -87,7 +87,7 @@ public static class ImportTemplates
         list.m_horizontal = false;
         list.m_spaceY = 16;
 
-        var masker = UIBuild.Node("Masker", frame).Fill(40, 40, 350, 50);
+        var masker = UIBuild.Node("Masker", frame).Fill(40, 40, 380, 50);
         masker.AddImage(new Color(0, 0, 0, 0)).RaycastTarget = false;
         masker.SceneObject.SetActive(false);
         return rt.SceneObject;
@@ -122,10 +122,10 @@ public static class ImportTemplates
     static SceneObject SongCard()
     {
         var rt = CardRoot("DIYSongCard", Row);
-        UIBuild.Node("Note", rt).Place(new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(90, 90))
+        UIBuild.Node("Note", rt).Place(new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(80, 80))
             .AddImage(Gold, TitleArt.Sprite(TitleArt.Arrow)).RaycastTarget = false;
-        Fit(Label(UIBuild.Node("songName", rt).Fill(170, 260, 20, 20), "", 50, Ink, TextAnchor.MiddleLeft), 28, 50);
-        Button(rt, "PlayBtn", "PLAY", new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(220, 120), Green);
+        Fit(Label(UIBuild.Node("songName", rt).Fill(200, 320, 20, 20), "", 50, Ink, TextAnchor.MiddleLeft), 28, 50);
+        Button(rt, "PlayBtn", "PLAY", new Vector2(1, 0.5f), new Vector2(-150, 0), new Vector2(240, 120), Green);
         return rt.SceneObject;
     }
 

@@ -72,14 +72,7 @@ public static class ImportTemplates
         var view = UIBuild.Node("ScrollViewPlus", frame).Fill(40, 40, 380, 50);
         view.AddImage(new Color(0, 0, 0, 0.25f), Rounded, sliced: true);
         view.Add<RectMask2D>();
-        var content = UIBuild.Node("Content", view);
-        content.AnchorMin = new Vector2(0, 1); content.AnchorMax = Vector2.One; content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        var scroll = view.Add<ScrollRect>();
-        scroll.Content = content;
-        scroll.Viewport = view;
-        scroll.Horizontal = false;
-        scroll.ScrollSensitivity = 90;
+        var (content, scroll) = UIBuild.VerticalScroll(view, view);
         var list = view.Add<ScrollViewExpand>();
         list.m_scrollView = scroll;
         list.m_content = content;

@@ -112,14 +112,7 @@ public static class SongListTemplates
         var viewport = UIBuild.Node("Viewport", list).Fill();
         viewport.AddImage(Color.FromBytes(0, 0, 0, 1));
         viewport.Add<RectMask2D>();
-        var content = UIBuild.Node("Content", viewport);
-        content.AnchorMin = new Vector2(0, 1); content.AnchorMax = Vector2.One; content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        var scroll = list.Add<ScrollRect>();
-        scroll.Content = content;
-        scroll.Viewport = viewport;
-        scroll.Horizontal = false;
-        scroll.ScrollSensitivity = 90;
+        var (content, scroll) = UIBuild.VerticalScroll(list, viewport);
         var c = list.Add<T>();
         c.m_content = content; c.m_scrollView = scroll; c.m_viewport = viewport; c.m_moveRts = header;
         c.m_horizontal = false; c.m_canMove = header != null;

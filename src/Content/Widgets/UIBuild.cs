@@ -15,6 +15,23 @@ public static class UIBuild
         return o.RectTransform!;
     }
 
+    /// <summary>
+    /// A vertical scroll rectangle on <paramref name="host"/> over <paramref name="viewport"/>, with a content that hangs
+    /// from the viewport's top edge across its width and grows downwards.
+    /// </summary>
+    public static (RectTransform content, ScrollRect scroll) VerticalScroll(RectTransform host, RectTransform viewport)
+    {
+        var content = Node("Content", viewport);
+        content.AnchorMin = new Vector2(0, 1); content.AnchorMax = Vector2.One; content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = Vector2.Zero;
+        var scroll = host.Add<ScrollRect>();
+        scroll.Content = content;
+        scroll.Viewport = viewport;
+        scroll.Horizontal = false;
+        scroll.ScrollSensitivity = 90;
+        return (content, scroll);
+    }
+
     /// <summary>Anchors at one point of the parent (0..1 each way), with a pivot (the anchor point by default), a position from it and a size.</summary>
     public static RectTransform Place(this RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {

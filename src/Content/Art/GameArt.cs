@@ -95,7 +95,7 @@ public static class GameArt
     static IEnumerable<string> Characters(string folder) =>
         Column(folder, "Character", "CharacterId").Concat(Column(folder, "sounddata", "Character")).Concat(Column(folder, "sounddata_116", "Character")).Distinct();
 
-    static int Seed(string name)
+    static int NameHash(string name)
     {
         uint h = 2166136261;
         foreach (char c in name) h = (h ^ c) * 16777619;
@@ -160,7 +160,7 @@ public static class GameArt
     /// <summary>A cover: a gradient in the song's colours, rings of sound and a bar graph, all chosen by its name.</summary>
     static byte[] CoverPixels(string name)
     {
-        int s = Seed(name);
+        int s = NameHash(name);
         float hue = (s % 360) / 360f;
         var p = new Painter(CoverSize, CoverSize);
         p.RoundRect(0, 0, CoverSize, CoverSize, 18, Hue(hue, 0.7f, 0.55f), Hue(hue + 0.12f, 0.8f, 0.25f));
@@ -184,7 +184,7 @@ public static class GameArt
 
         public static Look Of(string id)
         {
-            int s = Seed(id);
+            int s = NameHash(id);
             float hue = (s % 1000) / 1000f;
             // a character with a stage figure wears its figure's outfit
             var shirt = int.TryParse(id, out var n) && PlayTemplates.OutfitOf(n) is { } outfit ? outfit : Hue(hue, 0.6f, 0.95f);
@@ -195,7 +195,7 @@ public static class GameArt
         /// <summary>The player's character (the first of the character table) in a skin.</summary>
         public static Look Wearing(string skinId, Look player)
         {
-            int s = Seed("skin" + skinId);
+            int s = NameHash("skin" + skinId);
             float hue = (s % 1000) / 1000f;
             return player with { Shirt = Hue(hue, 0.7f, 0.95f), Trim = Hue(hue + 0.45f, 0.6f, 1f), Pattern = 1 + s % 3, Back = Hue(hue + 0.6f, 0.3f, 0.4f) };
         }

@@ -7,7 +7,7 @@ public class ChartTests
 {
     public static TheoryData<double, double, uint, SongStyle> Songs => new()
     {
-        // tempo, seconds, seed, style
+        // tempo, seconds, variant, style
         { 88, 62, 1001, SongStyle.Pop },
         { 118, 118, 7, SongStyle.Electro },
         { 128, 97, 99, SongStyle.Funk },
@@ -19,9 +19,9 @@ public class ChartTests
 
     [Theory]
     [MemberData(nameof(Songs))]
-    public void Chart_is_a_sorted_table_on_the_beat_grid_inside_the_song(double bpm, double seconds, uint seed, SongStyle style)
+    public void Chart_is_a_sorted_table_on_the_beat_grid_inside_the_song(double bpm, double seconds, uint variant, SongStyle style)
     {
-        var song = SongBuilder.Build(new SongRecipe("t", bpm, seconds, seed, style));
+        var song = SongBuilder.Build(new SongRecipe("t", bpm, seconds, variant, style));
         var chart = ChartFile.Parse(song.Chart);
         double eighth = 30000 / bpm;
 
@@ -56,9 +56,9 @@ public class ChartTests
 
     [Theory]
     [MemberData(nameof(Songs))]
-    public void Chart_is_playable_lanes_rest_and_turns_do_not_collide(double bpm, double seconds, uint seed, SongStyle style)
+    public void Chart_is_playable_lanes_rest_and_turns_do_not_collide(double bpm, double seconds, uint variant, SongStyle style)
     {
-        var chart = ChartFile.Parse(SongBuilder.Build(new SongRecipe("t", bpm, seconds, seed, style)).Chart);
+        var chart = ChartFile.Parse(SongBuilder.Build(new SongRecipe("t", bpm, seconds, variant, style)).Chart);
 
         var laneFree = new int[4];
         ChartFile.Note? previous = null;

@@ -37,12 +37,12 @@ public sealed class AudioListener : Behaviour
     /// <summary>Spectrum of the mix of all playing sources (each at its volume, times the listener volume).</summary>
     public static void GetSpectrumData(float[] samples, int channel, FFTWindow window)
     {
-        if (samples == null || !Spectrum.CheckSize(samples.Length)) return;
+        if (samples == null || !FftBands.CheckSize(samples.Length)) return;
         int n = samples.Length * 2;
         if (s_Block.Length != n) s_Block = new float[n];
         Array.Clear(s_Block);
         foreach (var s in AudioSource.AllEnabled) s.AddBlock(s_Block, channel, s_Volume);
-        Spectrum.Compute(s_Block, samples, window);
+        FftBands.Compute(s_Block, samples, window);
     }
 
     internal static void Reset()

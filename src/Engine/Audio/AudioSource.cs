@@ -154,11 +154,11 @@ public sealed class AudioSource : Behaviour
     /// </summary>
     public void GetSpectrumData(float[] samples, int channel, FFTWindow window)
     {
-        if (samples == null || !Spectrum.CheckSize(samples.Length)) return;
+        if (samples == null || !FftBands.CheckSize(samples.Length)) return;
         var block = BlockFor(samples.Length * 2);
         Array.Clear(block);
         AddBlock(block, channel, 1f);
-        Spectrum.Compute(block, samples, window);
+        FftBands.Compute(block, samples, window);
     }
 
     float[] BlockFor(int n) => m_Block.Length == n ? m_Block : m_Block = new float[n];

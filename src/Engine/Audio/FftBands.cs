@@ -4,7 +4,7 @@ namespace Engine.Audio;
 /// Magnitude spectrum of a block of samples: a window, then a radix-2 FFT of 2N samples giving N bands
 /// from 0 Hz up to half the sample rate (band k is k * rate / 2N). A sine of amplitude A reads about A in its band.
 /// </summary>
-internal static class Spectrum
+internal static class FftBands
 {
     const int MinSize = 64, MaxSize = 8192;
     static readonly Dictionary<(FFTWindow, int), float[]> s_Windows = new();

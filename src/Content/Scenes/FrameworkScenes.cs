@@ -94,7 +94,7 @@ public static class FrameworkScenes
 }
 
 /// <summary>
-/// The classic catalogue's way back: shown over the song list while no song loads or plays; Escape does the same.
+/// The classic catalogue's way back: shown over the song list while no song loads or plays (Escape on the list does the same).
 /// The menus' stage gives way to the play scene while one is loaded.
 /// </summary>
 public sealed class ClassicHomeButton : Behaviour
@@ -111,7 +111,6 @@ public sealed class ClassicHomeButton : Behaviour
     {
         bool show = FrameworkEntry.CanLeave && SongListWnd.Exist && SongListWnd.Instance.Visible;
         if (Button != null && Button.ActiveSelf != show) Button.SetActive(show);
-        if (show && Input.GetKeyDown(KeyCode.Escape)) FrameworkEntry.Leave();
         bool playing = GameScene.Instance?.ActiveScene != null;
         if (Stage != null && Stage.ActiveSelf == playing) Stage.SetActive(!playing);
     }

@@ -117,8 +117,8 @@ public static class ImportTemplates
         var rt = CardRoot("DIYSongCard", Row);
         UIBuild.Node("Note", rt).Place(new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(80, 80))
             .AddImage(Gold, TitleArt.Sprite(TitleArt.Arrow)).RaycastTarget = false;
-        Fit(Label(UIBuild.Node("songName", rt).Fill(200, 320, 20, 20), "", 50, Ink, TextAnchor.MiddleLeft), 28, 50);
-        Button(rt, "PlayBtn", "PLAY", new Vector2(1, 0.5f), new Vector2(-150, 0), new Vector2(240, 120), Green);
+        Fit(Label(UIBuild.Node("songName", rt).Fill(200, 310, 20, 20), "", 50, Ink, TextAnchor.MiddleLeft), 28, 50);
+        Button(rt, "PlayBtn", "PLAY", new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(240, 120), Green);
         return rt.SceneObject;
     }
 
@@ -129,7 +129,7 @@ public static class ImportTemplates
         UIBuild.Node("AdBadge", ad).Place(new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(120, 70))
             .AddImage(Gold, Rounded, sliced: true).RaycastTarget = false;
         Label(UIBuild.Node("AdText", ad.SceneObject.Find("AdBadge")!.RectTransform!).Fill(), "AD", 36, CommonItemTemplates.Ink);
-        var play = Button(rt, "playBtn", "PLAY", new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(220, 120), Green);
+        var play = Button(rt, "playBtn", "PLAY", new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(220, 120), Green);
         play.SceneObject.SetActive(false);
         return rt.SceneObject;
     }

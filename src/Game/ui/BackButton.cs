@@ -40,7 +40,8 @@ public static class BackButton
             foreach (var button in obj.GetComponentsInChildren<Engine.UI.Button>())
                 if (Array.IndexOf(CloseButtonNames, button.SceneObject.Name) >= 0 && button.Interactable)
                 {
-                    button.OnClick.Invoke();
+                    // a click as the pointer gives it: the button's own listeners and any pointer listener on it
+                    Engine.UI.ExecuteEvents.Execute(button.SceneObject, new Engine.UI.PointerEventData(null), Engine.UI.ExecuteEvents.PointerClickHandler);
                     return true;
                 }
         if (window.CanvasLayer is ECanvasLayer.Popup or ECanvasLayer.MessageBox)

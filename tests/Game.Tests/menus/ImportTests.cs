@@ -149,6 +149,24 @@ public class ImportTests
     }
 
     [Fact]
+    public void Back_closes_the_confirm_window_unless_an_import_runs_and_then_closes_the_search_window()
+    {
+        using var w = new ImportWorld();
+        w.AddClicks("Tune", 12, 120);
+        GlobalFunc.GetPerMissionScanning();
+        GlobalFunc.OpenWnd<DIYSongCofirmWnd>();
+        DIYSongCofirmWnd.Instance.closeRaycast!.SetActive(false);   // as while an import runs
+        Assert.True(BackButton.Back());
+        Assert.True(DIYSongCofirmWnd.Exist);
+        DIYSongCofirmWnd.Instance.closeRaycast!.SetActive(true);
+        Assert.True(BackButton.Back());
+        Assert.False(DIYSongCofirmWnd.Exist);
+        Assert.True(DIYSearchWnd.Exist);
+        Assert.True(BackButton.Back());
+        Assert.False(DIYSearchWnd.Exist);
+    }
+
+    [Fact]
     public void Only_a_listed_or_named_regular_audio_file_can_be_imported()
     {
         using var w = new ImportWorld();
@@ -196,6 +214,46 @@ public class ImportPlayTests : IDisposable
         var rnd = new Random(5);
         for (int frames = 0; !SettlementWnd.Exist && frames < 60 * 60; frames++) m_World.Step(0.008f + (float)rnd.NextDouble() * 0.025f);
         return SettlementWnd.Exist;
+    }
+
+    [Fact]
+    public void Back_on_the_search_window_over_the_song_list_closes_only_the_search_window()
+    {
+        SceneManager.LoadScene(FrameworkEntry.SceneName, LoadSceneMode.Additive);
+        Assert.True(m_World.StepUntil(() => SongListWnd.Exist, 10));
+        GlobalFunc.GetPerMissionScanning();
+        m_World.Step(1f / 60, 3);
+        Assert.Same(DIYSearchWnd.Instance, WindowManager.ActiveWindow);
+        Assert.True(BackButton.Back());
+        m_World.Step(1f / 60, 3);
+        Assert.False(DIYSearchWnd.Exist);
+        Assert.True(SongListWnd.Exist && SongListWnd.Instance.Visible);
+    }
+
+    [Fact]
+    public void After_the_import_advertisement_back_closes_only_the_search_window()
+    {
+        foreach (var (k, v) in new[] { ("AdFill", "true"), ("AdLoadDelay", "0.2"), ("AdLength", "0.5") }) Settings.Set(k, v);
+        try
+        {
+            AdsEventExecutor.Initialize();
+            SceneObject.Instantiate(Resources.Load<SceneObject>("MainScript")!);
+            SceneManager.LoadScene(FrameworkEntry.SceneName, LoadSceneMode.Additive);
+            Assert.True(m_World.StepUntil(() => SongListWnd.Exist, 10));
+            m_World.Step(1f / 60, 120);
+            var card = new DIYSongLoadCard(UIRoot.Instance!.MainCanvas!.SceneObject);
+            card.SelfObject!.Transform.Find("adBtn")!.SceneObject.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+            Assert.True(m_World.StepUntil(() => HouseAdSdk.Instance.Showing != null, 300));
+            Assert.True(m_World.StepUntil(() => DIYSearchWnd.Exist, 300));
+            HouseAdSdk.Instance.Showing!.Close();
+            m_World.Step(1f / 60, 30);
+            Assert.Same(DIYSearchWnd.Instance, WindowManager.ActiveWindow);
+            Assert.True(BackButton.Back());
+            m_World.Step(1f / 60, 30);
+            Assert.False(DIYSearchWnd.Exist);
+            Assert.True(SongListWnd.Exist);
+        }
+        finally { foreach (var k in new[] { "AdFill", "AdLoadDelay", "AdLength" }) Settings.Clear(k); }
     }
 
     [Fact]

@@ -218,6 +218,34 @@ public class ClassicShellTests : IDisposable
     }
 
     [Fact]
+    public void Back_pauses_and_continues_a_song_and_a_window_over_the_list_closes_without_leaving_the_catalogue()
+    {
+        EnterCatalogue();
+        GlobalFunc.OpenWnd<LanguageWnd>();
+        Assert.True(BackButton.Back());                          // its close button, bound as a pointer listener
+        m_World.Step(1f / 60, 3);
+        Assert.False(LanguageWnd.Exist);
+        Assert.True(SongListWnd.Exist && SongListWnd.Instance.Visible);
+        UIRoot.Instance!.MainMenu!.SettingsToggle!.toggle!.IsOn = true;  // the settings tab
+        Assert.True(SettingWnd.Instance.Visible);
+        Assert.True(BackButton.Back());                          // back to the songs tab, still in the catalogue
+        Assert.False(SettingWnd.Instance.Visible);
+        Assert.True(SongListWnd.Exist && SongListWnd.Instance.Visible);
+
+        var gm = GameManager.Instance;
+        gm.InitCurrentSongData(Song(101));
+        Assert.True(m_World.StepUntil(() => PrepareWnd.Exist && IngameWnd.Exist, 300));
+        PrepareWnd.Instance.GameStart(null);
+        m_World.Step(1f / 60, 30);
+        Assert.True(BackButton.Back());
+        Assert.True(PauseWnd.Exist);
+        Assert.False(IngameWnd.Instance.Visible);
+        Assert.True(BackButton.Back());
+        Assert.False(PauseWnd.Exist);
+        Assert.True(IngameWnd.Instance.Visible);
+    }
+
+    [Fact]
     public void A_classic_song_auto_played_end_to_end_reaches_its_settlement_once_with_its_stars_saved()
     {
         EnterCatalogue();

@@ -97,11 +97,8 @@ public class ClassicWindowsTests
 
         PrepareWnd.Instance.GameStart(null);
         w.Step(1);
-        w.World.Backend.Script.KeysHeld.Add(KeyCode.Escape);
-        w.World.Step();
-        w.World.Backend.Script.KeysHeld.Remove(KeyCode.Escape);
-        w.World.Step();
-        Assert.True(PauseWnd.Exist);                             // Escape pauses the song
+        Assert.True(BackButton.Back());
+        Assert.True(PauseWnd.Exist);                             // back (Escape) pauses the song
         var clock = SceneObject.FindObjectOfType<SplashRunner>()!.Clock;
         w.Step(1);
         Assert.Equal(clock, SceneObject.FindObjectOfType<SplashRunner>()!.Clock);

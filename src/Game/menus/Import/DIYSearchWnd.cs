@@ -9,7 +9,7 @@ namespace BrenFramework.Game;
 /// each; a card's choice opens the confirm window. The bars and the song list are put away while it is open.
 /// </summary>
 [WindowPrefab("DIYSearchWnd")]
-public sealed class DIYSearchWnd : Window<DIYSearchWnd>
+public sealed class DIYSearchWnd : Window<DIYSearchWnd>, IBackButton
 {
     public readonly List<SongData> matchList = new();
     public InputField? searchBox;
@@ -37,6 +37,13 @@ public sealed class DIYSearchWnd : Window<DIYSearchWnd>
         AnalyticHelper.FireEvent("show_scanning", null, paged: true);
         SetOthersActive(false);
         return base.OnOpen();
+    }
+
+    /// <summary>Back closes the window, as a click on the background does.</summary>
+    public bool OnBack()
+    {
+        Close();
+        return true;
     }
 
     protected override bool OnClose()

@@ -8,7 +8,7 @@ namespace BrenFramework.Game;
 /// a click on the background closes. After a failed import the background closes it again.
 /// </summary>
 [WindowPrefab("DIYSongCofirmWnd")]
-public sealed class DIYSongCofirmWnd : Window<DIYSongCofirmWnd>
+public sealed class DIYSongCofirmWnd : Window<DIYSongCofirmWnd>, IBackButton
 {
     public SceneObject? closeRaycast;
     public Button? continueBtn;
@@ -24,16 +24,25 @@ public sealed class DIYSongCofirmWnd : Window<DIYSongCofirmWnd>
         mWindowStyle += WindowStyle.KeepOriginal;
         continueEvent = null;
         closeRaycast = Control("CloseRaycast");
-        closeRaycast?.GetComponent<Button>()?.OnClick.AddListener(() =>
-        {
-            closeEvent?.Invoke();
-            continueEvent = null;
-            Close();
-        });
+        closeRaycast?.GetComponent<Button>()?.OnClick.AddListener(OnClickBackground);
         continueBtn = Control("continueBtn")?.GetComponent<Button>();
         continueBtn?.OnClick.AddListener(OnClickContinue);
         songNameTxt = Control("musicNameTxt")?.GetComponent<Text>();
         return base.OnOpen();
+    }
+
+    void OnClickBackground()
+    {
+        closeEvent?.Invoke();
+        continueEvent = null;
+        Close();
+    }
+
+    /// <summary>Back does what a click on the background does; while the import runs (the background is hidden) nothing.</summary>
+    public bool OnBack()
+    {
+        if (closeRaycast == null || closeRaycast.ActiveSelf) OnClickBackground();
+        return true;
     }
 
     void OnClickContinue()

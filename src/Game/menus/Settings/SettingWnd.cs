@@ -5,9 +5,21 @@ namespace BrenFramework.Game;
 
 /// <summary>The framework generation's settings: music, sound, vibration, audio delay, language, rating and the about page.</summary>
 [WindowPrefab("SettingWnd")]
-public sealed class SettingWnd : Window<SettingWnd>
+public sealed class SettingWnd : Window<SettingWnd>, IBackButton
 {
     Switcher? m_vibrateSwitcher, m_musicSwitcher, m_soundSwitcher;
+
+    /// <summary>Back goes to the songs tab, as the menu bar's SONGS does.</summary>
+    public bool OnBack()
+    {
+        if (UIRoot.Instance?.MainMenu?.LevelToggle?.toggle is { } songs) songs.IsOn = true;
+        else
+        {
+            Hide();
+            GlobalFunc.OpenWnd<SongListWnd>();
+        }
+        return true;
+    }
 
     protected override bool OnOpen()
     {

@@ -11,7 +11,7 @@ namespace BrenFramework.Game;
 /// tab background flashing with the current song's preview.
 /// </summary>
 [WindowPrefab("SongListWnd")]
-public sealed class SongListWnd : Window<SongListWnd>
+public sealed class SongListWnd : Window<SongListWnd>, IBackButton
 {
     const string WaitFailedKey = "netconnectionfailedpleasetrylater";
 
@@ -46,6 +46,13 @@ public sealed class SongListWnd : Window<SongListWnd>
     public IReadOnlyList<SongData> ExpertSongs => m_expertSongDatas;
 
     static GameManager Manager => GameManager.Instance;
+
+    /// <summary>Back leaves the catalogue for the current main menu, as HOME does (not while a song loads or plays).</summary>
+    public bool OnBack()
+    {
+        FrameworkEntry.Leave();
+        return true;
+    }
 
     protected override bool OnOpen()
     {

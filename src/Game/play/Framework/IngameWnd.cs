@@ -12,7 +12,7 @@ namespace BrenFramework.Game;
 /// it is open.
 /// </summary>
 [WindowPrefab("IngameWnd")]
-public sealed class IngameWnd : Window<IngameWnd>
+public sealed class IngameWnd : Window<IngameWnd>, IBackButton
 {
     public enum HitType { EPerfect = 0, EGood = 1, EMiss = 2 }
 
@@ -127,6 +127,13 @@ public sealed class IngameWnd : Window<IngameWnd>
 
     /// <summary>The pause button: the pause window opens and this window hides.</summary>
     public void Pause(PointerEventData? data) => GlobalFunc.OpenWnd<PauseWnd>(Hide);
+
+    /// <summary>Back pauses the song.</summary>
+    public bool OnBack()
+    {
+        Pause(null);
+        return true;
+    }
 
     public void ShowInfinite(bool active)
     {

@@ -4,8 +4,15 @@ namespace BrenFramework.Game;
 
 /// <summary>The framework generation's pause window: continue the song or leave it for the settlement.</summary>
 [WindowPrefab("PauseWnd")]
-public sealed class PauseWnd : Window<PauseWnd>
+public sealed class PauseWnd : Window<PauseWnd>, IBackButton
 {
+    /// <summary>Back continues the song.</summary>
+    public bool OnBack()
+    {
+        OnContinueBtn(null);
+        return true;
+    }
+
     protected override bool OnOpen()
     {
         if (Control("pausetxt", true)?.GetComponent<Text>() is { } title) title.Value = "Pause";

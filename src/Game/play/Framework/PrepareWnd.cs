@@ -8,7 +8,7 @@ namespace BrenFramework.Game;
 /// name, the start button, the skin choice with its panel and the way back to the song list.
 /// </summary>
 [WindowPrefab("PrepareWnd")]
-public sealed class PrepareWnd : Window<PrepareWnd>
+public sealed class PrepareWnd : Window<PrepareWnd>, IBackButton
 {
     SceneObject? nameBg;
     SceneObject? startBtn;
@@ -114,6 +114,14 @@ public sealed class PrepareWnd : Window<PrepareWnd>
 
     /// <summary>The start button: the play scene starts the song.</summary>
     public void GameStart(PointerEventData? data) => OnStart?.Invoke();
+
+    /// <summary>Back does what BACK does (the skin panel, when open, closes first).</summary>
+    public bool OnBack()
+    {
+        if (m_prepareSkinPanel is { } skins && skins.SceneObject.ActiveSelf) OnClickSkinBackBtn(null);
+        else BackHome(null);
+        return true;
+    }
 
     /// <summary>The back button, once per opening: the song list comes back and the play scene unloads.</summary>
     public void BackHome(PointerEventData? data)

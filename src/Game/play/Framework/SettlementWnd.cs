@@ -8,8 +8,15 @@ namespace BrenFramework.Game;
 /// diamonds, and the ways on (play again, back to the song list).
 /// </summary>
 [WindowPrefab("SettlementWnd")]
-public sealed class SettlementWnd : Window<SettlementWnd>
+public sealed class SettlementWnd : Window<SettlementWnd>, IBackButton
 {
+    /// <summary>Back goes to the song list, as SONGS does.</summary>
+    public bool OnBack()
+    {
+        BackToList();
+        return true;
+    }
+
     public Action? m_setScrollViewPlayBtnCallback;
 
     public void SetScrollViewPlayBtn() => m_setScrollViewPlayBtnCallback?.Invoke();

@@ -98,11 +98,6 @@ public sealed class SplashRunner : Behaviour
             return;
         }
         if (m_paused) { m_paused = false; m_audio?.UnPause(); }
-        if (Input.GetKeyDown(KeyCode.Escape) && Window<IngameWnd>.Exist)
-        {
-            IngameWnd.Instance.Pause(null);
-            return;
-        }
         m_songClock.Advance(Time.DeltaTime);
         double now = JudgeMs;
         if (AutoPlay) AutoPress(now);

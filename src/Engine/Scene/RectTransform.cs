@@ -82,6 +82,7 @@ public class RectTransform : Transform
         set
         {
             var cur = LocalPosition;
+            if (cur == value) return;
             m_AnchoredPosition += new Vector2(value.X - cur.X, value.Y - cur.Y);
             m_Z = value.Z;
             Moved();
@@ -153,7 +154,7 @@ public class RectTransform : Transform
         m_AnchorMin = s.m_AnchorMin; m_AnchorMax = s.m_AnchorMax; m_Pivot = s.m_Pivot;
         m_SizeDelta = s.m_SizeDelta; m_AnchoredPosition = s.m_AnchoredPosition; m_Z = s.m_Z;
         m_RootSize = s.m_RootSize;
-        Moved();
+        MovedAll();
     }
 
     public enum Axis { Horizontal = 0, Vertical = 1 }

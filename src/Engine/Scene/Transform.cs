@@ -20,15 +20,29 @@ public class Transform : Component
     public Vector3 LocalScale { get => m_LocalScale; set { if (m_LocalScale != value) { m_LocalScale = value; Moved(); } } }
 
     /// <summary>
-    /// Counts changes of any transform's place, size or parent. A world matrix worked out under the same count
-    /// is still right, so drawing a tree multiplies each parent chain once instead of once per call.
+    /// Counts changes that can alter any world matrix or rectangle size at once: parents, sizes, anchors, pivots,
+    /// activity. A world matrix or size worked out under the same count is still right unless its own transform
+    /// or one above it moved since (<see cref="Moved"/> marks those).
     /// </summary>
     static long s_Moves;
 
     internal static long Moves => Interlocked.Read(ref s_Moves);
 
-    /// <summary>Something that can alter world matrices or rectangles changed.</summary>
-    internal static void Moved() => Interlocked.Increment(ref s_Moves);
+    /// <summary>Something that can alter every world matrix or rectangle changed.</summary>
+    internal static void MovedAll() => Interlocked.Increment(ref s_Moves);
+
+    /// <summary>
+    /// This transform's own place changed: its kept world matrix and those of everything below it are worked out
+    /// again. A transform whose matrix is already out of date has every descendant out of date too, so the walk
+    /// stops there.
+    /// </summary>
+    internal void Moved()
+    {
+        if (!m_WorldKept || m_WorldStamp != Moves) return;
+        m_WorldKept = false;
+        var children = m_Children;
+        for (int i = 0; i < children.Count; i++) children[i].Moved();
+    }
 
     /// <summary>Euler angles in degrees (applied Z, then X, then Y).</summary>
     public Vector3 LocalEulerAngles
@@ -58,8 +72,9 @@ public class Transform : Component
     Quaternion m_MatrixRotation;
     bool m_MatrixValid;
 
-    Matrix4x4 m_World;
+    Matrix4x4 m_World, m_WorldInverse;
     long m_WorldStamp = -1;
+    bool m_WorldKept, m_InverseKept;
 
     /// <summary>Local to world: row-vector convention (v * M).</summary>
     public Matrix4x4 LocalToWorld
@@ -67,15 +82,29 @@ public class Transform : Component
         get
         {
             long stamp = Moves;
-            if (m_WorldStamp == stamp) return m_World;
+            if (m_WorldKept && m_WorldStamp == stamp) return m_World;
             var m = m_Parent == null ? LocalMatrix : LocalMatrix * m_Parent.LocalToWorld;
             m_World = m;
             m_WorldStamp = stamp;
+            m_WorldKept = true;
+            m_InverseKept = false;
             return m;
         }
     }
 
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            var m = LocalToWorld;
+            if (!m_InverseKept)
+            {
+                m_WorldInverse = Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity;
+                m_InverseKept = true;
+            }
+            return m_WorldInverse;
+        }
+    }
 
     public Vector3 Position
     {
@@ -202,7 +231,7 @@ public class Transform : Component
         m_LocalPosition = s.m_LocalPosition;
         m_LocalRotation = s.m_LocalRotation;
         m_LocalScale = s.m_LocalScale;
-        Moved();
+        MovedAll();
     }
 
     static Vector3 ToEuler(Quaternion q)

@@ -18,7 +18,14 @@ public sealed class SceneObject
 
     public int InstanceId { get; } = Interlocked.Increment(ref s_NextId);
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    string m_Tag = "Untagged";
+
+    /// <summary>A label that lookups go by (a change counts as a layout change: the main camera goes by its tag).</summary>
+    public string Tag
+    {
+        get => m_Tag;
+        set { if (m_Tag == value) return; m_Tag = value; LayoutVersion.Bump(); }
+    }
     public int Layer { get; set; }
     public Transform Transform { get; private set; }
     public RectTransform? RectTransform => Transform as RectTransform;

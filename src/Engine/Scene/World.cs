@@ -95,11 +95,13 @@ internal static class World
         if (enable && !b.m_EnabledState)
         {
             b.m_EnabledState = true;
+            LayoutVersion.Bump();
             Call(b, b.CallOnEnable, "OnEnable");
         }
         else if (!enable && b.m_EnabledState)
         {
             b.m_EnabledState = false;
+            LayoutVersion.Bump();
             Call(b, b.CallOnDisable, "OnDisable");
             if (!active) { Routines.StopAll(b); }
         }
@@ -161,7 +163,7 @@ internal static class World
     static void EndBehaviour(Behaviour b)
     {
         if (b.m_Destroyed) return;
-        if (b.m_EnabledState) { b.m_EnabledState = false; Call(b, b.CallOnDisable, "OnDisable"); }
+        if (b.m_EnabledState) { b.m_EnabledState = false; LayoutVersion.Bump(); Call(b, b.CallOnDisable, "OnDisable"); }
         Routines.StopAll(b);
         Invokes.Cancel(b, null);
         if (b.m_Awoken) Call(b, b.CallOnDestroy, "OnDestroy");

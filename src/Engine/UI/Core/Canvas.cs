@@ -46,16 +46,27 @@ public sealed class Canvas : UIBehaviour, IDrawable
     public float ScaleFactor { get => m_ScaleFactor; set => m_ScaleFactor = value > 0 ? value : 1f; }
     public float ReferencePixelsPerUnit { get; set; } = 100f;
 
-    /// <summary>The nearest enabled canvas above this one, or null for a root canvas.</summary>
+    Canvas? m_ParentCanvas;
+    int m_ParentCanvasLayout = -1;
+
+    /// <summary>The nearest enabled canvas above this one, or null for a root canvas (kept until the tree, its components or their enabling change).</summary>
     public Canvas? ParentCanvas
     {
         get
         {
-            for (var t = Transform.Parent; t != null; t = t.Parent)
-                foreach (var c in t.SceneObject.m_Components)
-                    if (c is Canvas cv && cv.m_EnabledState && !cv.m_Destroyed) return cv;
-            return null;
+            if (m_ParentCanvasLayout == LayoutVersion.Value) return m_ParentCanvas;
+            m_ParentCanvas = FindParentCanvas();
+            m_ParentCanvasLayout = LayoutVersion.Value;
+            return m_ParentCanvas;
         }
+    }
+
+    Canvas? FindParentCanvas()
+    {
+        for (var t = Transform.Parent; t != null; t = t.Parent)
+            foreach (var c in t.SceneObject.m_Components)
+                if (c is Canvas cv && cv.m_EnabledState && !cv.m_Destroyed) return cv;
+        return null;
     }
 
     public bool IsRootCanvas => ParentCanvas == null;
@@ -190,6 +201,7 @@ public sealed class Canvas : UIBehaviour, IDrawable
         m_Hits = new List<HitRecord>();
         m_DrawSerial = 0;
         m_LaidOut = -1;
+        m_ParentCanvas = null; m_ParentCanvasLayout = -1;
     }
 
     internal static void ResetStatics() { s_Enabled.Clear(); s_DrawSerial = 0; }

@@ -15,6 +15,8 @@ public sealed class SceneObject
     internal bool m_ActiveSelf = true;
     internal bool m_PendingDestroy;
     internal Func<SceneObject>? m_TemplateFactory; // set on template prototypes
+    // what kinds of UI component the object has, kept by the canvas drawer until components change
+    internal int m_UIKinds, m_UIKindsLayout = -1;
 
     public int InstanceId { get; } = Interlocked.Increment(ref s_NextId);
     public string Name { get; set; }

@@ -124,10 +124,21 @@ public sealed class Canvas : UIBehaviour, IDrawable
     /// <summary>Takes the scale from an enabled scaler, then sizes and places a root canvas.</summary>
     void UpdateScale()
     {
-        var scaler = GetComponent<CanvasScaler>();
-        if (scaler != null && scaler.Enabled) scaler.Handle();
+        if (m_ScalerLayout != LayoutVersion.Value)
+        {
+            m_Scaler = GetComponent<CanvasScaler>();
+            m_ScalerCanvas = m_Scaler?.GetComponent<Canvas>();
+            m_ScalerLayout = LayoutVersion.Value;
+        }
+        var scaler = m_Scaler;
+        if (scaler != null && scaler.Enabled) scaler.Handle(m_ScalerCanvas);
         PrepareRoot();
     }
+
+    // this object's scaler and the canvas it scales, kept until components change
+    CanvasScaler? m_Scaler;
+    Canvas? m_ScalerCanvas;
+    int m_ScalerLayout = -1;
 
     protected override void OnDisable()
     {
@@ -202,6 +213,7 @@ public sealed class Canvas : UIBehaviour, IDrawable
         m_DrawSerial = 0;
         m_LaidOut = -1;
         m_ParentCanvas = null; m_ParentCanvasLayout = -1;
+        m_Scaler = null; m_ScalerCanvas = null; m_ScalerLayout = -1;
     }
 
     internal static void ResetStatics() { s_Enabled.Clear(); s_DrawSerial = 0; }

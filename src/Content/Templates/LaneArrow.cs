@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Engine;
 
@@ -19,6 +20,7 @@ public sealed class LaneArrow : Behaviour, IDrawable
 
     public int DrawOrder => SortingOrder;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(IGraphics g)
     {
         var cam = Camera.Main;

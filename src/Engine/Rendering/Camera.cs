@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Engine;
@@ -50,6 +51,7 @@ public sealed class Camera : Behaviour
 
     float UnitsToPixels => Screen.Height / (2f * OrthographicSize);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var p = Transform.Position;

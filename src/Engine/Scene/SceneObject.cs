@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Engine;
@@ -57,7 +58,7 @@ public sealed class SceneObject
     /// <summary>Active itself, every parent active, and in a loaded scene.</summary>
     public bool ActiveInHierarchy
     {
-        get
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get
         {
             for (var t = Transform; ; t = t.m_Parent)
             {

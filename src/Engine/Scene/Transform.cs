@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Engine;
@@ -53,7 +54,7 @@ public class Transform : Component
 
     public Matrix4x4 LocalMatrix
     {
-        get
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get
         {
             // made again only when position, rotation or scale differ from the last time (the same arithmetic)
             var p = LocalPosition;
@@ -79,7 +80,7 @@ public class Transform : Component
     /// <summary>Local to world: row-vector convention (v * M).</summary>
     public Matrix4x4 LocalToWorld
     {
-        get
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get
         {
             long stamp = Moves;
             if (m_WorldKept && m_WorldStamp == stamp) return m_World;
@@ -94,7 +95,7 @@ public class Transform : Component
 
     public Matrix4x4 WorldToLocal
     {
-        get
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get
         {
             var m = LocalToWorld;
             if (!m_InverseKept)
@@ -108,8 +109,8 @@ public class Transform : Component
 
     public Vector3 Position
     {
-        get => m_Parent == null ? LocalPosition : Vector3.Transform(LocalPosition, m_Parent.LocalToWorld);
-        set => LocalPosition = m_Parent == null ? value : Vector3.Transform(value, m_Parent.WorldToLocal);
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => m_Parent == null ? LocalPosition : Vector3.Transform(LocalPosition, m_Parent.LocalToWorld);
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] set => LocalPosition = m_Parent == null ? value : Vector3.Transform(value, m_Parent.WorldToLocal);
     }
 
     public Quaternion Rotation
@@ -118,7 +119,10 @@ public class Transform : Component
         set => LocalRotation = m_Parent == null ? value : value * Quaternion.Inverse(m_Parent.Rotation);
     }
 
-    public Vector3 LossyScale => m_Parent == null ? m_LocalScale : m_LocalScale * m_Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => m_Parent == null ? m_LocalScale : m_LocalScale * m_Parent.LossyScale;
+    }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);

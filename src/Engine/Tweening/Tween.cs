@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Engine.Tweening;
 
 /// <summary>
@@ -131,6 +132,7 @@ public abstract class Tween
     };
 
     /// <summary>Moves to <paramref name="position"/> on the whole timeline (delay included), in either direction.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Goto(float position, bool callbacks)
     {
         if (m_Killed) return;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Engine;
 
@@ -97,6 +98,7 @@ public class NodeItemCon : Behaviour
     }
 
     /// <summary>One frame: fall by <paramref name="moveSpeed"/> (negative) unless held; recycle at the bottom; a held note eats its trail.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OnUpdate(float moveSpeed)
     {
         if (!m_OnPress) Transform.Position += new Vector3(0, moveSpeed, 0);

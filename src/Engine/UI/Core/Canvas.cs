@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Engine.UI;
@@ -146,6 +147,7 @@ public sealed class Canvas : UIBehaviour, IDrawable
         m_Hits.Clear();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(IGraphics g)
     {
         if (!DrawsItself) { m_Hits.Clear(); RectTransform.RootSize = null; return; }
@@ -167,6 +169,7 @@ public sealed class Canvas : UIBehaviour, IDrawable
     /// On a root canvas in a screen-space mode: sizes the rectangle from the screen and places the transform
     /// so that the rectangle covers the view. A world-space or nested canvas keeps its own rectangle.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void PrepareRoot()
     {
         var rt = RectTransform;

@@ -58,4 +58,24 @@ public class TransformCacheTests
             }
         }
     }
+
+    [Fact]
+    public void An_unturned_local_matrix_is_bit_for_bit_the_product_of_scale_rotation_and_translation()
+    {
+        using var w = new TestWorld();
+        var t = new SceneObject("t").Transform;
+        float[] values = { 0f, -0f, 1f, -1f, 2.5f, -1234.5678f, 1e-30f, -1e30f, float.Epsilon };
+        var rng = new Random(5);
+        float V() => values[rng.Next(values.Length)];
+        for (int i = 0; i < 2000; i++)
+        {
+            t.LocalScale = new Vector3(V(), V(), V());
+            t.LocalPosition = new Vector3(V(), V(), V());
+            var product = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(Quaternion.Identity) * Matrix4x4.CreateTranslation(t.LocalPosition);
+            var m = t.LocalMatrix;
+            for (int r = 0; r < 4; r++)
+                for (int c = 0; c < 4; c++)
+                    Assert.Equal(BitConverter.SingleToInt32Bits(product[r, c]), BitConverter.SingleToInt32Bits(m[r, c]));
+        }
+    }
 }

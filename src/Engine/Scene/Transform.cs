@@ -60,13 +60,25 @@ public class Transform : Component
             var p = LocalPosition;
             if (!m_MatrixValid || p != m_MatrixPosition || m_LocalRotation != m_MatrixRotation || m_LocalScale != m_MatrixScale)
             {
-                m_Matrix = Matrix4x4.CreateScale(m_LocalScale) * Matrix4x4.CreateFromQuaternion(m_LocalRotation) * Matrix4x4.CreateTranslation(p);
+                m_Matrix = IsExactIdentity(m_LocalRotation) ? ScaleThenMove(m_LocalScale, p)
+                    : Matrix4x4.CreateScale(m_LocalScale) * Matrix4x4.CreateFromQuaternion(m_LocalRotation) * Matrix4x4.CreateTranslation(p);
                 m_MatrixPosition = p; m_MatrixRotation = m_LocalRotation; m_MatrixScale = m_LocalScale;
                 m_MatrixValid = true;
             }
             return m_Matrix;
         }
     }
+
+    static bool IsExactIdentity(Quaternion q) =>
+        BitConverter.SingleToInt32Bits(q.X) == 0 && BitConverter.SingleToInt32Bits(q.Y) == 0
+        && BitConverter.SingleToInt32Bits(q.Z) == 0 && q.W == 1f;
+
+    /// <summary>
+    /// Scale(s) * Rotation(identity) * Translation(p) written out: bit for bit the product (adding +0 turns a -0
+    /// into the +0 the product gives).
+    /// </summary>
+    static Matrix4x4 ScaleThenMove(Vector3 s, Vector3 p) =>
+        new(s.X + 0f, 0, 0, 0, 0, s.Y + 0f, 0, 0, 0, 0, s.Z + 0f, 0, p.X + 0f, p.Y + 0f, p.Z + 0f, 1);
 
     Matrix4x4 m_Matrix;
     Vector3 m_MatrixPosition, m_MatrixScale;

@@ -127,6 +127,7 @@ public sealed class SceneObject
         return rt;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in m_Components) if (c is T t && !c.m_Destroyed) return t;

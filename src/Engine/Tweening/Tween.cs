@@ -117,6 +117,7 @@ public abstract class Tween
     }
 
     /// <summary>One frame of a top-level tween.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Advance(float dt)
     {
         if (m_Killed || !m_Playing || m_Complete) return;

@@ -125,7 +125,8 @@ public sealed class EventSystem : Behaviour
             {
                 var h = hits[i];
                 var g = h.Graphic;
-                if (!g.RaycastTarget || !g.IsActiveAndEnabled || !h.Contains(view)) continue;
+                // the point test first: it is cheaper than walking up the hierarchy
+                if (!g.RaycastTarget || !h.Contains(view) || !g.IsActiveAndEnabled) continue;
                 bool valid;
                 try { valid = g.IsRaycastLocationValid(screen, cam); }
                 catch (Exception e) { Log.Error($"{g.GetType().Name}.IsRaycastLocationValid: {e}"); valid = false; }

@@ -22,8 +22,11 @@ public sealed class EngineHost : IDisposable
     readonly List<DrawItem> m_Draw = new();
     int m_DrawablesVersion = -1;
     readonly HashSet<Behaviour> m_DrawKeep = new(ReferenceEqualityComparer.Instance);
-    static readonly Comparison<DrawItem> s_DrawOrder =
-        (x, y) => x.Order != y.Order ? x.Order.CompareTo(y.Order) : x.Behaviour.m_Order.CompareTo(y.Behaviour.m_Order);
+    static readonly Comparison<DrawItem> s_DrawOrder = CompareDraw;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static int CompareDraw(DrawItem x, DrawItem y) =>
+        x.Order != y.Order ? x.Order.CompareTo(y.Order) : x.Behaviour.m_Order.CompareTo(y.Behaviour.m_Order);
 
     struct DrawItem
     {
@@ -251,7 +254,7 @@ public sealed class EngineHost : IDisposable
             var b = it.Behaviour;
             it.Draws = b.m_EnabledState && !b.m_Destroyed;
             if (it.Draws) it.Order = it.Drawable.DrawOrder;
-            if (sorted && i > 0 && s_DrawOrder(items[i - 1], it) > 0) sorted = false;
+            if (sorted && i > 0 && CompareDraw(items[i - 1], it) > 0) sorted = false;
         }
         if (!sorted) m_Draw.Sort(s_DrawOrder);
         Backend.BeginFrame(ClearColor);

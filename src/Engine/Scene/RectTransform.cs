@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Engine;
@@ -69,7 +70,7 @@ public class RectTransform : Transform
 
     public override Vector3 LocalPosition
     {
-        get
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get
         {
             // a root (a canvas) is placed by its anchored position alone
             if (m_RootSize != null) return new Vector3(m_AnchoredPosition, m_Z);

@@ -16,7 +16,7 @@ public class Transform : Component
     public int ChildCount => m_Children.Count;
     public Transform Root { get { var t = this; while (t.m_Parent != null) t = t.m_Parent; return t; } }
 
-    public virtual Vector3 LocalPosition { get => m_LocalPosition; set { if (m_LocalPosition != value) { m_LocalPosition = value; Moved(); } } }
+    public virtual Vector3 LocalPosition { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => m_LocalPosition; set { if (m_LocalPosition != value) { m_LocalPosition = value; Moved(); } } }
     public Quaternion LocalRotation { get => m_LocalRotation; set { if (m_LocalRotation != value) { m_LocalRotation = value; Moved(); } } }
     public Vector3 LocalScale { get => m_LocalScale; set { if (m_LocalScale != value) { m_LocalScale = value; Moved(); } } }
 
@@ -37,6 +37,7 @@ public class Transform : Component
     /// again. A transform whose matrix is already out of date has every descendant out of date too, so the walk
     /// stops there.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Moved()
     {
         if (!m_WorldKept || m_WorldStamp != Moves) return;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -126,6 +127,7 @@ internal static class World
         s_DestroyQueue.Add(target);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void FlushDestroyed()
     {
         while (s_DestroyQueue.Count > 0)

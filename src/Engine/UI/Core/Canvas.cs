@@ -74,7 +74,7 @@ public sealed class Canvas : UIBehaviour, IDrawable
 
     public Canvas RootCanvas
     {
-        get
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get
         {
             var c = this;
             for (var p = c.ParentCanvas; p != null; p = p.ParentCanvas) c = p;
@@ -88,7 +88,7 @@ public sealed class Canvas : UIBehaviour, IDrawable
     /// <summary>The camera rays and screen points of this canvas go through (null for overlay).</summary>
     public Camera? EventCamera
     {
-        get
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get
         {
             var root = RootCanvas;
             return root.m_RenderMode switch
@@ -104,7 +104,7 @@ public sealed class Canvas : UIBehaviour, IDrawable
 
     public int DrawOrder
     {
-        get
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get
         {
             var root = RootCanvas;
             int order = SortingLayerValue * 65536 + m_SortingOrder;
@@ -194,6 +194,7 @@ public sealed class Canvas : UIBehaviour, IDrawable
     static float Div(float a, float b) => b == 0 ? a : a / b;
 
     /// <summary>World space to view pixels (origin top-left, y down) for this root's mode; false when nothing shows it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool WorldToView(out Matrix4x4 m)
     {
         float h = Screen.Height;

@@ -57,6 +57,7 @@ public sealed class EventSystem : Behaviour
         if (FirstSelectedObject != null && CurrentSelectedObject == null) SetSelectedObject(FirstSelectedObject);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (Current != this) return;

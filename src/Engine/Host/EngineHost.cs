@@ -160,6 +160,11 @@ public sealed class EngineHost : IDisposable
     {
         Snapshot();
         if (m_Unstarted.Count == 0) return;
+        // those waiting start only once enabled, and enabling (like destruction) is a layout change: with none
+        // since the last pass, and the same list, there is nothing to start
+        if (m_StartsLayout == LayoutVersion.Value && m_StartsSnapshot == m_SnapshotVersion) return;
+        // read before the pass: a first frame that enables one already passed makes the next pass run again
+        int layout = LayoutVersion.Value, snapshot = m_SnapshotVersion;
         // those still waiting (disabled) stay in the list, in order
         int kept = 0;
         for (int i = 0; i < m_Unstarted.Count; i++)
@@ -173,7 +178,11 @@ public sealed class EngineHost : IDisposable
             if (!b.m_Started && !b.m_Destroyed) m_Unstarted[kept++] = b;
         }
         m_Unstarted.RemoveRange(kept, m_Unstarted.Count - kept);
+        m_StartsLayout = layout;
+        m_StartsSnapshot = snapshot;
     }
+
+    int m_StartsLayout = -1, m_StartsSnapshot = -1;
 
     static readonly Action<Behaviour> s_FixedUpdate = b => b.CallFixedUpdate(), s_LateUpdate = b => b.CallLateUpdate();
 

@@ -46,6 +46,40 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void Lines_written_while_the_file_opens_in_the_background_reach_it_in_their_order()
+    {
+        var opening = Log.OpenFileInBackground(LogPath);
+        for (int i = 0; i < 200; i++) Log.Info("early " + i);
+        opening.Wait();
+        Log.Info("after");
+        Log.CloseFile();
+
+        var lines = Lines(LogPath).Select(l => l[15..]).ToArray();
+        Assert.Equal(Enumerable.Range(0, 200).Select(i => "early " + i).Append("after"), lines);
+    }
+
+    [Fact]
+    public void A_log_file_that_cannot_open_in_the_background_leaves_the_lines_on_standard_error_only()
+    {
+        var blocked = Path.Combine(m_Dir, "file");
+        File.WriteAllText(blocked, "");
+        var heard = new List<string>();
+        Action<LogLevel, string> listen = (_, m) => heard.Add(m);
+        Log.Written += listen;
+        try
+        {
+            var opening = Log.OpenFileInBackground(Path.Combine(blocked, "log.txt"));
+            Log.Info("held");
+            opening.Wait();
+            Log.Info("later");
+            Log.CloseFile();
+        }
+        finally { Log.Written -= listen; }
+        Assert.Equal(new[] { "held", "later" }, heard);
+        Assert.Equal("", File.ReadAllText(blocked));
+    }
+
+    [Fact]
     public void The_log_rolls_over_at_its_size_limit_and_keeps_a_few_files()
     {
         Log.OpenFile(LogPath);

@@ -27,6 +27,9 @@ public static class Log
     static readonly object s_Lock = new();
     static Logger? s_File;
     static Logger? s_Console;
+    // while the file opens in the background: the lines written meanwhile, and the opening
+    static List<string>? s_Held;
+    static Task? s_Opening;
 
     /// <summary>Lines below this level are dropped.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
@@ -46,27 +49,71 @@ public static class Log
     /// <summary>Opens (appends to) the log file; a failure leaves logging on standard error only.</summary>
     public static void OpenFile(string path)
     {
+        WaitForOpening();
         lock (s_Lock)
         {
             s_File?.Dispose();
             s_File = null;
-            try
+            s_File = NewFile(path);
+        }
+    }
+
+    /// <summary>
+    /// Opens the log file on a worker thread; lines written meanwhile are held and go to the file first, in their
+    /// order, once it is open (to standard error at once, as always).
+    /// </summary>
+    public static Task OpenFileInBackground(string path)
+    {
+        WaitForOpening();
+        lock (s_Lock)
+        {
+            s_File?.Dispose();
+            s_File = null;
+            s_Held = new List<string>();
+            return s_Opening = Task.Run(() =>
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                s_File = new LoggerConfiguration()
-                    .MinimumLevel.Verbose()
-                    .WriteTo.Async(a => a.File(path, outputTemplate: LineTemplate, fileSizeLimitBytes: FileSizeLimit,
-                        rollOnFileSizeLimit: true, retainedFileCountLimit: RetainedFiles, shared: true,
-                        encoding: new UTF8Encoding(false)), bufferSize: QueueLength, blockWhenFull: false)
-                    .CreateLogger();
-            }
-            catch (Exception e) { Console.Error.WriteLine($"[log] cannot open {path}: {e.Message}"); }
+                var file = NewFile(path);
+                lock (s_Lock)
+                {
+                    s_File = file;
+                    foreach (var line in s_Held!) s_File?.Write(LogEventLevel.Information, MessageTemplate, line);
+                    s_Held = null;
+                    s_Opening = null;
+                }
+            });
+        }
+    }
+
+    static void WaitForOpening()
+    {
+        Task? opening;
+        lock (s_Lock) opening = s_Opening;
+        opening?.Wait();
+    }
+
+    static Logger? NewFile(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            return new LoggerConfiguration()
+                .MinimumLevel.Verbose()
+                .WriteTo.Async(a => a.File(path, outputTemplate: LineTemplate, fileSizeLimitBytes: FileSizeLimit,
+                    rollOnFileSizeLimit: true, retainedFileCountLimit: RetainedFiles, shared: true,
+                    encoding: new UTF8Encoding(false)), bufferSize: QueueLength, blockWhenFull: false)
+                .CreateLogger();
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"[log] cannot open {path}: {e.Message}");
+            return null;
         }
     }
 
     /// <summary>Writes what is queued for the file and closes it.</summary>
     public static void CloseFile()
     {
+        WaitForOpening();
         lock (s_Lock) { s_File?.Dispose(); s_File = null; }
     }
 
@@ -90,7 +137,8 @@ public static class Log
         lock (s_Lock)
         {
             if (ToConsole) (s_Console ??= NewConsole()).Write(LogEventLevel.Information, MessageTemplate, line);
-            s_File?.Write(LogEventLevel.Information, MessageTemplate, line);
+            if (s_Held != null) s_Held.Add(line);
+            else s_File?.Write(LogEventLevel.Information, MessageTemplate, line);
         }
         try { Written?.Invoke(level, message); } catch { /* a listener must not break logging */ }
     }

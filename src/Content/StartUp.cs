@@ -12,8 +12,9 @@ public static class StartUp
     public static Task Begin() => Task.WhenAll(
         Task.Run(() =>
         {
-            Prefs.Open(Prefs.FilePath);
+            Prefs.Open(Path.Combine(Application.PersistentDataPath, "prefs.db"));
             ContentRegistry.RegisterAll();
+            _ = GameArt.DefaultCoverSprite; // painted here, not by the first scene
         }),
         Task.Run(BrenFramework.Game.StartUpPreparation.Run));
 

@@ -22,14 +22,14 @@ internal sealed partial class ServiceJson : JsonSerializerContext
 }
 
 /// <summary>
-/// Reflection for the classes and structs the generated code does not know. Interfaces are not resolved: a value
-/// is written by its own type, and looking up every interface of it (as the writer does for a value typed object, to
-/// find a polymorphic base) would build their contracts by reflection for nothing.
+/// Reflection for the classes and structs the generated code does not know. Interfaces and abstract classes are not
+/// resolved: a value is written by its own type, and looking up every interface and base of it (as the writer does
+/// for a value typed object, to find a polymorphic base) would build their contracts by reflection for nothing.
 /// </summary>
 internal sealed class ConcreteTypesByReflection : IJsonTypeInfoResolver
 {
     readonly DefaultJsonTypeInfoResolver m_Reflection = new();
 
     public JsonTypeInfo? GetTypeInfo(Type type, JsonSerializerOptions options) =>
-        type.IsInterface ? null : m_Reflection.GetTypeInfo(type, options);
+        type.IsInterface || type.IsAbstract ? null : m_Reflection.GetTypeInfo(type, options);
 }

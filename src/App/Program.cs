@@ -57,6 +57,13 @@ public static class Program
         ContentServer.ContentServerHost? server = null;
         try
         {
+            // without a display the window library fails to start and its first drawing call crashes the process
+            if (!headless && OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is null or ""
+                && Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null or "")
+            {
+                Log.Error("no display to open the window on (DISPLAY is not set): run under a display, or with --headless");
+                return 1;
+            }
             backend.Open(width, height, Application.ProductName);
             using var host = new EngineHost(backend);
             Content.StartUp.Finish(content);

@@ -46,16 +46,31 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
-    public void Lines_written_while_the_file_opens_in_the_background_reach_it_in_their_order()
+    public void Lines_written_while_the_writers_open_in_the_background_reach_the_file_and_standard_error_in_their_order()
     {
-        var opening = Log.OpenFileInBackground(LogPath);
-        for (int i = 0; i < 200; i++) Log.Info("early " + i);
-        opening.Wait();
-        Log.Info("after");
-        Log.CloseFile();
+        var stderr = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(stderr);
+        Log.Flush();
+        Log.ToConsole = true;
+        try
+        {
+            var opening = Log.OpenFileInBackground(LogPath);
+            for (int i = 0; i < 200; i++) Log.Info("early " + i);
+            opening.Wait();
+            Log.Info("after");
+            Log.CloseFile();
+            Log.Flush();
+        }
+        finally
+        {
+            Log.ToConsole = false;
+            Console.SetError(before);
+        }
 
-        var lines = Lines(LogPath).Select(l => l[15..]).ToArray();
-        Assert.Equal(Enumerable.Range(0, 200).Select(i => "early " + i).Append("after"), lines);
+        var expected = Enumerable.Range(0, 200).Select(i => "early " + i).Append("after").ToArray();
+        Assert.Equal(expected, Lines(LogPath).Select(l => l[15..]));
+        Assert.Equal(expected, stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')[15..]));
     }
 
     [Fact]

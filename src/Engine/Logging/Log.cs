@@ -28,7 +28,7 @@ public static class Log
     static Logger? s_File;
     static Logger? s_Console;
     // while the file opens in the background: the lines written meanwhile, and the opening
-    static List<string>? s_Held;
+    static List<(string line, bool toConsole)>? s_Held;
     static Task? s_Opening;
 
     /// <summary>Lines below this level are dropped.</summary>
@@ -59,8 +59,8 @@ public static class Log
     }
 
     /// <summary>
-    /// Opens the log file on a worker thread; lines written meanwhile are held and go to the file first, in their
-    /// order, once it is open (to standard error at once, as always).
+    /// Opens the log file, and the writer to standard error, on a worker thread; lines written meanwhile are held
+    /// and go out first, in their order, once they are open.
     /// </summary>
     public static Task OpenFileInBackground(string path)
     {
@@ -69,14 +69,23 @@ public static class Log
         {
             s_File?.Dispose();
             s_File = null;
-            s_Held = new List<string>();
+            s_Held = new List<(string, bool)>();
             return s_Opening = Task.Run(() =>
             {
                 var file = NewFile(path);
+                bool needConsole;
+                lock (s_Lock) needConsole = ToConsole && s_Console == null;
+                var console = needConsole ? NewConsole() : null;
                 lock (s_Lock)
                 {
                     s_File = file;
-                    foreach (var line in s_Held!) s_File?.Write(LogEventLevel.Information, MessageTemplate, line);
+                    if (s_Console == null) s_Console = console;
+                    else console?.Dispose();
+                    foreach (var (line, toConsole) in s_Held!)
+                    {
+                        if (toConsole) (s_Console ??= NewConsole()).Write(LogEventLevel.Information, MessageTemplate, line);
+                        s_File?.Write(LogEventLevel.Information, MessageTemplate, line);
+                    }
                     s_Held = null;
                     s_Opening = null;
                 }
@@ -136,9 +145,18 @@ public static class Log
         var line = $"{DateTime.Now:HH:mm:ss.fff} {tag} {message}";
         lock (s_Lock)
         {
-            if (ToConsole) (s_Console ??= NewConsole()).Write(LogEventLevel.Information, MessageTemplate, line);
-            if (s_Held != null) s_Held.Add(line);
-            else s_File?.Write(LogEventLevel.Information, MessageTemplate, line);
+            if (s_Held != null)
+            {
+                // while the writers open in the background; a console writer already open writes at once
+                bool toConsole = ToConsole;
+                if (toConsole && s_Console != null) { s_Console.Write(LogEventLevel.Information, MessageTemplate, line); toConsole = false; }
+                s_Held.Add((line, toConsole));
+            }
+            else
+            {
+                if (ToConsole) (s_Console ??= NewConsole()).Write(LogEventLevel.Information, MessageTemplate, line);
+                s_File?.Write(LogEventLevel.Information, MessageTemplate, line);
+            }
         }
         try { Written?.Invoke(level, message); } catch { /* a listener must not break logging */ }
     }

@@ -1,9 +1,14 @@
+using System.Diagnostics;
 using Xunit;
+using Xunit.Abstractions;
 
 namespace Engine.Tests;
 
 public class BackendTests
 {
+    readonly ITestOutputHelper m_Out;
+    public BackendTests(ITestOutputHelper output) => m_Out = output;
+
     [Theory]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
     [InlineData("softpipe", true)]
@@ -14,4 +19,38 @@ public class BackendTests
     [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.6)", false)]
     public void Multisampling_is_left_off_on_a_software_renderer(string renderer, bool software) =>
         Assert.Equal(software, RaylibBackend.IsSoftwareRenderer(renderer));
+
+    /// <summary>
+    /// A frame drawn in a real window (a virtual display when there is no display): pictures spread over several
+    /// atlas pages, a mirrored and a nearest-pixel one, shapes in both turning orders, a clip, a wrapping mesh, text
+    /// that grows its font, and the clear taken from the first fill; every check reads the saved screenshot.
+    /// </summary>
+    [Fact]
+    public void The_window_draws_pictures_shapes_and_text_where_they_belong()
+    {
+        var helper = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "PrefsWriter", "bin",
+            new DirectoryInfo(AppContext.BaseDirectory.TrimEnd('/')).Parent!.Name, "net10.0", "PrefsWriter.dll");
+        Assert.True(File.Exists(helper), helper);
+        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var xvfb = new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
+        if (!display && xvfb == null) { m_Out.WriteLine("no display and no xvfb-run: nothing drawn"); return; }
+
+        var dir = Directory.CreateTempSubdirectory("tob-draw").FullName;
+        try
+        {
+            var psi = new ProcessStartInfo(display ? "dotnet" : xvfb!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            if (!display) foreach (var a in new[] { "-a", "-s", "-screen 0 720x1280x24", "dotnet" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { helper, "--window-draw", Path.Combine(dir, "frame.png") }) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            var errTask = p.StandardError.ReadToEndAsync();
+            var output = p.StandardOutput.ReadToEnd();
+            Assert.True(p.WaitForExit(120_000), "the drawing process did not end");
+            var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+                .Where(l => l.StartsWith("ok ", StringComparison.Ordinal) || l.StartsWith("FAIL", StringComparison.Ordinal)).ToList();
+            Assert.True(p.ExitCode == 0, output + errTask.Result);
+            Assert.Empty(lines.Where(l => l.StartsWith("FAIL", StringComparison.Ordinal)));
+            Assert.True(lines.Count >= 50, output);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
 }

@@ -1,7 +1,10 @@
 // A second process for the engine's tests.
 // "PATH KEY VALUE": writes one preference and then waits to be killed (the store must keep the value).
 // "--log PATH LINE": opens the log file at PATH as a copy of the game does, writes LINE and closes it.
+// "--window-draw PNG": see WindowDraw.
 using Engine;
+
+if (args.Length == 2 && args[0] == "--window-draw") return WindowDraw.Run(args[1]);
 
 if (args.Length == 3 && args[0] == "--log")
 {
@@ -9,7 +12,7 @@ if (args.Length == 3 && args[0] == "--log")
     Log.OpenFile(args[1]);
     Log.Info(args[2]);
     Log.CloseFile();
-    return;
+    return 0;
 }
 
 Prefs.Open(args[0]);
@@ -17,3 +20,4 @@ Prefs.SetString(args[1], args[2]);
 Console.WriteLine("written");
 Console.Out.Flush();
 Thread.Sleep(Timeout.Infinite);
+return 0;

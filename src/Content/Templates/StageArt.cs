@@ -38,14 +38,21 @@ public sealed class StageSet : Behaviour, IDrawable
         float w = Width * ppu, h = Height * ppu, floorTop = c.Y + 1.0f * ppu;
         float left = c.X - w / 2, top = c.Y - h / 2;
 
-        const int bands = 40;
-        for (int i = 0; i < bands; i++)
-        {
-            float y0 = top + (floorTop - top) * i / bands, y1 = top + (floorTop - top) * (i + 1) / bands + 1;
-            g.FillRect(Rect.MinMax(left, y0, left + w, y1), Color.Lerp(SkyTop, SkyBottom, i / (float)(bands - 1)));
-        }
+        // the floor's colour first over the whole view (to its foot, below the stage too): a fill of the whole view
+        // that comes first costs the backend no more than clearing it
         var floor = Color.Lerp(SkyTop, Color.Black, 0.45f);
-        g.FillRect(Rect.MinMax(left, floorTop, left + w, top + h), floor);
+        g.FillRect(Rect.MinMax(MathF.Min(0, left), MathF.Min(0, top), MathF.Max(Screen.Width, left + w), MathF.Max(Screen.Height, top + h)), floor);
+        // the sky: one gradient to the horizon, over the part of it in view
+        float y0 = MathF.Max(top, 0), y1 = MathF.Min(floorTop, Screen.Height), x0 = MathF.Max(left, 0), x1 = MathF.Min(left + w, Screen.Width);
+        if (y1 > y0 && x1 > x0 && floorTop > top)
+        {
+            var c0 = Color.Lerp(SkyTop, SkyBottom, (y0 - top) / (floorTop - top));
+            var c1 = Color.Lerp(SkyTop, SkyBottom, (y1 - top) / (floorTop - top));
+            Span<Vector2> pts = stackalloc Vector2[] { new(x0, y0), new(x1, y0), new(x1, y1), new(x0, y0), new(x1, y1), new(x0, y1) };
+            Span<Vector2> uvs = stackalloc Vector2[6];
+            Span<Color> cols = stackalloc Color[] { c0, c0, c1, c0, c1, c1 };
+            g.DrawTriangles(Texture2D.White, pts, uvs, cols);
+        }
         g.FillRect(Rect.MinMax(left, floorTop, left + w, floorTop + 0.08f * ppu), Accent);
         for (int i = 1; i < 8; i++)
         {
@@ -65,8 +72,9 @@ public sealed class StageSet : Behaviour, IDrawable
         float pulse = 1 + 0.08f * MathF.Max(0, MathF.Cos(t * MathF.PI * 4));
         var cabinet = Color.FromBytes(20, 16, 28);
         var cone = Color.Lerp(SkyBottom, Color.White, 0.2f);
-        foreach (float sx in new[] { -5.2f, 5.2f })
+        for (int side = -1; side <= 1; side += 2)
         {
+            float sx = side * 5.2f;
             var box = Rect.MinMax(c.X + (sx - 0.9f) * ppu, floorTop - 3.4f * ppu, c.X + (sx + 0.9f) * ppu, floorTop);
             g.FillRoundedRect(box, 0.2f * ppu, cabinet);
             g.FillCircle(new Vector2(box.center.X, floorTop - 2.5f * ppu), 0.6f * ppu * pulse, cone);
@@ -94,7 +102,7 @@ public sealed class CharacterFigure : Behaviour, IDrawable
         string state = animator?.CurrentState ?? "";
         bool posing = animator != null && animator.StateTime < PoseTime && state != "idle";
         bool miss = posing && state.EndsWith("_miss", StringComparison.Ordinal);
-        string dir = posing ? state.Split('_')[0] : "";
+        string dir = posing ? Direction(state) : "";
 
         float bob = MathF.Sin(Time.GameTime * MathF.PI * 2) * 0.06f;
         var feet = WorldDraw.At(cam, Transform.Position);
@@ -119,6 +127,14 @@ public sealed class CharacterFigure : Behaviour, IDrawable
         g.FillCircle(new Vector2(head.X + eye * u + 0.12f * u, head.Y + 0.05f * u), 0.06f * u, Color.Black);
         if (miss) g.DrawLine(new Vector2(head.X - 0.15f * u, head.Y + 0.28f * u), new Vector2(head.X + 0.15f * u, head.Y + 0.24f * u), 0.05f * u, Color.Black);
         else g.FillCircle(new Vector2(head.X, head.Y + 0.26f * u), posing ? 0.1f * u : 0.05f * u, Color.FromBytes(160, 40, 60));
+    }
+
+    /// <summary>The lane of a state named "lane_…" ("up", "down", "left" or "right"), else "".</summary>
+    static string Direction(string state)
+    {
+        int cut = state.IndexOf('_');
+        var lane = cut < 0 ? state.AsSpan() : state.AsSpan(0, cut);
+        return lane.SequenceEqual("up") ? "up" : lane.SequenceEqual("down") ? "down" : lane.SequenceEqual("left") ? "left" : lane.SequenceEqual("right") ? "right" : "";
     }
 
     /// <summary>The arm's direction on screen (y down) for the side (−1 left, 1 right).</summary>

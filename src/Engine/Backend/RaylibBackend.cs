@@ -20,6 +20,7 @@ public sealed class RaylibBackend : IBackend, IGraphics
     readonly Stack<Rect> m_Clips = new();
     readonly Dictionary<string, FontEntry> m_Fonts = new();
     readonly List<RlTexture> m_Textures = new();
+    readonly RaylibAtlas m_Atlas = new();
     Shader m_GreyShader;
     bool m_GreyLoaded, m_Grey, m_Open;
     readonly RaylibAudio m_Audio = new();
@@ -30,6 +31,8 @@ public sealed class RaylibBackend : IBackend, IGraphics
         public RlFont Font;
         public readonly HashSet<int> Codepoints = new();
         public bool Loaded;
+        /// <summary>The font in an atlas page; null for the built-in font, or when the file could not be paged.</summary>
+        public PagedFont? Paged;
     }
 
     public string Name => "raylib";
@@ -202,9 +205,25 @@ public sealed class RaylibBackend : IBackend, IGraphics
         }
     }
 
+    // The window is cleared when the first drawing of the frame comes (or at its end): an opaque fill of the whole view
+    // that comes first becomes the clear colour, since a clear costs next to nothing and a fill of the view does not.
+    Engine.Color m_Clear;
+    bool m_Pending;
+    (int x, int y, int w, int h) m_Scissor;
+
     public void BeginFrame(Engine.Color clear)
     {
         Raylib.BeginDrawing();
+        m_Clear = clear;
+        m_Pending = true;
+        m_Clips.Clear();
+        m_Scissor = (-1, -1, -1, -1);
+    }
+
+    void Start()
+    {
+        m_Pending = false;
+        var clear = m_Clear;
         if (clear.a >= 1)
         {
             // the view's colour clears the window; only the bars around the view are drawn over it
@@ -223,13 +242,13 @@ public sealed class RaylibBackend : IBackend, IGraphics
             }
         }
         else Raylib.ClearBackground(new RlColor(8, 8, 12, 255));
-        m_Clips.Clear();
-        Scissor(new Rect(0, 0, m_View.X, m_View.Y));
-        if (clear.a < 1) Raylib.DrawRectangleRec(R(new Rect(0, 0, m_View.X, m_View.Y)), C(clear));
+        Scissor(m_Clips.Count > 0 ? m_Clips.Peek() : new Rect(0, 0, m_View.X, m_View.Y));
+        if (clear.a < 1) FillRect(new Rect(0, 0, m_View.X, m_View.Y), clear);
     }
 
     public void EndFrame()
     {
+        if (m_Pending) Start();
         if (m_Grey) { Raylib.EndShaderMode(); m_Grey = false; }
         Raylib.EndScissorMode();
         Raylib.EndDrawing();
@@ -244,6 +263,10 @@ public sealed class RaylibBackend : IBackend, IGraphics
     }
 
     // ---- drawing ----
+    // Shapes, glyphs and pictures go out as quads of an atlas page where they can (see RaylibAtlas): raylib keeps
+    // consecutive quads of one texture in one draw call, and any change of texture or of primitive starts another.
+
+    RaylibAtlas.Page? m_Page; // the page of the last textured drawing: plain shapes use its white block
 
     Rectangle R(Rect r) => new(r.x + m_Offset.X, r.y + m_Offset.Y, r.width, r.height);
     Vector2 P(Vector2 p) => p + m_Offset;
@@ -271,47 +294,224 @@ uniform sampler2D texture0; uniform vec4 colDiffuse;
 void main() { vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
   float l = dot(c.rgb, vec3(0.299, 0.587, 0.114)); finalColor = vec4(l, l, l, c.a); }";
 
-    public void FillRect(Rect r, Engine.Color c) => Raylib.DrawRectangleRec(R(r), C(c));
-    public void DrawRectLines(Rect r, float t, Engine.Color c) => Raylib.DrawRectangleLinesEx(R(r), t, C(c));
+    /// <summary>Starts quads of plain colour (the white block of the current page) with room for <paramref name="vertices"/>.</summary>
+    void BeginShapes(RlColor c, int vertices)
+    {
+        if (m_Pending) Start();
+        var page = m_Page ??= m_Atlas.Pages.Count > 0 ? m_Atlas.Pages[0] : m_Atlas.NewPage();
+        Rlgl.CheckRenderBatchLimit(vertices);
+        Rlgl.SetTexture(page.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f((page.White.X + 0.5f) / RaylibAtlas.PageSize, (page.White.Y + 0.5f) / RaylibAtlas.PageSize);
+    }
+
+    static void V(Vector2 p) => Rlgl.Vertex2f(p.X, p.Y);
+
+    /// <summary>A quad in screen pixels, corners in either turning order (raylib culls one of them).</summary>
+    static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0) { V(a); V(d); V(c); V(b); }
+        else { V(a); V(b); V(c); V(d); }
+    }
+
+    /// <summary>An axis-aligned rectangle in screen pixels.</summary>
+    static void Box(float x, float y, float w, float h)
+    {
+        if (w <= 0 || h <= 0) return;
+        Rlgl.Vertex2f(x, y); Rlgl.Vertex2f(x, y + h); Rlgl.Vertex2f(x + w, y + h); Rlgl.Vertex2f(x + w, y);
+    }
+
+    /// <summary>Segments for a curve of radius <paramref name="r"/> pixels turning <paramref name="turn"/> radians, within about a third of a pixel.</summary>
+    static int Segments(float r, float turn)
+    {
+        if (r <= 1) return Math.Max(2, (int)MathF.Ceiling(turn / (MathF.PI / 2)));
+        float step = 2 * MathF.Acos(MathF.Max(0, 1 - 0.3f / r));
+        return Math.Clamp((int)MathF.Ceiling(turn / MathF.Max(step, 0.01f)), 2, 64);
+    }
+
+    /// <summary>A fan about <paramref name="c"/> from angle <paramref name="a1"/> back to <paramref name="a0"/> (y down), two segments a quad.</summary>
+    static void Fan(Vector2 c, float r, float a0, float a1, int n)
+    {
+        float step = (a1 - a0) / n;
+        var prev = c + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * r;
+        for (int k = 0; k < n; k += 2)
+        {
+            var q1 = c + new Vector2(MathF.Cos(a1 - (k + 1) * step), MathF.Sin(a1 - (k + 1) * step)) * r;
+            var q2 = k + 2 <= n ? c + new Vector2(MathF.Cos(a1 - (k + 2) * step), MathF.Sin(a1 - (k + 2) * step)) * r : q1;
+            V(c); V(prev); V(q1); V(q2);
+            prev = q2;
+        }
+    }
+
+    public void FillRect(Rect r, Engine.Color c)
+    {
+        if (c.a <= 0 || r.width <= 0 || r.height <= 0) return;
+        if (m_Pending && c.a >= 1 && r.x <= 0 && r.y <= 0 && r.xMax >= m_View.X && r.yMax >= m_View.Y) { m_Clear = c; return; }
+        BeginShapes(C(c), 4);
+        Box(r.x + m_Offset.X, r.y + m_Offset.Y, r.width, r.height);
+        Rlgl.End();
+    }
+
+    public void DrawRectLines(Rect r, float t, Engine.Color c)
+    {
+        if (c.a <= 0 || t <= 0) return;
+        t = MathF.Min(t, MathF.Min(r.width / 2, r.height / 2));
+        if (t <= 0) return;
+        float x = r.x + m_Offset.X, y = r.y + m_Offset.Y;
+        BeginShapes(C(c), 16);
+        Box(x, y, r.width, t);
+        Box(x, y + r.height - t, r.width, t);
+        Box(x, y + t, t, r.height - 2 * t);
+        Box(x + r.width - t, y + t, t, r.height - 2 * t);
+        Rlgl.End();
+    }
+
     public void FillRoundedRect(Rect r, float radius, Engine.Color c)
     {
         float shorter = Math.Min(r.width, r.height);
-        if (shorter <= 0) return;
-        Raylib.DrawRectangleRounded(R(r), Math.Clamp(2 * radius / shorter, 0, 1), 12, C(c));
+        if (shorter <= 0 || c.a <= 0) return;
+        float rad = Math.Clamp(radius, 0, shorter / 2);
+        if (rad < 0.5f) { FillRect(r, c); return; }
+        int n = Segments(rad, MathF.PI / 2);
+        BeginShapes(C(c), 12 + 4 * 2 * (n + 1));
+        float x = r.x + m_Offset.X, y = r.y + m_Offset.Y, w = r.width, h = r.height;
+        Box(x + rad, y, w - 2 * rad, h);
+        Box(x, y + rad, rad, h - 2 * rad);
+        Box(x + w - rad, y + rad, rad, h - 2 * rad);
+        const float Q = MathF.PI / 2;
+        Fan(new Vector2(x + w - rad, y + h - rad), rad, 0, Q, n);
+        Fan(new Vector2(x + rad, y + h - rad), rad, Q, 2 * Q, n);
+        Fan(new Vector2(x + rad, y + rad), rad, 2 * Q, 3 * Q, n);
+        Fan(new Vector2(x + w - rad, y + rad), rad, 3 * Q, 4 * Q, n);
+        Rlgl.End();
     }
-    public void FillCircle(Vector2 center, float radius, Engine.Color c) => Raylib.DrawCircleV(P(center), radius, C(c));
+
+    public void FillCircle(Vector2 center, float radius, Engine.Color c)
+    {
+        if (radius <= 0 || c.a <= 0) return;
+        int n = Math.Max(6, Segments(radius, 2 * MathF.PI));
+        BeginShapes(C(c), 2 * (n + 1));
+        Fan(P(center), radius, 0, 2 * MathF.PI, n);
+        Rlgl.End();
+    }
+
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Engine.Color color)
     {
-        // raylib wants counter-clockwise order on screen
-        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-        if (cross > 0) (b, c) = (c, b);
-        Raylib.DrawTriangle(P(a), P(b), P(c), C(color));
+        if (color.a <= 0) return;
+        BeginShapes(C(color), 4);
+        a = P(a); b = P(b); c = P(c);
+        // raylib culls faces turning clockwise on the screen (y down)
+        if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0) (b, c) = (c, b);
+        V(a); V(b); V(c); V(c);
+        Rlgl.End();
     }
-    public void DrawLine(Vector2 a, Vector2 b, float t, Engine.Color c) => Raylib.DrawLineEx(P(a), P(b), t, C(c));
+
+    public void DrawLine(Vector2 a, Vector2 b, float t, Engine.Color c)
+    {
+        var d = b - a;
+        float len = d.Length();
+        if (len <= 0 || t <= 0 || c.a <= 0) return;
+        var side = new Vector2(-d.Y, d.X) * (t / (2 * len));
+        a = P(a); b = P(b);
+        BeginShapes(C(c), 4);
+        Quad(a - side, a + side, b + side, b - side);
+        Rlgl.End();
+    }
+
+    /// <summary>The corners of <paramref name="dst"/> (screen pixels) turned by <paramref name="rot"/> degrees about <paramref name="origin"/>, as raylib places them.</summary>
+    static void Corners(Rectangle dst, Vector2 origin, float rot, out Vector2 tl, out Vector2 tr, out Vector2 bl, out Vector2 br)
+    {
+        if (rot == 0)
+        {
+            float x = dst.X - origin.X, y = dst.Y - origin.Y;
+            tl = new(x, y); tr = new(x + dst.Width, y); bl = new(x, y + dst.Height); br = new(x + dst.Width, y + dst.Height);
+            return;
+        }
+        float s = MathF.Sin(rot * MathF.PI / 180), co = MathF.Cos(rot * MathF.PI / 180);
+        float dx = -origin.X, dy = -origin.Y;
+        tl = new(dst.X + dx * co - dy * s, dst.Y + dx * s + dy * co);
+        tr = new(dst.X + (dx + dst.Width) * co - dy * s, dst.Y + (dx + dst.Width) * s + dy * co);
+        bl = new(dst.X + dx * co - (dy + dst.Height) * s, dst.Y + dx * s + (dy + dst.Height) * co);
+        br = new(dst.X + (dx + dst.Width) * co - (dy + dst.Height) * s, dst.Y + (dx + dst.Width) * s + (dy + dst.Height) * co);
+    }
 
     public void DrawTexture(Engine.Texture2D tex, Rect src, Rect dst, Vector2 origin, float rot, Engine.Color tint)
     {
+        if (tint.a <= 0) return;
+        var d = R(dst);
+        if (d.Width < 0) d.Width = -d.Width;
+        if (d.Height < 0) d.Height = -d.Height;
+        Corners(d, origin, rot, out var tl, out var tr, out var bl, out var br);
         if (tex.Width == 1 && tex.Height == 1 && tex.Pixels is { Length: >= 4 } px)
         {
             // a one-pixel texture is a plain fill: drawn as a shape, it needs no texture of its own (nor its sampling)
             var fill = new Engine.Color(tint.r * px[0] / 255f, tint.g * px[1] / 255f, tint.b * px[2] / 255f, tint.a * px[3] / 255f);
-            Raylib.DrawRectanglePro(R(dst), origin, rot, C(fill));
+            if (fill.a <= 0) return;
+            BeginShapes(C(fill), 4);
+            V(tl); V(bl); V(br); V(tr);
+            Rlgl.End();
             return;
         }
-        var t = Upload(tex);
-        if (t.Id == 0) return;
-        Raylib.DrawTexturePro(t, new Rectangle(src.x, src.y, src.width, src.height), R(dst), origin, rot, C(tint));
+        // texture pixels of the corners, as raylib reads a source with a negative width (mirrored) or height (flipped)
+        bool flipX = src.width < 0;
+        float sw = MathF.Abs(src.width), sy = src.height < 0 ? src.y - src.height : src.y, sh = src.height;
+        float u0 = flipX ? src.x + sw : src.x, u1 = flipX ? src.x : src.x + sw, v0 = sy, v1 = sy + sh;
+        var e = Entry(tex);
+        float ox, oy, tw, th;
+        uint id;
+        if (e.Page != null && MathF.Min(u0, u1) >= 0 && MathF.Max(u0, u1) <= tex.Width && MathF.Min(v0, v1) >= 0 && MathF.Max(v0, v1) <= tex.Height)
+        {
+            id = e.Page.Texture.Id; ox = e.X; oy = e.Y; tw = th = RaylibAtlas.PageSize;
+            m_Page = e.Page;
+        }
+        else
+        {
+            var own = Own(e, tex);
+            if (own.Id == 0) return;
+            id = own.Id; ox = oy = 0; tw = own.Width; th = own.Height;
+        }
+        if (m_Pending) Start();
+        var c = C(tint);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f((ox + u0) / tw, (oy + v0) / th); V(tl);
+        Rlgl.TexCoord2f((ox + u0) / tw, (oy + v1) / th); V(bl);
+        Rlgl.TexCoord2f((ox + u1) / tw, (oy + v1) / th); V(br);
+        Rlgl.TexCoord2f((ox + u1) / tw, (oy + v0) / th); V(tr);
+        Rlgl.End();
+    }
+
+    /// <summary>Where triangles of <paramref name="tex"/> with these texture coordinates are drawn from: a page (with the picture's place) or its own texture.</summary>
+    bool TrianglesSource(Engine.Texture2D tex, ReadOnlySpan<Vector2> uvs, int n, out uint id, out Vector2 scale, out Vector2 offset)
+    {
+        var e = Entry(tex);
+        bool inside = e.Page != null;
+        for (int i = 0; i < n && inside; i++) inside = uvs[i].X >= 0 && uvs[i].X <= 1 && uvs[i].Y >= 0 && uvs[i].Y <= 1;
+        if (inside)
+        {
+            id = e.Page!.Texture.Id;
+            scale = new Vector2(tex.Width, tex.Height) / RaylibAtlas.PageSize;
+            offset = new Vector2(e.X, e.Y) / RaylibAtlas.PageSize;
+            m_Page = e.Page;
+            return true;
+        }
+        var own = Own(e, tex);
+        id = own.Id; scale = Vector2.One; offset = Vector2.Zero;
+        return own.Id != 0;
     }
 
     public void DrawTriangles(Engine.Texture2D tex, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Engine.Color tint)
     {
         int n = Math.Min(points.Length, uvs.Length) / 3 * 3;
-        if (n == 0) return;
-        var t = Upload(tex);
-        if (t.Id == 0) return;
+        if (n == 0 || tint.a <= 0 || !TrianglesSource(tex, uvs, n, out uint id, out var scale, out var offset)) return;
+        if (m_Pending) Start();
         var c = C(tint);
+        Rlgl.CheckRenderBatchLimit(n / 3 * 4);
         // as quads whose last corner repeats: the batch keeps the texture only within the quad mode textures use
-        Rlgl.SetTexture(t.Id);
+        Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 0; i < n; i += 3)
@@ -320,30 +520,29 @@ void main() { vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             int b = i + 1, d = i + 2;
             var cross = (points[b].X - points[i].X) * (points[d].Y - points[i].Y) - (points[b].Y - points[i].Y) * (points[d].X - points[i].X);
             if (cross > 0) (b, d) = (d, b);
-            Vertex(points[i], uvs[i]); Vertex(points[b], uvs[b]); Vertex(points[d], uvs[d]); Vertex(points[d], uvs[d]);
+            Vertex(points[i], uvs[i] * scale + offset); Vertex(points[b], uvs[b] * scale + offset);
+            Vertex(points[d], uvs[d] * scale + offset); Vertex(points[d], uvs[d] * scale + offset);
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     public void DrawTriangles(Engine.Texture2D tex, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Engine.Color> colors)
     {
         int n = Math.Min(Math.Min(points.Length, uvs.Length), colors.Length) / 3 * 3;
-        if (n == 0) return;
-        var t = Upload(tex);
-        if (t.Id == 0) return;
-        Rlgl.SetTexture(t.Id);
+        if (n == 0 || !TrianglesSource(tex, uvs, n, out uint id, out var scale, out var offset)) return;
+        if (m_Pending) Start();
+        Rlgl.CheckRenderBatchLimit(n / 3 * 4);
+        Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < n; i += 3)
         {
             int b = i + 1, d = i + 2;
             var cross = (points[b].X - points[i].X) * (points[d].Y - points[i].Y) - (points[b].Y - points[i].Y) * (points[d].X - points[i].X);
             if (cross > 0) (b, d) = (d, b);
-            ColoredVertex(points[i], uvs[i], colors[i]); ColoredVertex(points[b], uvs[b], colors[b]);
-            ColoredVertex(points[d], uvs[d], colors[d]); ColoredVertex(points[d], uvs[d], colors[d]);
+            ColoredVertex(points[i], uvs[i] * scale + offset, colors[i]); ColoredVertex(points[b], uvs[b] * scale + offset, colors[b]);
+            ColoredVertex(points[d], uvs[d] * scale + offset, colors[d]); ColoredVertex(points[d], uvs[d] * scale + offset, colors[d]);
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     void ColoredVertex(Vector2 p, Vector2 uv, Engine.Color color)
@@ -359,9 +558,45 @@ void main() { vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         Rlgl.Vertex2f(p.X + m_Offset.X, p.Y + m_Offset.Y);
     }
 
-    RlTexture Upload(Engine.Texture2D tex)
+    /// <summary>A texture's place on the graphics side: in an atlas page when it fits one, else a texture of its own made when first drawn.</summary>
+    sealed class Uploaded
     {
-        if (tex.Handle is RlTexture ok) return ok;
+        public RaylibAtlas.Page? Page;
+        public int X, Y;
+        public RlTexture Own;
+    }
+
+    Uploaded Entry(Engine.Texture2D tex)
+    {
+        if (tex.Handle is Uploaded u) return u;
+        u = new Uploaded();
+        tex.Handle = u;
+        // pictures drawn with nearest-pixel sampling keep their own texture: the pages are filtered
+        if (!tex.Smooth || tex.Width > RaylibAtlas.MaxPicture || tex.Height > RaylibAtlas.MaxPicture) return u;
+        if (tex.Pixels != null)
+        {
+            if (m_Atlas.Add(tex.Pixels, tex.Width, tex.Height, out var page, out int x, out int y)) { u.Page = page; u.X = x; u.Y = y; }
+        }
+        else if (tex.Encoded != null)
+        {
+            var img = Raylib.LoadImageFromMemory(".png", tex.Encoded);
+            unsafe
+            {
+                if (img.Data != null && img.Width == tex.Width && img.Height == tex.Height)
+                {
+                    Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+                    var px = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4);
+                    if (m_Atlas.Add(px, img.Width, img.Height, out var page, out int x, out int y)) { u.Page = page; u.X = x; u.Y = y; }
+                }
+            }
+            Raylib.UnloadImage(img);
+        }
+        return u;
+    }
+
+    RlTexture Own(Uploaded u, Engine.Texture2D tex)
+    {
+        if (u.Own.Id != 0) return u.Own;
         RlTexture t;
         if (tex.Pixels != null)
         {
@@ -381,11 +616,14 @@ void main() { vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             Raylib.UnloadImage(img);
         }
         else return default;
+        if (t.Id == 0) return t;
         Raylib.SetTextureFilter(t, tex.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-        tex.Handle = t;
+        u.Own = t;
         m_Textures.Add(t);
         return t;
     }
+
+    readonly List<int> m_NewCodepoints = new();
 
     FontEntry FontFor(Engine.Font font, string text)
     {
@@ -405,28 +643,50 @@ void main() { vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         bool grew = false;
         foreach (var rune in text.EnumerateRunes())
             if (rune.Value >= 32 && fe.Codepoints.Add(rune.Value)) grew = true;
-        if (!fe.Loaded || grew)
+        if (fe.Loaded && !grew) return fe;
+        if (!fe.Loaded || fe.Paged != null)
         {
-            if (fe.Loaded) Raylib.UnloadFont(fe.Font);
-            var cps = fe.Codepoints.ToArray();
-            fe.Font = Raylib.LoadFontEx(font.Path, FontBaseSize, cps, cps.Length);
-            Raylib.SetTextureFilter(fe.Font.Texture, TextureFilter.Bilinear);
-            fe.Loaded = true;
+            // the glyphs go into an atlas page, so that text batches with everything else
+            if (fe.Paged == null && !fe.Loaded)
+            {
+                try { fe.Paged = new PagedFont(File.ReadAllBytes(font.Path), FontBaseSize); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn($"font {font.Path} cannot be read: {e.Message}"); }
+            }
+            if (fe.Paged != null && fe.Paged.Add(m_Atlas, fe.Codepoints))
+            {
+                fe.Font = fe.Paged.Font;
+                fe.Loaded = true;
+                return fe;
+            }
+            bool paged = fe.Paged != null;
+            fe.Paged?.Dispose();
+            fe.Paged = null;
+            if (paged) { fe.Loaded = false; Log.Warn($"font {font.Path}: no room for its glyphs in the atlas, it keeps a texture of its own"); }
         }
+        // a font of its own texture, loaded again with every new glyph
+        if (fe.Loaded && fe.Font.Texture.Id != 0) Raylib.UnloadFont(fe.Font);
+        var cps = fe.Codepoints.ToArray();
+        fe.Font = Raylib.LoadFontEx(font.Path, FontBaseSize, cps, cps.Length);
+        Raylib.SetTextureFilter(fe.Font.Texture, TextureFilter.Bilinear);
+        fe.Loaded = true;
         return fe;
     }
 
     public void DrawText(Engine.Font font, string text, Vector2 pos, float size, float spacing, Engine.Color c)
     {
-        if (string.IsNullOrEmpty(text)) return;
+        if (string.IsNullOrEmpty(text) || c.a <= 0) return;
         var fe = FontFor(font, text);
+        if (m_Pending) Start();
+        if (fe.Paged != null) m_Page = fe.Paged.Page;
         Raylib.DrawTextEx(fe.Font, text, P(pos), size, spacing, C(c));
     }
 
     public void DrawText(Engine.Font font, string text, Vector2 pos, float size, float spacing, Engine.Color c, float rotationDegrees)
     {
-        if (string.IsNullOrEmpty(text)) return;
+        if (string.IsNullOrEmpty(text) || c.a <= 0) return;
         var fe = FontFor(font, text);
+        if (m_Pending) Start();
+        if (fe.Paged != null) m_Page = fe.Paged.Page;
         Raylib.DrawTextPro(fe.Font, text, P(pos), Vector2.Zero, rotationDegrees, size, spacing, C(c));
     }
 
@@ -441,26 +701,35 @@ void main() { vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
     {
         var clip = m_Clips.Count > 0 ? Rect.Intersect(m_Clips.Peek(), r) : r;
         m_Clips.Push(clip);
-        Scissor(clip);
+        if (!m_Pending) Scissor(clip);
     }
 
     public void PopClip()
     {
         if (m_Clips.Count > 0) m_Clips.Pop();
-        Scissor(m_Clips.Count > 0 ? m_Clips.Peek() : new Rect(0, 0, m_View.X, m_View.Y));
+        if (!m_Pending) Scissor(m_Clips.Count > 0 ? m_Clips.Peek() : new Rect(0, 0, m_View.X, m_View.Y));
     }
 
+    /// <summary>Clips to <paramref name="r"/>; a change of clip ends the draw call, so the same clip again changes nothing.</summary>
     void Scissor(Rect r)
     {
+        var s = ((int)(r.x + m_Offset.X), (int)(r.y + m_Offset.Y), Math.Max(0, (int)r.width), Math.Max(0, (int)r.height));
+        if (s == m_Scissor) return;
+        m_Scissor = s;
         Raylib.EndScissorMode();
-        Raylib.BeginScissorMode((int)(r.x + m_Offset.X), (int)(r.y + m_Offset.Y), Math.Max(0, (int)r.width), Math.Max(0, (int)r.height));
+        Raylib.BeginScissorMode(s.Item1, s.Item2, s.Item3, s.Item4);
     }
 
     public void Dispose()
     {
         if (!m_Open) return;
         foreach (var t in m_Textures) Raylib.UnloadTexture(t);
-        foreach (var f in m_Fonts.Values) if (f.Loaded && f.Font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f.Font);
+        foreach (var f in m_Fonts.Values)
+        {
+            if (f.Paged != null) f.Paged.Dispose();
+            else if (f.Loaded && f.Font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f.Font);
+        }
+        m_Atlas.Dispose();
         if (m_GreyLoaded) Raylib.UnloadShader(m_GreyShader);
         m_Audio.Dispose();
         Raylib.CloseWindow();

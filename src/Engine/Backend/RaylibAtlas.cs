@@ -1,0 +1,230 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Engine;
+
+/// <summary>
+/// Pages of one texture each that hold most of what a frame draws: a white block for plain shapes, the fonts' glyphs and
+/// the pictures, packed in shelves. A frame drawn from one page is one draw call; on a software renderer a change of
+/// texture costs about as much as filling a tenth of the view.
+/// </summary>
+internal sealed unsafe class RaylibAtlas : IDisposable
+{
+    public const int PageSize = 2048;
+    /// <summary>Largest picture side kept in a page; larger ones keep a texture of their own.</summary>
+    public const int MaxPicture = 1024;
+    const int MaxPages = 8;
+    /// <summary>Pixels around every picture, copies of its edge, so that filtering at the edge never reads a neighbour.</summary>
+    const int Pad = 2;
+    const int WhiteSide = 4;
+
+    public sealed class Page
+    {
+        public RlTexture Texture;
+        public Rectangle White; // a pixel in the middle of the white block
+        internal int X, Y, Row; // the shelf being filled: its left edge so far, its top, its height
+    }
+
+    readonly List<Page> m_Pages = new();
+
+    public IReadOnlyList<Page> Pages => m_Pages;
+
+    /// <summary>A place for a w x h block (padding included) in an existing page, or in a new page; false when none is left.</summary>
+    public bool Place(int w, int h, out Page page, out int x, out int y, Page? only = null)
+    {
+        x = y = 0;
+        page = null!;
+        if (w > PageSize || h > PageSize) return false;
+        if (only != null) return TryPlace(page = only, w, h, out x, out y);
+        foreach (var p in m_Pages)
+            if (TryPlace(p, w, h, out x, out y)) { page = p; return true; }
+        if (m_Pages.Count >= MaxPages) return false;
+        page = NewPage();
+        return TryPlace(page, w, h, out x, out y);
+    }
+
+    /// <summary>A new, empty page with its white block.</summary>
+    public Page NewPage()
+    {
+        var img = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(0, 0, 0, 0));
+        var page = new Page { Texture = Raylib.LoadTextureFromImage(img) };
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(page.Texture, TextureWrap.Clamp);
+        m_Pages.Add(page);
+        TryPlace(page, WhiteSide, WhiteSide, out int wx, out int wy);
+        var white = new byte[WhiteSide * WhiteSide * 4];
+        Array.Fill(white, (byte)255);
+        Write(page, wx, wy, WhiteSide, WhiteSide, white);
+        page.White = new Rectangle(wx + WhiteSide / 2, wy + WhiteSide / 2, 1, 1);
+        return page;
+    }
+
+    static bool TryPlace(Page p, int w, int h, out int x, out int y)
+    {
+        if (p.X + w > PageSize) { p.Y += p.Row; p.X = 0; p.Row = 0; }
+        if (p.Y + h > PageSize || w > PageSize) { x = y = 0; return false; }
+        x = p.X; y = p.Y;
+        p.X += w;
+        p.Row = Math.Max(p.Row, h);
+        return true;
+    }
+
+    public static void Write(Page page, int x, int y, int w, int h, byte[] rgba)
+    {
+        if (w <= 0 || h <= 0) return;
+        fixed (byte* px = rgba) Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, w, h), px);
+    }
+
+    /// <summary>
+    /// A picture (RGBA, rows from the top) into a page with its edge copied <see cref="Pad"/> pixels around it;
+    /// the top-left of the picture itself, or false when it is too large or no page has room.
+    /// </summary>
+    public bool Add(ReadOnlySpan<byte> rgba, int w, int h, out Page page, out int x, out int y)
+    {
+        x = y = 0;
+        page = null!;
+        if (w <= 0 || h <= 0 || w > MaxPicture || h > MaxPicture || rgba.Length < w * h * 4) return false;
+        int pw = w + 2 * Pad, ph = h + 2 * Pad;
+        if (!Place(pw, ph, out page, out int bx, out int by)) return false;
+        var buf = new byte[pw * ph * 4];
+        for (int row = 0; row < ph; row++)
+        {
+            int sy = Math.Clamp(row - Pad, 0, h - 1);
+            var src = rgba.Slice(sy * w * 4, w * 4);
+            var dst = buf.AsSpan(row * pw * 4, pw * 4);
+            src.CopyTo(dst.Slice(Pad * 4));
+            for (int i = 0; i < Pad; i++)
+            {
+                src.Slice(0, 4).CopyTo(dst.Slice(i * 4));
+                src.Slice((w - 1) * 4, 4).CopyTo(dst.Slice((Pad + w + i) * 4));
+            }
+        }
+        Write(page, bx, by, pw, ph, buf);
+        x = bx + Pad; y = by + Pad;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in m_Pages) Raylib.UnloadTexture(p.Texture);
+        m_Pages.Clear();
+    }
+}
+
+/// <summary>
+/// A font whose glyphs sit in one atlas page, so that its text batches with the shapes and pictures of that page.
+/// Glyphs are rasterised as they are first needed; when the page has no room for new ones the whole font moves to
+/// another page.
+/// </summary>
+internal sealed unsafe class PagedFont : IDisposable
+{
+    const int GlyphPad = 2;
+    readonly byte[] m_File;
+    readonly int m_Size;
+    readonly List<(IntPtr glyphs, int count)> m_Loaded = new(); // raylib's glyph blocks, freed at the end
+    GlyphInfo* m_Glyphs;
+    Rectangle* m_Recs;
+    int m_Count;
+    readonly HashSet<int> m_Codepoints = new();
+    RaylibAtlas.Page? m_Page;
+
+    public Raylib_cs.Font Font;
+    public RaylibAtlas.Page? Page => m_Page;
+
+    public PagedFont(byte[] file, int size) { m_File = file; m_Size = size; }
+
+    public bool Has(int codepoint) => m_Codepoints.Contains(codepoint);
+
+    /// <summary>Adds the glyphs of <paramref name="codepoints"/> not yet held; false when the font cannot be read or placed.</summary>
+    public bool Add(RaylibAtlas atlas, IReadOnlyCollection<int> codepoints)
+    {
+        var fresh = new List<int>();
+        foreach (var c in codepoints) if (!m_Codepoints.Contains(c)) fresh.Add(c);
+        if (fresh.Count == 0 && m_Page != null) return true;
+        var cps = fresh.ToArray();
+        GlyphInfo* loaded;
+        fixed (byte* data = m_File)
+        fixed (int* cp = cps)
+            loaded = cps.Length == 0 ? null : Raylib.LoadFontData(data, m_File.Length, m_Size, cp, cps.Length, FontType.Default);
+        if (loaded == null && cps.Length > 0) return false;
+
+        int total = m_Count + cps.Length;
+        var glyphs = (GlyphInfo*)NativeMemory.Alloc((nuint)Math.Max(1, total), (nuint)sizeof(GlyphInfo));
+        var recs = (Rectangle*)NativeMemory.Alloc((nuint)Math.Max(1, total), (nuint)sizeof(Rectangle));
+        for (int i = 0; i < m_Count; i++) { glyphs[i] = m_Glyphs[i]; recs[i] = m_Recs[i]; }
+        for (int i = 0; i < cps.Length; i++) glyphs[m_Count + i] = loaded[i];
+
+        // the new glyphs into the font's page; when it is full, every glyph into a page with room
+        bool placed = m_Page != null && PlaceGlyphs(atlas, m_Page, glyphs, recs, m_Count, total);
+        if (!placed)
+        {
+            placed = false;
+            foreach (var p in atlas.Pages)
+                if (p != m_Page && PlaceGlyphs(atlas, p, glyphs, recs, 0, total)) { m_Page = p; placed = true; break; }
+            if (!placed)
+            {
+                var p = atlas.Pages.Count < 8 ? atlas.NewPage() : null;
+                if (p != null && PlaceGlyphs(atlas, p, glyphs, recs, 0, total)) { m_Page = p; placed = true; }
+            }
+        }
+        if (!placed)
+        {
+            NativeMemory.Free(glyphs);
+            NativeMemory.Free(recs);
+            if (loaded != null) Raylib.UnloadFontData(loaded, cps.Length);
+            return false;
+        }
+        if (m_Glyphs != null) NativeMemory.Free(m_Glyphs);
+        if (m_Recs != null) NativeMemory.Free(m_Recs);
+        m_Glyphs = glyphs; m_Recs = recs; m_Count = total;
+        if (loaded != null) m_Loaded.Add(((IntPtr)loaded, cps.Length));
+        foreach (var c in cps) m_Codepoints.Add(c);
+        Font = new Raylib_cs.Font { BaseSize = m_Size, GlyphCount = m_Count, GlyphPadding = GlyphPad, Texture = m_Page!.Texture, Recs = m_Recs, Glyphs = m_Glyphs };
+        return true;
+    }
+
+    /// <summary>Glyphs <paramref name="from"/> to <paramref name="to"/> into <paramref name="page"/>: white, their coverage as alpha.</summary>
+    static bool PlaceGlyphs(RaylibAtlas atlas, RaylibAtlas.Page page, GlyphInfo* glyphs, Rectangle* recs, int from, int to)
+    {
+        var spots = new (int x, int y)[to - from];
+        // a trial on a copy of the shelf state: the page is only written once everything fits
+        int sx = page.X, sy = page.Y, srow = page.Row;
+        for (int i = from; i < to; i++)
+        {
+            var img = glyphs[i].Image;
+            if (!atlas.Place(img.Width + 2 * GlyphPad, img.Height + 2 * GlyphPad, out _, out int x, out int y, page))
+            {
+                page.X = sx; page.Y = sy; page.Row = srow;
+                return false;
+            }
+            spots[i - from] = (x + GlyphPad, y + GlyphPad);
+        }
+        for (int i = from; i < to; i++)
+        {
+            var img = glyphs[i].Image;
+            var (x, y) = spots[i - from];
+            recs[i] = new Rectangle(x, y, img.Width, img.Height);
+            int n = img.Width * img.Height;
+            if (n <= 0 || img.Data == null) continue;
+            // coverage: one byte a pixel, or the alpha of grey-alpha or RGBA pixels
+            int step = img.Format switch { PixelFormat.UncompressedGrayAlpha => 2, PixelFormat.UncompressedR8G8B8A8 => 4, _ => 1 };
+            int at = step - 1;
+            var rgba = new byte[n * 4];
+            var src = (byte*)img.Data;
+            for (int k = 0; k < n; k++) { rgba[4 * k] = rgba[4 * k + 1] = rgba[4 * k + 2] = 255; rgba[4 * k + 3] = src[k * step + at]; }
+            RaylibAtlas.Write(page, x, y, img.Width, img.Height, rgba);
+        }
+        return true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (g, n) in m_Loaded) Raylib.UnloadFontData((GlyphInfo*)g, n);
+        m_Loaded.Clear();
+        if (m_Glyphs != null) NativeMemory.Free(m_Glyphs);
+        if (m_Recs != null) NativeMemory.Free(m_Recs);
+        m_Glyphs = null; m_Recs = null; m_Count = 0;
+    }
+}

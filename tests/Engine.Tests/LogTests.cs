@@ -46,7 +46,7 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
-    public void Lines_written_while_the_writers_open_in_the_background_reach_the_file_and_standard_error_in_their_order()
+    public async Task Lines_written_while_the_writers_open_in_the_background_reach_the_file_and_standard_error_in_their_order()
     {
         var stderr = new StringWriter();
         var before = Console.Error;
@@ -57,7 +57,7 @@ public sealed class LogTests : IDisposable
         {
             var opening = Log.OpenFileInBackground(LogPath);
             for (int i = 0; i < 200; i++) Log.Info("early " + i);
-            opening.Wait();
+            await opening;
             Log.Info("after");
             Log.CloseFile();
             Log.Flush();
@@ -74,7 +74,7 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
-    public void A_log_file_that_cannot_open_in_the_background_leaves_the_lines_on_standard_error_only()
+    public async Task A_log_file_that_cannot_open_in_the_background_leaves_the_lines_on_standard_error_only()
     {
         var blocked = Path.Combine(m_Dir, "file");
         File.WriteAllText(blocked, "");
@@ -85,7 +85,7 @@ public sealed class LogTests : IDisposable
         {
             var opening = Log.OpenFileInBackground(Path.Combine(blocked, "log.txt"));
             Log.Info("held");
-            opening.Wait();
+            await opening;
             Log.Info("later");
             Log.CloseFile();
         }

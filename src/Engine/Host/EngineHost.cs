@@ -66,7 +66,6 @@ public sealed class EngineHost : IDisposable
     public void Boot(string firstScene) => SceneManager.LoadNow(firstScene);
 
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Step(float unscaledDelta)
     {
         MainThread.Drain();
@@ -140,7 +139,6 @@ public sealed class EngineHost : IDisposable
         FrameEnded?.Invoke(Time.FrameCount);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void RunStarts()
     {
         Snapshot();
@@ -163,7 +161,6 @@ public sealed class EngineHost : IDisposable
         m_SnapshotVersion = World.s_LiveVersion;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Each(CallbackMask mask, Action<Behaviour> call, string what, bool startedOnly = false)
     {
         Snapshot();
@@ -192,7 +189,6 @@ public sealed class EngineHost : IDisposable
         catch (Exception e) { Log.Error($"{b.GetType().Name}.{what}: {e}"); }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Render()
     {
         UI.DrawRecord.BeginFrame();

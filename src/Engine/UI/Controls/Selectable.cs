@@ -57,7 +57,6 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
     // a canvas group above may change at any time: the state is checked once a frame
     protected override void LateUpdate() => Refresh(false);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Refresh(bool instant)
     {
         if (!IsActiveAndEnabled) return;

@@ -322,11 +322,11 @@ void main() { vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         Rlgl.Vertex2f(x, y); Rlgl.Vertex2f(x, y + h); Rlgl.Vertex2f(x + w, y + h); Rlgl.Vertex2f(x + w, y);
     }
 
-    /// <summary>Segments for a curve of radius <paramref name="r"/> pixels turning <paramref name="turn"/> radians, within about a third of a pixel.</summary>
+    /// <summary>Segments for a curve of radius <paramref name="r"/> pixels turning <paramref name="turn"/> radians, within half a pixel.</summary>
     static int Segments(float r, float turn)
     {
         if (r <= 1) return Math.Max(2, (int)MathF.Ceiling(turn / (MathF.PI / 2)));
-        float step = 2 * MathF.Acos(MathF.Max(0, 1 - 0.3f / r));
+        float step = 2 * MathF.Acos(MathF.Max(0, 1 - 0.5f / r));
         return Math.Clamp((int)MathF.Ceiling(turn / MathF.Max(step, 0.01f)), 2, 64);
     }
 

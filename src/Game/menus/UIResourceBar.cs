@@ -62,13 +62,17 @@ public class UIResourceBar : UIItem
 
     public void CacheAnchorPos()
     {
-        if (rectTransform != null) m_cacheAnchorPos = rectTransform.AnchoredPosition;
+        if (rectTransform == null) return;
+        m_cacheAnchorPos = rectTransform.AnchoredPosition;
+        m_cached = true;
     }
 
+    /// <summary>Back to the cached position; before anything was cached the bar stays where its layout put it.</summary>
     public void ResetToCacheAnchorPos()
     {
-        if (rectTransform != null) rectTransform.AnchoredPosition = m_cacheAnchorPos;
+        if (rectTransform != null && m_cached) rectTransform.AnchoredPosition = m_cacheAnchorPos;
     }
+    bool m_cached;
 
     /// <summary>The diamond icon, where reward icons fly to.</summary>
     public Transform? GetDiamondTF() => Control("icon", Control("GemRoot"))?.Transform;

@@ -154,6 +154,23 @@ public class FrameworkSongListTests : IDisposable
     }
 
     [Fact]
+    public void The_resource_bar_moves_with_the_list_over_the_header_from_where_it_rests()
+    {
+        var list = OpenList().SongScrollView!;
+        var bar = m_Root.ResourceBar!.rectTransform!;
+        var rest = bar.AnchoredPosition;
+        Assert.Equal(-24, rest.Y);
+        foreach (var (delta, raised) in new[] { (30f, 30f), (20f, 50f), (-15f, 35f), (-100f, 0f) })
+        {
+            list.DragContent(delta);
+            if (delta < 0) list.OnEndDrag(new PointerEventData(null) { Delta = new System.Numerics.Vector2(0, delta) });
+            float header = list.Rts!.SizeDelta.Y;
+            Assert.Equal((delta, raised), (delta, header));
+            Assert.Equal((delta, rest.X, rest.Y + raised), (delta, bar.AnchoredPosition.X, bar.AnchoredPosition.Y));
+        }
+    }
+
+    [Fact]
     public void A_favourite_toggled_on_a_card_survives_a_restart()
     {
         var wnd = OpenList();

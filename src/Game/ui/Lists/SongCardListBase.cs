@@ -61,10 +61,18 @@ public abstract class SongCardListBase : Behaviour, IBeginDragHandler, IDragHand
 
     float Rest => Screen.Height - m_offsetBottom - (m_rts?.rect.height ?? 0);
 
+    // where each of the rectangles moved with the header rests (read before its first move)
+    readonly Dictionary<RectTransform, Vector2> m_AdditionRest = new();
+
     void MoveHeader(float y)
     {
         if (m_moveRts != null) m_moveRts.AnchoredPosition = new Vector2(0, y);
-        foreach (var rt in AdditionMoveRtsList) rt.AnchoredPosition = new Vector2(0, y);
+        // the others keep their own resting place and move by as much as the header
+        foreach (var rt in AdditionMoveRtsList)
+        {
+            if (!m_AdditionRest.TryGetValue(rt, out var rest)) m_AdditionRest[rt] = rest = rt.AnchoredPosition;
+            rt.AnchoredPosition = rest + new Vector2(0, y);
+        }
     }
 
     /// <summary>Moves the list over the header by <paramref name="delta"/> (positive up).</summary>
@@ -85,7 +93,7 @@ public abstract class SongCardListBase : Behaviour, IBeginDragHandler, IDragHand
         {
             m_rts.SizeDelta = new Vector2(0, m_rts.SizeDelta.Y + delta);
             if (m_moveRts != null) m_moveRts.AnchoredPosition = new Vector2(0, m_moveRts.AnchoredPosition.Y + delta);
-            foreach (var rt in AdditionMoveRtsList) rt.AnchoredPosition = new Vector2(0, rt.AnchoredPosition.Y + delta);
+            foreach (var rt in AdditionMoveRtsList) rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, rt.AnchoredPosition.Y + delta);
             m_DragState = DragState.Down;
         }
     }

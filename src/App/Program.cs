@@ -44,18 +44,31 @@ public static class Program
 
         // the gallery shows the windows alone: no house advertisement over them
         if (gallery != null) Settings.Set("AdFill", "false");
-        Log.OpenFile(Path.Combine(Application.PersistentDataPath, "log.txt"));
+        // what needs no window runs on worker threads while the main thread opens it: the log file, the preference
+        // store and the content, the local content server
+        var logOpening = Log.OpenFileInBackground(Path.Combine(Application.PersistentDataPath, "log.txt"));
         Log.Info($"{Application.ProductName} {Application.Version} starting; data in {Application.PersistentDataPath}");
         // a termination or an interrupt quits as Ctrl+Q does: the loop ends, the quit callbacks save, everything closes
         using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         IBackend backend = headless ? new HeadlessBackend() : new RaylibBackend();
-        var server = LocalContentServer.Start();
+        var content = Content.StartUp.Begin();
+        var serverStart = Task.Run(LocalContentServer.Start);
+        ContentServer.ContentServerHost? server = null;
         try
         {
+            // without a display the window library fails to start and its first drawing call crashes the process
+            if (!headless && OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is null or ""
+                && Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null or "")
+            {
+                Log.Error("no display to open the window on (DISPLAY is not set): run under a display, or with --headless");
+                return 1;
+            }
             backend.Open(width, height, Application.ProductName);
             using var host = new EngineHost(backend);
-            Content.ContentRegistry.RegisterAll();
+            Content.StartUp.Finish(content);
+            server = serverStart.GetAwaiter().GetResult();
+            logOpening.Wait();
             // the whole-song check takes its screenshot on the result, not on the last frame
             var run = wholeSong ? WholeSongRun.Attach(host, screenshot) : null;
             var classic = classicSong && run == null ? ClassicSongRun.Attach(host, screenshot) : null;
@@ -73,7 +86,11 @@ public static class Program
         }
         finally
         {
+            // a start that failed before the server was taken still stops it
+            server ??= serverStart.ContinueWith(t => t.IsCompletedSuccessfully ? t.Result : null).GetAwaiter().GetResult();
             server?.Dispose();
+            // the preference store closes once no worker opens it any more
+            content.ContinueWith(_ => { }).Wait();
             Prefs.Close();
             // a full disk must not turn quitting into a crash
             try { Log.CloseFile(); }

@@ -46,6 +46,55 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public async Task Lines_written_while_the_writers_open_in_the_background_reach_the_file_and_standard_error_in_their_order()
+    {
+        var stderr = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(stderr);
+        Log.Flush();
+        Log.ToConsole = true;
+        try
+        {
+            var opening = Log.OpenFileInBackground(LogPath);
+            for (int i = 0; i < 200; i++) Log.Info("early " + i);
+            await opening;
+            Log.Info("after");
+            Log.CloseFile();
+            Log.Flush();
+        }
+        finally
+        {
+            Log.ToConsole = false;
+            Console.SetError(before);
+        }
+
+        var expected = Enumerable.Range(0, 200).Select(i => "early " + i).Append("after").ToArray();
+        Assert.Equal(expected, Lines(LogPath).Select(l => l[15..]));
+        Assert.Equal(expected, stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')[15..]));
+    }
+
+    [Fact]
+    public async Task A_log_file_that_cannot_open_in_the_background_leaves_the_lines_on_standard_error_only()
+    {
+        var blocked = Path.Combine(m_Dir, "file");
+        File.WriteAllText(blocked, "");
+        var heard = new List<string>();
+        Action<LogLevel, string> listen = (_, m) => heard.Add(m);
+        Log.Written += listen;
+        try
+        {
+            var opening = Log.OpenFileInBackground(Path.Combine(blocked, "log.txt"));
+            Log.Info("held");
+            await opening;
+            Log.Info("later");
+            Log.CloseFile();
+        }
+        finally { Log.Written -= listen; }
+        Assert.Equal(new[] { "held", "later" }, heard);
+        Assert.Equal("", File.ReadAllText(blocked));
+    }
+
+    [Fact]
     public void The_log_rolls_over_at_its_size_limit_and_keeps_a_few_files()
     {
         Log.OpenFile(LogPath);

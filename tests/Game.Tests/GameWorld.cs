@@ -12,13 +12,21 @@ public sealed class GameWorld : IDisposable
     public readonly string DataDir = Directory.CreateTempSubdirectory("tob-data").FullName;
     readonly EDebugLevel m_LogLevel = GameLog.DebugLevel; // a started main script sets it from the store
 
-    public GameWorld()
+    /// <param name="startOnWorkers">The store opened and the content registered on worker threads, as the program starts.</param>
+    public GameWorld(bool startOnWorkers = false)
     {
         EngineHost.ResetWorld();
         SingletonReset.ResetAll();
         Log.ToConsole = false;
         Application.PersistentDataPath = DataDir;
         Settings.Set("ContentServer", "http://127.0.0.1:9/"); // nothing listens there: downloads fail at once
+        if (startOnWorkers)
+        {
+            var start = Content.StartUp.Begin();
+            Host = new EngineHost(Backend);
+            Content.StartUp.Finish(start);
+            return;
+        }
         Prefs.Open(Path.Combine(DataDir, "prefs.db"));
         Host = new EngineHost(Backend);
         Content.ContentRegistry.RegisterAll();

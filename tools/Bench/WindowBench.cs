@@ -219,12 +219,21 @@ static class WindowBench
     /// </summary>
     static int StartupGame(string data)
     {
+        // the program's start (src/App's Program) on the bench's data folder, with a content server address where
+        // nothing listens (the program's local server is then not started)
+        Log.ToConsole = false;
+        GameLog.DebugLevel = EDebugLevel.Error;
         Settings.Set("DataDir", data);
-        Log.OpenFile(Path.Combine(data, "log.txt"));
+        Settings.Set("ContentServer", BenchWorld.NoServer);
+        var logOpening = Log.OpenFileInBackground(Path.Combine(Application.PersistentDataPath, "log.txt"));
         var backend = new RaylibBackend();
+        var content = Content.StartUp.Begin();
         backend.Open(Width, Height, "Tug of Beat");
-        using var world = new BenchWorld(backend, returning: true, dataDir: data);
-        world.Host.Boot(Content.ContentRegistry.FirstScene);
+        using var host = new EngineHost(backend);
+        Content.StartUp.Finish(content);
+        logOpening.Wait();
+        GameDateManager.SetBool("FirstTime", true); // a returning player
+        host.Boot(Content.ContentRegistry.FirstScene);
         backend.SetTargetFps(0);
         var clock = Stopwatch.StartNew();
         double last = 0, menu = 0;
@@ -232,15 +241,16 @@ static class WindowBench
         while (clock.Elapsed.TotalSeconds < 60)
         {
             double now = clock.Elapsed.TotalSeconds;
-            world.Host.Step(last == 0 ? 1f / 60 : (float)(now - last));
+            host.Step(last == 0 ? 1f / 60 : (float)(now - last));
             last = now;
             if (open && menu == 0) menu = SinceProcessStart(); // this frame was drawn with the window open
             open = UIManager.Instance.FindWndByName<Window>("MainMenuPanel.prefab") != null;
             if (SceneManager.GetActiveScene().Name == "MainMenu" && open)
             {
-                world.Host.Step((float)(clock.Elapsed.TotalSeconds - last)); // the frame drawn with it
+                host.Step((float)(clock.Elapsed.TotalSeconds - last)); // the frame drawn with it
                 double active = SinceProcessStart();
                 Result(("ms", active), ("menu", menu == 0 ? active : menu), ("msaa", backend.Multisampled ? 1 : 0));
+                Prefs.Close();
                 Log.CloseFile();
                 return 0;
             }

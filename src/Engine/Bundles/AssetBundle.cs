@@ -66,6 +66,13 @@ public sealed class AssetBundle
 
     public static AssetBundleCreateRequest LoadFromMemoryAsync(byte[] binary) => AssetBundleCreateRequest.Start("memory", () => binary);
 
+    /// <summary>Builds the manifest reader now (once; any thread), so the first archive opened does not.</summary>
+    public static void PrepareManifestReader()
+    {
+        BundleFormat.Json.MakeReadOnly(); // as its first use does; only then are the contracts it builds kept
+        BundleFormat.Json.GetTypeInfo(typeof(BundleFormat.Manifest));
+    }
+
     internal static AssetBundle? Open(string name, byte[] bytes)
     {
         // a loose file (a song, a chart) asked for as an archive first is no archive: say so, not that a zip is broken

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Engine.Bundles;
 
@@ -20,6 +21,7 @@ internal static class BundleFormat
     {
         Converters = { new JsonStringEnumConverter() },
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(ManifestJson.Default, new DefaultJsonTypeInfoResolver()),
     };
 
     public sealed class Manifest
@@ -31,7 +33,15 @@ internal static class BundleFormat
     public sealed class Entry
     {
         public string Name { get; set; } = "";
+        // the converter of this one enum, made without reflection (the same text as the options' converter)
+        [JsonConverter(typeof(JsonStringEnumConverter<BundleAssetKind>))]
         public BundleAssetKind Kind { get; set; }
         public string Path { get; set; } = "";
     }
+}
+
+/// <summary>The manifest's serialisation code, generated at build time (its first read costs no reflection).</summary>
+[JsonSerializable(typeof(BundleFormat.Manifest))]
+internal sealed partial class ManifestJson : JsonSerializerContext
+{
 }

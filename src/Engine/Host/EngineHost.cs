@@ -81,7 +81,6 @@ public sealed class EngineHost : IDisposable
     public void Boot(string firstScene) => SceneManager.LoadNow(firstScene);
 
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Step(float unscaledDelta)
     {
         MainThread.Drain();
@@ -155,7 +154,6 @@ public sealed class EngineHost : IDisposable
         FrameEnded?.Invoke(Time.FrameCount);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void RunStarts()
     {
         Snapshot();
@@ -234,7 +232,6 @@ public sealed class EngineHost : IDisposable
         catch (Exception e) { Log.Error($"{b.GetType().Name}.{what}: {e}"); }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Render()
     {
         UI.DrawRecord.BeginFrame();

@@ -27,6 +27,9 @@ public static class Log
     static readonly object s_Lock = new();
     static Logger? s_File;
     static Logger? s_Console;
+    // while the file opens in the background: the lines written meanwhile, and the opening
+    static List<(string line, bool toConsole)>? s_Held;
+    static Task? s_Opening;
 
     /// <summary>Lines below this level are dropped.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
@@ -46,27 +49,80 @@ public static class Log
     /// <summary>Opens (appends to) the log file; a failure leaves logging on standard error only.</summary>
     public static void OpenFile(string path)
     {
+        WaitForOpening();
         lock (s_Lock)
         {
             s_File?.Dispose();
             s_File = null;
-            try
+            s_File = NewFile(path);
+        }
+    }
+
+    /// <summary>
+    /// Opens the log file, and the writer to standard error, on a worker thread; lines written meanwhile are held
+    /// and go out first, in their order, once they are open.
+    /// </summary>
+    public static Task OpenFileInBackground(string path)
+    {
+        WaitForOpening();
+        lock (s_Lock)
+        {
+            s_File?.Dispose();
+            s_File = null;
+            s_Held = new List<(string, bool)>();
+            return s_Opening = Task.Run(() =>
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                s_File = new LoggerConfiguration()
-                    .MinimumLevel.Verbose()
-                    .WriteTo.Async(a => a.File(path, outputTemplate: LineTemplate, fileSizeLimitBytes: FileSizeLimit,
-                        rollOnFileSizeLimit: true, retainedFileCountLimit: RetainedFiles, shared: true,
-                        encoding: new UTF8Encoding(false)), bufferSize: QueueLength, blockWhenFull: false)
-                    .CreateLogger();
-            }
-            catch (Exception e) { Console.Error.WriteLine($"[log] cannot open {path}: {e.Message}"); }
+                var file = NewFile(path);
+                bool needConsole;
+                lock (s_Lock) needConsole = ToConsole && s_Console == null;
+                var console = needConsole ? NewConsole() : null;
+                lock (s_Lock)
+                {
+                    s_File = file;
+                    if (s_Console == null) s_Console = console;
+                    else console?.Dispose();
+                    foreach (var (line, toConsole) in s_Held!)
+                    {
+                        if (toConsole) (s_Console ??= NewConsole()).Write(LogEventLevel.Information, MessageTemplate, line);
+                        s_File?.Write(LogEventLevel.Information, MessageTemplate, line);
+                    }
+                    s_Held = null;
+                    s_Opening = null;
+                }
+            });
+        }
+    }
+
+    static void WaitForOpening()
+    {
+        Task? opening;
+        lock (s_Lock) opening = s_Opening;
+        opening?.Wait();
+    }
+
+    static Logger? NewFile(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            return new LoggerConfiguration()
+                .MinimumLevel.Verbose()
+                .WriteTo.Async(a => a.File(path, outputTemplate: LineTemplate, fileSizeLimitBytes: FileSizeLimit,
+                    rollOnFileSizeLimit: true, retainedFileCountLimit: RetainedFiles, shared: true,
+                    encoding: new UTF8Encoding(false)), bufferSize: QueueLength, blockWhenFull: false)
+                .CreateLogger();
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"[log] cannot open {path}: {e.Message}");
+            return null;
         }
     }
 
     /// <summary>Writes what is queued for the file and closes it.</summary>
     public static void CloseFile()
     {
+        WaitForOpening();
         lock (s_Lock) { s_File?.Dispose(); s_File = null; }
     }
 
@@ -89,8 +145,18 @@ public static class Log
         var line = $"{DateTime.Now:HH:mm:ss.fff} {tag} {message}";
         lock (s_Lock)
         {
-            if (ToConsole) (s_Console ??= NewConsole()).Write(LogEventLevel.Information, MessageTemplate, line);
-            s_File?.Write(LogEventLevel.Information, MessageTemplate, line);
+            if (s_Held != null)
+            {
+                // while the writers open in the background; a console writer already open writes at once
+                bool toConsole = ToConsole;
+                if (toConsole && s_Console != null) { s_Console.Write(LogEventLevel.Information, MessageTemplate, line); toConsole = false; }
+                s_Held.Add((line, toConsole));
+            }
+            else
+            {
+                if (ToConsole) (s_Console ??= NewConsole()).Write(LogEventLevel.Information, MessageTemplate, line);
+                s_File?.Write(LogEventLevel.Information, MessageTemplate, line);
+            }
         }
         try { Written?.Invoke(level, message); } catch { /* a listener must not break logging */ }
     }

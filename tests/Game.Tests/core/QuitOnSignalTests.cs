@@ -56,4 +56,28 @@ public class QuitOnSignalTests
         }
         finally { Directory.Delete(data, true); }
     }
+
+    [Fact]
+    public void Without_a_display_the_program_says_so_in_its_log_and_fails_instead_of_crashing()
+    {
+        var data = Directory.CreateTempSubdirectory("tob-nodisplay").FullName;
+        try
+        {
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { Program(), "--frames", "3", "--set", "DataDir=" + data, "--set", "ContentServer=http://127.0.0.1:9/" })
+                start.ArgumentList.Add(a);
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+            using var game = Process.Start(start)!;
+            var stderr = game.StandardError.ReadToEndAsync();
+            game.StandardOutput.ReadToEnd();
+            Assert.True(game.WaitForExit(60_000));
+            Assert.Equal(1, game.ExitCode);
+            var log = File.ReadAllText(Path.Combine(data, "log.txt"));
+            Assert.Contains(" I Tug of Beat ", log); // the lines before it reached the file too
+            Assert.Contains(" E no display to open the window on", log);
+            Assert.Contains("no display to open the window on", stderr.Result);
+        }
+        finally { Directory.Delete(data, true); }
+    }
 }

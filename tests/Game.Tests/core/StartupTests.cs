@@ -34,6 +34,24 @@ public class StartupTests
     }
 
     [Fact]
+    public void A_start_whose_store_and_content_are_made_on_worker_threads_reaches_the_same_main_menu()
+    {
+        using var log = new LogCapture();
+        using var w = StartupWorld.Boot(returning: true, startOnWorkers: true);
+
+        Assert.Equal(Path.Combine(w.DataDir, "prefs.db"), Prefs.FilePath);
+        Assert.True(File.Exists(Prefs.FilePath));
+        Assert.Equal("MainMenu", StartupWorld.ActiveScene);
+        Assert.True(StartupWorld.IsOpen("MainMenuPanel.prefab"));
+        Assert.Contains("TUG OF BEAT", w.Backend.TextsDrawn);
+        Assert.True(StartupWorld.InOrder(log.Lines,
+            "初始化开始", "[DEBUG]--(ResmgrNative)Finish Update ", "[DEBUG]--Preload Config Files Count 0", "当前渠道=default1.1.8"),
+            string.Join("\n", log.Lines));
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("Table paser err", StringComparison.Ordinal));
+        Assert.True(SounddataManager.Instance.SongLevelDataSortList.Count > 0);
+    }
+
+    [Fact]
     public void A_first_launch_plays_the_teaching_song_without_splash_or_loading_window()
     {
         using var log = new LogCapture();

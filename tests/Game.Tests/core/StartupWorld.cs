@@ -9,9 +9,9 @@ static class StartupWorld
     /// <summary>Frames at 60 a second that cover a song load (polled once a second, at least 3 s) and its switch.</summary>
     public const int SongLoadFrames = 360;
 
-    public static GameWorld Boot(bool returning, LogCapture? log = null, Action? beforeBoot = null, int frames = SongLoadFrames, float dt = 1f / 60)
+    public static GameWorld Boot(bool returning, LogCapture? log = null, Action? beforeBoot = null, int frames = SongLoadFrames, float dt = 1f / 60, bool startOnWorkers = false)
     {
-        var w = new GameWorld();
+        var w = new GameWorld(startOnWorkers);
         DataManager.DebugLevel = 1;
         if (returning) GameDateManager.SetBool("FirstTime", true);
         ChannelDataManager.Instance.NextRandom = () => 0f;

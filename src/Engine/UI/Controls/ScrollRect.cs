@@ -64,7 +64,6 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
 
     // ---- bounds ----
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void UpdateBounds()
     {
         var view = ViewRect.rect;
@@ -90,7 +89,6 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     }
 
     /// <summary>How far the content, moved by <paramref name="delta"/>, would have to move back to lie inside the view.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     Vector2 CalculateOffset(Vector2 delta)
     {
         var offset = Vector2.Zero;
@@ -127,7 +125,6 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
 
     // ---- movement each frame ----
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void LateUpdate()
     {
         if (m_Content == null) return;

@@ -58,7 +58,6 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void LateUpdate() => Refresh(false);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Refresh(bool instant)
     {
         if (!IsActiveAndEnabled) return;

@@ -19,7 +19,6 @@ internal static class CanvasDrawer
     static readonly List<Rect> s_ClipRects = new();
     static readonly List<SceneObject> s_ClipOwners = new();
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Draw(Canvas canvas, Canvas root, IGraphics g)
     {
         canvas.m_Hits.Clear();
@@ -43,7 +42,6 @@ internal static class CanvasDrawer
         s_Canvas = null!; s_G = null!;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Walk(Transform t, in Matrix4x4 parentMatrix, Rect parentRect, bool own, float alpha, bool blocks)
     {
         var obj = t.SceneObject;
@@ -147,7 +145,6 @@ internal static class CanvasDrawer
     }
 
     /// <summary>A rectangle and its local matrix from its parent's rectangle (the same sums as RectTransform's).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Place(RectTransform rt, Rect parentRect, out Rect rect, out Matrix4x4 local)
     {
         var aMin = rt.AnchorMin; var aMax = rt.AnchorMax; var pivot = rt.Pivot;
@@ -165,7 +162,6 @@ internal static class CanvasDrawer
             local = Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(pos);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void DrawGraphic(Graphic gr, in Matrix4x4 m, Rect rect, float alpha, bool blocks, bool hidden)
     {
         var ctx = s_Ctx;
@@ -270,6 +266,5 @@ internal static class CanvasDrawer
     }
 
     // overlap that counts a zero-width or zero-height rectangle on the edge as touching
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool Touches(Rect r, Rect o) => r.xMax >= o.xMin && r.xMin <= o.xMax && r.yMax >= o.yMin && r.yMin <= o.yMax;
 }

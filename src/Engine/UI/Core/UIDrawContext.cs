@@ -42,7 +42,6 @@ public sealed class UIDrawContext
     public float Scale => m_Aligned ? -m_Matrix.M22 : MathF.Sqrt(m_Matrix.M21 * m_Matrix.M21 + m_Matrix.M22 * m_Matrix.M22);
 
     /// <summary>The final colour of something the graphic draws in <paramref name="c"/>.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Color Final(Color c)
     {
         if (EffectColor is { } e) c = new Color(e.r, e.g, e.b, EffectUsesGraphicAlpha ? e.a * c.a : e.a);
@@ -61,7 +60,6 @@ public sealed class UIDrawContext
     internal float ViewY(float y) => (y + Offset.Y) * m_Matrix.M22 + m_Matrix.M42;
 
     /// <summary>The view-pixel bounds of a local rectangle.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Rect ViewRect(Rect local)
     {
         if (m_Aligned) return Rect.MinMax(ViewX(local.xMin), ViewY(local.yMax), ViewX(local.xMax), ViewY(local.yMin));
@@ -76,7 +74,6 @@ public sealed class UIDrawContext
     static float Max(float a, float b, float c, float d) => MathF.Max(MathF.Max(a, b), MathF.Max(c, d));
 
     /// <summary>A solid rectangle in local units.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FillRect(Rect local, Color color)
     {
         var c = Final(color);
@@ -86,7 +83,6 @@ public sealed class UIDrawContext
     }
 
     /// <summary>A part of a texture (<paramref name="src"/> in texture pixels from the top-left) over a local rectangle.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawTexture(Texture2D texture, Rect src, Rect local, Color color)
     {
         var c = Final(color);
@@ -96,7 +92,6 @@ public sealed class UIDrawContext
     }
 
     // a rotated or mirrored quad: the texture's top-left corner is put at the quad's and turned about it
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void DrawQuad(Texture2D texture, Rect src, Rect local, Color c)
     {
         var tl = ToView(new Vector2(local.xMin, local.yMax));
@@ -116,7 +111,6 @@ public sealed class UIDrawContext
     }
 
     /// <summary>Textured triangles: points in local units, texture coordinates from 0 to 1 (origin top-left).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawTriangles(Texture2D texture, ReadOnlySpan<Vector2> local, ReadOnlySpan<Vector2> uvs, Color color)
     {
         var c = Final(color);
@@ -148,7 +142,6 @@ public sealed class UIDrawContext
     }
 
     /// <summary>One line of text with its top-left corner at a local point; <paramref name="size"/> in local units.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawText(Font font, string text, Vector2 localTopLeft, float size, Color color)
     {
         var c = Final(color);

@@ -108,7 +108,6 @@ public sealed class EventSystem : Behaviour
     // ---- rays ----
 
     /// <summary>Every graphic under the pointer that stops rays, the top-most first.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RaycastAll(PointerEventData eventData, List<RaycastResult> results)
     {
         results.Clear();

@@ -45,7 +45,6 @@ internal sealed class PointerInput
         m_Results.Clear();
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void ProcessMouse(EventSystem es)
     {
         var pos = Input.MousePosition;
@@ -154,7 +153,6 @@ internal sealed class PointerInput
     }
 
     /// <summary>Exit to the objects left (up to the common parent), enter to the objects entered, each object of the chain.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void HandleEnterExit(PointerEventData data, SceneObject? target)
     {
         if (target == null || data.PointerEnter == null || data.PointerEnter.IsDestroyed)

@@ -148,7 +148,6 @@ public class Graphic : UIBehaviour
     public void UnregisterDirtyVerticesCallback(Action callback) => m_DirtyVertices -= callback;
 
     /// <summary>Called by the drawer before drawing: reports a rebuild when something changed.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void CheckRebuild(Vector2 size)
     {
         if (size != m_LastSize) { m_LastSize = size; m_VerticesDirty = true; }

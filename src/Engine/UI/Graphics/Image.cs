@@ -61,7 +61,6 @@ public class Image : LayoutGraphic
 
     // ---- drawing ----
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void OnDraw(UIDrawContext ctx, Rect rect)
     {
         var tex = m_Sprite?.Texture ?? Texture2D.White;
@@ -98,7 +97,6 @@ public class Image : LayoutGraphic
     static Rect SubSource(Rect src, float u0, float v0, float u1, float v1)
         => new(src.x + u0 * src.width, src.y + (1 - v1) * src.height, (u1 - u0) * src.width, (v1 - v0) * src.height);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void DrawSliced(UIDrawContext ctx, Texture2D tex, Rect src, Rect r, Color col)
     {
         var b = m_Sprite!.Border / Ppu;

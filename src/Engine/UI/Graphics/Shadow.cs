@@ -18,7 +18,6 @@ public class Shadow : UIBehaviour
     /// <summary>The offset of copy <paramref name="index"/>.</summary>
     protected virtual Vector2 CopyOffset(int index) => EffectDistance;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void DrawCopies(Graphic graphic, UIDrawContext ctx, Rect rect)
     {
         ctx.EffectColor = EffectColor;

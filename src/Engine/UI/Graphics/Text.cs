@@ -132,7 +132,6 @@ public sealed class Text : LayoutGraphic
         _ => rect.xMax - width,
     };
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void OnDraw(UIDrawContext ctx, Rect rect)
     {
         if (m_Value.Length == 0 || m_FontSize <= 0) return;

@@ -28,7 +28,6 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     public override void SetLayoutHorizontal() => SetChildrenAlongAxis(0, IsVertical);
     public override void SetLayoutVertical() => SetChildrenAlongAxis(1, IsVertical);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected void CalcAlongAxis(int axis, bool isVertical)
     {
         float padding = axis == 0 ? Padding.Horizontal : Padding.Vertical;
@@ -62,7 +61,6 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         SetLayoutInputForAxis(totalMin, totalPreferred, totalFlexible, axis);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected void SetChildrenAlongAxis(int axis, bool isVertical)
     {
         float size = Size(axis);

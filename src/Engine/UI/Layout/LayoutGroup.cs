@@ -18,7 +18,6 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup
     /// <summary>The children this group places, as found by the last horizontal input pass.</summary>
     protected List<RectTransform> RectChildren => m_RectChildren;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public virtual void CalculateLayoutInputHorizontal()
     {
         m_RectChildren.Clear();

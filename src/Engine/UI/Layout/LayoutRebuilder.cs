@@ -31,7 +31,6 @@ public static class LayoutRebuilder
     internal static void Detached(UIBehaviour c) => s_Known.Remove(c);
     internal static void ResetStatics() { s_Known.Clear(); s_Work.Clear(); s_Busy = false; }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void RebuildTree(RectTransform root)
     {
         if (s_Busy || s_Known.Count == 0) return;

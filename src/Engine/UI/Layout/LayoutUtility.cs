@@ -16,7 +16,6 @@ public static class LayoutUtility
     public static float GetFlexibleHeight(RectTransform rect) => Property(rect, Prop.FlexibleHeight, 0);
 
     /// <summary>Minimum, preferred (at least the minimum) and flexible size on one axis, read in one pass over the components.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void GetSizes(RectTransform rect, int axis, out float min, out float preferred, out float flexible)
     {
         min = 0; preferred = 0; flexible = 0;

@@ -65,7 +65,7 @@ public sealed class HomeScene : BaseScene
             Log.Error("HomeScene: LocalData/Tables.json not found, no tables preloaded");
             return Array.Empty<string>();
         }
-        try { return JsonSerializer.Deserialize<string[]>(asset.Text) ?? Array.Empty<string>(); }
+        try { return JsonSerializer.Deserialize(asset.Text, ServiceJson.Default.StringArray) ?? Array.Empty<string>(); }
         catch (JsonException e)
         {
             Log.Error("HomeScene: LocalData/Tables.json is not a list of table names (" + e.Message + "), no tables preloaded");

@@ -10,6 +10,9 @@ public static class TableParser
 {
     internal const string ShortTable = "表格文件行数错误，【1】属性名称【2】变量名称【3-...】值：";
 
+    /// <summary>Builds the column bindings of the row class <typeparamref name="T"/> now (once per class; any thread).</summary>
+    public static void PrepareBinding<T>() where T : class => TableBinder<T>.Find("");
+
     /// <summary>The rows of the table <paramref name="name"/>, or null when its text is missing or short. A cell that fails to convert is logged and raised.</summary>
     public static T[]? Parse<T>(string name) where T : class, new()
     {

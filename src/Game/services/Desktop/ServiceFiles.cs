@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Engine;
 
 namespace BrenFramework.Game;
@@ -13,7 +14,11 @@ internal static class ServiceFiles
 {
     static readonly object s_Lock = new();
 
-    internal static readonly JsonSerializerOptions Json = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    internal static readonly JsonSerializerOptions Json = new()
+    {
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(ServiceJson.Default, new ConcreteTypesByReflection()),
+    };
 
     internal static string PathOf(string fileName) => Path.Combine(Application.PersistentDataPath, fileName);
 
@@ -22,7 +27,8 @@ internal static class ServiceFiles
     {
         try
         {
-            var line = JsonSerializer.Serialize(record, Json);
+            // by the record's own type: the same text as through object, without resolving its base types first
+            var line = JsonSerializer.Serialize(record, record.GetType(), Json);
             lock (s_Lock) File.AppendAllText(PathOf(fileName), line + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)

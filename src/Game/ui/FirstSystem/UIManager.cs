@@ -48,11 +48,19 @@ public sealed class UIManager : Singleton<UIManager>
     /// <summary>Binds a template name to the window class named <paramref name="type"/> (letter case ignored); an unknown name is a programming error.</summary>
     public void Register(string name, string type)
     {
-        var t = typeof(Window).Assembly.GetTypes().FirstOrDefault(x =>
-            typeof(Window).IsAssignableFrom(x) && !x.IsAbstract && string.Equals(x.Name, type, StringComparison.OrdinalIgnoreCase));
-        if (t == null) throw new ArgumentException("no window class named " + type, nameof(type));
+        if (!s_WindowTypes.Value.TryGetValue(type, out var t)) throw new ArgumentException("no window class named " + type, nameof(type));
         m_RegisterDic[name] = () => (Window)Activator.CreateInstance(t)!;
     }
+
+    /// <summary>Finds the window classes now (once; any thread), so the first registration by name does not.</summary>
+    public static void PrepareWindowClasses() => _ = s_WindowTypes.Value;
+
+    // the window classes by name (letter case ignored; the first of a name wins), found once: listing the
+    // assembly's types loads every one of them
+    static readonly Lazy<Dictionary<string, Type>> s_WindowTypes = new(() => typeof(Window).Assembly.GetTypes()
+        .Where(x => typeof(Window).IsAssignableFrom(x) && !x.IsAbstract)
+        .GroupBy(x => x.Name, StringComparer.OrdinalIgnoreCase)
+        .ToDictionary(g => g.Key, g => g.First(), StringComparer.OrdinalIgnoreCase));
 
     /// <summary>
     /// Opens the window, or shows it again when it is open (then only its show hook runs and the layer is

@@ -23,6 +23,20 @@ public class QuitOnSignalTests
         return dll;
     }
 
+    /// <summary>Whether env(1) can start a program with the interrupt and termination signals at their defaults.</summary>
+    static readonly bool DefaultSignals = CanResetSignals();
+
+    static bool CanResetSignals()
+    {
+        try
+        {
+            using var p = Process.Start(new ProcessStartInfo("env", "--default-signal=INT,TERM true") { RedirectStandardError = true })!;
+            p.WaitForExit(10_000);
+            return p.HasExited && p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception) { return false; }
+    }
+
     [Theory]
     [InlineData(15, "SIGTERM")]
     [InlineData(2, "SIGINT")]
@@ -31,7 +45,10 @@ public class QuitOnSignalTests
         var data = Directory.CreateTempSubdirectory("tob-signal").FullName;
         try
         {
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            // started as from a terminal: a test runner launched in the background passes its interrupt on ignored,
+            // and an ignored interrupt never reaches the program
+            var start = new ProcessStartInfo(DefaultSignals ? "env" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            if (DefaultSignals) foreach (var a in new[] { "--default-signal=INT,TERM", "dotnet" }) start.ArgumentList.Add(a);
             foreach (var a in new[] { Program(), "--headless", "--set", "DataDir=" + data, "--set", "ContentServer=http://127.0.0.1:9/" })
                 start.ArgumentList.Add(a);
             using var game = Process.Start(start)!;
@@ -46,7 +63,7 @@ public class QuitOnSignalTests
 
             var sent = Stopwatch.StartNew();
             Assert.Equal(0, kill(game.Id, signal));
-            Assert.True(game.WaitForExit(10_000), "still running 10 s after " + name);
+            Assert.True(game.WaitForExit(10_000), "still running 10 s after " + name + "; the log ends:\n" + string.Join("\n", Log().Split('\n').TakeLast(15)));
             Assert.True(sent.Elapsed < TimeSpan.FromSeconds(5), name + " took " + sent.Elapsed);
             Assert.Equal(0, game.ExitCode);
             var text = Log();

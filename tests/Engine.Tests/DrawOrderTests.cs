@@ -42,5 +42,12 @@ public class DrawOrderTests
         b.Enabled = true;
         w.Step(frames: 2);
         Assert.Equal(new[] { "d", "b", "c" }, w.Backend.TextsDrawn);
+
+        b.Enabled = false;
+        w.Step();
+        b.Order = 9;                            // changed while it was not drawn
+        b.Enabled = true;
+        w.Step();
+        Assert.Equal(new[] { "d", "c", "b" }, w.Backend.TextsDrawn);
     }
 }

@@ -5,6 +5,37 @@ namespace Engine.Tests;
 
 public class LifecycleTests
 {
+    sealed class Enabler : Behaviour
+    {
+        public Behaviour? Target;
+        public int EnableAtFrame = -1;
+        protected override void Start() { if (EnableAtFrame < 0 && Target != null) Target.Enabled = true; }
+        protected override void Update() { if (Time.FrameCount == EnableAtFrame && Target != null) Target.Enabled = true; }
+    }
+
+    [Fact]
+    public void A_disabled_behaviour_starts_in_the_frame_it_is_enabled_in_however_it_is_enabled()
+    {
+        // enabled by a later behaviour's first frame (after its own place in the pass), from an update, or
+        // between frames; in each case its first frame comes before its first update
+        foreach (var way in new[] { "start", "update", "between" })
+        {
+            using var w = new TestWorld();
+            Time.FixedDeltaTime = 1;
+            var target = new SceneObject("target").AddComponent<Recorder>();
+            target.Enabled = false;
+            w.Step(frames: 3);
+            var enabler = new SceneObject("enabler").AddComponent<Enabler>();
+            enabler.Target = target;
+            if (way != "start") enabler.EnableAtFrame = way == "update" ? Time.FrameCount + 1 : int.MaxValue;
+            w.Step(frames: 3);
+            if (way == "between") { target.Enabled = true; w.Step(); }
+            Assert.Equal(new[] { "Awake", "OnEnable", "OnDisable", "OnEnable", "Start" }, target.Calls.Where(c => c != "Update" && c != "LateUpdate").ToArray());
+            Assert.Equal("Start", target.Calls.First(c => c is "Start" or "Update" or "LateUpdate"));
+            Assert.Contains("Update", target.Calls);
+        }
+    }
+
     [Fact]
     public void Callbacks_run_in_order_over_an_objects_life()
     {

@@ -4,11 +4,14 @@ using Engine;
 /// <summary>
 /// Headless frames of the play scene with a generated 2,000-note chart in play (auto-play on), against frames of
 /// an empty scene of the same engine measured in the same run: the median time of a frame in blocks of 1,000,
-/// the ratio, and the gen-0 collections per 1,000 frames of play.
+/// the ratio, and the gen-0 collections per 1,000 frames of play. Both are measured after the same number of
+/// warm-up frames; the first 1,000 frames of play (while the runtime still compiles the play code) are printed too.
 /// </summary>
 static class FrameBench
 {
     const int Block = 1000;
+    /// <summary>Frames each scene runs before it is measured.</summary>
+    const int WarmUp = 2000;
     const string EmptyScene = "BenchEmpty";
 
     public static int Run(int frames)
@@ -21,8 +24,9 @@ static class FrameBench
         using var world = new BenchWorld(new HeadlessBackend());
         if (!world.BootTo("GameDemo")) return 1;
         BenchWorld.StartChart(2000, world.Host);
-        for (int i = 0; i < 300; i++) world.Host.Step(1f / 60); // warm-up: the first notes come in
         var play = GameDemoManager.Instance!;
+        double first = Blocks(world.Host, 1, () => true)[0]; // the first notes come in
+        for (int i = Block; i < WarmUp; i++) world.Host.Step(1f / 60);
         if (Environment.GetEnvironmentVariable("BENCH_PROBE") == "1") Probe.Print();
         int gen0 = GC.CollectionCount(0);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -35,6 +39,7 @@ static class FrameBench
         Console.WriteLine($"empty scene: {e:0.00} us a frame (median of {blocks} blocks of {Block})");
         Console.WriteLine($"play scene, 2,000-note chart in play: {p:0.00} us a frame (median of {blocks} blocks of {Block}), {play.ClickNum} notes hit");
         Console.WriteLine($"ratio play/empty: {p / e:0.0} (goal at most 10)");
+        Console.WriteLine($"first {Block:N0} play frames, the runtime still compiling the play code: {first:0.00} us a frame");
         Console.WriteLine($"gen-0 collections per 1,000 play frames: {gen0 * 1000.0 / (blocks * Block):0.00} (goal 0); {bytes / (double)(blocks * Block):0} bytes allocated a frame on the main thread");
         return 0;
     }
@@ -44,7 +49,7 @@ static class FrameBench
         SceneManager.Register(EmptyScene, _ => { });
         using var host = new EngineHost(new HeadlessBackend());
         host.Boot(EmptyScene);
-        for (int i = 0; i < 2000; i++) host.Step(1f / 60);
+        for (int i = 0; i < WarmUp; i++) host.Step(1f / 60);
         return Blocks(host, blocks, () => true);
     }
 

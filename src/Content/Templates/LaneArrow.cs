@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Engine;
 
@@ -19,13 +20,16 @@ public sealed class LaneArrow : Behaviour, IDrawable
 
     public int DrawOrder => SortingOrder;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(IGraphics g)
     {
         var cam = Camera.Main;
         if (cam == null) return;
-        float size = Size * Transform.LossyScale.X;
-        var c = cam.WorldToScreenPoint(Transform.Position);
-        var edge = cam.WorldToScreenPoint(Transform.Position + new Vector3(size / 2, 0, 0));
+        var t = Transform;
+        float size = Size * t.LossyScale.X;
+        var at = t.Position;
+        var c = cam.WorldToScreenPoint(at);
+        var edge = cam.WorldToScreenPoint(at + new Vector3(size / 2, 0, 0));
         float r = MathF.Abs(edge.X - c.X);
         var centre = new Vector2(c.X, Screen.Height - c.Y);
         if (centre.X + 2 * r + 4 < 0 || centre.X - 2 * r - 4 > Screen.Width || centre.Y + 2 * r + 4 < 0 || centre.Y - 2 * r - 4 > Screen.Height) return; // off the view
@@ -43,11 +47,10 @@ public sealed class LaneArrow : Behaviour, IDrawable
             g.DrawLine(centre - way * r * 0.9f, centre + way * r * 0.6f, w, Color);
             return;
         }
+        // the head and the two halves of the tail (a triangle's corners may come in either winding)
+        var neckL = back + side * r * 0.35f;
         g.FillTriangle(tip, right, left, Color);
-        g.FillTriangle(tip, left, right, Color);
-        g.FillTriangle(back + side * r * 0.35f, tailL, tailR, Color);
-        g.FillTriangle(back + side * r * 0.35f, tailR, back - side * r * 0.35f, Color);
-        g.FillTriangle(back + side * r * 0.35f, back - side * r * 0.35f, tailR, Color);
-        g.FillTriangle(back + side * r * 0.35f, tailR, tailL, Color);
+        g.FillTriangle(neckL, tailL, tailR, Color);
+        g.FillTriangle(neckL, tailR, back - side * r * 0.35f, Color);
     }
 }

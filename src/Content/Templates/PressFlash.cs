@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Content;
@@ -11,6 +12,7 @@ public sealed class PressFlash : Behaviour, IDrawable
 
     public int DrawOrder => 20;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(IGraphics g)
     {
         var cam = Camera.Main;

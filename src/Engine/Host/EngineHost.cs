@@ -13,14 +13,29 @@ public sealed class EngineHost : IDisposable
 {
     static EngineHost? s_Current;
     readonly InputState m_Input = new();
-    // copies of the live list, remade only when it changed
+    // copies of the live list, remade only when it changed: all of it, those not started yet, and those with
+    // each per-frame callback (in live order)
     readonly List<Behaviour> m_Snapshot = new();
+    readonly List<Behaviour> m_Unstarted = new(), m_Updates = new(), m_LateUpdates = new(), m_FixedUpdates = new();
     int m_SnapshotVersion = -1;
-    readonly List<Behaviour> m_Drawables = new();
+    // every live drawable, kept in the order of the last frame's drawing: re-sorted only when an order changed
+    readonly List<DrawItem> m_Draw = new();
     int m_DrawablesVersion = -1;
-    readonly List<(int order, int seq, IDrawable d)> m_Draw = new();
-    static readonly Comparison<(int order, int seq, IDrawable d)> s_DrawOrder =
-        (x, y) => x.order != y.order ? x.order.CompareTo(y.order) : x.seq.CompareTo(y.seq);
+    readonly HashSet<Behaviour> m_DrawKeep = new(ReferenceEqualityComparer.Instance);
+    static readonly Comparison<DrawItem> s_DrawOrder = CompareDraw;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static int CompareDraw(DrawItem x, DrawItem y) =>
+        x.Order != y.Order ? x.Order.CompareTo(y.Order) : x.Behaviour.m_Order.CompareTo(y.Behaviour.m_Order);
+
+    struct DrawItem
+    {
+        public int Order;
+        /// <summary>Enabled when this frame's order was read: drawn this frame.</summary>
+        public bool Draws;
+        public Behaviour Behaviour;
+        public IDrawable Drawable;
+    }
     float m_FixedAccumulator;
     bool m_Focused = true, m_Paused, m_QuitDone;
 
@@ -108,7 +123,7 @@ public sealed class EngineHost : IDisposable
                 Time.AdvanceFixed(fixedDt);
                 Time.InFixedStep = true;
                 Time.DeltaTime = fixedDt;
-                Each(CallbackMask.FixedUpdate, s_FixedUpdate, "FixedUpdate", startedOnly: true);
+                Each(m_FixedUpdates, s_FixedUpdate, "FixedUpdate");
                 Routines.RunFixed();
                 Time.InFixedStep = false;
                 Time.DeltaTime = scaled;
@@ -117,8 +132,8 @@ public sealed class EngineHost : IDisposable
 
         // first frames (also of behaviours made during the fixed steps), then updates
         RunStarts();
-        foreach (var b in m_Snapshot)
-            if (b.m_Started && b.m_EnabledState && !b.m_Destroyed && (b.Callbacks & CallbackMask.Update) != 0)
+        foreach (var b in m_Updates)
+            if (b.m_Started && b.m_EnabledState && !b.m_Destroyed)
             {
                 try { b.CallUpdate(); }
                 catch (Exception e) { Log.Error($"{b.GetType().Name}.Update: {e}"); }
@@ -127,7 +142,7 @@ public sealed class EngineHost : IDisposable
         Routines.RunFrame();
         Invokes.Run();
         MessagePackage.Update();
-        Each(CallbackMask.LateUpdate, s_LateUpdate, "LateUpdate", startedOnly: true);
+        Each(m_LateUpdates, s_LateUpdate, "LateUpdate");
 
         SceneManager.Process();
 
@@ -142,13 +157,30 @@ public sealed class EngineHost : IDisposable
     void RunStarts()
     {
         Snapshot();
-        foreach (var b in m_Snapshot)
+        if (m_Unstarted.Count == 0) return;
+        // those waiting start only once enabled, and enabling (like destruction) is a layout change: with none
+        // since the last pass, and the same list, there is nothing to start
+        if (m_StartsLayout == LayoutVersion.Value && m_StartsSnapshot == m_SnapshotVersion) return;
+        // read before the pass: a first frame that enables one already passed makes the next pass run again
+        int layout = LayoutVersion.Value, snapshot = m_SnapshotVersion;
+        // those still waiting (disabled) stay in the list, in order
+        int kept = 0;
+        for (int i = 0; i < m_Unstarted.Count; i++)
+        {
+            var b = m_Unstarted[i];
             if (!b.m_Started && b.m_EnabledState && !b.m_Destroyed)
             {
                 b.m_Started = true;
                 if ((b.Callbacks & CallbackMask.Start) != 0) Guard(b, b.CallStart, "Start");
             }
+            if (!b.m_Started && !b.m_Destroyed) m_Unstarted[kept++] = b;
+        }
+        m_Unstarted.RemoveRange(kept, m_Unstarted.Count - kept);
+        m_StartsLayout = layout;
+        m_StartsSnapshot = snapshot;
     }
+
+    int m_StartsLayout = -1, m_StartsSnapshot = -1;
 
     static readonly Action<Behaviour> s_FixedUpdate = b => b.CallFixedUpdate(), s_LateUpdate = b => b.CallLateUpdate();
 
@@ -159,13 +191,24 @@ public sealed class EngineHost : IDisposable
         m_Snapshot.Clear();
         m_Snapshot.AddRange(World.s_Live);
         m_SnapshotVersion = World.s_LiveVersion;
+        m_Unstarted.Clear(); m_Updates.Clear(); m_LateUpdates.Clear(); m_FixedUpdates.Clear();
+        foreach (var b in m_Snapshot)
+        {
+            if (!b.m_Started) m_Unstarted.Add(b);
+            var mask = b.Callbacks;
+            if ((mask & CallbackMask.Update) != 0) m_Updates.Add(b);
+            if ((mask & CallbackMask.LateUpdate) != 0) m_LateUpdates.Add(b);
+            if ((mask & CallbackMask.FixedUpdate) != 0) m_FixedUpdates.Add(b);
+        }
     }
 
-    void Each(CallbackMask mask, Action<Behaviour> call, string what, bool startedOnly = false)
+    /// <summary>Calls <paramref name="call"/> on the started, enabled behaviours of <paramref name="list"/> (a copy made by <see cref="Snapshot"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void Each(List<Behaviour> list, Action<Behaviour> call, string what)
     {
         Snapshot();
-        foreach (var b in m_Snapshot)
-            if (b.m_EnabledState && !b.m_Destroyed && (b.Callbacks & mask) != 0 && (!startedOnly || b.m_Started))
+        foreach (var b in list)
+            if (b.m_EnabledState && !b.m_Destroyed && b.m_Started)
                 Guard(b, call, what);
     }
 
@@ -194,28 +237,39 @@ public sealed class EngineHost : IDisposable
         UI.DrawRecord.BeginFrame();
         if (m_DrawablesVersion != World.s_LiveVersion)
         {
-            m_Drawables.Clear();
+            // those still live keep last frame's order, new ones follow
+            var keep = m_DrawKeep;
+            keep.Clear();
+            foreach (var b in World.s_Live) if (b is IDrawable) keep.Add(b);
+            int n = 0;
+            for (int i = 0; i < m_Draw.Count; i++)
+                if (keep.Remove(m_Draw[i].Behaviour)) m_Draw[n++] = m_Draw[i];
+            m_Draw.RemoveRange(n, m_Draw.Count - n);
             foreach (var b in World.s_Live)
-                if (b is IDrawable) m_Drawables.Add(b);
+                if (b is IDrawable d && keep.Contains(b)) m_Draw.Add(new DrawItem { Order = int.MinValue, Behaviour = b, Drawable = d });
+            keep.Clear();
             m_DrawablesVersion = World.s_LiveVersion;
         }
-        m_Draw.Clear();
+        // the order of those drawn this frame (a disabled one keeps its last order: it is not drawn, and its
+        // place among the others does not change theirs)
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_Draw);
         bool sorted = true;
-        foreach (var b in m_Drawables)
-            if (b.m_EnabledState && !b.m_Destroyed)
-            {
-                var d = (IDrawable)b;
-                var item = (d.DrawOrder, b.m_Order, d);
-                if (sorted && m_Draw.Count > 0 && s_DrawOrder(m_Draw[^1], item) > 0) sorted = false;
-                m_Draw.Add(item);
-            }
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref var it = ref items[i];
+            var b = it.Behaviour;
+            it.Draws = b.m_EnabledState && !b.m_Destroyed;
+            if (it.Draws) it.Order = it.Drawable.DrawOrder;
+            if (sorted && i > 0 && CompareDraw(items[i - 1], it) > 0) sorted = false;
+        }
         if (!sorted) m_Draw.Sort(s_DrawOrder);
         Backend.BeginFrame(ClearColor);
         var g = Backend.Graphics;
-        foreach (var (_, _, d) in m_Draw)
+        foreach (var it in m_Draw)
         {
-            try { d.Draw(g); }
-            catch (Exception e) { Log.Error($"draw of {d.GetType().Name}: {e}"); }
+            if (!it.Draws) continue;
+            try { it.Drawable.Draw(g); }
+            catch (Exception e) { Log.Error($"draw of {it.Drawable.GetType().Name}: {e}"); }
         }
         g.Greyscale = false;
         Backend.EndFrame();

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -13,6 +14,7 @@ public static class MainThread
     public static void Post(Action action) => s_Queue.Enqueue(action);
 
     /// <summary>Runs what was posted before this call; work posted while running waits for the next frame.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void Drain()
     {
         int n = s_Queue.Count;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Engine;
 
 /// <summary>A message of the package dispatcher: a string type, a sender, a payload.</summary>
@@ -55,6 +56,7 @@ public static class MessagePackage
         m.IsHandled = true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void Update()
     {
         if (s_Delayed.Count == 0) return;

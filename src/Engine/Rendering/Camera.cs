@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Engine;
@@ -16,32 +17,41 @@ public sealed class Camera : Behaviour
     /// <summary>Layers drawn by this camera, one bit a layer.</summary>
     public int CullingMask { get; set; } = -1;
 
-    /// <summary>The enabled camera tagged "MainCamera", else the first enabled one.</summary>
-    /// <summary>The first active camera tagged "MainCamera", else the first active one (read by every world drawing each frame).</summary>
+    static Camera? s_Main;
+    static int s_MainLayout = -1;
+
+    /// <summary>
+    /// The first active camera tagged "MainCamera", else the first active one (read by every world drawing each
+    /// frame: kept until the next change of activity, tags or cameras).
+    /// </summary>
     public static Camera? Main
     {
         get
         {
-            Camera? any = null;
+            if (s_MainLayout == LayoutVersion.Value) return s_Main;
+            Camera? any = null, main = null;
             foreach (var c in s_All)
             {
                 if (!c.IsActiveAndEnabled) continue;
-                if (c.SceneObject.Tag == "MainCamera") return c;
+                if (c.SceneObject.Tag == "MainCamera") { main = c; break; }
                 any ??= c;
             }
-            return any;
+            s_Main = main ?? any;
+            s_MainLayout = LayoutVersion.Value;
+            return s_Main;
         }
     }
 
     public static IReadOnlyList<Camera> AllCameras => s_All;
 
-    internal static void Reset() => s_All.Clear();
+    internal static void Reset() { s_All.Clear(); s_Main = null; s_MainLayout = -1; }
 
-    protected override void OnEnable() => s_All.Add(this);
-    protected override void OnDisable() => s_All.Remove(this);
+    protected override void OnEnable() { s_All.Add(this); LayoutVersion.Bump(); }
+    protected override void OnDisable() { s_All.Remove(this); LayoutVersion.Bump(); }
 
     float UnitsToPixels => Screen.Height / (2f * OrthographicSize);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var p = Transform.Position;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Engine;
@@ -17,6 +18,7 @@ public sealed class SpriteRenderer : Behaviour, IDrawable
 
     public int DrawOrder => SortingOrder;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(IGraphics g)
     {
         var cam = Camera.Main;

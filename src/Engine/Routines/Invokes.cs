@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Reflection;
 
 namespace Engine;
@@ -37,6 +38,7 @@ internal static class Invokes
 
     internal static bool IsPending(Behaviour host, string method) => s_Pending.Any(e => e.Host == host && e.Method == method && !e.Cancelled);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void Run()
     {
         if (s_Pending.Count == 0) return;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Collections;
 
 namespace Engine;
@@ -28,7 +29,10 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => m_Enabled && m_Owner != null && !IsDestroyed && m_Owner.ActiveInHierarchy;
+    public bool IsActiveAndEnabled
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => m_Enabled && m_Owner != null && !IsDestroyed && m_Owner.ActiveInHierarchy;
+    }
 
     protected virtual void Awake() { }
     internal void CallAwake() => Awake();

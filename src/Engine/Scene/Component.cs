@@ -7,7 +7,7 @@ public abstract class Component
     internal bool m_Destroyed;
 
     /// <summary>The object this component sits on.</summary>
-    public SceneObject SceneObject => m_Owner ?? throw new InvalidOperationException("component is not attached");
+    public SceneObject SceneObject => m_Owner ?? Detached();
     public Transform Transform => SceneObject.Transform;
     public RectTransform? RectTransform => SceneObject.Transform as RectTransform;
     public string Name { get => SceneObject.Name; set => SceneObject.Name = value; }
@@ -27,6 +27,9 @@ public abstract class Component
 
     /// <summary>Called when the component is removed or its object destroyed.</summary>
     internal virtual void OnDetached() { }
+
+    // kept out of the getter above so that the getter stays small enough to inline
+    static SceneObject Detached() => throw new InvalidOperationException("component is not attached");
 
     internal Component ShallowCopy() => (Component)MemberwiseClone();
 

@@ -10,6 +10,6 @@ internal static class LayoutVersion
     public static void Bump()
     {
         Value++;
-        Transform.Moved();
+        Transform.MovedAll();
     }
 }

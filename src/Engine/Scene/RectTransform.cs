@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Engine;
@@ -69,7 +70,7 @@ public class RectTransform : Transform
 
     public override Vector3 LocalPosition
     {
-        get
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get
         {
             // a root (a canvas) is placed by its anchored position alone
             if (m_RootSize != null) return new Vector3(m_AnchoredPosition, m_Z);
@@ -82,6 +83,7 @@ public class RectTransform : Transform
         set
         {
             var cur = LocalPosition;
+            if (cur == value) return;
             m_AnchoredPosition += new Vector2(value.X - cur.X, value.Y - cur.Y);
             m_Z = value.Z;
             Moved();
@@ -153,7 +155,7 @@ public class RectTransform : Transform
         m_AnchorMin = s.m_AnchorMin; m_AnchorMax = s.m_AnchorMax; m_Pivot = s.m_Pivot;
         m_SizeDelta = s.m_SizeDelta; m_AnchoredPosition = s.m_AnchoredPosition; m_Z = s.m_Z;
         m_RootSize = s.m_RootSize;
-        Moved();
+        MovedAll();
     }
 
     public enum Axis { Horizontal = 0, Vertical = 1 }

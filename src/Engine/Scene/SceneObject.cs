@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Engine;
@@ -15,10 +16,19 @@ public sealed class SceneObject
     internal bool m_ActiveSelf = true;
     internal bool m_PendingDestroy;
     internal Func<SceneObject>? m_TemplateFactory; // set on template prototypes
+    // what kinds of UI component the object has, kept by the canvas drawer until components change
+    internal int m_UIKinds, m_UIKindsLayout = -1;
 
     public int InstanceId { get; } = Interlocked.Increment(ref s_NextId);
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    string m_Tag = "Untagged";
+
+    /// <summary>A label that lookups go by (a change counts as a layout change: the main camera goes by its tag).</summary>
+    public string Tag
+    {
+        get => m_Tag;
+        set { if (m_Tag == value) return; m_Tag = value; LayoutVersion.Bump(); }
+    }
     public int Layer { get; set; }
     public Transform Transform { get; private set; }
     public RectTransform? RectTransform => Transform as RectTransform;
@@ -48,7 +58,7 @@ public sealed class SceneObject
     /// <summary>Active itself, every parent active, and in a loaded scene.</summary>
     public bool ActiveInHierarchy
     {
-        get
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get
         {
             for (var t = Transform; ; t = t.m_Parent)
             {
@@ -117,6 +127,7 @@ public sealed class SceneObject
         return rt;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in m_Components) if (c is T t && !c.m_Destroyed) return t;

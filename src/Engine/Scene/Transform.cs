@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Engine;
@@ -15,20 +16,35 @@ public class Transform : Component
     public int ChildCount => m_Children.Count;
     public Transform Root { get { var t = this; while (t.m_Parent != null) t = t.m_Parent; return t; } }
 
-    public virtual Vector3 LocalPosition { get => m_LocalPosition; set { if (m_LocalPosition != value) { m_LocalPosition = value; Moved(); } } }
+    public virtual Vector3 LocalPosition { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => m_LocalPosition; set { if (m_LocalPosition != value) { m_LocalPosition = value; Moved(); } } }
     public Quaternion LocalRotation { get => m_LocalRotation; set { if (m_LocalRotation != value) { m_LocalRotation = value; Moved(); } } }
     public Vector3 LocalScale { get => m_LocalScale; set { if (m_LocalScale != value) { m_LocalScale = value; Moved(); } } }
 
     /// <summary>
-    /// Counts changes of any transform's place, size or parent. A world matrix worked out under the same count
-    /// is still right, so drawing a tree multiplies each parent chain once instead of once per call.
+    /// Counts changes that can alter any world matrix or rectangle size at once: parents, sizes, anchors, pivots,
+    /// activity. A world matrix or size worked out under the same count is still right unless its own transform
+    /// or one above it moved since (<see cref="Moved"/> marks those).
     /// </summary>
     static long s_Moves;
 
     internal static long Moves => Interlocked.Read(ref s_Moves);
 
-    /// <summary>Something that can alter world matrices or rectangles changed.</summary>
-    internal static void Moved() => Interlocked.Increment(ref s_Moves);
+    /// <summary>Something that can alter every world matrix or rectangle changed.</summary>
+    internal static void MovedAll() => Interlocked.Increment(ref s_Moves);
+
+    /// <summary>
+    /// This transform's own place changed: its kept world matrix and those of everything below it are worked out
+    /// again. A transform whose matrix is already out of date has every descendant out of date too, so the walk
+    /// stops there.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal void Moved()
+    {
+        if (!m_WorldKept || m_WorldStamp != Moves) return;
+        m_WorldKept = false;
+        var children = m_Children;
+        for (int i = 0; i < children.Count; i++) children[i].Moved();
+    }
 
     /// <summary>Euler angles in degrees (applied Z, then X, then Y).</summary>
     public Vector3 LocalEulerAngles
@@ -39,13 +55,14 @@ public class Transform : Component
 
     public Matrix4x4 LocalMatrix
     {
-        get
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get
         {
             // made again only when position, rotation or scale differ from the last time (the same arithmetic)
             var p = LocalPosition;
             if (!m_MatrixValid || p != m_MatrixPosition || m_LocalRotation != m_MatrixRotation || m_LocalScale != m_MatrixScale)
             {
-                m_Matrix = Matrix4x4.CreateScale(m_LocalScale) * Matrix4x4.CreateFromQuaternion(m_LocalRotation) * Matrix4x4.CreateTranslation(p);
+                m_Matrix = IsExactIdentity(m_LocalRotation) ? ScaleThenMove(m_LocalScale, p)
+                    : Matrix4x4.CreateScale(m_LocalScale) * Matrix4x4.CreateFromQuaternion(m_LocalRotation) * Matrix4x4.CreateTranslation(p);
                 m_MatrixPosition = p; m_MatrixRotation = m_LocalRotation; m_MatrixScale = m_LocalScale;
                 m_MatrixValid = true;
             }
@@ -53,34 +70,60 @@ public class Transform : Component
         }
     }
 
+    static bool IsExactIdentity(Quaternion q) =>
+        BitConverter.SingleToInt32Bits(q.X) == 0 && BitConverter.SingleToInt32Bits(q.Y) == 0
+        && BitConverter.SingleToInt32Bits(q.Z) == 0 && q.W == 1f;
+
+    /// <summary>
+    /// Scale(s) * Rotation(identity) * Translation(p) written out: bit for bit the product (adding +0 turns a -0
+    /// into the +0 the product gives).
+    /// </summary>
+    static Matrix4x4 ScaleThenMove(Vector3 s, Vector3 p) =>
+        new(s.X + 0f, 0, 0, 0, 0, s.Y + 0f, 0, 0, 0, 0, s.Z + 0f, 0, p.X + 0f, p.Y + 0f, p.Z + 0f, 1);
+
     Matrix4x4 m_Matrix;
     Vector3 m_MatrixPosition, m_MatrixScale;
     Quaternion m_MatrixRotation;
     bool m_MatrixValid;
 
-    Matrix4x4 m_World;
+    Matrix4x4 m_World, m_WorldInverse;
     long m_WorldStamp = -1;
+    bool m_WorldKept, m_InverseKept;
 
     /// <summary>Local to world: row-vector convention (v * M).</summary>
     public Matrix4x4 LocalToWorld
     {
-        get
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get
         {
             long stamp = Moves;
-            if (m_WorldStamp == stamp) return m_World;
+            if (m_WorldKept && m_WorldStamp == stamp) return m_World;
             var m = m_Parent == null ? LocalMatrix : LocalMatrix * m_Parent.LocalToWorld;
             m_World = m;
             m_WorldStamp = stamp;
+            m_WorldKept = true;
+            m_InverseKept = false;
             return m;
         }
     }
 
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocal
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get
+        {
+            var m = LocalToWorld;
+            if (!m_InverseKept)
+            {
+                m_WorldInverse = Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity;
+                m_InverseKept = true;
+            }
+            return m_WorldInverse;
+        }
+    }
 
     public Vector3 Position
     {
-        get => m_Parent == null ? LocalPosition : Vector3.Transform(LocalPosition, m_Parent.LocalToWorld);
-        set => LocalPosition = m_Parent == null ? value : Vector3.Transform(value, m_Parent.WorldToLocal);
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => m_Parent == null ? LocalPosition : Vector3.Transform(LocalPosition, m_Parent.LocalToWorld);
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] set => LocalPosition = m_Parent == null ? value : Vector3.Transform(value, m_Parent.WorldToLocal);
     }
 
     public Quaternion Rotation
@@ -89,7 +132,10 @@ public class Transform : Component
         set => LocalRotation = m_Parent == null ? value : value * Quaternion.Inverse(m_Parent.Rotation);
     }
 
-    public Vector3 LossyScale => m_Parent == null ? m_LocalScale : m_LocalScale * m_Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => m_Parent == null ? m_LocalScale : m_LocalScale * m_Parent.LossyScale;
+    }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
@@ -202,7 +248,7 @@ public class Transform : Component
         m_LocalPosition = s.m_LocalPosition;
         m_LocalRotation = s.m_LocalRotation;
         m_LocalScale = s.m_LocalScale;
-        Moved();
+        MovedAll();
     }
 
     static Vector3 ToEuler(Quaternion q)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -95,11 +96,13 @@ internal static class World
         if (enable && !b.m_EnabledState)
         {
             b.m_EnabledState = true;
+            LayoutVersion.Bump();
             Call(b, b.CallOnEnable, "OnEnable");
         }
         else if (!enable && b.m_EnabledState)
         {
             b.m_EnabledState = false;
+            LayoutVersion.Bump();
             Call(b, b.CallOnDisable, "OnDisable");
             if (!active) { Routines.StopAll(b); }
         }
@@ -108,11 +111,25 @@ internal static class World
     /// <summary>Syncs every behaviour of the tree, parents before children.</summary>
     internal static void SyncTree(SceneObject root)
     {
-        var list = new List<Behaviour>();
-        foreach (var t in root.Transform.DepthFirst(true))
-            foreach (var c in t.SceneObject.m_Components)
-                if (c is Behaviour b) list.Add(b);
-        foreach (var b in list) Sync(b);
+        // a reused list (a callback may sync another tree while this one is synced: it takes another list)
+        var list = s_SyncLists.Count > 0 ? s_SyncLists.Pop() : new List<Behaviour>();
+        try
+        {
+            Collect(root.Transform, list);
+            foreach (var b in list) Sync(b);
+        }
+        finally { list.Clear(); s_SyncLists.Push(list); }
+    }
+
+    static readonly Stack<List<Behaviour>> s_SyncLists = new();
+
+    /// <summary>The behaviours of the tree, parents before children, children in order.</summary>
+    static void Collect(Transform t, List<Behaviour> into)
+    {
+        foreach (var c in t.SceneObject.m_Components)
+            if (c is Behaviour b) into.Add(b);
+        var children = t.m_Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], into);
     }
 
     // ---- destruction ----
@@ -124,6 +141,7 @@ internal static class World
         s_DestroyQueue.Add(target);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void FlushDestroyed()
     {
         while (s_DestroyQueue.Count > 0)
@@ -161,7 +179,7 @@ internal static class World
     static void EndBehaviour(Behaviour b)
     {
         if (b.m_Destroyed) return;
-        if (b.m_EnabledState) { b.m_EnabledState = false; Call(b, b.CallOnDisable, "OnDisable"); }
+        if (b.m_EnabledState) { b.m_EnabledState = false; LayoutVersion.Bump(); Call(b, b.CallOnDisable, "OnDisable"); }
         Routines.StopAll(b);
         Invokes.Cancel(b, null);
         if (b.m_Awoken) Call(b, b.CallOnDestroy, "OnDestroy");

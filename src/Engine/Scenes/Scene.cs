@@ -6,7 +6,14 @@ public sealed class Scene
     internal readonly List<SceneObject> m_Roots = new();
 
     public string Name { get; }
-    public bool IsLoaded { get; internal set; }
+    bool m_IsLoaded;
+
+    /// <summary>Loaded: its objects are active in the hierarchy (a change counts as a change of activity).</summary>
+    public bool IsLoaded
+    {
+        get => m_IsLoaded;
+        internal set { if (m_IsLoaded == value) return; m_IsLoaded = value; LayoutVersion.Bump(); }
+    }
     public int RootCount => m_Roots.Count;
 
     internal Scene(string name) { Name = name; }

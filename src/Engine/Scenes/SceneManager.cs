@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Engine;
 
 /// <summary>Scenes by name: registered builders, single and additive loads, unload, the active scene.</summary>
@@ -82,6 +83,7 @@ public static class SceneManager
     }
 
     /// <summary>One step of the queued loads: the first operation advances; those behind it wait.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void Process()
     {
         if (s_Queue.Count == 0) return;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Engine.Tweening;
 
 /// <summary>
@@ -106,6 +107,7 @@ public sealed class Sequence : Tween
         return this;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void Render(float time, bool forward, bool callbacks)
     {
         var t = m_Duration <= 0 ? time : EaseAt(time, m_Duration) * m_Duration;

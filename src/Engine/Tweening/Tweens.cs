@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Engine.Tweening;
@@ -101,6 +102,7 @@ public static class Tweens
     internal static void Detach(Tween t) => s_Active.Remove(t);
 
     /// <summary>One frame of every top-level tween.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void Update()
     {
         if (s_Active.Count == 0) return;

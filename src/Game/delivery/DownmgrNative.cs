@@ -1,5 +1,6 @@
 using BrenFramework;
 using Engine.Web;
+using System.Runtime.CompilerServices;
 
 /// <summary>
 /// The download engine of the bundle side: a first-in first-out queue of requests, at most
@@ -108,6 +109,7 @@ public partial class DownmgrNative : Singleton<DownmgrNative>
 
     public override string ToString() => string.Format("[ResmgrNative loading status] running:{0} - task:{1}", runners.Count, task.Count + runners.Count);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OnUpdate()
     {
         var now = DateTime.UtcNow.Ticks;

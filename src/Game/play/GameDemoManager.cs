@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Globalization;
 using System.Numerics;
 using BrenFramework.Game;
@@ -343,6 +344,7 @@ public class GameDemoManager : MonoInstance<GameDemoManager>
     }
 
     /// <summary>Every frame, from the app root's pump.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public virtual void OnUpdate()
     {
         if (m_FailedLoad)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Engine;
 
@@ -34,6 +35,8 @@ public class NodeItemCon : Behaviour
     public SceneObject? m_Gray, m_Colour;
 
     bool m_Subscribed;
+    // one delegate for every subscription of this view (a pooled view subscribes each time it is taken)
+    Action<float>? m_OnUpdate;
 
     /// <summary>Times the view has been taken into play; tells one use of a pooled view from the next.</summary>
     public int SpawnCount { get; private set; }
@@ -65,7 +68,7 @@ public class NodeItemCon : Behaviour
         m_OnPress = false;
         if (!m_Subscribed)
         {
-            play.AllNodeUpdate += OnUpdate;
+            play.AllNodeUpdate += m_OnUpdate ??= OnUpdate;
             m_Subscribed = true;
         }
     }
@@ -75,7 +78,7 @@ public class NodeItemCon : Behaviour
         if (!m_Subscribed) return;
         m_Subscribed = false;
         var play = GameDemoManager.Instance;
-        if (play != null) play.AllNodeUpdate -= OnUpdate;
+        if (play != null) play.AllNodeUpdate -= m_OnUpdate;
     }
 
     /// <summary>Look and trail of the note of <paramref name="noteData"/> in lane <paramref name="btnIndex"/>.</summary>
@@ -97,6 +100,7 @@ public class NodeItemCon : Behaviour
     }
 
     /// <summary>One frame: fall by <paramref name="moveSpeed"/> (negative) unless held; recycle at the bottom; a held note eats its trail.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OnUpdate(float moveSpeed)
     {
         if (!m_OnPress) Transform.Position += new Vector3(0, moveSpeed, 0);

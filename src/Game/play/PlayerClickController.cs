@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Engine;
 
@@ -140,6 +141,7 @@ public class PlayerClickController : Behaviour
     }
 
     /// <summary>Per frame: auto-play, opponent notes that came due, late misses.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OnUpdate()
     {
         var play = GameDemoManager.Instance;
@@ -350,6 +352,7 @@ public class PlayerClickController : Behaviour
     }
 
     /// <summary>Auto-play: presses every player note of each lane that has come due at <paramref name="autoPlayTimer"/> ms.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AutoPlayEvent(float autoPlayTimer)
     {
         for (int lane = 0; lane < 4; lane++)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Engine;
 
@@ -35,6 +36,7 @@ public class SpawnNodeController : Behaviour
     }
 
     /// <summary>Spawning step: the rows due within 2.5 s, in file order.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OnUpdate()
     {
         var play = GameDemoManager.Instance;

@@ -1,5 +1,6 @@
 using BrenFramework.Game;
 using Engine;
+using System.Runtime.CompilerServices;
 
 /// <summary>
 /// The platform's back button (Escape on a desktop), read once a frame by the app root: a showing advertisement
@@ -8,6 +9,7 @@ using Engine;
 /// </summary>
 public static class BackButton
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void OnUpdate()
     {
         if (Input.GetKeyDown(KeyCode.Escape)) Back();

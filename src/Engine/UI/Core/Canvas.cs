@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Engine.UI;
@@ -46,23 +47,34 @@ public sealed class Canvas : UIBehaviour, IDrawable
     public float ScaleFactor { get => m_ScaleFactor; set => m_ScaleFactor = value > 0 ? value : 1f; }
     public float ReferencePixelsPerUnit { get; set; } = 100f;
 
-    /// <summary>The nearest enabled canvas above this one, or null for a root canvas.</summary>
+    Canvas? m_ParentCanvas;
+    int m_ParentCanvasLayout = -1;
+
+    /// <summary>The nearest enabled canvas above this one, or null for a root canvas (kept until the tree, its components or their enabling change).</summary>
     public Canvas? ParentCanvas
     {
         get
         {
-            for (var t = Transform.Parent; t != null; t = t.Parent)
-                foreach (var c in t.SceneObject.m_Components)
-                    if (c is Canvas cv && cv.m_EnabledState && !cv.m_Destroyed) return cv;
-            return null;
+            if (m_ParentCanvasLayout == LayoutVersion.Value) return m_ParentCanvas;
+            m_ParentCanvas = FindParentCanvas();
+            m_ParentCanvasLayout = LayoutVersion.Value;
+            return m_ParentCanvas;
         }
+    }
+
+    Canvas? FindParentCanvas()
+    {
+        for (var t = Transform.Parent; t != null; t = t.Parent)
+            foreach (var c in t.SceneObject.m_Components)
+                if (c is Canvas cv && cv.m_EnabledState && !cv.m_Destroyed) return cv;
+        return null;
     }
 
     public bool IsRootCanvas => ParentCanvas == null;
 
     public Canvas RootCanvas
     {
-        get
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get
         {
             var c = this;
             for (var p = c.ParentCanvas; p != null; p = p.ParentCanvas) c = p;
@@ -76,7 +88,7 @@ public sealed class Canvas : UIBehaviour, IDrawable
     /// <summary>The camera rays and screen points of this canvas go through (null for overlay).</summary>
     public Camera? EventCamera
     {
-        get
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get
         {
             var root = RootCanvas;
             return root.m_RenderMode switch
@@ -92,7 +104,7 @@ public sealed class Canvas : UIBehaviour, IDrawable
 
     public int DrawOrder
     {
-        get
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get
         {
             var root = RootCanvas;
             int order = SortingLayerValue * 65536 + m_SortingOrder;
@@ -113,10 +125,21 @@ public sealed class Canvas : UIBehaviour, IDrawable
     /// <summary>Takes the scale from an enabled scaler, then sizes and places a root canvas.</summary>
     void UpdateScale()
     {
-        var scaler = GetComponent<CanvasScaler>();
-        if (scaler != null && scaler.Enabled) scaler.Handle();
+        if (m_ScalerLayout != LayoutVersion.Value)
+        {
+            m_Scaler = GetComponent<CanvasScaler>();
+            m_ScalerCanvas = m_Scaler?.GetComponent<Canvas>();
+            m_ScalerLayout = LayoutVersion.Value;
+        }
+        var scaler = m_Scaler;
+        if (scaler != null && scaler.Enabled) scaler.Handle(m_ScalerCanvas);
         PrepareRoot();
     }
+
+    // this object's scaler and the canvas it scales, kept until components change
+    CanvasScaler? m_Scaler;
+    Canvas? m_ScalerCanvas;
+    int m_ScalerLayout = -1;
 
     protected override void OnDisable()
     {
@@ -124,6 +147,7 @@ public sealed class Canvas : UIBehaviour, IDrawable
         m_Hits.Clear();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(IGraphics g)
     {
         if (!DrawsItself) { m_Hits.Clear(); RectTransform.RootSize = null; return; }
@@ -145,6 +169,7 @@ public sealed class Canvas : UIBehaviour, IDrawable
     /// On a root canvas in a screen-space mode: sizes the rectangle from the screen and places the transform
     /// so that the rectangle covers the view. A world-space or nested canvas keeps its own rectangle.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void PrepareRoot()
     {
         var rt = RectTransform;
@@ -169,6 +194,7 @@ public sealed class Canvas : UIBehaviour, IDrawable
     static float Div(float a, float b) => b == 0 ? a : a / b;
 
     /// <summary>World space to view pixels (origin top-left, y down) for this root's mode; false when nothing shows it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool WorldToView(out Matrix4x4 m)
     {
         float h = Screen.Height;
@@ -190,6 +216,8 @@ public sealed class Canvas : UIBehaviour, IDrawable
         m_Hits = new List<HitRecord>();
         m_DrawSerial = 0;
         m_LaidOut = -1;
+        m_ParentCanvas = null; m_ParentCanvasLayout = -1;
+        m_Scaler = null; m_ScalerCanvas = null; m_ScalerLayout = -1;
     }
 
     internal static void ResetStatics() { s_Enabled.Clear(); s_DrawSerial = 0; }

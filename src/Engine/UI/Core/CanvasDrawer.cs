@@ -59,22 +59,24 @@ internal static class CanvasDrawer
         var comps = obj.m_Components;
         Mask? mask = null;
         bool rectMask = false;
-        int graphics = 0;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            switch (comps[i])
+        int kinds = Kinds(obj);
+        int graphics = kinds & GraphicCount;
+        if ((kinds & Others) != 0)
+            for (int i = 0; i < comps.Count; i++)
             {
-                case { m_Destroyed: true }: break;
-                case Graphic: graphics++; break;
-                case Canvas cv when cv != s_Canvas && cv.m_EnabledState && cv.OverrideSorting: return; // it draws itself
-                case CanvasGroup g when g.m_EnabledState:
-                    if (g.IgnoreParentGroups) { alpha = g.Alpha; blocks = g.BlocksRaycasts; }
-                    else { alpha *= g.Alpha; blocks &= g.BlocksRaycasts; }
-                    break;
-                case Mask mk when mk.m_EnabledState: mask = mk; break;
-                case RectMask2D r when r.m_EnabledState: rectMask = true; break;
+                switch (comps[i])
+                {
+                    case { m_Destroyed: true }: break;
+                    case Graphic: break;
+                    case Canvas cv when cv != s_Canvas && cv.m_EnabledState && cv.OverrideSorting: return; // it draws itself
+                    case CanvasGroup g when g.m_EnabledState:
+                        if (g.IgnoreParentGroups) { alpha = g.Alpha; blocks = g.BlocksRaycasts; }
+                        else { alpha *= g.Alpha; blocks &= g.BlocksRaycasts; }
+                        break;
+                    case Mask mk when mk.m_EnabledState: mask = mk; break;
+                    case RectMask2D r when r.m_EnabledState: rectMask = true; break;
+                }
             }
-        }
         var maskGraphic = mask?.GetComponent<Graphic>();
         bool maskActive = maskGraphic != null && maskGraphic.m_EnabledState;
         bool clips = maskActive || rectMask;
@@ -116,6 +118,30 @@ internal static class CanvasDrawer
                 s_Clip = prevClip; s_Clipped = prevClipped;
             }
         }
+    }
+
+    const int GraphicCount = 0xffff, Others = 1 << 16, Shadows = 1 << 17, Modifiers = 1 << 18;
+
+    /// <summary>
+    /// The number of graphics on the object (low bits) and whether it has a canvas, canvas group or mask; kept
+    /// until components change.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static int Kinds(SceneObject obj)
+    {
+        if (obj.m_UIKindsLayout == LayoutVersion.Value) return obj.m_UIKinds;
+        int kinds = 0;
+        foreach (var c in obj.m_Components)
+        {
+            if (c.m_Destroyed) continue;
+            if (c is Graphic) kinds++;
+            else if (c is Canvas or CanvasGroup or Mask or RectMask2D) kinds |= Others;
+            if (c is Shadow) kinds |= Shadows;
+            if (c is IMeshModifier) kinds |= Modifiers;
+        }
+        obj.m_UIKinds = kinds;
+        obj.m_UIKindsLayout = LayoutVersion.Value;
+        return kinds;
     }
 
     /// <summary>A rectangle and its local matrix from its parent's rectangle (the same sums as RectTransform's).</summary>
@@ -198,13 +224,19 @@ internal static class CanvasDrawer
         DrawRecord.Add(gr, bounds, ink, s_Clipped ? s_Clip : null, s_ClipOwners.Count > 0 ? s_ClipOwners[^1] : null, a, truncated);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void DrawBody(Graphic gr, UIDrawContext ctx, Rect rect)
     {
-        var comps = gr.SceneObject.m_Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Shadow sh && sh.m_EnabledState && !sh.m_Destroyed) sh.DrawCopies(gr, ctx, rect);
+        var obj = gr.SceneObject;
+        int kinds = Kinds(obj);
+        if ((kinds & Shadows) != 0)
+        {
+            var comps = obj.m_Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Shadow sh && sh.m_EnabledState && !sh.m_Destroyed) sh.DrawCopies(gr, ctx, rect);
+        }
         ctx.Offset = Vector2.Zero; ctx.EffectColor = null;
-        if (!gr.TryDrawMesh(ctx, rect)) gr.OnDraw(ctx, rect);
+        if ((kinds & Modifiers) == 0 || !gr.TryDrawMesh(ctx, rect)) gr.OnDraw(ctx, rect);
     }
 
     /// <summary>Draws the graphic only outside the innermost clip (an inverted mask): in the four bands around it.</summary>

@@ -57,6 +57,7 @@ public sealed class EventSystem : Behaviour
         if (FirstSelectedObject != null && CurrentSelectedObject == null) SetSelectedObject(FirstSelectedObject);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (Current != this) return;
@@ -113,8 +114,12 @@ public sealed class EventSystem : Behaviour
         var screen = eventData.Position;
         var view = new Vector2(screen.X, Screen.Height - screen.Y);
         s_Canvases.Clear();
-        foreach (var c in Canvas.AllEnabled)
+        var enabled = Canvas.AllEnabled;
+        for (int i = 0; i < enabled.Count; i++) // by index: no enumerator to allocate each frame
+        {
+            var c = enabled[i];
             if (c.m_DrawSerial > 0 && c.m_Hits.Count > 0 && c.IsActiveAndEnabled) s_Canvases.Add(c);
+        }
         s_Canvases.Sort((a, b) => b.m_DrawSerial.CompareTo(a.m_DrawSerial));
         foreach (var canvas in s_Canvases)
         {
@@ -124,7 +129,8 @@ public sealed class EventSystem : Behaviour
             {
                 var h = hits[i];
                 var g = h.Graphic;
-                if (!g.RaycastTarget || !g.IsActiveAndEnabled || !h.Contains(view)) continue;
+                // the point test first: it is cheaper than walking up the hierarchy
+                if (!g.RaycastTarget || !h.Contains(view) || !g.IsActiveAndEnabled) continue;
                 bool valid;
                 try { valid = g.IsRaycastLocationValid(screen, cam); }
                 catch (Exception e) { Log.Error($"{g.GetType().Name}.IsRaycastLocationValid: {e}"); valid = false; }

@@ -1,4 +1,5 @@
 using Engine;
+using System.Runtime.CompilerServices;
 
 /// <summary>
 /// Named one-shot calls after a delay in frame time; a name stands for at most one pending call.
@@ -143,6 +144,7 @@ public class DelayFuncManager : Singleton<DelayFuncManager>
     }
 
     /// <summary>Runs the calls that are due, takes them out, then applies the queued additions and removals.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OnUpdate()
     {
         float dt = Time.DeltaTime;

@@ -1,4 +1,5 @@
 using Engine;
+using System.Runtime.CompilerServices;
 
 /// <summary>
 /// Delivers string-typed messages to handlers registered per type and caller key, at once or after a
@@ -184,6 +185,7 @@ public class MessageDispatcher2 : Singleton<MessageDispatcher2>
     // ---- pump and clearing
 
     /// <summary>Counts down the pending messages and dispatches those due, then applies queued removals and additions.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OnUpdate()
     {
         float dt = Time.DeltaTime;

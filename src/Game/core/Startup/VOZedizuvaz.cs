@@ -1,6 +1,7 @@
 using System.Globalization;
 using BrenFramework.Game;
 using Engine;
+using System.Runtime.CompilerServices;
 
 /// <summary>
 /// The app root: starts the managers and registers the first window system's screens, pumps the per-frame
@@ -54,6 +55,7 @@ public sealed class VOZedizuvaz : MonoSingleton<VOZedizuvaz>
         foreach (var (template, screen) in ScreensByName) ui.Register(template, screen);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         BackButton.OnUpdate();

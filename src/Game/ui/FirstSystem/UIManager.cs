@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using System.Runtime.CompilerServices;
 
 /// <summary>
 /// The first window system: screens by template name ("MainMenuPanel.prefab"), each made from the built-in
@@ -184,6 +185,7 @@ public sealed class UIManager : Singleton<UIManager>
     /// Calls the per-frame hook of every open window, in creation order, windows opened meanwhile included.
     /// A window that closes during the pump does not make the one after it miss its frame.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OnUpdate()
     {
         int stamp = ++m_PumpStamp;

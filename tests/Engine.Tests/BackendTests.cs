@@ -42,13 +42,15 @@ public class BackendTests
             if (!display) foreach (var a in new[] { "-a", "-s", "-screen 0 720x1280x24", "dotnet" }) psi.ArgumentList.Add(a);
             foreach (var a in new[] { helper, "--window-draw", Path.Combine(dir, "frame.png") }) psi.ArgumentList.Add(a);
             using var p = Process.Start(psi)!;
-            var errTask = p.StandardError.ReadToEndAsync();
+            var err = new System.Text.StringBuilder();
+            p.ErrorDataReceived += (_, e) => { lock (err) err.AppendLine(e.Data); };
+            p.BeginErrorReadLine();
             var output = p.StandardOutput.ReadToEnd();
             Assert.True(p.WaitForExit(120_000), "the drawing process did not end");
             var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
                 .Where(l => l.StartsWith("ok ", StringComparison.Ordinal) || l.StartsWith("FAIL", StringComparison.Ordinal)).ToList();
-            Assert.True(p.ExitCode == 0, output + errTask.Result);
-            Assert.Empty(lines.Where(l => l.StartsWith("FAIL", StringComparison.Ordinal)));
+            lock (err) Assert.True(p.ExitCode == 0, output + err);
+            Assert.DoesNotContain(lines, l => l.StartsWith("FAIL", StringComparison.Ordinal));
             Assert.True(lines.Count >= 50, output);
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }

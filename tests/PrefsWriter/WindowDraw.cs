@@ -28,6 +28,8 @@ static class WindowDraw
         var sharp = Texture2D.FromPixels("sharp", 8, 8, Pixels(8, 8, (_, _) => Color.Green));
         sharp.Smooth = false;
         var font = Engine.Font.Default;
+        Span<Vector2> pts = stackalloc Vector2[] { new(20, 420), new(120, 420), new(120, 470) };
+        Span<Vector2> uvs = stackalloc Vector2[] { new(0, 0), new(2, 0), new(2, 1) };
 
         for (int frame = 0; frame < 2; frame++)
         {
@@ -49,8 +51,6 @@ static class WindowDraw
             g.FillRect(new Rect(320, 300, 120, 120), Color.Red);
             g.PopClip();
             // the wrapping texture coordinates of a mesh read a texture of its own
-            Span<Vector2> pts = stackalloc Vector2[] { new(20, 420), new(120, 420), new(120, 470) };
-            Span<Vector2> uvs = stackalloc Vector2[] { new(0, 0), new(2, 0), new(2, 1) };
             g.DrawTriangles(split, pts, uvs, Color.White);
             // text in a second alphabet after the first: the font takes in new glyphs
             g.DrawText(font, "Hello", new Vector2(20, 520), 48, 1, Color.White);

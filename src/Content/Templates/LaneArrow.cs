@@ -20,7 +20,6 @@ public sealed class LaneArrow : Behaviour, IDrawable
 
     public int DrawOrder => SortingOrder;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(IGraphics g)
     {
         var cam = Camera.Main;

@@ -12,7 +12,6 @@ public sealed class PressFlash : Behaviour, IDrawable
 
     public int DrawOrder => 20;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(IGraphics g)
     {
         var cam = Camera.Main;

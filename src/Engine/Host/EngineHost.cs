@@ -24,7 +24,6 @@ public sealed class EngineHost : IDisposable
     readonly HashSet<Behaviour> m_DrawKeep = new(ReferenceEqualityComparer.Instance);
     static readonly Comparison<DrawItem> s_DrawOrder = CompareDraw;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static int CompareDraw(DrawItem x, DrawItem y) =>
         x.Order != y.Order ? x.Order.CompareTo(y.Order) : x.Behaviour.m_Order.CompareTo(y.Behaviour.m_Order);
 
@@ -203,7 +202,6 @@ public sealed class EngineHost : IDisposable
     }
 
     /// <summary>Calls <paramref name="call"/> on the started, enabled behaviours of <paramref name="list"/> (a copy made by <see cref="Snapshot"/>).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Each(List<Behaviour> list, Action<Behaviour> call, string what)
     {
         Snapshot();

@@ -14,7 +14,6 @@ public static class MainThread
     public static void Post(Action action) => s_Queue.Enqueue(action);
 
     /// <summary>Runs what was posted before this call; work posted while running waits for the next frame.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void Drain()
     {
         int n = s_Queue.Count;

@@ -39,7 +39,6 @@ public static class Input
     public static IReadOnlyList<Touch> Touches => s_Touches;
 
     /// <summary>Takes this frame's state from the backend and works out edges and touches.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void Apply(InputState st)
     {
         s_Prev.Clear(); s_Prev.UnionWith(s_Held);

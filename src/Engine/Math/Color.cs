@@ -8,7 +8,6 @@ public struct Color : IEquatable<Color>
 {
     public float r, g, b, a;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Color(float r, float g, float b, float a = 1f) { this.r = r; this.g = g; this.b = b; this.a = a; }
 
     public static Color White => new(1, 1, 1, 1);
@@ -21,7 +20,6 @@ public struct Color : IEquatable<Color>
     public static Color Grey => new(0.5f, 0.5f, 0.5f, 1);
 
     /// <summary>From 0-255 channels.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the hash is optional).</summary>
@@ -37,17 +35,14 @@ public struct Color : IEquatable<Color>
         return true;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Color WithAlpha(float alpha) => new(r, g, b, alpha);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Color Lerp(Color x, Color y, float t)
     {
         t = Math.Clamp(t, 0f, 1f);
         return new(x.r + (y.r - x.r) * t, x.g + (y.g - x.g) * t, x.b + (y.b - x.b) * t, x.a + (y.a - x.a) * t);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Color operator *(Color x, Color y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);
     public static bool operator ==(Color x, Color y) => x.Equals(y);
     public static bool operator !=(Color x, Color y) => !x.Equals(y);

@@ -9,7 +9,6 @@ public struct Rect : IEquatable<Rect>
 {
     public float x, y, width, height;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Rect(float x, float y, float width, float height) { this.x = x; this.y = y; this.width = width; this.height = height; }
 
     public float xMin => x;
@@ -20,7 +19,6 @@ public struct Rect : IEquatable<Rect>
     public Vector2 size => new(width, height);
     public Vector2 center => new(x + width / 2, y + height / 2);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Rect MinMax(float xmin, float ymin, float xmax, float ymax) => new(xmin, ymin, xmax - xmin, ymax - ymin);
 
     public bool Contains(Vector2 p) => p.X >= x && p.X < x + width && p.Y >= y && p.Y < y + height;

@@ -56,7 +56,6 @@ public static class MessagePackage
         m.IsHandled = true;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void Update()
     {
         if (s_Delayed.Count == 0) return;

@@ -51,7 +51,6 @@ public sealed class Camera : Behaviour
 
     float UnitsToPixels => Screen.Height / (2f * OrthographicSize);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var p = Transform.Position;

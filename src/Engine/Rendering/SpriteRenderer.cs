@@ -18,7 +18,6 @@ public sealed class SpriteRenderer : Behaviour, IDrawable
 
     public int DrawOrder => SortingOrder;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(IGraphics g)
     {
         var cam = Camera.Main;

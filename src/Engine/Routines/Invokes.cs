@@ -38,7 +38,6 @@ internal static class Invokes
 
     internal static bool IsPending(Behaviour host, string method) => s_Pending.Any(e => e.Host == host && e.Method == method && !e.Cancelled);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void Run()
     {
         if (s_Pending.Count == 0) return;

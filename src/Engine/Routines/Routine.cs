@@ -67,7 +67,6 @@ internal static class Routines
     // the routines of the pass in progress; a pass started inside another (a fixed step run from a routine) gets its own
     static readonly Stack<List<Routine>> s_Buffers = new();
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Run(Func<Routine, bool> ready)
     {
         if (s_All.Count == 0) return;

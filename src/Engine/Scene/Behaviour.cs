@@ -31,7 +31,7 @@ public abstract class Behaviour : Component
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled
     {
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => m_Enabled && m_Owner != null && !IsDestroyed && m_Owner.ActiveInHierarchy;
+        get => m_Enabled && m_Owner != null && !IsDestroyed && m_Owner.ActiveInHierarchy;
     }
 
     protected virtual void Awake() { }

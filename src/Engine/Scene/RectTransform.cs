@@ -70,7 +70,7 @@ public class RectTransform : Transform
 
     public override Vector3 LocalPosition
     {
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get
+        get
         {
             // a root (a canvas) is placed by its anchored position alone
             if (m_RootSize != null) return new Vector3(m_AnchoredPosition, m_Z);

@@ -58,7 +58,7 @@ public sealed class SceneObject
     /// <summary>Active itself, every parent active, and in a loaded scene.</summary>
     public bool ActiveInHierarchy
     {
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get
+        get
         {
             for (var t = Transform; ; t = t.m_Parent)
             {
@@ -127,7 +127,6 @@ public sealed class SceneObject
         return rt;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in m_Components) if (c is T t && !c.m_Destroyed) return t;

@@ -16,7 +16,7 @@ public class Transform : Component
     public int ChildCount => m_Children.Count;
     public Transform Root { get { var t = this; while (t.m_Parent != null) t = t.m_Parent; return t; } }
 
-    public virtual Vector3 LocalPosition { [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => m_LocalPosition; set { if (m_LocalPosition != value) { m_LocalPosition = value; Moved(); } } }
+    public virtual Vector3 LocalPosition { get => m_LocalPosition; set { if (m_LocalPosition != value) { m_LocalPosition = value; Moved(); } } }
     public Quaternion LocalRotation { get => m_LocalRotation; set { if (m_LocalRotation != value) { m_LocalRotation = value; Moved(); } } }
     public Vector3 LocalScale { get => m_LocalScale; set { if (m_LocalScale != value) { m_LocalScale = value; Moved(); } } }
 
@@ -37,7 +37,6 @@ public class Transform : Component
     /// again. A transform whose matrix is already out of date has every descendant out of date too, so the walk
     /// stops there.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Moved()
     {
         if (!m_WorldKept || m_WorldStamp != Moves) return;
@@ -55,7 +54,7 @@ public class Transform : Component
 
     public Matrix4x4 LocalMatrix
     {
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get
+        get
         {
             // made again only when position, rotation or scale differ from the last time (the same arithmetic)
             var p = LocalPosition;
@@ -93,7 +92,7 @@ public class Transform : Component
     /// <summary>Local to world: row-vector convention (v * M).</summary>
     public Matrix4x4 LocalToWorld
     {
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get
+        get
         {
             long stamp = Moves;
             if (m_WorldKept && m_WorldStamp == stamp) return m_World;
@@ -108,7 +107,7 @@ public class Transform : Component
 
     public Matrix4x4 WorldToLocal
     {
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get
+        get
         {
             var m = LocalToWorld;
             if (!m_InverseKept)
@@ -122,8 +121,8 @@ public class Transform : Component
 
     public Vector3 Position
     {
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => m_Parent == null ? LocalPosition : Vector3.Transform(LocalPosition, m_Parent.LocalToWorld);
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)] set => LocalPosition = m_Parent == null ? value : Vector3.Transform(value, m_Parent.WorldToLocal);
+        get => m_Parent == null ? LocalPosition : Vector3.Transform(LocalPosition, m_Parent.LocalToWorld);
+        set => LocalPosition = m_Parent == null ? value : Vector3.Transform(value, m_Parent.WorldToLocal);
     }
 
     public Quaternion Rotation
@@ -134,7 +133,7 @@ public class Transform : Component
 
     public Vector3 LossyScale
     {
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => m_Parent == null ? m_LocalScale : m_LocalScale * m_Parent.LossyScale;
+        get => m_Parent == null ? m_LocalScale : m_LocalScale * m_Parent.LossyScale;
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);

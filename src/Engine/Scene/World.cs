@@ -141,7 +141,6 @@ internal static class World
         s_DestroyQueue.Add(target);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void FlushDestroyed()
     {
         while (s_DestroyQueue.Count > 0)

@@ -83,7 +83,6 @@ public static class SceneManager
     }
 
     /// <summary>One step of the queued loads: the first operation advances; those behind it wait.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void Process()
     {
         if (s_Queue.Count == 0) return;

@@ -38,7 +38,6 @@ public static class Time
     public static int TargetFrameRate { get; set; } = 60;
 
     /// <summary>Moves the clocks on by one frame of <paramref name="unscaled"/> real and <paramref name="scaled"/> game seconds.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void AdvanceFrame(float unscaled, float scaled)
     {
         s_UnscaledTime += unscaled;

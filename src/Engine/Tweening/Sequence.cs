@@ -107,7 +107,6 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void Render(float time, bool forward, bool callbacks)
     {
         var t = m_Duration <= 0 ? time : EaseAt(time, m_Duration) * m_Duration;

@@ -117,7 +117,6 @@ public abstract class Tween
     }
 
     /// <summary>One frame of a top-level tween.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Advance(float dt)
     {
         if (m_Killed || !m_Playing || m_Complete) return;
@@ -133,7 +132,6 @@ public abstract class Tween
     };
 
     /// <summary>Moves to <paramref name="position"/> on the whole timeline (delay included), in either direction.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Goto(float position, bool callbacks)
     {
         if (m_Killed) return;

@@ -36,7 +36,6 @@ public sealed class Tweener<T> : Tween
         m_To = m_Relative && m_Add != null ? m_Add(m_Start, m_End) : m_End;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void Render(float time, bool forward, bool callbacks) =>
         m_Setter(m_Interpolate(m_Start, m_To, EaseAt(time, m_Duration)));
 }

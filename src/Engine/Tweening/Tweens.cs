@@ -102,7 +102,6 @@ public static class Tweens
     internal static void Detach(Tween t) => s_Active.Remove(t);
 
     /// <summary>One frame of every top-level tween.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void Update()
     {
         if (s_Active.Count == 0) return;

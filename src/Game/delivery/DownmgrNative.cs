@@ -109,7 +109,6 @@ public partial class DownmgrNative : Singleton<DownmgrNative>
 
     public override string ToString() => string.Format("[ResmgrNative loading status] running:{0} - task:{1}", runners.Count, task.Count + runners.Count);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OnUpdate()
     {
         var now = DateTime.UtcNow.Ticks;

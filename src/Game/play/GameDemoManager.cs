@@ -344,7 +344,6 @@ public class GameDemoManager : MonoInstance<GameDemoManager>
     }
 
     /// <summary>Every frame, from the app root's pump.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public virtual void OnUpdate()
     {
         if (m_FailedLoad)

@@ -100,7 +100,6 @@ public class NodeItemCon : Behaviour
     }
 
     /// <summary>One frame: fall by <paramref name="moveSpeed"/> (negative) unless held; recycle at the bottom; a held note eats its trail.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OnUpdate(float moveSpeed)
     {
         if (!m_OnPress) Transform.Position += new Vector3(0, moveSpeed, 0);

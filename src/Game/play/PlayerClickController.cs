@@ -141,7 +141,6 @@ public class PlayerClickController : Behaviour
     }
 
     /// <summary>Per frame: auto-play, opponent notes that came due, late misses.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OnUpdate()
     {
         var play = GameDemoManager.Instance;
@@ -352,7 +351,6 @@ public class PlayerClickController : Behaviour
     }
 
     /// <summary>Auto-play: presses every player note of each lane that has come due at <paramref name="autoPlayTimer"/> ms.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AutoPlayEvent(float autoPlayTimer)
     {
         for (int lane = 0; lane < 4; lane++)

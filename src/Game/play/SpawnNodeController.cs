@@ -36,7 +36,6 @@ public class SpawnNodeController : Behaviour
     }
 
     /// <summary>Spawning step: the rows due within 2.5 s, in file order.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OnUpdate()
     {
         var play = GameDemoManager.Instance;

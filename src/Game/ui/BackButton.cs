@@ -9,7 +9,6 @@ using System.Runtime.CompilerServices;
 /// </summary>
 public static class BackButton
 {
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void OnUpdate()
     {
         if (Input.GetKeyDown(KeyCode.Escape)) Back();

@@ -55,7 +55,6 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
     }
 
     // a canvas group above may change at any time: the state is checked once a frame
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void LateUpdate() => Refresh(false);
 
     void Refresh(bool instant)

@@ -74,7 +74,7 @@ public sealed class Canvas : UIBehaviour, IDrawable
 
     public Canvas RootCanvas
     {
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get
+        get
         {
             var c = this;
             for (var p = c.ParentCanvas; p != null; p = p.ParentCanvas) c = p;
@@ -88,7 +88,7 @@ public sealed class Canvas : UIBehaviour, IDrawable
     /// <summary>The camera rays and screen points of this canvas go through (null for overlay).</summary>
     public Camera? EventCamera
     {
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get
+        get
         {
             var root = RootCanvas;
             return root.m_RenderMode switch
@@ -104,7 +104,7 @@ public sealed class Canvas : UIBehaviour, IDrawable
 
     public int DrawOrder
     {
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get
+        get
         {
             var root = RootCanvas;
             int order = SortingLayerValue * 65536 + m_SortingOrder;
@@ -147,7 +147,6 @@ public sealed class Canvas : UIBehaviour, IDrawable
         m_Hits.Clear();
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(IGraphics g)
     {
         if (!DrawsItself) { m_Hits.Clear(); RectTransform.RootSize = null; return; }
@@ -169,7 +168,6 @@ public sealed class Canvas : UIBehaviour, IDrawable
     /// On a root canvas in a screen-space mode: sizes the rectangle from the screen and places the transform
     /// so that the rectangle covers the view. A world-space or nested canvas keeps its own rectangle.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void PrepareRoot()
     {
         var rt = RectTransform;
@@ -194,7 +192,6 @@ public sealed class Canvas : UIBehaviour, IDrawable
     static float Div(float a, float b) => b == 0 ? a : a / b;
 
     /// <summary>World space to view pixels (origin top-left, y down) for this root's mode; false when nothing shows it.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool WorldToView(out Matrix4x4 m)
     {
         float h = Screen.Height;

@@ -126,7 +126,6 @@ internal static class CanvasDrawer
     /// The number of graphics on the object (low bits) and whether it has a canvas, canvas group or mask; kept
     /// until components change.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static int Kinds(SceneObject obj)
     {
         if (obj.m_UIKindsLayout == LayoutVersion.Value) return obj.m_UIKinds;
@@ -224,7 +223,6 @@ internal static class CanvasDrawer
         DrawRecord.Add(gr, bounds, ink, s_Clipped ? s_Clip : null, s_ClipOwners.Count > 0 ? s_ClipOwners[^1] : null, a, truncated);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void DrawBody(Graphic gr, UIDrawContext ctx, Rect rect)
     {
         var obj = gr.SceneObject;

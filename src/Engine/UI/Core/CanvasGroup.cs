@@ -17,7 +17,6 @@ public sealed class CanvasGroup : UIBehaviour
     public bool IgnoreParentGroups { get; set; }
 
     /// <summary>The combined state of the groups on and above <paramref name="obj"/>.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static (float alpha, bool interactable, bool blocksRaycasts) Combined(SceneObject obj)
     {
         float alpha = 1f;

@@ -57,7 +57,6 @@ public sealed class EventSystem : Behaviour
         if (FirstSelectedObject != null && CurrentSelectedObject == null) SetSelectedObject(FirstSelectedObject);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (Current != this) return;

@@ -144,7 +144,6 @@ public class DelayFuncManager : Singleton<DelayFuncManager>
     }
 
     /// <summary>Runs the calls that are due, takes them out, then applies the queued additions and removals.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OnUpdate()
     {
         float dt = Time.DeltaTime;

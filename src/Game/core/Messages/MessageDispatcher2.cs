@@ -185,7 +185,6 @@ public class MessageDispatcher2 : Singleton<MessageDispatcher2>
     // ---- pump and clearing
 
     /// <summary>Counts down the pending messages and dispatches those due, then applies queued removals and additions.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OnUpdate()
     {
         float dt = Time.DeltaTime;

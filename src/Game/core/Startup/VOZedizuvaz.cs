@@ -55,7 +55,6 @@ public sealed class VOZedizuvaz : MonoSingleton<VOZedizuvaz>
         foreach (var (template, screen) in ScreensByName) ui.Register(template, screen);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         BackButton.OnUpdate();

@@ -185,7 +185,6 @@ public sealed class UIManager : Singleton<UIManager>
     /// Calls the per-frame hook of every open window, in creation order, windows opened meanwhile included.
     /// A window that closes during the pump does not make the one after it miss its frame.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OnUpdate()
     {
         int stamp = ++m_PumpStamp;

@@ -24,6 +24,8 @@ internal sealed unsafe class RaylibAtlas : IDisposable
         public RlTexture Texture;
         public Rectangle White; // a pixel in the middle of the white block
         internal int X, Y, Row; // the shelf being filled: its left edge so far, its top, its height
+        /// <summary>What the texture holds, so that many small writes go up as one band of rows.</summary>
+        internal byte[] Pixels = Array.Empty<byte>();
     }
 
     readonly List<Page> m_Pages = new();
@@ -47,9 +49,13 @@ internal sealed unsafe class RaylibAtlas : IDisposable
     /// <summary>A new, empty page with its white block.</summary>
     public Page NewPage()
     {
-        var img = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(0, 0, 0, 0));
-        var page = new Page { Texture = Raylib.LoadTextureFromImage(img) };
-        Raylib.UnloadImage(img);
+        // the texture starts without pixels of its own: only the places written are ever read
+        var page = new Page { Pixels = new byte[PageSize * PageSize * 4] };
+        page.Texture = new RlTexture
+        {
+            Id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+        };
         Raylib.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(page.Texture, TextureWrap.Clamp);
         m_Pages.Add(page);
@@ -74,7 +80,24 @@ internal sealed unsafe class RaylibAtlas : IDisposable
     public static void Write(Page page, int x, int y, int w, int h, byte[] rgba)
     {
         if (w <= 0 || h <= 0) return;
+        Put(page, x, y, w, h, rgba);
         fixed (byte* px = rgba) Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, w, h), px);
+    }
+
+    /// <summary>Into the page's copy only; <see cref="Upload"/> sends the rows up.</summary>
+    public static void Put(Page page, int x, int y, int w, int h, ReadOnlySpan<byte> rgba)
+    {
+        for (int row = 0; row < h; row++)
+            rgba.Slice(row * w * 4, w * 4).CopyTo(page.Pixels.AsSpan(((y + row) * PageSize + x) * 4, w * 4));
+    }
+
+    /// <summary>Rows <paramref name="y0"/> to <paramref name="y1"/> of the page's copy up to its texture, in one call.</summary>
+    public static void Upload(Page page, int y0, int y1)
+    {
+        y0 = Math.Clamp(y0, 0, PageSize); y1 = Math.Clamp(y1, y0, PageSize);
+        if (y1 == y0) return;
+        fixed (byte* px = &page.Pixels[y0 * PageSize * 4])
+            Raylib.UpdateTextureRec(page.Texture, new Rectangle(0, y0, PageSize, y1 - y0), px);
     }
 
     /// <summary>
@@ -201,6 +224,7 @@ internal sealed unsafe class PagedFont : IDisposable
             }
             spots[i - from] = (x + GlyphPad, y + GlyphPad);
         }
+        int top = int.MaxValue, bottom = 0;
         for (int i = from; i < to; i++)
         {
             var img = glyphs[i].Image;
@@ -214,8 +238,10 @@ internal sealed unsafe class PagedFont : IDisposable
             var rgba = new byte[n * 4];
             var src = (byte*)img.Data;
             for (int k = 0; k < n; k++) { rgba[4 * k] = rgba[4 * k + 1] = rgba[4 * k + 2] = 255; rgba[4 * k + 3] = src[k * step + at]; }
-            RaylibAtlas.Write(page, x, y, img.Width, img.Height, rgba);
+            RaylibAtlas.Put(page, x, y, img.Width, img.Height, rgba);
+            top = Math.Min(top, y); bottom = Math.Max(bottom, y + img.Height);
         }
+        if (bottom > top) RaylibAtlas.Upload(page, top - GlyphPad, bottom + GlyphPad);
         return true;
     }
 

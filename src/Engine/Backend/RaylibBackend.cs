@@ -58,6 +58,8 @@ public sealed class RaylibBackend : IBackend, IGraphics
         Multisampled = MsaaSetting() ?? LastRendererWasHardware(known);
         Raylib.SetConfigFlags(Multisampled ? Flags | ConfigFlags.Msaa4xHint : Flags);
         Raylib.InitWindow(width, height, title);
+        // no display or no OpenGL: raylib leaves no window, and every later call would crash in it
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (no display, or no OpenGL 3.3 on it)");
         Renderer = CurrentRenderer();
         RememberRenderer(known, Renderer);
         Log.Info($"renderer {(Renderer.Length > 0 ? Renderer : "unknown")}, 4x multisampling {(Multisampled ? "on" : "off")}");

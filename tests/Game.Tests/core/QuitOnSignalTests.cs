@@ -43,6 +43,7 @@ public class QuitOnSignalTests
     public void A_signal_quits_at_once_with_the_quit_callbacks_and_the_save(int signal, string name)
     {
         var data = Directory.CreateTempSubdirectory("tob-signal").FullName;
+        Process? running = null;
         try
         {
             // started as from a terminal: a test runner launched in the background passes its interrupt on ignored,
@@ -52,6 +53,7 @@ public class QuitOnSignalTests
             foreach (var a in new[] { Program(), "--headless", "--set", "DataDir=" + data, "--set", "ContentServer=http://127.0.0.1:9/" })
                 start.ArgumentList.Add(a);
             using var game = Process.Start(start)!;
+            running = game;
             game.OutputDataReceived += (_, _) => { };
             game.ErrorDataReceived += (_, _) => { };
             game.BeginOutputReadLine(); game.BeginErrorReadLine();
@@ -71,7 +73,12 @@ public class QuitOnSignalTests
             Assert.Contains("Track engine_end", text); // a quit callback ran, as on Ctrl+Q
             Assert.True(File.Exists(Path.Combine(data, "prefs.db")));
         }
-        finally { Directory.Delete(data, true); }
+        finally
+        {
+            // a program that did not quit is not left running
+            try { if (running is { HasExited: false } p) { p.Kill(); p.WaitForExit(10_000); } } catch (InvalidOperationException) { }
+            Directory.Delete(data, true);
+        }
     }
 
     [Fact]

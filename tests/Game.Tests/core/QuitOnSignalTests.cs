@@ -52,8 +52,7 @@ public class QuitOnSignalTests
             if (DefaultSignals) foreach (var a in new[] { "--default-signal=INT,TERM", "dotnet" }) start.ArgumentList.Add(a);
             foreach (var a in new[] { Program(), "--headless", "--set", "DataDir=" + data, "--set", "ContentServer=http://127.0.0.1:9/" })
                 start.ArgumentList.Add(a);
-            using var game = Process.Start(start)!;
-            running = game;
+            var game = running = Process.Start(start)!;
             game.OutputDataReceived += (_, _) => { };
             game.ErrorDataReceived += (_, _) => { };
             game.BeginOutputReadLine(); game.BeginErrorReadLine();
@@ -76,7 +75,8 @@ public class QuitOnSignalTests
         finally
         {
             // a program that did not quit is not left running
-            try { if (running is { HasExited: false } p) { p.Kill(); p.WaitForExit(10_000); } } catch (InvalidOperationException) { }
+            if (running is { HasExited: false }) { running.Kill(); running.WaitForExit(10_000); }
+            running?.Dispose();
             Directory.Delete(data, true);
         }
     }

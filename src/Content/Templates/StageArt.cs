@@ -42,13 +42,16 @@ public sealed class StageSet : Behaviour, IDrawable
         // that comes first costs the backend no more than clearing it
         var floor = Color.Lerp(SkyTop, Color.Black, 0.45f);
         g.FillRect(Rect.MinMax(MathF.Min(0, left), MathF.Min(0, top), MathF.Max(Screen.Width, left + w), MathF.Max(Screen.Height, top + h)), floor);
-        // the sky in bands of one colour each, to the horizon, over the part of it in view
-        const int bands = 40;
-        float x0 = MathF.Max(left, 0), x1 = MathF.Min(left + w, Screen.Width);
-        for (int i = 0; i < bands && x1 > x0; i++)
+        // the sky: one gradient to the horizon, over the part of it in view
+        float y0 = MathF.Max(top, 0), y1 = MathF.Min(floorTop, Screen.Height), x0 = MathF.Max(left, 0), x1 = MathF.Min(left + w, Screen.Width);
+        if (y1 > y0 && x1 > x0 && floorTop > top)
         {
-            float y0 = MathF.Max(top + (floorTop - top) * i / bands, 0), y1 = MathF.Min(top + (floorTop - top) * (i + 1) / bands, Screen.Height);
-            if (y1 > y0) g.FillRect(Rect.MinMax(x0, y0, x1, y1), Color.Lerp(SkyTop, SkyBottom, i / (float)(bands - 1)));
+            var c0 = Color.Lerp(SkyTop, SkyBottom, (y0 - top) / (floorTop - top));
+            var c1 = Color.Lerp(SkyTop, SkyBottom, (y1 - top) / (floorTop - top));
+            Span<Vector2> pts = stackalloc Vector2[] { new(x0, y0), new(x1, y0), new(x1, y1), new(x0, y0), new(x1, y1), new(x0, y1) };
+            Span<Vector2> uvs = stackalloc Vector2[6];
+            Span<Color> cols = stackalloc Color[] { c0, c0, c1, c0, c1, c1 };
+            g.DrawTriangles(Texture2D.White, pts, uvs, cols);
         }
         g.FillRect(Rect.MinMax(left, floorTop, left + w, floorTop + 0.08f * ppu), Accent);
         for (int i = 1; i < 8; i++)

@@ -141,6 +141,13 @@ public class RevenueAndOpenAdTests
 
     static DateTime s_Now;
 
+    [Fact]
+    public void The_app_open_clock_runs_on_universal_time()
+    {
+        using var w = new AdsWorld(fill: false, openFill: true);
+        Assert.Equal(DateTimeKind.Utc, OpenAdManager.Now().Kind); // local time would jump an hour at a change of summer time
+    }
+
     static (AdsWorld w, OpenAdManager open) OpenAdWorld(bool firstResultSeen)
     {
         s_Now = new DateTime(2030, 1, 1, 12, 0, 0);

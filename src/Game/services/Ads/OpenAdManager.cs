@@ -11,10 +11,13 @@ public sealed class OpenAdManager : Behaviour
     public enum AppState { Background = 0, Foreground = 1 }
 
     static OpenAdManager? instance;
-    static OpenAdManager() => Game.SingletonReset.Register(() => { instance = null; Now = () => DateTime.Now; });
+    static OpenAdManager() => Game.SingletonReset.Register(() => { instance = null; Now = () => DateTime.UtcNow; });
 
-    /// <summary>The clock of the away times and load pauses (replaceable for tests).</summary>
-    internal static Func<DateTime> Now = () => DateTime.Now;
+    /// <summary>
+    /// The clock of the away times and load pauses (replaceable for tests); universal time, so that an interval
+    /// across a change of summer time keeps its length.
+    /// </summary>
+    internal static Func<DateTime> Now = () => DateTime.UtcNow;
 
     public static OpenAdManager? Instance => instance != null && !instance.IsDestroyed ? instance : null;
 

@@ -24,8 +24,6 @@ internal sealed unsafe class RaylibAtlas : IDisposable
         public RlTexture Texture;
         public Rectangle White; // a pixel in the middle of the white block
         internal int X, Y, Row; // the shelf being filled: its left edge so far, its top, its height
-        /// <summary>What the texture holds, so that many small writes go up as one band of rows.</summary>
-        internal byte[] Pixels = Array.Empty<byte>();
     }
 
     readonly List<Page> m_Pages = new();
@@ -50,7 +48,7 @@ internal sealed unsafe class RaylibAtlas : IDisposable
     public Page NewPage()
     {
         // the texture starts without pixels of its own: only the places written are ever read
-        var page = new Page { Pixels = new byte[PageSize * PageSize * 4] };
+        var page = new Page();
         page.Texture = new RlTexture
         {
             Id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1),
@@ -80,24 +78,7 @@ internal sealed unsafe class RaylibAtlas : IDisposable
     public static void Write(Page page, int x, int y, int w, int h, byte[] rgba)
     {
         if (w <= 0 || h <= 0) return;
-        Put(page, x, y, w, h, rgba);
         fixed (byte* px = rgba) Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, w, h), px);
-    }
-
-    /// <summary>Into the page's copy only; <see cref="Upload"/> sends the rows up.</summary>
-    public static void Put(Page page, int x, int y, int w, int h, ReadOnlySpan<byte> rgba)
-    {
-        for (int row = 0; row < h; row++)
-            rgba.Slice(row * w * 4, w * 4).CopyTo(page.Pixels.AsSpan(((y + row) * PageSize + x) * 4, w * 4));
-    }
-
-    /// <summary>Rows <paramref name="y0"/> to <paramref name="y1"/> of the page's copy up to its texture, in one call.</summary>
-    public static void Upload(Page page, int y0, int y1)
-    {
-        y0 = Math.Clamp(y0, 0, PageSize); y1 = Math.Clamp(y1, y0, PageSize);
-        if (y1 == y0) return;
-        fixed (byte* px = &page.Pixels[y0 * PageSize * 4])
-            Raylib.UpdateTextureRec(page.Texture, new Rectangle(0, y0, PageSize, y1 - y0), px);
     }
 
     /// <summary>
@@ -211,7 +192,7 @@ internal sealed unsafe class PagedFont : IDisposable
     /// <summary>Glyphs <paramref name="from"/> to <paramref name="to"/> into <paramref name="page"/>: white, their coverage as alpha.</summary>
     static bool PlaceGlyphs(RaylibAtlas atlas, RaylibAtlas.Page page, GlyphInfo* glyphs, Rectangle* recs, int from, int to)
     {
-        var spots = new (int x, int y)[to - from];
+        var spots = new (int x, int y)[to - from]; // each glyph's padded block
         // a trial on a copy of the shelf state: the page is only written once everything fits
         int sx = page.X, sy = page.Y, srow = page.Row;
         for (int i = from; i < to; i++)
@@ -222,26 +203,43 @@ internal sealed unsafe class PagedFont : IDisposable
                 page.X = sx; page.Y = sy; page.Row = srow;
                 return false;
             }
-            spots[i - from] = (x + GlyphPad, y + GlyphPad);
+            spots[i - from] = (x, y);
         }
-        int top = int.MaxValue, bottom = 0;
         for (int i = from; i < to; i++)
+            recs[i] = new Rectangle(spots[i - from].x + GlyphPad, spots[i - from].y + GlyphPad, glyphs[i].Image.Width, glyphs[i].Image.Height);
+        // one upload a shelf: the new glyphs of a shelf sit side by side, from the first one's left edge on, with
+        // nothing else between them (their padding goes up as clear pixels)
+        for (int first = from; first < to;)
         {
-            var img = glyphs[i].Image;
-            var (x, y) = spots[i - from];
-            recs[i] = new Rectangle(x, y, img.Width, img.Height);
-            int n = img.Width * img.Height;
-            if (n <= 0 || img.Data == null) continue;
-            // coverage: one byte a pixel, or the alpha of grey-alpha or RGBA pixels
-            int step = img.Format switch { PixelFormat.UncompressedGrayAlpha => 2, PixelFormat.UncompressedR8G8B8A8 => 4, _ => 1 };
-            int at = step - 1;
-            var rgba = new byte[n * 4];
-            var src = (byte*)img.Data;
-            for (int k = 0; k < n; k++) { rgba[4 * k] = rgba[4 * k + 1] = rgba[4 * k + 2] = 255; rgba[4 * k + 3] = src[k * step + at]; }
-            RaylibAtlas.Put(page, x, y, img.Width, img.Height, rgba);
-            top = Math.Min(top, y); bottom = Math.Max(bottom, y + img.Height);
+            int shelfY = spots[first - from].y, last = first, left = spots[first - from].x, right = left, height = 0;
+            while (last < to && spots[last - from].y == shelfY)
+            {
+                var img = glyphs[last].Image;
+                right = Math.Max(right, spots[last - from].x + img.Width + 2 * GlyphPad);
+                height = Math.Max(height, img.Height + 2 * GlyphPad);
+                last++;
+            }
+            int w = right - left;
+            var band = new byte[w * height * 4];
+            for (int i = first; i < last; i++)
+            {
+                var img = glyphs[i].Image;
+                if (img.Width <= 0 || img.Height <= 0 || img.Data == null) continue;
+                // coverage: one byte a pixel, or the alpha of grey-alpha or RGBA pixels
+                int step = img.Format switch { PixelFormat.UncompressedGrayAlpha => 2, PixelFormat.UncompressedR8G8B8A8 => 4, _ => 1 };
+                var src = (byte*)img.Data;
+                int ox = spots[i - from].x - left + GlyphPad, oy = GlyphPad;
+                for (int y = 0; y < img.Height; y++)
+                    for (int x = 0; x < img.Width; x++)
+                    {
+                        int d = ((oy + y) * w + ox + x) * 4;
+                        band[d] = band[d + 1] = band[d + 2] = 255;
+                        band[d + 3] = src[(y * img.Width + x) * step + step - 1];
+                    }
+            }
+            RaylibAtlas.Write(page, left, shelfY, w, height, band);
+            first = last;
         }
-        if (bottom > top) RaylibAtlas.Upload(page, top - GlyphPad, bottom + GlyphPad);
         return true;
     }
 

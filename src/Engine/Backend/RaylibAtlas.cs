@@ -31,18 +31,18 @@ internal sealed unsafe class RaylibAtlas : IDisposable
     public IReadOnlyList<Page> Pages => m_Pages;
 
     /// <summary>A place for a w x h block (padding included) in an existing page, or in a new page; false when none is left.</summary>
-    public bool Place(int w, int h, out Page page, out int x, out int y, Page? only = null)
+    public bool Place(int w, int h, out Page page, out int x, out int y)
     {
         x = y = 0;
         page = null!;
         if (w > PageSize || h > PageSize) return false;
-        if (only != null) return TryPlace(page = only, w, h, out x, out y);
         foreach (var p in m_Pages)
             if (TryPlace(p, w, h, out x, out y)) { page = p; return true; }
-        if (m_Pages.Count >= MaxPages) return false;
-        page = NewPage();
-        return TryPlace(page, w, h, out x, out y);
+        return NewPageIfRoom() is { } fresh && TryPlace(page = fresh, w, h, out x, out y);
     }
+
+    /// <summary>A new page, or null when every page there may be is made.</summary>
+    public Page? NewPageIfRoom() => m_Pages.Count < MaxPages ? NewPage() : null;
 
     /// <summary>A new, empty page with its white block.</summary>
     public Page NewPage()
@@ -65,13 +65,14 @@ internal sealed unsafe class RaylibAtlas : IDisposable
         return page;
     }
 
-    static bool TryPlace(Page p, int w, int h, out int x, out int y)
+    /// <summary>The next place on <paramref name="p"/>'s shelves; the shelves stay as they were when there is none.</summary>
+    public static bool TryPlace(Page p, int w, int h, out int x, out int y)
     {
-        if (p.X + w > PageSize) { p.Y += p.Row; p.X = 0; p.Row = 0; }
-        if (p.Y + h > PageSize || w > PageSize) { x = y = 0; return false; }
         x = p.X; y = p.Y;
-        p.X += w;
-        p.Row = Math.Max(p.Row, h);
+        int row = p.Row;
+        if (x + w > PageSize) { y += row; x = 0; row = 0; }
+        if (y + h > PageSize || w > PageSize) { x = y = 0; return false; }
+        p.X = x + w; p.Y = y; p.Row = Math.Max(row, h);
         return true;
     }
 
@@ -139,8 +140,6 @@ internal sealed unsafe class PagedFont : IDisposable
 
     public PagedFont(byte[] file, int size) { m_File = file; m_Size = size; }
 
-    public bool Has(int codepoint) => m_Codepoints.Contains(codepoint);
-
     /// <summary>Adds the glyphs of <paramref name="codepoints"/> not yet held; false when the font cannot be read or placed.</summary>
     public bool Add(RaylibAtlas atlas, IReadOnlyCollection<int> codepoints)
     {
@@ -161,17 +160,12 @@ internal sealed unsafe class PagedFont : IDisposable
         for (int i = 0; i < cps.Length; i++) glyphs[m_Count + i] = loaded[i];
 
         // the new glyphs into the font's page; when it is full, every glyph into a page with room
-        bool placed = m_Page != null && PlaceGlyphs(atlas, m_Page, glyphs, recs, m_Count, total);
+        bool placed = m_Page != null && PlaceGlyphs(m_Page, glyphs, recs, m_Count, total);
         if (!placed)
         {
-            placed = false;
             foreach (var p in atlas.Pages)
-                if (p != m_Page && PlaceGlyphs(atlas, p, glyphs, recs, 0, total)) { m_Page = p; placed = true; break; }
-            if (!placed)
-            {
-                var p = atlas.Pages.Count < 8 ? atlas.NewPage() : null;
-                if (p != null && PlaceGlyphs(atlas, p, glyphs, recs, 0, total)) { m_Page = p; placed = true; }
-            }
+                if (p != m_Page && PlaceGlyphs(p, glyphs, recs, 0, total)) { m_Page = p; placed = true; break; }
+            if (!placed && atlas.NewPageIfRoom() is { } spare && PlaceGlyphs(spare, glyphs, recs, 0, total)) { m_Page = spare; placed = true; }
         }
         if (!placed)
         {
@@ -190,7 +184,7 @@ internal sealed unsafe class PagedFont : IDisposable
     }
 
     /// <summary>Glyphs <paramref name="from"/> to <paramref name="to"/> into <paramref name="page"/>: white, their coverage as alpha.</summary>
-    static bool PlaceGlyphs(RaylibAtlas atlas, RaylibAtlas.Page page, GlyphInfo* glyphs, Rectangle* recs, int from, int to)
+    static bool PlaceGlyphs(RaylibAtlas.Page page, GlyphInfo* glyphs, Rectangle* recs, int from, int to)
     {
         var spots = new (int x, int y)[to - from]; // each glyph's padded block
         // a trial on a copy of the shelf state: the page is only written once everything fits
@@ -198,7 +192,7 @@ internal sealed unsafe class PagedFont : IDisposable
         for (int i = from; i < to; i++)
         {
             var img = glyphs[i].Image;
-            if (!atlas.Place(img.Width + 2 * GlyphPad, img.Height + 2 * GlyphPad, out _, out int x, out int y, page))
+            if (!RaylibAtlas.TryPlace(page, img.Width + 2 * GlyphPad, img.Height + 2 * GlyphPad, out int x, out int y))
             {
                 page.X = sx; page.Y = sy; page.Row = srow;
                 return false;

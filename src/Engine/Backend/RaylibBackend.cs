@@ -310,10 +310,13 @@ void main() { vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
 
     static void V(Vector2 p) => Rlgl.Vertex2f(p.X, p.Y);
 
-    /// <summary>A quad in screen pixels, corners in either turning order (raylib culls one of them).</summary>
+    /// <summary>Whether a, b, c turn clockwise on the screen (y down): raylib culls faces that do.</summary>
+    static bool Clockwise(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0;
+
+    /// <summary>A quad in screen pixels, corners in either turning order.</summary>
     static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
     {
-        if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0) { V(a); V(d); V(c); V(b); }
+        if (Clockwise(a, b, c)) { V(a); V(d); V(c); V(b); }
         else { V(a); V(b); V(c); V(d); }
     }
 
@@ -403,8 +406,7 @@ void main() { vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         if (color.a <= 0) return;
         BeginShapes(C(color), 4);
         a = P(a); b = P(b); c = P(c);
-        // raylib culls faces turning clockwise on the screen (y down)
-        if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0) (b, c) = (c, b);
+        if (Clockwise(a, b, c)) (b, c) = (c, b);
         V(a); V(b); V(c); V(c);
         Rlgl.End();
     }
@@ -518,10 +520,8 @@ void main() { vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 0; i < n; i += 3)
         {
-            // raylib culls clockwise faces (on screen, y down)
             int b = i + 1, d = i + 2;
-            var cross = (points[b].X - points[i].X) * (points[d].Y - points[i].Y) - (points[b].Y - points[i].Y) * (points[d].X - points[i].X);
-            if (cross > 0) (b, d) = (d, b);
+            if (Clockwise(points[i], points[b], points[d])) (b, d) = (d, b);
             Vertex(points[i], uvs[i] * scale + offset); Vertex(points[b], uvs[b] * scale + offset);
             Vertex(points[d], uvs[d] * scale + offset); Vertex(points[d], uvs[d] * scale + offset);
         }
@@ -539,8 +539,7 @@ void main() { vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         for (int i = 0; i < n; i += 3)
         {
             int b = i + 1, d = i + 2;
-            var cross = (points[b].X - points[i].X) * (points[d].Y - points[i].Y) - (points[b].Y - points[i].Y) * (points[d].X - points[i].X);
-            if (cross > 0) (b, d) = (d, b);
+            if (Clockwise(points[i], points[b], points[d])) (b, d) = (d, b);
             ColoredVertex(points[i], uvs[i] * scale + offset, colors[i]); ColoredVertex(points[b], uvs[b] * scale + offset, colors[b]);
             ColoredVertex(points[d], uvs[d] * scale + offset, colors[d]); ColoredVertex(points[d], uvs[d] * scale + offset, colors[d]);
         }
@@ -575,10 +574,7 @@ void main() { vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         tex.Handle = u;
         // pictures drawn with nearest-pixel sampling keep their own texture: the pages are filtered
         if (!tex.Smooth || tex.Width > RaylibAtlas.MaxPicture || tex.Height > RaylibAtlas.MaxPicture) return u;
-        if (tex.Pixels != null)
-        {
-            if (m_Atlas.Add(tex.Pixels, tex.Width, tex.Height, out var page, out int x, out int y)) { u.Page = page; u.X = x; u.Y = y; }
-        }
+        if (tex.Pixels != null) InPage(u, tex.Pixels, tex.Width, tex.Height);
         else if (tex.Encoded != null)
         {
             var img = Raylib.LoadImageFromMemory(".png", tex.Encoded);
@@ -587,13 +583,17 @@ void main() { vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
                 if (img.Data != null && img.Width == tex.Width && img.Height == tex.Height)
                 {
                     Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-                    var px = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4);
-                    if (m_Atlas.Add(px, img.Width, img.Height, out var page, out int x, out int y)) { u.Page = page; u.X = x; u.Y = y; }
+                    InPage(u, new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4), img.Width, img.Height);
                 }
             }
             Raylib.UnloadImage(img);
         }
         return u;
+    }
+
+    void InPage(Uploaded u, ReadOnlySpan<byte> rgba, int w, int h)
+    {
+        if (m_Atlas.Add(rgba, w, h, out var page, out int x, out int y)) { u.Page = page; u.X = x; u.Y = y; }
     }
 
     RlTexture Own(Uploaded u, Engine.Texture2D tex)
@@ -625,8 +625,6 @@ void main() { vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         return t;
     }
 
-    readonly List<int> m_NewCodepoints = new();
-
     FontEntry FontFor(Engine.Font font, string text)
     {
         var key = font.Path ?? "";
@@ -646,24 +644,24 @@ void main() { vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         foreach (var rune in text.EnumerateRunes())
             if (rune.Value >= 32 && fe.Codepoints.Add(rune.Value)) grew = true;
         if (fe.Loaded && !grew) return fe;
-        if (!fe.Loaded || fe.Paged != null)
+        // the glyphs go into an atlas page, so that text batches with everything else
+        if (!fe.Loaded)
         {
-            // the glyphs go into an atlas page, so that text batches with everything else
-            if (fe.Paged == null && !fe.Loaded)
-            {
-                try { fe.Paged = new PagedFont(File.ReadAllBytes(font.Path), FontBaseSize); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn($"font {font.Path} cannot be read: {e.Message}"); }
-            }
-            if (fe.Paged != null && fe.Paged.Add(m_Atlas, fe.Codepoints))
+            try { fe.Paged = new PagedFont(File.ReadAllBytes(font.Path), FontBaseSize); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn($"font {font.Path} cannot be read: {e.Message}"); }
+        }
+        if (fe.Paged != null)
+        {
+            if (fe.Paged.Add(m_Atlas, fe.Codepoints))
             {
                 fe.Font = fe.Paged.Font;
                 fe.Loaded = true;
                 return fe;
             }
-            bool paged = fe.Paged != null;
-            fe.Paged?.Dispose();
+            fe.Paged.Dispose();
             fe.Paged = null;
-            if (paged) { fe.Loaded = false; Log.Warn($"font {font.Path}: no room for its glyphs in the atlas, it keeps a texture of its own"); }
+            fe.Loaded = false;
+            Log.Warn($"font {font.Path}: no room for its glyphs in the atlas, it keeps a texture of its own");
         }
         // a font of its own texture, loaded again with every new glyph
         if (fe.Loaded && fe.Font.Texture.Id != 0) Raylib.UnloadFont(fe.Font);

@@ -276,6 +276,59 @@ public class ClassicShellTests : IDisposable
     }
 
     [Fact]
+    public void A_song_played_from_the_search_closes_the_search_and_its_settlement_opens_alone()
+    {
+        EnterCatalogue();
+        SongListWnd.Instance.OnClickSearch();
+        m_World.Step(frames: 2);
+        var search = SearchWnd.Instance;
+        search.SearchBox!.Text = "galaxy";
+        var card = search.Scroll!.PooledCards.OfType<NormalSongCard>().First(c => c.SongData?.SongId == 101);
+        card.Control("playBtn")!.GetComponent<BrenFramework.Game.EventTriggerListener>()!.OnPointerClick(new Engine.UI.PointerEventData(null));
+        Assert.True(m_World.StepUntil(() => PrepareWnd.Exist && IngameWnd.Exist, 300));
+        Assert.False(Window<SearchWnd>.Exist);
+        Assert.False(Window<SongListWnd>.Exist);
+        GameManager.Instance.EndGame();
+        m_World.Step(frames: 2);
+        Assert.True(SettlementWnd.Exist);
+        Assert.False(Window<SearchWnd>.Exist);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.Space)]
+    public void Enter_or_space_press_start_on_the_preparation_window_but_not_over_its_skin_panel(KeyCode key)
+    {
+        EnterCatalogue();
+        GameManager.Instance.InitCurrentSongData(Song(101));
+        Assert.True(m_World.StepUntil(() => PrepareWnd.Exist && IngameWnd.Exist, 300));
+        var runner = SceneObject.FindObjectOfType<SplashRunner>()!;
+        PrepareWnd.Instance.OnClickSkinBtn();
+        m_World.Backend.Script.Tap(key);
+        m_World.Step(frames: 2);
+        Assert.True(PrepareWnd.Exist);
+        PrepareWnd.Instance.OnClickSkinBackBtn(null);
+        m_World.Backend.Script.Tap(key);
+        m_World.Step(frames: 2);
+        Assert.False(PrepareWnd.Exist);
+        Assert.NotEqual(SplashRunner.RunState.Preparing, runner.State);
+    }
+
+    [Fact]
+    public void Ending_a_song_leaves_song_choice_as_the_play_scene_left_it()
+    {
+        var gm = GameManager.Instance;
+        gm.m_isLoadAndEnterGame = true;                      // chosen, the play scene not yet started
+        gm.EndGame();
+        Assert.True(gm.IsLoadAndEnterGame);
+        gm.InitCurrentSongData(Song(104));                    // still ignored
+        Assert.NotEqual(104, Prefs.GetInt(GameManager.CurrentSongIdKey, 0));
+        gm.EnterGameScene();
+        gm.EndGame();
+        Assert.False(gm.IsLoadAndEnterGame);
+    }
+
+    [Fact]
     public void A_song_left_unplayed_revives_once_then_ends_once_out_of_lives_with_nothing_paid()
     {
         EnterCatalogue();

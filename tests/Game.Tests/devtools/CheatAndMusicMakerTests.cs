@@ -48,6 +48,22 @@ public class CheatWindowTests
         Assert.True(GoldFingerManager.Instance.showFps);
     }
 
+    [Theory]
+    [InlineData("mdt@2147483647", 1000)]
+    [InlineData("mdt@-2147483648", -1000)]
+    [InlineData("mdt@100000", 1000)]
+    [InlineData("mdt@-1000", -1000)]
+    [InlineData("mdt@999", 999)]
+    public void The_audio_delay_command_keeps_the_delay_within_the_delay_windows_range(string text, int stored)
+    {
+        using var w = new GameWorld();
+        Assert.Equal(CheatWnd2.Outcome.Close, CheatWnd2.Run(text));
+        Assert.Equal(stored, Prefs.GetInt("MusicDelayTime", 0));
+        Assert.Equal(stored, DataManager.MusicDelayTime);
+        Prefs.SetInt("MusicDelayTime", int.MinValue);                // stored by an older build: read within the range
+        Assert.Equal(-1000, DataManager.MusicDelayTime);
+    }
+
     [Fact]
     public void The_window_runs_the_typed_text_and_its_buttons_close_it()
     {

@@ -329,6 +329,24 @@ public class ClassicShellTests : IDisposable
     }
 
     [Fact]
+    public void After_the_largest_audio_delay_the_cheat_window_takes_auto_play_still_hits_the_notes()
+    {
+        EnterCatalogue();
+        GlobalFunc.OpenWnd<CheatWnd2>();
+        CheatWnd2.Instance.mInputField!.Text = "mdt@2147483647";
+        CheatWnd2.Instance.CheatClick();
+        Assert.Equal(DataManager.MusicDelayLimitMs, DataManager.MusicDelayTime);
+        SplashRunner.AutoPlay = true;
+        GameManager.Instance.InitCurrentSongData(Song(101));
+        Assert.True(m_World.StepUntil(() => PrepareWnd.Exist && IngameWnd.Exist, 300));
+        PrepareWnd.Instance.GameStart(null);
+        var rnd = new Random(11);
+        for (int i = 0; i < 60 * 12; i++) m_World.Step(0.008f + (float)rnd.NextDouble() * 0.025f);
+        Assert.True(ScoreManager.Instance.Score > 0, "no note was hit");
+        Assert.Equal(ScoreManager.Instance.TotalHP, ScoreManager.Instance.HP);
+    }
+
+    [Fact]
     public void A_song_left_unplayed_revives_once_then_ends_once_out_of_lives_with_nothing_paid()
     {
         EnterCatalogue();

@@ -133,17 +133,7 @@ public class MusicMakerTests
         ImportTestAudio.WriteSilence(Path.Combine(source, "Nothing.wav"), 15);
         File.WriteAllText(Path.Combine(source, "notes.txt"), "not audio");
         var table = Workbook(w.DataDir);
-        Settings.Set("MusicMakerProject", project);
-        try
-        {
-            using var log = new LogCapture();
-            var maker = MusicMakerMono.Instance;
-            maker.tablePath = table;
-            maker.musicSourceDicPath = source;
-            maker.InputSongs();
-            Assert.True(w.StepUntil(() => !maker.IsRunning, 5000, realMsPerFrame: 2), string.Join("\n", log.Lines.TakeLast(15)));
-        }
-        finally { Settings.Clear("MusicMakerProject"); }
+        Run(w, source, table);
 
         Assert.Equal(4, Directory.GetFiles(source).Length); // sources kept
         Assert.True(File.Exists(Path.Combine(project, "AssetsPackage", "Sounds", "Songs", "11000_Fast_One_BY_Sweet__Dreams_Band.wav")));

@@ -92,6 +92,63 @@ public class ClassicShellTests : IDisposable
         Assert.Equal((1, 1), (keeper.HP, keeper.TotalHP));
     }
 
+    [Fact]
+    public void A_life_loss_marker_restarted_in_its_fade_starts_again_from_minus_100_and_runs_its_whole_course()
+    {
+        Prefs.SetInt(GameManager.CurrentSongIdKey, 103);
+        ScoreManager.Instance.Init();
+        GlobalFunc.OpenWnd<IngameWnd>();
+        var wnd = IngameWnd.Instance;
+        var rnd = new Random(9);
+        void Run(float seconds) { for (float t = 0; t < seconds;) { float dt = 0.01f + (float)rnd.NextDouble() * 0.02f; m_World.Step(dt); t += dt; } }
+
+        Send(ScoreManager.PlayerMiss);
+        Run(0.45f);                                               // moving done, fading
+        Assert.True(wnd.ReduceMarker.Shown);
+        Assert.True(wnd.ReduceMarker.Y > -60, "at " + wnd.ReduceMarker.Y);
+        Send(ScoreManager.PlayerMiss);
+        Assert.Equal((true, -100f), wnd.ReduceMarker);             // back to its start
+        Run(0.25f);                                               // past where the first course would have ended
+        Assert.True(wnd.ReduceMarker.Shown);
+        Run(0.3f);
+        Assert.True(wnd.ReduceMarker.Shown);
+        Run(0.1f);
+        Assert.Equal((false, -100f), wnd.ReduceMarker);
+    }
+
+    [Fact]
+    public void Judgement_and_life_loss_texts_come_from_a_pool_and_one_judgement_text_shows_per_tenth_of_a_second()
+    {
+        Prefs.SetInt(GameManager.CurrentSongIdKey, 103);
+        ScoreManager.Instance.Init();
+        GlobalFunc.OpenWnd<IngameWnd>();
+        var wnd = IngameWnd.Instance;
+        var node = wnd.Control("txtnode")!.Transform;
+
+        Send(ScoreManager.PlayerPerfect);
+        m_World.Step(0.05f);
+        Send(ScoreManager.PlayerPerfect);                          // within 0.1 s: counted, not shown
+        m_World.Step(0.15f);
+        Send(ScoreManager.PlayerPerfect);
+        Assert.Equal(new[] { UILocalization.Name("perfect") + "+1", UILocalization.Name("perfect") + "+3" }, wnd.ShownTexts);
+
+        m_World.Step(0.1f, 15);                                   // every text has risen and faded
+        var used = Enumerable.Range(0, node.ChildCount).Select(i => node.GetChild(i).SceneObject).ToList();
+        Assert.All(used, o => Assert.False(o.ActiveSelf));
+        Send(ScoreManager.PlayerNormal);
+        Assert.Equal(used.Count, node.ChildCount);                 // the new text is a parked one, shown again
+        Assert.Contains(used, o => o.ActiveSelf);
+        Send(ScoreManager.PlayerMiss);
+        var flying = wnd.addScoreLists.Single();
+        m_World.Step(0.1f, 15);
+        Assert.Empty(wnd.addScoreLists);
+        Assert.False(flying.ActiveSelf);
+        m_World.Step(0.2f);
+        Send(ScoreManager.PlayerMiss);
+        Assert.Same(flying, wnd.addScoreLists.Single());
+        Assert.True(flying.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(1009, 5, "119_hp", 3)]
     [InlineData(1007, 5, "119_hp", 8)]

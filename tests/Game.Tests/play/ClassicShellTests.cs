@@ -92,13 +92,19 @@ public class ClassicShellTests : IDisposable
         Assert.Equal((1, 1), (keeper.HP, keeper.TotalHP));
     }
 
-    [Fact]
-    public void A_life_loss_marker_restarted_in_its_fade_starts_again_from_minus_100_and_runs_its_whole_course()
+    /// <summary>The in-song window over song 103 (4 lives), its score keeper reset.</summary>
+    static IngameWnd OpenIngameWnd()
     {
         Prefs.SetInt(GameManager.CurrentSongIdKey, 103);
         ScoreManager.Instance.Init();
         GlobalFunc.OpenWnd<IngameWnd>();
-        var wnd = IngameWnd.Instance;
+        return IngameWnd.Instance;
+    }
+
+    [Fact]
+    public void A_life_loss_marker_restarted_in_its_fade_starts_again_from_minus_100_and_runs_its_whole_course()
+    {
+        var wnd = OpenIngameWnd();
         var rnd = new Random(9);
         void Run(float seconds) { for (float t = 0; t < seconds;) { float dt = 0.01f + (float)rnd.NextDouble() * 0.02f; m_World.Step(dt); t += dt; } }
 
@@ -119,10 +125,7 @@ public class ClassicShellTests : IDisposable
     [Fact]
     public void Judgement_and_life_loss_texts_come_from_a_pool_and_one_judgement_text_shows_per_tenth_of_a_second()
     {
-        Prefs.SetInt(GameManager.CurrentSongIdKey, 103);
-        ScoreManager.Instance.Init();
-        GlobalFunc.OpenWnd<IngameWnd>();
-        var wnd = IngameWnd.Instance;
+        var wnd = OpenIngameWnd();
         var node = wnd.Control("txtnode")!.Transform;
 
         Send(ScoreManager.PlayerPerfect);

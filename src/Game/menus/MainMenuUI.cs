@@ -267,7 +267,7 @@ public class MainMenuUI : Window
 
     /// <summary>
     /// The stage: the selected girl and boy and the third character on their anchors; the gold read-out in every
-    /// cohort, since the wheel pays gold and locked songs and skins show gold prices in all of them.
+    /// cohort, since the wheel pays gold in all of them.
     /// </summary>
     public void InitMenuPanel()
     {

@@ -348,6 +348,7 @@ public class ClassicShellTests : IDisposable
         Assert.True(m_World.StepUntil(() => PrepareWnd.Exist && IngameWnd.Exist, 300));
         Assert.False(Window<SearchWnd>.Exist);
         Assert.False(Window<SongListWnd>.Exist);
+        Assert.False(UIRoot.Instance!.ResourceBar!.SelfObject!.ActiveSelf);   // the closing search brought no bar back over the play
         GameManager.Instance.EndGame();
         m_World.Step(frames: 2);
         Assert.True(SettlementWnd.Exist);

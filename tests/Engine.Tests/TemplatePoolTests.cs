@@ -42,6 +42,10 @@ public class TemplatePoolTests : IDisposable
         Assert.True(again.ActiveSelf);
         Assert.Same(parent, again.Transform.Parent);
         Assert.Equal(1, TemplatePool.ParkedCount(Template));
+
+        TemplatePool.Forget(Template);                  // a template about to go: its parked instances are dropped
+        Assert.Equal(0, TemplatePool.ParkedCount(Template));
+        Assert.NotSame(a, TemplatePool.Spawn(Template));
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public static class CommonItemTemplates
     {
         var rt = new SceneObject("UIResourceBar", rect: true).RectTransform!;
         rt.Place(new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(1040, 120));
-        Counter(rt, "StarRoot", new Vector2(0, 0.5f), new Vector2(0, 0), Gold, GameArt.Coin, "0");
+        Counter(rt, "StarRoot", new Vector2(0, 0.5f), new Vector2(0, 0), Gold, GameArt.StarOn, "0");
         Counter(rt, "GemRoot", new Vector2(1, 0.5f), new Vector2(0, 0), Gem, GameArt.Diamond, "0");
         return rt.SceneObject;
     }

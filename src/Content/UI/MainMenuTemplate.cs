@@ -35,7 +35,8 @@ public static class MainMenuTemplate
         title.RaycastTarget = true;
         p.m_BackstageBtn = title.SceneObject;
 
-        var goldPlate = UIBuild.Node("Gold", rt).Place(new Vector2(0, 1), new Vector2(30, -150), new Vector2(250, 76));
+        // below the spin button and its refill countdown
+        var goldPlate = UIBuild.Node("Gold", rt).Place(new Vector2(0, 1), new Vector2(30, -182), new Vector2(250, 68));
         goldPlate.AddImage(Plate.WithAlpha(0.85f), Rounded, sliced: true);
         UIBuild.Node("Coin", goldPlate).Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(48, 48)).AddImage(Color.White, GameArt.Icon(GameArt.Coin));
         p.m_GoldText = UIBuild.Node("Text", goldPlate).Fill(72, 16).AddText("0", 44, Gold, TextAnchor.MiddleLeft, Bold);

@@ -61,6 +61,9 @@ public static class TemplatePool
         return true;
     }
 
+    /// <summary>Drops the parked instances of <paramref name="template"/> and the pool's record of it (for a template about to go).</summary>
+    public static void Forget(SceneObject template) => s_Parked.Remove(template);
+
     /// <summary>Whether the object came from the pool and is in use.</summary>
     public static bool IsSpawned(SceneObject? instance) =>
         instance != null && !instance.IsDestroyed && s_Entries.TryGetValue(instance, out var e) && !e.Parked;

@@ -88,7 +88,13 @@ public sealed class CheatWnd2 : Window<CheatWnd2>
             DataManager.SetChannel(text.Replace("channel@", ""));
             outcome = Outcome.Close;
         }
-        if (text.Contains("mdt@") && Int(text, "mdt@", out int delay)) { DataManager.MusicDelayTime = delay; outcome = Outcome.Close; }
+        if (text.Contains("mdt@") && Int(text, "mdt@", out int delay))
+        {
+            if (DataManager.ClampMusicDelay(delay) != delay)
+                Log.Warn($"CheatWnd2: the audio delay {delay} ms is kept within ±{DataManager.MusicDelayLimitMs} ms");
+            DataManager.MusicDelayTime = delay;
+            outcome = Outcome.Close;
+        }
         if (text.Contains("adicount@") && Int(text, "adicount@", out int adi)) { DataManager.DayAdiCount = adi; outcome = Outcome.Close; }
         if (text.Contains("advcount@") && Int(text, "advcount@", out int adv)) { DataManager.DayAdvCount = adv; outcome = Outcome.Close; }
         if (lower == "autorun") { DataManager.AutoRun = true; outcome = Outcome.Close; }

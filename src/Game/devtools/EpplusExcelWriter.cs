@@ -17,10 +17,11 @@ public static class EpplusExcelWriter
         var pieces = dataStr.Split('\t');
         try
         {
-            using var doc = SpreadsheetDocument.Open(path, true);
-            foreach (var name in sheetNames)
+            // every sheet is found before any is written, and nothing is saved unless all were
+            using var doc = SpreadsheetDocument.Open(path, true, new OpenSettings { AutoSave = false });
+            var sheets = sheetNames.Select(name => (name, data: SheetOf(doc, name))).ToList();
+            foreach (var (name, data) in sheets)
             {
-                var data = SheetOf(doc, name);
                 uint r = UsedRows(data);
                 var row = new Row { RowIndex = r + 1 };
                 for (int j = 0; j < pieces.Length; j++)
@@ -39,6 +40,23 @@ public static class EpplusExcelWriter
         {
             Log.Error("错误：" + e.Message);
             throw;
+        }
+    }
+
+    /// <summary>Why the workbook at <paramref name="path"/> cannot take rows in every sheet named, or null when it can.</summary>
+    public static string? CheckWorkbook(string path, string[] sheetNames)
+    {
+        if (!File.Exists(path)) return "no song-table workbook at '" + path + "'";
+        try
+        {
+            using var doc = SpreadsheetDocument.Open(path, false);
+            foreach (var name in sheetNames) SheetOf(doc, name);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException
+                                      or KeyNotFoundException or OpenXmlPackageException or FileFormatException)
+        {
+            return "the workbook '" + path + "' cannot be used: " + e.Message;
         }
     }
 

@@ -73,6 +73,13 @@ public sealed class MusicMakerMono : MonoSingleton<MusicMakerMono>
     public IEnumerator GetFile(string folder)
     {
         IsRunning = true;
+        // a workbook that cannot take the rows is found out before any song is made
+        if (EpplusExcelWriter.CheckWorkbook(tablePath, Sheets) is { } problem)
+        {
+            Log.Error("MusicMakerMono: " + problem + "; nothing was made");
+            IsRunning = false;
+            yield break;
+        }
         string[] files;
         try
         {
@@ -184,8 +191,23 @@ public sealed class MusicMakerMono : MonoSingleton<MusicMakerMono>
             File.Copy(chart, Path.Combine(noteTargetDicPath, clip.Name + ".txt"), true);
             File.Copy(chart, Path.Combine(noteTargetDicPathToResources, clip.Name + ".txt"), true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error("MusicMakerMono: " + e.Message); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the chart stays where it was written and the song, without a chart in the project, gets no row
+            Log.Error("MusicMakerMono: " + e.Message + "; the chart stays at " + chart + " and " + clip.Name + " is skipped");
+            songDataStrList.RemoveAt(songDataStrList.Count - 1);
+            FileUtility.SafeDeleteFile(path);
+            yield break;
+        }
         FileUtility.SafeDeleteFile(chart);
+    }
+
+    /// <summary>A one-channel 44100 Hz clip of 16-bit little-endian signed samples, each divided by 32767; an odd last byte is left out.</summary>
+    public static AudioClip ConvertBytesToClip(byte[] rawData, string name)
+    {
+        var samples = new float[rawData.Length / 2];
+        for (int i = 0; i < samples.Length; i++) samples[i] = System.Buffers.Binary.BinaryPrimitives.ReadInt16LittleEndian(rawData.AsSpan(i * 2)) / 32767f;
+        return AudioClip.Create(name, samples, 1, 44100);
     }
 
     /// <summary>4 above 150 notes a minute, 2 below 135, else 3.</summary>
@@ -200,7 +222,7 @@ public sealed class MusicMakerMono : MonoSingleton<MusicMakerMono>
         for (int i = 0; i < songDataStrList.Count; i++)
             songDataStrList[i].songDataStr = songDataStrList[i].songDataStr.Replace("-sortid+", (startSortId + i).ToString(CultureInfo.InvariantCulture));
         if (songDataStrList.Count == 0) return;
-        if (!File.Exists(tablePath)) { Log.Error("MusicMakerMono: no song-table workbook at '" + tablePath + "'"); return; }
+        if (EpplusExcelWriter.CheckWorkbook(tablePath, Sheets) is { } problem) { Log.Error("MusicMakerMono: " + problem + "; no row was written"); return; }
         try
         {
             foreach (var row in songDataStrList) EpplusExcelWriter.AddExcelData(tablePath, Sheets, row.songDataStr);

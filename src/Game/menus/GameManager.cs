@@ -155,11 +155,13 @@ public sealed class GameManager : MonoSingleton<GameManager>
     /// <summary>For the play scene, once it has started: song choice is open again.</summary>
     public void EnterGameScene() => m_isLoadAndEnterGame = false;
 
-    /// <summary>Ends the song under way: the play windows close, the play scene unloads and the settlement window opens.</summary>
+    /// <summary>
+    /// Ends the song under way: the play windows close, the play scene unloads and the settlement window opens.
+    /// Song choice is left as it is: the play scene reopened it when it started.
+    /// </summary>
     public void EndGame()
     {
         ClearDataEndGame();
-        m_isLoadAndEnterGame = false;
         GlobalFunc.OpenWnd<SettlementWnd>();
     }
 

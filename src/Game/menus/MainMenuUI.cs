@@ -265,7 +265,10 @@ public class MainMenuUI : Window
         ShopList?.ChangeList(null, list);
     }
 
-    /// <summary>The stage: the selected girl and boy and the third character on their anchors; the gold read-out in the Coin cohort.</summary>
+    /// <summary>
+    /// The stage: the selected girl and boy and the third character on their anchors; the gold read-out in every
+    /// cohort, since the wheel pays gold in all of them.
+    /// </summary>
     public void InitMenuPanel()
     {
         var p = m_MainPanel;
@@ -274,7 +277,7 @@ public class MainMenuUI : Window
         Stand(InstantiateCharacter(girl), p.m_MenuGirlBG, StandingScale(1, girl));
         Stand(InstantiateCharacter(boy), p.m_MenuBoyBG, StandingScale(0, boy));
         Stand(InstantiateCharacter(ThirdCharacterId), p.m_MenuCharBG, StandingScale(2, ThirdCharacterId));
-        p.m_GoldText?.Transform.Parent?.SceneObject.SetActive(SkinShop.IsCoinCohort);
+        p.m_GoldText?.Transform.Parent?.SceneObject.SetActive(true);
     }
 
     /// <summary>The stage scale of a character: girl (type 1) 70 for 2001 and 60 for others, boy (type 0) 50, the third 30.</summary>

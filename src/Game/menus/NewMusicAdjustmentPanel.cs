@@ -69,9 +69,16 @@ public sealed class NewMusicAdjustmentPanel : Behaviour
     public static string FormatDelay(float r) =>
         (r >= 0 ? "+" : "-") + Math.Abs(r).ToString("0.00", CultureInfo.InvariantCulture) + "s";
 
+    /// <summary>Shows and keeps the delay of a clip position, within the range the stored delay may take.</summary>
     public void UpdateDelay(float nowClipTime)
     {
+        const float limit = DataManager.MusicDelayLimitMs / 1000f;
         float r = RoundHundredths(defaultTime - nowClipTime);
+        if (Math.Abs(r) > limit)
+        {
+            r = Math.Sign(r) * limit;
+            nowClipTime = defaultTime - r;
+        }
         if (delayText != null) delayText.Value = FormatDelay(r);
         setDelay?.Invoke(r);
         if (content != null) content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, -PositionOf(nowClipTime));

@@ -20,6 +20,7 @@ public class RateUsUI : Window
         AddButtonClickListener(m_MainPanel.m_rateBtn, OnClickRateBtn);
         AddButtonClickListener(m_MainPanel.m_closeBtn, OnClickCloseBtn);
         AddButtonClickListener(m_MainPanel.m_noRateBtn, OnClickNoRateBtn);
+        m_MainPanel.BindStars();
     }
 
     public override void OnShow(object? p1, object? p2, object? p3)

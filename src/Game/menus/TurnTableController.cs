@@ -44,6 +44,9 @@ public class TurnTableController : Behaviour
     void StartTimer(float seconds)
     {
         timer = Timer.createTimer("GameTime");
+        // the menu may be made while its scene is still loading: the timer this button ends when destroyed must
+        // not go with the scene that was active then
+        if (timer.Transform.Parent == null) SceneObject.DontDestroyOnLoad(timer.SceneObject);
         timer.startTiming(seconds, true, OnComplete, OnProcess, true, false, true, 0);
         OnCountDown = true;
         Log.Info("开始计时");

@@ -116,7 +116,12 @@ public class GameDemoUI : Window
 
     public override void OnUpdate()
     {
-        if (GuideShown && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space))) Press(m_MainPanel!.m_CloseGuideBtn);
+        if (ConfirmKey.Down && m_MainPanel != null)
+        {
+            // the key that closes the guide does not also start the song
+            if (GuideShown) Press(m_MainPanel.m_CloseGuideBtn);
+            else if (IsTopShown) Press(m_MainPanel.m_StartGame);
+        }
         var manager = Manager;
         if (m_MainPanel?.m_TimeText == null || manager == null || !manager.StartGame) return;
         int left = (int)Math.Round(manager.m_CurrentLevelSongTime - manager.GameTimer * 1000.0);

@@ -1,4 +1,3 @@
-// Stand-in: completes as on a machine with built-in content only; replaced by the full service.
 namespace BrenFramework.Game;
 
 /// <summary>The purpose of a rewarded or interstitial advertisement.</summary>

@@ -14,10 +14,13 @@ public static class BackButton
         if (Input.GetKeyDown(KeyCode.Escape)) Back();
     }
 
+    /// <summary>A full-screen advertisement is showing over every window.</summary>
+    public static bool AdOnTop => SceneObject.FindObjectOfType<HouseAdView>() is { IsDestroyed: false };
+
     /// <summary>Gives the back button to whatever is on top; false when nothing took it.</summary>
     public static bool Back()
     {
-        if (SceneObject.FindObjectOfType<HouseAdView>() is { } ad && !ad.IsDestroyed)
+        if (SceneObject.FindObjectOfType<HouseAdView>() is { IsDestroyed: false } ad)
         {
             ad.Close();
             return true;

@@ -48,6 +48,22 @@ public class CheatWindowTests
         Assert.True(GoldFingerManager.Instance.showFps);
     }
 
+    [Theory]
+    [InlineData("mdt@2147483647", 1000)]
+    [InlineData("mdt@-2147483648", -1000)]
+    [InlineData("mdt@100000", 1000)]
+    [InlineData("mdt@-1000", -1000)]
+    [InlineData("mdt@999", 999)]
+    public void The_audio_delay_command_keeps_the_delay_within_the_delay_windows_range(string text, int stored)
+    {
+        using var w = new GameWorld();
+        Assert.Equal(CheatWnd2.Outcome.Close, CheatWnd2.Run(text));
+        Assert.Equal(stored, Prefs.GetInt("MusicDelayTime", 0));
+        Assert.Equal(stored, DataManager.MusicDelayTime);
+        Prefs.SetInt("MusicDelayTime", int.MinValue);                // stored by an older build: read within the range
+        Assert.Equal(-1000, DataManager.MusicDelayTime);
+    }
+
     [Fact]
     public void The_window_runs_the_typed_text_and_its_buttons_close_it()
     {
@@ -117,17 +133,7 @@ public class MusicMakerTests
         ImportTestAudio.WriteSilence(Path.Combine(source, "Nothing.wav"), 15);
         File.WriteAllText(Path.Combine(source, "notes.txt"), "not audio");
         var table = Workbook(w.DataDir);
-        Settings.Set("MusicMakerProject", project);
-        try
-        {
-            using var log = new LogCapture();
-            var maker = MusicMakerMono.Instance;
-            maker.tablePath = table;
-            maker.musicSourceDicPath = source;
-            maker.InputSongs();
-            Assert.True(w.StepUntil(() => !maker.IsRunning, 5000, realMsPerFrame: 2), string.Join("\n", log.Lines.TakeLast(15)));
-        }
-        finally { Settings.Clear("MusicMakerProject"); }
+        Run(w, source, table);
 
         Assert.Equal(4, Directory.GetFiles(source).Length); // sources kept
         Assert.True(File.Exists(Path.Combine(project, "AssetsPackage", "Sounds", "Songs", "11000_Fast_One_BY_Sweet__Dreams_Band.wav")));
@@ -153,6 +159,66 @@ public class MusicMakerTests
 
         EpplusExcelWriter.DeleteLastExcelData(table, new[] { "songdata_en" });
         Assert.Single(Rows(table, "songdata_en"));
+    }
+
+    /// <summary>Runs the maker over <paramref name="source"/> into the project folder "project" of the data folder.</summary>
+    static string[] Run(GameWorld w, string source, string table)
+    {
+        Settings.Set("MusicMakerProject", Path.Combine(w.DataDir, "project"));
+        try
+        {
+            using var log = new LogCapture();
+            var maker = MusicMakerMono.Instance;
+            maker.tablePath = table;
+            maker.musicSourceDicPath = source;
+            maker.InputSongs();
+            Assert.True(w.StepUntil(() => !maker.IsRunning, 5000, realMsPerFrame: 2), string.Join("\n", log.Lines.TakeLast(15)));
+            return log.Lines.ToArray();
+        }
+        finally { Settings.Clear("MusicMakerProject"); }
+    }
+
+    [Fact]
+    public void A_workbook_without_one_of_the_sheets_is_found_out_before_anything_is_made_or_written()
+    {
+        using var w = new GameWorld();
+        SceneObject.Instantiate(Resources.Load<SceneObject>("UI/UIRoot")!);
+        var source = Directory.CreateDirectory(Path.Combine(w.DataDir, "in")).FullName;
+        ImportTestAudio.WriteClicks(Path.Combine(source, "One by Band Artlist.wav"), 20, 120);
+        var table = Workbook(w.DataDir, "songdata_en", "songdata_ru");
+        var lines = Run(w, source, table);
+        Assert.Contains(lines, l => l.Contains("no sheet named songdata_es") && l.Contains("nothing was made"));
+        Assert.False(Directory.Exists(Path.Combine(w.DataDir, "project")));
+        Assert.Empty(Rows(table, "songdata_en"));
+
+        // the writer alone: a missing sheet later in the list leaves the earlier ones as they were
+        Assert.ThrowsAny<Exception>(() => EpplusExcelWriter.AddExcelData(table, new[] { "songdata_en", "songdata_es" }, "1\t2"));
+        Assert.Empty(Rows(table, "songdata_en"));
+    }
+
+    [Fact]
+    public void A_chart_that_cannot_be_copied_into_the_project_stays_where_it_was_written_and_its_song_gets_no_row()
+    {
+        using var w = new GameWorld();
+        SceneObject.Instantiate(Resources.Load<SceneObject>("UI/UIRoot")!);
+        var source = Directory.CreateDirectory(Path.Combine(w.DataDir, "in")).FullName;
+        ImportTestAudio.WriteClicks(Path.Combine(source, "One by Band Artlist.wav"), 20, 120);
+        // a folder where the copy should go (folder permissions do not stop root, so the name is taken instead)
+        Directory.CreateDirectory(Path.Combine(w.DataDir, "project", "Resources", "Notes", "11000_One_BY_Band.txt"));
+        var table = Workbook(w.DataDir);
+        var lines = Run(w, source, table);
+        Assert.Contains(lines, l => l.Contains("11000_One_BY_Band is skipped"));
+        Assert.True(File.Exists(Path.Combine(BasicController.Instance.ChartFolder, "11000_One_BY_Band.txt")));
+        Assert.False(File.Exists(Path.Combine(w.DataDir, "project", "AssetsPackage", "Sounds", "Songs", "11000_One_BY_Band.wav")));
+        foreach (var sheet in new[] { "songdata_en", "songdata_es", "songdata_ru" }) Assert.Empty(Rows(table, sheet));
+    }
+
+    [Fact]
+    public void Raw_bytes_become_a_mono_44100_hz_clip_of_16_bit_little_endian_samples()
+    {
+        var clip = MusicMakerMono.ConvertBytesToClip(new byte[] { 0x00, 0x00, 0xFF, 0x7F, 0x01, 0x80, 0x00, 0xC0, 0x12 }, "raw");
+        Assert.Equal(("raw", 1, 44100, 4L), (clip.Name, clip.Channels, clip.Frequency, clip.SampleCount));
+        Assert.Equal(new[] { 0f, 1f, -1f, -16384 / 32767f }, clip.Samples!);
     }
 
     [Fact]

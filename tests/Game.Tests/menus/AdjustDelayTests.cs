@@ -64,6 +64,23 @@ public class AdjustDelayTests
     }
 
     [Fact]
+    public void Steps_stop_at_the_ends_of_the_timeline()
+    {
+        using var w = new DelayWorld(960);
+        w.Press("Step3");                                // +0.05 from 0.96: held at +1.00
+        Assert.Equal("+1.00s", w.Shown);
+        w.Press("Step3");
+        Assert.Equal("+1.00s", w.Shown);
+        Assert.Equal(-(w.Panel.defaultTime - 1f) / w.Panel.clipLen * w.Panel.viewportSize.Y, w.Panel.content!.AnchoredPosition.Y, 3);
+        w.Press("Step1");
+        Assert.Equal("+0.99s", w.Shown);
+        for (int i = 0; i < 50; i++) w.Press("Step0");
+        Assert.Equal("-1.00s", w.Shown);
+        w.Press("CloseBtn");
+        Assert.Equal(-1000, DataManager.MusicDelayTime);
+    }
+
+    [Fact]
     public void Closing_the_window_another_way_keeps_the_stored_delay()
     {
         using var w = new DelayWorld(30);

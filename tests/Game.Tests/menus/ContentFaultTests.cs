@@ -44,4 +44,21 @@ public class ContentFaultTests
             Assert.True(marker.countDownText!.SceneObject.ActiveSelf);
         }
     }
+
+    [Fact]
+    public void The_spin_buttons_countdown_runs_on_after_a_visit_to_the_classic_catalogue()
+    {
+        using var w = StartupWorld.Boot(returning: true);
+        GameDateManager.SetInt("FreeSpin", 3);
+        GameDateManager.SetString(SpinRules.SpinTimeKey, DateTime.Now.ToString());
+        FrameworkEntry.Enter();
+        Assert.True(w.StepUntil(() => BrenFramework.Game.Window<BrenFramework.Game.SongListWnd>.Exist, 900));
+        Assert.True(FrameworkEntry.Leave());
+        Assert.True(w.StepUntil(() => StartupWorld.ActiveScene == "MainMenu" && Menu() is { m_MainPanel: not null }, 900));
+        w.Step(frames: 30);
+        var marker = Menu().m_MainPanel!.m_SpinBtn!.GetComponent<TurnTableController>()!;
+        Assert.True(marker.countDownText!.SceneObject.ActiveInHierarchy);
+        Assert.True(marker.timer is { IsDestroyed: false }, "the countdown's timer is gone");
+        Assert.NotEqual("00:00", marker.countDownText.Value);
+    }
 }

@@ -108,4 +108,30 @@ public class MainMenuTests
         Assert.Equal(50f, p.m_MenuBoyBG.Transform.GetChild(0).LocalScale.X);
         Assert.True(DataManager.IsOnMenu);
     }
+
+    [Fact]
+    public void The_gold_a_lucky_spin_pays_shows_on_the_menu_outside_the_coin_cohort_and_the_classic_bar_counts_stars_by_a_star()
+    {
+        using var w = StartupWorld.Boot(returning: true);
+        Assert.False(SkinShop.IsCoinCohort);
+        var p = Menu().m_MainPanel!;
+        p.m_SpinBtn!.OnClick.Invoke();
+        w.Step();
+        var wheel = UIManager.Instance.FindWndByName<SpinUI>("SpinPanel.prefab")!.m_MainPanel!;
+        wheel.m_SpinBtn!.OnClick.Invoke();
+        Assert.True(w.StepUntil(() => wheel.m_Reward!.ActiveSelf, 600));
+        wheel.m_RewardBtn!.OnClick.Invoke();
+        w.Step();
+        Assert.Equal(200, CoinDataManager.Gold);                  // a first spin pays 200
+        Assert.True(p.m_GoldText!.SceneObject.ActiveInHierarchy);
+        Assert.Equal("200", p.m_GoldText.Value);
+
+        DataManager.StarCount = 3;
+        FrameworkEntry.Enter();
+        Assert.True(w.StepUntil(() => UIRoot.Instance?.ResourceBar?.SelfObject is { ActiveInHierarchy: true }, 900));
+        var bar = UIRoot.Instance!.ResourceBar!;
+        string Icon(string counter) => UIItem.Control("core", bar.Control(counter))!.GetComponent<Image>()!.Sprite!.Name;
+        Assert.Equal(("3", "star_on"), (bar.StarText, Icon("StarRoot")));
+        Assert.Equal((DataManager.DiamondCount.ToString(), "diamond"), (bar.DiamondText, Icon("GemRoot")));
+    }
 }

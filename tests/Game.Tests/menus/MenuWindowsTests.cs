@@ -101,6 +101,24 @@ public class RateUsTests
         Assert.True(DataManager.RateUsIsAlready);
     }
 
+    [Fact]
+    public void A_click_on_a_star_of_the_current_window_lights_every_star_up_to_it_and_dims_the_rest()
+    {
+        using var w = new MenuWindowWorld();
+        var panel = w.Pop<RateUsUI>(ConStr.RATEUSPANEL).m_MainPanel!;
+        int[] Lit() => panel.Stars.Select((s, i) => s.IsOn ? i : -1).Where(i => i >= 0).ToArray();
+        void Click(int star) => ExecuteEvents.Execute(panel.Stars[star].SceneObject, new PointerEventData(null), ExecuteEvents.PointerClickHandler);
+        Assert.Equal(5, panel.Stars.Count);
+        Click(1);
+        Assert.Equal(new[] { 0, 1 }, Lit());
+        Click(3);
+        Assert.Equal(new[] { 0, 1, 2, 3 }, Lit());
+        Click(3);                                                 // the lit star clicked again stays lit
+        Assert.Equal(new[] { 0, 1, 2, 3 }, Lit());
+        Click(0);
+        Assert.Equal(new[] { 0 }, Lit());
+    }
+
     static PointerEventData Press(SceneObject obj) => new(null) { PointerPress = obj };
 
     static int[] Lit(RateUsWnd wnd) => wnd.stars.Select((s, i) => s.IsAtive ? i : -1).Where(i => i >= 0).ToArray();

@@ -87,18 +87,25 @@ public class BackKeyAndFocusTests
     }
 
     [Fact]
-    public void On_the_first_launch_the_guide_closes_with_enter_space_or_escape_and_escape_on_the_start_screen_goes_to_the_menu()
+    public void On_the_first_launch_the_guide_closes_with_enter_space_or_escape_then_enter_or_space_press_start_and_escape_goes_to_the_menu()
     {
         foreach (var key in new[] { KeyCode.Return, KeyCode.Space, KeyCode.Escape })
         {
             using var w = StartupWorld.Boot(returning: false);
             var play = Wnd<GameDemoUI>("GameDemoPanel.prefab")!;
             var guide = play.m_MainPanel!.m_GuidePanel!.SceneObject;
+            var start = play.m_MainPanel.m_StartGame!.SceneObject;
             Assert.True(guide.ActiveSelf);
             Key(w, key);
             Assert.False(guide.ActiveSelf);
-            Assert.True(play.m_MainPanel.m_StartGame!.SceneObject.ActiveSelf);
-            if (key != KeyCode.Escape) continue;
+            Assert.True(start.ActiveSelf);                      // the key that closed the guide did not start too
+            if (key != KeyCode.Escape)
+            {
+                Key(w, key);
+                Assert.False(start.ActiveSelf);
+                Assert.True(w.StepUntil(() => GameDemoManager.Instance is { StartGame: true }, 600));
+                continue;
+            }
             Key(w, KeyCode.Escape);
             Assert.True(w.StepUntil(() => StartupWorld.ActiveScene == "MainMenu" && Shown("MainMenuPanel.prefab"), 900));
         }

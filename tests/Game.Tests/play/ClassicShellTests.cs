@@ -92,6 +92,66 @@ public class ClassicShellTests : IDisposable
         Assert.Equal((1, 1), (keeper.HP, keeper.TotalHP));
     }
 
+    /// <summary>The in-song window over song 103 (4 lives), its score keeper reset.</summary>
+    static IngameWnd OpenIngameWnd()
+    {
+        Prefs.SetInt(GameManager.CurrentSongIdKey, 103);
+        ScoreManager.Instance.Init();
+        GlobalFunc.OpenWnd<IngameWnd>();
+        return IngameWnd.Instance;
+    }
+
+    [Fact]
+    public void A_life_loss_marker_restarted_in_its_fade_starts_again_from_minus_100_and_runs_its_whole_course()
+    {
+        var wnd = OpenIngameWnd();
+        var rnd = new Random(9);
+        void Run(float seconds) { for (float t = 0; t < seconds;) { float dt = 0.01f + (float)rnd.NextDouble() * 0.02f; m_World.Step(dt); t += dt; } }
+
+        Send(ScoreManager.PlayerMiss);
+        Run(0.45f);                                               // moving done, fading
+        Assert.True(wnd.ReduceMarker.Shown);
+        Assert.True(wnd.ReduceMarker.Y > -60, "at " + wnd.ReduceMarker.Y);
+        Send(ScoreManager.PlayerMiss);
+        Assert.Equal((true, -100f), wnd.ReduceMarker);             // back to its start
+        Run(0.25f);                                               // past where the first course would have ended
+        Assert.True(wnd.ReduceMarker.Shown);
+        Run(0.3f);
+        Assert.True(wnd.ReduceMarker.Shown);
+        Run(0.1f);
+        Assert.Equal((false, -100f), wnd.ReduceMarker);
+    }
+
+    [Fact]
+    public void Judgement_and_life_loss_texts_come_from_a_pool_and_one_judgement_text_shows_per_tenth_of_a_second()
+    {
+        var wnd = OpenIngameWnd();
+        var node = wnd.Control("txtnode")!.Transform;
+
+        Send(ScoreManager.PlayerPerfect);
+        m_World.Step(0.05f);
+        Send(ScoreManager.PlayerPerfect);                          // within 0.1 s: counted, not shown
+        m_World.Step(0.15f);
+        Send(ScoreManager.PlayerPerfect);
+        Assert.Equal(new[] { UILocalization.Name("perfect") + "+1", UILocalization.Name("perfect") + "+3" }, wnd.ShownTexts);
+
+        m_World.Step(0.1f, 15);                                   // every text has risen and faded
+        var used = Enumerable.Range(0, node.ChildCount).Select(i => node.GetChild(i).SceneObject).ToList();
+        Assert.All(used, o => Assert.False(o.ActiveSelf));
+        Send(ScoreManager.PlayerNormal);
+        Assert.Equal(used.Count, node.ChildCount);                 // the new text is a parked one, shown again
+        Assert.Contains(used, o => o.ActiveSelf);
+        Send(ScoreManager.PlayerMiss);
+        var flying = wnd.addScoreLists.Single();
+        m_World.Step(0.1f, 15);
+        Assert.Empty(wnd.addScoreLists);
+        Assert.False(flying.ActiveSelf);
+        m_World.Step(0.2f);
+        Send(ScoreManager.PlayerMiss);
+        Assert.Same(flying, wnd.addScoreLists.Single());
+        Assert.True(flying.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(1009, 5, "119_hp", 3)]
     [InlineData(1007, 5, "119_hp", 8)]
@@ -273,6 +333,78 @@ public class ClassicShellTests : IDisposable
         Assert.Equal(diamonds + 9, DataManager.DiamondCount);
         Assert.True(ScoreManager.Instance.Score > 0);
         Assert.Equal(ScoreManager.Instance.Score, gm.Score);
+    }
+
+    [Fact]
+    public void A_song_played_from_the_search_closes_the_search_and_its_settlement_opens_alone()
+    {
+        EnterCatalogue();
+        SongListWnd.Instance.OnClickSearch();
+        m_World.Step(frames: 2);
+        var search = SearchWnd.Instance;
+        search.SearchBox!.Text = "galaxy";
+        var card = search.Scroll!.PooledCards.OfType<NormalSongCard>().First(c => c.SongData?.SongId == 101);
+        card.Control("playBtn")!.GetComponent<BrenFramework.Game.EventTriggerListener>()!.OnPointerClick(new Engine.UI.PointerEventData(null));
+        Assert.True(m_World.StepUntil(() => PrepareWnd.Exist && IngameWnd.Exist, 300));
+        Assert.False(Window<SearchWnd>.Exist);
+        Assert.False(Window<SongListWnd>.Exist);
+        Assert.False(UIRoot.Instance!.ResourceBar!.SelfObject!.ActiveSelf);   // the closing search brought no bar back over the play
+        GameManager.Instance.EndGame();
+        m_World.Step(frames: 2);
+        Assert.True(SettlementWnd.Exist);
+        Assert.False(Window<SearchWnd>.Exist);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.Space)]
+    public void Enter_or_space_press_start_on_the_preparation_window_but_not_over_its_skin_panel(KeyCode key)
+    {
+        EnterCatalogue();
+        GameManager.Instance.InitCurrentSongData(Song(101));
+        Assert.True(m_World.StepUntil(() => PrepareWnd.Exist && IngameWnd.Exist, 300));
+        var runner = SceneObject.FindObjectOfType<SplashRunner>()!;
+        PrepareWnd.Instance.OnClickSkinBtn();
+        m_World.Backend.Script.Tap(key);
+        m_World.Step(frames: 2);
+        Assert.True(PrepareWnd.Exist);
+        PrepareWnd.Instance.OnClickSkinBackBtn(null);
+        m_World.Backend.Script.Tap(key);
+        m_World.Step(frames: 2);
+        Assert.False(PrepareWnd.Exist);
+        Assert.NotEqual(SplashRunner.RunState.Preparing, runner.State);
+    }
+
+    [Fact]
+    public void Ending_a_song_leaves_song_choice_as_the_play_scene_left_it()
+    {
+        var gm = GameManager.Instance;
+        gm.m_isLoadAndEnterGame = true;                      // chosen, the play scene not yet started
+        gm.EndGame();
+        Assert.True(gm.IsLoadAndEnterGame);
+        gm.InitCurrentSongData(Song(104));                    // still ignored
+        Assert.NotEqual(104, Prefs.GetInt(GameManager.CurrentSongIdKey, 0));
+        gm.EnterGameScene();
+        gm.EndGame();
+        Assert.False(gm.IsLoadAndEnterGame);
+    }
+
+    [Fact]
+    public void After_the_largest_audio_delay_the_cheat_window_takes_auto_play_still_hits_the_notes()
+    {
+        EnterCatalogue();
+        GlobalFunc.OpenWnd<CheatWnd2>();
+        CheatWnd2.Instance.mInputField!.Text = "mdt@2147483647";
+        CheatWnd2.Instance.CheatClick();
+        Assert.Equal(DataManager.MusicDelayLimitMs, DataManager.MusicDelayTime);
+        SplashRunner.AutoPlay = true;
+        GameManager.Instance.InitCurrentSongData(Song(101));
+        Assert.True(m_World.StepUntil(() => PrepareWnd.Exist && IngameWnd.Exist, 300));
+        PrepareWnd.Instance.GameStart(null);
+        var rnd = new Random(11);
+        for (int i = 0; i < 60 * 12; i++) m_World.Step(0.008f + (float)rnd.NextDouble() * 0.025f);
+        Assert.True(ScoreManager.Instance.Score > 0, "no note was hit");
+        Assert.Equal(ScoreManager.Instance.TotalHP, ScoreManager.Instance.HP);
     }
 
     [Fact]

@@ -210,24 +210,40 @@ public class RevenueAndOpenAdTests
     }
 
     [Fact]
-    public void Four_failed_app_open_loads_pause_loading_for_10_s()
+    public void Failed_app_open_loads_are_retried_after_2_4_and_up_to_64_s_then_at_once_and_a_success_starts_the_back_off_again()
     {
         var (w, open) = OpenAdWorld(firstResultSeen: true);
         using var _ = w;
         Settings.Set("AdOpenFill", "false");
-        Assert.True(w.StepUntil(() => open.waitCheckNewAd, 3));
+        using var log = new LogCapture();
+        var failedAt = new List<DateTime>();
+        var rnd = new Random(5);
+        for (int frame = 0; frame < 4000 && failedAt.Count < 9; frame++)
+        {
+            float dt = 0.05f + (float)rnd.NextDouble() * 0.1f;     // uneven frames; the clock moves with them
+            s_Now = s_Now.AddSeconds(dt);
+            w.World.Step(dt);
+            while (failedAt.Count < log.Count("Failed to load the ad.")) failedAt.Add(s_Now);
+        }
+        Assert.Equal(9, failedAt.Count);
+        // each gap: the pause after a failure, then the load's own second
+        var pauses = failedAt.Zip(failedAt.Skip(1), (a, b) => (b - a).TotalSeconds - HouseAdSdk.LoadDelay).ToArray();
+        double[] expected = { 2, 4, 8, 16, 32, 64, 0, 2 };
+        for (int i = 0; i < expected.Length; i++) Assert.InRange(pauses[i], expected[i] - 0.2, expected[i] + 0.35);
+
+        Settings.Set("AdOpenFill", "true");
+        s_Now = s_Now.AddSeconds(4);
+        Assert.True(w.StepUntil(() => open.ad != null, 3));
         Assert.Equal(0, open.loadedCount);
-        Assert.Equal(1, open.adLoadIndex);                          // four loads over three units
-        s_Now = s_Now.AddSeconds(9);
-        w.Step(1);
-        Assert.True(open.waitCheckNewAd);
-        s_Now = s_Now.AddSeconds(1);
-        w.World.Step(AdsWorld.Dt);
-        Assert.False(open.waitCheckNewAd);
+        open.ad = null;
+        Settings.Set("AdOpenFill", "false");
+        open.LoadAd();
+        Assert.True(w.StepUntil(() => open.waitCheckNewAd, 3));
+        Assert.Equal(2, open.retryDelay);
     }
 
     [Fact]
-    public void A_paused_app_open_load_past_its_10_s_waits_for_the_network()
+    public void An_app_open_load_past_its_pause_waits_for_the_network()
     {
         var (w, open) = OpenAdWorld(firstResultSeen: true);
         using var _ = w;

@@ -31,6 +31,8 @@ public static class ConstantData
     public static Color HardColor = new(218f / 255, 65f / 255, 1, 1);
     public static Color ExpertColor = new(251f / 255, 100f / 255, 41f / 255, 1);
     public static Color ChallengeColor = new(1, 205f / 255, 52f / 255, 1);
+    /// <summary>Colours of the ring effect; no keys of its own.</summary>
+    public static Gradient colorRingGradient = new();
     public static bool ShowDoublePushLine = true;
     public static int Frame_Setting = 60;
     public static float Settlement_Star_Interval = 0.4f;

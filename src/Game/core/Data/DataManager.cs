@@ -127,7 +127,13 @@ public static partial class DataManager
     public static int IsIntVideo { get => Int("IsIntVideo", 0); set => Put("IsIntVideo", value); }
     public static int OpenFinishPanelTimes { get => Int("OpenFinishPanelTimes", 0); set => Put("OpenFinishPanelTimes", value); }
     public static int ATTResult { get => Int("ATTResult", 0); set => Put("ATTResult", value); }
-    public static int MusicDelayTime { get => Int("MusicDelayTime", 0); set => Put("MusicDelayTime", value); }
+    /// <summary>The audio delay's range either way, in ms: what the delay window's timeline shows.</summary>
+    public const int MusicDelayLimitMs = 1000;
+
+    /// <summary>The audio delay in ms, kept within ±<see cref="MusicDelayLimitMs"/> when stored and when read.</summary>
+    public static int MusicDelayTime { get => ClampMusicDelay(Int("MusicDelayTime", 0)); set => Put("MusicDelayTime", ClampMusicDelay(value)); }
+
+    public static int ClampMusicDelay(int ms) => Math.Clamp(ms, -MusicDelayLimitMs, MusicDelayLimitMs);
     public static bool RateUsIsAlready { get => Int("RateUsIsAlready", 0) == 1; set => Flag("RateUsIsAlready", value); }
 
     /// <summary>Date of the last rate prompt (<see cref="DateFormat"/>), "#", prompts on that date.</summary>

@@ -1,4 +1,3 @@
-// Stand-in: completes as on a machine with built-in content only; replaced by the full service.
 using Engine;
 using Engine.UI;
 

@@ -113,8 +113,12 @@ public sealed class SearchWnd : Window<SearchWnd>
     {
         m_closed = true;
         m_scroll?.ClearAllItems();
-        UIRoot.Instance?.ResourceBar?.Show();
-        UIRoot.Instance?.MainMenu?.Show();
+        // closed for a song that is loading: the bars stay out of the play, as the song list leaves them
+        if (FrameworkEntry.CanLeave)
+        {
+            UIRoot.Instance?.ResourceBar?.Show();
+            UIRoot.Instance?.MainMenu?.Show();
+        }
         return base.OnClose();
     }
 }

@@ -66,6 +66,7 @@ public class GameScene : BaseScene
     {
         if (Window<SongListWnd>.Exist) SongListWnd.Instance.Close();
         else if (Window<SettlementWnd>.Exist) SettlementWnd.Instance.FadeClose(true, null);
+        if (Window<SearchWnd>.Exist) SearchWnd.Instance.FadeClose(true, null);
         var bar = UIRoot.Instance?.ResourceBar;
         if (Window<SongListWnd>.Exist || Window<SettlementWnd>.Exist) bar?.Fade(null);
         else bar?.Hide();

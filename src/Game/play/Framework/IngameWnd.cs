@@ -32,6 +32,7 @@ public sealed class IngameWnd : Window<IngameWnd>, IBackButton
     readonly float[] _hitWidth = new float[3], _hitLocalX = new float[3];
     public int ComboCount;
     Tween? missScreenTweener;
+    Sequence? HpReduceTweeners;
     TimeEvent? processEvent;
     /// <summary>Lives shown now; the next change is measured against it (not read back from the text).</summary>
     int m_shownLives = -1;
@@ -98,6 +99,10 @@ public sealed class IngameWnd : Window<IngameWnd>, IBackButton
         MessagePackage.RemoveListener(ScoreManager.PlayerMiss, m_onMiss);
         if (processEvent != null) Timer.Instance.RemoveTimeEvent(processEvent);
         missScreenTweener?.Kill();
+        HpReduceTweeners?.Kill();
+        // the pooled copies go with the window's objects; the pool forgets the templates
+        foreach (var template in new[] { m_hpObj, m_hpReduceTxt?.SceneObject, m_describTxt?.SceneObject })
+            if (template != null) TemplatePool.Forget(template);
         return base.OnClose();
     }
 
@@ -170,27 +175,32 @@ public sealed class IngameWnd : Window<IngameWnd>, IBackButton
         if (m_missAllScreen != null) m_missAllScreen.Color = m_missAllScreen.Color.WithAlpha(a);
     }
 
-    /// <summary>Restarts the life-loss marker: down to y −50, then fading, then back hidden at y −100.</summary>
+    /// <summary>
+    /// Restarts the life-loss marker: a running course is killed (which puts the marker back hidden at y −100 with
+    /// its alpha 1), then it moves to y −50 in 0.3 s and fades out in the next 0.3 s.
+    /// </summary>
     public void ReduceHp()
     {
         if (m_reduce == null) return;
         var marker = m_reduce;
         var img = marker.GetComponent<Image>();
-        Tweens.Kill(marker.Transform);
+        HpReduceTweeners?.Kill();
         marker.SetActive(true);
-        void Reset()
+        var seq = Tweens.Sequence();
+        seq.Append(marker.Transform.DOLocalMoveY(-50, 0.3f));
+        if (img != null) seq.Insert(0.3f, img.DOFade(0, 0.3f));
+        seq.OnKill(() =>
         {
             marker.SetActive(false);
             if (img != null) img.Color = img.Color.WithAlpha(1);
             var p = marker.Transform.LocalPosition;
             marker.Transform.LocalPosition = new Vector3(p.X, -100, p.Z);
-        }
-        marker.Transform.DOLocalMoveY(-50, 0.3f).OnComplete(() =>
-        {
-            if (img != null) img.DOFade(0, 0.3f).OnComplete(Reset);
-            else Reset();
         });
+        HpReduceTweeners = seq;
     }
+
+    /// <summary>Whether the life-loss marker is shown, and its local y.</summary>
+    public (bool Shown, float Y) ReduceMarker => m_reduce is { } r ? (r.ActiveSelf, r.Transform.LocalPosition.Y) : (false, 0);
 
     /// <summary>Lives as "left/total": icons (the last ones filled), a flying loss text, the miss flash at 0.</summary>
     void RefreshHp(PackageMessage message)
@@ -204,7 +214,7 @@ public sealed class IngameWnd : Window<IngameWnd>, IBackButton
         }
         while (hpObjs.Count < total && m_hpObj != null && m_hpList != null)
         {
-            var icon = SceneObject.Instantiate(m_hpObj, m_hpList.Transform, false);
+            var icon = TemplatePool.Spawn(m_hpObj, m_hpList.Transform);
             icon.SetActive(true);
             hpObjs.Add(icon.GetComponent<Image>() ?? icon.AddComponent<Image>());
         }
@@ -230,7 +240,7 @@ public sealed class IngameWnd : Window<IngameWnd>, IBackButton
     {
         if (m_hpReduceTxt == null || iconIndex < 0 || iconIndex >= hpObjs.Count) return;
         var icon = hpObjs[iconIndex].Transform;
-        var copy = SceneObject.Instantiate(m_hpReduceTxt.SceneObject, icon.Parent?.Parent ?? icon.Parent, false);
+        var copy = TemplatePool.Spawn(m_hpReduceTxt.SceneObject, icon.Parent?.Parent ?? icon.Parent);
         copy.Transform.Position = icon.Position;
         copy.SetActive(true);
         addScoreLists.Add(copy);
@@ -243,7 +253,7 @@ public sealed class IngameWnd : Window<IngameWnd>, IBackButton
         copy.Transform.DOLocalMoveY(copy.Transform.LocalPosition.Y + 43, 0.75f).SetDelay(delay).OnComplete(() =>
         {
             addScoreLists.Remove(copy);
-            SceneObject.Destroy(copy);
+            TemplatePool.Despawn(copy);
         });
     }
 
@@ -308,7 +318,8 @@ public sealed class IngameWnd : Window<IngameWnd>, IBackButton
         int i = (int)type;
         m_describTxt.RectTransform.SizeDelta = new Vector2(_hitWidth[i], 75);
         _AutoHideNodeBg.Enqueue(true);
-        var copy = SceneObject.Instantiate(m_describTxt.SceneObject, m_txtNode.Transform, false);
+        var copy = TemplatePool.Spawn(m_describTxt.SceneObject, m_txtNode.Transform);
+        if (copy.RectTransform is { } rect) rect.SizeDelta = m_describTxt.RectTransform.SizeDelta; // a reused copy keeps its last size
         copy.Transform.LocalScale = Vector3.One;
         copy.Transform.LocalPosition = new Vector3(_hitLocalX[i], 0, 0);
         var label = copy.GetComponent<Text>()!;
@@ -323,7 +334,7 @@ public sealed class IngameWnd : Window<IngameWnd>, IBackButton
         seq.OnComplete(() => { if (_AutoHideNodeBg.Count > 0) _AutoHideNodeBg.Dequeue(); });
         seq.OnKill(() =>
         {
-            if (!copy.IsDestroyed) SceneObject.Destroy(copy);
+            TemplatePool.Despawn(copy);
             if (_AutoHideNodeBg.Count == 0)
                 foreach (var bg in new[] { m_yellowBg, m_blueBg, m_redBg }) bg?.SetActive(false);
         });

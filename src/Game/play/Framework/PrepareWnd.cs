@@ -44,7 +44,16 @@ public sealed class PrepareWnd : Window<PrepareWnd>, IBackButton
         nametxt = Control("SongNameText", true)?.GetComponent<Text>();
         if (nametxt != null) nametxt.Value = GameManager.Instance.CurrentSongData?.Name ?? "";
         if (Window<SettlementWnd>.Exist) SettlementWnd.Instance.Close();
+        if (ControlHelper.Attach(mWndObject) is { } helper) helper.OnUpdate = OnKeys;
         return base.OnOpen();
+    }
+
+    /// <summary>Enter or Space press START while this window is on top and the skin panel is closed.</summary>
+    void OnKeys()
+    {
+        if (ConfirmKey.Down && ReferenceEquals(WindowManager.ActiveWindow, this) && startBtn is { ActiveInHierarchy: true }
+            && m_prepareSkinPanel is not { SceneObject.ActiveSelf: true })
+            GameStart(null);
     }
 
     public void OnClickSkinBtn(PointerEventData? data) => OnClickSkinBtn();

@@ -4,7 +4,8 @@ using Engine;
 /// <summary>
 /// App-open advertisements: one is loaded all the time (the three units in turn) and shown at the first
 /// successful load after start and when the player comes back to the game, except right after leaving for
-/// one of the game's own full-screen advertisements. None is shown before the first song result ever.
+/// one of the game's own full-screen advertisements. None is shown before the first song result ever. A failed
+/// load is retried after a doubling pause, once the network is reachable.
 /// </summary>
 public sealed class OpenAdManager : Behaviour
 {
@@ -37,7 +38,10 @@ public sealed class OpenAdManager : Behaviour
     public bool resumeCanShow;
     public bool isLaunchGame = true;
     public bool waitCheckNewAd;
+    /// <summary>Failed loads in a row since the back-off last started again.</summary>
     public int loadedCount;
+    /// <summary>Seconds after the last failed load before the next one is asked for.</summary>
+    public float retryDelay;
     public DateTime checkNewAdTime = DateTime.MaxValue;
     string? m_Loading;
 
@@ -89,18 +93,11 @@ public sealed class OpenAdManager : Behaviour
         if (error != null)
         {
             Log.Info(string.Format("Failed to load the ad. (reason: {0})", error));
-            if (loadedCount <= 2)
-            {
-                loadedCount++;
-                waitCheckNewAd = false;
-                LoadAd();
-            }
-            else
-            {
-                checkNewAdTime = Now();
-                waitCheckNewAd = true;
-                loadedCount = 0;
-            }
+            // a load that found nothing waits as the other advertisement loads do: 2, 4, ... 64 s, then at once,
+            // then from 2 s again, instead of asking for one every second while there is none to have
+            retryDelay = AdMax.NextDelay(ref loadedCount);
+            checkNewAdTime = Now();
+            waitCheckNewAd = true;
             return;
         }
         ad = new AppOpenAd(unit);
@@ -119,7 +116,7 @@ public sealed class OpenAdManager : Behaviour
     {
         // the timer first: reachability is asked only once the pause is over
         if (waitCheckNewAd && checkNewAdTime != DateTime.MaxValue
-            && (Now() - checkNewAdTime).TotalSeconds >= 10
+            && (Now() - checkNewAdTime).TotalSeconds >= retryDelay
             && Application.InternetReachability != NetworkReachability.NotReachable)
         {
             waitCheckNewAd = false;

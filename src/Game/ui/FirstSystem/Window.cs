@@ -44,6 +44,9 @@ public abstract class Window
         return true;
     }
 
+    /// <summary>This window is the topmost shown one of its system.</summary>
+    protected bool IsTopShown => UIManager.Instance.ShownWindowsTopDown() is [var top, ..] && top == this;
+
     /// <summary>Clicks the button as the player would, when it is shown and interactable; false otherwise.</summary>
     protected static bool Press(Button? btn)
     {

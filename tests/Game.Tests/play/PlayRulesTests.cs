@@ -1,3 +1,4 @@
+using BrenFramework.Game;
 using Xunit;
 
 namespace Game.Tests.Play;
@@ -421,5 +422,18 @@ public class PlayRulesTests
         Assert.Equal((50f, true), (bar.Value, bar.Winning));
         Assert.False(bar.Move(-80));
         Assert.Equal(0f, bar.Value);
+    }
+
+    [Theory]
+    [InlineData(0, 0, SplashVerdict.Perfect)]
+    [InlineData(1000, 1119, SplashVerdict.Perfect)]
+    [InlineData(1000, 1240, SplashVerdict.Normal)]
+    [InlineData(1000, 760, SplashVerdict.Normal)]
+    [InlineData(1000, 1260, SplashVerdict.None)]
+    public void The_older_shells_judge_grades_a_press_by_its_distance_from_the_note(int noteMs, int pressMs, SplashVerdict verdict)
+    {
+        var judge = new SplashJudge(new List<SplashNote> { new() { Row = new RingData(), Lane = 1, Kind = SplashNoteKind.Tap, StartMs = noteMs, EndMs = noteMs } });
+        Assert.Equal(SplashVerdict.None, judge.Press(0, noteMs));   // another lane
+        Assert.Equal(verdict, judge.Press(1, pressMs));
     }
 }

@@ -136,9 +136,6 @@ public class GameDemoManager : MonoInstance<GameDemoManager>
     /// <summary>The play clock now, with the stored audio delay that judging adds.</summary>
     public ClockReading Reading => new(GameTimer, DataManager.MusicDelayTime);
 
-    /// <summary>The time judging reads, ms: the play clock plus the stored audio delay.</summary>
-    public double JudgeTimeMs => Reading.JudgeMs;
-
     protected override void Start() => StartUp();
 
     /// <summary>Leaving the app (the window loses focus or is minimised) during play pauses it as the pause button does.</summary>

@@ -126,6 +126,7 @@ public class PlayIntegrityTests
         Assert.Equal(5, p.Play.CurrentLifeNum);
         p.RunTo(missAt);
         Assert.Equal(4, p.Play.CurrentLifeNum);
+        Assert.True(p.Views.Single().TriggerClick);                // the missed view keeps falling, marked
     }
 
     [Fact]

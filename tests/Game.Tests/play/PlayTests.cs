@@ -52,6 +52,7 @@ public class PlayTests
         Assert.Equal(10, p.Play.CurrentScore);
         var held = p.Views.Single();
         Assert.True(held.m_OnPress);
+        Assert.True(p.Lanes.m_AniCon[3]!.GetBool(PlayerClickController.HoldBool));
         var frames = new[] { 0.045f, 0.007f, 0.021f, 0.033f };
         void RunTo(float ms)
         {

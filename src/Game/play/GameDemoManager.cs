@@ -6,9 +6,9 @@ using Engine;
 using Engine.Audio;
 
 /// <summary>
-/// The core of one song play: the play clock, the song's speed factor and judge windows, the score, combo,
-/// grade and life counters and the play state. It creates the spawner, the lane input, the music notes and the
-/// stage, pumps them every frame in a fixed order and raises the events the play window shows.
+/// The core of one song play: the play clock, the song's speed factor and judge windows and the play state; the
+/// counters are its score keeper's, whose events the play window shows. It creates the spawner, the lane input,
+/// the music notes and the stage and pumps them every frame in a fixed order.
 /// </summary>
 public class GameDemoManager : MonoInstance<GameDemoManager>
 {
@@ -64,30 +64,37 @@ public class GameDemoManager : MonoInstance<GameDemoManager>
     public bool StartGame;
     /// <summary>Written by the result window while it is shown.</summary>
     public bool OnFinish;
-    public int AllLifeNum;
+    /// <summary>The play's counters and the events they raise.</summary>
+    public readonly ScoreKeeper Score;
+    /// <summary>The judge windows of the song in play.</summary>
+    public JudgeWindows Windows { get; private set; } = JudgeWindows.AtSpeedOne;
+
+    public int AllLifeNum { get => Score.AllLifeNum; set => Score.AllLifeNum = value; }
     /// <summary>The play clock, seconds: frame time that follows the song's audio position.</summary>
     public double GameTimer { get => m_Clock.Time; set => m_Clock.Set(value); }
     public NoteData[] GameNoteDatas = Array.Empty<NoteData>();
     /// <summary>Chart rows the player plays (Character not 1).</summary>
-    public int SelfNoteNum;
+    public int SelfNoteNum { get => Score.SelfNoteNum; set => Score.SelfNoteNum = value; }
     public string[] NodeTrialName = { "zi", "lan", "lv", "hong" };
     public List<SceneObject> NodeTrialEffect = new();
-    public int ComboNum;
-    public int ClickNum;
-    public int SickScore, GoodScore, BadScore;
+    public int ComboNum { get => Score.ComboNum; set => Score.ComboNum = value; }
+    public int ClickNum { get => Score.ClickNum; set => Score.ClickNum = value; }
+    public int SickScore { get => Score.SickScore; set => Score.SickScore = value; }
+    public int GoodScore { get => Score.GoodScore; set => Score.GoodScore = value; }
+    public int BadScore { get => Score.BadScore; set => Score.BadScore = value; }
     public int SongLevel;
-    public float ShowClickLevelTime;
+    public float ShowClickLevelTime { get => Score.LabelTime; set => Score.LabelTime = value; }
     public SongLevelData? m_SongOnPlay;
-    public float m_GameProcess;
-    public float m_GameClickProcess;
+    public float m_GameProcess { get => Score.Progress; set => Score.Progress = value; }
+    public float m_GameClickProcess { get => Score.HitRatio; set => Score.HitRatio = value; }
     public bool m_UnShake;
     public bool m_IsAlive;
-    public int m_CurrentLevelSongTime;
+    public int m_CurrentLevelSongTime { get => Score.SongTimeMs; set => Score.SongTimeMs = value; }
     public int m_SceneType;
     public string audioClipPath = "", notefilePath = "";
     public float m_NodeMoveSpeed = NODE_MOVE_SPEED;
-    public int m_CurrentLifeNum;
-    public int m_CurrentScore;
+    public int m_CurrentLifeNum => Score.CurrentLifeNum;
+    public int m_CurrentScore { get => Score.CurrentScore; set => Score.CurrentScore = value; }
 
     bool m_StartedUp;
     readonly SongClock m_Clock = new();
@@ -99,30 +106,26 @@ public class GameDemoManager : MonoInstance<GameDemoManager>
     /// <summary>The chart gave no rows: the play leaves for the main menu once the scene load is done.</summary>
     bool m_FailedLoad;
 
-    public Action<int, int>? CurrentLifeChangeEvent;
+    public Action<int, int>? CurrentLifeChangeEvent { get => Score.CurrentLifeChangeEvent; set => Score.CurrentLifeChangeEvent = value; }
     public Action<string>? InitPanelHeadIconEvent;
-    public Action<int, int>? CurrentScoreChangeEvnet;
-    public Action<float, int>? GameProgressUpdateEvent;
+    public Action<int, int>? CurrentScoreChangeEvnet { get => Score.CurrentScoreChangeEvnet; set => Score.CurrentScoreChangeEvnet = value; }
+    public Action<float, int>? GameProgressUpdateEvent { get => Score.GameProgressUpdateEvent; set => Score.GameProgressUpdateEvent = value; }
     public Action? GameReviveEvent;
     public Action? GamePauseEvent;
-    public Action<int>? ShowClickLevelEvent;
-    public Action<int>? ChangeComboEvent;
+    public Action<int>? ShowClickLevelEvent { get => Score.ShowClickLevelEvent; set => Score.ShowClickLevelEvent = value; }
+    public Action<int>? ChangeComboEvent { get => Score.ChangeComboEvent; set => Score.ChangeComboEvent = value; }
     public event Action<float>? AllNodeUpdate;
+
+    public GameDemoManager() => Score = new ScoreKeeper(Scored);
 
     /// <summary>Note speed in world units a second; assigning v stores 8 × v.</summary>
     public float NodeMoveSpeed { get => m_NodeMoveSpeed; set => m_NodeMoveSpeed = NODE_MOVE_SPEED * value; }
 
-    public int CurrentLifeNum
-    {
-        get => m_CurrentLifeNum;
-        set
-        {
-            m_CurrentLifeNum = value;
-            CurrentLifeChangeEvent?.Invoke(m_CurrentLifeNum, AllLifeNum);
-        }
-    }
+    /// <summary>Lives left; every assignment raises <see cref="CurrentLifeChangeEvent"/>.</summary>
+    public int CurrentLifeNum { get => Score.CurrentLifeNum; set => Score.CurrentLifeNum = value; }
 
-    public int CurrentScore { get => m_CurrentScore; set => m_CurrentScore = value; }
+    /// <summary>The score; a plain assignment raises nothing.</summary>
+    public int CurrentScore { get => Score.CurrentScore; set => Score.CurrentScore = value; }
 
     /// <summary>The play has ended since it last started; a second end is refused.</summary>
     public bool Finished => m_Finished;
@@ -130,8 +133,8 @@ public class GameDemoManager : MonoInstance<GameDemoManager>
     /// <summary>Auto-play pressed for the player at some point of this play.</summary>
     public bool AutoPlayed => m_AutoPlayed;
 
-    /// <summary>The time judging reads, ms: the play clock plus the stored audio delay.</summary>
-    public double JudgeTimeMs => GameTimer * 1000 + DataManager.MusicDelayTime;
+    /// <summary>The play clock now, with the stored audio delay that judging adds.</summary>
+    public ClockReading Reading => new(GameTimer, DataManager.MusicDelayTime);
 
     protected override void Start() => StartUp();
 
@@ -155,7 +158,9 @@ public class GameDemoManager : MonoInstance<GameDemoManager>
             BuiltInTemplates.Ensure(path);
 
         SpawnNodeCon = new SceneObject("SpawnNodeController").AddComponent<SpawnNodeController>();
+        SpawnNodeCon.Bind(this);
         PlayerClickCon = new SceneObject("PlayerClickController").AddComponent<PlayerClickController>();
+        PlayerClickCon.Bind(this);
         MusicNoteCon = new SceneObject("MusicNoteController").AddComponent<MusicNoteController>();
         TopEffectBtnParent = new SceneObject("TopEffectBtnParent").Transform;
         PlayerClickCon.InitBtnEffectAniCon(TopEffectBtnParent);
@@ -195,21 +200,14 @@ public class GameDemoManager : MonoInstance<GameDemoManager>
         UIManager.Instance.PopUpWindow(ConStr.GAMEDEMOPANEl, true, WndLayer.wnd);
         m_CurrentLevelSongTime = songLevelData.SongTime;
 
-        bool coin = DataManager.OtherChannel == DataManager.GetChannel("Coin");
-        float f = PlayRules.SpeedFactor(PlayRules.SongSpeedOrDefault(songLevelData.SongSpeed, songLevelData.SongId), GameSpeed, coin, DataManager.SelectDegree);
+        float f = PlayRules.SpeedFactor(PlayRules.SongSpeedOrDefault(songLevelData.SongSpeed, songLevelData.SongId), GameSpeed, PlayCohorts.Current, DataManager.SelectDegree);
         NodeMoveSpeed = f;
-        MISS_DIFF_TIME = MISS_DIFF_TIME_WITHOUTTIME / f;
-        BAD_DIFF_TIME = BAD_DIFF_TIME_WITHOUTTIME / f;
-        NROMAL_DIFF_TIME = NROMAL_DIFF_TIME_WITHOUTTIME / f;
-        GOOD_DIFF_TIME = GOOD_DIFF_TIME_WITHOUTTIME / f;
+        Windows = JudgeWindows.ForSpeed(f);
+        (GOOD_DIFF_TIME, NROMAL_DIFF_TIME, BAD_DIFF_TIME, MISS_DIFF_TIME) = (Windows.Sick, Windows.Normal, Windows.Bad, Windows.Miss);
+        if (PlayerClickCon != null) PlayerClickCon.Judge.Windows = Windows;
 
-        CurrentScore = 0;
-        AddScoreEvent(0);
-        m_GameClickProcess = 0;
-        ComboNum = ClickNum = SickScore = GoodScore = BadScore = SongLevel = 0;
-
-        AllLifeNum = songLevelData.Life;
-        CurrentLifeNum = songLevelData.Life;
+        Score.Restart(songLevelData.Life);
+        SongLevel = 0;
         InitPanelHeadIconEvent?.Invoke(songLevelData.Character.ToString(CultureInfo.InvariantCulture));
 
         GameNoteDatas = LoadNotes(songLevelData.Note);
@@ -367,12 +365,7 @@ public class GameDemoManager : MonoInstance<GameDemoManager>
         SpawnNodeCon?.OnUpdate();
         // the notes travel with the clock, also when it closes a gap to the music
         AllNodeUpdate?.Invoke(-(float)(m_NodeMoveSpeed * (GameTimer - before)));
-        ShowClickLevelTime += dt;
-        if (ShowClickLevelTime >= 3)
-        {
-            ShowClickLevelTime = 0;
-            ShowClickLevelEvent?.Invoke(0);
-        }
+        Score.Tick(dt);
     }
 
     /// <summary>The background source while it plays this song's clip (the play clock follows it), else none.</summary>
@@ -402,37 +395,18 @@ public class GameDemoManager : MonoInstance<GameDemoManager>
     public void AddNodeObj(NodeItemCon nodeItemCon, int ind, NoteData noteData, int lineNum) =>
         PlayerClickCon?.AddNodeObj(nodeItemCon, ind, noteData, lineNum);
 
-    public void AddScoreEvent(int addScore)
+    public void AddScoreEvent(int addScore) => Score.AddScore(addScore);
+
+    /// <summary>A positive score vibrates, unless vibration is switched off.</summary>
+    void Scored(int addScore)
     {
-        m_CurrentScore += addScore;
-        CurrentScoreChangeEvnet?.Invoke(addScore, m_CurrentScore);
         if (addScore > 0 && !m_UnShake) Vibration.Vibrate(ConstantData.Vibrate_Time_Fierce);
     }
 
-    public void ShowClickLevel(int levelIndex)
-    {
-        ShowClickLevelEvent?.Invoke(levelIndex);
-        if (levelIndex == 0) ComboNum = 0;
-        else
-        {
-            ComboNum++;
-            ShowClickLevelTime = 0;
-        }
-        ChangeComboEvent?.Invoke(ComboNum);
-        if (levelIndex == 3) SickScore++;
-        else if (levelIndex == 2) GoodScore++;
-        else if (levelIndex == 1) BadScore++;
-    }
+    public void ShowClickLevel(int levelIndex) => Score.ShowClickLevel(levelIndex);
 
     /// <summary>One graded press on a player note: hit count, bar step, progress and hit ratio.</summary>
-    public void UpdateProgress()
-    {
-        ClickNum++;
-        GameProgressUpdateEvent?.Invoke(ClickNum, SelfNoteNum);
-        m_GameProcess = PlayRules.Progress(GameTimer, m_CurrentLevelSongTime);
-        // a chord counts once in SelfNoteNum and once per lane in ClickNum: a song never grants more than its reward
-        m_GameClickProcess = SelfNoteNum == 0 ? 0 : Math.Min(1f, (float)ClickNum / SelfNoteNum);
-    }
+    public void UpdateProgress() => Score.Hit(GameTimer);
 
     public void CreatMusicNote(int noteType) => MusicNoteCon?.CreatMusicNote(noteType);
 
@@ -507,12 +481,7 @@ public class GameDemoManager : MonoInstance<GameDemoManager>
         GameTimer = 0;
         m_Finished = m_AutoPlayed = false;
         PlayerClickCon?.EndHolds();
-        CurrentScore = 0;
-        AddScoreEvent(0);
-        m_GameClickProcess = 0;
-        ComboNum = ClickNum = SickScore = GoodScore = BadScore = 0;
-        AllLifeNum = (m_SongOnPlay?.Life ?? 0) + DataManager.IsIntVideo;
-        CurrentLifeNum = AllLifeNum;
+        Score.Restart((m_SongOnPlay?.Life ?? 0) + DataManager.IsIntVideo);
         DataManager.IsIntVideo = 0;
         if (GameAudioSource != null) GameAudioSource.Time = 0;
         SpawnNodeCon?.ResetEvent();

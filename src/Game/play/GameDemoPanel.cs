@@ -10,7 +10,7 @@ using BrenFramework.Game;
 public class GameDemoPanel : Behaviour
 {
     /// <summary>Bar value at the start and after every reset; the bar is lost at <see cref="BarLost"/>.</summary>
-    public const float BarStart = 50, BarLost = 100;
+    public const float BarStart = TugBar.Start, BarLost = TugBar.Lost;
 
     public bool m_InitFourScr;
     public SceneObject? m_StartBg;
@@ -37,8 +37,12 @@ public class GameDemoPanel : Behaviour
 
     static GameDemoManager? Manager => GameDemoManager.Instance;
 
-    public static bool InCoinCohort => DataManager.OtherChannel == DataManager.GetChannel("Coin");
-    public static bool InMissCohort => DataManager.OtherChannel == DataManager.GetChannel("Miss");
+    public static bool InCoinCohort => PlayCohorts.Current == PlayCohort.Coin;
+
+    TugBar? m_Bar;
+
+    /// <summary>The bar's value and rules, over the slider's range.</summary>
+    public TugBar Bar => m_Bar ??= m_GameProgressBattle is { } s ? new TugBar(s.MinValue, s.MaxValue) : new TugBar();
 
     public static string FormatTime(int milliseconds)
     {
@@ -50,7 +54,7 @@ public class GameDemoPanel : Behaviour
     {
         m_StartGame?.SceneObject.SetActive(true);
         m_StartBg?.SetActive(true);
-        m_GameProgressBattle?.SetValueWithoutNotify(BarStart);
+        ResetBar();
         m_ClickLevel?.SetActive(false);
         ChangeComboEvent(0);
         if (m_CountDownImage != null)
@@ -102,21 +106,23 @@ public class GameDemoPanel : Behaviour
     /// </summary>
     public void UpdateProgress(float slideValue)
     {
-        var bar = m_GameProgressBattle;
-        if (bar == null) return;
-        bar.Value += slideValue;
+        var slider = m_GameProgressBattle;
+        if (slider == null) return;
+        bool lost = Bar.Move(slideValue);
+        slider.Value = Bar.Value;
         var manager = Manager;
-        if (manager != null) manager.m_IsAlive = bar.Value <= BarStart;
-        if (bar.Value >= BarLost) manager?.OpenReviveUIByZeroProgress();
+        if (manager != null) manager.m_IsAlive = Bar.Winning;
+        if (lost) manager?.OpenReviveUIByZeroProgress();
     }
 
     /// <summary>The bar back at 50, as the play goes on after a revive.</summary>
-    public void ResetBar() => m_GameProgressBattle?.SetValueWithoutNotify(BarStart);
+    public void ResetBar()
+    {
+        Bar.Reset();
+        m_GameProgressBattle?.SetValueWithoutNotify(Bar.Value);
+    }
 
-    /// <summary>The bar's move for a progress code: a hit (0 or more) −2, an opponent note (−1) +0.5, a miss or stray tap +5 (+3 in the Miss cohort).</summary>
-    public static float BarStep(float code, bool missCohort) => code >= 0 ? -2f : code == -1f ? 0.5f : missCohort ? 3f : 5f;
-
-    public void OnProgressCode(float code, int _) => UpdateProgress(BarStep(code, InMissCohort));
+    public void OnProgressCode(float code, int _) => UpdateProgress(TugBar.StepFor(code, PlayCohorts.Current));
 
     public void ShowClickLevel(int levelIndex)
     {

@@ -6,7 +6,7 @@ using Engine;
 /// The view of one spawned note: it falls with the play's multicast move, shows the player's or the opponent's
 /// look, and for a long note carries a trail as long as its hold, which is eaten from below while it is held.
 /// </summary>
-public class NodeItemCon : Behaviour
+public class NodeItemCon : Behaviour, INoteView
 {
     /// <summary>Templates whose <see cref="NodeCategory"/> is this or more are long notes.</summary>
     public const int START_LONGNODE_INDEX = 4;
@@ -42,6 +42,9 @@ public class NodeItemCon : Behaviour
     public int SpawnCount { get; private set; }
 
     public bool IsLong => NodeCategory >= START_LONGNODE_INDEX;
+
+    bool INoteView.Held { get => m_OnPress; set => m_OnPress = value; }
+    bool INoteView.Gone => IsDestroyed;
 
     /// <summary>The lane's trail effect attached to this long-note view.</summary>
     public SceneObject? Effect { get => m_EffectObj; set => m_EffectObj = value; }

@@ -7,7 +7,8 @@ public sealed class NodeObj
     public float DurTime;
     /// <summary>The lane cell's code: 1101 tap, 1201 long.</summary>
     public int Line;
-    public NodeItemCon? NodeItemCon;
+    /// <summary>The note's view.</summary>
+    public INoteView? NodeItemCon;
     /// <summary>1 the opponent; any other value is a player note.</summary>
     public int Character;
     /// <summary>The record spawned right after this one, in any lane.</summary>

@@ -1,6 +1,6 @@
 /// <summary>
-/// The rules that decide a play's outcome, apart from the components: the speed factor of a song, the judge
-/// windows it gives, the grade of a press and the judgement level of a grade.
+/// Small rules of a play's outcome, apart from the components: the speed factor of a song, the judgement level
+/// and score of a grade, the share of the song passed.
 /// </summary>
 public static class PlayRules
 {
@@ -8,10 +8,10 @@ public static class PlayRules
     /// Speed factor of a song: its speed times the global speed, and in the Coin cohort times the chosen
     /// difficulty's multiplier (3 hard, 2 normal, anything else easy).
     /// </summary>
-    public static float SpeedFactor(float songSpeed, float gameSpeed, bool coinCohort, int degree)
+    public static float SpeedFactor(float songSpeed, float gameSpeed, PlayCohort cohort, int degree)
     {
         float f = songSpeed * gameSpeed;
-        if (coinCohort)
+        if (cohort == PlayCohort.Coin)
             f *= degree switch
             {
                 3 => GameDemoManager.GAMESPEED_HARD,
@@ -28,15 +28,6 @@ public static class PlayRules
         Engine.Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "GameDemoManager: the song {0} has the speed {1}; the default speed 1 is used", songId, songSpeed));
         return 1f;
-    }
-
-    /// <summary>The grade of a press <paramref name="distanceMs"/> away from its note's time, in the current windows.</summary>
-    public static ClickNodeStat Grade(float distanceMs)
-    {
-        if (distanceMs <= GameDemoManager.GOOD_DIFF_TIME) return ClickNodeStat.Sick;
-        if (distanceMs <= GameDemoManager.NROMAL_DIFF_TIME) return ClickNodeStat.Normal;
-        if (distanceMs <= GameDemoManager.BAD_DIFF_TIME) return ClickNodeStat.Bad;
-        return ClickNodeStat.Miss;
     }
 
     /// <summary>Judgement level of a grade: 3 Sick, 2 Normal, 1 Bad, 0 Miss.</summary>

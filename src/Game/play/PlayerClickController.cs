@@ -1,13 +1,12 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
 using Engine;
 
 /// <summary>
-/// Lane input and judging: one queue of judging records per lane in spawn order; presses and releases arrive
-/// as lane messages; opponent notes play themselves when due; unpressed player notes become late misses; held
-/// long notes tick on fixed steps; auto-play presses for the player.
+/// Lane input of the play scene: it feeds the lane judge the lane messages' presses and releases, the frame's
+/// clock reading and the fixed steps, attaches the trail effects of long-note views, and shows what the judge
+/// reports on the four press effects and through the play manager (characters, camera, music notes).
 /// </summary>
-public class PlayerClickController : Behaviour
+public class PlayerClickController : Behaviour, ILaneStage
 {
     public const string EffectPath = "Assets/GameData/Prefabs/Effect/AniCon/";
     /// <summary>Press-effect templates in the order they are made: down, left, right, up.</summary>
@@ -16,35 +15,33 @@ public class PlayerClickController : Behaviour
         (EffectPath + "AniCon_SpriteDown.prefab", 1), (EffectPath + "AniCon_SpriteLeft.prefab", 0),
         (EffectPath + "AniCon_SpriteRight.prefab", 3), (EffectPath + "AniCon_SpriteUp.prefab", 2),
     };
-    public static readonly string[] PressMessages = { "ClickLeftBtnEvent", "ClickDownBtnEvent", "ClickUpBtnEvent", "ClickRightBtnEvent" };
+    public static readonly string[] PressMessages = LaneJudge.PressNames;
     public static readonly string[] ReleaseMessages = { "CancelDownLeftBtnEvent", "CancelDownDownBtnEvent", "CancelDownUpBtnEvent", "CancelDownRightBtnEvent" };
     public const string PressState = "SinPoint", HoldBool = "LongBool";
 
-    static readonly string[] Way = { "往左", "往下", "往上", "往右" };
-    static readonly string[] TickWay = { "左", "下", "上", "右" };
-
-    /// <summary>Interval of hold ticks, ms.</summary>
-    public float defaultDownDelyTime = 100;
-
-    /// <summary>Lane queues; a judged slot is set empty and the queue is only emptied by a reset.</summary>
-    public readonly List<NodeObj?>[] m_Nodes = { new(), new(), new(), new() };
-    /// <summary>Head index per lane: the first record not yet judged.</summary>
-    public readonly int[] m_Index = new int[4];
     public readonly Animator?[] m_AniCon = new Animator?[4];
-    /// <summary>Hold time left per lane, ms; above 0 while a long note is held.</summary>
-    public readonly float[] m_DurTime = new float[4];
-    /// <summary>Time to the next hold tick per lane, ms.</summary>
-    public readonly float[] m_Dely = new float[4];
-    /// <summary>The last grade given on each lane (a hold ticks with it).</summary>
-    public readonly ClickNodeStat[] m_NodeStat = new ClickNodeStat[4];
-    /// <summary>The long-note view held on each lane, until released, with the spawn it was held in.</summary>
-    public readonly NodeItemCon?[] m_NodeItem = new NodeItemCon?[4];
-    readonly int[] m_NodeItemSpawn = new int[4];
 
-    public NodeObj? m_LastAddNodeObj;
-    ClassObjectPool<NodeObj> m_NodeObjPool = null!;
+    GameDemoManager? m_Play;
+    LaneJudge m_Judge = null!;
     readonly MessageHandler[] m_PressHandlers = new MessageHandler[4];
     readonly MessageHandler[] m_ReleaseHandlers = new MessageHandler[4];
+
+    /// <summary>The judge of the four lanes.</summary>
+    public LaneJudge Judge => m_Judge;
+
+    /// <summary>Interval of hold ticks, ms.</summary>
+    public float defaultDownDelyTime { get => m_Judge.TickMs; set => m_Judge.TickMs = value; }
+    /// <summary>Lane queues; a judged slot is set empty and the queue is only emptied by a reset.</summary>
+    public List<NodeObj?>[] m_Nodes => m_Judge.Queues;
+    /// <summary>Head index per lane: the first record not yet judged.</summary>
+    public int[] m_Index => m_Judge.Heads;
+    /// <summary>Hold time left per lane, ms.</summary>
+    public float[] m_DurTime => m_Judge.HoldLeft;
+    /// <summary>Time to the next hold tick per lane, ms.</summary>
+    public float[] m_Dely => m_Judge.TickLeft;
+    /// <summary>The last grade given on each lane.</summary>
+    public ClickNodeStat[] m_NodeStat => m_Judge.LastGrade;
+    public NodeObj? m_LastAddNodeObj { get => m_Judge.LastAdded; set => m_Judge.LastAdded = value; }
 
     public List<NodeObj?> Left_Nodes => m_Nodes[0];
     public List<NodeObj?> Down_Nodes => m_Nodes[1];
@@ -53,13 +50,22 @@ public class PlayerClickController : Behaviour
 
     protected override void Awake()
     {
-        m_NodeObjPool = ObjectManager.Instance.GetOrCreatClassPool<NodeObj>(50);
+        m_Judge = new LaneJudge(new ScoreKeeper(), ObjectManager.Instance.GetOrCreatClassPool<NodeObj>(50)) { Stage = this };
         for (int lane = 0; lane < 4; lane++)
         {
             int l = lane;
             m_PressHandlers[lane] = _ => Press(l);
             m_ReleaseHandlers[lane] = _ => Release(l);
         }
+    }
+
+    /// <summary>Judges for <paramref name="play"/>, which created this controller: its counters, its clock, its windows.</summary>
+    public void Bind(GameDemoManager play)
+    {
+        m_Play = play;
+        m_Judge.Score = play.Score;
+        // auto-play presses as the play window does, through the lane's message
+        m_Judge.AutoPress = lane => MessageDispatcher2.Instance.SendMessage(PressMessages[lane]);
     }
 
     protected override void Start()
@@ -111,17 +117,10 @@ public class PlayerClickController : Behaviour
         m_AniCon[index]!.Transform.Position = pos;
     }
 
-    /// <summary>Queues the judging record of a spawned note.</summary>
+    /// <summary>Queues the judging record of a spawned note; a long-note view gets its lane's trail effect the first time.</summary>
     public void AddNodeObj(NodeItemCon nodeItemCon, int ind, NoteData noteData, int lineNum)
     {
-        var record = m_NodeObjPool.Spawn(true)!;
-        record.StartTime = noteData.StartTime;
-        record.DurTime = noteData.During;
-        record.Line = lineNum;
-        record.NodeItemCon = nodeItemCon;
-        record.Character = noteData.Character;
-
-        var play = GameDemoManager.Instance;
+        var play = m_Play;
         if (lineNum == NoteData.Long && nodeItemCon.Effect == null && play != null && ind is >= 0 and < 4 && ind < play.NodeTrialName.Length)
         {
             var effect = ObjectManager.Instance.InstantiateObject(GameDemoManager.TrailEffectPath + play.NodeTrialName[ind], false, false);
@@ -132,261 +131,55 @@ public class PlayerClickController : Behaviour
                 nodeItemCon.Effect = effect;
             }
         }
-
-        if (m_LastAddNodeObj != null) m_LastAddNodeObj.NextNodeObj = record;
-        else play?.SetNextCharacter(record.Character == 0);
-        m_LastAddNodeObj = record;
-
-        if (ind is >= 0 and < 4) m_Nodes[ind].Add(record);
+        m_Judge.Add(nodeItemCon, ind, noteData, lineNum);
     }
 
     /// <summary>Per frame: auto-play, opponent notes that came due, late misses.</summary>
     public void OnUpdate()
     {
-        var play = GameDemoManager.Instance;
-        if (play == null) return;
-        float t = (float)play.JudgeTimeMs;
-        if (GameDemoManager.AutoPlay) AutoPlayEvent(t);
-        for (int lane = 0; lane < 4; lane++)
-        {
-            var queue = m_Nodes[lane];
-            int i = m_Index[lane];
-            for (; i < queue.Count; i++)
-            {
-                var record = queue[i];
-                if (record == null) continue;
-                if (record.IsOpponent)
-                {
-                    if (record.StartTime > t) break;
-                    OnDiffORClickScoreEvent(record, i, lane, ClickNodeStat.Sick, false);
-                    play.GameProgressUpdateEvent?.Invoke(-1, 10);
-                }
-                else
-                {
-                    if (record.StartTime > t - GameDemoManager.MISS_DIFF_TIME) break;
-                    OnDiffORClickScoreEvent(record, i, lane, ClickNodeStat.Miss, false);
-                    Log.Info(Way[lane] + "的没打到。扣血！");
-                }
-            }
-            m_Index[lane] = i;
-        }
+        if (m_Play != null) m_Judge.Update(m_Play.Reading, GameDemoManager.AutoPlay);
     }
 
-    /// <summary>A press on <paramref name="lane"/>, judged against the lane's head record.</summary>
+    /// <summary>A press on <paramref name="lane"/>, judged at the play clock.</summary>
     public void Press(int lane)
     {
-        var play = GameDemoManager.Instance;
-        if (play == null || lane is < 0 or > 3) return;
-        var queue = m_Nodes[lane];
-        int head = m_Index[lane];
-        var record = head < queue.Count ? queue[head] : null;
-        if (record == null)
-        {
-            Log.Info(lane == 0 ? "瞎打！扣分！" : "瞎打 不加分 扣血！");
-            StrayPress(play, lane);
-            return;
-        }
-        if (record.IsOpponent)
-        {
-            StrayPress(play, lane);
-            return;
-        }
-
-        float d = (float)Math.Abs(record.StartTime - play.JudgeTimeMs);
-        var grade = PlayRules.Grade(d);
-        // the record goes back to its pool when resolved: keep what the hold needs
-        int line = record.Line;
-        float holdTime = record.DurTime;
-        var view = record.NodeItemCon;
-        if (grade == ClickNodeStat.Miss)
-        {
-            Log.Info(lane == 0 ? "往左的Miss！扣分！" : Way[lane] + "的Miss。啥都没瞎打 不加分 扣血！");
-            OnDiffORClickScoreEvent(null, head, lane, ClickNodeStat.Miss, true);
-            m_AniCon[lane]?.Play(PressState);
-        }
-        else
-        {
-            Log.Info(Way[lane] + grade switch { ClickNodeStat.Sick => "的完美。加分！", ClickNodeStat.Normal => "的普通。加分！", _ => "的Bad。不加分！" });
-            OnDiffORClickScoreEvent(record, head, lane, grade, true);
-        }
-
-        if (line == NoteData.Long && m_NodeStat[lane] != ClickNodeStat.Miss && d <= GameDemoManager.NROMAL_DIFF_TIME)
-        {
-            m_NodeItem[lane] = view;
-            m_NodeItemSpawn[lane] = view?.SpawnCount ?? 0;
-            if (view != null) view.m_OnPress = true;
-            m_DurTime[lane] = holdTime;
-            m_Dely[lane] = defaultDownDelyTime;
-            play.ChangeOnPressAni(0, lane);
-            if (holdTime <= 0) Log.Error(PressMessages[lane] + "->  1201 durtime = 0");
-        }
-        if (grade != ClickNodeStat.Miss) m_Index[lane] = head + 1;
-    }
-
-    void StrayPress(GameDemoManager play, int lane)
-    {
-        m_AniCon[lane]?.Play(PressState);
-        play.GameProgressUpdateEvent?.Invoke(-2, 10);
+        if (m_Play != null) m_Judge.Press(lane, m_Play.Reading);
     }
 
     /// <summary>A release of <paramref name="lane"/>: ends its hold.</summary>
-    public void Release(int lane)
-    {
-        var play = GameDemoManager.Instance;
-        if (lane is < 0 or > 3) return;
-        var view = m_NodeItem[lane];
-        // a view whose hold ran out may already carry another note: only the hold it was taken for is ended
-        if (view != null && !view.IsDestroyed && view.SpawnCount == m_NodeItemSpawn[lane] && view.m_OnPress)
-        {
-            view.m_OnPress = false;
-            view.RecycleNodeItem(true);
-        }
-        m_NodeItem[lane] = null;
-        play?.ChangeOnPressAni(1, lane);
-        m_DurTime[lane] = 0;
-        m_AniCon[lane]?.SetBool(HoldBool, false);
-    }
+    public void Release(int lane) => m_Judge.Release(lane);
 
     /// <summary>Ends every lane's hold (the play stops, rewinds or pauses): no more ticks until a new press.</summary>
-    public void EndHolds()
-    {
-        for (int lane = 0; lane < 4; lane++)
-            if (m_DurTime[lane] > 0 || m_NodeItem[lane] != null) Release(lane);
-    }
+    public void EndHolds() => m_Judge.EndHolds();
 
-    /// <summary>Resolves one judgement: the record (or none), its view, the counters, the bar and the characters.</summary>
+    /// <summary>Resolves one judgement at the play clock.</summary>
     public void OnDiffORClickScoreEvent(NodeObj? nodeObj, int listIndex, int btnIndex, ClickNodeStat stat, bool byClick)
     {
-        var play = GameDemoManager.Instance;
-        if (play == null) return;
-        bool wasLong = false;
-        if (nodeObj != null)
-        {
-            if (nodeObj.NextNodeObj != null) play.SetNextCharacter(nodeObj.NextNodeObj.Character == 0);
-            play.CharacterPlayAni(nodeObj.Character == 0, stat != ClickNodeStat.Miss, btnIndex + 1);
-            var view = nodeObj.NodeItemCon;
-            wasLong = nodeObj.Line == NoteData.Long;
-            if (nodeObj.IsOpponent)
-            {
-                if (view != null)
-                {
-                    if (view.IsLong) view.m_OnPress = true;
-                    else view.RecycleNodeItem(true);
-                }
-                Free(nodeObj, listIndex, btnIndex);
-                return;
-            }
-            if (view != null)
-            {
-                if (stat == ClickNodeStat.Miss) view.ChangeNodeTriggerStat();
-                else view.RecycleNodeItem(false);
-            }
-            Free(nodeObj, listIndex, btnIndex);
-        }
-
-        m_NodeStat[btnIndex] = stat;
-
-        if (byClick)
-        {
-            if (stat == ClickNodeStat.Miss) m_AniCon[btnIndex]?.Play(PressState);
-            else
-            {
-                if (wasLong) m_AniCon[btnIndex]?.SetBool(HoldBool, true);
-                else m_AniCon[btnIndex]?.Play(PressState);
-                play.UpdateProgress();
-            }
-        }
-
-        if (ScoreGrade(play, stat, btnIndex)) return;
-        play.ShowClickLevel(0);
-        play.CurrentLifeNum -= 1;
-        play.GameProgressUpdateEvent?.Invoke(-2, 10);
+        if (m_Play != null) m_Judge.OnDiffORClickScoreEvent(nodeObj, listIndex, btnIndex, stat, byClick, m_Play.Reading);
     }
 
-    /// <summary>Score, judgement level and music note of a graded judgement; false for a miss, which scores nothing.</summary>
-    static bool ScoreGrade(GameDemoManager play, ClickNodeStat stat, int lane)
-    {
-        if (stat == ClickNodeStat.Miss) return false;
-        play.AddScoreEvent(PlayRules.Score(stat));
-        play.ShowClickLevel(PlayRules.Level(stat));
-        if (stat != ClickNodeStat.Bad) play.CreatMusicNote(lane);
-        return true;
-    }
-
-    void Free(NodeObj record, int listIndex, int lane)
-    {
-        record.Reset();
-        m_NodeObjPool.Recycle(record);
-        var queue = m_Nodes[lane];
-        if (listIndex >= 0 && listIndex < queue.Count && queue[listIndex] == record) queue[listIndex] = null;
-    }
-
-    /// <summary>Fixed step: ticks of the held long notes, left to right.</summary>
-    public void OnFixedUpdate()
-    {
-        float step = Time.FixedDeltaTime * 1000f;
-        for (int lane = 0; lane < 4; lane++)
-        {
-            if (m_DurTime[lane] <= 0) continue;
-            m_DurTime[lane] -= step;
-            m_Dely[lane] -= step;
-            if (m_Dely[lane] <= 0)
-            {
-                m_Dely[lane] = defaultDownDelyTime;
-                OnScoreWithLongDown(m_NodeStat[lane], lane);
-                Log.Info("长按" + TickWay[lane] + "加分");
-            }
-            if (m_DurTime[lane] <= 0) m_AniCon[lane]?.SetBool(HoldBool, false);
-        }
-    }
+    /// <summary>Fixed step: ticks of the held long notes.</summary>
+    public void OnFixedUpdate() => m_Judge.FixedStep(Time.FixedDeltaTime * 1000f);
 
     /// <summary>One hold tick with the lane's last grade.</summary>
     public void OnScoreWithLongDown(ClickNodeStat stat, int btnIndex)
     {
-        var play = GameDemoManager.Instance;
-        if (play == null) return;
-        if (ScoreGrade(play, stat, btnIndex)) return;
-        Log.Error("PlayerClickController->OnScoreWithLongDown: error : Miss cant goin this event");
-        play.ShowClickLevel(0);
+        if (m_Play != null) m_Judge.OnScoreWithLongDown(stat, btnIndex);
     }
 
     /// <summary>Auto-play: presses every player note of each lane that has come due at <paramref name="autoPlayTimer"/> ms.</summary>
     public void AutoPlayEvent(float autoPlayTimer)
     {
-        for (int lane = 0; lane < 4; lane++)
-        {
-            var queue = m_Nodes[lane];
-            int i = m_Index[lane];
-            for (; i < queue.Count; i++)
-            {
-                var record = queue[i];
-                if (record == null) continue;
-                if (record.IsOpponent || record.StartTime > autoPlayTimer) break;
-                MessageDispatcher2.Instance.SendMessage(PressMessages[lane]);
-            }
-            if (lane >= 2) m_Index[lane] = i;
-        }
+        if (m_Play != null) m_Judge.AutoPlayEvent(autoPlayTimer, m_Play.Reading);
     }
 
     /// <summary>Empties the queues and stops the holds; held views and last grades stay.</summary>
-    public void ResetEvent()
-    {
-        m_LastAddNodeObj = null;
-        for (int lane = 0; lane < 4; lane++)
-        {
-            var queue = m_Nodes[lane];
-            for (int i = m_Index[lane]; i < queue.Count; i++)
-            {
-                var record = queue[i];
-                if (record == null) continue;
-                record.Reset();
-                m_NodeObjPool.Recycle(record);
-            }
-            queue.Clear();
-            m_Index[lane] = 0;
-            m_DurTime[lane] = 0;
-            m_Dely[lane] = 0;
-        }
-        Log.Error("PlayerClickController Reset Complete");
-    }
+    public void ResetEvent() => m_Judge.Reset();
+
+    void ILaneStage.SetNextCharacter(bool protagonist) => m_Play?.SetNextCharacter(protagonist);
+    void ILaneStage.CharacterPlayAni(bool protagonist, bool success, int lineNum) => m_Play?.CharacterPlayAni(protagonist, success, lineNum);
+    void ILaneStage.ChangeOnPressAni(int type, int lineNum) => m_Play?.ChangeOnPressAni(type, lineNum);
+    void ILaneStage.CreatMusicNote(int lane) => m_Play?.CreatMusicNote(lane);
+    void ILaneStage.PressFlash(int lane) => m_AniCon[lane]?.Play(PressState);
+    void ILaneStage.HoldFlag(int lane, bool held) => m_AniCon[lane]?.SetBool(HoldBool, held);
 }

@@ -26,6 +26,11 @@ public class SpawnNodeController : Behaviour
     public int m_CurrentCalIndex;
     public List<NoteData> notes = new();
 
+    GameDemoManager? m_Play;
+
+    /// <summary>Spawns for <paramref name="play"/>, which created this spawner: its chart, clock, note speed and lane queues.</summary>
+    public void Bind(GameDemoManager play) => m_Play = play;
+
     protected override void Start()
     {
         if (InitedPool) return;
@@ -38,7 +43,7 @@ public class SpawnNodeController : Behaviour
     /// <summary>Spawning step: the rows due within 2.5 s, in file order.</summary>
     public void OnUpdate()
     {
-        var play = GameDemoManager.Instance;
+        var play = m_Play;
         if (play == null) return;
         if (notes.Count == 0)
         {
@@ -59,7 +64,7 @@ public class SpawnNodeController : Behaviour
     /// <summary>Spawns the views of one row, <paramref name="createYOffest"/> seconds before its hit time.</summary>
     public void SpawnNode(NoteData noteData, float createYOffest)
     {
-        var play = GameDemoManager.Instance;
+        var play = m_Play;
         for (int lane = 0; lane < 4; lane++)
         {
             int code = noteData.Line(lane);

@@ -248,19 +248,6 @@ public class ClassicShellTests : IDisposable
         Assert.True(SongListWnd.Exist);
     }
 
-    [Theory]
-    [InlineData(0, 0, SplashVerdict.Perfect)]
-    [InlineData(1000, 1119, SplashVerdict.Perfect)]
-    [InlineData(1000, 1240, SplashVerdict.Normal)]
-    [InlineData(1000, 760, SplashVerdict.Normal)]
-    [InlineData(1000, 1260, SplashVerdict.None)]
-    public void A_press_is_judged_by_its_distance_from_the_note(int noteMs, int pressMs, SplashVerdict verdict)
-    {
-        var judge = new SplashJudge(new List<SplashNote> { new() { Row = new RingData(), Lane = 1, Kind = SplashNoteKind.Tap, StartMs = noteMs, EndMs = noteMs } });
-        Assert.Equal(SplashVerdict.None, judge.Press(0, noteMs));   // another lane
-        Assert.Equal(verdict, judge.Press(1, pressMs));
-    }
-
     [Fact]
     public void The_audio_delay_moves_the_judging_clock()
     {

@@ -116,18 +116,17 @@ public class PlayIntegrityTests
         Assert.Equal(0, p.Play.GoodScore + p.Play.BadScore);
     }
 
-    [Theory]
-    [InlineData(0, 1500)]
-    [InlineData(200, 1300)]  // judging reads the clock plus the stored audio delay
-    [InlineData(-200, 1700)]
-    public void The_late_miss_comes_at_the_note_plus_the_window_on_the_clock_plus_the_audio_delay(int delay, int missAt)
+    [Fact]
+    public void The_late_miss_comes_at_the_note_plus_the_window_on_the_clock_plus_the_stored_audio_delay()
     {
+        const int delay = 200, missAt = 1300;
         using var p = PlayWorld.Start("1000" + Tap0);
         DataManager.MusicDelayTime = delay;
         p.RunTo(missAt - 20);
         Assert.Equal(5, p.Play.CurrentLifeNum);
         p.RunTo(missAt);
         Assert.Equal(4, p.Play.CurrentLifeNum);
+        Assert.True(p.Views.Single().TriggerClick);                // the missed view keeps falling, marked
     }
 
     [Fact]

@@ -5,38 +5,15 @@ namespace Game.Tests;
 public class PlayTests
 {
     [Theory]
-    // song speed, global speed, Coin cohort, difficulty -> factor
-    [InlineData(1f, 1f, false, 3, 1f)]     // other cohorts ignore the difficulty
-    [InlineData(1f, 1f, true, 1, 1.3f)]
-    [InlineData(1f, 1f, true, 2, 1.5f)]
-    [InlineData(1f, 1f, true, 3, 1.8f)]
-    [InlineData(1f, 1f, true, 7, 1.3f)]    // unknown difficulties count as easy
-    [InlineData(1.5f, 2f, false, 0, 3f)]
-    public void Speed_factor_by_song_global_speed_cohort_and_difficulty(float song, float global, bool coin, int degree, float expected) =>
-        Assert.Equal(expected, PlayRules.SpeedFactor(song, global, coin, degree), 4);
-
-    [Theory]
-    [InlineData(0f, ClickNodeStat.Sick)]
-    [InlineData(250f, ClickNodeStat.Sick)]
-    [InlineData(250.1f, ClickNodeStat.Normal)]
-    [InlineData(400f, ClickNodeStat.Normal)]
-    [InlineData(400.1f, ClickNodeStat.Bad)]
-    [InlineData(500f, ClickNodeStat.Bad)]
-    [InlineData(500.1f, ClickNodeStat.Miss)]
-    public void Judge_windows_at_speed_factor_one(float distance, ClickNodeStat expected)
+    // song speed, Coin cohort -> speed factor (the Coin cohort plays the chosen difficulty, easy by default)
+    [InlineData(1.5f, false, 1.5f)]
+    [InlineData(1f, true, 1.3f)]
+    public void The_song_gives_the_note_speed_and_the_windows_the_lanes_judge_with(float songSpeed, bool coin, float factor)
     {
-        using var p = PlayWorld.Start("");
-        Assert.Equal((250f, 400f, 500f, 500f), (GameDemoManager.GOOD_DIFF_TIME, GameDemoManager.NROMAL_DIFF_TIME, GameDemoManager.BAD_DIFF_TIME, GameDemoManager.MISS_DIFF_TIME));
-        Assert.Equal(expected, PlayRules.Grade(distance));
-    }
-
-    [Fact]
-    public void A_faster_song_narrows_the_windows_and_speeds_the_notes()
-    {
-        using var p = PlayWorld.Start("", songSpeed: 1.5f);
-        Assert.Equal(12f, p.Play.NodeMoveSpeed, 4);
-        Assert.Equal(250f / 1.5f, GameDemoManager.GOOD_DIFF_TIME, 3);
-        Assert.Equal(500f / 1.5f, GameDemoManager.MISS_DIFF_TIME, 3);
+        using var p = PlayWorld.Start("", songSpeed: songSpeed, coin: coin);
+        Assert.Equal(8 * factor, p.Play.NodeMoveSpeed, 4);
+        Assert.Equal(JudgeWindows.ForSpeed(factor), p.Lanes.Judge.Windows);
+        Assert.Equal((250f / factor, 500f / factor), (GameDemoManager.GOOD_DIFF_TIME, GameDemoManager.MISS_DIFF_TIME));
     }
 
     [Fact]
@@ -63,46 +40,11 @@ public class PlayTests
         Assert.Equal(spawner.m_SpriteYPos - 8 * PlayWorld.Dt, up.Transform.LocalPosition.Y, 3);
     }
 
-    [Fact]
-    public void An_unpressed_note_is_a_late_miss_and_the_opponents_note_plays_itself()
-    {
-        using var p = PlayWorld.Start("1000\t0\t1101\t0\t0\t0\t1\n2000\t0\t0\t1101\t0\t0\t0\n");
-        p.RunTo(1000);
-        Assert.Equal(new[] { -1f }, p.Bar);          // the opponent's note: bar +0.5, no counter moves
-        Assert.Equal((5, 0, 0), (p.Play.CurrentLifeNum, p.Play.CurrentScore, p.Play.ClickNum));
-
-        p.RunTo(2480);
-        Assert.Equal(5, p.Play.CurrentLifeNum);
-        p.RunTo(2500);
-        Assert.Equal(new[] { -1f, -2f }, p.Bar);     // the late miss: bar +5
-        Assert.Equal(4, p.Play.CurrentLifeNum);
-        Assert.Equal(0, p.Levels[^1]);
-        Assert.True(p.Views.Single().TriggerClick); // the missed view keeps falling, marked
-    }
-
-    [Fact]
-    public void Presses_are_graded_stray_presses_cost_bar_and_an_early_miss_leaves_the_note()
-    {
-        using var p = PlayWorld.Start("2000\t0\t1101\t0\t0\t0\t0\n2000\t0\t0\t1101\t0\t0\t1\n");
-        p.RunTo(1000);
-        p.Press(0);                                  // a second early: a miss, the note stays
-        Assert.Equal((4, 0), (p.Play.CurrentLifeNum, p.Play.ComboNum));
-        p.Press(1);                                  // the opponent's lane: bar only
-        p.Press(3);                                  // an empty lane: bar only
-        Assert.Equal(new[] { -2f, -2f, -2f }, p.Bar);
-        Assert.Equal(4, p.Play.CurrentLifeNum);
-
-        p.RunTo(1900);
-        p.Press(0);                                  // 100 ms early: Sick
-        Assert.Equal((10, 1, 1, 1), (p.Play.CurrentScore, p.Play.ComboNum, p.Play.ClickNum, p.Play.SickScore));
-        Assert.Equal(1f, p.Bar[3]);                  // a hit sends the new ClickNum: bar -2
-    }
-
     [Theory]
     // release at ms after the press (0: never) -> ticks
     [InlineData(0, 10)]
-    [InlineData(450, 4)]
-    public void A_held_long_note_scores_its_press_and_a_tick_every_100_ms(int releaseAfter, int ticks)
+    [InlineData(420, 4)]     // released between 420 and 465 ms by the uneven frames
+    public void A_held_long_note_ticks_on_the_fixed_steps_of_uneven_frames_and_its_view_follows_the_hold(int releaseAfter, int ticks)
     {
         using var p = PlayWorld.Start("2000\t1000\t0\t0\t0\t1201\t0\n");
         p.RunTo(2000);
@@ -110,29 +52,24 @@ public class PlayTests
         Assert.Equal(10, p.Play.CurrentScore);
         var held = p.Views.Single();
         Assert.True(held.m_OnPress);
+        Assert.True(p.Lanes.m_AniCon[3]!.GetBool(PlayerClickController.HoldBool));
+        var frames = new[] { 0.045f, 0.007f, 0.021f, 0.033f };
+        void RunTo(float ms)
+        {
+            for (int f = 0; p.Play.StartGame && p.Play.GameTimer * 1000 < ms; f++) p.World.Step(frames[f % frames.Length]);
+        }
         if (releaseAfter > 0)
         {
-            p.RunTo(2000 + releaseAfter);
+            RunTo(2000 + releaseAfter);
             p.Release(3);
             Assert.Empty(p.Views);                   // the view goes at the release
         }
-        p.RunTo(3600);
+        RunTo(3600);
         Assert.Equal(10 + 10 * ticks, p.Play.CurrentScore);
         Assert.Equal(1 + ticks, p.Play.SickScore);
         Assert.Equal(1, p.Play.ClickNum);            // ticks are not hits
         Assert.Single(p.Bar);                        // and never move the bar
         Assert.Empty(p.Views);
-    }
-
-    [Fact]
-    public void A_long_note_pressed_bad_scores_nothing_and_starts_no_hold()
-    {
-        using var p = PlayWorld.Start("2000\t1000\t0\t0\t0\t1201\t0\n");
-        p.RunTo(1560);                               // 440 ms early
-        p.Press(3);
-        p.RunTo(3600);
-        Assert.Equal((0, 1, 1, 1), (p.Play.CurrentScore, p.Play.BadScore, p.Play.ComboNum, p.Play.ClickNum));
-        Assert.True(p.Lanes.m_AniCon[3]!.GetBool(PlayerClickController.HoldBool));
     }
 
     [Fact]

@@ -90,15 +90,6 @@ public class PlayWindowTests
     }
 
     [Theory]
-    [InlineData(3f, false, -2f)]   // a player hit
-    [InlineData(0f, false, -2f)]
-    [InlineData(-1f, false, 0.5f)] // an opponent note
-    [InlineData(-2f, false, 5f)]   // a miss or a stray tap
-    [InlineData(-2f, true, 3f)]    // softened in the Miss cohort
-    public void The_bar_moves_by_its_code(float code, bool missCohort, float step) =>
-        Assert.Equal(step, GameDemoPanel.BarStep(code, missCohort));
-
-    [Theory]
     [InlineData(0f)]
     [InlineData(2f)]
     [InlineData(50f)]

@@ -6,24 +6,12 @@ namespace Game.Tests;
 /// <summary>The built program run as a player runs it, headless, on data folders made by the tests.</summary>
 public class ProgramRunTests
 {
-    /// <summary>The built program beside this test build: src/App/bin/(configuration)/net10.0/TugOfBeat.dll.</summary>
-    static string Program()
-    {
-        var here = new DirectoryInfo(AppContext.BaseDirectory);
-        var root = here;
-        while (root != null && !File.Exists(Path.Combine(root.FullName, "TugOfBeat.sln"))) root = root.Parent;
-        Assert.NotNull(root);
-        var dll = Path.Combine(root!.FullName, "src", "App", "bin", here.Parent!.Name, here.Name, "TugOfBeat.dll");
-        Assert.True(File.Exists(dll), "not built: " + dll);
-        return dll;
-    }
-
     sealed record Ran(int ExitCode, string Output, string Errors);
 
     static Ran Run(IReadOnlyDictionary<string, string>? env, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Program());
+        start.ArgumentList.Add(BuiltProgram.Output("TugOfBeat.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         start.ArgumentList.Add("--set");
         start.ArgumentList.Add("ContentServer=http://127.0.0.1:9/");

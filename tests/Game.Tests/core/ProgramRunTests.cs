@@ -8,9 +8,17 @@ public class ProgramRunTests
 {
     sealed record Ran(int ExitCode, string Output, string Errors);
 
-    static Ran Run(IReadOnlyDictionary<string, string>? env, params string[] args)
+    /// <summary>xvfb-run, when the program's window needs a display and none is set ("" when one is set); null when there is neither.</summary>
+    static readonly string? Xvfb = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? ""
+        : new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
+
+    static Ran Run(IReadOnlyDictionary<string, string>? env, params string[] args) => Run(env, window: false, args);
+
+    static Ran Run(IReadOnlyDictionary<string, string>? env, bool window, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        bool virtualDisplay = window && Xvfb is { Length: > 0 };
+        var start = new ProcessStartInfo(virtualDisplay ? Xvfb! : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (virtualDisplay) foreach (var a in new[] { "-a", "-s", "-screen 0 720x1280x24", "dotnet" }) start.ArgumentList.Add(a);
         start.ArgumentList.Add(BuiltProgram.Output("TugOfBeat.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         start.ArgumentList.Add("--set");
@@ -69,6 +77,28 @@ public class ProgramRunTests
             Directory.Delete(data, true);
             Directory.Delete(parent, true);
         }
+    }
+
+    [Theory]
+    [InlineData("half")]  // a font cut in half
+    [InlineData("text")]  // a file that is not a font
+    public void A_bad_font_setting_starts_the_game_in_its_window_with_the_default_font_and_a_toast(string kind)
+    {
+        var installed = Directory.Exists("/usr/share/fonts") ? Directory.GetFiles("/usr/share/fonts", "*.ttf", SearchOption.AllDirectories).FirstOrDefault() : null;
+        if (Xvfb == null || (kind == "half" && installed == null)) return; // no display to open the window on, or no font to cut
+        var data = Temp("tob-data");
+        try
+        {
+            var font = Path.Combine(data, "font.ttf");
+            var whole = kind == "half" ? File.ReadAllBytes(installed!) : null;
+            File.WriteAllBytes(font, whole != null ? whole[..(whole.Length / 2)] : System.Text.Encoding.UTF8.GetBytes("this file holds words, not glyphs"));
+            var ran = Run(null, window: true, "--frames", "120", "--set", "DataDir=" + data, "--set", "Font=" + font);
+            Assert.True(ran.ExitCode == 0, $"exit {ran.ExitCode}\n{ran.Errors}");
+            var log = File.ReadAllText(Path.Combine(data, "log.txt"));
+            Assert.Contains("(setting Font) is not used", log);
+            Assert.Contains("[toast] The font setting is not usable: default font shown", log);
+        }
+        finally { Directory.Delete(data, true); }
     }
 
     [Fact]

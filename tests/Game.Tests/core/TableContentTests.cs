@@ -186,6 +186,9 @@ public class TableContentTests
             if (!tables.Contains(t)) found.Fault("LocalData/Tables.json", "table " + t + " is not built in");
             else if (!walked.Contains(t!) && !NamesNoContent.Contains(t)) found.Fault("Tables/" + t + ".txt", "this table is not walked by the content check");
         }
+        // and the tables themselves read cleanly: every row's cells match its fields, no id twice
+        foreach (var line in log.Lines.Where(l => l.Contains(" cells for ") || l.Contains("has rows with the same id")))
+            found.Fault("reading the tables", line);
         Assert.True(found.Faults.Count == 0, string.Join("\n", found.Faults));
         Assert.True(characters.Count >= 14);
     }

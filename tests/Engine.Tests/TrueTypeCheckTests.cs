@@ -103,7 +103,7 @@ public class TrueTypeCheckTests
     }
 
     [Fact]
-    public void Files_that_are_not_fonts_or_are_cut_short_are_refused_without_reading_a_pipe()
+    public async Task Files_that_are_not_fonts_or_are_cut_short_are_refused_without_reading_a_pipe()
     {
         var dir = Directory.CreateTempSubdirectory("tob-font").FullName;
         try
@@ -131,8 +131,8 @@ public class TrueTypeCheckTests
             var fifo = Path.Combine(dir, "pipe.ttf");
             using (var mk = Process.Start("mkfifo", fifo)) mk.WaitForExit();
             var read = Task.Run(() => TrueTypeCheck.Read(fifo, out _));
-            Assert.True(read.Wait(5000), "reading a pipe blocked");
-            Assert.Null(read.Result);
+            Assert.True(await Task.WhenAny(read, Task.Delay(5000)) == read, "reading a pipe blocked");
+            Assert.Null(await read);
 
             var good = Path.Combine(dir, "good.ttf");
             File.WriteAllBytes(good, sound);

@@ -48,6 +48,12 @@ public static class Program
         // store and the content, the local content server
         var logOpening = Log.OpenFileInBackground(Path.Combine(Application.PersistentDataPath, "log.txt"));
         Log.Info($"{Application.ProductName} {Application.Version} starting; data in {Application.PersistentDataPath}");
+        if (!ContentFolderCheck.Passes())
+        {
+            logOpening.Wait();
+            Log.CloseFile();
+            return 1;
+        }
         // a termination or an interrupt quits as Ctrl+Q does: the loop ends, the quit callbacks save, everything closes
         using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);

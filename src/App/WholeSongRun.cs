@@ -22,6 +22,8 @@ sealed class WholeSongRun : ScriptedRun
     Phase m_Phase;
     SongLevelData? m_Song;
     int m_GoldBefore;
+    /// <summary>Result openings stored before this run's song (the count is kept across runs).</summary>
+    int m_OpenedBefore;
 
     WholeSongRun(EngineHost host, string? screenshot) : base(host, screenshot) { }
 
@@ -80,6 +82,7 @@ sealed class WholeSongRun : ScriptedRun
         }
         m_Song = list[index];
         m_GoldBefore = CoinDataManager.Gold;
+        m_OpenedBefore = DataManager.OpenFinishPanelTimes;
 
         if (UIManager.Instance.PopUpWindow(ConStr.GAMEBACKSTAGEINLET, true, WndLayer.pop) is GameBackstageUI { m_MainPanel.m_AutoPlay: { } toggle })
             toggle.IsOn = true;
@@ -112,7 +115,7 @@ sealed class WholeSongRun : ScriptedRun
         var play = GameDemoManager.Instance;
         var song = m_Song!;
         int playerNotes = play?.GameNoteDatas.Where(r => r.Character != 1).Sum(r => Enumerable.Range(0, 4).Count(l => r.Line(l) is NoteData.Tap or NoteData.Long)) ?? -1;
-        int hits = play?.ClickNum ?? -1, opened = DataManager.OpenFinishPanelTimes;
+        int hits = play?.ClickNum ?? -1, opened = DataManager.OpenFinishPanelTimes - m_OpenedBefore;
         int stars = GameDateManager.GetInt(song.SongId.ToString(CultureInfo.InvariantCulture)), gold = CoinDataManager.Gold - m_GoldBefore;
         bool win = play?.m_IsAlive ?? false;
         var problems = new List<string>();

@@ -251,6 +251,42 @@ public class SongLookupTests
     }
 }
 
+/// <summary>A loose-file list whose entry has lost its hash.</summary>
+public class EmptyHashLookupTests
+{
+    [Fact]
+    public void A_list_entry_without_a_hash_leaves_the_good_cached_copy_in_place_and_loads_it()
+    {
+        using var served = new SongServer();
+        // the server's list names the song with its length but no hash
+        var list = Path.Combine(served.Tree.Output, "allSimple.conf.txt");
+        File.WriteAllLines(list, File.ReadAllLines(list).Select(l => l.StartsWith(SongServer.SongKey + "|") ? SongServer.SongKey + "|@" + SongServer.Song.Length : l));
+        using var w = new DeliveryWorld(served.Url);
+        ResourceManager.Instance.Init(new SceneObject("Loader").AddComponent<LoaderHost>());
+        w.PutBuiltInConfig();
+        using var log = new LogCapture();
+        // an earlier run cached a good copy under the hash it was listed with then
+        var good = SongServer.Wav(1000, level: 50);
+        Put(w.CacheFile(SongServer.SongKey), good);
+        Put(w.CacheFile("allSimple.conf.txt"), "FileCount:1\n" + SongServer.SongKey + "|" + ContentHash.OfBytes(good) + "@" + good.Length + "@1@0\n");
+
+        ABSysManager.Instance.Init();
+        Assert.True(w.PumpUntil(() => AssetBundleManager.Instance.IsloadEnd));
+        ABSysManager.Instance.ReadAndDownNotPackConfig();
+        w.PumpIdle();
+        object? clip = null;
+        string? path = null;
+        ABLoadSongNoteMgr.Instance.StartLoadSong("abc", (p, o, _, _, _) => (path, clip) = (p, o));
+        Assert.True(w.PumpUntil(() => path != null, 20));
+
+        Assert.Equal(good, File.ReadAllBytes(w.CacheFile(SongServer.SongKey)));
+        Assert.Equal(1000 / 22050f, ((AudioClip)clip!).Length, 4); // the cached clip
+        Assert.Equal(0, log.Count("DownLoad NotPack Failed, hash is not Equal"));
+        Assert.Equal(1, log.Count("DownLoad NotPack: the loose-file list gives no hash for " + SongServer.SongKey));
+        Assert.Equal(0, served.Server!.Requests.Count(SongServer.SongKey));
+    }
+}
+
 /// <summary>Names from tables that no file can have: refused with the cache's log line, the caller answered empty.</summary>
 public class BadNameLookupTests
 {

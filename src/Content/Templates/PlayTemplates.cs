@@ -5,9 +5,8 @@ using Engine.Tweening;
 namespace Content;
 
 /// <summary>
-/// The packed stage and character templates the build carries: the stages of the built-in song tables, the
-/// default male and female characters and the tables' opponents (other characters are downloads), and the
-/// music note. A stage holds the marks "Others/Parent_Protagonist", "Others/Parent_Character" and
+/// The packed stage and character templates the build carries: the stages of both song tables, every character
+/// the character, shop and song tables name (the defaults, the opponents and every skin), and the music note. A stage holds the marks "Others/Parent_Protagonist", "Others/Parent_Character" and
 /// "Others/CameraPos"; a character is a figure with its animator, idle lane flags up.
 /// </summary>
 public static class PlayTemplates
@@ -19,25 +18,32 @@ public static class PlayTemplates
     public static readonly string[] Stages =
     {
         "Stage_Rooftop", "Stage_City", "Stage_Fair", "Stage_Desert", "Stage_Festival", "Stage_Lab", "Stage_Storm", "Stage_Candy", "Stage_Lounge",
+        "Stage_Beach", "Stage_Arcade", "Stage_Winter", "Stage_Jungle", "Stage_Space", "Stage_Garden",
     };
 
-    public static readonly int[] Characters = { 2000, 2001, 2002, 2004, 2005, 2006, 2007, 2003 };
+    public static readonly int[] Characters = { 2000, 2001, 2002, 2004, 2005, 2006, 2007, 2003, 2008, 2009, 2010, 2011, 2012, 2013 };
 
     /// <summary>Sky top, sky bottom and accent of each stage, in the order of <see cref="Stages"/>.</summary>
     static readonly (uint top, uint bottom, uint accent)[] Themes =
     {
         (0x180A30, 0x782460, 0xFFC450), (0x0A1838, 0x2A5C9A, 0x5CF0FF), (0x2A0A30, 0xA03C50, 0xFFE45C), (0x301806, 0xC0702A, 0xFFD890),
         (0x200830, 0x9A2A8A, 0x7CFF6A), (0x06201C, 0x1E7A6A, 0x9AFFE0), (0x0A0A1A, 0x3A3A6A, 0xD0D8FF), (0x30102A, 0xE07AB0, 0xFFF0A0),
-        (0x140A1A, 0x5A2A3A, 0xFF9A5C),
+        (0x140A1A, 0x5A2A3A, 0xFF9A5C), (0x062A40, 0x2AA8C8, 0xFFE8A0), (0x1A0630, 0x5A1AA0, 0xFF5CE0), (0x0A1A30, 0x8AB8E0, 0xFFFFFF),
+        (0x061A0A, 0x2A7A30, 0xE0FF5C), (0x02020E, 0x1A1A50, 0xB0C0FF), (0x0A2010, 0x6AB060, 0xFFB0D0),
     };
 
-    static readonly uint[] Outfits = { 0x4FA8FF, 0xFF5CA8, 0x6AD060, 0xFFB040, 0xB070FF, 0x40E0D0, 0xFF6A4A, 0xE8D060 };
+    /// <summary>Outfit colours, in the order of <see cref="Characters"/>: every character wears its own.</summary>
+    static readonly uint[] Outfits =
+    {
+        0x4FA8FF, 0xFF5CA8, 0x6AD060, 0xFFB040, 0xB070FF, 0x40E0D0, 0xFF6A4A, 0xE8D060,
+        0x2E5BD8, 0xFF8AD0, 0xF0F4FF, 0xC0B0FF, 0x8A96A8, 0xFFD23C,
+    };
 
     /// <summary>The outfit colour a character's stage figure wears, or null for an id without a figure.</summary>
     public static Color? OutfitOf(int id)
     {
         int i = Array.IndexOf(Characters, id);
-        return i < 0 ? null : Hex(Outfits[i % Outfits.Length]);
+        return i < 0 ? null : Hex(Outfits[i]);
     }
 
     public static void Register()
@@ -50,7 +56,7 @@ public static class PlayTemplates
         for (int i = 0; i < Characters.Length; i++)
         {
             int id = Characters[i];
-            uint outfit = Outfits[i % Outfits.Length];
+            uint outfit = Outfits[i];
             Resources.RegisterTemplate(CharacterPath + id + ".prefab", () => Character(id, outfit));
         }
         Resources.RegisterTemplate(MusicNotePath, MusicNote);

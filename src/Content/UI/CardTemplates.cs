@@ -51,6 +51,11 @@ public static class CardTemplates
         cover.AddImage(Color.White, rounded, sliced: true).RaycastTarget = false;
         Badge(frame, "hotImg", "HOT", Hot);
         Badge(frame, "newImg", "NEW", Color.FromBytes(60, 170, 90));
+        // the recommended song at the head of a list, where the same song also has its own place
+        var today = UIBuild.Node("todayImg", frame).Place(new Vector2(0.5f, 0), new Vector2(0, -12), new Vector2(176, 40), new Vector2(0.5f, 0));
+        today.AddImage(CommonItemTemplates.Gold, TitleArt.Sprite(TitleArt.Rounded), sliced: true).RaycastTarget = false;
+        MenuWindowTemplates.FitOneLine(UIBuild.Node("Text", today).Fill(6, 0).AddText("TODAY", 26, CommonItemTemplates.Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont), 16);
+        today.SceneObject.SetActive(false);
 
         // the card puts the name at its box's origin at every binding
         var nameBox = UIBuild.Node("NameBox", rt).Place(new Vector2(0, 1), new Vector2(206, -18), new Vector2(360, 64), new Vector2(0, 1));

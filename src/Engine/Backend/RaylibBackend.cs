@@ -33,6 +33,10 @@ public sealed class RaylibBackend : IBackend, IGraphics
         public bool Loaded;
         /// <summary>The font in an atlas page; null for the built-in font, or when the file could not be paged.</summary>
         public PagedFont? Paged;
+        /// <summary>The file's bytes, checked before any of them reached raylib; null for the built-in font or a refused file.</summary>
+        public byte[]? File;
+        /// <summary>The file was refused: the built-in font draws in its place.</summary>
+        public bool Refused;
     }
 
     public string Name => "raylib";
@@ -635,7 +639,17 @@ void main() { vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             for (int c = 0xA0; c < 0x180; c++) fe.Codepoints.Add(c);
             m_Fonts[key] = fe;
         }
-        if (font.Path == null)
+        if (!fe.Loaded && font.Path != null && fe.File == null)
+        {
+            // raylib's font reader trusts the file: a file that is not a sound TrueType font never reaches it
+            fe.File = TrueTypeCheck.Read(font.Path, out var why);
+            if (fe.File == null)
+            {
+                fe.Refused = true;
+                Log.Warn($"font {font.Path} is not used ({why}): the built-in font draws in its place");
+            }
+        }
+        if (font.Path == null || fe.Refused)
         {
             if (!fe.Loaded) { fe.Font = Raylib.GetFontDefault(); fe.Loaded = true; }
             return fe;
@@ -645,11 +659,7 @@ void main() { vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             if (rune.Value >= 32 && fe.Codepoints.Add(rune.Value)) grew = true;
         if (fe.Loaded && !grew) return fe;
         // the glyphs go into an atlas page, so that text batches with everything else
-        if (!fe.Loaded)
-        {
-            try { fe.Paged = new PagedFont(File.ReadAllBytes(font.Path), FontBaseSize); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn($"font {font.Path} cannot be read: {e.Message}"); }
-        }
+        if (!fe.Loaded) fe.Paged = new PagedFont(fe.File!, FontBaseSize);
         if (fe.Paged != null)
         {
             if (fe.Paged.Add(m_Atlas, fe.Codepoints))
@@ -666,7 +676,7 @@ void main() { vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         // a font of its own texture, loaded again with every new glyph
         if (fe.Loaded && fe.Font.Texture.Id != 0) Raylib.UnloadFont(fe.Font);
         var cps = fe.Codepoints.ToArray();
-        fe.Font = Raylib.LoadFontEx(font.Path, FontBaseSize, cps, cps.Length);
+        fe.Font = Raylib.LoadFontFromMemory(".ttf", fe.File!, FontBaseSize, cps, cps.Length);
         Raylib.SetTextureFilter(fe.Font.Texture, TextureFilter.Bilinear);
         fe.Loaded = true;
         return fe;

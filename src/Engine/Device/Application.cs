@@ -19,19 +19,25 @@ public static class Application
 
     public const string ProductName = "Tug of Beat";
 
-    /// <summary>The player's data folder: setting "DataDir", else $XDG_DATA_HOME/tugofbeat, else ~/.local/share/tugofbeat.</summary>
+    /// <summary>
+    /// The player's data folder, chosen once: setting "DataDir" (see <see cref="Settings.DataDir"/>), else
+    /// $XDG_DATA_HOME/tugofbeat, else ~/.local/share/tugofbeat. The data folder's "settings.json" is read from it.
+    /// </summary>
     public static string PersistentDataPath
     {
         get
         {
             if (s_Persistent != null) return s_Persistent;
-            var dir = Settings.Get("DataDir");
-            if (string.IsNullOrEmpty(dir)) dir = Environment.GetEnvironmentVariable("TUGOFBEAT_DATADIR");
+            var dir = Settings.DataDir();
             if (string.IsNullOrEmpty(dir)) dir = DefaultDataDir();
             try { Directory.CreateDirectory(dir); } catch (Exception e) { Console.Error.WriteLine($"[app] cannot create {dir}: {e.Message}"); }
             return s_Persistent = dir;
         }
-        set => s_Persistent = value;
+        set
+        {
+            s_Persistent = value;
+            Settings.Reload(); // the data folder's settings.json is the one of the folder in use
+        }
     }
 
     internal static string DefaultDataDir()
@@ -100,6 +106,16 @@ public static class Application
 
     /// <summary>Asks the host to end the loop after this frame; the quit callbacks run then.</summary>
     public static void Quit() => QuitRequested = true;
+
+    /// <summary>Quits as <see cref="Quit()"/> does, the program then ending with <paramref name="exitCode"/> (not 0: a failure).</summary>
+    public static void Quit(int exitCode)
+    {
+        ExitCode = exitCode;
+        QuitRequested = true;
+    }
+
+    /// <summary>The exit code a quit asked for; 0 unless <see cref="Quit(int)"/> gave another.</summary>
+    public static int ExitCode { get; private set; }
 
     /// <summary>The system language: setting "Language" (a culture name such as "ar"), else the user's culture.</summary>
     public static SystemLanguage SystemLanguage
@@ -184,5 +200,5 @@ public static class Application
         catch (Exception e) { Log.Warn($"OpenURL: no desktop opener ({e.Message})"); return false; }
     }
 
-    internal static void Reset() { s_ReachabilityAt = 0; IsFocused = true; IsQuitting = false; QuitRequested = false; UrlOpened = null; }
+    internal static void Reset() { s_ReachabilityAt = 0; IsFocused = true; IsQuitting = false; QuitRequested = false; ExitCode = 0; UrlOpened = null; }
 }

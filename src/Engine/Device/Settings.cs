@@ -57,13 +57,31 @@ public static class Settings
 
     internal static void Reset() { s_Overrides.Clear(); s_Files = null; }
 
+    /// <summary>
+    /// The data folder in the order of every other setting: "--set DataDir=", then TUGOFBEAT_DATADIR, then
+    /// "settings.json" beside the program; empty when none names one. The data folder's own "settings.json" is
+    /// read from the folder chosen here, so it cannot choose another.
+    /// </summary>
+    public static string DataDir()
+    {
+        if (s_Overrides.TryGetValue("DataDir", out var v) && v.Length > 0) return v;
+        var env = Environment.GetEnvironmentVariable("TUGOFBEAT_DATADIR");
+        if (!string.IsNullOrEmpty(env)) return env;
+        var beside = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        Merge(beside, ProgramFile);
+        return beside.GetValueOrDefault("DataDir", "");
+    }
+
+    static string ProgramFile => Path.Combine(AppContext.BaseDirectory, "settings.json");
+
     static Dictionary<string, string> LoadFiles()
     {
         var d = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        Merge(d, Path.Combine(AppContext.BaseDirectory, "settings.json"));
-        var dataDir = Environment.GetEnvironmentVariable("TUGOFBEAT_DATADIR");
-        if (string.IsNullOrEmpty(dataDir) && s_Overrides.TryGetValue("DataDir", out var od)) dataDir = od;
-        Merge(d, Path.Combine(string.IsNullOrEmpty(dataDir) ? Application.DefaultDataDir() : dataDir, "settings.json"));
+        Merge(d, ProgramFile);
+        var own = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        Merge(own, Path.Combine(Application.PersistentDataPath, "settings.json"));
+        own.Remove("DataDir");
+        foreach (var (k, v) in own) d[k] = v;
         return d;
     }
 

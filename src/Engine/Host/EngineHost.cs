@@ -310,7 +310,7 @@ public sealed class EngineHost : IDisposable
             if (last1 || quitKey || Backend.CloseRequested || Application.QuitRequested) break;
         }
         Quit();
-        return 0;
+        return Application.ExitCode;
     }
 
     public void Dispose()

@@ -98,30 +98,58 @@ public sealed class Font
     public static readonly Font BuiltIn = new("builtin", null);
 
     static Font? s_Default;
+    static readonly object s_DefaultLock = new();
+
+    /// <summary>Why the file the setting "Font" names is not used (missing, not a usable TrueType font); null when it is used or none is named.</summary>
+    public static string? SettingRefused { get; private set; }
 
     /// <summary>
-    /// The game's default font: the setting "Font" when it names a file, else the first system font found
-    /// among DejaVu Sans and Noto Sans, else the built-in one.
+    /// The game's default font: the setting "Font" when it names a usable TrueType file, else the first usable
+    /// system font among DejaVu Sans and Noto Sans, else the built-in one. Every file is checked in managed code
+    /// (<see cref="TrueTypeCheck"/>) before it is chosen; a refused setting is logged and kept in <see cref="SettingRefused"/>.
     /// </summary>
     public static Font Default
     {
         get
         {
-            if (s_Default != null) return s_Default;
-            var candidates = new[]
+            lock (s_DefaultLock)
             {
-                Settings.Get("Font"),
-                System.IO.Path.Combine(Application.ReadOnlyDataPath, "Fonts", "Main.ttf"),
-                "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-                "/usr/share/fonts/TTF/DejaVuSans.ttf",
-                "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
-                "/usr/share/fonts/noto/NotoSans-Regular.ttf",
-            };
-            foreach (var c in candidates)
-                if (!string.IsNullOrEmpty(c) && File.Exists(c)) return s_Default = new Font(System.IO.Path.GetFileNameWithoutExtension(c), c);
-            return s_Default = BuiltIn;
+                if (s_Default != null) return s_Default;
+                var setting = Settings.Get("Font");
+                if (!string.IsNullOrEmpty(setting))
+                {
+                    if (TrueTypeCheck.Read(setting, out var why) != null) return s_Default = new Font(System.IO.Path.GetFileNameWithoutExtension(setting), setting);
+                    SettingRefused = setting + ": " + why;
+                    Log.Warn($"the font {setting} (setting Font) is not used: {why}; the default font is used");
+                }
+                var candidates = new[]
+                {
+                    System.IO.Path.Combine(Application.ReadOnlyDataPath, "Fonts", "Main.ttf"),
+                    "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+                    "/usr/share/fonts/TTF/DejaVuSans.ttf",
+                    "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
+                    "/usr/share/fonts/noto/NotoSans-Regular.ttf",
+                };
+                foreach (var c in candidates)
+                {
+                    if (!File.Exists(c)) continue;
+                    if (TrueTypeCheck.Read(c, out var why) != null) return s_Default = new Font(System.IO.Path.GetFileNameWithoutExtension(c), c);
+                    Log.Warn($"the font {c} is not used: {why}");
+                }
+                return s_Default = BuiltIn;
+            }
         }
-        set => s_Default = value;
+        set { lock (s_DefaultLock) s_Default = value; }
+    }
+
+    /// <summary>Forgets the chosen default font (and a refusal), so that the next use chooses again from the settings.</summary>
+    public static void ChooseAgain()
+    {
+        lock (s_DefaultLock)
+        {
+            s_Default = null;
+            SettingRefused = null;
+        }
     }
 
     public override string ToString() => Name;

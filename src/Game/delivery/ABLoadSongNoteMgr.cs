@@ -107,6 +107,23 @@ public sealed class ABLoadSongNoteMgr : Singleton<ABLoadSongNoteMgr>
         Load(s.LooseKey, deadFinish);
     }
 
+    /// <summary>
+    /// The path a character's template is made from at once: the packed path when the pools or the cache hold it
+    /// or the build carries it (registered as a load would, so a window that stands a character it never asked
+    /// for still finds it), else the loose key once a download registered it; null when nothing has it yet.
+    /// </summary>
+    public string? CharacterTemplatePath(string loadName)
+    {
+        var s = CharacterShape(loadName ?? "");
+        if (ObjectManager.Instance.IsHaveObject(s.PackedPath)) return s.PackedPath;
+        if (Resources.Exists(s.PackedPath))
+        {
+            AssetBundleManager.Instance.TryAddNewInResouceItemDic(s.PackedPath, s.PackedPath, AssetBundleManager.BuiltInArchive);
+            return s.PackedPath;
+        }
+        return ObjectManager.Instance.IsHaveObject(s.LooseKey) ? s.LooseKey : null;
+    }
+
     /// <summary>The asynchronous load every lookup ends in.</summary>
     internal static void Load(string path, OnAsyncObjFinish deadFinish) =>
         ResourceManager.Instance.AsyncLoadResource(path, deadFinish, LoadResPriority.RES_HIGHT);

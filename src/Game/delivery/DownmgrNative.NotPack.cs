@@ -42,6 +42,13 @@ public partial class DownmgrNative
             return;
         }
         var key = info.m_Name;
+        if (info.m_Hash.Length == 0 && info.m_InCacheAsset)
+        {
+            // nothing could pass the check: a download would only replace the cached copy with unchecked bytes
+            GameLog.Error("DownLoad NotPack: the loose-file list gives no hash for " + key + "; the cached copy is kept and loaded");
+            ABLoadSongNoteMgr.Load(loadPath, deadFinish);
+            return;
+        }
         var t = LoadFromRemote(key, key, (request, _) =>
         {
             if (DownmgrNative.DownFailed(request))

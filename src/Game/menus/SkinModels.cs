@@ -7,13 +7,14 @@ public static class SkinModels
 {
     public const int UILayer = 5;
 
-    /// <summary>An instance of the character's template: the packed one when the pools or the cache hold it, else the loose one.</summary>
+    /// <summary>An instance of the character's template (<see cref="ABLoadSongNoteMgr.CharacterTemplatePath"/>); null, with a log line, while nothing has it.</summary>
     public static SceneObject? Instantiate(int characterId)
     {
         var id = characterId.ToString(CultureInfo.InvariantCulture);
-        var packed = "Assets/GameData/Prefabs/Sprites/Characters/Character_" + id + ".prefab";
-        var path = ObjectManager.Instance.IsHaveObject(packed) ? packed : "resources/characters/character_" + id;
-        return ObjectManager.Instance.InstantiateObject(path, false, true);
+        var path = ABLoadSongNoteMgr.Instance.CharacterTemplatePath(id);
+        if (path != null) return ObjectManager.Instance.InstantiateObject(path, false, true);
+        Log.Warn("SkinModels: the character " + id + " is not loaded (yet): nothing is stood in its place");
+        return null;
     }
 
     /// <summary>Puts the model on the UI layer at the stage's place and size (flat in depth).</summary>

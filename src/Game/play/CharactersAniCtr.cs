@@ -87,9 +87,8 @@ public class CharactersAniCtr : Behaviour
 
     public SceneObject? InstantiateCharacter(int characterId)
     {
-        var path = CharacterTemplatePath + characterId + ".prefab";
-        if (!ObjectManager.Instance.IsHaveObject(path)) path = LooseCharacterPath + characterId;
-        return ObjectManager.Instance.InstantiateObject(path, false, true);
+        var path = ABLoadSongNoteMgr.Instance.CharacterTemplatePath(characterId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return path == null ? null : ObjectManager.Instance.InstantiateObject(path, false, true);
     }
 
     public void SetCameraInitialPosition(Transform? cameraTran)

@@ -223,6 +223,7 @@ public class GameDemoManager : MonoInstance<GameDemoManager>
 
         int opponent = songLevelData.Character, protagonist = DataManager.SelectedBoyId;
         m_SceneType = CheckScene(songLevelData.Scene, ref opponent, ref protagonist);
+        GameMapManager.Instance.CharactersInPlay(ref protagonist, ref opponent);
         CharactersAniCon?.Init(protagonist, opponent, songLevelData.Scene);
         CharactersAniCon?.SetCameraInitialPosition(MainCamera);
     }

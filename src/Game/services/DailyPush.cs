@@ -40,7 +40,10 @@ public sealed class DailyPush : Behaviour
         if (req.Result != WebRequestResult.Success)
         {
             Log.Warn("[ERROR]本地文件出现问题" + req.Error);
-            Application.Quit();
+            // the game cannot go on without its content: say which file, and end as a failure
+            var why = "the notification schedule " + Path.GetFullPath(path) + " cannot be read (" + req.Error + "): the game quits";
+            Log.Error(why);
+            Application.Quit(1);
             yield break;
         }
         try { pushConfig = PushConfig.Parse(req.DownloadHandler?.Text ?? ""); }

@@ -130,7 +130,7 @@ public class SceneLoaderTests
         using var log = new LogCapture();
         using var w = StartupWorld.Boot(returning: true);
         float start = Time.GameTime;
-        Loader.LoadSceneToGameDemo("GameDemo", Song(character: 9999));
+        Loader.LoadSceneToGameDemo("GameDemo", Song(scene: "Stage_Nowhere"));
         float giveUpAt = 121f; // the request is set at the 121st poll, the 122nd gives up
         if (how == "back button")
         {
@@ -150,7 +150,7 @@ public class SceneLoaderTests
         Assert.Equal("MainMenu", SceneManager.GetActiveScene().Name);
         Assert.Contains("[toast] Network connection failed, please try later", log.Lines);
         Assert.False(Loader.loadReconnection || Loader.m_LoadGameDemoOut);
-        Assert.Equal(how == "back button" ? 0 : 3, log.Count("重新下载4"));
+        Assert.Equal(how == "back button" ? 0 : 3, log.Count("重新下载3"));
     }
 
     [Fact]
@@ -158,22 +158,62 @@ public class SceneLoaderTests
     {
         using var log = new LogCapture();
         using var w = StartupWorld.Boot(returning: true);
-        DataManager.SelectedBoyId = 2012; // not carried by the build (and not the one start-up tests expect to be missing: the template below stays registered)
+        DataManager.SelectedBoyId = 2012;
+        // the build's packed copy of 2012 in an archive that fails its first load and answers the second
+        var path = Content.PlayTemplates.CharacterPath + "2012.prefab";
+        int loads = 0;
+        Resources.RegisterAsset("test/flaky_2012", new AssetBundle("test/flaky_2012", (_, _) => null, (_, _) =>
+        {
+            var r = new AssetBundleRequest();
+            r.Complete(loads++ == 0 ? null : new SceneObject("Character_2012"));
+            return r;
+        }));
+        AssetBundleManager.Instance.TryAddNewInResouceItemDic(path, path, "test/flaky_2012");
+        AssetBundleManager.Instance.FindResourceItme(Crc32.GetCrc32(path))!.m_ABName = "test/flaky_2012"; // the menu registered it first
+        ABSysManager.Instance.ABFileInfoDic["character_2012"] = new ABFileInfo { m_Name = "character_2012" };
         float start = Time.GameTime;
         Loader.LoadSceneToGameDemo("GameDemo", Song());
-        // the download fails on another thread: wait for its answer in real time, well before the first poll
-        w.StepUntil(() => log.Lines.Contains("LoadedBoyCharactersFinish->Fail->   "), 300, dt: 0.001f, realMsPerFrame: 10);
+        w.StepUntil(() => log.Lines.Contains("LoadedBoyCharactersFinish->Fail->" + path + "   "), 40, dt: 0.01f);
         StepTo(w, start, 0.5f);
-        Assert.Contains("LoadedBoyCharactersFinish->Fail->   ", log.Lines);
+        Assert.Contains("LoadedBoyCharactersFinish->Fail->" + path + "   ", log.Lines);
         Assert.Equal(0, log.Count("重新下载")); // not at once: on the next poll
 
-        Resources.RegisterTemplate(Content.PlayTemplates.CharacterPath + "2012.prefab", () => new SceneObject("Character_2012"));
         StepTo(w, start, 1.75f);
 
         Assert.Equal(1, log.Count("重新下载4"));
         Assert.True(Loader.loadBoyCharacters);
         Assert.True(ShopDataManager.Instance.GetItem(2012)!.IsDownLoad);
         Assert.DoesNotContain("下载男孩成功", log.Lines); // a retry does not log the first success line
+    }
+
+    [Fact]
+    public void A_character_that_cannot_be_had_gives_its_slot_to_the_default_and_the_song_plays_within_seconds()
+    {
+        using var log = new LogCapture();
+        using var w = StartupWorld.Boot(returning: true);
+        DataManager.SelectedBoyId = 2097;  // neither is carried by the build, and no server answers here
+        DataManager.SelectedGirlId = 2098;
+        float start = Time.GameTime;
+        Loader.LoadSceneToGameDemo("GameDemo", Song(character: 2096));
+        var frames = new[] { 0.011f, 0.033f, 0.016f, 0.05f };
+        for (int i = 0; Time.GameTime < start + 15 && !(SceneManager.GetActiveScene().Name == "GameDemo" && GameMapManager.LoadingProgress == 300); i++)
+        {
+            w.Step(frames[i % frames.Length]);
+            Thread.Sleep(1); // the failed downloads answer from other threads
+        }
+
+        Assert.Equal("GameDemo", SceneManager.GetActiveScene().Name);
+        Assert.InRange(Time.GameTime - start, 4f, 12f);  // four tries a character, a poll a second apart
+        var stage = GameDemoManager.Instance!.CharactersAniCon!;
+        Assert.Equal(GameMapManager.DefaultBoyId, stage.m_ProtagonistData!.CharacterId);
+        Assert.Equal(GameMapManager.DefaultOpponentId, stage.m_CharacterData!.CharacterId);
+        Assert.NotNull(stage.m_ProtagonistAniCon);
+        Assert.NotNull(stage.m_CharacterAniCon);
+        foreach (var (id, fallback) in new[] { ("2097", 2000), ("2098", 2001), ("2096", 2002) })
+            Assert.Contains(log.Lines, l => l.StartsWith("GameMapManager: the character " + id + " cannot be had after 4 tries; the default character " + fallback + " plays"));
+        Assert.DoesNotContain("[toast] Network connection failed, please try later", log.Lines);
+        Assert.Equal(2097, DataManager.SelectedBoyId); // the choice is kept for the next song
+        Assert.Equal(2098, DataManager.SelectedGirlId);
     }
 
     [Fact]

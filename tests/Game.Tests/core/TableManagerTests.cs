@@ -25,7 +25,7 @@ public class TableManagerTests
         using var f = new TableFixture(("Items", TableFixture.Table("Id Name", "9 first", "0 nokey", "9 second", "4 four")));
         var log = TableParserTests.CaptureLog();
         var m = Items.Instance;
-        Assert.Contains("Table Items has rows with the same id (the later row is used): 9", log);
+        Assert.Contains("Table Items has rows with the same id (the later row is used): 9 (rows 3 and 5)", log);
         Assert.Equal(4, m.GetAllCount());
         Assert.Equal("second", m.GetItem(9)!.Name);
         Assert.Contains(m.GetAllItem(), r => r.Name == "nokey");
@@ -39,6 +39,25 @@ public class TableManagerTests
         Assert.False(m.ContainsItem(4));
         Assert.Equal("nine", m.GetItem(9)!.Name);
         Assert.Same(m.GetAllItem()[1], m.GetItem(9));
+    }
+
+    [Theory]
+    // a row, the report (null: none); the fields are Id and Name
+    [InlineData("7\tseven", null)]
+    [InlineData("7\tseven\t\t", null)]                                                   // trailing tabs only
+    [InlineData("7", "Table Items row 4 has 1 cells for 2 fields: the fields past cell 1 keep their defaults: 7")]
+    [InlineData("7\tseven\tlost", "Table Items row 4 has 3 cells for 2 fields: the cells past cell 2 are not read: 7\tseven\tlost")]
+    public void A_row_whose_cells_do_not_match_the_fields_is_read_and_reported_with_its_row(string row, string? report)
+    {
+        using var w = new GameWorld();
+        using var f = new TableFixture(("Items", TableFixture.Table("Id Name", "1 one") + "\n" + row));
+        var log = TableParserTests.CaptureLog();
+        var m = Items.Instance;
+        Assert.Equal(2, m.GetAllCount());
+        Assert.Equal(row.StartsWith("7\tseven") ? "seven" : "", m.GetItem(7)!.Name);
+        var reports = log.Where(l => l.Contains(" cells for ")).Distinct().ToList(); // constructed and read again by nobody: one read
+        if (report == null) Assert.Empty(reports);
+        else Assert.Equal(new[] { report }, reports);
     }
 
     [Theory]

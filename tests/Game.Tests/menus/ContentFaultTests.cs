@@ -25,6 +25,23 @@ public class ContentFaultTests
     }
 
     [Fact]
+    public void After_the_first_launch_song_the_menu_stands_its_three_figures_without_a_lookup_error()
+    {
+        using var log = new LogCapture();
+        using var w = StartupWorld.Boot(returning: false, log: log);
+        Assert.Equal("GameDemo", StartupWorld.ActiveScene);
+        GameDemoManager.Instance!.GameFinish(); // the way home from the teaching song's result
+        Assert.True(w.StepUntil(() => StartupWorld.ActiveScene == "MainMenu" && GameMapManager.LoadingProgress == 300, 600));
+        w.Step(frames: 5);
+
+        var p = Menu().m_MainPanel!;
+        foreach (var anchor in new[] { p.m_MenuGirlBG, p.m_MenuBoyBG, p.m_MenuCharBG })
+            Assert.True(anchor!.Transform.ChildCount > 0, anchor.Name + " stands no figure");
+        Assert.Contains(p.m_MenuCharBG!.Transform.Children, c => c.SceneObject.Name.StartsWith("Character_" + MainMenuUI.ThirdCharacterId));
+        Assert.DoesNotContain(log.Lines, l => l.Contains("can not find crc") || l.Contains("ResouceItem is null"));
+    }
+
+    [Fact]
     public void A_free_spin_reaches_the_spin_buttons_countdown()
     {
         {

@@ -127,15 +127,19 @@ public class FrameworkSongListTests : IDisposable
         var list = wnd.SongScrollView!;
         Assert.Equal(1, GameManager.Instance.SongListTabNumber);
         Assert.Equal(new[] { 3, 1, 2, 3, 4, 5 }, Shown(list).Select(s => s.SongId).Take(6));   // the recommended song first
+        // only its head card says it is today's song, so its own place does not read as a second listing
+        string Today() => string.Join(",", list.PooledCards.OfType<NormalSongCard>().Where(c => c.SelfObject!.ActiveSelf).Select(c => c.ShowsToday ? "today" : "-"));
+        Assert.Equal("today,-,-,-,-,-,-", Today());   // the recommended song, then all six
 
-        var tabs = new (string control, int number, int[] ids)[]
+        var tabs = new (string control, int number, int[] ids, string today)[]
         {
-            ("Hot", 5, new[] { 3, 3, 1 }), ("Hard", 2, new[] { 2, 3 }), ("Expert", 3, new[] { 4, 5 }),
+            ("Hot", 5, new[] { 3, 3, 1 }, "today,-,-"), ("Hard", 2, new[] { 2, 3 }, "-,-"), ("Expert", 3, new[] { 4, 5 }, "-,-"),
         };
-        foreach (var (control, number, ids) in tabs)
+        foreach (var (control, number, ids, today) in tabs)
         {
             wnd.Control(control)!.GetComponent<Toggle>()!.IsOn = true;
-            Assert.Equal((control, number, string.Join(",", ids)), (control, GameManager.Instance.SongListTabNumber, string.Join(",", Shown(list).Select(s => s.SongId))));
+            Assert.Equal((control, number, string.Join(",", ids), today),
+                (control, GameManager.Instance.SongListTabNumber, string.Join(",", Shown(list).Select(s => s.SongId)), Today()));
         }
 
         Song(2).Fevorite = true;

@@ -16,6 +16,9 @@ public class RevenueAndOpenAdTests
     [InlineData("0.009", new[] { 0.002 }, 0.011, false, 0.0)]
     [InlineData("0,005", new[] { 0.001 }, 0.0, false, 0.006)]
     [InlineData("junk", new[] { 0.001 }, 0.0, false, 0.001)]
+    [InlineData("Infinity", new[] { 0.001 }, 0.0, false, 0.001)]   // a total poisoned by an earlier run is repaired
+    [InlineData("NaN", new[] { 0.004, 0.004, 0.004 }, 0.012, false, 0.0)]
+    [InlineData("0", new[] { double.PositiveInfinity, 0.002 }, 0.0, false, 0.002)]   // an impression that is not an amount is left out
     public void Revenue_milestones_are_reported_once_at_each_cent(string stored, double[] impressions, double milestone, bool error, double after)
     {
         using var w = new AdsWorld();
@@ -26,7 +29,7 @@ public class RevenueAndOpenAdTests
         Assert.Equal(milestone > 0 ? 1 : 0, sent.Count);
         if (milestone > 0) Assert.Equal(milestone, (double)sent[0].Properties["value"], 9);
         Assert.Equal(error, w.Reports.Any(r => r.Name == "tachi_error"));
-        Assert.Equal(impressions.Length, w.Reports.Count(r => r.Name == "Ad_Impression_Revenue_IS"));
+        Assert.Equal(impressions.Count(double.IsFinite), w.Reports.Count(r => r.Name == "Ad_Impression_Revenue_IS"));
         Assert.Equal(after, Taichi.Instance.Total_Ads_Revenue, 9);
     }
 
@@ -94,6 +97,31 @@ public class RevenueAndOpenAdTests
         w.Step(5);
         w.Ads.ShowInterstitialVideo(AdType.ShowInts, null, null, false);   // not displayed
         Assert.Equal(1, w.Reports.Count(r => r.Name == "Ad_Impression_Revenue_IS"));
+    }
+
+    [Theory]
+    [InlineData("Infinity")]
+    [InlineData("1e39")]   // above what a float holds: infinite once read
+    [InlineData("NaN")]
+    public void A_revenue_setting_that_is_not_a_finite_amount_is_refused_and_the_store_stays_writable_as_JSON(string setting)
+    {
+        using var log = new LogCapture();
+        using var w = new AdsWorld();
+        Settings.Set("AdRevenue", setting);
+        w.Step(5);
+        for (int i = 0; i < 3; i++)
+        {
+            w.Ads.ShowInterstitialVideo(AdType.ShowInts, null, null, false);
+            w.Showing!.Close();
+            w.Step(5);
+        }
+        // the default 0.002 an impression: three impressions are below a cent
+        var reported = w.Reports.Where(r => r.Name == "Ad_Impression_Revenue_IS").Select(r => Convert.ToDouble(r.Properties["value"], CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(new[] { 0.002, 0.002, 0.002 }, reported.Select(v => Math.Round(v, 6)));
+        Assert.Equal(0.006, Taichi.Instance.Total_Ads_Revenue, 6);
+        Assert.True(double.IsFinite(double.Parse(Prefs.GetString("Total_Ads_Revenue", ""), CultureInfo.InvariantCulture)));
+        Assert.All(w.Reports, r => System.Text.Json.JsonSerializer.Serialize(r.Properties));
+        Assert.Contains(log.Lines, l => l.Contains("AdRevenue=" + setting) && l.Contains("not a finite number"));
     }
 
     [Theory]

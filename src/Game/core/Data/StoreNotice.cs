@@ -26,3 +26,22 @@ public static class StoreNotice
         HintBoxWnd.Show(UILocalization.Name(key));
     }
 }
+
+/// <summary>Tells the player, once a run, that the font the setting "Font" names is not used (the default font draws instead).</summary>
+public static class FontNotice
+{
+    public const string Key = "font_setting_refused";
+    static bool s_Shown;
+
+    static FontNotice() => global::Game.SingletonReset.Register(() => s_Shown = false);
+
+    /// <summary>Chooses the default font now (the file is checked before anything draws with it) and toasts a refusal, the first time in a run.</summary>
+    public static void ShowOnce()
+    {
+        _ = Font.Default;
+        if (s_Shown || Font.SettingRefused is not { } why) return;
+        s_Shown = true;
+        Log.Warn("FontNotice: " + why);
+        HintBoxWnd.Show(UILocalization.Name(Key));
+    }
+}

@@ -7,7 +7,8 @@ using Engine;
 /// The scene loader. Every switch loads "Empty" and clears the pools and the cache, then loads its target
 /// with the activation held back at 90 %, publishing a progress from 0 to 300. The song switch first fetches
 /// the song's audio, chart, stage and three characters, polling them once a second: failed parts are asked
-/// again on the poll, a bounded number of times, and the load is given up on request or after 120 s.
+/// again on the poll, a bounded number of times, and the load is given up on request or after 120 s. A
+/// character that cannot be had after its tries does not hold the song: the default one of its slot plays.
 /// Answers that belong to an abandoned song load are ignored.
 /// </summary>
 public sealed class GameMapManager : Singleton<GameMapManager>
@@ -19,6 +20,8 @@ public sealed class GameMapManager : Singleton<GameMapManager>
     /// <summary>How often a failed part of a song load is asked for again.</summary>
     public const int MAX_RELOAD_COUNT = 3;
     const int SONG_TARGET = 285;
+    /// <summary>The characters that stand in for one that cannot be had: the default boy and girl of the selection, and the teaching song's opponent.</summary>
+    public const int DefaultBoyId = 2000, DefaultGirlId = 2001, DefaultOpponentId = 2002;
 
     public Action? LoadSceneOverCallBack;
     public Action? LoadSceneEnterCallBack;
@@ -44,6 +47,8 @@ public sealed class GameMapManager : Singleton<GameMapManager>
     readonly bool[] m_PartFailed = new bool[PartCount];
     readonly int[] m_PartRetries = new int[PartCount];
     readonly string[] m_PartIds = new string[PartCount];
+    /// <summary>Per part of the current song load: a default character stands in for the one asked first.</summary>
+    readonly bool[] m_StandIn = new bool[PartCount];
     readonly Random m_Random = new();
 
     static GameMapManager() => Game.SingletonReset.Register(() => LoadingProgress = 0);
@@ -197,6 +202,7 @@ public sealed class GameMapManager : Singleton<GameMapManager>
         m_LoadGeneration++;
         Array.Clear(m_PartFailed);
         Array.Clear(m_PartRetries);
+        Array.Clear(m_StandIn);
         StartParts(songLevelData);
 
         while (LoadingProgress < SONG_TARGET)
@@ -330,12 +336,12 @@ public sealed class GameMapManager : Singleton<GameMapManager>
             case Part.Boy:
                 loadBoyCharacters = true;
                 if (!retry) Log.Error("下载男孩成功");
-                MarkSkinDownloaded(DataManager.SelectedBoyId);
+                if (!m_StandIn[(int)part]) MarkSkinDownloaded(DataManager.SelectedBoyId);
                 break;
             case Part.Girl:
                 loadGirlCharacters = true;
                 if (!retry) Log.Error("下载女孩成功");
-                MarkSkinDownloaded(DataManager.SelectedGirlId);
+                if (!m_StandIn[(int)part]) MarkSkinDownloaded(DataManager.SelectedGirlId);
                 break;
         }
     }
@@ -346,7 +352,11 @@ public sealed class GameMapManager : Singleton<GameMapManager>
         if (row != null) row.IsDownLoad = true;
     }
 
-    /// <summary>On a poll: asks again for each part that failed since the last poll, up to <see cref="MAX_RELOAD_COUNT"/> times a part.</summary>
+    /// <summary>
+    /// On a poll: asks again for each part that failed since the last poll, up to <see cref="MAX_RELOAD_COUNT"/>
+    /// times a part. A character that has failed every try gives its slot to the slot's default character
+    /// (asked for with the same number of tries); other parts are not asked again.
+    /// </summary>
     void RetryFailedParts(SongLevelData row)
     {
         for (int p = 0; p < PartCount; p++)
@@ -355,12 +365,42 @@ public sealed class GameMapManager : Singleton<GameMapManager>
             m_PartFailed[p] = false;
             if (m_PartRetries[p] >= MAX_RELOAD_COUNT)
             {
-                Log.Error("GameMapManager: " + Label((Part)p) + " failed " + (MAX_RELOAD_COUNT + 1) + " times, not asked again");
+                var part = (Part)p;
+                var fallback = DefaultCharacter(part)?.ToString(CultureInfo.InvariantCulture);
+                if (fallback != null && !m_StandIn[p] && fallback != m_PartIds[p])
+                {
+                    Log.Error("GameMapManager: the character " + m_PartIds[p] + " cannot be had after " + (MAX_RELOAD_COUNT + 1)
+                        + " tries; the default character " + fallback + " plays in its place (" + Label(part) + ")");
+                    m_StandIn[p] = true;
+                    m_PartRetries[p] = 0;
+                    StartPart(part, row, fallback, retry: true);
+                    continue;
+                }
+                Log.Error("GameMapManager: " + Label(part) + " failed " + (MAX_RELOAD_COUNT + 1) + " times, not asked again");
                 continue;
             }
             m_PartRetries[p]++;
             ReLoad((Part)p, row, m_PartIds[p]);
         }
+    }
+
+    /// <summary>The character that stands in for a slot's own; null for parts that are not characters.</summary>
+    static int? DefaultCharacter(Part part) => part switch
+    {
+        Part.Boy => DefaultBoyId,
+        Part.Girl => DefaultGirlId,
+        Part.Opponent => DefaultOpponentId,
+        _ => null,
+    };
+
+    /// <summary>
+    /// The characters the play scene stands on its marks: the player's and the opponent's as chosen, or the
+    /// default of a slot whose own character could not be had in the last song load.
+    /// </summary>
+    public void CharactersInPlay(ref int protagonist, ref int opponent)
+    {
+        if (m_StandIn[(int)Part.Boy]) protagonist = DefaultBoyId;
+        if (m_StandIn[(int)Part.Opponent]) opponent = DefaultOpponentId;
     }
 
     /// <summary>

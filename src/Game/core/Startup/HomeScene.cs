@@ -116,6 +116,7 @@ public sealed class HomeScene : BaseScene
     {
         InitAllTables();
         StoreNotice.ShowOnce();
+        FontNotice.ShowOnce();
         MainScript.Instance?.InitShuShu();
         if (GameDateManager.GetBool("FirstTime"))
         {

@@ -59,18 +59,19 @@ public abstract class TableManager<T, U> : Singleton<U>, ITableManager
         }
         mItemArray = rows;
         mKeyItemMap.Clear();
-        List<int>? twice = null;
+        List<string>? twice = null;
         for (int i = 0; i < rows.Length; i++)
         {
             var k = rows[i].Key();
             if (k == 0) continue;
-            if (mKeyItemMap.ContainsKey(k)) (twice ??= new List<int>()).Add(k);
+            // rows are counted as the parse errors count them: line 1 the captions, the first row 3
+            if (mKeyItemMap.TryGetValue(k, out var earlier)) (twice ??= new List<string>()).Add(FormattableString.Invariant($"{k} (rows {earlier + 3} and {i + 3})"));
             mKeyItemMap[k] = i;
             OperateData(rows[i]);
         }
         // the later row keeps the key; the table's author should know
         if (twice != null)
-            Log.Error("Table " + name + " has rows with the same id (the later row is used): " + string.Join(", ", twice.Distinct().Take(20)) + (twice.Distinct().Count() > 20 ? ", ..." : ""));
+            Log.Error("Table " + name + " has rows with the same id (the later row is used): " + string.Join(", ", twice.Take(20)) + (twice.Count > 20 ? ", ..." : ""));
         OnTableRead();
     }
 }

@@ -25,7 +25,7 @@ public static class TableParser
         }
         try
         {
-            return ParseRows<T>(asset.Text, 0, null, ShortTable + name);
+            return ParseRows<T>(asset.Text, 0, null, ShortTable, name, keepBadCells: false, subject: "Table " + name);
         }
         catch (TableCellException e)
         {
@@ -51,7 +51,7 @@ public static class TableParser
         }
         try
         {
-            return ParseRows(value, additionArrLen, startArray, ShortTable, value, keepBadCells);
+            return ParseRows(value, additionArrLen, startArray, ShortTable, value, keepBadCells, "A table text");
         }
         catch (TableCellException)
         {
@@ -125,12 +125,16 @@ public static class TableParser
     }
 
     /// <summary>One row from line index <paramref name="idx"/> (0-based; line 1 is index 0).</summary>
-    internal static T ParseObject<T>(string[] lines, int idx, FieldBinding<T>?[] propertyInfos, bool keepBadCells = false) where T : class, new()
+    internal static T ParseObject<T>(string[] lines, int idx, FieldBinding<T>?[] propertyInfos, bool keepBadCells = false) where T : class, new() =>
+        ParseObject(lines, idx, propertyInfos, keepBadCells, out _);
+
+    /// <summary>The same; <paramref name="misfit"/> tells what is wrong when the line's cells do not match the fields (<see cref="CellMisfit"/>).</summary>
+    static T ParseObject<T>(string[] lines, int idx, FieldBinding<T>?[] propertyInfos, bool keepBadCells, out string? misfit) where T : class, new()
     {
         var row = new T();
         var line = lines[idx];
-        int pos = 0;
-        for (int k = 0; k < propertyInfos.Length && pos >= 0; k++)
+        int pos = 0, k = 0;
+        for (; k < propertyInfos.Length && pos >= 0; k++)
         {
             var cell = TableText.NextCell(line, ref pos);
             var field = propertyInfos[k];
@@ -147,6 +151,8 @@ public static class TableParser
                 if (!keepBadCells) throw;
             }
         }
+        // the walk tells the usual row apart at no cost: all fields met and nothing left
+        misfit = k == propertyInfos.Length && pos < 0 ? null : CellMisfit(line, propertyInfos.Length);
         return row;
     }
 
@@ -155,10 +161,14 @@ public static class TableParser
         fieldInfo.Set(obj, valueStr);
 
     internal static T[]? ParseRows<T>(string text, int additionArrLen, T[]? startArray, string shortMessage, bool keepBadCells = false) where T : class, new() =>
-        ParseRows(text, additionArrLen, startArray, shortMessage, null, keepBadCells);
+        ParseRows(text, additionArrLen, startArray, shortMessage, null, keepBadCells, "A table text");
 
-    /// <summary>As above; the message of a short text (<paramref name="shortPrefix"/> and <paramref name="shortSubject"/>) is made only when it is logged.</summary>
-    static T[]? ParseRows<T>(string text, int additionArrLen, T[]? startArray, string shortPrefix, string? shortSubject, bool keepBadCells) where T : class, new()
+    /// <summary>
+    /// As above; the message of a short text (<paramref name="shortPrefix"/> and <paramref name="shortSubject"/>)
+    /// is made only when it is logged. A row whose cells do not match the field names is read all the same and
+    /// reported under <paramref name="subject"/> with its row.
+    /// </summary>
+    static T[]? ParseRows<T>(string text, int additionArrLen, T[]? startArray, string shortPrefix, string? shortSubject, bool keepBadCells, string subject) where T : class, new()
     {
         var lines = TableText.Lines(text);
         if (lines.Length <= 2)
@@ -170,7 +180,39 @@ public static class TableParser
         int start = startArray?.Length ?? 0;
         var rows = new T[start + lines.Length - 2 + Math.Max(0, additionArrLen)];
         if (startArray != null) Array.Copy(startArray, rows, start);
-        for (int i = 2; i < lines.Length; i++) rows[start + i - 2] = ParseObject(lines, i, map, keepBadCells);
+        int misfits = 0;
+        for (int i = 2; i < lines.Length; i++)
+        {
+            rows[start + i - 2] = ParseObject(lines, i, map, keepBadCells, out var misfit);
+            if (misfit != null && ++misfits <= MaxMisfitReports)
+                Log.Warn(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} row {1} {2}: {3}", subject, i + 1, misfit, ListFile.Short(lines[i])));
+        }
+        if (misfits > MaxMisfitReports)
+            Log.Warn(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}: {1} more rows whose cells do not match its {2} fields", subject, misfits - MaxMisfitReports, map.Length));
         return rows;
+    }
+
+    /// <summary>Rows of one table reported one by one for cells that do not match its fields; the rest are counted.</summary>
+    const int MaxMisfitReports = 10;
+
+    /// <summary>
+    /// Null when the line's cells match <paramref name="names"/> fields (empty cells past them are only trailing
+    /// tabs); otherwise what is wrong: too few cells (the fields past them keep their defaults) or text in cells
+    /// past the fields (not read).
+    /// </summary>
+    static string? CellMisfit(string line, int names)
+    {
+        int cells = 1, cut = -1;
+        for (int c = 0; c < line.Length; c++)
+        {
+            if (line[c] != '\t') continue;
+            if (cells == names) cut = c;
+            cells++;
+        }
+        if (cells == names) return null;
+        if (cells < names)
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, "has {0} cells for {1} fields: the fields past cell {0} keep their defaults", cells, names);
+        if (line.AsSpan(cut + 1).Trim("\t \r").IsEmpty) return null;
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "has {0} cells for {1} fields: the cells past cell {1} are not read", cells, names);
     }
 }

@@ -24,7 +24,7 @@ public class NormalSongCard : UIScrollViewItem
     readonly Image? m_diffImg;
     readonly Text? m_diffTxt;
     string m_diffKey = "";
-    readonly SceneObject? m_hotImgGo, m_newImgGo;
+    readonly SceneObject? m_hotImgGo, m_newImgGo, m_todayImgGo;
     readonly SongCardLikeState? m_songCardLikeState;
     readonly SceneObject? m_lockState;
     readonly SongCardPlayBtn? m_songCardPlayBtn;
@@ -52,6 +52,7 @@ public class NormalSongCard : UIScrollViewItem
         m_diffTxt = Control("DiffTxt")?.GetComponent<Text>();
         m_hotImgGo = Control("hotImg");
         m_newImgGo = Control("newImg");
+        m_todayImgGo = Control("todayImg");
         m_songCardLikeState = Control("LikeState")?.GetComponent<SongCardLikeState>();
         m_lockState = Control("LockState");
         m_songCardPlayBtn = Control("PlayMusicBtn")?.GetComponent<SongCardPlayBtn>();
@@ -70,6 +71,11 @@ public class NormalSongCard : UIScrollViewItem
     public SongCardPlayBtn? SongCardPlayBtn => m_songCardPlayBtn;
 
     public bool IsHot => m_hotImgGo != null && m_hotImgGo.ActiveSelf;
+
+    /// <summary>The card shows the list's recommended song of the day (marked "TODAY"); set by the list before each binding.</summary>
+    public bool Featured { get; set; }
+
+    public bool ShowsToday => m_todayImgGo != null && m_todayImgGo.ActiveSelf;
 
     protected override bool OnClose()
     {
@@ -98,6 +104,7 @@ public class NormalSongCard : UIScrollViewItem
         CheckShowBtn(row);
         CheckDiff(row);
         CheckNewHot(row);
+        m_todayImgGo?.SetActive(Featured);
         CheckLock(row);
         if (m_nameTxtRts != null) m_nameTxtRts.AnchoredPosition = Vector2.Zero;
         if (row.IsPlay) m_songCardPlayBtn?.SetIsPlay();

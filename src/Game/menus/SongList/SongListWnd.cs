@@ -174,6 +174,8 @@ public sealed class SongListWnd : Window<SongListWnd>, IBackButton
             CopyTop(m_songScrollViewMySong, m_songScrollView);
         m_songScrollView?.SceneObject.SetActive(true);
         m_songScrollViewMySong?.SceneObject.SetActive(false);
+        // the recommended song heads the main and hot tabs and keeps its own place too: its head card says so
+        if (m_songScrollView != null) m_songScrollView.FeaturedRows = kind is SongListType.AllSong or SongListType.Hot ? m_noContentSongDatas.Count : 0;
         m_songScrollView?.CreateScrollItems(new[] { typeof(NormalSongCard) }, kind, new[] { rows });
         Select(tab, number, barWidth);
     }

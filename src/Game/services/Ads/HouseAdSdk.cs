@@ -55,8 +55,18 @@ public sealed class HouseAdSdk : MonoSingleton<HouseAdSdk>
     public static float Length => Number("AdLength", 5f);
     public static double Revenue => Number("AdRevenue", 0.002f);
 
-    static float Number(string name, float fallback) =>
-        float.TryParse(Settings.Get(name, ""), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v >= 0 ? v : fallback;
+    /// <summary>
+    /// A setting as a finite number of 0 or more, else <paramref name="fallback"/>: "Infinity", "NaN" or a value a
+    /// float cannot hold (1e39) is refused with a log line.
+    /// </summary>
+    static float Number(string name, float fallback)
+    {
+        var text = Settings.Get(name, "");
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || v < 0) return fallback;
+        if (float.IsFinite(v)) return v;
+        Log.Warn($"the setting {name}={text} is not a finite number: {fallback.ToString(CultureInfo.InvariantCulture)} is used");
+        return fallback;
+    }
 
     /// <summary>The house advertisement on screen, if any.</summary>
     public HouseAdView? Showing => m_Showing != null && !m_Showing.IsDestroyed ? m_Showing : null;

@@ -44,7 +44,7 @@ public sealed class Taichi : MonoSingleton<Taichi>
     public double Total_Ads_Revenue
     {
         get => ReadNumber("Total_Ads_Revenue", "Total_Ads_Revenue_001 GetString error");
-        set => Prefs.SetString("Total_Ads_Revenue", value.ToString("R", CultureInfo.InvariantCulture));
+        set => WriteNumber("Total_Ads_Revenue", value);
     }
 
     /// <summary>Today's revenue; reading it first starts a new day when one has begun.</summary>
@@ -55,7 +55,7 @@ public sealed class Taichi : MonoSingleton<Taichi>
             ResetDayValue();
             return ReadNumber("totalRevenue", "totalRevenue GetString error");
         }
-        set => Prefs.SetString("totalRevenue", value.ToString("R", CultureInfo.InvariantCulture));
+        set => WriteNumber("totalRevenue", value);
     }
 
     public int UpRevenueIndex
@@ -77,12 +77,30 @@ public sealed class Taichi : MonoSingleton<Taichi>
         set => Prefs.SetString("lastRevDate", StoredDate.Format(value.Date));
     }
 
+    /// <summary>A stored amount; one that does not read gives 0, and one that is not finite ("Infinity", "NaN") is stored again as 0.</summary>
     static double ReadNumber(string key, string error)
     {
         var text = Prefs.GetString(key, "0");
-        if (double.TryParse(text.Replace(",", "."), NumberStyles.Any, CultureInfo.InvariantCulture, out var v)) return v;
-        Log.Error(error + text);
+        if (!double.TryParse(text.Replace(",", "."), NumberStyles.Any, CultureInfo.InvariantCulture, out var v))
+        {
+            Log.Error(error + text);
+            return 0;
+        }
+        if (double.IsFinite(v)) return v;
+        Log.Error("Taichi: the stored " + key + " " + text + " is not a finite amount; it is set to 0");
+        Prefs.SetString(key, "0");
         return 0;
+    }
+
+    /// <summary>Stores an amount; one that is not finite is refused and 0 is stored, so no later read or report meets it.</summary>
+    static void WriteNumber(string key, double value)
+    {
+        if (!double.IsFinite(value))
+        {
+            Log.Error("Taichi: " + key + " " + Inv(value) + " is not a finite amount; 0 is stored");
+            value = 0;
+        }
+        Prefs.SetString(key, value.ToString("R", CultureInfo.InvariantCulture));
     }
 
     public void ResetDayValue()
@@ -196,6 +214,7 @@ public sealed class Taichi : MonoSingleton<Taichi>
     /// <summary>One impression: reported at once and added to the running total, which is reported at each cent.</summary>
     public void ImpressionSuccessRevenue001Event(double revenue)
     {
+        if (!FiniteRevenue(revenue)) return;
         Total_Ads_Revenue += revenue;
         Log.Error("Total_Ads_Revenue_001:" + Inv(Total_Ads_Revenue));
         ReportImpression(revenue);
@@ -219,6 +238,7 @@ public sealed class Taichi : MonoSingleton<Taichi>
     /// <summary>One impression against the country's daily thresholds: at most one threshold is passed, and reported, per call.</summary>
     public void ImpressionSuccessEvent(double revenue)
     {
+        if (!FiniteRevenue(revenue)) return;
         var country = GlobalFunc.GetCountryCode();
         Log.Error("国家id=" + country);
         Log.Error("revenue:" + Inv(revenue));
@@ -240,6 +260,14 @@ public sealed class Taichi : MonoSingleton<Taichi>
         UpRevenueIndex = index - 1;
         AdsAnalytics.SocialEvent(name);
         Log.Error("totalRevenue: FireEvent suceess end");
+    }
+
+    /// <summary>An impression's revenue that is not a finite amount is reported nowhere and added to nothing.</summary>
+    static bool FiniteRevenue(double revenue)
+    {
+        if (double.IsFinite(revenue)) return true;
+        Log.Error("Taichi: an impression revenue of " + Inv(revenue) + " is not a finite amount and is left out");
+        return false;
     }
 
     static string Inv(double v) => v.ToString(CultureInfo.InvariantCulture);

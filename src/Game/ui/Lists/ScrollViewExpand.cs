@@ -110,7 +110,7 @@ public class ScrollViewExpand : SongCardListBase
         for (int a = 0; a < section.Count && a < cards.Count; a++)
         {
             var card = cards[a];
-            card.TableItem = m_currentItems[section.Start + a];
+            Bind(card, section.Start + a);
             card.Show();
             record.maxIndex++;
             section.Live.AddLast(a);
@@ -160,6 +160,15 @@ public class ScrollViewExpand : SongCardListBase
 
     UIScrollViewItem Card(UIItemData r, int i) => r.itemList[i];
 
+    /// <summary>Leading rows of the list that show a recommended song (the song lists' main and hot tabs); 0 for the others.</summary>
+    public int FeaturedRows { get; set; }
+
+    void Bind(UIScrollViewItem card, int row)
+    {
+        if (card is NormalSongCard song) song.Featured = row < FeaturedRows;
+        card.TableItem = m_currentItems[row];
+    }
+
     void Forward(Section section, UIItemData r, int d)
     {
         var live = section.Live;
@@ -184,7 +193,7 @@ public class ScrollViewExpand : SongCardListBase
             int row = section.Start + r.maxIndex;
             live.AddLast(next);
             var card = Card(r, next);
-            card.TableItem = m_currentItems[row];
+            Bind(card, row);
             r.maxIndex++;
             card.Show();
             card.rectTransform!.AnchoredPosition = new Vector2(0, lastY - (h + m_spaceY));
@@ -210,7 +219,7 @@ public class ScrollViewExpand : SongCardListBase
             int head = live.First!.Value;
             int idx = head > 0 ? head - 1 : v--;
             var card = Card(r, idx);
-            card.TableItem = m_currentItems[row];
+            Bind(card, row);
             r.minIndex--;
             r.maxIndex--;
             float headY = Card(r, head).rectTransform!.AnchoredPosition.Y;

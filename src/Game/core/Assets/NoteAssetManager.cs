@@ -102,17 +102,16 @@ public sealed class NoteAssetManager : Singleton<NoteAssetManager>, IAssetManage
     public string? LoadDIY(string name) => mDIYAssetsNotes.GetValueOrDefault(name);
 
     /// <summary>
-    /// The chart file of an imported song: the name comes from the player's files, so only its file name is
-    /// used, and the file must stay inside the folder; null (logged) otherwise.
+    /// The chart file of an imported song: the name (a chart stem the import made) must be a plain file name that
+    /// stays inside the folder; null (logged) otherwise.
     /// </summary>
     string? DIYNoteFile(string? name)
     {
-        var file = Path.GetFileName((name ?? "").Replace('\\', '/'));
-        if (file.Length == 0 || file == "." || file == "..")
+        if (string.IsNullOrEmpty(name) || name.Contains('/') || name.Contains('\\') || name is "." or "..")
         {
-            GameLog.Error("DIYNotes refused the name: " + name);
+            GameLog.Error("DIYNotes refused the name: " + LogText.Name(name));
             return null;
         }
-        return CachePath.Under(DIYNotePath, file + Extension);
+        return CachePath.Inside(DIYNotePath, name + Extension);
     }
 }

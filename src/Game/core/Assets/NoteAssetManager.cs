@@ -80,24 +80,50 @@ public sealed class NoteAssetManager : Singleton<NoteAssetManager>, IAssetManage
         if (DIYNoteFile(fileName) is { } file && File.Exists(file)) FileUtility.SafeDeleteFile(file);
     }
 
+    /// <summary>The largest imported chart read, in bytes (a chart the import writes is a small fraction of it).</summary>
+    public const long MaxDIYNoteBytes = 4L << 20;
+
     /// <summary>Reads the imported chart of that name into memory; <paramref name="onFailed"/> when there is none.</summary>
     public void PreLoadDIY(string name, Action? onFailed)
     {
-        var file = DIYNoteFile(name);
-        string? text = null;
-        if (file != null && File.Exists(file))
-        {
-            try { text = File.ReadAllText(file); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { GameLog.Error("PreLoadDIY cannot read {0}: {1}", file, e.Message); }
-        }
+        var text = ReadDIYNote(name);
         if (text != null)
         {
-            mDIYAssetsNotes[name] = text;
+            KeepDIYNote(name, text);
             return;
         }
         onFailed?.Invoke();
         GameLog.Error("bucunzai note");
     }
+
+    /// <summary>
+    /// The text of the imported chart of that name, or null (logged) when there is none or it is larger than
+    /// <see cref="MaxDIYNoteBytes"/>; safe on any thread (nothing is kept).
+    /// </summary>
+    public string? ReadDIYNote(string name)
+    {
+        var file = DIYNoteFile(name);
+        if (file == null) return null;
+        try
+        {
+            using var stream = Engine.Files.RawPath.OpenRead(file);
+            if (stream.Length > MaxDIYNoteBytes)
+            {
+                Log.Error($"PreLoadDIY: the chart {LogText.Name(file)} holds {stream.Length} bytes, more than a chart may ({MaxDIYNoteBytes}): not read");
+                return null;
+            }
+            return new StreamReader(stream).ReadToEnd();
+        }
+        catch (FileNotFoundException) { return null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameLog.Error("PreLoadDIY cannot read {0}: {1}", LogText.Name(file), e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Keeps an imported chart's text under its name, as <see cref="PreLoadDIY"/> does.</summary>
+    public void KeepDIYNote(string name, string text) => mDIYAssetsNotes[name] = text;
 
     public string? LoadDIY(string name) => mDIYAssetsNotes.GetValueOrDefault(name);
 

@@ -91,6 +91,16 @@ public static partial class GlobalFunc
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return false; }
     }
 
+    /// <summary>Why a song file named on the command line cannot be offered for import (the file is missing, or is no audio file); null when it can.</summary>
+    public static string? CommandLineSongProblem(string path)
+    {
+        var kind = Engine.Files.RawPath.Stat(path, true, out _).Kind;
+        if (kind == Engine.Files.EntryKind.Missing) return "song file not found: " + LogText.Name(path);
+        if (kind == Engine.Files.EntryKind.Folder) return "not an audio file but a folder: " + LogText.Name(path);
+        if (kind != Engine.Files.EntryKind.File || !MusicScan.IsAudioName(path)) return "not an audio file (MP3, OGG or WAV): " + LogText.Name(path);
+        return null;
+    }
+
     /// <summary>Starts the import of one file.</summary>
     public static void StartDIY(string path)
     {

@@ -80,8 +80,8 @@ public sealed class NoteAssetManager : Singleton<NoteAssetManager>, IAssetManage
         if (DIYNoteFile(fileName) is { } file && File.Exists(file)) FileUtility.SafeDeleteFile(file);
     }
 
-    /// <summary>The largest imported chart read, in bytes (a chart the import writes is a small fraction of it).</summary>
-    public const long MaxDIYNoteBytes = 4L << 20;
+    /// <summary>The most of an imported chart read, in bytes (a chart the import writes is a small fraction of it).</summary>
+    public const int MaxDIYNoteBytes = 4 << 20;
 
     /// <summary>Reads the imported chart of that name into memory; <paramref name="onFailed"/> when there is none.</summary>
     public void PreLoadDIY(string name, Action? onFailed)
@@ -97,8 +97,9 @@ public sealed class NoteAssetManager : Singleton<NoteAssetManager>, IAssetManage
     }
 
     /// <summary>
-    /// The text of the imported chart of that name, or null (logged) when there is none or it is larger than
-    /// <see cref="MaxDIYNoteBytes"/>; safe on any thread (nothing is kept).
+    /// The text of the imported chart of that name, or null when there is none; of a chart larger than
+    /// <see cref="MaxDIYNoteBytes"/> (edited by hand) only the whole lines within that many bytes, logged. Safe on
+    /// any thread (nothing is kept).
     /// </summary>
     public string? ReadDIYNote(string name)
     {
@@ -107,12 +108,16 @@ public sealed class NoteAssetManager : Singleton<NoteAssetManager>, IAssetManage
         try
         {
             using var stream = Engine.Files.RawPath.OpenRead(file);
+            var buffer = new byte[(int)Math.Min(stream.Length, MaxDIYNoteBytes)];
+            int read = 0;
+            for (int n; read < buffer.Length && (n = stream.Read(buffer, read, buffer.Length - read)) > 0;) read += n;
+            int used = read;
             if (stream.Length > MaxDIYNoteBytes)
             {
-                Log.Error($"PreLoadDIY: the chart {LogText.Name(file)} holds {stream.Length} bytes, more than a chart may ({MaxDIYNoteBytes}): not read");
-                return null;
+                used = Array.LastIndexOf(buffer, (byte)'\n', read - 1) + 1;
+                Log.Warn($"PreLoadDIY: the chart {LogText.Name(file)} holds {stream.Length} bytes, more than a chart may: only its first {used} are read");
             }
-            return new StreamReader(stream).ReadToEnd();
+            return new System.Text.UTF8Encoding(false).GetString(buffer, 0, used);
         }
         catch (FileNotFoundException) { return null; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

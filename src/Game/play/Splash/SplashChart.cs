@@ -102,7 +102,7 @@ public static class SplashChart
     static List<SplashNote> Bound(List<SplashNote> notes, int endMs)
     {
         var kept = new List<SplashNote>(Math.Min(notes.Count, MaxNotes));
-        var last = new long[] { long.MinValue, long.MinValue, long.MinValue, long.MinValue };
+        var last = new long[] { int.MinValue, int.MinValue, int.MinValue, int.MinValue };
         int late = 0, close = 0, over = 0;
         foreach (var n in notes)
         {

@@ -122,18 +122,23 @@ public class MusicLibraryTests
         File.CreateSymbolicLink(Path.Combine(w.Music, "All"), ".");
         File.CreateSymbolicLink(Path.Combine(w.Music, "Favourites"), ".");
         Assert.Equal(0, LibraryWorld.mkfifo(Path.Combine(w.Music, "pipe.mp3"), 0x1A4));
+        var latin1 = w.RawSong(Encoding.Latin1.GetBytes("café.wav"), 1);
 
         GlobalFunc.GetPerMissionScanning();
         var search = DIYSearchWnd.Instance;
         Assert.NotNull(search.Scan);
         Assert.True(w.Step(() => search.matchList.Count > 0, 300));
 
-        Assert.Equal(new[] { "Album A/01 Intro.mp3", "Album B/01 Intro.mp3", "Bonus", "Solo", "dup.mp3", "sub1/dup.wav" },
+        Assert.Equal(new[] { "Album A/01 Intro.mp3", "Album B/01 Intro.mp3", "Bonus", "Solo", "café", "dup.mp3", "sub1/dup.wav" },
             SongDataManager.Instance.songsDIY.Keys.Order(StringComparer.Ordinal));
-        Assert.Equal(6, search.matchList.Count);
-        var shown = search.scroll!.PooledCards.OfType<DIYSongCard>().Where(c => c.SelfObject!.ActiveSelf).Select(c => c.m_songName!.Value).ToList();
-        Assert.Contains("Album B/01 Intro.mp3", shown);
-        Assert.Contains("Solo", shown);
+        Assert.Equal(7, search.matchList.Count);
+        var cards = search.scroll!.PooledCards.OfType<DIYSongCard>().Where(c => c.SelfObject!.ActiveSelf).ToList();
+        Assert.Contains("Album B/01 Intro.mp3", cards.Select(c => c.m_songName!.Value));
+        var cafe = Assert.Single(cards, c => c.m_songName!.Value == "café");
+        Click(cafe.SelfObject!.GetComponent<Button>()!);
+        Assert.Equal("café", DIYSongCofirmWnd.Instance.songNameTxt!.Value);
+        Assert.Equal(latin1, search.matchList.Single(s => RawPath.HasRawBytes(s.Name)).Name);
+        DIYSongCofirmWnd.Instance.Close();
 
         search.searchBox!.Text = "intro";
         Assert.Equal(new[] { "Album A/01 Intro.mp3", "Album B/01 Intro.mp3" }, search.matchList.Select(s => Path.GetRelativePath(w.Music, s.Name)));

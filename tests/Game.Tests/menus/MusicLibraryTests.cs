@@ -114,7 +114,7 @@ public class MusicLibraryTests
     public void The_search_window_lists_every_file_scanned_on_a_worker_and_shows_where_repeated_names_lie()
     {
         using var w = new LibraryWorld(shell: false);
-        foreach (var f in new[] { "Album A/01 Intro.mp3", "Album B/01 Intro.mp3", "Album B/Bonus.ogg", "dup.mp3", "sub1/dup.wav", "Solo.WAV", "notes.txt" })
+        foreach (var f in new[] { "Album A/01 Intro.mp3", "Album B/01 Intro.mp3", "Album B/Bonus.ogg", "Album B/Bonus.mp3", "dup.mp3", "sub1/dup.wav", "Solo.WAV", "notes.txt" })
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(w.Music, f))!);
             File.WriteAllBytes(Path.Combine(w.Music, f), new byte[8]);
@@ -129,11 +129,13 @@ public class MusicLibraryTests
         Assert.NotNull(search.Scan);
         Assert.True(w.Step(() => search.matchList.Count > 0, 300));
 
-        Assert.Equal(new[] { "Album A/01 Intro.mp3", "Album B/01 Intro.mp3", "Bonus", "Solo", "café", "dup.mp3", "sub1/dup.wav" },
+        // a name met once is shown alone; a repeated one over its folder, and beside a namesake in its folder by its file name
+        var top = Path.GetFileName(w.Music);
+        Assert.Equal(new[] { "01 Intro\nAlbum A", "01 Intro\nAlbum B", "Bonus.mp3\nAlbum B", "Bonus.ogg\nAlbum B", "Solo", "café", "dup\n" + top, "dup\nsub1" }.Order(StringComparer.Ordinal),
             SongDataManager.Instance.songsDIY.Keys.Order(StringComparer.Ordinal));
-        Assert.Equal(7, search.matchList.Count);
+        Assert.Equal(8, search.matchList.Count);
         var cards = search.scroll!.PooledCards.OfType<DIYSongCard>().Where(c => c.SelfObject!.ActiveSelf).ToList();
-        Assert.Contains("Album B/01 Intro.mp3", cards.Select(c => c.m_songName!.Value));
+        Assert.Contains("01 Intro\nAlbum B", cards.Select(c => c.m_songName!.Value));
         var cafe = Assert.Single(cards, c => c.m_songName!.Value == "café");
         Click(cafe.SelfObject!.GetComponent<Button>()!);
         Assert.Equal("café", DIYSongCofirmWnd.Instance.songNameTxt!.Value);

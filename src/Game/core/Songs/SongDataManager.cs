@@ -143,7 +143,7 @@ public sealed class SongDataManager : TableManager<SongData, SongDataManager>
 
     /// <summary>
     /// Lists the device's audio files, every one: by its name without extension, or where names repeat (the same
-    /// track name in many albums) by its path below the music folder, so each shows where it lies.
+    /// track name in many albums) by its name over its folder below the music folder, so each shows where it lies.
     /// </summary>
     public void ScanningSongs()
     {
@@ -179,14 +179,30 @@ public sealed class SongDataManager : TableManager<SongData, SongDataManager>
             var name = DIYName(paths[i]);
             names[name] = names.GetValueOrDefault(name) + 1;
         }
-        var top = Path.TrimEndingDirectorySeparator(root) + "/";
-        foreach (var path in paths)
+        var top = Path.TrimEndingDirectorySeparator(root);
+        var labels = new string[n];
+        var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 0; i < n; i++)
         {
-            var name = DIYName(path);
-            var label = names[name] == 1 ? name
-                : Engine.Files.RawPath.Display(path.StartsWith(top, StringComparison.Ordinal) ? path[top.Length..] : path);
-            AddToDictionary(label, path);
+            var name = DIYName(paths[i]);
+            labels[i] = names[name] == 1 ? name : name + "\n" + FolderLabel(top, paths[i]);
+            seen[labels[i]] = seen.GetValueOrDefault(labels[i]) + 1;
         }
+        // the same name in one folder (song.mp3 beside song.wav): their file names tell them apart
+        for (int i = 0; i < n; i++)
+        {
+            var label = seen[labels[i]] == 1 ? labels[i]
+                : Engine.Files.RawPath.Display(Path.GetFileName(paths[i])) + "\n" + FolderLabel(top, paths[i]);
+            AddToDictionary(label, paths[i]);
+        }
+    }
+
+    /// <summary>A file's folder as the player knows it: below the music folder, or the music folder's own name.</summary>
+    static string FolderLabel(string top, string path)
+    {
+        var folder = Path.GetDirectoryName(path) ?? "";
+        var shown = folder.Length > top.Length && folder.StartsWith(top + "/", StringComparison.Ordinal) ? folder[(top.Length + 1)..] : Path.GetFileName(folder);
+        return Engine.Files.RawPath.Display(shown);
     }
 
     /// <summary>The name an audio file is shown and imported under: its file name without extension, each byte that is not UTF-8 read as Latin-1.</summary>

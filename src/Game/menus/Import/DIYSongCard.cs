@@ -19,7 +19,12 @@ public class DIYSongCard : UIScrollViewItem
         m_songName = Control("songName")?.GetComponent<Text>();
         m_playBtnGo?.GetComponent<Button>()?.OnClick.AddListener(OnClickPlay);
         if (SelfObject is { } self) (self.GetComponent<Button>() ?? self.AddComponent<Button>()).OnClick.AddListener(OnClickChoose);
-        if (DIYSearchWnd.Exist) m_playBtnGo?.SetActive(false);
+        if (DIYSearchWnd.Exist)
+        {
+            m_playBtnGo?.SetActive(false);
+            // no button: the file's name and folder take the card's width
+            if (m_songName?.RectTransform is { } rt) rt.OffsetMax = new System.Numerics.Vector2(-30, rt.OffsetMax.Y);
+        }
     }
 
     public DIYSongCard(SceneObject? @object, SceneObject? Parent) : base(@object, Parent) { }

@@ -200,7 +200,7 @@ public class MusicLibraryTests
         var real = w.Import(w.Song("Real.wav"));
         var folder = DIYLibrary.ChartFolder;
         var chart = File.ReadAllText(LibraryWorld.Chart("Real"));
-        foreach (var stray in new[] { "Real.txt~", ".Real.txt.swp", "Thumbs.db", "sub/Nested.txt", "Other.txt", "Real.txt.saving" })
+        foreach (var stray in new[] { "Real.txt~", ".Real.txt.swp", "Thumbs.db", "sub/Nested.txt", "Other.txt", ".Other.txt", "Real.txt.saving" })
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(folder, stray))!);
             File.WriteAllText(Path.Combine(folder, stray), chart);

@@ -130,7 +130,7 @@ public static class DIYLibrary
 
     /// <summary>
     /// The stems of the charts the import wrote: files "STEM.txt" directly in the folder whose song record names
-    /// them (stray files, hidden files, backups and sub-folders are left out, each logged once).
+    /// them (stray files, editors' backups and swap files, sub-folders are left out, each logged once).
     /// </summary>
     public static List<string> ListedStems(string folder)
     {
@@ -146,7 +146,6 @@ public static class DIYLibrary
         {
             if (kind is EntryKind.Folder) { LeftOut(name, "a folder"); continue; }
             if (!name.EndsWith(ChartExtension, StringComparison.Ordinal) || name.Length == ChartExtension.Length) { LeftOut(name, "no chart"); continue; }
-            if (name[0] == '.') { LeftOut(name, "a hidden file"); continue; }
             var stem = name[..^ChartExtension.Length];
             if (RawPath.Stat(folder + "/" + name, false, out _).Kind != EntryKind.File) { LeftOut(name, "no regular file"); continue; }
             if (IdOfStem(stem) is not int id || Prefs.GetString("DIYnoteName" + Id(id), "") != stem || Prefs.GetString("DIYaudioPath" + Id(id), "").Length == 0)

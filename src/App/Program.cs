@@ -32,12 +32,17 @@ public static class Program
                 case "--help" or "-h":
                     Console.WriteLine("usage: TugOfBeat [--frames N] [--screenshot FILE.png] [--headless] [--whole-song] [--classic-song] [--frame-step SECONDS] [--size WxH] [--gallery DIR [--only NAME,...]] [--set name=value]... [SONG_FILE]");
                     return 0;
-                case var file when !file.StartsWith('-') && File.Exists(file):
+                case var file when !file.StartsWith('-'):
                     // a song file to import, as the song picker of a phone hands one over
+                    if (BrenFramework.Game.GlobalFunc.CommandLineSongProblem(file) is { } problem)
+                    {
+                        Console.Error.WriteLine(problem);
+                        return 2;
+                    }
                     Settings.Set("ImportFile", Path.GetFullPath(file));
                     break;
                 default:
-                    Console.Error.WriteLine($"unknown option '{rest[i]}' (try --help)");
+                    Console.Error.WriteLine($"unknown option '{LogText.Name(rest[i])}' (try --help)");
                     return 2;
             }
         }

@@ -33,12 +33,16 @@ public sealed class LogTests : IDisposable
             Log.OpenFile(LogPath);
             Log.Warn("price {0} of \"x\"");
             Log.Error(new string('a', 10_000_000));
+            Log.Info("a name \u001b[2J\rwith a bell\a\nand its own second line");
             Log.CloseFile();
         }
         finally { Log.Written -= listen; }
 
         var lines = Lines(LogPath);
-        Assert.Equal(2, lines.Length);
+        Assert.Equal(4, lines.Length);
+        // control characters are shown, not sent to a terminal; a message's own line breaks stay
+        Assert.EndsWith(" I a name \\x1b[2J\\rwith a bell\\x07", lines[2]);
+        Assert.Equal("and its own second line", lines[3]);
         Assert.Matches(@"^\d\d:\d\d:\d\d\.\d\d\d W price \{0\} of ""x""$", lines[0]);
         Assert.True(lines[1].Length < Log.MaxMessageLength + 100, lines[1].Length.ToString());
         Assert.EndsWith(" E " + new string('a', Log.MaxMessageLength) + $" ... ({10_000_000 - Log.MaxMessageLength} more characters)", lines[1]);

@@ -59,7 +59,8 @@ public static class ImportTemplates
         var frame = UIBuild.Node("Frame", rt).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(980, 1640));
         frame.AddImage(Card, Rounded, sliced: true);
         Label(UIBuild.Node("Title", frame).Place(new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(860, 110)), "YOUR MUSIC", 72, Gold);
-        Label(UIBuild.Node("Hint", frame).Place(new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(860, 60)), "Pick a file to turn into a song", 40, Soft);
+        // the hint also tells how the scan went, with the music folder's path: it shrinks to fit two lines
+        Fit(Label(UIBuild.Node("Hint", frame).Place(new Vector2(0.5f, 1), new Vector2(0, -175), new Vector2(880, 84)), "Pick a file to turn into a song", 40, Soft), 22, 40);
 
         var box = UIBuild.Node("SearchBox", frame).Place(new Vector2(0.5f, 1), new Vector2(-60, -270), new Vector2(740, 120));
         box.AddImage(Field, Rounded, sliced: true);

@@ -140,7 +140,8 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         if (level < MinimumLevel) return;
-        message = Cut(message ?? "");
+        // no control character of a message reaches the terminal or breaks a line except its own line breaks
+        message = LogText.Message(Cut(message ?? ""));
         var tag = level switch { LogLevel.Info => "I", LogLevel.Warning => "W", LogLevel.Error => "E", _ => "X" };
         var line = $"{DateTime.Now:HH:mm:ss.fff} {tag} {message}";
         lock (s_Lock)

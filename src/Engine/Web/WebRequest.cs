@@ -109,7 +109,7 @@ public sealed class WebRequest : IDisposable
         var headers = m_RequestHeaders.ToArray();
         int chunk = m_Handler?.ChunkSize ?? 64 * 1024;
         Task.Run(() => uri.IsFile
-            ? WebTransfer.ReadFileAsync(this, uri.LocalPath, headers, chunk, token)
+            ? WebTransfer.ReadFileAsync(this, Files.RawPath.FromFileUrl(Url) ?? uri.LocalPath, headers, chunk, token)
             : WebTransfer.GetAsync(this, uri, headers, chunk, token));
         return m_Operation;
     }

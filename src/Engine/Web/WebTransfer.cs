@@ -51,7 +51,8 @@ internal static class WebTransfer
     {
         try
         {
-            await using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, useAsync: true);
+            // any name the file system holds; a pipe or a folder is refused instead of waited on
+            await using var fs = Files.RawPath.OpenRead(path, useAsync: true);
             long size = fs.Length, from = 0, to = size - 1, code = 200;
             var range = headers.FirstOrDefault(h => h.Key.Equals("Range", StringComparison.OrdinalIgnoreCase)).Value;
             var all = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);

@@ -56,6 +56,9 @@ public static class CachePath
     /// <summary>The full path of one of the cache's own files (a list), named by the game itself; under <paramref name="root"/>, else the cache folder.</summary>
     internal static string? OwnFile(string name, string? root = null) => Resolve(root ?? BrenFramework.Const.ABCachePath, name, AllowedPath(name));
 
+    /// <summary>The full path of a relative name under a folder of the player's files (no cache rules), or null (logged) when it would leave it.</summary>
+    public static string? Inside(string root, string? name) => Resolve(root, name, AllowedPath(name));
+
     /// <summary>The full path of <paramref name="name"/> under <paramref name="root"/>, or null (logged) when it would leave it.</summary>
     public static string? Under(string root, string? name) => Resolve(root, name, Allowed(name));
 
@@ -81,5 +84,5 @@ public static class CachePath
         return string.Join('/', parts);
     }
 
-    static string Printable(string? name) => name == null ? "(null)" : name.Replace("\0", "\\0");
+    static string Printable(string? name) => name == null ? "(null)" : Engine.LogText.Name(name).Replace("\0", "\\0");
 }

@@ -14,12 +14,16 @@ public sealed class DIYData
     public int type;
     public string videoId = "";
 
-    /// <summary>Fills the record for the imported song <paramref name="name"/>; its id is 0 or below, stable across runs.</summary>
+    /// <summary>
+    /// Fills the record for the imported song whose chart is named <paramref name="name"/>: its id is the one kept with
+    /// the chart, else the name's hash (0 or below, stable across runs); its name is the song's own when one was stored.
+    /// </summary>
     public void GetFromPresis(string name)
     {
         songName = name;
-        songId = GlobalFunc.GetDIYSongId(name);
+        songId = Prefs.HasKey(DIYLibrary.NoteIdKey + name) ? Prefs.GetInt(DIYLibrary.NoteIdKey + name) : GlobalFunc.GetDIYSongId(name);
         var id = songId.ToString(CultureInfo.InvariantCulture);
+        songName = Prefs.GetString(DIYLibrary.SongNameKey + id, name);
         audioPath = Prefs.GetString("DIYaudioPath" + id, "");
         noteName = Prefs.GetString("DIYnoteName" + id, noteName);
         speed = Prefs.GetInt("DIYspeed" + id, speed);

@@ -23,22 +23,30 @@ public static class DIYNotesWriter
     /// <summary>
     /// Writes <paramref name="noteDatas"/> to <paramref name="txtPath"/> + "/" + <paramref name="name"/> (name with
     /// extension), replacing a file of that name; the folder is made when missing. A name leaving it is refused
-    /// (logged). False when nothing could be written (logged); a failed write leaves <see cref="noteNum"/> and
-    /// <see cref="isWriting"/> as they were.
+    /// (logged). The rows go to a temporary file that replaces the chart only once whole, so a failed write (a full
+    /// disk) leaves the chart as it was. False when nothing could be written (logged); a failed write leaves
+    /// <see cref="noteNum"/> and <see cref="isWriting"/> as they were.
     /// </summary>
     public static bool write(string name, List<RingData> noteDatas, string txtPath)
     {
         isWriting = true;
-        GameLog.Debug("write to path :         " + txtPath + "/" + name);
+        GameLog.Debug("write to path :         " + Engine.LogText.Name(txtPath + "/" + name));
         // the name comes from the player's audio file: it must not lead out of the folder
-        var path = CachePath.Under(txtPath, name);
+        var path = CachePath.Inside(txtPath, name);
         if (path == null) return false;
-        try { Write(path, noteDatas); }
+        var temp = path + ".saving";
+        try
+        {
+            Write(temp, noteDatas);
+            File.Move(temp, path, overwrite: true);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            GameLog.Error("DIYNotesWriter cannot write " + path + ": " + e.Message);
+            GameLog.Error("DIYNotesWriter cannot write " + Engine.LogText.Name(path) + ": " + e.Message);
+            try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
             return false;
         }
+        noteNum = noteDatas.Count;
         isWriting = false;
         return true;
     }
@@ -62,7 +70,7 @@ public static class DIYNotesWriter
                 writer.WriteLine(tempSb);
             }
             writer.Flush();
-            noteNum = noteDatas.Count;
+            ((FileStream)writer.BaseStream).Flush(flushToDisk: true);
         }
     }
 

@@ -128,7 +128,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
         if (scene != null && !scene.IsDestroyed) scene.LoadSongData();
         else
         {
-            GameLog.Error("InitCurrentSongData: no song-play scene to load " + songData.Name);
+            GameLog.Error("InitCurrentSongData: no song-play scene to load " + LogText.Name(songData.Name));
             m_isLoadAndEnterGame = false;
         }
         songData.IsEntered = true;

@@ -11,7 +11,7 @@ public class QuitOnSignalTests
     static extern int kill(int pid, int sig);
 
     /// <summary>The built program beside this test build: src/App/bin/(configuration)/net10.0/TugOfBeat.dll.</summary>
-    static string Program()
+    internal static string Program()
     {
         var here = new DirectoryInfo(AppContext.BaseDirectory);
         var configuration = here.Parent!.Name; // bin/<configuration>/net10.0

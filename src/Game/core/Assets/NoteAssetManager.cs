@@ -80,39 +80,69 @@ public sealed class NoteAssetManager : Singleton<NoteAssetManager>, IAssetManage
         if (DIYNoteFile(fileName) is { } file && File.Exists(file)) FileUtility.SafeDeleteFile(file);
     }
 
+    /// <summary>The most of an imported chart read, in bytes (a chart the import writes is a small fraction of it).</summary>
+    public const int MaxDIYNoteBytes = 4 << 20;
+
     /// <summary>Reads the imported chart of that name into memory; <paramref name="onFailed"/> when there is none.</summary>
     public void PreLoadDIY(string name, Action? onFailed)
     {
-        var file = DIYNoteFile(name);
-        string? text = null;
-        if (file != null && File.Exists(file))
-        {
-            try { text = File.ReadAllText(file); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { GameLog.Error("PreLoadDIY cannot read {0}: {1}", file, e.Message); }
-        }
+        var text = ReadDIYNote(name);
         if (text != null)
         {
-            mDIYAssetsNotes[name] = text;
+            KeepDIYNote(name, text);
             return;
         }
         onFailed?.Invoke();
         GameLog.Error("bucunzai note");
     }
 
+    /// <summary>
+    /// The text of the imported chart of that name, or null when there is none; of a chart larger than
+    /// <see cref="MaxDIYNoteBytes"/> (edited by hand) only the whole lines within that many bytes, logged. Safe on
+    /// any thread (nothing is kept).
+    /// </summary>
+    public string? ReadDIYNote(string name)
+    {
+        var file = DIYNoteFile(name);
+        if (file == null) return null;
+        try
+        {
+            using var stream = Engine.Files.RawPath.OpenRead(file);
+            var buffer = new byte[(int)Math.Min(stream.Length, MaxDIYNoteBytes)];
+            int read = 0;
+            for (int n; read < buffer.Length && (n = stream.Read(buffer, read, buffer.Length - read)) > 0;) read += n;
+            int used = read;
+            if (stream.Length > MaxDIYNoteBytes)
+            {
+                used = Array.LastIndexOf(buffer, (byte)'\n', read - 1) + 1;
+                Log.Warn($"PreLoadDIY: the chart {LogText.Name(file)} holds {stream.Length} bytes, more than a chart may: only its first {used} are read");
+            }
+            return new System.Text.UTF8Encoding(false).GetString(buffer, 0, used);
+        }
+        catch (FileNotFoundException) { return null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameLog.Error("PreLoadDIY cannot read {0}: {1}", LogText.Name(file), e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Keeps an imported chart's text under its name, as <see cref="PreLoadDIY"/> does.</summary>
+    public void KeepDIYNote(string name, string text) => mDIYAssetsNotes[name] = text;
+
     public string? LoadDIY(string name) => mDIYAssetsNotes.GetValueOrDefault(name);
 
     /// <summary>
-    /// The chart file of an imported song: the name comes from the player's files, so only its file name is
-    /// used, and the file must stay inside the folder; null (logged) otherwise.
+    /// The chart file of an imported song: the name (a chart stem the import made) must be a plain file name that
+    /// stays inside the folder; null (logged) otherwise.
     /// </summary>
     string? DIYNoteFile(string? name)
     {
-        var file = Path.GetFileName((name ?? "").Replace('\\', '/'));
-        if (file.Length == 0 || file == "." || file == "..")
+        if (string.IsNullOrEmpty(name) || name.Contains('/') || name.Contains('\\') || name is "." or "..")
         {
-            GameLog.Error("DIYNotes refused the name: " + name);
+            GameLog.Error("DIYNotes refused the name: " + LogText.Name(name));
             return null;
         }
-        return CachePath.Under(DIYNotePath, file + Extension);
+        return CachePath.Inside(DIYNotePath, name + Extension);
     }
 }

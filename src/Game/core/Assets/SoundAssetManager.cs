@@ -84,7 +84,7 @@ public sealed class SoundAssetManager : Singleton<SoundAssetManager>, IAssetMana
 
     public void SetDIYAudio(AudioClip? ac, string acPath)
     {
-        Log.Error(acPath);
+        Log.Error(LogText.Name(acPath));
         AudioDIY = ac;
         currentDIYPath = acPath;
     }
@@ -149,7 +149,8 @@ public sealed class SoundAssetManager : Singleton<SoundAssetManager>, IAssetMana
         AudioDIY = null;
         SetDIYAudio(null, "");
         HintBoxWnd.Show(UILocalization.Name("unable_to_find_mp3_file"));
-        NoteAssetManager.Instance.DeleteDIYNote(Path.GetFileNameWithoutExtension(Uri.TryCreate(audioPath, UriKind.Absolute, out var u) ? Uri.UnescapeDataString(u.AbsolutePath) : audioPath));
+        // the chart stays: an audio file that is missing now (a drive unplugged) plays again once it is back
+        Log.Error("PreLoadDIY: cannot load " + LogText.Name(audioPath) + ": " + (request.Error ?? "no audio"));
         onFailed?.Invoke();
     }
 

@@ -8,7 +8,6 @@ namespace BrenFramework.Game;
 /// </summary>
 internal static class HostActivity
 {
-    static readonly string[] AudioExt = { ".mp3", ".wav", ".ogg" };
     static List<string> s_Clips = new();
 
     public static bool GetPermission1() => true;
@@ -18,21 +17,11 @@ internal static class HostActivity
 
     public static void myRequestPersmission() => Log.Info("storage permission: granted on the desktop");
 
-    /// <summary>Refreshes the list of the music folder's audio files.</summary>
-    public static void newclip()
-    {
-        var list = new List<string>();
-        try
-        {
-            var dir = Application.MusicPath;
-            if (Directory.Exists(dir))
-                list.AddRange(Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories)
-                    .Where(f => AudioExt.Contains(Path.GetExtension(f).ToLowerInvariant())));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn("music folder: " + e.Message); }
-        list.Sort(StringComparer.Ordinal);
-        s_Clips = list;
-    }
+    /// <summary>Refreshes the list of the music folder's audio files (every one, in ordinal order of their paths).</summary>
+    public static void newclip() => SetClips(MusicScan.Walk(Application.MusicPath, CancellationToken.None).Files);
+
+    /// <summary>Takes the files a scan found as the list <see cref="getMusic"/> answers from.</summary>
+    public static void SetClips(List<string> files) => s_Clips = files;
 
     public static int listcount() => s_Clips.Count;
 

@@ -11,6 +11,8 @@ public sealed class SongDataManager : TableManager<SongData, SongDataManager>
     public readonly Dictionary<int, List<SongData>> mSongGroups = new();
     public readonly Dictionary<int, List<SongData>> mSongTypes = new();
     public readonly Dictionary<string, string> songsDIY = new(StringComparer.Ordinal);
+    /// <summary>The key of each path of <see cref="songsDIY"/>.</summary>
+    readonly Dictionary<string, string> m_DIYLabels = new(StringComparer.Ordinal);
 
     /// <summary>Lives of an imported song.</summary>
     public const int DIYLives = 5;
@@ -97,15 +99,18 @@ public sealed class SongDataManager : TableManager<SongData, SongDataManager>
         return id == 0 ? null : GetItem(id);
     }
 
-    /// <summary>Rows for the imported songs whose charts are in the persistent folder "DIYNotes"; empty without the host's permission.</summary>
+    /// <summary>
+    /// Rows for the imported songs whose charts the import wrote into the persistent folder "DIYNotes" (other files
+    /// there are left out); empty without the host's permission. A song whose audio file is missing is listed too.
+    /// </summary>
     public List<SongData> GetDIYSongs()
     {
         var result = new List<SongData>();
         if (!HostActivity.GetPermission1()) return result;
-        var folder = Application.PersistentDataPath + "/DIYNotes";
+        var folder = DIYLibrary.ChartFolder;
         try { Directory.CreateDirectory(folder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error("DIYNotes: " + e.Message); return result; }
-        foreach (var file in FilesIn(folder)) result.Add(GetOneDIYData(file));
+        foreach (var stem in DIYLibrary.ListedStems(folder)) result.Add(GetOneDIYData(stem + DIYLibrary.ChartExtension));
         return result;
     }
 
@@ -136,20 +141,81 @@ public sealed class SongDataManager : TableManager<SongData, SongDataManager>
         return row;
     }
 
-    /// <summary>Lists the device's audio files by name without extension; the first path of a name wins.</summary>
+    /// <summary>
+    /// Lists the device's audio files, every one: by its name without extension, or where names repeat (the same
+    /// track name in many albums) by its name over its folder below the music folder, so each shows where it lies.
+    /// </summary>
     public void ScanningSongs()
     {
         HostActivity.newclip();
+        FillSongsDIY(Application.MusicPath);
+    }
+
+    /// <summary>Starts a scan of the music folder on a worker thread; <see cref="FinishScanning"/> takes its files.</summary>
+    public MusicScan BeginScanningSongs()
+    {
+        songsDIY.Clear();
+        m_DIYLabels.Clear();
+        return MusicScan.Start(Application.MusicPath);
+    }
+
+    /// <summary>Lists the files of a finished scan as <see cref="ScanningSongs"/> does.</summary>
+    public void FinishScanning(MusicScan scan)
+    {
+        HostActivity.SetClips(scan.Result.Files);
+        FillSongsDIY(scan.Folder);
+    }
+
+    void FillSongsDIY(string root)
+    {
         int n = HostActivity.listcount();
         songsDIY.Clear();
+        m_DIYLabels.Clear();
+        var paths = new string[n];
+        var names = new Dictionary<string, int>(StringComparer.Ordinal);
         for (int i = 0; i < n; i++)
         {
-            var path = HostActivity.getMusic(i);
-            AddToDictionary(Path.GetFileNameWithoutExtension(path), path);
+            paths[i] = HostActivity.getMusic(i);
+            var name = DIYName(paths[i]);
+            names[name] = names.GetValueOrDefault(name) + 1;
+        }
+        var top = Path.TrimEndingDirectorySeparator(root);
+        var labels = new string[n];
+        var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 0; i < n; i++)
+        {
+            var name = DIYName(paths[i]);
+            labels[i] = names[name] == 1 ? name : name + "\n" + FolderLabel(top, paths[i]);
+            seen[labels[i]] = seen.GetValueOrDefault(labels[i]) + 1;
+        }
+        // the same name in one folder (song.mp3 beside song.wav): their file names tell them apart
+        for (int i = 0; i < n; i++)
+        {
+            var label = seen[labels[i]] == 1 ? labels[i]
+                : Engine.Files.RawPath.Display(Path.GetFileName(paths[i])) + "\n" + FolderLabel(top, paths[i]);
+            AddToDictionary(label, paths[i]);
         }
     }
 
-    public void AddToDictionary(string key, string value) => songsDIY.TryAdd(key, value);
+    /// <summary>A file's folder as the player knows it: below the music folder, or the music folder's own name.</summary>
+    static string FolderLabel(string top, string path)
+    {
+        var folder = Path.GetDirectoryName(path) ?? "";
+        var shown = folder.Length > top.Length && folder.StartsWith(top + "/", StringComparison.Ordinal) ? folder[(top.Length + 1)..] : Path.GetFileName(folder);
+        return Engine.Files.RawPath.Display(shown);
+    }
+
+    /// <summary>The name an audio file is shown and imported under: its file name without extension, each byte that is not UTF-8 read as Latin-1.</summary>
+    public static string DIYName(string path) => Engine.Files.RawPath.Display(Path.GetFileNameWithoutExtension(path));
+
+    /// <summary>Adds an entry unless its key is listed; the path's label is kept for its card.</summary>
+    public void AddToDictionary(string key, string value)
+    {
+        if (songsDIY.TryAdd(key, value)) m_DIYLabels.TryAdd(value, key);
+    }
+
+    /// <summary>How a scanned file is shown: the key it is listed under, else its name.</summary>
+    public string DIYLabel(string path) => m_DIYLabels.GetValueOrDefault(path) ?? DIYName(path);
 
     /// <summary>Marks <paramref name="file"/> as the song waiting for its preview and loads its audio; a late answer for another song is dropped.</summary>
     public static void TryMusicStart(SongData file, bool loop, float startTime, float endTime, Action<int>? onLoad, Action<float>? onPorgress)
@@ -161,13 +227,5 @@ public sealed class SongDataManager : TableManager<SongData, SongDataManager>
             file.downLoadProgress = -1;
             onLoad?.Invoke(index);
         }, onPorgress);
-    }
-
-    /// <summary>Every file under a folder, sorted; nothing when it cannot be listed.</summary>
-    static string[] FilesIn(string folder)
-    {
-        var files = BrenFramework.Game.FileUtility.GetAllFilesInFolder(folder);
-        Array.Sort(files, StringComparer.Ordinal);
-        return files;
     }
 }

@@ -28,6 +28,8 @@ public sealed class BasicController : MonoSingleton<BasicController>
     public BeatAnalysisResult? analysisData;
     /// <summary>The last clip given produced no chart (or it could not be written).</summary>
     public bool chartFailed;
+    /// <summary>A chart was made but could not be written (a full disk, a folder that cannot be written).</summary>
+    public bool chartNotSaved;
 
     public override void Init()
     {
@@ -40,7 +42,7 @@ public sealed class BasicController : MonoSingleton<BasicController>
     public void SetAudioClip(AudioClip clip)
     {
         audioClip = clip;
-        chartFailed = false;
+        chartFailed = chartNotSaved = false;
         timePointConfigList.Clear();
         onSetList.Clear();
         if (m_Analyzer == null) Init();
@@ -60,25 +62,26 @@ public sealed class BasicController : MonoSingleton<BasicController>
         analysisData = result;
         onSetList.AddRange(result.Onsets);
         timePointConfigList.AddRange(DIYChartMaker.Make(result, DIYBeginClipTime));
-        GameLog.Debug($"BasicController: {clip.Name} {result.Onsets.Count} onsets, {result.Bpm:0.#} bpm, {timePointConfigList.Count} rows");
+        GameLog.Debug($"BasicController: {LogText.Name(clip.Name)} {result.Onsets.Count} onsets, {result.Bpm:0.#} bpm, {timePointConfigList.Count} rows");
         if (timePointConfigList.Count == 0)
         {
-            Fail($"no chart can be made for '{clip.Name}' ({result.Duration:0.#} s, {result.Onsets.Count} onsets)");
+            Fail($"no chart can be made for '{LogText.Name(clip.Name)}' ({result.Duration:0.#} s, {result.Onsets.Count} onsets)");
             return;
         }
         var folder = ChartFolder;
         var name = clip.Name + ".txt";
         try { Directory.CreateDirectory(folder); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Fail("chart folder: " + e.Message); return; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Fail("chart folder: " + e.Message, notSaved: true); return; }
         try { DIYNotesWriter.write(name, timePointConfigList, folder); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Fail("chart write: " + e.Message); return; }
-        if (DIYNotesWriter.isWriting) Fail($"the chart of '{clip.Name}' was not written");
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Fail("chart write: " + e.Message, notSaved: true); return; }
+        if (DIYNotesWriter.isWriting) Fail($"the chart of '{LogText.Name(clip.Name)}' was not written", notSaved: true);
     }
 
-    void Fail(string why)
+    void Fail(string why, bool notSaved = false)
     {
         Log.Error("BasicController: " + why);
         chartFailed = true;
+        chartNotSaved = notSaved;
         DIYNotesWriter.isWriting = false;
     }
 }

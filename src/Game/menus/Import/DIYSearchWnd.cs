@@ -21,7 +21,10 @@ public sealed class DIYSearchWnd : Window<DIYSearchWnd>, IBackButton
     {
         mWindowStyle += WindowStyle.Background;
         mWindowStyle += WindowStyle.HideResources;
-        SongDataManager.Instance.ScanningSongs();
+        // the music folder is walked on a worker thread: the window draws and answers while it runs
+        m_scan?.Cancel();
+        m_scan = SongDataManager.Instance.BeginScanningSongs();
+        m_hint = Control("Hint")?.GetComponent<Text>();
         Control("cancelRaycaster", true)?.GetComponent<Button>()?.OnClick.AddListener(Close);
         searchBox = Control("SearchBox")?.GetComponent<InputField>();
         if (searchBox != null)
@@ -48,14 +51,43 @@ public sealed class DIYSearchWnd : Window<DIYSearchWnd>, IBackButton
 
     protected override bool OnClose()
     {
+        m_scan?.Cancel();
+        m_scan = null;
         SetOthersActive(true);
         return base.OnClose();
     }
 
+    /// <summary>After a frame, and once the scan is done (its count shown meanwhile), lists the files for the words typed so far.</summary>
     IEnumerator FirstSearch()
     {
         yield return null;
-        if (Exist) Search("");
+        var scan = m_scan;
+        while (scan != null && !scan.IsDone)
+        {
+            if (!Exist || m_scan != scan) yield break;
+            ShowHint(UILocalization.Name("diy_scanning", new object[] { scan.Found }));
+            yield return null;
+        }
+        if (!Exist || m_scan != scan) yield break;
+        if (scan != null) SongDataManager.Instance.FinishScanning(scan);
+        Search(searchBox?.Text ?? "");
+        if (SongDataManager.Instance.songsDIY.Count == 0)
+            ShowHint(UILocalization.Name("diy_no_music_files", new object[] { Engine.Files.RawPath.Display(scan?.Folder ?? Application.MusicPath) }));
+        else if (m_hint != null) TemplateText.Show(m_hint, PickHint);
+    }
+
+    const string PickHint = "Pick a file to turn into a song";
+    MusicScan? m_scan;
+    Text? m_hint;
+
+    /// <summary>The scan under way, or the one whose files are listed.</summary>
+    public MusicScan? Scan => m_scan;
+
+    void ShowHint(string text)
+    {
+        if (m_hint == null) return;
+        m_hint.GetComponent<TemplateText>()?.Bind("");
+        m_hint.Value = text;
     }
 
     /// <summary>

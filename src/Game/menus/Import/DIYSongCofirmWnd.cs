@@ -54,10 +54,10 @@ public sealed class DIYSongCofirmWnd : Window<DIYSongCofirmWnd>, IBackButton
         action?.Invoke();
     }
 
-    /// <summary>Shows the file's name without folder and extension.</summary>
+    /// <summary>Shows the file's name without folder and extension (a name that is not UTF-8 read as Latin-1).</summary>
     public void SetChestData(string path)
     {
-        if (songNameTxt != null) songNameTxt.Value = Path.GetFileNameWithoutExtension(path);
+        if (songNameTxt != null) songNameTxt.Value = SongDataManager.DIYName(path);
     }
 
     /// <summary>The import failed: the background closes the window again.</summary>

@@ -77,12 +77,8 @@ public static partial class GlobalFunc
         try { full = Path.GetFullPath(path); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return false; }
         if (!ImportExt.Contains(Path.GetExtension(full).ToLowerInvariant())) return false;
-        try
-        {
-            var info = new FileInfo(full);
-            if (!info.Exists || (info.Attributes & (FileAttributes.Directory | FileAttributes.Device)) != 0) return false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        // a regular file only (not a folder, a pipe that would never answer, or a device), under any name the file system holds
+        if (Engine.Files.RawPath.Stat(full, true, out _).Kind != Engine.Files.EntryKind.File) return false;
         if (PendingImport != null && SamePath(PendingImport, full)) return true;
         foreach (var listed in SongDataManager.Instance.songsDIY.Values)
             if (SamePath(listed, full)) return true;
@@ -95,12 +91,22 @@ public static partial class GlobalFunc
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return false; }
     }
 
+    /// <summary>Why a song file named on the command line cannot be offered for import (the file is missing, or is no audio file); null when it can.</summary>
+    public static string? CommandLineSongProblem(string path)
+    {
+        var kind = Engine.Files.RawPath.Stat(path, true, out _).Kind;
+        if (kind == Engine.Files.EntryKind.Missing) return "song file not found: " + LogText.Name(path);
+        if (kind == Engine.Files.EntryKind.Folder) return "not an audio file but a folder: " + LogText.Name(path);
+        if (kind != Engine.Files.EntryKind.File || !MusicScan.IsAudioName(path)) return "not an audio file (MP3, OGG or WAV): " + LogText.Name(path);
+        return null;
+    }
+
     /// <summary>Starts the import of one file.</summary>
     public static void StartDIY(string path)
     {
         if (!IsImportable(path))
         {
-            Log.Error("StartDIY refused the file: " + path);
+            Log.Error("StartDIY refused the file: " + LogText.Name(path));
             ImportFailed("unable_to_find_mp3_file");
             return;
         }
@@ -112,21 +118,23 @@ public static partial class GlobalFunc
     /// <summary>Loads the file, waits for its chart, registers it as an imported song and starts it.</summary>
     public static IEnumerator loadSong(string path)
     {
-        GameLog.Debug("path:" + path);
-        var url = new Uri(Path.GetFullPath(path)).AbsoluteUri;
+        GameLog.Debug("path:" + LogText.Name(path));
+        var url = Engine.Files.RawPath.ToFileUrl(Path.GetFullPath(path));
         var request = new WebRequest(url) { DownloadHandler = new DownloadHandlerAudioClip(url) };
         yield return request.SendWebRequest();
         var clip = DownloadHandlerAudioClip.GetContent(request);
         if (request.Result != WebRequestResult.Success || clip == null)
         {
-            Log.Error(request.Error ?? "no audio in " + path);
+            Log.Error((request.Error ?? "no audio") + " in " + LogText.Name(path));
             request.Dispose();
             ImportFailed("unable_to_find_mp3_file");
             yield break;
         }
         request.Dispose();
-        var name = Path.GetFileNameWithoutExtension(path);
-        clip.Name = name;
+        var name = SongDataManager.DIYName(path);
+        // the chart's file name and the song id: safe for any name, and never another song's
+        var (songId, stem) = DIYLibrary.Assign(name, url);
+        clip.Name = stem;
         var controller = BasicController.Instance;
         // a chart left over from an earlier analysis must not release this import
         DIYNotesWriter.isWriting = true;
@@ -138,7 +146,7 @@ public static partial class GlobalFunc
         {
             if (Time.RealtimeSinceStartup > deadline)
             {
-                Log.Error("loadSong: no chart for " + name + " after " + DIYChartTimeout + " s");
+                Log.Error("loadSong: no chart for " + LogText.Name(name) + " after " + DIYChartTimeout + " s");
                 ImportFailed("diy_no_chart");
                 yield break;
             }
@@ -147,23 +155,23 @@ public static partial class GlobalFunc
         if (controller.chartFailed)
         {
             DIYNotesWriter.isWriting = true;
-            ImportFailed("diy_no_chart");
+            ImportFailed(controller.chartNotSaved ? "diy_chart_not_saved" : "diy_no_chart");
             yield break;
         }
 
         var data = new DIYData
         {
             songName = name,
-            songId = GetDIYSongId(name),
+            songId = songId,
             audioPath = url,
-            noteName = name,
+            noteName = stem,
             speed = 20,
             type = 0,
             videoId = "",
         };
         DIYNotesWriter.isWriting = true;
         var row = SongDataManager.Instance.CreatOneDIYData(data);
-        data.WriteToPresis();
+        DIYLibrary.Register(data);
         yield return new WaitForSeconds(0.15f);
 
         row.IsDIY = true;

@@ -23,7 +23,7 @@ public sealed class SongImport : Behaviour
 
     public void onSongExportFinish(string filePath)
     {
-        Log.Error("On Export Finish " + filePath);
+        Log.Error("On Export Finish " + LogText.Name(filePath));
         if (string.IsNullOrEmpty(filePath) || filePath == "not_mp3") return;
         GlobalFunc.OpenWnd<DIYSongCofirmWnd>(() =>
         {

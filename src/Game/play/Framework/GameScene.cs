@@ -114,11 +114,24 @@ public class GameScene : BaseScene
         if (song == null) { m_loadNoteComplete = true; return; }
         if (song.IsDIY)
         {
-            // an imported song's chart is a file of its own in the data folder
-            NoteAssetManager.Instance.PreLoadDIY(song.Note, null);
-            var text = NoteAssetManager.Instance.LoadDIY(song.Note);
-            GameManager.Instance.SongNoteAsset = text == null ? null : new TextAsset(song.Note, text);
-            m_loadNoteComplete = true;
+            // an imported song's chart is a file of its own in the data folder, edited by hand at times: it is read
+            // and its rows parsed on a worker thread while the loading window draws
+            var notes = NoteAssetManager.Instance;
+            var name = song.Note;
+            Task.Run(() =>
+            {
+                var text = notes.ReadDIYNote(name);
+                SplashChart.Prepare(text);
+                return text;
+            }).ContinueWith(t => MainThread.Post(() =>
+            {
+                var text = t.IsCompletedSuccessfully ? t.Result : null;
+                if (text == null) GameLog.Error("bucunzai note");
+                else notes.KeepDIYNote(name, text);
+                if (!ReferenceEquals(m_currentSongData, song)) return;   // another song is being loaded now
+                GameManager.Instance.SongNoteAsset = text == null ? null : new TextAsset(name, text);
+                m_loadNoteComplete = true;
+            }), TaskScheduler.Default);
             return;
         }
         NoteAssetManager.Instance.Preload(new[] { song.Note }, _ =>
@@ -164,7 +177,7 @@ public class GameScene : BaseScene
     {
         if (!SplashChart.HasNotes(GameManager.Instance.SongNoteAsset?.Text))
         {
-            GameLog.Error("CheckLoaded: the chart " + m_currentSongData?.Note + " has no notes");
+            GameLog.Error("CheckLoaded: the chart " + LogText.Name(m_currentSongData?.Note) + " has no notes");
             GameManager.Instance.LoadFailAndBack();
             yield break;
         }

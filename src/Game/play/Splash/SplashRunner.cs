@@ -57,8 +57,6 @@ public sealed class SplashRunner : Behaviour
         var gm = GameManager.Instance;
         gm.EnterGameScene();
         gm.ClearSongCounters();
-        var notes = SplashChart.Parse(gm.SongNoteAsset?.Text);
-        m_judge = new SplashJudge(notes);
         // faster songs fall faster: 14 units a second at 120 BPM
         NoteSpeed = Math.Clamp(14f * (gm.Bpm > 0 ? gm.Bpm : 120f) / 120f, 10f, 20f);
         var song = gm.CurrentSongData;
@@ -67,6 +65,10 @@ public sealed class SplashRunner : Behaviour
         m_songClock.Source = m_audio;
         m_songClock.Set(-LeadIn);
         m_audio.Clip = song == null ? null : song.IsDIY ? SoundAssetManager.Instance.LoadDIY() : SoundAssetManager.Instance.Load(song.File);
+        // the song ends with its audio: notes after it are left out, holds end with it
+        float audioLength = m_audio.Clip?.Length ?? 0;
+        var notes = SplashChart.Parse(gm.SongNoteAsset?.Text, audioLength > 0 ? (int)Math.Min(audioLength * 1000.0, SplashChart.MaxSongMs) : SplashChart.MaxSongMs);
+        m_judge = new SplashJudge(notes);
         float lastNote = notes.Count == 0 ? 0 : notes.Max(n => n.EndMs) / 1000f;
         m_length = Math.Max(m_audio.Clip?.Length ?? 0, lastNote + 1);
         m_noteRoot = new SceneObject("Notes");
@@ -76,7 +78,7 @@ public sealed class SplashRunner : Behaviour
         GlobalFunc.OpenWnd<IngameWnd>();
         UIRoot.Instance?.MainMenu?.Hide();
         GlobalFunc.OpenWnd<PrepareWnd>(() => PrepareWnd.Instance.OnStart = StartSong);
-        Log.Info("Splash: " + (song?.Name ?? "no song") + ", " + notes.Count + " notes, " + m_length.ToString("0.0") + " s");
+        Log.Info("Splash: " + LogText.Name(song?.Name ?? "no song") + ", " + notes.Count + " notes, " + m_length.ToString("0.0") + " s");
     }
 
     /// <summary>The preparation window's start button: the song starts after the lead-in.</summary>

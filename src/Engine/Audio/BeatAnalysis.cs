@@ -37,9 +37,13 @@ public static class BeatAnalysis
     /// <summary>A frame quieter than this (RMS) holds no onset.</summary>
     const double SilenceRms = 1e-3;
     /// <summary>Where in its frame an onset sits when the envelope shows no attack.</summary>
-    const double FrameOffsetSeconds = 0.012;
+    const double FrameOffsetSeconds = 0.020;
     /// <summary>Songs shorter than this are worked out in one part.</summary>
     const double SplitAboveSeconds = 20;
+    /// <summary>How far above its neighbourhood's median a peak must stand, in means of the whole song's flux.</summary>
+    internal static double Threshold = 0.2;
+    /// <summary>The least flux of an onset: the wavering of a held tone stays below it.</summary>
+    internal static double Floor = 2;
 
     /// <summary>Analyses mono samples at <paramref name="rate"/> Hz.</summary>
     public static BeatAnalysisResult Analyze(float[] mono, int rate, CancellationToken cancel = default)
@@ -163,7 +167,7 @@ public static class BeatAnalysis
         return new BeatAnalysisResult(onsets, bpm, offset, duration);
     }
 
-    /// <summary>Frames whose flux is the largest within 30 ms and stands above the mean around it, at least <see cref="MinGapSeconds"/> apart.</summary>
+    /// <summary>Frames whose flux is the largest within 30 ms and stands above the median around it, at least <see cref="MinGapSeconds"/> apart.</summary>
     static List<int> PickPeaks(OnsetFeatures f)
     {
         int n = f.Frames;
@@ -175,12 +179,11 @@ public static class BeatAnalysis
         if (max <= 0) return result;
         double mean = sum / n;
         // a floor that keeps the wobble of a steady sound and the noise of near-silence out
-        double floor = Math.Max(0.3 * mean, 0.02 * max);
-        var prefix = new double[n + 1];
-        for (int i = 0; i < n; i++) prefix[i + 1] = prefix[i] + flux[i];
-        const int Before = 10, After = 7, Around = 3;
+        double floor = Math.Max(Floor, 0.002 * max);
+        const int Around = 3, Median = 15;
         int gap = Math.Max(1, (int)Math.Round(MinGapSeconds / f.FrameSeconds));
         int last = -gap - 1;
+        var window = new float[2 * Median + 1];
         for (int i = 1; i < n - 1; i++)
         {
             float v = flux[i];
@@ -190,9 +193,11 @@ public static class BeatAnalysis
                 if (flux[j] > v || (flux[j] == v && j < i)) top = false;
             if (!top) continue;
             if (f.Level[i] < SilenceRms && f.Level[Math.Min(n - 1, i + 2)] < SilenceRms) continue;
-            int lo = Math.Max(0, i - Before), hi = Math.Min(n, i + After + 1);
-            double local = (prefix[hi] - prefix[lo]) / (hi - lo);
-            if (v < local + 0.5 * mean) continue;
+            // above the median of the 300 ms around it: strong neighbours do not hide a weaker onset
+            int lo = Math.Max(0, i - Median), hi = Math.Min(n, i + Median + 1), m = hi - lo;
+            Array.Copy(flux, lo, window, 0, m);
+            Array.Sort(window, 0, m);
+            if (v < window[m / 2] + Threshold * mean) continue;
             if (i - last <= gap)
             {
                 if (v > flux[last]) { result[^1] = i; last = i; }
@@ -205,7 +210,7 @@ public static class BeatAnalysis
     }
 
     /// <summary>
-    /// The attack near <paramref name="t"/> where the envelope shows one: the first cell that reaches half way from the
+    /// The attack near <paramref name="t"/> where the envelope shows one: the first cell that rises 15 % of the way from the
     /// quietest point before the local peak to the peak, when the peak stands well above that point; else <paramref name="t"/>.
     /// </summary>
     static double Refine(OnsetFeatures f, double t)
@@ -223,9 +228,10 @@ public static class BeatAnalysis
             else if (env[c] > env[quiet] * 1.3f + 1e-4f) break;
         }
         if (env[peak] < env[quiet] * 2 + 1e-3f) return t;
-        float half = env[quiet] + (env[peak] - env[quiet]) * 0.5f;
+        // where the rise begins: a slow attack counts from its start, as a sharp one does
+        float half = env[quiet] + (env[peak] - env[quiet]) * 0.15f;
         for (int c = quiet; c <= peak; c++)
-            if (env[c] >= half) return Math.Abs(c * cellSec - t) < 0.04 ? Math.Max(quiet, c - 1) * cellSec + cellSec * 0.5 : t;
+            if (env[c] >= half) return Math.Abs(c * cellSec - t) < 0.02 ? Math.Max(quiet, c - 1) * cellSec + cellSec * 0.5 : t;
         return t;
     }
 

@@ -3,13 +3,17 @@ namespace Engine.Audio;
 /// <summary>
 /// What onset detection needs of a song, at 100 frames a second: the spectral flux of log band magnitudes (each
 /// frame against the one two frames before), the level and spectral centroid of every frame, and a 1 ms peak
-/// envelope of the samples. The audio is first averaged down to 11-16 kHz. Frames and envelope cells sit on a
+/// envelope of the samples. The audio is first averaged down to 22-44 kHz. Frames and envelope cells sit on a
 /// grid from the song's first sample, so parts of a song can be worked out apart (and at once) and put together.
 /// </summary>
 internal sealed class OnsetFeatures
 {
-    public const int FrameSize = 512;
-    public const int Bands = 24;
+    public const int FrameSize = 1024;
+    public const int Bands = 96;
+    /// <summary>Bands on either side whose level a band must pass to count as rising.</summary>
+    internal static int Spread = 3;
+    /// <summary>Weight of the lowest band; the highest weighs 1 more: the short, bright sounds of a beat count most.</summary>
+    internal static float Tilt = 0.4f;
     public const double FramesPerSecond = 100;
 
     public readonly int Rate, Decimation, Hop, EnvCell;
@@ -20,7 +24,7 @@ internal sealed class OnsetFeatures
     public OnsetFeatures(int rate, long expectedSamples)
     {
         Rate = rate;
-        Decimation = Math.Max(1, rate / 11025);
+        Decimation = Math.Max(1, rate / 22050);
         int low = rate / Decimation;
         Hop = (int)Math.Round(low / FramesPerSecond) * Decimation;
         EnvCell = Math.Max(1, (int)Math.Round(rate / 1000.0));
@@ -181,11 +185,16 @@ internal sealed class OnsetFeatures
             float flux = 0;
             if (k >= 2)
             {
+                // against the loudest of each band and its neighbours: a tone that wavers or ends leaks into the
+                // bands beside it, which is no onset
                 var before = m_Bands[(k - 2) % 3];
                 for (int b = 0; b < Bands; b++)
                 {
-                    float dlt = cur[b] - before[b];
-                    if (dlt > 0) flux += dlt;
+                    float reference = before[b];
+                    for (int o = Math.Max(0, b - Spread); o <= Math.Min(Bands - 1, b + Spread); o++)
+                        if (before[o] > reference) reference = before[o];
+                    float dlt = cur[b] - reference;
+                    if (dlt > 0) flux += dlt * (Tilt + b * (1f / Bands));
                 }
             }
             if (m_Grow) f.Reserve((int)k + 1, 0);

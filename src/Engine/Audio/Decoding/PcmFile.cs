@@ -17,6 +17,7 @@ public abstract class PcmFile : IDisposable
     protected PcmFile(SafeFileHandle handle, long size) { m_Handle = handle; Size = size; }
 
     public abstract string Format { get; }
+    internal SafeFileHandle Handle => m_Handle;
     public int Rate { get; protected set; }
     public int Channels { get; protected set; }
     /// <summary>Frames (samples per channel) in the file; an estimate where <see cref="ExactLength"/> is false.</summary>

@@ -1,6 +1,6 @@
 using System.Collections;
 using Engine;
-using Engine.Web;
+using Engine.Audio;
 
 namespace BrenFramework.Game;
 
@@ -109,47 +109,57 @@ public static partial class GlobalFunc
         host.StartRoutine(loadSong(path));
     }
 
-    /// <summary>Loads the file, waits for its chart, registers it as an imported song and starts it.</summary>
+    /// <summary>
+    /// Has the file analysed (off the main thread, with its progress and a cancel button on the waiting window),
+    /// waits for its chart, registers it as an imported song and starts it. A file refused, an analysis that fails,
+    /// times out or is cancelled ends with a toast and leaves no chart and no record behind.
+    /// </summary>
     public static IEnumerator loadSong(string path)
     {
         GameLog.Debug("path:" + path);
         var url = new Uri(Path.GetFullPath(path)).AbsoluteUri;
-        var request = new WebRequest(url) { DownloadHandler = new DownloadHandlerAudioClip(url) };
-        yield return request.SendWebRequest();
-        var clip = DownloadHandlerAudioClip.GetContent(request);
-        if (request.Result != WebRequestResult.Success || clip == null)
-        {
-            Log.Error(request.Error ?? "no audio in " + path);
-            request.Dispose();
-            ImportFailed("unable_to_find_mp3_file");
-            yield break;
-        }
-        request.Dispose();
         var name = Path.GetFileNameWithoutExtension(path);
-        clip.Name = name;
         var controller = BasicController.Instance;
         // a chart left over from an earlier analysis must not release this import
         DIYNotesWriter.isWriting = true;
-        controller.SetAudioClip(clip);
-        SoundAssetManager.Instance.SetDIYAudio(clip, url);
+        controller.SetAudioFile(path, name);
 
+        bool cancelled = false;
+        void Cancel() => cancelled = true;
         var deadline = Time.RealtimeSinceStartup + DIYChartTimeout;
+        var label = UILocalization.Name("diy_analysing");
         while (DIYNotesWriter.isWriting)
         {
-            if (Time.RealtimeSinceStartup > deadline)
+            if (!cancelled && Time.RealtimeSinceStartup > deadline)
             {
                 Log.Error("loadSong: no chart for " + name + " after " + DIYChartTimeout + " s");
+                controller.Cancel();
                 ImportFailed("diy_no_chart");
                 yield break;
             }
+            if (cancelled)
+            {
+                GameLog.Debug("loadSong: the import of " + name + " was cancelled");
+                controller.Cancel();
+                ImportFailed("diy_import_cancelled");
+                yield break;
+            }
+            AdWatingWnd.SetProgress(controller.Progress, label, Cancel);
             yield return null;
         }
-        if (controller.chartFailed)
+        if (controller.chartFailed || controller.audioClip == null)
         {
             DIYNotesWriter.isWriting = true;
-            ImportFailed("diy_no_chart");
+            ImportFailed(controller.fileError switch
+            {
+                AudioFileError.None => "diy_no_chart",
+                AudioFileError.TooLarge => "diy_file_too_large",
+                AudioFileError.TooLong => "diy_file_too_long",
+                _ => "unable_to_find_mp3_file",
+            });
             yield break;
         }
+        SoundAssetManager.Instance.SetDIYAudio(controller.audioClip, url);
 
         var data = new DIYData
         {

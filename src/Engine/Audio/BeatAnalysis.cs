@@ -1,7 +1,7 @@
 namespace Engine.Audio;
 
-/// <summary>One detected onset: its time, how strong it rose and where its energy sits in the spectrum.</summary>
-public readonly record struct Onset(double Time, double Strength, double Centroid);
+/// <summary>One detected onset: its time, how strong it rose, where its energy sits in the spectrum and how much of the rise is below 250 Hz.</summary>
+public readonly record struct Onset(double Time, double Strength, double Centroid, double Low = 0);
 
 /// <summary>What the analysis of a clip found.</summary>
 public sealed class BeatAnalysisResult
@@ -41,9 +41,9 @@ public static class BeatAnalysis
     /// <summary>Songs shorter than this are worked out in one part.</summary>
     const double SplitAboveSeconds = 20;
     /// <summary>How far above its neighbourhood's median a peak must stand, in means of the whole song's flux.</summary>
-    internal static double Threshold = 0.2;
+    const double Threshold = 0.2;
     /// <summary>The least flux of an onset: the wavering of a held tone stays below it.</summary>
-    internal static double Floor = 2;
+    const double Floor = 2;
 
     /// <summary>Analyses mono samples at <paramref name="rate"/> Hz.</summary>
     public static BeatAnalysisResult Analyze(float[] mono, int rate, CancellationToken cancel = default)
@@ -158,8 +158,10 @@ public static class BeatAnalysis
         var onsets = new List<Onset>(peaks.Count);
         foreach (var k in peaks)
         {
+            // a window that runs past the end sees the audio stop, which is no onset
+            if (k * f.FrameSeconds + f.WindowSamples / (double)f.Rate > duration) continue;
             double t = Refine(f, k * f.FrameSeconds + FrameOffsetSeconds);
-            onsets.Add(new Onset(Math.Max(0, t), f.Flux[k], f.Centroid[Math.Min(f.Frames - 1, k + 1)]));
+            onsets.Add(new Onset(Math.Max(0, t), f.Flux[k], f.Centroid[Math.Min(f.Frames - 1, k + 1)], f.Low[k]));
         }
         onsets.Sort((a, b) => a.Time.CompareTo(b.Time));
         cancel.ThrowIfCancellationRequested();
@@ -236,24 +238,25 @@ public static class BeatAnalysis
     }
 
     /// <summary>
-    /// Tempo from the autocorrelation of the flux between 60 and 200 bpm, mildly weighted towards 120 and towards
-    /// periods whose double also repeats; the period is then refined on the onset intervals, and the grid's offset
-    /// is the phase whose beats land on the most onset strength.
+    /// Tempo from the autocorrelation of the low flux between 60 and 200 bpm, mildly weighted towards 125; the period
+    /// is then refined on the onset intervals, and the grid's offset is the phase whose beats land on the most onset
+    /// strength.
     /// </summary>
     static (double bpm, double offset) EstimateTempo(OnsetFeatures f, List<Onset> onsets)
     {
         if (onsets.Count < 4) return (0, onsets.Count > 0 ? onsets[0].Time : 0);
         int n = f.Frames;
         double frameSeconds = f.FrameSeconds;
-        double mean = 0;
-        for (int i = 0; i < n; i++) mean += f.Flux[i];
-        mean /= n;
-        var x = new float[n];
-        for (int i = 0; i < n; i++) x[i] = (float)Math.Max(0, f.Flux[i] - mean);
         int minLag = (int)Math.Floor(60.0 / 200 / frameSeconds), maxLag = (int)Math.Ceiling(60.0 / 60 / frameSeconds);
-        if (2 * maxLag + 2 >= n) return (0, onsets[0].Time);
-        var acf = new double[2 * maxLag + 2];
-        for (int lag = minLag; lag < acf.Length; lag++)
+        if (maxLag + 2 >= n) return (0, onsets[0].Time);
+        // the low flux: kick and bass carry the beat, bright sounds often fill its halves and quarters
+        var x = new float[n];
+        double mean = 0;
+        for (int i = 0; i < n; i++) { x[i] = f.Low[i]; mean += x[i]; }
+        mean /= n;
+        for (int i = 0; i < n; i++) x[i] = (float)Math.Max(0, x[i] - mean);
+        var acf = new double[maxLag + 2];
+        for (int lag = minLag - 1; lag < acf.Length; lag++)
         {
             double s = 0;
             for (int i = 0; i + lag < n; i++) s += x[i] * x[i + lag];
@@ -264,38 +267,52 @@ public static class BeatAnalysis
         {
             if (acf[lag] < acf[lag - 1] || acf[lag] < acf[lag + 1]) continue;
             double bpm = 60.0 / (lag * frameSeconds);
-            double prior = Math.Exp(-0.5 * Math.Pow(Math.Log2(bpm / 120.0) / 1.2, 2));
-            double score = (acf[lag] + 0.5 * acf[2 * lag]) * prior;
-            if (score > best) { best = score; bestLag = lag; }
+            double score = acf[lag] * Math.Exp(-0.5 * Math.Pow(Math.Log2(bpm / 125.0) / 1.0, 2));
+            // the faster of two equal candidates
+            if (score > best * 1.0001) { best = score; bestLag = lag; }
         }
         if (bestLag == 0) return (0, onsets[0].Time);
-        // the peak between frames
+        // the peak between frames, then the onset intervals
         double a = acf[bestLag - 1], b = acf[bestLag], c = acf[bestLag + 1];
         double shift = a - 2 * b + c < 0 ? 0.5 * (a - c) / (a - 2 * b + c) : 0;
-        double period = (bestLag + Math.Clamp(shift, -0.5, 0.5)) * frameSeconds;
-        double sumPeriod = 0; int count = 0;
+        double period = Refine(onsets, (bestLag + Math.Clamp(shift, -0.5, 0.5)) * frameSeconds);
+        return (60.0 / period, GridScore(onsets, period).phase);
+    }
+
+    /// <summary>The period refined on the onset intervals that are near multiples of it.</summary>
+    static double Refine(List<Onset> onsets, double period)
+    {
+        double sum = 0; int count = 0;
         for (int i = 1; i < onsets.Count; i++)
         {
             double d = onsets[i].Time - onsets[i - 1].Time;
             double k = Math.Round(d / period);
-            if (k < 1 || k > 4) continue;
-            if (Math.Abs(d - k * period) > period * 0.06) continue;
-            sumPeriod += d / k; count++;
+            if (k < 1 || k > 4 || Math.Abs(d - k * period) > period * 0.06) continue;
+            sum += d / k; count++;
         }
-        if (count >= 8) period = sumPeriod / count;
-        double phaseBest = -1, offset = 0;
-        int step = Math.Max(1, onsets.Count / 256);
+        return count >= 8 ? sum / count : period;
+    }
+
+    /// <summary>
+    /// The mean onset strength that a beat grid of <paramref name="period"/> meets per beat (an onset within 30 ms of
+    /// a beat; beats without one count 0), at the phase where it meets the most, and that phase.
+    /// </summary>
+    static (double score, double phase) GridScore(List<Onset> onsets, double period)
+    {
+        double best = -1, bestPhase = 0;
+        int step = Math.Max(1, onsets.Count / 128);
+        double span = onsets[^1].Time - onsets[0].Time;
+        double beats = Math.Max(1, span / period);
         for (int oi = 0; oi < onsets.Count; oi += step)
         {
-            double phase = onsets[oi].Time % period;
-            double score = 0;
-            foreach (var p in onsets)
+            double phase = onsets[oi].Time % period, score = 0;
+            foreach (var o in onsets)
             {
-                double r = (p.Time - phase) / period;
-                if (Math.Abs(r - Math.Round(r)) * period < 0.03) score += p.Strength;
+                double r = (o.Time - phase) / period;
+                if (Math.Abs(r - Math.Round(r)) * period < 0.03) score += o.Strength;
             }
-            if (score > phaseBest) { phaseBest = score; offset = phase; }
+            if (score > best) { best = score; bestPhase = phase; }
         }
-        return (60.0 / period, offset);
+        return (best / beats, bestPhase);
     }
 }

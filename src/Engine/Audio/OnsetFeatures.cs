@@ -2,7 +2,7 @@ namespace Engine.Audio;
 
 /// <summary>
 /// What onset detection needs of a song, at 100 frames a second: the spectral flux of log band magnitudes (each
-/// frame against the one two frames before), the level and spectral centroid of every frame, and a 1 ms peak
+/// frame against the one two frames before) and the same of the bands below 250 Hz alone, the level and spectral centroid of every frame, and a 1 ms peak
 /// envelope of the samples. The audio is first averaged down to 22-44 kHz. Frames and envelope cells sit on a
 /// grid from the song's first sample, so parts of a song can be worked out apart (and at once) and put together.
 /// </summary>
@@ -11,13 +11,15 @@ internal sealed class OnsetFeatures
     public const int FrameSize = 1024;
     public const int Bands = 96;
     /// <summary>Bands on either side whose level a band must pass to count as rising.</summary>
-    internal static int Spread = 3;
+    const int Spread = 3;
     /// <summary>Weight of the lowest band; the highest weighs 1 more: the short, bright sounds of a beat count most.</summary>
-    internal static float Tilt = 0.4f;
+    const float Tilt = 0.4f;
+    /// <summary>Bands up to this (Hz) make the low flux: kick and bass, which carry the beat.</summary>
+    const double LowHz = 250;
     public const double FramesPerSecond = 100;
 
     public readonly int Rate, Decimation, Hop, EnvCell;
-    public float[] Flux, Level, Centroid, Envelope;
+    public float[] Flux, Low, Level, Centroid, Envelope;
     /// <summary>Frames and envelope cells that hold values.</summary>
     public int Frames, Cells;
 
@@ -30,7 +32,7 @@ internal sealed class OnsetFeatures
         EnvCell = Math.Max(1, (int)Math.Round(rate / 1000.0));
         int frames = (int)Math.Max(1, FramesFor(expectedSamples));
         int cells = (int)Math.Max(1, expectedSamples / EnvCell + 1);
-        Flux = new float[frames]; Level = new float[frames]; Centroid = new float[frames];
+        Flux = new float[frames]; Low = new float[frames]; Level = new float[frames]; Centroid = new float[frames];
         Envelope = new float[cells];
     }
 
@@ -49,7 +51,7 @@ internal sealed class OnsetFeatures
         if (frames > Flux.Length)
         {
             int n = Math.Max(frames, Flux.Length * 2);
-            Array.Resize(ref Flux, n); Array.Resize(ref Level, n); Array.Resize(ref Centroid, n);
+            Array.Resize(ref Flux, n); Array.Resize(ref Low, n); Array.Resize(ref Level, n); Array.Resize(ref Centroid, n);
         }
         if (cells > Envelope.Length) Array.Resize(ref Envelope, Math.Max(cells, Envelope.Length * 2));
     }
@@ -69,6 +71,7 @@ internal sealed class OnsetFeatures
         readonly float[] m_Ring = new float[FrameSize], m_Frame = new float[FrameSize], m_Power = new float[FrameSize / 2 + 1];
         readonly float[] m_Window;
         readonly int[] m_BandStart, m_BandEnd;
+        readonly int m_LowBands;
         readonly float[][] m_Bands = { new float[Bands], new float[Bands], new float[Bands] };
         long m_Sample, m_Low, m_NextFrame;
         float m_Sum, m_CellMax;
@@ -90,6 +93,8 @@ internal sealed class OnsetFeatures
             m_Cell = (FirstSample + f.EnvCell - 1) / f.EnvCell;
             m_Window = new FftSharp.Windows.Hanning().Create(FrameSize).Select(w => (float)w).ToArray();
             (m_BandStart, m_BandEnd) = BandEdges(f.Rate / f.Decimation);
+            double binHz = f.Rate / f.Decimation / (double)FrameSize;
+            while (m_LowBands < Bands && m_BandEnd[m_LowBands] * binHz <= LowHz) m_LowBands++;
         }
 
         /// <summary>The first sample this part wants.</summary>
@@ -182,7 +187,7 @@ internal sealed class OnsetFeatures
                 weighted += b * m; total += m;
             }
             if (k < m_FirstFrame || k >= m_EndFrame) return;
-            float flux = 0;
+            float flux = 0, low = 0;
             if (k >= 2)
             {
                 // against the loudest of each band and its neighbours: a tone that wavers or ends leaks into the
@@ -194,11 +199,16 @@ internal sealed class OnsetFeatures
                     for (int o = Math.Max(0, b - Spread); o <= Math.Min(Bands - 1, b + Spread); o++)
                         if (before[o] > reference) reference = before[o];
                     float dlt = cur[b] - reference;
-                    if (dlt > 0) flux += dlt * (Tilt + b * (1f / Bands));
+                    if (dlt > 0)
+                    {
+                        flux += dlt * (Tilt + b * (1f / Bands));
+                        if (b < m_LowBands) low += dlt;
+                    }
                 }
             }
             if (m_Grow) f.Reserve((int)k + 1, 0);
             f.Flux[k] = flux;
+            f.Low[k] = low;
             f.Level[k] = (float)Math.Sqrt(energy / FrameSize);
             f.Centroid[k] = total > 0 ? (float)(weighted / total / (Bands - 1)) : 0;
             if (m_Grow && k + 1 > f.Frames) f.Frames = (int)k + 1;

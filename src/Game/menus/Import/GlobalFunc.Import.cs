@@ -125,7 +125,8 @@ public static partial class GlobalFunc
         controller.SetAudioFile(path, name);
 
         bool cancelled = false;
-        void Cancel() => cancelled = true;
+        // stopped at once, so a result that arrives later writes nothing
+        void Cancel() { cancelled = true; controller.Cancel(); }
         var deadline = Time.RealtimeSinceStartup + DIYChartTimeout;
         var label = UILocalization.Name("diy_analysing");
         while (DIYNotesWriter.isWriting)
@@ -140,7 +141,6 @@ public static partial class GlobalFunc
             if (cancelled)
             {
                 GameLog.Debug("loadSong: the import of " + name + " was cancelled");
-                controller.Cancel();
                 ImportFailed("diy_import_cancelled");
                 yield break;
             }

@@ -85,6 +85,10 @@ public static class AdTemplates
         rt.Stretch();
         rt.Add<Canvas>();
         UIBuild.Node("Mask", rt).Fill().AddImage(Color.FromBytes(0, 0, 0, 170));
+        // behind a long wait's progress, so the window under the overlay does not show through its words
+        var panel = UIBuild.Node("Panel", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -155), new Vector2(820, 700));
+        panel.AddImage(Color.FromBytes(22, 14, 38), Rounded, sliced: true);
+        panel.SceneObject.SetActive(false);
         var spinner = UIBuild.Node("LoadingImg", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(180, 180));
         var ring = spinner.AddImage(Gold, TitleArt.Sprite(TitleArt.Glow));
         ring.Type = Image.ImageType.Filled;

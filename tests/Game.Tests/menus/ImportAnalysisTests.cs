@@ -95,12 +95,13 @@ public sealed class ImportAnalysisTests : IDisposable
         AssertNothingLeft("Long Tune");
         Assert.True(confirm.closeRaycast!.ActiveSelf, "the confirm window cannot be closed");
 
-        // the cancel button does the same
-        var again = Confirm("Long Tune");
+        // the confirm window's button starts the same file again, and the cancel button stops it as Back does
+        Click(confirm.continueBtn!);
+        Assert.True(Waiting("CancelBtn")?.ActiveSelf, "the import did not start again");
         Click(Waiting("CancelBtn")!.GetComponent<Button>()!);
         m_Menu.World.StepUntil(() => false, 60, realMsPerFrame: 10);
         AssertNothingLeft("Long Tune");
-        Assert.True(again.closeRaycast!.ActiveSelf);
+        Assert.True(confirm.closeRaycast!.ActiveSelf);
     }
 
     [DllImport("libc", SetLastError = true)]

@@ -135,13 +135,13 @@ public static partial class GlobalFunc
             {
                 Log.Error("loadSong: no chart for " + name + " after " + DIYChartTimeout + " s");
                 controller.Cancel();
-                ImportFailed("diy_no_chart");
+                ImportFailed("diy_no_chart", path);
                 yield break;
             }
             if (cancelled)
             {
                 GameLog.Debug("loadSong: the import of " + name + " was cancelled");
-                ImportFailed("diy_import_cancelled");
+                ImportFailed("diy_import_cancelled", path);
                 yield break;
             }
             AdWatingWnd.SetProgress(controller.Progress, label, Cancel);
@@ -156,7 +156,7 @@ public static partial class GlobalFunc
                 AudioFileError.TooLarge => "diy_file_too_large",
                 AudioFileError.TooLong => "diy_file_too_long",
                 _ => "unable_to_find_mp3_file",
-            });
+            }, path);
             yield break;
         }
         SoundAssetManager.Instance.SetDIYAudio(controller.audioClip, url);
@@ -185,10 +185,14 @@ public static partial class GlobalFunc
     }
 
     /// <summary>Tells the player why, puts the waiting window away and lets the confirm window be closed.</summary>
-    static void ImportFailed(string key)
+    static void ImportFailed(string key, string? retry = null)
     {
         HintBoxWnd.Show(UILocalization.Name(key));
         AdWatingWnd.SetClose();
-        if (DIYSongCofirmWnd.Exist) DIYSongCofirmWnd.Instance.ImportFailed();
+        if (!DIYSongCofirmWnd.Exist) return;
+        var confirm = DIYSongCofirmWnd.Instance;
+        confirm.ImportFailed();
+        // the confirm window's button tries the same file again rather than opening a wait that never ends
+        if (retry != null) confirm.continueEvent = () => StartDIY(retry);
     }
 }

@@ -18,7 +18,7 @@ public sealed class AdWatingWnd : Window<AdWatingWnd>
     static IMaterialProperties? m_LoadingTextureMat;
     Routine? m_LoadingCor;
     Action? m_Cancel;
-    SceneObject? m_Progress, m_Percent, m_CancelBtn;
+    SceneObject? m_Panel, m_Progress, m_Percent, m_CancelBtn;
     Image? m_Fill;
     Text? m_PercentTxt, m_Text;
 
@@ -32,6 +32,7 @@ public sealed class AdWatingWnd : Window<AdWatingWnd>
         needClose = false;
         m_LoadingTextureMat = Control("LoadingImg")?.GetComponent<SpinnerMaterial>();
         controlHelper = ControlHelper.Attach(mWndObject);
+        m_Panel = Control("Panel");
         m_Progress = Control("Progress");
         m_Fill = m_Progress?.Transform.Find("Fill")?.SceneObject.GetComponent<Image>();
         m_Percent = Control("Percent");
@@ -97,6 +98,7 @@ public sealed class AdWatingWnd : Window<AdWatingWnd>
         if (!Exist) return;
         var wnd = Instance;
         progress = Math.Clamp(progress, 0f, 1f);
+        wnd.m_Panel?.SetActive(true);
         wnd.m_Progress?.SetActive(true);
         wnd.m_Percent?.SetActive(true);
         if (wnd.m_Fill != null) wnd.m_Fill.FillAmount = progress;
@@ -118,6 +120,7 @@ public sealed class AdWatingWnd : Window<AdWatingWnd>
     void ClearProgress()
     {
         m_Cancel = null;
+        m_Panel?.SetActive(false);
         m_Progress?.SetActive(false);
         m_Percent?.SetActive(false);
         m_CancelBtn?.SetActive(false);

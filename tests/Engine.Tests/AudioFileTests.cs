@@ -167,16 +167,21 @@ public sealed class AudioFileTests : IDisposable
         foreach (var at in new[] { 0, 200000, 100000, 300000 }) Assert.True(clip.GetData(data, at));
     }
 
-    [Fact]
-    public void A_file_analysed_in_parts_at_once_gives_the_onsets_of_one_pass()
+    [Theory]
+    [InlineData("mp3")]
+    [InlineData("ogg")]
+    public void A_file_analysed_in_parts_at_once_gives_the_onsets_of_one_pass(string kind)
     {
-        // 40 s of the mp3 fixture's frames: long enough to be split
-        var one = File.ReadAllBytes(Fixture("clicks8s.mp3"));
-        var path = Write("long.mp3", Enumerable.Repeat(one, 5).SelectMany(b => b).ToArray());
+        // 40 s: long enough to be split (the mp3 fixture's frames five times over)
+        var path = kind == "mp3"
+            ? Write("long.mp3", Enumerable.Repeat(File.ReadAllBytes(Fixture("clicks8s.mp3")), 5).SelectMany(b => b).ToArray())
+            : Fixture("clicks40s.ogg");
         using var file = PcmFile.Open(path, AudioFileLimits.Default);
+        Assert.True(file.CanSplit);
         var whole = BeatAnalysis.AnalyzeFile(file, workers: 1);
         var parts = BeatAnalysis.AnalyzeFile(file, workers: 4);
         Assert.True(whole.Duration > 39);
+        Assert.True(whole.Onsets.Count >= 70);
         Assert.Equal(whole.Onsets.Count, parts.Onsets.Count);
         for (int i = 0; i < whole.Onsets.Count; i++) Assert.InRange(parts.Onsets[i].Time - whole.Onsets[i].Time, -0.0015, 0.0015);
         Assert.Equal(whole.Bpm, parts.Bpm, 3);

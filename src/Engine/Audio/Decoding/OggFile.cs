@@ -171,26 +171,17 @@ internal sealed class OggFile : PcmFile
 }
 
 /// <summary>A read-only stream of some bytes in memory followed by a range of another stream.</summary>
-internal sealed class SpliceStream : Stream
+internal sealed class SpliceStream : ReadOnlyStream
 {
     readonly byte[] m_Head;
     readonly Stream m_Body;
-    readonly long m_From, m_Length;
-    long m_Pos;
+    readonly long m_From;
 
     public SpliceStream(byte[] head, Stream body, long from, long to)
     {
         m_Head = head; m_Body = body; m_From = from;
         m_Length = head.Length + (to - from);
     }
-
-    public override bool CanRead => true;
-    public override bool CanSeek => true;
-    public override bool CanWrite => false;
-    public override long Length => m_Length;
-    public override long Position { get => m_Pos; set => m_Pos = Math.Clamp(value, 0, m_Length); }
-
-    public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
 
     public override int Read(Span<byte> buffer)
     {
@@ -209,41 +200,21 @@ internal sealed class SpliceStream : Stream
         return got;
     }
 
-    public override long Seek(long offset, SeekOrigin origin) => Position = origin switch
-    {
-        SeekOrigin.Begin => offset,
-        SeekOrigin.Current => m_Pos + offset,
-        _ => m_Length + offset,
-    };
-
     protected override void Dispose(bool disposing)
     {
         if (disposing) m_Body.Dispose();
         base.Dispose(disposing);
     }
-
-    public override void Flush() { }
-    public override void SetLength(long value) => throw new NotSupportedException();
-    public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
 }
 
-/// <summary>A read-only stream over a file handle with its own position; each read checks for cancellation.</summary>
-internal sealed class HandleStream : Stream
+/// <summary>A read-only stream over a file handle; each read checks for cancellation.</summary>
+internal sealed class HandleStream : ReadOnlyStream
 {
     readonly SafeFileHandle m_Handle;
-    readonly long m_Length;
     readonly CancellationToken m_Cancel;
-    long m_Pos;
 
     public HandleStream(SafeFileHandle handle, long length, CancellationToken cancel) { m_Handle = handle; m_Length = length; m_Cancel = cancel; }
 
-    public override bool CanRead => true;
-    public override bool CanSeek => true;
-    public override bool CanWrite => false;
-    public override long Length => m_Length;
-    public override long Position { get => m_Pos; set => m_Pos = Math.Clamp(value, 0, m_Length); }
-
-    public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
 
     public override int Read(Span<byte> buffer)
     {
@@ -253,6 +224,20 @@ internal sealed class HandleStream : Stream
         m_Pos += n;
         return n;
     }
+}
+
+/// <summary>A read-only stream of known length with its own position.</summary>
+internal abstract class ReadOnlyStream : Stream
+{
+    protected long m_Pos, m_Length;
+
+    public override bool CanRead => true;
+    public override bool CanSeek => true;
+    public override bool CanWrite => false;
+    public override long Length => m_Length;
+    public override long Position { get => m_Pos; set => m_Pos = Math.Clamp(value, 0, m_Length); }
+
+    public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
 
     public override long Seek(long offset, SeekOrigin origin) => Position = origin switch
     {

@@ -91,7 +91,8 @@ internal sealed class OnsetFeatures
             m_Sample = FirstSample;
             m_Low = FirstSample / f.Decimation;
             m_Cell = (FirstSample + f.EnvCell - 1) / f.EnvCell;
-            m_Window = new FftSharp.Windows.Hanning().Create(FrameSize).Select(w => (float)w).ToArray();
+            m_Window = new float[FrameSize];
+            for (int i = 0; i < FrameSize; i++) m_Window[i] = (float)(0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (FrameSize - 1)));
             (m_BandStart, m_BandEnd) = BandEdges(f.Rate / f.Decimation);
             double binHz = f.Rate / f.Decimation / (double)FrameSize;
             while (m_LowBands < Bands && m_BandEnd[m_LowBands] * binHz <= LowHz) m_LowBands++;

@@ -19,7 +19,7 @@ static class AnalysisBench
 
     public static int Run(string[] files)
     {
-        if (!HasAubio())
+        if (!HasAubio() && !InstallAubio())
         {
             Console.Error.WriteLine("aubioonset not found: apt-get install -y aubio-tools");
             return 2;
@@ -118,6 +118,23 @@ static class AnalysisBench
             return true;
         }
         catch (System.ComponentModel.Win32Exception) { return false; }
+    }
+
+    /// <summary>The benchmark's own set-up: Debian's aubio-tools, when this runs as root.</summary>
+    static bool InstallAubio()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.UserName != "root") return false;
+        Console.WriteLine("installing aubio-tools (apt-get install -y aubio-tools)");
+        try
+        {
+            var psi = new ProcessStartInfo("apt-get", "install -y -q aubio-tools") { RedirectStandardOutput = true };
+            psi.Environment["DEBIAN_FRONTEND"] = "noninteractive";
+            using var p = Process.Start(psi)!;
+            p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+        }
+        catch (System.ComponentModel.Win32Exception) { return false; }
+        return HasAubio();
     }
 
     static double[] Aubio(string path)

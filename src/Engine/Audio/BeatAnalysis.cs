@@ -41,7 +41,7 @@ public static class BeatAnalysis
     /// <summary>Songs shorter than this are worked out in one part.</summary>
     const double SplitAboveSeconds = 20;
     /// <summary>How far above its neighbourhood's median a peak must stand, in means of the whole song's flux.</summary>
-    const double Threshold = 0.2;
+    const double Threshold = 0.5;
     /// <summary>The least flux of an onset: the wavering of a held tone stays below it.</summary>
     const double Floor = 2;
 

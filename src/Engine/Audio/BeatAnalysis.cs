@@ -112,7 +112,8 @@ public static class BeatAnalysis
                 progress(Math.Min(1.0, now / (double)Math.Max(1, total)));
             }
         }
-        if (workers <= 0) workers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+        // a short burst on all but two of the processors: the game's own thread keeps one
+        if (workers <= 0) workers = Math.Clamp(Environment.ProcessorCount - 2, 1, 8);
         long frames = f.FramesFor(total);
         if (!file.CanSplit || workers == 1 || file.Seconds < SplitAboveSeconds)
         {

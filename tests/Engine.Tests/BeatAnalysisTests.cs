@@ -38,9 +38,11 @@ public class BeatAnalysisTests
         var times = Enumerable.Range(0, (int)((20 - first) / beat)).Select(i => first + i * beat).ToList();
         var result = BeatAnalysis.Analyze(Clicks(20, times, drone), Rate);
 
-        Assert.Equal(times.Count, result.Onsets.Count);
+        // the drone's own start is an onset too
+        var found = result.Onsets.Where(o => !drone || o.Time > 0.1).ToList();
+        Assert.Equal(times.Count, found.Count);
         for (int i = 0; i < times.Count; i++)
-            Assert.InRange(result.Onsets[i].Time - times[i], -0.02, 0.02);
+            Assert.InRange(found[i].Time - times[i], -0.02, 0.02);
         Assert.InRange(result.Bpm, bpm * 0.98, bpm * 1.02);
     }
 

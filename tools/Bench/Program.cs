@@ -1,6 +1,6 @@
 // Benchmarks that print their figure and its baseline measured in the same run: "frames" (headless frames of the
-// play scene), "tables" (the table parser), "download" (the download engine), and in a window "play", "cpu" and
-// "startup" (see each class).
+// play scene), "tables" (the table parser), "download" (the download engine), "analysis" (the song analysis of an
+// import against aubio), and in a window "play", "cpu" and "startup" (see each class).
 
 var what = args.Length > 0 ? args[0] : "frames";
 switch (what)
@@ -11,11 +11,13 @@ switch (what)
         return TableBench.Run(args.Length > 1 && int.TryParse(args[1], out var rows) ? rows : 10_000);
     case "download":
         return DownloadBench.Run(args.Length > 1 && int.TryParse(args[1], out var mb) ? mb : 50);
+    case "analysis":
+        return AnalysisBench.Run(args.Skip(1).ToArray());
     case "play" or "cpu" or "startup":
         return WindowBench.Run(what);
     case "play-empty" or "play-game" or "cpu-empty" or "cpu-game" or "startup-empty" or "startup-game" when args.Length > 1:
         return WindowBench.RunChild(what, args[1], args.Length > 2 && args[2] == "msaa");
     default:
-        Console.Error.WriteLine("usage: Bench frames [N] | tables [ROWS] | download [MB] | play | cpu | startup");
+        Console.Error.WriteLine("usage: Bench frames [N] | tables [ROWS] | download [MB] | analysis [FILE...] | play | cpu | startup");
         return 2;
 }

@@ -85,6 +85,10 @@ public static class AdTemplates
         rt.Stretch();
         rt.Add<Canvas>();
         UIBuild.Node("Mask", rt).Fill().AddImage(Color.FromBytes(0, 0, 0, 170));
+        // behind a long wait's progress, so the window under the overlay does not show through its words
+        var panel = UIBuild.Node("Panel", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -155), new Vector2(820, 700));
+        panel.AddImage(Color.FromBytes(22, 14, 38), Rounded, sliced: true);
+        panel.SceneObject.SetActive(false);
         var spinner = UIBuild.Node("LoadingImg", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(180, 180));
         var ring = spinner.AddImage(Gold, TitleArt.Sprite(TitleArt.Glow));
         ring.Type = Image.ImageType.Filled;
@@ -93,6 +97,20 @@ public static class AdTemplates
         spinner.Add<SpinnerMaterial>();
         UIBuild.Node("Text", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(800, 80))
             .AddText("Please wait…", 48, Color.White, TextAnchor.MiddleCenter);
+        // the share done of a long wait, and a way out of it; shown only when the waiting code has them
+        var progress = UIBuild.Node("Progress", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -210), new Vector2(660, 34));
+        progress.AddImage(Color.FromBytes(255, 255, 255, 45), Rounded, sliced: true).RaycastTarget = false;
+        var fill = UIBuild.Node("Fill", progress).Fill().AddImage(Gold, Rounded, sliced: false);
+        fill.Type = Image.ImageType.Filled;
+        fill.FillMethod = Image.FillMethods.Horizontal;
+        fill.FillAmount = 0;
+        fill.RaycastTarget = false;
+        progress.SceneObject.SetActive(false);
+        var percent = UIBuild.Node("Percent", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -280), new Vector2(300, 70));
+        percent.AddText("", 44, Gold, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        percent.SceneObject.SetActive(false);
+        PillButton(rt, "CancelBtn", new Vector2(0.5f, 0.5f), new Vector2(0, -420), new Vector2(440, 110), Color.FromBytes(255, 255, 255, 40),
+            Color.White, "diy_cancel", out _).SceneObject.SetActive(false);
         return rt.SceneObject;
     }
 

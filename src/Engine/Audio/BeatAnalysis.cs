@@ -1,9 +1,7 @@
-using System.Numerics;
-
 namespace Engine.Audio;
 
-/// <summary>One detected onset: its time, how strong it rose and where its energy sits in the spectrum.</summary>
-public readonly record struct Onset(double Time, double Strength, double Centroid);
+/// <summary>One detected onset: its time, how strong it rose, where its energy sits in the spectrum and how much of the rise is below 250 Hz.</summary>
+public readonly record struct Onset(double Time, double Strength, double Centroid, double Low = 0);
 
 /// <summary>What the analysis of a clip found.</summary>
 public sealed class BeatAnalysisResult
@@ -27,126 +25,185 @@ public sealed class BeatAnalysisResult
 }
 
 /// <summary>
-/// Onset and tempo detection over decoded samples: spectral flux of short-time FFT frames (log magnitudes),
-/// peaks above an adaptive threshold, each onset placed on the sample where its attack starts, and a tempo from
-/// the autocorrelation of the flux envelope. Pure and thread-safe.
+/// Onset and tempo detection: spectral flux of log band magnitudes at 100 frames a second (<see cref="OnsetFeatures"/>),
+/// peaks above a running threshold, each onset moved to the attack the 1 ms envelope shows where it shows one, and
+/// a tempo from the autocorrelation of the flux. Works on a file without holding its samples, in parts at once
+/// where the format allows. Pure and thread-safe.
 /// </summary>
 public static class BeatAnalysis
 {
-    const int FrameSize = 1024;
-    const double HopSeconds = 0.005;
     /// <summary>Onsets closer than this are one onset.</summary>
-    const double MinGapSeconds = 0.06;
+    const double MinGapSeconds = 0.045;
     /// <summary>A frame quieter than this (RMS) holds no onset.</summary>
     const double SilenceRms = 1e-3;
-
-    /// <summary>Analyses a clip's samples (mixed to mono); an unreadable or empty clip gives <see cref="BeatAnalysisResult.Empty"/>.</summary>
-    public static BeatAnalysisResult Analyze(AudioClip clip, CancellationToken cancel = default)
-    {
-        if (clip.SampleCount == 0 || clip.Channels == 0) return BeatAnalysisResult.Empty;
-        var mono = new float[clip.SampleCount];
-        var block = new float[4096 * clip.Channels];
-        for (long at = 0; at < clip.SampleCount; at += 4096)
-        {
-            cancel.ThrowIfCancellationRequested();
-            int n = clip.ReadFrames(at, block, 4096);
-            for (int i = 0; i < n; i++)
-            {
-                float s = 0;
-                for (int c = 0; c < clip.Channels; c++) s += block[i * clip.Channels + c];
-                mono[at + i] = s / clip.Channels;
-            }
-        }
-        return Analyze(mono, clip.Frequency, cancel);
-    }
+    /// <summary>Where in its frame an onset sits when the envelope shows no attack.</summary>
+    const double FrameOffsetSeconds = 0.020;
+    /// <summary>Songs shorter than this are worked out in one part.</summary>
+    const double SplitAboveSeconds = 20;
+    /// <summary>How far above its neighbourhood's median a peak must stand, in means of the whole song's flux.</summary>
+    const double Threshold = 0.5;
+    /// <summary>The least flux of an onset: the wavering of a held tone stays below it.</summary>
+    const double Floor = 2;
 
     /// <summary>Analyses mono samples at <paramref name="rate"/> Hz.</summary>
     public static BeatAnalysisResult Analyze(float[] mono, int rate, CancellationToken cancel = default)
     {
         double duration = rate > 0 ? mono.Length / (double)rate : 0;
-        if (rate <= 0 || mono.Length < FrameSize) return new BeatAnalysisResult(Array.Empty<Onset>(), 0, 0, duration);
-
-        int hop = Math.Max(1, (int)Math.Round(rate * HopSeconds));
-        int frames = (mono.Length - FrameSize) / hop + 1;
-        int bins = FrameSize / 2;
-        var window = new FftSharp.Windows.Hanning().Create(FrameSize);
-        var prev = new double[bins];
-        var cur = new double[bins];
-        var flux = new double[frames];
-        var centroid = new double[frames];
-        var rms = new double[frames];
-        var buffer = new Complex[FrameSize];
-
-        for (int f = 0; f < frames; f++)
+        if (rate <= 0 || mono.Length == 0) return new BeatAnalysisResult(Array.Empty<Onset>(), 0, 0, duration);
+        var f = new OnsetFeatures(rate, mono.Length);
+        var part = f.Start(0, long.MaxValue, grow: true);
+        const int Block = 8192;
+        var buf = new float[Block];
+        for (int at = 0; at < mono.Length; at += Block)
         {
-            if ((f & 255) == 0) cancel.ThrowIfCancellationRequested();
-            int start = f * hop;
-            double energy = 0;
-            for (int i = 0; i < FrameSize; i++)
-            {
-                double s = mono[start + i];
-                energy += s * s;
-                buffer[i] = new Complex(s * window[i], 0);
-            }
-            rms[f] = Math.Sqrt(energy / FrameSize);
-            FftSharp.FFT.Forward(buffer);
-            double rise = 0, weighted = 0, total = 0;
-            for (int k = 1; k < bins; k++)
-            {
-                double m = Math.Log(1 + 100 * buffer[k].Magnitude);
-                cur[k] = m;
-                double d = m - prev[k];
-                if (d > 0) rise += d;
-                weighted += k * m;
-                total += m;
-            }
-            flux[f] = f == 0 ? 0 : rise;
-            centroid[f] = total > 0 ? weighted / total / bins : 0;
-            (prev, cur) = (cur, prev);
+            cancel.ThrowIfCancellationRequested();
+            int n = Math.Min(Block, mono.Length - at);
+            Array.Copy(mono, at, buf, 0, n);
+            part.Feed(buf, n);
         }
+        part.Finish(mono.Length);
+        return Detect(f, duration, cancel);
+    }
 
-        var peaks = PickPeaks(flux, rms, hop, rate);
+    /// <summary>Analyses a clip's samples (mixed to mono); an unreadable or empty clip gives <see cref="BeatAnalysisResult.Empty"/>.</summary>
+    public static BeatAnalysisResult Analyze(AudioClip clip, CancellationToken cancel = default)
+    {
+        if (clip.SampleCount == 0 || clip.Channels == 0 || clip.Frequency <= 0) return BeatAnalysisResult.Empty;
+        var f = new OnsetFeatures(clip.Frequency, clip.SampleCount);
+        var part = f.Start(0, long.MaxValue, grow: true);
+        const int Block = 4096;
+        var block = new float[Block * clip.Channels];
+        var mono = new float[Block];
+        long at = 0;
+        while (at < clip.SampleCount)
+        {
+            cancel.ThrowIfCancellationRequested();
+            int n = clip.ReadFrames(at, block, Block);
+            if (n <= 0) break;
+            for (int i = 0; i < n; i++)
+            {
+                float s = 0;
+                for (int c = 0; c < clip.Channels; c++) s += block[i * clip.Channels + c];
+                mono[i] = s / clip.Channels;
+            }
+            part.Feed(mono, n);
+            at += n;
+        }
+        part.Finish(at);
+        return Detect(f, at / (double)clip.Frequency, cancel);
+    }
+
+    /// <summary>
+    /// Analyses an opened file, decoding it in up to <paramref name="workers"/> parts at once (0: by the processors);
+    /// <paramref name="progress"/> gets the share done, 0 to 1, from the workers' threads.
+    /// </summary>
+    public static BeatAnalysisResult AnalyzeFile(PcmFile file, Action<double>? progress = null, CancellationToken cancel = default, int workers = 0)
+    {
+        long total = file.Frames;
+        var f = new OnsetFeatures(file.Rate, total);
+        long decoded = 0, reported = 0;
+        void Count(int n)
+        {
+            long now = Interlocked.Add(ref decoded, n);
+            // about two hundred reports a song
+            if (progress != null && now - Interlocked.Read(ref reported) > total / 200)
+            {
+                Interlocked.Exchange(ref reported, now);
+                progress(Math.Min(1.0, now / (double)Math.Max(1, total)));
+            }
+        }
+        // a short burst on all but two of the processors: the game's own thread keeps one
+        if (workers <= 0) workers = Math.Clamp(Environment.ProcessorCount - 2, 1, 8);
+        long frames = f.FramesFor(total);
+        if (!file.CanSplit || workers == 1 || file.Seconds < SplitAboveSeconds)
+        {
+            var part = f.Start(0, file.CanSplit ? frames : long.MaxValue, grow: true);
+            long got = 0;
+            file.DecodeMono(0, file.CanSplit ? part.EndSample : long.MaxValue, (b, n) =>
+            {
+                if (!file.CanSplit && got + n > file.Rate * file.MaxSeconds)
+                    throw new AudioFileException(AudioFileError.TooLong, "the audio runs on past its stated length");
+                part.Feed(b, n); got += n; Count(n);
+            }, cancel);
+            long end = Math.Min(got, file.CanSplit ? total : got);
+            part.Finish(end);
+            return Detect(f, end / (double)file.Rate, cancel);
+        }
+        var parts = new (long from, long to)[workers];
+        for (int i = 0; i < workers; i++) parts[i] = (frames * i / workers, frames * (i + 1) / workers);
+        var ended = new long[workers];
+        var failures = new Exception?[workers];
+        Parallel.For(0, workers, new ParallelOptions { MaxDegreeOfParallelism = workers }, i =>
+        {
+            try
+            {
+                var part = f.Start(parts[i].from, parts[i].to, grow: false);
+                long pos = part.FirstSample;
+                file.DecodeMono(part.FirstSample, Math.Min(total, part.EndSample), (b, n) => { part.Feed(b, n); pos += n; Count(n); }, cancel);
+                ended[i] = pos;
+                part.Finish(Math.Min(pos, total));
+            }
+            catch (Exception e) { failures[i] = e; }
+        });
+        foreach (var e in failures)
+            if (e != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw();
+        f.Frames = (int)frames;
+        f.Cells = (int)Math.Min(f.Envelope.Length, total / f.EnvCell);
+        return Detect(f, total / (double)file.Rate, cancel);
+    }
+
+    internal static BeatAnalysisResult Detect(OnsetFeatures f, double duration, CancellationToken cancel)
+    {
+        cancel.ThrowIfCancellationRequested();
+        var peaks = PickPeaks(f);
         var onsets = new List<Onset>(peaks.Count);
-        foreach (var f in peaks)
+        foreach (var k in peaks)
         {
-            double t = AttackTime(mono, rate, f * hop, hop);
-            onsets.Add(new Onset(t, flux[f], centroid[Math.Min(frames - 1, f + 1)]));
+            // a window that runs past the end sees the audio stop, which is no onset
+            if (k * f.FrameSeconds + f.WindowSamples / (double)f.Rate > duration) continue;
+            double t = Refine(f, k * f.FrameSeconds + FrameOffsetSeconds);
+            onsets.Add(new Onset(Math.Max(0, t), f.Flux[k], f.Centroid[Math.Min(f.Frames - 1, k + 1)], f.Low[k]));
         }
-        var (bpm, offset) = EstimateTempo(flux, hop / (double)rate, onsets);
+        onsets.Sort((a, b) => a.Time.CompareTo(b.Time));
+        cancel.ThrowIfCancellationRequested();
+        var (bpm, offset) = EstimateTempo(f, onsets);
         return new BeatAnalysisResult(onsets, bpm, offset, duration);
     }
 
-    /// <summary>Frames whose flux is a local maximum well above its neighbourhood, at least <see cref="MinGapSeconds"/> apart.</summary>
-    static List<int> PickPeaks(double[] flux, double[] rms, int hop, int rate)
+    /// <summary>Frames whose flux is the largest within 30 ms and stands above the median around it, at least <see cref="MinGapSeconds"/> apart.</summary>
+    static List<int> PickPeaks(OnsetFeatures f)
     {
-        int n = flux.Length;
+        int n = f.Frames;
+        var flux = f.Flux;
         var result = new List<int>();
         if (n < 3) return result;
-        var sorted = (double[])flux.Clone();
-        Array.Sort(sorted);
-        double median = sorted[n / 2];
-        double max = sorted[n - 1];
+        double sum = 0, max = 0;
+        for (int i = 0; i < n; i++) { sum += flux[i]; if (flux[i] > max) max = flux[i]; }
         if (max <= 0) return result;
-        // a floor relative to the loudest rise keeps noise and reverberation tails out
-        // and an absolute floor (a tenth of a log unit per bin) keeps the wobble of a steady tone out
-        double floor = Math.Max(Math.Max(median * 2, max * 0.08), 0.1 * FrameSize / 2);
-        int around = Math.Max(1, (int)(0.1 * rate / hop));
-        int gap = Math.Max(1, (int)(MinGapSeconds * rate / hop));
-        // running mean over the neighbourhood through a prefix sum
-        var prefix = new double[n + 1];
-        for (int i = 0; i < n; i++) prefix[i + 1] = prefix[i] + flux[i];
-        int last = -gap;
+        double mean = sum / n;
+        // a floor that keeps the wobble of a steady sound and the noise of near-silence out
+        double floor = Math.Max(Floor, 0.002 * max);
+        const int Around = 3, Median = 15;
+        int gap = Math.Max(1, (int)Math.Round(MinGapSeconds / f.FrameSeconds));
+        int last = -gap - 1;
+        var window = new float[2 * Median + 1];
         for (int i = 1; i < n - 1; i++)
         {
-            double v = flux[i];
-            if (v < floor || v < flux[i - 1] || v < flux[i + 1]) continue;
-            if (rms[i] < SilenceRms && rms[Math.Min(n - 1, i + 1)] < SilenceRms) continue;
-            int lo = Math.Max(0, i - around), hi = Math.Min(n, i + around + 1);
-            double mean = (prefix[hi] - prefix[lo]) / (hi - lo);
-            if (v < mean * 1.5) continue;
-            if (i - last < gap)
+            float v = flux[i];
+            if (v < floor) continue;
+            bool top = true;
+            for (int j = Math.Max(0, i - Around); j <= Math.Min(n - 1, i + Around) && top; j++)
+                if (flux[j] > v || (flux[j] == v && j < i)) top = false;
+            if (!top) continue;
+            if (f.Level[i] < SilenceRms && f.Level[Math.Min(n - 1, i + 2)] < SilenceRms) continue;
+            // above the median of the 300 ms around it: strong neighbours do not hide a weaker onset
+            int lo = Math.Max(0, i - Median), hi = Math.Min(n, i + Median + 1), m = hi - lo;
+            Array.Copy(flux, lo, window, 0, m);
+            Array.Sort(window, 0, m);
+            if (v < window[m / 2] + Threshold * mean) continue;
+            if (i - last <= gap)
             {
-                if (result.Count > 0 && v > flux[last]) { result[^1] = i; last = i; }
+                if (v > flux[last]) { result[^1] = i; last = i; }
                 continue;
             }
             result.Add(i);
@@ -156,92 +213,107 @@ public static class BeatAnalysis
     }
 
     /// <summary>
-    /// The time of the attack near frame start <paramref name="at"/>: the first sample of the 1 ms envelope that reaches
-    /// half of the local peak after the quietest point before it.
+    /// The attack near <paramref name="t"/> where the envelope shows one: the first cell that rises 15 % of the way from the
+    /// quietest point before the local peak to the peak, when the peak stands well above that point; else <paramref name="t"/>.
     /// </summary>
-    static double AttackTime(float[] mono, int rate, int at, int hop)
+    static double Refine(OnsetFeatures f, double t)
     {
-        int step = Math.Max(1, rate / 1000);
-        int from = Math.Max(0, at - FrameSize / 2), to = Math.Min(mono.Length, at + FrameSize + hop);
-        int cells = (to - from) / step;
-        if (cells < 2) return at / (double)rate;
-        var env = new double[cells];
-        for (int c = 0; c < cells; c++)
-        {
-            double m = 0;
-            int s0 = from + c * step;
-            for (int i = s0; i < s0 + step; i++) m = Math.Max(m, Math.Abs(mono[i]));
-            env[c] = m;
-        }
-        int peak = 0;
-        for (int c = 1; c < cells; c++) if (env[c] > env[peak]) peak = c;
+        var env = f.Envelope;
+        double cellSec = f.CellSeconds;
+        int from = Math.Max(1, (int)((t - 0.03) / cellSec)), to = Math.Min(f.Cells - 1, (int)((t + 0.025) / cellSec));
+        if (to - from < 4) return t;
+        int peak = from;
+        for (int c = from + 1; c <= to; c++) if (env[c] > env[peak]) peak = c;
         int quiet = peak;
-        for (int c = peak - 1; c >= 0; c--)
+        for (int c = peak - 1; c >= Math.Max(0, from - 10); c--)
         {
             if (env[c] < env[quiet]) quiet = c;
-            else if (env[c] > env[quiet] * 1.5 + 1e-4) break;
+            else if (env[c] > env[quiet] * 1.3f + 1e-4f) break;
         }
-        double half = env[quiet] + (env[peak] - env[quiet]) * 0.5;
-        int hit = peak;
-        for (int c = quiet; c <= peak; c++) if (env[c] >= half) { hit = c; break; }
-        // step back to the first sample over the level within the cell
-        int sample = from + hit * step;
-        double level = env[quiet] + (env[peak] - env[quiet]) * 0.25;
-        for (int i = Math.Max(from, sample - step); i < sample + step && i < mono.Length; i++)
-            if (Math.Abs(mono[i]) >= level) { sample = i; break; }
-        return sample / (double)rate;
+        if (env[peak] < env[quiet] * 2 + 1e-3f) return t;
+        // where the rise begins: a slow attack counts from its start, as a sharp one does
+        float half = env[quiet] + (env[peak] - env[quiet]) * 0.15f;
+        for (int c = quiet; c <= peak; c++)
+            if (env[c] >= half) return Math.Abs(c * cellSec - t) < 0.02 ? Math.Max(quiet, c - 1) * cellSec + cellSec * 0.5 : t;
+        return t;
     }
 
     /// <summary>
-    /// Tempo from the autocorrelation of the flux envelope between 60 and 200 bpm, weighted towards 120; the grid's
-    /// offset is the phase whose beats land on the most onset strength.
+    /// Tempo from the autocorrelation of the low flux between 60 and 200 bpm, mildly weighted towards 125; the period
+    /// is then refined on the onset intervals, and the grid's offset is the phase whose beats land on the most onset
+    /// strength.
     /// </summary>
-    static (double bpm, double offset) EstimateTempo(double[] flux, double frameSeconds, List<Onset> onsets)
+    static (double bpm, double offset) EstimateTempo(OnsetFeatures f, List<Onset> onsets)
     {
         if (onsets.Count < 4) return (0, onsets.Count > 0 ? onsets[0].Time : 0);
-        int n = flux.Length;
-        double mean = flux.Average();
-        var x = new double[n];
-        for (int i = 0; i < n; i++) x[i] = Math.Max(0, flux[i] - mean);
-        int minLag = (int)(60.0 / 200 / frameSeconds), maxLag = (int)(60.0 / 60 / frameSeconds);
-        maxLag = Math.Min(maxLag, n / 2);
-        if (maxLag <= minLag) return (0, onsets[0].Time);
-        double best = -1; int bestLag = 0;
+        int n = f.Frames;
+        double frameSeconds = f.FrameSeconds;
+        int minLag = (int)Math.Floor(60.0 / 200 / frameSeconds), maxLag = (int)Math.Ceiling(60.0 / 60 / frameSeconds);
+        if (maxLag + 2 >= n) return (0, onsets[0].Time);
+        // the low flux: kick and bass carry the beat, bright sounds often fill its halves and quarters
+        var x = new float[n];
+        double mean = 0;
+        for (int i = 0; i < n; i++) { x[i] = f.Low[i]; mean += x[i]; }
+        mean /= n;
+        for (int i = 0; i < n; i++) x[i] = (float)Math.Max(0, x[i] - mean);
+        var acf = new double[maxLag + 2];
+        for (int lag = minLag - 1; lag < acf.Length; lag++)
+        {
+            double s = 0;
+            for (int i = 0; i + lag < n; i++) s += x[i] * x[i + lag];
+            acf[lag] = s / (n - lag);
+        }
+        double best = 0; int bestLag = 0;
         for (int lag = minLag; lag <= maxLag; lag++)
         {
-            double sum = 0;
-            for (int i = 0; i + lag < n; i++) sum += x[i] * x[i + lag];
-            sum /= n - lag;
+            if (acf[lag] < acf[lag - 1] || acf[lag] < acf[lag + 1]) continue;
             double bpm = 60.0 / (lag * frameSeconds);
-            double prior = Math.Exp(-0.5 * Math.Pow(Math.Log2(bpm / 120.0) / 0.9, 2));
-            double score = sum * prior;
-            if (score > best) { best = score; bestLag = lag; }
+            double score = acf[lag] * Math.Exp(-0.5 * Math.Pow(Math.Log2(bpm / 125.0) / 1.0, 2));
+            // the faster of two equal candidates
+            if (score > best * 1.0001) { best = score; bestLag = lag; }
         }
-        if (bestLag == 0 || best <= 0) return (0, onsets[0].Time);
-        // refine the lag on the onset times: the mean interval of near-multiples of the lag
-        double period = bestLag * frameSeconds;
-        double sumPeriod = 0; int count = 0;
+        if (bestLag == 0) return (0, onsets[0].Time);
+        // the peak between frames, then the onset intervals
+        double a = acf[bestLag - 1], b = acf[bestLag], c = acf[bestLag + 1];
+        double shift = a - 2 * b + c < 0 ? 0.5 * (a - c) / (a - 2 * b + c) : 0;
+        double period = Refine(onsets, (bestLag + Math.Clamp(shift, -0.5, 0.5)) * frameSeconds);
+        return (60.0 / period, GridScore(onsets, period).phase);
+    }
+
+    /// <summary>The period refined on the onset intervals that are near multiples of it.</summary>
+    static double Refine(List<Onset> onsets, double period)
+    {
+        double sum = 0; int count = 0;
         for (int i = 1; i < onsets.Count; i++)
         {
             double d = onsets[i].Time - onsets[i - 1].Time;
             double k = Math.Round(d / period);
-            if (k < 1 || k > 4) continue;
-            if (Math.Abs(d - k * period) > period * 0.1) continue;
-            sumPeriod += d / k; count++;
+            if (k < 1 || k > 4 || Math.Abs(d - k * period) > period * 0.06) continue;
+            sum += d / k; count++;
         }
-        if (count >= 3) period = sumPeriod / count;
-        double phaseBest = -1, offset = 0;
-        foreach (var o in onsets)
+        return count >= 8 ? sum / count : period;
+    }
+
+    /// <summary>
+    /// The mean onset strength that a beat grid of <paramref name="period"/> meets per beat (an onset within 30 ms of
+    /// a beat; beats without one count 0), at the phase where it meets the most, and that phase.
+    /// </summary>
+    static (double score, double phase) GridScore(List<Onset> onsets, double period)
+    {
+        double best = -1, bestPhase = 0;
+        int step = Math.Max(1, onsets.Count / 128);
+        double span = onsets[^1].Time - onsets[0].Time;
+        double beats = Math.Max(1, span / period);
+        for (int oi = 0; oi < onsets.Count; oi += step)
         {
-            double phase = o.Time % period;
-            double score = 0;
-            foreach (var p in onsets)
+            double phase = onsets[oi].Time % period, score = 0;
+            foreach (var o in onsets)
             {
-                double d = Math.Abs((p.Time - phase) / period - Math.Round((p.Time - phase) / period)) * period;
-                if (d < 0.03) score += p.Strength;
+                double r = (o.Time - phase) / period;
+                if (Math.Abs(r - Math.Round(r)) * period < 0.03) score += o.Strength;
             }
-            if (score > phaseBest) { phaseBest = score; offset = phase; }
+            if (score > best) { best = score; bestPhase = phase; }
         }
-        return (60.0 / period, offset);
+        return (best / beats, bestPhase);
     }
 }

@@ -18,6 +18,16 @@ internal abstract class ClipDecoder : IDisposable
 
     public virtual void Dispose() { }
 
+    bool m_Failed;
+
+    /// <summary>Logs the first read that failed.</summary>
+    protected void Failed(Exception e)
+    {
+        if (m_Failed) return;
+        m_Failed = true;
+        Log.Warn($"audio data cannot be read past a point: {e.GetType().Name}: {e.Message}");
+    }
+
     /// <summary>Calls a decoder's read (buffer, offset, samples) until the frames are in or the data ends.</summary>
     protected int ReadAll(Func<float[], int, int, int> read, float[] dest, int frames)
     {
@@ -79,8 +89,17 @@ internal abstract class ClipDecoder : IDisposable
         public override int Read(long start, float[] dest, int frames)
         {
             if (start >= Frames || frames <= 0) return 0;
-            if (m_Reader.SamplePosition != start) m_Reader.SamplePosition = start;
-            return ReadAll(m_Reader.ReadSamples, dest, frames);
+            try
+            {
+                if (m_Reader.SamplePosition != start) m_Reader.SamplePosition = start;
+                return ReadAll(m_Reader.ReadSamples, dest, frames);
+            }
+            catch (Exception e) when (e is InvalidDataException or ArgumentException or IndexOutOfRangeException or InvalidOperationException)
+            {
+                // a seek some files refuse ("GranulePos mismatch") or a damaged page: silence there, not a crash
+                Failed(e);
+                return 0;
+            }
         }
 
         public override void Dispose() => m_Reader.Dispose();
@@ -103,6 +122,17 @@ internal abstract class ClipDecoder : IDisposable
         long FramePos => m_File.Position / (sizeof(float) * Channels);
 
         public override int Read(long start, float[] dest, int frames)
+        {
+            try { return ReadAt(start, dest, frames); }
+            catch (Exception e) when (e is InvalidDataException or ArgumentException or IndexOutOfRangeException or InvalidOperationException or EndOfStreamException)
+            {
+                // a cut last frame or a damaged one: silence there, not a crash
+                Failed(e);
+                return 0;
+            }
+        }
+
+        int ReadAt(long start, float[] dest, int frames)
         {
             if (start >= Frames || frames <= 0) return 0;
             if (FramePos != start)

@@ -25,6 +25,8 @@ public static class BackButton
             ad.Close();
             return true;
         }
+        // a long wait that can be cancelled (the analysis of an imported song)
+        if (AdWatingWnd.TryCancel()) return true;
         if (WindowManager.ActiveWindow is { } top && BackOnSecondSystem(top)) return true;
         foreach (var wnd in UIManager.Instance.ShownWindowsTopDown())
             if (wnd.OnBack()) return true;

@@ -26,8 +26,29 @@ public sealed class SongPlan
     public required int IntroBars { get; init; }
     public required IReadOnlyList<MelodyNote> Melody { get; init; }
 
+    /// <summary>Soft attacks: no drums, and bass, pad and lead swell in over tens of milliseconds.</summary>
+    public bool Soft { get; init; }
+    /// <summary>Tempo changes: from each bar on (ascending, the first at bar 0), the tempo in beats per minute; none: <see cref="Bpm"/> throughout.</summary>
+    public IReadOnlyList<(int Bar, double Bpm)>? Tempo { get; init; }
+
     public int Bars => Chords.Length;
     public double StepSeconds => 30.0 / Bpm;
+
+    /// <summary>Seconds from the song's start to a (fractional) eighth step, through the tempo changes.</summary>
+    public double TimeAt(double step)
+    {
+        if (Tempo == null) return step * StepSeconds;
+        double t = 0, at = 0;
+        for (int i = 0; i < Tempo.Count; i++)
+        {
+            double end = i + 1 < Tempo.Count ? Tempo[i + 1].Bar * StepsPerBar : double.MaxValue;
+            double stepSeconds = 30.0 / Tempo[i].Bpm;
+            if (step <= end) return t + (step - at) * stepSeconds;
+            t += (end - at) * stepSeconds;
+            at = end;
+        }
+        return t;
+    }
 
     /// <summary>A grid step in whole milliseconds from the song's start.</summary>
     public int Ms(int step) => (int)Math.Round(step * 30000.0 / Bpm, MidpointRounding.AwayFromZero);

@@ -10,8 +10,11 @@ public static class SongRenderer
 {
     public const int SongRate = 22050;
 
-    /// <summary>A song of the plan's length with a fade at its end, or (<paramref name="loop"/>) a seamless loop of its bars.</summary>
-    public static SampleBuffer Render(SongPlan plan, int rate = SongRate, bool loop = false)
+    /// <summary>
+    /// A song of the plan's length with a fade at its end, or (<paramref name="loop"/>) a seamless loop of its bars;
+    /// <paramref name="onsets"/>, when given, gets the start of every sound.
+    /// </summary>
+    public static SampleBuffer Render(SongPlan plan, int rate = SongRate, bool loop = false, List<double>? onsets = null)
     {
         var mix = loop
             ? new SampleBuffer(rate, plan.Bars * SongPlan.StepsPerBar * plan.StepSeconds, loop: true)
@@ -20,21 +23,25 @@ public static class SongRenderer
         double sixteenth = plan.StepSeconds / 2;
         for (int bar = 0; bar < plan.Bars; bar++)
         {
-            double start = bar * SongPlan.StepsPerBar * plan.StepSeconds;
+            double start = plan.Tempo == null ? bar * SongPlan.StepsPerBar * plan.StepSeconds : plan.TimeAt(bar * SongPlan.StepsPerBar);
+            if (plan.Tempo != null) sixteenth = plan.TimeAt(bar * SongPlan.StepsPerBar + 0.5) - start;
             bool intro = bar < plan.IntroBars;
             bool fill = !loop && (bar - plan.IntroBars) % 4 == 3;
             for (int s = 0; s < 16; s++)
             {
                 double t = start + s * sixteenth;
                 if (t >= mix.Seconds) break;
-                if (plan.Style.Kick[s] == 'x') Kick(mix, t);
-                if (!intro && (plan.Style.Snare[s] == 'x' || (fill && s >= 14))) Snare(mix, t, noise, s >= 14 && fill ? 0.7f : 1f);
-                if (plan.Style.Hat[s] == 'x') Hat(mix, t, noise, s % 4 == 0 ? 1f : 0.7f);
-                if (!intro || bar == plan.IntroBars - 1) Bass(mix, plan, bar, s, t, sixteenth);
+                bool drums = !plan.Soft;
+                if (drums && plan.Style.Kick[s] == 'x') { Kick(mix, t); onsets?.Add(t); }
+                if (drums && !intro && (plan.Style.Snare[s] == 'x' || (fill && s >= 14))) { Snare(mix, t, noise, s >= 14 && fill ? 0.7f : 1f); onsets?.Add(t); }
+                if (drums && plan.Style.Hat[s] == 'x') { Hat(mix, t, noise, s % 4 == 0 ? 1f : 0.7f); onsets?.Add(t); }
+                if ((!intro || bar == plan.IntroBars - 1) && Bass(mix, plan, bar, s, t, sixteenth)) onsets?.Add(t);
             }
-            Pad(mix, plan, bar, start);
+            if (start < mix.Seconds) { Pad(mix, plan, bar, start); onsets?.Add(start); }
         }
-        foreach (var note in plan.Melody) Lead(mix, plan, note);
+        foreach (var note in plan.Melody)
+            if (Lead(mix, plan, note) is var t && t < mix.Seconds) onsets?.Add(t);
+        onsets?.Sort();
         mix.Normalize(0.89f);
         if (!loop)
         {
@@ -56,22 +63,23 @@ public static class SongRenderer
     static void Hat(SampleBuffer mix, double t, Noise noise, float level) =>
         Synth.Play(mix, new NoiseHit(t, 0.05, 0.2f * level, Envelope.Percussive(0.0005, 0.012)) { HighPass = 6000 }, noise);
 
-    static void Bass(SampleBuffer mix, SongPlan plan, int bar, int s, double t, double sixteenth)
+    static bool Bass(SampleBuffer mix, SongPlan plan, int bar, int s, double t, double sixteenth)
     {
         char c = plan.Style.Bass[s];
-        if (c == '.') return;
+        if (c == '.') return false;
         int next = s + 1;
         while (next < 16 && plan.Style.Bass[next] == '.') next++;
         double length = Math.Min((next - s) * sixteenth, 4 * sixteenth) * 0.9;
         int degree = plan.Chords[bar] + (c == 'f' ? 4 : 0);
         int midi = plan.RootMidi - 24 + Fold(MusicTheory.Semitones(degree, plan.Style.Minor)) + (c == 'o' ? 12 : 0);
-        Synth.Play(mix, new Tone(t, length, Synth.Hz(midi), plan.Style.BassShape, 0.34f, Envelope.Held(0.004, 0.7, 0.03))
+        Synth.Play(mix, new Tone(t, length, Synth.Hz(midi), plan.Style.BassShape, 0.34f, Envelope.Held(plan.Soft ? 0.04 : 0.004, 0.7, 0.03))
             { Cutoff = plan.Style.BassCutoff });
+        return true;
     }
 
     static void Pad(SampleBuffer mix, SongPlan plan, int bar, double start)
     {
-        double length = SongPlan.StepsPerBar * plan.StepSeconds + 0.15;
+        double length = (plan.Tempo == null ? SongPlan.StepsPerBar * plan.StepSeconds : plan.TimeAt((bar + 1) * SongPlan.StepsPerBar) - start) + 0.15;
         foreach (int third in new[] { 0, 2, 4 })
         {
             int midi = plan.RootMidi + Fold(MusicTheory.Semitones(plan.Chords[bar] + third, plan.Style.Minor));
@@ -80,19 +88,22 @@ public static class SongRenderer
         }
     }
 
-    static void Lead(SampleBuffer mix, SongPlan plan, MelodyNote note)
+    /// <summary>Plays one melody note; its start in seconds.</summary>
+    static double Lead(SampleBuffer mix, SongPlan plan, MelodyNote note)
     {
         bool call = note.Character == SongPlan.Opponent;
         int midi = plan.RootMidi + 12 + MusicTheory.Semitones(note.Degree, plan.Style.Minor);
-        double length = note.Length * plan.StepSeconds - 0.03;
-        var tone = new Tone(note.Step * plan.StepSeconds, length, Synth.Hz(midi), call ? plan.Style.CallLead : plan.Style.AnswerLead,
-            call ? 0.3f : 0.36f, Envelope.Held(0.008, 0.65, 0.06))
+        double start = plan.Tempo == null ? note.Step * plan.StepSeconds : plan.TimeAt(note.Step);
+        double length = (plan.Tempo == null ? note.Length * plan.StepSeconds : plan.TimeAt(note.End) - start) - 0.03;
+        var tone = new Tone(start, length, Synth.Hz(midi), call ? plan.Style.CallLead : plan.Style.AnswerLead,
+            call ? 0.3f : 0.36f, Envelope.Held(plan.Soft ? 0.06 : 0.008, 0.65, 0.06))
         {
             Cutoff = call ? 3200 : 4500,
             VibratoHz = 5.5,
             VibratoSemitones = note.Length >= 4 ? 0.15 : 0,
         };
         Synth.Play(mix, tone);
+        return start;
     }
 
     /// <summary>Semitones folded into one octave above the root, so chords and bass stay in their register.</summary>

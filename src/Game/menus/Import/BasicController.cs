@@ -30,23 +30,59 @@ public sealed class BasicController : MonoSingleton<BasicController>
     public bool chartFailed;
     /// <summary>A chart was made but could not be written (a full disk, a folder that cannot be written).</summary>
     public bool chartNotSaved;
+    /// <summary>Why the last file given was refused; <see cref="AudioFileError.None"/> when it was read.</summary>
+    public AudioFileError fileError;
+    /// <summary>The longest and largest file an import takes.</summary>
+    public static readonly AudioFileLimits ImportLimits = AudioFileLimits.Default;
 
     public override void Init()
     {
         m_Analyzer = SceneObject.AddComponent<BeatAnalyzer>();
         m_Analyzer.OnAnalysisReady = OnAnalysisReady;
+        m_Analyzer.OnAnalysisFailed = OnAnalysisFailed;
         txtpath = Settings.Get("MusicMakerNoteDir", "");
     }
 
     /// <summary>Hands <paramref name="clip"/> to the analysis as a new song.</summary>
     public void SetAudioClip(AudioClip clip)
     {
+        Reset(clip);
+        m_Analyzer!.NewSong(clip);
+    }
+
+    /// <summary>
+    /// Hands the audio file at <paramref name="path"/> to the analysis as a new song; its clip, named
+    /// <paramref name="clipName"/>, is <see cref="audioClip"/> once the chart is written.
+    /// </summary>
+    public void SetAudioFile(string path, string clipName)
+    {
+        Reset(null);
+        m_PendingName = clipName;
+        m_Analyzer!.NewSong(path, clipName, ImportLimits);
+    }
+
+    string? m_PendingName;
+
+    void Reset(AudioClip? clip)
+    {
         audioClip = clip;
         chartFailed = chartNotSaved = false;
+        fileError = AudioFileError.None;
+        m_PendingName = null;
         timePointConfigList.Clear();
         onSetList.Clear();
         if (m_Analyzer == null) Init();
-        m_Analyzer!.NewSong(clip);
+    }
+
+    /// <summary>0 to 1: how much of the song being analysed is done.</summary>
+    public float Progress => m_Analyzer?.Progress ?? 0;
+
+    /// <summary>Stops the analysis of the song being analysed: no chart is written for it.</summary>
+    public void Cancel()
+    {
+        m_Analyzer?.Cancel();
+        audioClip = null;
+        m_PendingName = null;
     }
 
     public void onSet(object? type, Onset onset) { }
@@ -58,6 +94,7 @@ public sealed class BasicController : MonoSingleton<BasicController>
 
     void OnAnalysisReady(AudioClip clip, BeatAnalysisResult result)
     {
+        if (m_PendingName != null && clip.Name == m_PendingName) { audioClip = clip; m_PendingName = null; }
         if (clip != audioClip) return;
         analysisData = result;
         onSetList.AddRange(result.Onsets);
@@ -75,6 +112,13 @@ public sealed class BasicController : MonoSingleton<BasicController>
         try { DIYNotesWriter.write(name, timePointConfigList, folder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Fail("chart write: " + e.Message, notSaved: true); return; }
         if (DIYNotesWriter.isWriting) Fail($"the chart of '{LogText.Name(clip.Name)}' was not written", notSaved: true);
+    }
+
+    void OnAnalysisFailed(AudioFileError error, string why)
+    {
+        if (audioClip == null && m_PendingName == null) return;
+        fileError = error;
+        Fail(why);
     }
 
     void Fail(string why, bool notSaved = false)

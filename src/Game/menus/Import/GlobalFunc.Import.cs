@@ -1,6 +1,6 @@
 using System.Collections;
 using Engine;
-using Engine.Web;
+using Engine.Audio;
 
 namespace BrenFramework.Game;
 
@@ -115,49 +115,59 @@ public static partial class GlobalFunc
         host.StartRoutine(loadSong(path));
     }
 
-    /// <summary>Loads the file, waits for its chart, registers it as an imported song and starts it.</summary>
+    /// <summary>
+    /// Has the file analysed (off the main thread, with its progress and a cancel button on the waiting window),
+    /// waits for its chart, registers it as an imported song and starts it. A file refused, an analysis that fails,
+    /// times out or is cancelled ends with a toast and leaves no chart and no record behind.
+    /// </summary>
     public static IEnumerator loadSong(string path)
     {
         GameLog.Debug("path:" + LogText.Name(path));
         var url = Engine.Files.RawPath.ToFileUrl(Path.GetFullPath(path));
-        var request = new WebRequest(url) { DownloadHandler = new DownloadHandlerAudioClip(url) };
-        yield return request.SendWebRequest();
-        var clip = DownloadHandlerAudioClip.GetContent(request);
-        if (request.Result != WebRequestResult.Success || clip == null)
-        {
-            Log.Error((request.Error ?? "no audio") + " in " + LogText.Name(path));
-            request.Dispose();
-            ImportFailed("unable_to_find_mp3_file");
-            yield break;
-        }
-        request.Dispose();
         var name = SongDataManager.DIYName(path);
         // the chart's file name and the song id: safe for any name, and never another song's
         var (songId, stem) = DIYLibrary.Assign(name, url);
-        clip.Name = stem;
         var controller = BasicController.Instance;
         // a chart left over from an earlier analysis must not release this import
         DIYNotesWriter.isWriting = true;
-        controller.SetAudioClip(clip);
-        SoundAssetManager.Instance.SetDIYAudio(clip, url);
+        controller.SetAudioFile(path, stem);
 
+        bool cancelled = false;
+        // stopped at once, so a result that arrives later writes nothing
+        void Cancel() { cancelled = true; controller.Cancel(); }
         var deadline = Time.RealtimeSinceStartup + DIYChartTimeout;
+        var label = UILocalization.Name("diy_analysing");
         while (DIYNotesWriter.isWriting)
         {
-            if (Time.RealtimeSinceStartup > deadline)
+            if (!cancelled && Time.RealtimeSinceStartup > deadline)
             {
                 Log.Error("loadSong: no chart for " + LogText.Name(name) + " after " + DIYChartTimeout + " s");
-                ImportFailed("diy_no_chart");
+                controller.Cancel();
+                ImportFailed("diy_no_chart", path);
                 yield break;
             }
+            if (cancelled)
+            {
+                GameLog.Debug("loadSong: the import of " + LogText.Name(name) + " was cancelled");
+                ImportFailed("diy_import_cancelled", path);
+                yield break;
+            }
+            AdWatingWnd.SetProgress(controller.Progress, label, Cancel);
             yield return null;
         }
-        if (controller.chartFailed)
+        if (controller.chartFailed || controller.audioClip == null)
         {
             DIYNotesWriter.isWriting = true;
-            ImportFailed(controller.chartNotSaved ? "diy_chart_not_saved" : "diy_no_chart");
+            ImportFailed(controller.chartNotSaved ? "diy_chart_not_saved" : controller.fileError switch
+            {
+                AudioFileError.None => "diy_no_chart",
+                AudioFileError.TooLarge => "diy_file_too_large",
+                AudioFileError.TooLong => "diy_file_too_long",
+                _ => "unable_to_find_mp3_file",
+            }, path);
             yield break;
         }
+        SoundAssetManager.Instance.SetDIYAudio(controller.audioClip, url);
 
         var data = new DIYData
         {
@@ -183,10 +193,14 @@ public static partial class GlobalFunc
     }
 
     /// <summary>Tells the player why, puts the waiting window away and lets the confirm window be closed.</summary>
-    static void ImportFailed(string key)
+    static void ImportFailed(string key, string? retry = null)
     {
         HintBoxWnd.Show(UILocalization.Name(key));
         AdWatingWnd.SetClose();
-        if (DIYSongCofirmWnd.Exist) DIYSongCofirmWnd.Instance.ImportFailed();
+        if (!DIYSongCofirmWnd.Exist) return;
+        var confirm = DIYSongCofirmWnd.Instance;
+        confirm.ImportFailed();
+        // the confirm window's button tries the same file again rather than opening a wait that never ends
+        if (retry != null) confirm.continueEvent = () => StartDIY(retry);
     }
 }

@@ -88,7 +88,7 @@ public static class TableParser
             var cells = ParseLine(lines[r]);
             if (UsedLength(cells) > width + 1)
             {
-                Log.Error("表格文件行数错误：" + name + FormattableString.Invariant($" line {r + 1} has {UsedLength(cells)} cells for {width} columns; the row is skipped: ") + ListFile.Short(lines[r]));
+                Log.Error("表格文件行数错误：" + name + FormattableString.Invariant($" line {r + 1} has {UsedLength(cells)} cells for {width} columns; the row is skipped: ") + GameLog.Short(lines[r]));
                 continue;
             }
             var row = new string?[width];

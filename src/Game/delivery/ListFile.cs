@@ -44,7 +44,7 @@ public static class ListFile
             {
                 if (skipBad)
                 {
-                    GameLog.Error(errorLine + "skipped the line: " + Short(line));
+                    GameLog.Error(errorLine + "skipped the line: " + GameLog.Short(line));
                     continue;
                 }
                 GameLog.Error(errorLine + text);
@@ -54,9 +54,6 @@ public static class ListFile
         }
         return entries;
     }
-
-    /// <summary>A line as a log shows it: at most 120 characters.</summary>
-    public static string Short(string line) => line.Length <= 120 ? line : line[..120] + "... (" + line.Length + " characters)";
 
     /// <summary>A list's text: the first line, then key "|" value per entry, each ending in "\n".</summary>
     public static string Format(string firstLine, Dictionary<string, string> entries)

@@ -9,6 +9,8 @@ public static partial class GlobalFunc
     public static Action? AdShowIntersCallback;
     public static Action? ShowIntersAdCallback;
     public static bool IsShowIntersAd;
+    /// <summary>The host activity's rewarded interstitial was asked for and has not ended.</summary>
+    static bool s_InterRewardOpen;
 
     static GlobalFunc() => global::Game.SingletonReset.Register(() =>
     {

@@ -88,7 +88,7 @@ public static class TableParser
             var cells = ParseLine(lines[r]);
             if (UsedLength(cells) > width + 1)
             {
-                Log.Error("表格文件行数错误：" + name + FormattableString.Invariant($" line {r + 1} has {UsedLength(cells)} cells for {width} columns; the row is skipped: ") + ListFile.Short(lines[r]));
+                Log.Error("表格文件行数错误：" + name + FormattableString.Invariant($" line {r + 1} has {UsedLength(cells)} cells for {width} columns; the row is skipped: ") + GameLog.Short(lines[r]));
                 continue;
             }
             var row = new string?[width];
@@ -185,7 +185,7 @@ public static class TableParser
         {
             rows[start + i - 2] = ParseObject(lines, i, map, keepBadCells, out var misfit);
             if (misfit != null && ++misfits <= MaxMisfitReports)
-                Log.Warn(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} row {1} {2}: {3}", subject, i + 1, misfit, ListFile.Short(lines[i])));
+                Log.Warn(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} row {1} {2}: {3}", subject, i + 1, misfit, GameLog.Short(lines[i])));
         }
         if (misfits > MaxMisfitReports)
             Log.Warn(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}: {1} more rows whose cells do not match its {2} fields", subject, misfits - MaxMisfitReports, map.Length));

@@ -35,4 +35,7 @@ public static class GameLog
         try { return string.Format(CultureInfo.InvariantCulture, message, args); }
         catch (FormatException) { return message; }
     }
+
+    /// <summary>A line as a log message quotes it: the first 120 characters and the full length of a longer one.</summary>
+    public static string Short(string line) => line.Length <= 120 ? line : line[..120] + "... (" + line.Length + " characters)";
 }

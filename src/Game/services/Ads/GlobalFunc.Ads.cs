@@ -23,8 +23,6 @@ public static partial class GlobalFunc
         timer.AddTimeEvent(setOpenAdWaitTimeTimeEvent);
     }
 
-    static bool s_InterRewardOpen;
-
     /// <summary>Ends the open request of the activity's rewarded interstitial; false when none was open.</summary>
     internal static bool TakeInterRewardRequest()
     {

@@ -1,10 +1,22 @@
+using System.Runtime.CompilerServices;
 using Engine;
-
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
 
 namespace Delivery.Tests;
 
-/// <summary>The log lines written while it lives.</summary>
+static class Isolation
+{
+    /// <summary>Each test has a host state of its own (its flow's), so tests run in parallel.</summary>
+    [ModuleInitializer]
+    internal static void IsolateTests()
+    {
+        HostState.IsolateFlows();
+        // tests side by side block pool threads in their waits: enough of them from the start
+        ThreadPool.GetMinThreads(out var workers, out var io);
+        ThreadPool.SetMinThreads(Math.Max(workers, 64), io);
+    }
+}
+
+/// <summary>The log lines written in this test's run while it lives.</summary>
 public sealed class LogCapture : IDisposable
 {
     readonly List<string> m_Lines = new();

@@ -6,17 +6,37 @@ namespace Engine;
 /// <summary>Keys, mouse and touches of the current frame: held, pressed this frame, released this frame.</summary>
 public static class Input
 {
-    static readonly HashSet<KeyCode> s_Held = new(), s_Prev = new(), s_Down = new(), s_Up = new();
-    static readonly List<KeyEvent> s_Events = new();
-    static readonly bool[] s_Mouse = new bool[3], s_MousePrev = new bool[3];
-    static Vector2 s_MousePos, s_MousePrevPos;
-    static readonly List<Touch> s_Touches = new();
+    sealed class State
+    {
+        public readonly HashSet<KeyCode> Held = new(), Prev = new(), Down = new(), Up = new(), Scratch = new();
+        public readonly List<KeyEvent> Events = new();
+        public readonly List<KeyCode> Released = new();
+        public readonly bool[] Mouse = new bool[3], MousePrev = new bool[3];
+        public Vector2 MousePos, MousePrevPos, MouseScrollDelta;
+        public readonly List<Touch> Touches = new();
+        public string InputString = "";
+        public bool TouchesFromMouse;
+    }
+    static readonly HostLocal<State> s_State = new(() => new State());
+
+    static HashSet<KeyCode> s_Held => s_State.Value.Held;
+    static HashSet<KeyCode> s_Prev => s_State.Value.Prev;
+    static HashSet<KeyCode> s_Down => s_State.Value.Down;
+    static HashSet<KeyCode> s_Up => s_State.Value.Up;
+    static List<KeyEvent> s_Events => s_State.Value.Events;
+    static bool[] s_Mouse => s_State.Value.Mouse;
+    static bool[] s_MousePrev => s_State.Value.MousePrev;
+    static ref Vector2 s_MousePos => ref s_State.Value.MousePos;
+    static ref Vector2 s_MousePrevPos => ref s_State.Value.MousePrevPos;
+    static List<Touch> s_Touches => s_State.Value.Touches;
+    static HashSet<KeyCode> s_Scratch => s_State.Value.Scratch;
+    static List<KeyCode> s_Released => s_State.Value.Released;
 
     /// <summary>Pointer in screen pixels of the game view, origin bottom-left, y up.</summary>
     public static Vector2 MousePosition => s_MousePos;
-    public static Vector2 MouseScrollDelta { get; private set; }
+    public static Vector2 MouseScrollDelta { get => s_State.Value.MouseScrollDelta; private set => s_State.Value.MouseScrollDelta = value; }
     /// <summary>Characters typed this frame ("\b" for backspace, "\n" for return).</summary>
-    public static string InputString { get; private set; } = "";
+    public static string InputString { get => s_State.Value.InputString; private set => s_State.Value.InputString = value; }
 
     /// <summary>The key is held at this frame.</summary>
     public static bool GetKey(KeyCode k) => s_Held.Contains(k);
@@ -34,7 +54,7 @@ public static class Input
 
     public static int TouchCount => s_Touches.Count;
     /// <summary>True when the touches of this frame are the mouse standing in for touch 0.</summary>
-    internal static bool TouchesFromMouse { get; private set; }
+    internal static bool TouchesFromMouse { get => s_State.Value.TouchesFromMouse; private set => s_State.Value.TouchesFromMouse = value; }
     public static Touch GetTouch(int index) => s_Touches[index];
     public static IReadOnlyList<Touch> Touches => s_Touches;
 
@@ -88,19 +108,10 @@ public static class Input
         foreach (var k in s_Held) if (!state.Contains(k)) Add(new KeyEvent(k, true), state);
     }
 
-    static readonly HashSet<KeyCode> s_Scratch = new();
-    static readonly List<KeyCode> s_Released = new();
-
     static void Add(KeyEvent e, HashSet<KeyCode> state)
     {
         s_Events.Add(e);
         if (e.Down) { s_Down.Add(e.Key); state.Add(e.Key); }
         else { s_Up.Add(e.Key); state.Remove(e.Key); }
-    }
-
-    internal static void Reset()
-    {
-        s_Held.Clear(); s_Prev.Clear(); s_Down.Clear(); s_Up.Clear(); s_Events.Clear(); Array.Clear(s_Mouse); Array.Clear(s_MousePrev);
-        s_MousePos = s_MousePrevPos = default; s_Touches.Clear(); TouchesFromMouse = false; MouseScrollDelta = default; InputString = "";
     }
 }

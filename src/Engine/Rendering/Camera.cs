@@ -9,7 +9,8 @@ namespace Engine;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    static readonly List<Camera> s_All = new();
+    static readonly HostLocal<List<Camera>> s_AllSlot = new(() => new List<Camera>());
+    static List<Camera> s_All => s_AllSlot.Value;
 
     public float OrthographicSize { get; set; } = 5f;
     public Color BackgroundColor { get; set; } = Color.Black;
@@ -17,8 +18,10 @@ public sealed class Camera : Behaviour
     /// <summary>Layers drawn by this camera, one bit a layer.</summary>
     public int CullingMask { get; set; } = -1;
 
-    static Camera? s_Main;
-    static int s_MainLayout = -1;
+    static readonly HostLocal<Camera?> s_MainSlot = new();
+    static ref Camera? s_Main => ref s_MainSlot.Ref;
+    static readonly HostLocal<int> s_MainLayoutSlot = new(() => -1);
+    static ref int s_MainLayout => ref s_MainLayoutSlot.Ref;
 
     /// <summary>
     /// The first active camera tagged "MainCamera", else the first active one (read by every world drawing each
@@ -43,8 +46,6 @@ public sealed class Camera : Behaviour
     }
 
     public static IReadOnlyList<Camera> AllCameras => s_All;
-
-    internal static void Reset() { s_All.Clear(); s_Main = null; s_MainLayout = -1; }
 
     protected override void OnEnable() { s_All.Add(this); LayoutVersion.Bump(); }
     protected override void OnDisable() { s_All.Remove(this); LayoutVersion.Bump(); }

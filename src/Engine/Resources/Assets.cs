@@ -97,7 +97,8 @@ public sealed class Font
     /// <summary>The backend's built-in font.</summary>
     public static readonly Font BuiltIn = new("builtin", null);
 
-    static Font? s_Default;
+    static readonly HostLocal<Font?> s_DefaultSlot = new();
+    static ref Font? s_Default => ref s_DefaultSlot.Ref;
 
     /// <summary>
     /// The game's default font: the setting "Font" when it names a file, else the first system font found

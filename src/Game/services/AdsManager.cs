@@ -43,9 +43,8 @@ public sealed class AdAnalticData
 /// </summary>
 public class AdsManager : Behaviour
 {
-    public static AdsManager? instance;
-
-    static AdsManager() => global::Game.SingletonReset.Register(() => instance = null);
+    static readonly HostLocal<AdsManager?> instanceSlot = new();
+    public static ref AdsManager? instance => ref instanceSlot.Ref;
 
     public AdNetwork? mAdNetwork;
     public AdPlayState mAdPlayState = AdPlayState.NONE;
@@ -101,7 +100,7 @@ public class AdsManager : Behaviour
         {
             instance = this;
             mIsFirstInters = true;
-            mLastIntersTime = DateTime.Now;
+            mLastIntersTime = Clock.UtcNow;
             HostAdChannel.Prepare();
         }
         else SceneObject.Destroy(SceneObject);
@@ -355,7 +354,7 @@ public class AdsManager : Behaviour
             AdsAnalytics.Fire("adi_show_success", P(("ad_position", currentAdPosition)));
             AdsAnalytics.Track("adi_show_success", P(("page", currentAdPosition)));
             succeessCallback?.Invoke();
-            mLastIntersTime = DateTime.Now;
+            mLastIntersTime = Clock.UtcNow;
             return;
         }
         AdiAvailable = true;
@@ -369,7 +368,7 @@ public class AdsManager : Behaviour
         if (GetShowIntersPastTime() > 300) ShowInterstitialVideo(AdType.ShowInts, "SongListWnd", () => { }, null, true);
     }
 
-    float GetShowIntersPastTime() => mIsFirstInters ? 0 : (float)(DateTime.Now - mLastIntersTime).TotalSeconds;
+    float GetShowIntersPastTime() => mIsFirstInters ? 0 : (float)(Clock.UtcNow - mLastIntersTime).TotalSeconds;
 
     public bool InterstitialVideoIsReady => mAdNetwork != null && mAdNetwork.isInterstitialVideoAvailable();
     public bool IsInterstitVideoAvailable() => InterstitialVideoIsReady;
@@ -486,7 +485,7 @@ public class AdsManager : Behaviour
     {
         m_InterPending = false;
         m_InterFail = null;
-        mLastIntersTime = DateTime.Now;
+        mLastIntersTime = Clock.UtcNow;
         var position = currentAdPosition;
         var situation = currentAdEventType;
         var adType = currentAdType;

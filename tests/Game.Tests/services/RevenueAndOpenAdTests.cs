@@ -139,7 +139,7 @@ public class RevenueAndOpenAdTests
         finally { CultureInfo.CurrentCulture = culture; }
     }
 
-    static DateTime s_Now;
+    static ManualClock s_Clock = null!;
 
     [Fact]
     public void The_app_open_clock_runs_on_universal_time()
@@ -150,9 +150,8 @@ public class RevenueAndOpenAdTests
 
     static (AdsWorld w, OpenAdManager open) OpenAdWorld(bool firstResultSeen)
     {
-        s_Now = new DateTime(2030, 1, 1, 12, 0, 0);
         var w = new AdsWorld(fill: false, openFill: true);
-        OpenAdManager.Now = () => s_Now;
+        s_Clock = new ManualClock(new DateTime(2030, 1, 1, 12, 0, 0));
         OpenAdManager.IsFirstInGame = !firstResultSeen;
         return (w, OpenAdManager.Instance!);
     }
@@ -160,7 +159,7 @@ public class RevenueAndOpenAdTests
     static void Away(AdsWorld w, OpenAdManager open, double seconds)
     {
         open.OnAppStateChanged(OpenAdManager.AppState.Background);
-        s_Now = s_Now.AddSeconds(seconds);
+        s_Clock.Now = s_Clock.Now.AddSeconds(seconds);
         open.OnAppStateChanged(OpenAdManager.AppState.Foreground);
         w.World.Step(AdsWorld.Dt);
     }
@@ -203,7 +202,7 @@ public class RevenueAndOpenAdTests
 
         OpenAdManager.IsFirstInGame = false;
         var loaded = open.ad;
-        s_Now = s_Now.AddHours(4).AddSeconds(-1);
+        s_Clock.Now = s_Clock.Now.AddHours(4).AddSeconds(-1);
         Away(w, open, 1);
         Assert.Null(w.Showing);                                     // exactly 4 hours old: a new load instead
         Assert.True(w.StepUntil(() => open.ad != loaded, 2));
@@ -218,10 +217,10 @@ public class RevenueAndOpenAdTests
         Assert.True(w.StepUntil(() => open.waitCheckNewAd, 3));
         Assert.Equal(0, open.loadedCount);
         Assert.Equal(1, open.adLoadIndex);                          // four loads over three units
-        s_Now = s_Now.AddSeconds(9);
+        s_Clock.Now = s_Clock.Now.AddSeconds(9);
         w.Step(1);
         Assert.True(open.waitCheckNewAd);
-        s_Now = s_Now.AddSeconds(1);
+        s_Clock.Now = s_Clock.Now.AddSeconds(1);
         w.World.Step(AdsWorld.Dt);
         Assert.False(open.waitCheckNewAd);
     }
@@ -236,7 +235,7 @@ public class RevenueAndOpenAdTests
         try
         {
             Settings.Set("Network", "none");
-            s_Now = s_Now.AddSeconds(30);
+            s_Clock.Now = s_Clock.Now.AddSeconds(30);
             w.Step(1);
             Assert.True(open.waitCheckNewAd);
             Settings.Set("Network", "lan");

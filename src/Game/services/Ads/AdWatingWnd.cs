@@ -14,7 +14,8 @@ public sealed class AdWatingWnd : Window<AdWatingWnd>
 {
     bool needClose;
     ControlHelper? controlHelper;
-    static IMaterialProperties? m_LoadingTextureMat;
+    static readonly HostLocal<IMaterialProperties?> m_LoadingTextureMatSlot = new();
+    static ref IMaterialProperties? m_LoadingTextureMat => ref m_LoadingTextureMatSlot.Ref;
     Routine? m_LoadingCor;
 
     public override ECanvasLayer CanvasLayer => ECanvasLayer.MessageBox;

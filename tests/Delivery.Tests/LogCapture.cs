@@ -34,3 +34,10 @@ public sealed class LogCapture : IDisposable
 
     public void Dispose() => Log.Written -= m_Listener;
 }
+
+/// <summary>Tests whose outcome rests on real time passing at its pace (limits, stalls, trickles): they run alone, after the others.</summary>
+[Xunit.CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class RealTime
+{
+    public const string Name = "real time";
+}

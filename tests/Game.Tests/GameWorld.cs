@@ -75,3 +75,10 @@ public sealed class GameWorld : IDisposable
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
 }
+
+/// <summary>Tests whose outcome rests on real time passing at its pace (limits, stalls, trickles): they run alone, after the others.</summary>
+[Xunit.CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class RealTime
+{
+    public const string Name = "real time";
+}

@@ -52,10 +52,12 @@ public static class SystemInfo
 /// <summary>The game view: size in pixels, safe area, dots per inch.</summary>
 public static class Screen
 {
-    static readonly HostLocal<int> s_Width = new(() => 540);
-    public static int Width { get => s_Width.Value; internal set => s_Width.Value = value; }
-    static readonly HostLocal<int> s_Height = new(() => 960);
-    public static int Height { get => s_Height.Value; internal set => s_Height.Value = value; }
+    // width and height in one slot: drawing reads them together many times a frame
+    static readonly HostLocal<(int Width, int Height)> s_Size = new((540, 960));
+    public static int Width { get => s_Size.Value.Width; internal set => s_Size.Ref.Width = value; }
+    public static int Height { get => s_Size.Value.Height; internal set => s_Size.Ref.Height = value; }
+    /// <summary>Width and height at once.</summary>
+    internal static (int Width, int Height) Size => s_Size.Value;
     /// <summary>
     /// Where content may go, in pixels from the bottom-left: the whole view on a desktop window, or the setting
     /// "SafeArea" ("x,y,width,height") standing in for a phone's notch and rounded corners.
@@ -72,6 +74,6 @@ public static class Screen
             if (!float.TryParse(parts[i].Trim(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out v[i])) return null;
         return new Rect(v[0], v[1], v[2], v[3]);
     }
-    static readonly HostLocal<float> s_Dpi = new(() => 96f);
+    static readonly HostLocal<float> s_Dpi = new(96f);
     public static float Dpi { get => s_Dpi.Value; internal set => s_Dpi.Value = value; }
 }

@@ -16,9 +16,13 @@ namespace Engine;
 public sealed class HostState : IDisposable
 {
     static HostState? s_Shared;
+    // the shared state while flows are not isolated (the program's case): the one read on the fast path
+    internal static HostState? s_Fast;
     static AsyncLocal<HostState?>? s_Flows;
     static readonly object s_SharedLock = new();
     static int s_Slots;
+    // every slot, to drop the cells they keep of a state that stops being the fast one
+    static readonly List<IFastCell> s_Locals = new();
 
     readonly object m_Lock = new();
     object?[] m_Cells = new object?[64];
@@ -28,18 +32,19 @@ public sealed class HostState : IDisposable
     public static HostState Current
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get
-        {
-            var s = s_Shared;
-            return s != null && s_Flows == null ? s : Resolve();
-        }
+        get => s_Fast ?? Resolve();
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     static HostState Resolve()
     {
         if (s_Flows is { } flows) return flows.Value ??= new HostState();
-        lock (s_SharedLock) return s_Shared ??= new HostState();
+        lock (s_SharedLock)
+        {
+            var s = s_Shared ??= new HostState();
+            if (s_Flows == null) Volatile.Write(ref s_Fast, s);
+            return s;
+        }
     }
 
     /// <summary>
@@ -48,7 +53,11 @@ public sealed class HostState : IDisposable
     /// </summary>
     public static void IsolateFlows()
     {
-        lock (s_SharedLock) s_Flows ??= new AsyncLocal<HostState?>();
+        lock (s_SharedLock)
+        {
+            s_Flows ??= new AsyncLocal<HostState?>();
+            ForgetFast();
+        }
     }
 
     /// <summary>The host that took this state (null before one is made, and after it is disposed).</summary>
@@ -71,7 +80,12 @@ public sealed class HostState : IDisposable
             cells = m_Cells;
         }
         if (s_Flows is { } flows && flows.Value == this) flows.Value = null;
-        lock (s_SharedLock) if (s_Shared == this) s_Shared = null;
+        lock (s_SharedLock)
+            if (s_Shared == this)
+            {
+                s_Shared = null;
+                ForgetFast();
+            }
         for (int i = cells.Length - 1; i >= 0; i--)
             if (cells[i] is ICell { Held: IDisposable d })
             {
@@ -80,7 +94,18 @@ public sealed class HostState : IDisposable
             }
     }
 
-    internal static int NewSlot() => Interlocked.Increment(ref s_Slots) - 1;
+    internal static int NewSlot(IFastCell slot)
+    {
+        lock (s_Locals) s_Locals.Add(slot);
+        return Interlocked.Increment(ref s_Slots) - 1;
+    }
+
+    /// <summary>No state is the fast one any more: the slots forget the cells they kept of it (under the shared lock).</summary>
+    static void ForgetFast()
+    {
+        Volatile.Write(ref s_Fast, null);
+        lock (s_Locals) foreach (var l in s_Locals) l.Forget();
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal HostLocal<T>.Cell CellOf<T>(HostLocal<T> slot)
@@ -100,7 +125,7 @@ public sealed class HostState : IDisposable
             int i = slot.Index;
             if (i < cells.Length && cells[i] is { } found) return (HostLocal<T>.Cell)found;
             // the first value is made under the lock: exactly once, and it may read other slots of this state
-            var cell = new HostLocal<T>.Cell(slot.Initial());
+            var cell = new HostLocal<T>.Cell(this, slot.Initial());
             if (i >= cells.Length)
             {
                 var grown = new object?[Math.Max(i + 1, cells.Length * 2)];
@@ -114,48 +139,73 @@ public sealed class HostState : IDisposable
     }
 
     internal interface ICell { object? Held { get; } }
+    internal interface IFastCell { void Forget(); }
 }
 
 /// <summary>
 /// A value kept between calls that belongs to the current <see cref="HostState"/> (where a plain static field
 /// would belong to the process): a new state starts with the initial value again.
 /// </summary>
-public sealed class HostLocal<T>
+public sealed class HostLocal<T> : HostState.IFastCell
 {
-    internal readonly int Index = HostState.NewSlot();
+    internal readonly int Index;
     readonly Func<T>? m_Initial;
     readonly T m_Default = default!;
 
-    public HostLocal() { }
+    public HostLocal() => Index = HostState.NewSlot(this);
 
     /// <summary>A slot whose first value in every state is <paramref name="initial"/>.</summary>
-    public HostLocal(T initial) => m_Default = initial;
+    public HostLocal(T initial) : this() => m_Default = initial;
 
     /// <summary>A slot whose first value in every state is made by <paramref name="initial"/> (on first use).</summary>
-    public HostLocal(Func<T> initial) => m_Initial = initial;
+    public HostLocal(Func<T> initial) : this() => m_Initial = initial;
 
     internal T Initial() => m_Initial != null ? m_Initial() : m_Default;
+
+    // the cell of the fast state (the shared one, while flows are not isolated): read without a lookup; forgotten
+    // when that state is dropped
+    Cell? m_Fast;
 
     /// <summary>The value in the current state.</summary>
     public T Value
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => HostState.Current.CellOf(this).Value;
+        get => Here().Value;
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        set => HostState.Current.CellOf(this).Value = value;
+        set => Here().Value = value;
     }
 
     /// <summary>The value in the current state, by reference (for in-place updates).</summary>
     public ref T Ref
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => ref HostState.Current.CellOf(this).Value;
+        get => ref Here().Value;
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    Cell Here() => m_Fast ?? Find();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    Cell Find()
+    {
+        var state = HostState.Current;
+        var c = state.CellOf(this);
+        if (state == Volatile.Read(ref HostState.s_Fast))
+        {
+            m_Fast = c;
+            // dropped meanwhile: the drop may have passed this slot already
+            if (state != Volatile.Read(ref HostState.s_Fast)) m_Fast = null;
+        }
+        return c;
+    }
+
+    void HostState.IFastCell.Forget() => m_Fast = null;
 
     internal sealed class Cell : HostState.ICell
     {
+        public readonly HostState Owner;
         public T Value;
-        public Cell(T value) => Value = value;
+        public Cell(HostState owner, T value) { Owner = owner; Value = value; }
         object? HostState.ICell.Held => Value;
     }
 }

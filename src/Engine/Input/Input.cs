@@ -20,17 +20,13 @@ public static class Input
     static readonly HostLocal<State> s_State = new(() => new State());
 
     static HashSet<KeyCode> s_Held => s_State.Value.Held;
-    static HashSet<KeyCode> s_Prev => s_State.Value.Prev;
     static HashSet<KeyCode> s_Down => s_State.Value.Down;
     static HashSet<KeyCode> s_Up => s_State.Value.Up;
     static List<KeyEvent> s_Events => s_State.Value.Events;
     static bool[] s_Mouse => s_State.Value.Mouse;
     static bool[] s_MousePrev => s_State.Value.MousePrev;
     static ref Vector2 s_MousePos => ref s_State.Value.MousePos;
-    static ref Vector2 s_MousePrevPos => ref s_State.Value.MousePrevPos;
     static List<Touch> s_Touches => s_State.Value.Touches;
-    static HashSet<KeyCode> s_Scratch => s_State.Value.Scratch;
-    static List<KeyCode> s_Released => s_State.Value.Released;
 
     /// <summary>Pointer in screen pixels of the game view, origin bottom-left, y up.</summary>
     public static Vector2 MousePosition => s_MousePos;
@@ -61,25 +57,26 @@ public static class Input
     /// <summary>Takes this frame's state from the backend and works out edges and touches.</summary>
     internal static void Apply(InputState st)
     {
-        s_Prev.Clear(); s_Prev.UnionWith(s_Held);
-        s_Held.Clear(); s_Held.UnionWith(st.KeysHeld);
-        ApplyKeyQueue(st.KeyEvents);
-        Array.Copy(s_Mouse, s_MousePrev, 3);
-        Array.Copy(st.MouseHeld, s_Mouse, 3);
-        s_MousePrevPos = s_MousePos;
-        s_MousePos = st.MousePosition;
-        MouseScrollDelta = st.Scroll;
-        InputString = st.Text;
-        s_Touches.Clear();
-        TouchesFromMouse = false;
-        if (st.Touches.Count > 0) s_Touches.AddRange(st.Touches);
-        else if (s_Mouse[0] || s_MousePrev[0])
+        var s = s_State.Value;
+        s.Prev.Clear(); s.Prev.UnionWith(s.Held);
+        s.Held.Clear(); s.Held.UnionWith(st.KeysHeld);
+        ApplyKeyQueue(s, st.KeyEvents);
+        Array.Copy(s.Mouse, s.MousePrev, 3);
+        Array.Copy(st.MouseHeld, s.Mouse, 3);
+        s.MousePrevPos = s.MousePos;
+        s.MousePos = st.MousePosition;
+        s.MouseScrollDelta = st.Scroll;
+        s.InputString = st.Text;
+        s.Touches.Clear();
+        s.TouchesFromMouse = false;
+        if (st.Touches.Count > 0) s.Touches.AddRange(st.Touches);
+        else if (s.Mouse[0] || s.MousePrev[0])
         {
-            TouchesFromMouse = true;
-            var phase = GetMouseButtonDown(0) ? TouchPhase.Began
-                : GetMouseButtonUp(0) ? TouchPhase.Ended
-                : s_MousePos != s_MousePrevPos ? TouchPhase.Moved : TouchPhase.Stationary;
-            s_Touches.Add(new Touch { FingerId = 0, Position = s_MousePos, DeltaPosition = s_MousePos - s_MousePrevPos, Phase = phase });
+            s.TouchesFromMouse = true;
+            var phase = s.Mouse[0] && !s.MousePrev[0] ? TouchPhase.Began
+                : !s.Mouse[0] && s.MousePrev[0] ? TouchPhase.Ended
+                : s.MousePos != s.MousePrevPos ? TouchPhase.Moved : TouchPhase.Stationary;
+            s.Touches.Add(new Touch { FingerId = 0, Position = s.MousePos, DeltaPosition = s.MousePos - s.MousePrevPos, Phase = phase });
         }
     }
 
@@ -88,30 +85,30 @@ public static class Input
     /// the queue gets one, a key that is up without its release gets one, and a press of a key that was still
     /// held is preceded by its release.
     /// </summary>
-    static void ApplyKeyQueue(List<KeyEvent> queue)
+    static void ApplyKeyQueue(State s, List<KeyEvent> queue)
     {
-        s_Events.Clear(); s_Down.Clear(); s_Up.Clear();
-        var state = s_Scratch;
-        state.Clear(); state.UnionWith(s_Prev);
+        s.Events.Clear(); s.Down.Clear(); s.Up.Clear();
+        var state = s.Scratch;
+        state.Clear(); state.UnionWith(s.Prev);
         foreach (var e in queue)
         {
             if (e.Down == state.Contains(e.Key))
             {
                 if (!e.Down) continue; // a release of a key that is not down
-                Add(new KeyEvent(e.Key, false), state);
+                Add(s, new KeyEvent(e.Key, false), state);
             }
-            Add(e, state);
+            Add(s, e, state);
         }
-        s_Released.Clear();
-        foreach (var k in state) if (!s_Held.Contains(k)) s_Released.Add(k);
-        foreach (var k in s_Released) Add(new KeyEvent(k, false), state);
-        foreach (var k in s_Held) if (!state.Contains(k)) Add(new KeyEvent(k, true), state);
+        s.Released.Clear();
+        foreach (var k in state) if (!s.Held.Contains(k)) s.Released.Add(k);
+        foreach (var k in s.Released) Add(s, new KeyEvent(k, false), state);
+        foreach (var k in s.Held) if (!state.Contains(k)) Add(s, new KeyEvent(k, true), state);
     }
 
-    static void Add(KeyEvent e, HashSet<KeyCode> state)
+    static void Add(State s, KeyEvent e, HashSet<KeyCode> state)
     {
-        s_Events.Add(e);
-        if (e.Down) { s_Down.Add(e.Key); state.Add(e.Key); }
-        else { s_Up.Add(e.Key); state.Remove(e.Key); }
+        s.Events.Add(e);
+        if (e.Down) { s.Down.Add(e.Key); state.Add(e.Key); }
+        else { s.Up.Add(e.Key); state.Remove(e.Key); }
     }
 }

@@ -17,7 +17,7 @@ internal sealed class CanvasDrawer
     Canvas m_Canvas = null!;
     IGraphics m_G = null!;
     Rect m_View, m_Clip;
-    bool m_Clipped;
+    bool m_Clipped, m_Record;
     // view rectangles of the clips pushed on the way down, innermost last
     readonly List<Rect> m_ClipRects = new();
     readonly List<SceneObject> m_ClipOwners = new();
@@ -39,7 +39,9 @@ internal sealed class CanvasDrawer
             alpha = a; blocks = b;
         }
         m_Canvas = canvas; m_G = g; m_Ctx.Graphics = g;
-        m_View = new Rect(0, 0, Screen.Width, Screen.Height);
+        m_Record = DrawRecord.Enabled;
+        var (w, h) = Screen.Size;
+        m_View = new Rect(0, 0, w, h);
         m_Clipped = false; m_Clip = m_View;
         m_ClipRects.Clear();
         m_ClipOwners.Clear();
@@ -195,7 +197,7 @@ internal sealed class CanvasDrawer
         gr.CheckRebuild(rect.size);
         ctx.Alpha = alpha; ctx.EffectColor = null;
         ctx.Tint = gr.CurrentTint;
-        if (DrawRecord.Enabled) Record(gr, ctx, rect, bounds, alpha);
+        if (m_Record) Record(gr, ctx, rect, bounds, alpha);
         var material = gr.MaterialForRendering;
         bool grey = (gr.Grey || material.Shader is { Greyscale: true }) && !m_G.Greyscale;
         if (grey) m_G.Greyscale = true;

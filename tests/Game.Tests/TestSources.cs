@@ -3,17 +3,20 @@ using Engine;
 namespace Game.Tests;
 
 /// <summary>
-/// A clock moved by hand, made the run's time source: local time is universal time, so the times a test gives
-/// read back as they stand. Timestamps move only with <see cref="Advance"/>.
+/// A clock moved by hand, made the run's time source: local time is universal time unless a zone is given, so
+/// the times a test gives read back as they stand. Timestamps move only with <see cref="Advance"/>.
 /// </summary>
 sealed class ManualClock : TimeProvider
 {
     DateTime m_Utc;
     long m_Ticks;
+    readonly TimeZoneInfo m_Zone;
 
-    public ManualClock(DateTime now)
+    /// <param name="now">The universal time to start at (also the local one, without <paramref name="zone"/>).</param>
+    public ManualClock(DateTime now, TimeZoneInfo? zone = null)
     {
         m_Utc = DateTime.SpecifyKind(now, DateTimeKind.Utc);
+        m_Zone = zone ?? TimeZoneInfo.Utc;
         Clock.Provider = this;
     }
 
@@ -23,7 +26,7 @@ sealed class ManualClock : TimeProvider
     public void Advance(TimeSpan t) { m_Utc += t; m_Ticks += t.Ticks; }
 
     public override DateTimeOffset GetUtcNow() => new(m_Utc);
-    public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
+    public override TimeZoneInfo LocalTimeZone => m_Zone;
     public override long TimestampFrequency => TimeSpan.TicksPerSecond;
     public override long GetTimestamp() => m_Ticks;
 }

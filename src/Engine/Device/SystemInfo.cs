@@ -57,7 +57,7 @@ public static class Screen
     public static int Width { get => s_Size.Value.Width; internal set => s_Size.Ref.Width = value; }
     public static int Height { get => s_Size.Value.Height; internal set => s_Size.Ref.Height = value; }
     /// <summary>Width and height at once.</summary>
-    internal static (int Width, int Height) Size => s_Size.Value;
+    internal static (int Width, int Height) Size { get => s_Size.Value; set => s_Size.Value = value; }
     /// <summary>
     /// Where content may go, in pixels from the bottom-left: the whole view on a desktop window, or the setting
     /// "SafeArea" ("x,y,width,height") standing in for a phone's notch and rounded corners.

@@ -59,7 +59,7 @@ public sealed class EngineHost : IDisposable
         MainThread.Claim();
         Application.IsPlaying = true;
         var v = backend.ViewSize;
-        Screen.Width = (int)v.X; Screen.Height = (int)v.Y;
+        Screen.Size = ((int)v.X, (int)v.Y);
     }
 
     /// <summary>Drops the current state: every object, scene, routine, clock reading, setting and cache is forgotten, and the next use starts a fresh one, as a new process would.</summary>
@@ -76,14 +76,11 @@ public sealed class EngineHost : IDisposable
 
         // time
         if (unscaledDelta < 0) unscaledDelta = 0;
-        Time.UnscaledDeltaTime = unscaledDelta;
-        var scaled = Math.Min(unscaledDelta, Time.MaximumDeltaTime) * Time.TimeScale;
-        Time.DeltaTime = scaled;
-        Time.AdvanceFrame(unscaledDelta, scaled);
+        var scaled = Time.BeginFrame(unscaledDelta);
 
         // input and window state
         var v = Backend.ViewSize;
-        Screen.Width = (int)v.X; Screen.Height = (int)v.Y;
+        Screen.Size = ((int)v.X, (int)v.Y);
         Backend.ReadInput(m_Input);
         Input.Apply(m_Input);
         bool focused = Backend.Focused && !Backend.Minimized;
@@ -109,13 +106,10 @@ public sealed class EngineHost : IDisposable
             while (m_FixedAccumulator >= fixedDt - 1e-6f)
             {
                 m_FixedAccumulator -= fixedDt;
-                Time.AdvanceFixed(fixedDt);
-                Time.InFixedStep = true;
-                Time.DeltaTime = fixedDt;
+                Time.BeginFixed(fixedDt);
                 Each(m_FixedUpdates, s_FixedUpdate, "FixedUpdate");
                 Routines.RunFixed();
-                Time.InFixedStep = false;
-                Time.DeltaTime = scaled;
+                Time.EndFixed(scaled);
             }
         }
 
@@ -139,8 +133,8 @@ public sealed class EngineHost : IDisposable
 
         Routines.RunEndOfFrame();
         World.FlushDestroyed();
-        Time.FrameCount++;
-        FrameEnded?.Invoke(Time.FrameCount);
+        int frame = ++Time.FrameCount;
+        FrameEnded?.Invoke(frame);
     }
 
     void RunStarts()

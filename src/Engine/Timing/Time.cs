@@ -44,14 +44,33 @@ public static class Time
     /// <summary>Frames per second the host aims at; -1 means as fast as possible.</summary>
     public static int TargetFrameRate { get => S.TargetFrameRate; set => S.TargetFrameRate = value; }
 
-    /// <summary>Moves the clocks on by one frame of <paramref name="unscaled"/> real and <paramref name="scaled"/> game seconds.</summary>
-    internal static void AdvanceFrame(float unscaled, float scaled)
+    /// <summary>Starts a frame of <paramref name="unscaled"/> real seconds: sets the deltas and moves the clocks on; the scaled delta.</summary>
+    internal static float BeginFrame(float unscaled)
     {
         var s = S;
+        s.UnscaledDeltaTime = unscaled;
+        var scaled = Math.Min(unscaled, s.MaximumDeltaTime) * s.TimeScale;
+        s.DeltaTime = scaled;
         s.UnscaledTime += unscaled;
         s.Realtime += unscaled;
         s.GameTime += scaled;
+        return scaled;
     }
 
-    internal static void AdvanceFixed(float fixedDelta) => S.FixedTime += fixedDelta;
+    /// <summary>Enters a fixed step of <paramref name="fixedDelta"/> seconds (the delta is the fixed one inside it).</summary>
+    internal static void BeginFixed(float fixedDelta)
+    {
+        var s = S;
+        s.FixedTime += fixedDelta;
+        s.InFixedStep = true;
+        s.DeltaTime = fixedDelta;
+    }
+
+    /// <summary>Leaves a fixed step: the frame's scaled delta again.</summary>
+    internal static void EndFixed(float scaled)
+    {
+        var s = S;
+        s.InFixedStep = false;
+        s.DeltaTime = scaled;
+    }
 }

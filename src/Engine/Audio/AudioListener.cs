@@ -6,7 +6,7 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class AudioListener : Behaviour
 {
-    static readonly HostLocal<float> s_VolumeSlot = new(() => 1f);
+    static readonly HostLocal<float> s_VolumeSlot = new(1f);
     static ref float s_Volume => ref s_VolumeSlot.Ref;
     static readonly HostLocal<bool> s_PauseSlot = new();
     static ref bool s_Pause => ref s_PauseSlot.Ref;

@@ -68,7 +68,7 @@ public sealed class HostState : IDisposable
 
     /// <summary>
     /// Drops the state: the next use of the facades makes a new, empty one. What the state holds that must be
-    /// closed (an open preference store) is disposed, newest first.
+    /// closed (an open preference store) is disposed.
     /// </summary>
     public void Dispose()
     {
@@ -125,7 +125,7 @@ public sealed class HostState : IDisposable
             int i = slot.Index;
             if (i < cells.Length && cells[i] is { } found) return (HostLocal<T>.Cell)found;
             // the first value is made under the lock: exactly once, and it may read other slots of this state
-            var cell = new HostLocal<T>.Cell(this, slot.Initial());
+            var cell = new HostLocal<T>.Cell(slot.Initial());
             if (i >= cells.Length)
             {
                 var grown = new object?[Math.Max(i + 1, cells.Length * 2)];
@@ -154,7 +154,7 @@ public sealed class HostLocal<T> : HostState.IFastCell
 
     public HostLocal() => Index = HostState.NewSlot(this);
 
-    /// <summary>A slot whose first value in every state is <paramref name="initial"/>.</summary>
+    /// <summary>A slot whose first value in every state is <paramref name="initial"/> (a value: every state starts with this one).</summary>
     public HostLocal(T initial) : this() => m_Default = initial;
 
     /// <summary>A slot whose first value in every state is made by <paramref name="initial"/> (on first use).</summary>
@@ -203,9 +203,8 @@ public sealed class HostLocal<T> : HostState.IFastCell
 
     internal sealed class Cell : HostState.ICell
     {
-        public readonly HostState Owner;
         public T Value;
-        public Cell(HostState owner, T value) { Owner = owner; Value = value; }
+        public Cell(T value) => Value = value;
         object? HostState.ICell.Held => Value;
     }
 }

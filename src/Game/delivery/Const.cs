@@ -49,11 +49,11 @@ public static class Const
     /// <summary>The content server's root when the setting "ContentServer" is not given: the local server.</summary>
     public const string DefaultContentServer = "http://127.0.0.1:8642/";
 
-    static readonly HostLocal<string> _AbLoadPathSlot = new(() => "");
+    static readonly HostLocal<string> _AbLoadPathSlot = new("");
     static ref string _AbLoadPath => ref _AbLoadPathSlot.Ref;
-    static readonly HostLocal<string> _ABCachePathSlot = new(() => "");
+    static readonly HostLocal<string> _ABCachePathSlot = new("");
     static ref string _ABCachePath => ref _ABCachePathSlot.Ref;
-    static readonly HostLocal<string> _ABRemoteWithVersionPathSlot = new(() => "");
+    static readonly HostLocal<string> _ABRemoteWithVersionPathSlot = new("");
     static ref string _ABRemoteWithVersionPath => ref _ABRemoteWithVersionPathSlot.Ref;
 
     public static string FILE_VERSION => string.Format("allver{0}.ver.txt", RES_VER);

@@ -14,7 +14,7 @@ public static class DIYNotesWriter
     static readonly HostLocal<int> noteNumSlot = new();
     public static ref int noteNum => ref noteNumSlot.Ref;
     /// <summary>True while no chart is ready; a consumer sets it back to true when it takes one.</summary>
-    static readonly HostLocal<bool> isWritingSlot = new(() => true);
+    static readonly HostLocal<bool> isWritingSlot = new(true);
     public static ref bool isWriting => ref isWritingSlot.Ref;
     static readonly HostLocal<StringBuilder> tempSbSlot = new(() => new StringBuilder());
     static StringBuilder tempSb => tempSbSlot.Value;

@@ -18,7 +18,7 @@ public class AnalyticHelper : Behaviour
     static readonly HostLocal<int> mUseTypeSlot = new();
     public static ref int mUseType => ref mUseTypeSlot.Ref;
     /// <summary>Location sent as "p" with paged events while not empty.</summary>
-    static readonly HostLocal<string> currentLocationSlot = new(() => "");
+    static readonly HostLocal<string> currentLocationSlot = new("");
     public static ref string currentLocation => ref currentLocationSlot.Ref;
 
     static readonly HostLocal<bool> s_IsInitialized = new();

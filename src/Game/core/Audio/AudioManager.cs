@@ -11,9 +11,9 @@ public sealed class AudioManager : MonoInstance<AudioManager>
     /// <summary>The clips of the library (content).</summary>
     public AudioClip[] AudioClipArray = Array.Empty<AudioClip>();
 
-    static readonly HostLocal<float> s_AudioBackgroundVolumns = new(() => 1f);
+    static readonly HostLocal<float> s_AudioBackgroundVolumns = new(1f);
     public static ref float AudioBackgroundVolumns => ref s_AudioBackgroundVolumns.Ref;
-    static readonly HostLocal<float> s_AudioEffectVolumns = new(() => 1f);
+    static readonly HostLocal<float> s_AudioEffectVolumns = new(1f);
     public static ref float AudioEffectVolumns => ref s_AudioEffectVolumns.Ref;
     static readonly HostLocal<Dictionary<string, AudioClip>> _DicAudioClipLibSlot = new(() => new Dictionary<string, AudioClip>(StringComparer.Ordinal));
     public static ref Dictionary<string, AudioClip> _DicAudioClipLib => ref _DicAudioClipLibSlot.Ref;

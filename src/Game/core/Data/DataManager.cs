@@ -172,13 +172,13 @@ public static partial class DataManager
     public static ref int DefalutOpenAdWaitTime => ref s_DefalutOpenAdWaitTime.Ref;
     static readonly HostLocal<SituationType> adsSituationSlot = new();
     public static ref SituationType adsSituation => ref adsSituationSlot.Ref;
-    static readonly HostLocal<bool> s_IsFirstInGame = new(() => true);
+    static readonly HostLocal<bool> s_IsFirstInGame = new(true);
     public static ref bool IsFirstInGame => ref s_IsFirstInGame.Ref;
     static readonly HostLocal<int> s_SelectDegree = new();
     public static ref int SelectDegree => ref s_SelectDegree.Ref;
     static readonly HostLocal<bool> s_IsOnMenu = new();
     public static ref bool IsOnMenu => ref s_IsOnMenu.Ref;
-    static readonly HostLocal<int> mIsFirstSlot = new(() => -1);
+    static readonly HostLocal<int> mIsFirstSlot = new(-1);
     public static ref int mIsFirst => ref mIsFirstSlot.Ref;
     static readonly HostLocal<int> s_PopRateUsTimesDuringThisRunning = new();
     public static ref int PopRateUsTimesDuringThisRunning => ref s_PopRateUsTimesDuringThisRunning.Ref;

@@ -99,7 +99,7 @@ public static class RemoteConfigService
     static readonly HostLocal<Dictionary<string, ConfigValue>> s_ActiveSlot = new(() => new Dictionary<string, ConfigValue>(StringComparer.Ordinal));
     static ref Dictionary<string, ConfigValue> s_Active => ref s_ActiveSlot.Ref;
 
-    static readonly HostLocal<LastFetchStatus> s_LastFetchStatus = new(() => LastFetchStatus.Pending);
+    static readonly HostLocal<LastFetchStatus> s_LastFetchStatus = new(LastFetchStatus.Pending);
     public static LastFetchStatus LastFetchStatus { get => s_LastFetchStatus.Value; private set => s_LastFetchStatus.Value = value; }
     static readonly HostLocal<DateTime> s_FetchTime = new();
     public static DateTime FetchTime { get => s_FetchTime.Value; private set => s_FetchTime.Value = value; }

@@ -15,13 +15,13 @@ public static class TrackingService
     static readonly object s_Lock = new();
     static readonly HostLocal<Dictionary<string, object>> s_SuperSlot = new(() => new Dictionary<string, object>(StringComparer.Ordinal));
     static ref Dictionary<string, object> s_Super => ref s_SuperSlot.Ref;
-    static readonly HostLocal<bool> s_EnabledSlot = new(() => true);
+    static readonly HostLocal<bool> s_EnabledSlot = new(true);
     static ref bool s_Enabled => ref s_EnabledSlot.Ref;
 
     /// <summary>The app id given at start (kept in memory only).</summary>
-    static readonly HostLocal<string> s_AppId = new(() => "");
+    static readonly HostLocal<string> s_AppId = new("");
     internal static string AppId { get => s_AppId.Value; private set => s_AppId.Value = value; }
-    static readonly HostLocal<string> s_TimeServer = new(() => "");
+    static readonly HostLocal<string> s_TimeServer = new("");
     internal static string TimeServer { get => s_TimeServer.Value; private set => s_TimeServer.Value = value; }
     static readonly HostLocal<bool> s_AutoTrack = new();
     internal static bool AutoTrack { get => s_AutoTrack.Value; private set => s_AutoTrack.Value = value; }

@@ -6,6 +6,7 @@ using static Delivery.Tests.DeliveryWorld;
 namespace Delivery.Tests;
 
 /// <summary>Downloads against a content server that trickles, floods or lies about lengths: each ends, bounded.</summary>
+[Xunit.Collection(RealTime.Name)]
 public class BoundedDownloadTests
 {
     const string Song = ServedTree.SongPath;

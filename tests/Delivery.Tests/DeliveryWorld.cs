@@ -5,7 +5,7 @@ using Engine.Web;
 namespace Delivery.Tests;
 
 /// <summary>
-/// A fresh engine on the headless backend with the game's singletons reset, its data and read-only folders
+/// A fresh engine on the headless backend, in a host state of its own (the test's), its data and read-only folders
 /// in a temporary folder, and (optionally) a content server; pumped as the app root does: step the host, then
 /// the download engine and the delayed calls.
 /// </summary>
@@ -28,8 +28,6 @@ public sealed class DeliveryWorld : IDisposable
     {
         m_OwnsRoot = root == null;
         Root = root ?? Directory.CreateTempSubdirectory("tob-delivery").FullName;
-        EngineHost.ResetWorld();
-        Game.SingletonReset.ResetAll();
         Log.ToConsole = false;
         GameLog.DebugLevel = 0;
         Directory.CreateDirectory(DataDir);
@@ -109,10 +107,7 @@ public sealed class DeliveryWorld : IDisposable
 
     public void Dispose()
     {
-        Settings.Clear("ContentServer");
-        Settings.Clear("ContentDir");
         EngineHost.ResetWorld();
-        Game.SingletonReset.ResetAll();
         if (m_OwnsRoot) try { Directory.Delete(Root, true); } catch (IOException) { }
     }
 }

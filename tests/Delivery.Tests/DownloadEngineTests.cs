@@ -5,6 +5,7 @@ using static Delivery.Tests.DeliveryWorld;
 namespace Delivery.Tests;
 
 /// <summary>The download engine on cache and read-only files: merging, the parallel limit, one finish per update, clearing.</summary>
+[Xunit.Collection(RealTime.Name)]
 public class DownloadEngineTests
 {
 

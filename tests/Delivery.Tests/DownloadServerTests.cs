@@ -5,6 +5,7 @@ using static Delivery.Tests.DeliveryWorld;
 namespace Delivery.Tests;
 
 /// <summary>Downloads through the engine from the real content server, with its faults.</summary>
+[Xunit.Collection(RealTime.Name)]
 public class DownloadServerTests
 {
     const string Song = ServedTree.SongPath;

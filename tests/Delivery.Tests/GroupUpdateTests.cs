@@ -8,6 +8,7 @@ using static Delivery.Tests.GroupWorld;
 namespace Delivery.Tests;
 
 /// <summary>The start-up updater and the group manager's downloads against the content server.</summary>
+[Xunit.Collection(RealTime.Name)]
 public class GroupUpdateTests
 {
     static readonly (string, string)[] Shipped = { ("tables/a.txt", "a1"), ("tables/b.txt", "b1") };

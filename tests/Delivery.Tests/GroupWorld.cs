@@ -74,7 +74,16 @@ public sealed class GroupWorld : IDisposable
         var mgr = ResmgrNative.Instance;
         int calls = 0;
         mgr.BeginInit(Pattern, _ => calls++, groups.Length > 0 ? groups : new[] { Main, Res }, 5, remote);
-        if (!PumpUntil(() => calls > 0)) throw new TimeoutException("the manager did not call back");
+        // the remote check waits 3 s of the game's real time: frames paced so that it is that long on the clock too
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        int frames = 0;
+        void Paced()
+        {
+            Frame();
+            var ahead = ++frames / 60.0 - clock.Elapsed.TotalSeconds - 0.25;
+            if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+        }
+        if (!World.PumpUntil(() => calls > 0, 10, Paced)) throw new TimeoutException("the manager did not call back");
         return mgr;
     }
 

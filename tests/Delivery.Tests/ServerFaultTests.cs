@@ -5,6 +5,7 @@ using ContentServer;
 
 namespace Delivery.Tests;
 
+[Xunit.Collection(RealTime.Name)]
 public class ServerFaultTests
 {
     public static TheoryData<string, Fault, string?, HttpStatusCode, int, bool> Faults => new()

@@ -3,6 +3,11 @@ using System.Diagnostics;
 
 namespace Engine.Tests;
 
+/// <summary>The log file and standard error belong to the process: these tests run alone.</summary>
+[CollectionDefinition(nameof(LogTests), DisableParallelization = true)]
+public sealed class ProcessLog { }
+
+[Collection(nameof(LogTests))]
 public sealed class LogTests : IDisposable
 {
     readonly string m_Dir = Directory.CreateTempSubdirectory("tob-log").FullName;

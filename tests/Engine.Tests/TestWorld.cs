@@ -1,18 +1,20 @@
+using System.Runtime.CompilerServices;
 using Engine;
-
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
 
 namespace Engine.Tests;
 
 /// <summary>A fresh world on the headless backend, stepped by hand.</summary>
+/// <remarks>Each test has a host state of its own (its flow's), so tests run in parallel.</remarks>
 public sealed class TestWorld : IDisposable
 {
     public readonly HeadlessBackend Backend = new();
     public readonly EngineHost Host;
 
+    [ModuleInitializer]
+    internal static void IsolateTests() => HostState.IsolateFlows();
+
     public TestWorld()
     {
-        EngineHost.ResetWorld();
         Log.ToConsole = false;
         Host = new EngineHost(Backend);
     }

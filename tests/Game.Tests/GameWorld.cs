@@ -1,35 +1,52 @@
+using System.Runtime.CompilerServices;
 using Engine;
-
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
 
 namespace Game.Tests;
 
 /// <summary>The game's content on the headless backend, stepped by hand, with its data in a temporary folder.</summary>
+/// <remarks>Each test has a host state of its own (its flow's), so tests run in parallel.</remarks>
 public sealed class GameWorld : IDisposable
 {
     public readonly HeadlessBackend Backend = new();
-    public readonly EngineHost Host;
+    public EngineHost Host { get; private set; }
     public readonly string DataDir = Directory.CreateTempSubdirectory("tob-data").FullName;
-    readonly EDebugLevel m_LogLevel = GameLog.DebugLevel; // a started main script sets it from the store
+
+    [ModuleInitializer]
+    internal static void IsolateTests()
+    {
+        HostState.IsolateFlows();
+        // tests side by side block pool threads in their waits: enough of them from the start
+        ThreadPool.GetMinThreads(out var workers, out var io);
+        ThreadPool.SetMinThreads(Math.Max(workers, 64), io);
+    }
 
     /// <param name="startOnWorkers">The store opened and the content registered on worker threads, as the program starts.</param>
-    public GameWorld(bool startOnWorkers = false)
+    public GameWorld(bool startOnWorkers = false) => Host = Start(startOnWorkers);
+
+    // on the test's own state, as it is: what the test set up before (a log capture, a setting) stays
+    EngineHost Start(bool startOnWorkers)
     {
-        EngineHost.ResetWorld();
-        SingletonReset.ResetAll();
         Log.ToConsole = false;
         Application.PersistentDataPath = DataDir;
         Settings.Set("ContentServer", "http://127.0.0.1:9/"); // nothing listens there: downloads fail at once
         if (startOnWorkers)
         {
             var start = Content.StartUp.Begin();
-            Host = new EngineHost(Backend);
+            var host = new EngineHost(Backend);
             Content.StartUp.Finish(start);
-            return;
+            return host;
         }
         Prefs.Open(Path.Combine(DataDir, "prefs.db"));
-        Host = new EngineHost(Backend);
+        var h = new EngineHost(Backend);
         Content.ContentRegistry.RegisterAll();
+        return h;
+    }
+
+    /// <summary>A later run of the game on the same data folder: a new state and host, the store opened again.</summary>
+    public void NextRun()
+    {
+        EngineHost.ResetWorld();
+        Host = Start(false);
     }
 
     public void Boot() => Host.Boot(Content.ContentRegistry.FirstScene);
@@ -51,12 +68,17 @@ public sealed class GameWorld : IDisposable
         return done();
     }
 
+    /// <summary>Drops the state (the store closes with it) and the data folder.</summary>
     public void Dispose()
     {
-        GameLog.DebugLevel = m_LogLevel;
         EngineHost.ResetWorld();
-        SingletonReset.ResetAll();
-        Prefs.Close();
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
+}
+
+/// <summary>Tests whose outcome rests on real time passing at its pace (limits, stalls, trickles): they run alone, after the others.</summary>
+[Xunit.CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class RealTime
+{
+    public const string Name = "real time";
 }

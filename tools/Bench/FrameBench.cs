@@ -79,7 +79,7 @@ static class Probe
     {
         var asm = typeof(Engine.EngineHost).Assembly;
         var routines = asm.GetType("Engine.Routines")!;
-        var all = (System.Collections.IList)routines.GetField("s_All", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.GetValue(null)!;
+        var all = (System.Collections.IList)routines.GetProperty("s_All", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.GetValue(null)!;
         Console.WriteLine($"routines: {all.Count}");
         var kinds = new Dictionary<string, int>();
         foreach (var r in all)
@@ -91,7 +91,7 @@ static class Probe
         }
         foreach (var kv in kinds.OrderByDescending(x => x.Value).Take(10)) Console.WriteLine($"  {kv.Value} {kv.Key}");
         var world = asm.GetType("Engine.World")!;
-        var live = (System.Collections.IList)world.GetField("s_Live", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.GetValue(null)!;
+        var live = (System.Collections.IList)world.GetProperty("s_Live", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.GetValue(null)!;
         Console.WriteLine($"live behaviours: {live.Count}");
         var types = new Dictionary<string, int>();
         foreach (var b in live) types[b.GetType().Name] = types.GetValueOrDefault(b.GetType().Name) + 1;

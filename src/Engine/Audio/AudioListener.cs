@@ -1,14 +1,17 @@
 namespace Engine.Audio;
 
 /// <summary>
-/// The ear of the scene. Its statics are global: the listener volume over all sound, a pause of all
-/// sources (their clocks stop too), and the spectrum of what all sources play together.
+/// The ear of the scene. Its statics belong to the run: the listener volume over all sound, a pause of
+/// all sources (their clocks stop too), and the spectrum of what all sources play together.
 /// </summary>
 public sealed class AudioListener : Behaviour
 {
-    static float s_Volume = 1f;
-    static bool s_Pause;
-    static float[] s_Block = Array.Empty<float>();
+    static readonly HostLocal<float> s_VolumeSlot = new(1f);
+    static ref float s_Volume => ref s_VolumeSlot.Ref;
+    static readonly HostLocal<bool> s_PauseSlot = new();
+    static ref bool s_Pause => ref s_PauseSlot.Ref;
+    static readonly HostLocal<float[]> s_BlockSlot = new(() => Array.Empty<float>());
+    static ref float[] s_Block => ref s_BlockSlot.Ref;
 
     /// <summary>0 to 1, applied to every source on top of its own volume.</summary>
     public static float Volume
@@ -43,12 +46,5 @@ public sealed class AudioListener : Behaviour
         Array.Clear(s_Block);
         foreach (var s in AudioSource.AllEnabled) s.AddBlock(s_Block, channel, s_Volume);
         FftBands.Compute(s_Block, samples, window);
-    }
-
-    internal static void Reset()
-    {
-        s_Volume = 1f;
-        s_Pause = false;
-        AudioSource.ResetAll();
     }
 }

@@ -7,7 +7,8 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
-    static readonly List<AudioSource> s_Enabled = new();
+    static readonly HostLocal<List<AudioSource>> s_EnabledSlot = new(() => new List<AudioSource>());
+    static List<AudioSource> s_Enabled => s_EnabledSlot.Value;
 
     AudioClip? m_Clip;
     bool m_Loop, m_Mute, m_Playing, m_Paused, m_TimeSet;
@@ -288,5 +289,4 @@ public sealed class AudioSource : Behaviour
 
     void ApplyVolume() => Device?.SetVolume(m_Voice, m_Mute ? 0 : m_Volume);
 
-    internal static void ResetAll() => s_Enabled.Clear();
 }

@@ -7,8 +7,15 @@ namespace Engine.Audio;
 internal static class FftBands
 {
     const int MinSize = 64, MaxSize = 8192;
-    static readonly Dictionary<(FFTWindow, int), float[]> s_Windows = new();
-    static float[] s_Re = Array.Empty<float>(), s_Im = Array.Empty<float>();
+    sealed class State
+    {
+        public readonly Dictionary<(FFTWindow, int), float[]> Windows = new();
+        public float[] Re = Array.Empty<float>(), Im = Array.Empty<float>();
+    }
+    static readonly HostLocal<State> s_State = new(() => new State());
+    static Dictionary<(FFTWindow, int), float[]> s_Windows => s_State.Value.Windows;
+    static ref float[] s_Re => ref s_State.Value.Re;
+    static ref float[] s_Im => ref s_State.Value.Im;
 
     /// <summary>Whether the band count is a power of two from 64 to 8192 (logged when not).</summary>
     public static bool CheckSize(int bands)

@@ -15,7 +15,20 @@ public enum SystemLanguage
 /// <summary>Application and device facts: folders, language, version, network, quit, open a URL.</summary>
 public static class Application
 {
-    static string? s_Persistent;
+    sealed class State
+    {
+        public string? Persistent;
+        public bool IsFocused = true, IsPlaying, IsQuitting;
+        // set from a signal handler's thread
+        public volatile bool QuitRequested;
+        public NetworkReachability Reachability;
+        public long ReachabilityAt;
+        public Action<string>? UrlOpened;
+        public int ExitCode;
+    }
+    static readonly HostLocal<State> s_State = new(() => new State());
+
+    static ref string? s_Persistent => ref s_State.Value.Persistent;
 
     public const string ProductName = "Tug of Beat";
 
@@ -97,12 +110,10 @@ public static class Application
 
     public static string Identifier => "org.tugofbeat.game";
 
-    public static bool IsFocused { get; internal set; } = true;
-    public static bool IsPlaying { get; internal set; }
-    public static bool IsQuitting { get; internal set; }
-    internal static bool QuitRequested { get => s_QuitRequested; set => s_QuitRequested = value; }
-    // set from a signal handler's thread
-    static volatile bool s_QuitRequested;
+    public static bool IsFocused { get => s_State.Value.IsFocused; internal set => s_State.Value.IsFocused = value; }
+    public static bool IsPlaying { get => s_State.Value.IsPlaying; internal set => s_State.Value.IsPlaying = value; }
+    public static bool IsQuitting { get => s_State.Value.IsQuitting; internal set => s_State.Value.IsQuitting = value; }
+    internal static bool QuitRequested { get => s_State.Value.QuitRequested; set => s_State.Value.QuitRequested = value; }
 
     /// <summary>Asks the host to end the loop after this frame; the quit callbacks run then.</summary>
     public static void Quit() => QuitRequested = true;
@@ -115,7 +126,7 @@ public static class Application
     }
 
     /// <summary>The exit code a quit asked for; 0 unless <see cref="Quit(int)"/> gave another.</summary>
-    public static int ExitCode { get; private set; }
+    public static int ExitCode { get => s_State.Value.ExitCode; private set => s_State.Value.ExitCode = value; }
 
     /// <summary>The system language: setting "Language" (a culture name such as "ar"), else the user's culture.</summary>
     public static SystemLanguage SystemLanguage
@@ -158,26 +169,29 @@ public static class Application
                 case "lan": return NetworkReachability.ReachableViaLocalAreaNetwork;
             }
             // scanning the interfaces reads many system files: the answer is kept for a second
-            long now = Stopwatch.GetTimestamp();
-            if (s_ReachabilityAt != 0 && Stopwatch.GetElapsedTime(s_ReachabilityAt, now) < ReachabilityCacheTime) return s_Reachability;
+            var st = s_State.Value;
+            long now = Clock.Timestamp;
+            if (st.ReachabilityAt != 0 && Clock.Provider.GetElapsedTime(st.ReachabilityAt, now) < ReachabilityCacheTime) return st.Reachability;
             NetworkReachability r;
             try
             {
                 r = NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
             }
             catch { r = NetworkReachability.NotReachable; }
-            s_Reachability = r;
-            s_ReachabilityAt = now;
+            st.Reachability = r;
+            st.ReachabilityAt = now;
             return r;
         }
     }
 
     static readonly TimeSpan ReachabilityCacheTime = TimeSpan.FromSeconds(1);
-    static NetworkReachability s_Reachability;
-    static long s_ReachabilityAt;
 
     /// <summary>Raised with every URL the game asks to open (after the scheme check).</summary>
-    public static event Action<string>? UrlOpened;
+    public static event Action<string>? UrlOpened
+    {
+        add => s_State.Value.UrlOpened += value;
+        remove => s_State.Value.UrlOpened -= value;
+    }
 
     /// <summary>Opens an http or https URL with the desktop opener; anything else is refused with a log line.</summary>
     public static bool OpenURL(string url)
@@ -188,7 +202,7 @@ public static class Application
             return false;
         }
         Log.Info($"OpenURL {uri.AbsoluteUri}");
-        UrlOpened?.Invoke(uri.AbsoluteUri);
+        s_State.Value.UrlOpened?.Invoke(uri.AbsoluteUri);
         if (Settings.GetBool("NoOpener", false)) return true;
         try
         {
@@ -199,6 +213,4 @@ public static class Application
         }
         catch (Exception e) { Log.Warn($"OpenURL: no desktop opener ({e.Message})"); return false; }
     }
-
-    internal static void Reset() { s_ReachabilityAt = 0; IsFocused = true; IsQuitting = false; QuitRequested = false; ExitCode = 0; UrlOpened = null; }
 }

@@ -9,8 +9,14 @@ namespace Engine;
 /// </summary>
 public static class Settings
 {
-    static readonly Dictionary<string, string> s_Overrides = new(StringComparer.OrdinalIgnoreCase);
-    static Dictionary<string, string>? s_Files;
+    sealed class State
+    {
+        public readonly Dictionary<string, string> Overrides = new(StringComparer.OrdinalIgnoreCase);
+        public Dictionary<string, string>? Files;
+    }
+    static readonly HostLocal<State> s_State = new(() => new State());
+    static Dictionary<string, string> s_Overrides => s_State.Value.Overrides;
+    static ref Dictionary<string, string>? s_Files => ref s_State.Value.Files;
     // the environment variable of each name, made once (settings are read every frame)
     static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> s_EnvNames = new();
 
@@ -54,8 +60,6 @@ public static class Settings
 
     /// <summary>Drops the cached files so the next lookup reads them again.</summary>
     public static void Reload() => s_Files = null;
-
-    internal static void Reset() { s_Overrides.Clear(); s_Files = null; }
 
     /// <summary>
     /// The data folder in the order of every other setting: "--set DataDir=", then TUGOFBEAT_DATADIR, then

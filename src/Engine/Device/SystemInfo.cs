@@ -3,7 +3,8 @@ namespace Engine;
 /// <summary>Facts about the machine.</summary>
 public static class SystemInfo
 {
-    static string? s_Id;
+    static readonly HostLocal<string?> s_IdSlot = new();
+    static ref string? s_Id => ref s_IdSlot.Ref;
 
     /// <summary>Memory in MB: setting "MemoryMB", else the machine's total.</summary>
     public static int SystemMemorySize
@@ -51,8 +52,12 @@ public static class SystemInfo
 /// <summary>The game view: size in pixels, safe area, dots per inch.</summary>
 public static class Screen
 {
-    public static int Width { get; internal set; } = 540;
-    public static int Height { get; internal set; } = 960;
+    // width and height in one slot: drawing reads them together many times a frame
+    static readonly HostLocal<(int Width, int Height)> s_Size = new((540, 960));
+    public static int Width { get => s_Size.Value.Width; internal set => s_Size.Ref.Width = value; }
+    public static int Height { get => s_Size.Value.Height; internal set => s_Size.Ref.Height = value; }
+    /// <summary>Width and height at once.</summary>
+    internal static (int Width, int Height) Size { get => s_Size.Value; set => s_Size.Value = value; }
     /// <summary>
     /// Where content may go, in pixels from the bottom-left: the whole view on a desktop window, or the setting
     /// "SafeArea" ("x,y,width,height") standing in for a phone's notch and rounded corners.
@@ -69,5 +74,6 @@ public static class Screen
             if (!float.TryParse(parts[i].Trim(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out v[i])) return null;
         return new Rect(v[0], v[1], v[2], v[3]);
     }
-    public static float Dpi { get; internal set; } = 96f;
+    static readonly HostLocal<float> s_Dpi = new(96f);
+    public static float Dpi { get => s_Dpi.Value; internal set => s_Dpi.Value = value; }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
@@ -11,7 +10,6 @@ namespace Engine;
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
-    static EngineHost? s_Current;
     readonly InputState m_Input = new();
     // copies of the live list, remade only when it changed: all of it, those not started yet, and those with
     // each per-frame callback (in live order)
@@ -39,14 +37,16 @@ public sealed class EngineHost : IDisposable
     bool m_Focused = true, m_Paused, m_QuitDone;
 
     public IBackend Backend { get; }
+    /// <summary>What this host runs on: made before it or on its first use, dropped with the host.</summary>
+    public HostState State { get; }
     /// <summary>The colour behind everything drawn.</summary>
     public Color ClearColor { get; set; } = new(0.05f, 0.04f, 0.09f, 1f);
 
     /// <summary>The host of the running process (null before one is made).</summary>
-    public static EngineHost? Current => s_Current;
+    public static EngineHost? Current => HostState.Current.Host;
 
     /// <summary>The audio device of the running host (silent without one).</summary>
-    public static IAudioDevice? AudioDevice => s_Current?.Backend.Audio;
+    public static IAudioDevice? AudioDevice => Current?.Backend.Audio;
 
     /// <summary>Raised at the end of each frame (after destruction), with the frame number.</summary>
     public event Action<int>? FrameEnded;
@@ -54,27 +54,16 @@ public sealed class EngineHost : IDisposable
     public EngineHost(IBackend backend)
     {
         Backend = backend;
-        s_Current = this;
+        State = HostState.Current;
+        State.Host = this;
+        MainThread.Claim();
         Application.IsPlaying = true;
         var v = backend.ViewSize;
-        Screen.Width = (int)v.X; Screen.Height = (int)v.Y;
+        Screen.Size = ((int)v.X, (int)v.Y);
     }
 
-    /// <summary>Forgets every object, scene, routine and clock reading: a fresh process for tests.</summary>
-    public static void ResetWorld()
-    {
-        World.Reset();
-        Time.Reset();
-        Input.Reset();
-        MainThread.Reset();
-        Application.Reset();
-        Resources.ResetCache();
-        Tweening.Tweens.Reset();
-        Audio.AudioListener.Reset();
-        UI.UIStatics.Reset();
-        Camera.Reset();
-        TemplatePool.Reset();
-    }
+    /// <summary>Drops the current state: every object, scene, routine, clock reading, setting and cache is forgotten, and the next use starts a fresh one, as a new process would.</summary>
+    public static void ResetWorld() => HostState.Current.Dispose();
 
     /// <summary>Loads the first scene at once (its objects wake before the first frame).</summary>
     public void Boot(string firstScene) => SceneManager.LoadNow(firstScene);
@@ -82,18 +71,16 @@ public sealed class EngineHost : IDisposable
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
     public void Step(float unscaledDelta)
     {
+        MainThread.Claim();
         MainThread.Drain();
 
         // time
         if (unscaledDelta < 0) unscaledDelta = 0;
-        Time.UnscaledDeltaTime = unscaledDelta;
-        var scaled = Math.Min(unscaledDelta, Time.MaximumDeltaTime) * Time.TimeScale;
-        Time.DeltaTime = scaled;
-        Time.AdvanceFrame(unscaledDelta, scaled);
+        var scaled = Time.BeginFrame(unscaledDelta);
 
         // input and window state
         var v = Backend.ViewSize;
-        Screen.Width = (int)v.X; Screen.Height = (int)v.Y;
+        Screen.Size = ((int)v.X, (int)v.Y);
         Backend.ReadInput(m_Input);
         Input.Apply(m_Input);
         bool focused = Backend.Focused && !Backend.Minimized;
@@ -119,13 +106,10 @@ public sealed class EngineHost : IDisposable
             while (m_FixedAccumulator >= fixedDt - 1e-6f)
             {
                 m_FixedAccumulator -= fixedDt;
-                Time.AdvanceFixed(fixedDt);
-                Time.InFixedStep = true;
-                Time.DeltaTime = fixedDt;
+                Time.BeginFixed(fixedDt);
                 Each(m_FixedUpdates, s_FixedUpdate, "FixedUpdate");
                 Routines.RunFixed();
-                Time.InFixedStep = false;
-                Time.DeltaTime = scaled;
+                Time.EndFixed(scaled);
             }
         }
 
@@ -149,8 +133,8 @@ public sealed class EngineHost : IDisposable
 
         Routines.RunEndOfFrame();
         World.FlushDestroyed();
-        Time.FrameCount++;
-        FrameEnded?.Invoke(Time.FrameCount);
+        int frame = ++Time.FrameCount;
+        FrameEnded?.Invoke(frame);
     }
 
     void RunStarts()
@@ -287,7 +271,7 @@ public sealed class EngineHost : IDisposable
     /// <param name="frameStep">Seconds every frame advances whatever real time passed (a run faster than real time); 0 for real time.</param>
     public int Run(int maxFrames = -1, string? screenshot = null, float frameStep = 0)
     {
-        var clock = Stopwatch.StartNew();
+        long start = Clock.Timestamp;
         double last = 0;
         int frames = 0;
         Backend.SetTargetFps(Time.TargetFrameRate);
@@ -295,7 +279,7 @@ public sealed class EngineHost : IDisposable
         while (true)
         {
             if (fps != Time.TargetFrameRate) { fps = Time.TargetFrameRate; Backend.SetTargetFps(fps); }
-            double now = clock.Elapsed.TotalSeconds;
+            double now = Clock.Since(start).TotalSeconds;
             float dt = frameStep > 0 ? frameStep : frames == 0 ? 1f / Math.Max(30, fps <= 0 ? 60 : fps) : (float)(now - last);
             last = now;
             Step(dt);
@@ -313,10 +297,15 @@ public sealed class EngineHost : IDisposable
         return Application.ExitCode;
     }
 
+    /// <summary>Runs the quit callbacks, closes the backend and drops the host's state.</summary>
     public void Dispose()
     {
         Quit();
-        if (s_Current == this) s_Current = null;
         Backend.Dispose();
+        if (State.Host == this)
+        {
+            State.Host = null;
+            State.Dispose();
+        }
     }
 }

@@ -36,8 +36,15 @@ public static class Log
     /// <summary>Whether lines go to standard error.</summary>
     public static bool ToConsole { get; set; } = true;
 
-    /// <summary>Raised for every line written (tests and the developer console listen).</summary>
-    public static event Action<LogLevel, string>? Written;
+    // the log itself (its file, the console, its level) belongs to the process; its listeners to the run
+    static readonly HostLocal<Action<LogLevel, string>?> s_Written = new();
+
+    /// <summary>Raised for every line written in this run (tests and the developer console listen).</summary>
+    public static event Action<LogLevel, string>? Written
+    {
+        add => s_Written.Value += value;
+        remove => s_Written.Value -= value;
+    }
 
     static Log() => AppDomain.CurrentDomain.ProcessExit += (_, _) => { CloseFile(); CloseConsole(); };
 
@@ -143,7 +150,7 @@ public static class Log
         // no control character of a message reaches the terminal or breaks a line except its own line breaks
         message = LogText.Message(Cut(message ?? ""));
         var tag = level switch { LogLevel.Info => "I", LogLevel.Warning => "W", LogLevel.Error => "E", _ => "X" };
-        var line = $"{DateTime.Now:HH:mm:ss.fff} {tag} {message}";
+        var line = $"{Clock.Now:HH:mm:ss.fff} {tag} {message}";
         lock (s_Lock)
         {
             if (s_Held != null)
@@ -159,7 +166,7 @@ public static class Log
                 s_File?.Write(LogEventLevel.Information, MessageTemplate, line);
             }
         }
-        try { Written?.Invoke(level, message); } catch { /* a listener must not break logging */ }
+        try { s_Written.Value?.Invoke(level, message); } catch { /* a listener must not break logging */ }
     }
 
     /// <summary><paramref name="message"/> with everything past <see cref="MaxMessageLength"/> characters replaced by a note.</summary>

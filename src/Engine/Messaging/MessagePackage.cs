@@ -19,8 +19,10 @@ public sealed class PackageMessage
 /// </summary>
 public static class MessagePackage
 {
-    static readonly Dictionary<string, List<Action<PackageMessage>>> s_Handlers = new();
-    static readonly List<PackageMessage> s_Delayed = new();
+    static readonly HostLocal<Dictionary<string, List<Action<PackageMessage>>>> s_HandlersSlot = new(() => new Dictionary<string, List<Action<PackageMessage>>>());
+    static Dictionary<string, List<Action<PackageMessage>>> s_Handlers => s_HandlersSlot.Value;
+    static readonly HostLocal<List<PackageMessage>> s_DelayedSlot = new(() => new List<PackageMessage>());
+    static List<PackageMessage> s_Delayed => s_DelayedSlot.Value;
 
     public static void AddListener(string type, Action<PackageMessage> handler)
     {
@@ -70,6 +72,4 @@ public static class MessagePackage
 
     public static void ClearListeners() => s_Handlers.Clear();
     public static void ClearMessages() => s_Delayed.Clear();
-
-    internal static void Reset() { ClearListeners(); ClearMessages(); }
 }

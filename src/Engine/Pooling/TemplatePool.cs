@@ -15,8 +15,10 @@ public static class TemplatePool
         public bool Parked;
     }
 
-    static readonly Dictionary<SceneObject, List<SceneObject>> s_Parked = new(ReferenceEqualityComparer.Instance);
-    static ConditionalWeakTable<SceneObject, Entry> s_Entries = new();
+    static readonly HostLocal<Dictionary<SceneObject, List<SceneObject>>> s_ParkedSlot = new(() => new Dictionary<SceneObject, List<SceneObject>>(ReferenceEqualityComparer.Instance));
+    static Dictionary<SceneObject, List<SceneObject>> s_Parked => s_ParkedSlot.Value;
+    static readonly HostLocal<ConditionalWeakTable<SceneObject, Entry>> s_EntriesSlot = new(() => new ConditionalWeakTable<SceneObject, Entry>());
+    static ref ConditionalWeakTable<SceneObject, Entry> s_Entries => ref s_EntriesSlot.Ref;
 
     /// <summary>An active instance of <paramref name="template"/>: the oldest parked one, or a new copy.</summary>
     public static SceneObject Spawn(SceneObject template, Transform? parent = null)
@@ -71,10 +73,4 @@ public static class TemplatePool
     /// <summary>Live parked instances of a template.</summary>
     public static int ParkedCount(SceneObject template) =>
         s_Parked.TryGetValue(template, out var list) ? list.Count(o => !o.IsDestroyed) : 0;
-
-    internal static void Reset()
-    {
-        s_Parked.Clear();
-        s_Entries = new ConditionalWeakTable<SceneObject, Entry>();
-    }
 }

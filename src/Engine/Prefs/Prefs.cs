@@ -18,17 +18,56 @@ public static class Prefs
 {
     const int KindInt = 0, KindFloat = 1, KindString = 2;
     const int SqliteCorrupt = 11, SqliteNotADb = 26, SqliteReadOnly = 8, SqliteCantOpen = 14, SqlitePerm = 3, SqliteIoErr = 10, SqliteFull = 13;
-    static readonly object s_Lock = new();
-    static SqliteConnection? s_Db;
-    static SqliteCommand? s_Upsert, s_Select, s_Delete, s_Has;
-    static string? s_Path;
-    /// <summary>Values whose write could not be stored, and keys whose delete could not be (null value).</summary>
-    static readonly Dictionary<string, (int kind, object? value)?> s_Unsaved = new(StringComparer.Ordinal);
-    /// <summary>What the file holds for each key read or written since the store opened (null: no value).</summary>
-    static readonly Dictionary<string, (int kind, object? value)?> s_Cache = new(StringComparer.Ordinal);
-    static int s_Failures;
-    /// <summary>A delete of every key could not be stored: for this run the stored values read as absent.</summary>
-    static bool s_Cleared;
+    /// <summary>The store of one run; closed when its state is dropped.</summary>
+    sealed class Store : IDisposable
+    {
+        public readonly object Lock = new();
+        public SqliteConnection? Db;
+        public SqliteCommand? Upsert, Select, Delete, Has;
+        public string? Path;
+        /// <summary>Values whose write could not be stored, and keys whose delete could not be (null value).</summary>
+        public readonly Dictionary<string, (int kind, object? value)?> Unsaved = new(StringComparer.Ordinal);
+        /// <summary>What the file holds for each key read or written since the store opened (null: no value).</summary>
+        public readonly Dictionary<string, (int kind, object? value)?> Cache = new(StringComparer.Ordinal);
+        public int Failures;
+        /// <summary>A delete of every key could not be stored: for this run the stored values read as absent.</summary>
+        public bool Cleared;
+        public StoreState State;
+        public string? DamagedCopy;
+
+        /// <summary>Closes the connection; the next access opens it again. Never throws.</summary>
+        public void Close()
+        {
+            lock (Lock)
+            {
+                try
+                {
+                    Upsert?.Dispose(); Select?.Dispose(); Delete?.Dispose(); Has?.Dispose();
+                    Db?.Dispose();
+                }
+                catch (Exception e) when (e is SqliteException or IOException) { Log.Error($"Prefs: closing the store failed: {e.Message}"); }
+                Upsert = Select = Delete = Has = null;
+                Db = null;
+                Cache.Clear();
+                if (Unsaved.Count > 0) Log.Error($"Prefs: {Unsaved.Count} changed values could not be stored");
+            }
+        }
+
+        public void Dispose() => Close();
+    }
+    static readonly HostLocal<Store> s_Store = new(() => new Store());
+
+    static object s_Lock => s_Store.Value.Lock;
+    static ref SqliteConnection? s_Db => ref s_Store.Value.Db;
+    static ref SqliteCommand? s_Upsert => ref s_Store.Value.Upsert;
+    static ref SqliteCommand? s_Select => ref s_Store.Value.Select;
+    static ref SqliteCommand? s_Delete => ref s_Store.Value.Delete;
+    static ref SqliteCommand? s_Has => ref s_Store.Value.Has;
+    static ref string? s_Path => ref s_Store.Value.Path;
+    static Dictionary<string, (int kind, object? value)?> s_Unsaved => s_Store.Value.Unsaved;
+    static Dictionary<string, (int kind, object? value)?> s_Cache => s_Store.Value.Cache;
+    static ref int s_Failures => ref s_Store.Value.Failures;
+    static ref bool s_Cleared => ref s_Store.Value.Cleared;
 
     /// <summary>How the store was opened.</summary>
     public enum StoreState
@@ -56,10 +95,10 @@ public static class Prefs
             }
         }
     }
-    static StoreState s_State;
+    static ref StoreState s_State => ref s_Store.Value.State;
 
     /// <summary>Where a damaged store was kept aside, when <see cref="State"/> is <see cref="StoreState.StartedOver"/>.</summary>
-    public static string? DamagedCopy { get; private set; }
+    public static string? DamagedCopy { get => s_Store.Value.DamagedCopy; private set => s_Store.Value.DamagedCopy = value; }
 
     /// <summary>Opens the store at <paramref name="path"/> (closing any open one).</summary>
     public static void Open(string path)
@@ -182,8 +221,9 @@ public static class Prefs
     static string? SetAside(string path)
     {
         SqliteConnection.ClearAllPools();
-        var aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        for (int n = 2; File.Exists(aside); n++) aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + "-" + n;
+        var stamp = Clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = path + ".damaged-" + stamp;
+        for (int n = 2; File.Exists(aside); n++) aside = path + ".damaged-" + stamp + "-" + n;
         try
         {
             File.Move(path, aside);
@@ -208,22 +248,7 @@ public static class Prefs
     }
 
     /// <summary>Closes the store; the next access opens it again. Never throws.</summary>
-    public static void Close()
-    {
-        lock (s_Lock)
-        {
-            try
-            {
-                s_Upsert?.Dispose(); s_Select?.Dispose(); s_Delete?.Dispose(); s_Has?.Dispose();
-                s_Db?.Dispose();
-            }
-            catch (Exception e) when (e is SqliteException or IOException) { Log.Error($"Prefs: closing the store failed: {e.Message}"); }
-            s_Upsert = s_Select = s_Delete = s_Has = null;
-            s_Db = null;
-            s_Cache.Clear();
-            if (s_Unsaved.Count > 0) Log.Error($"Prefs: {s_Unsaved.Count} changed values could not be stored");
-        }
-    }
+    public static void Close() => s_Store.Value.Close();
 
     static void Exec(SqliteConnection db, string sql)
     {

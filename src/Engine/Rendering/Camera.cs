@@ -9,7 +9,14 @@ namespace Engine;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    static readonly List<Camera> s_All = new();
+    sealed class State
+    {
+        public readonly List<Camera> All = new();
+        public Camera? Main;
+        public int MainLayout = -1;
+    }
+    static readonly HostLocal<State> s_State = new(() => new State());
+    static List<Camera> s_All => s_State.Value.All;
 
     public float OrthographicSize { get; set; } = 5f;
     public Color BackgroundColor { get; set; } = Color.Black;
@@ -17,8 +24,6 @@ public sealed class Camera : Behaviour
     /// <summary>Layers drawn by this camera, one bit a layer.</summary>
     public int CullingMask { get; set; } = -1;
 
-    static Camera? s_Main;
-    static int s_MainLayout = -1;
 
     /// <summary>
     /// The first active camera tagged "MainCamera", else the first active one (read by every world drawing each
@@ -28,40 +33,40 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            if (s_MainLayout == LayoutVersion.Value) return s_Main;
+            var s = s_State.Value;
+            int layout = LayoutVersion.Value;
+            if (s.MainLayout == layout) return s.Main;
             Camera? any = null, main = null;
-            foreach (var c in s_All)
+            foreach (var c in s.All)
             {
                 if (!c.IsActiveAndEnabled) continue;
                 if (c.SceneObject.Tag == "MainCamera") { main = c; break; }
                 any ??= c;
             }
-            s_Main = main ?? any;
-            s_MainLayout = LayoutVersion.Value;
-            return s_Main;
+            s.Main = main ?? any;
+            s.MainLayout = layout;
+            return s.Main;
         }
     }
 
     public static IReadOnlyList<Camera> AllCameras => s_All;
 
-    internal static void Reset() { s_All.Clear(); s_Main = null; s_MainLayout = -1; }
-
     protected override void OnEnable() { s_All.Add(this); LayoutVersion.Bump(); }
     protected override void OnDisable() { s_All.Remove(this); LayoutVersion.Bump(); }
-
-    float UnitsToPixels => Screen.Height / (2f * OrthographicSize);
 
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var p = Transform.Position;
-        float k = UnitsToPixels;
-        return new Vector3((world.X - p.X) * k + Screen.Width / 2f, (world.Y - p.Y) * k + Screen.Height / 2f, world.Z - p.Z);
+        var (w, h) = Screen.Size;
+        float k = h / (2f * OrthographicSize);
+        return new Vector3((world.X - p.X) * k + w / 2f, (world.Y - p.Y) * k + h / 2f, world.Z - p.Z);
     }
 
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
         var p = Transform.Position;
-        float k = UnitsToPixels;
-        return new Vector3((screen.X - Screen.Width / 2f) / k + p.X, (screen.Y - Screen.Height / 2f) / k + p.Y, screen.Z + p.Z);
+        var (w, h) = Screen.Size;
+        float k = h / (2f * OrthographicSize);
+        return new Vector3((screen.X - w / 2f) / k + p.X, (screen.Y - h / 2f) / k + p.Y, screen.Z + p.Z);
     }
 }

@@ -26,7 +26,8 @@ public sealed class SpriteRenderer : Behaviour, IDrawable
         var half = new Vector3(Size.X * scale.X / 2, Size.Y * scale.Y / 2, 0);
         var a = cam.WorldToScreenPoint(Transform.Position - half);
         var b = cam.WorldToScreenPoint(Transform.Position + half);
-        var r = Rect.MinMax(MathF.Min(a.X, b.X), Screen.Height - MathF.Max(a.Y, b.Y), MathF.Max(a.X, b.X), Screen.Height - MathF.Min(a.Y, b.Y));
+        float h = Screen.Height;
+        var r = Rect.MinMax(MathF.Min(a.X, b.X), h - MathF.Max(a.Y, b.Y), MathF.Max(a.X, b.X), h - MathF.Min(a.Y, b.Y));
         g.FillRoundedRect(r, MathF.Min(r.width, r.height) * Roundness / 2, Color);
     }
 }

@@ -97,11 +97,13 @@ public sealed class Font
     /// <summary>The backend's built-in font.</summary>
     public static readonly Font BuiltIn = new("builtin", null);
 
-    static Font? s_Default;
+    static readonly HostLocal<Font?> s_DefaultSlot = new();
+    static ref Font? s_Default => ref s_DefaultSlot.Ref;
+    static readonly HostLocal<string?> s_RefusedSlot = new();
     static readonly object s_DefaultLock = new();
 
     /// <summary>Why the file the setting "Font" names is not used (missing, not a usable TrueType font); null when it is used or none is named.</summary>
-    public static string? SettingRefused { get; private set; }
+    public static string? SettingRefused { get => s_RefusedSlot.Value; private set => s_RefusedSlot.Value = value; }
 
     /// <summary>
     /// The game's default font: the setting "Font" when it names a usable TrueType file, else the first usable

@@ -6,10 +6,14 @@ namespace Engine;
 /// </summary>
 public static class Resources
 {
-    static readonly Dictionary<string, Func<SceneObject>> s_Factories = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, SceneObject> s_Templates = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, object> s_Assets = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, object> s_FileCache = new(StringComparer.Ordinal);
+    static readonly HostLocal<Dictionary<string, Func<SceneObject>>> s_FactoriesSlot = new(() => new Dictionary<string, Func<SceneObject>>(StringComparer.Ordinal));
+    static Dictionary<string, Func<SceneObject>> s_Factories => s_FactoriesSlot.Value;
+    static readonly HostLocal<Dictionary<string, SceneObject>> s_TemplatesSlot = new(() => new Dictionary<string, SceneObject>(StringComparer.Ordinal));
+    static Dictionary<string, SceneObject> s_Templates => s_TemplatesSlot.Value;
+    static readonly HostLocal<Dictionary<string, object>> s_AssetsSlot = new(() => new Dictionary<string, object>(StringComparer.Ordinal));
+    static Dictionary<string, object> s_Assets => s_AssetsSlot.Value;
+    static readonly HostLocal<Dictionary<string, object>> s_FileCacheSlot = new(() => new Dictionary<string, object>(StringComparer.Ordinal));
+    static Dictionary<string, object> s_FileCache => s_FileCacheSlot.Value;
 
     static readonly string[] TextExt = { ".txt", ".json", ".bytes", ".tsv", ".csv", ".xml", ".conf" };
     static readonly string[] ImageExt = { ".png" };
@@ -38,7 +42,8 @@ public static class Resources
         lock (s_Lazy) s_Lazy[p] = new Lazy<object>(make);
     }
 
-    static readonly Dictionary<string, Lazy<object>> s_Lazy = new(StringComparer.Ordinal);
+    static readonly HostLocal<Dictionary<string, Lazy<object>>> s_LazySlot = new(() => new Dictionary<string, Lazy<object>>(StringComparer.Ordinal));
+    static Dictionary<string, Lazy<object>> s_Lazy => s_LazySlot.Value;
 
     static bool TryAsset(string p, out object asset)
     {
@@ -157,7 +162,6 @@ public static class Resources
         return null;
     }
 
-    internal static void ResetCache() { lock (s_FileCache) s_FileCache.Clear(); s_Templates.Clear(); }
 }
 
 /// <summary>An asynchronous resource load; done on the next frame.</summary>

@@ -16,7 +16,8 @@ internal static class Invokes
         public bool Cancelled;
     }
 
-    static readonly List<Entry> s_Pending = new();
+    static readonly HostLocal<List<Entry>> s_PendingSlot = new(() => new List<Entry>());
+    static List<Entry> s_Pending => s_PendingSlot.Value;
 
     internal static void Add(Behaviour host, string method, float delay, float repeat)
     {
@@ -49,7 +50,8 @@ internal static class Invokes
     }
 
     // the entries of the pass in progress (an invoked method may run another pass)
-    static readonly Stack<List<Entry>> s_Due = new();
+    static readonly HostLocal<Stack<List<Entry>>> s_DueSlot = new(() => new Stack<List<Entry>>());
+    static Stack<List<Entry>> s_Due => s_DueSlot.Value;
 
     static void RunDue(List<Entry> due)
     {
@@ -64,5 +66,4 @@ internal static class Invokes
         }
     }
 
-    internal static void Reset() => s_Pending.Clear();
 }

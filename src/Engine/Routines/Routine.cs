@@ -24,7 +24,8 @@ public sealed class Routine : IYield
 /// <summary>The routine scheduler: resumes routines at their point of the frame.</summary>
 internal static class Routines
 {
-    static readonly List<Routine> s_All = new();
+    static readonly HostLocal<List<Routine>> s_AllSlot = new(() => new List<Routine>());
+    static List<Routine> s_All => s_AllSlot.Value;
 
     internal static Routine Start(Behaviour host, IEnumerator body)
     {
@@ -65,7 +66,8 @@ internal static class Routines
     internal static void RunFixed() => Run(r => r.Kind == Routine.WaitKind.Fixed);
 
     // the routines of the pass in progress; a pass started inside another (a fixed step run from a routine) gets its own
-    static readonly Stack<List<Routine>> s_Buffers = new();
+    static readonly HostLocal<Stack<List<Routine>>> s_BuffersSlot = new(() => new Stack<List<Routine>>());
+    static Stack<List<Routine>> s_Buffers => s_BuffersSlot.Value;
 
     static void Run(Func<Routine, bool> ready)
     {
@@ -126,5 +128,4 @@ internal static class Routines
         }
     }
 
-    internal static void Reset() => s_All.Clear();
 }

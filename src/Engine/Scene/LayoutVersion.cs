@@ -6,7 +6,8 @@ namespace Engine;
 /// </summary>
 internal static class LayoutVersion
 {
-    public static int Value;
+    static readonly HostLocal<int> s_Value = new();
+    public static ref int Value => ref s_Value.Ref;
     public static void Bump()
     {
         Value++;

@@ -9,6 +9,7 @@ namespace Engine;
 /// </summary>
 public sealed class SceneObject
 {
+    // ids are unique in the process, across states
     static int s_NextId;
 
     internal readonly List<Component> m_Components = new();

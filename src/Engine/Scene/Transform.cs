@@ -24,6 +24,7 @@ public class Transform : Component
     /// Counts changes that can alter any world matrix or rectangle size at once: parents, sizes, anchors, pivots,
     /// activity. A world matrix or size worked out under the same count is still right unless its own transform
     /// or one above it moved since (<see cref="Moved"/> marks those).
+    /// One count for the process (a change in another state only makes this one work a matrix out again).
     /// </summary>
     static long s_Moves;
 

@@ -10,15 +10,25 @@ namespace Engine;
 /// </summary>
 internal static class World
 {
-    static int s_Order;
-    static int s_BuildDepth;
-    static Scene? s_BuildScene;
-    static Scene? s_Keep;
-    static Scene? s_Default;
-    internal static readonly List<Behaviour> s_Live = new();
+    sealed class State
+    {
+        public int Order, BuildDepth, LiveVersion;
+        public Scene? BuildScene, Keep, Default;
+        public readonly List<Behaviour> Live = new();
+        public readonly List<object> DestroyQueue = new();
+        public readonly Stack<List<Behaviour>> SyncLists = new();
+    }
+    static readonly HostLocal<State> s_State = new(() => new State());
+
+    static ref int s_Order => ref s_State.Value.Order;
+    static ref int s_BuildDepth => ref s_State.Value.BuildDepth;
+    static ref Scene? s_BuildScene => ref s_State.Value.BuildScene;
+    static ref Scene? s_Keep => ref s_State.Value.Keep;
+    static ref Scene? s_Default => ref s_State.Value.Default;
+    internal static List<Behaviour> s_Live => s_State.Value.Live;
     /// <summary>Changes whenever a behaviour joins or leaves <see cref="s_Live"/> (the host's copies follow it).</summary>
-    internal static int s_LiveVersion;
-    static readonly List<object> s_DestroyQueue = new();
+    internal static ref int s_LiveVersion => ref s_State.Value.LiveVersion;
+    static List<object> s_DestroyQueue => s_State.Value.DestroyQueue;
 
     internal static int NextOrder() => ++s_Order;
 
@@ -121,7 +131,7 @@ internal static class World
         finally { list.Clear(); s_SyncLists.Push(list); }
     }
 
-    static readonly Stack<List<Behaviour>> s_SyncLists = new();
+    static Stack<List<Behaviour>> s_SyncLists => s_State.Value.SyncLists;
 
     /// <summary>The behaviours of the tree, parents before children, children in order.</summary>
     static void Collect(Transform t, List<Behaviour> into)
@@ -349,19 +359,6 @@ internal static class World
                 f.SetValue(c, copy);
             }
         }
-    }
-
-    /// <summary>Forgets every object and scene (tests start from a clean world).</summary>
-    internal static void Reset()
-    {
-        s_Live.Clear();
-        s_LiveVersion++;
-        s_DestroyQueue.Clear();
-        s_BuildDepth = 0; s_BuildScene = null; s_Keep = null; s_Default = null;
-        SceneManager.Reset();
-        Routines.Reset();
-        Invokes.Reset();
-        MessagePackage.Reset();
     }
 }
 

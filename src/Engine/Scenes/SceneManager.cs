@@ -12,15 +12,39 @@ public static class SceneManager
         public bool Unload;
     }
 
-    static readonly Dictionary<string, Action<Scene>> s_Builders = new();
-    static readonly List<Pending> s_Queue = new();
-    internal static readonly List<Scene> s_Loaded = new();
-    static Scene? s_Active;
+    sealed class State
+    {
+        public readonly Dictionary<string, Action<Scene>> Builders = new();
+        public readonly List<Pending> Queue = new();
+        public readonly List<Scene> Loaded = new();
+        public Scene? Active;
+        public Action<Scene, LoadSceneMode>? SceneLoaded;
+        public Action<Scene>? SceneUnloaded;
+        public Action<Scene?, Scene>? ActiveSceneChanged;
+    }
+    static readonly HostLocal<State> s_State = new(() => new State());
+
+    static Dictionary<string, Action<Scene>> s_Builders => s_State.Value.Builders;
+    static List<Pending> s_Queue => s_State.Value.Queue;
+    internal static List<Scene> s_Loaded => s_State.Value.Loaded;
+    static ref Scene? s_Active => ref s_State.Value.Active;
 
     /// <summary>Raised after a scene has been built and woken.</summary>
-    public static event Action<Scene, LoadSceneMode>? SceneLoaded;
-    public static event Action<Scene>? SceneUnloaded;
-    public static event Action<Scene?, Scene>? ActiveSceneChanged;
+    public static event Action<Scene, LoadSceneMode>? SceneLoaded
+    {
+        add => s_State.Value.SceneLoaded += value;
+        remove => s_State.Value.SceneLoaded -= value;
+    }
+    public static event Action<Scene>? SceneUnloaded
+    {
+        add => s_State.Value.SceneUnloaded += value;
+        remove => s_State.Value.SceneUnloaded -= value;
+    }
+    public static event Action<Scene?, Scene>? ActiveSceneChanged
+    {
+        add => s_State.Value.ActiveSceneChanged += value;
+        remove => s_State.Value.ActiveSceneChanged -= value;
+    }
 
     /// <summary>Registers the builder of a scene; it creates the scene's objects when the scene loads.</summary>
     public static void Register(string name, Action<Scene> builder) => s_Builders[name] = builder;
@@ -39,7 +63,7 @@ public static class SceneManager
     {
         if (!scene.IsLoaded || scene == World.KeepScene) return false;
         var old = s_Active; s_Active = scene;
-        if (old != scene) ActiveSceneChanged?.Invoke(old, scene);
+        if (old != scene) s_State.Value.ActiveSceneChanged?.Invoke(old, scene);
         return true;
     }
 
@@ -113,7 +137,7 @@ public static class SceneManager
         if (mode == LoadSceneMode.Single || s_Active == null || !s_Active.IsLoaded) SetActiveScene(scene);
         foreach (var root in scene.GetRootObjects()) World.SyncTree(root);
         Log.Info($"scene '{name}' loaded ({mode})");
-        SceneLoaded?.Invoke(scene, mode);
+        s_State.Value.SceneLoaded?.Invoke(scene, mode);
         return scene;
     }
 
@@ -123,12 +147,6 @@ public static class SceneManager
         scene.IsLoaded = false;
         s_Loaded.Remove(scene);
         if (s_Active == scene) s_Active = s_Loaded.FirstOrDefault(s => s != World.KeepScene);
-        SceneUnloaded?.Invoke(scene);
-    }
-
-    internal static void Reset()
-    {
-        s_Queue.Clear(); s_Loaded.Clear(); s_Active = null;
-        SceneLoaded = null; SceneUnloaded = null; ActiveSceneChanged = null;
+        s_State.Value.SceneUnloaded?.Invoke(scene);
     }
 }

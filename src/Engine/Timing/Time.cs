@@ -7,49 +7,70 @@ namespace Engine;
 /// </summary>
 public static class Time
 {
-    static float s_TimeScale = 1f;
-    static double s_GameTime, s_UnscaledTime, s_Realtime, s_FixedTime;
+    sealed class State
+    {
+        public float TimeScale = 1f, DeltaTime, UnscaledDeltaTime, FixedDeltaTime = 0.02f, MaximumDeltaTime = 0.3333f;
+        public double GameTime, UnscaledTime, Realtime, FixedTime;
+        public int FrameCount, TargetFrameRate = 60;
+        public bool InFixedStep;
+    }
+    static readonly HostLocal<State> s_State = new(() => new State());
+    static State S => s_State.Value;
 
     /// <summary>Seconds of the current frame, scaled; inside a fixed step the fixed delta.</summary>
-    public static float DeltaTime { get; internal set; }
-    public static float UnscaledDeltaTime { get; internal set; }
+    public static float DeltaTime { get => S.DeltaTime; internal set => S.DeltaTime = value; }
+    public static float UnscaledDeltaTime { get => S.UnscaledDeltaTime; internal set => S.UnscaledDeltaTime = value; }
     /// <summary>Length of one fixed step in seconds (20 ms).</summary>
-    public static float FixedDeltaTime { get; set; } = 0.02f;
+    public static float FixedDeltaTime { get => S.FixedDeltaTime; set => S.FixedDeltaTime = value; }
     /// <summary>Scaled seconds since start.</summary>
-    public static float GameTime => (float)s_GameTime;
-    public static float UnscaledTime => (float)s_UnscaledTime;
+    public static float GameTime => (float)S.GameTime;
+    public static float UnscaledTime => (float)S.UnscaledTime;
     /// <summary>Scaled time of the current fixed step.</summary>
-    public static float FixedTime => (float)s_FixedTime;
+    public static float FixedTime => (float)S.FixedTime;
     /// <summary>Real seconds since start; it runs on while time scale is 0.</summary>
-    public static float RealtimeSinceStartup => (float)s_Realtime;
-    public static int FrameCount { get; internal set; }
+    public static float RealtimeSinceStartup => (float)S.Realtime;
+    public static int FrameCount { get => S.FrameCount; internal set => S.FrameCount = value; }
     /// <summary>The longest scaled frame delta (a stall does not run a hundred fixed steps).</summary>
-    public static float MaximumDeltaTime { get; set; } = 0.3333f;
-    public static bool InFixedStep { get; internal set; }
+    public static float MaximumDeltaTime { get => S.MaximumDeltaTime; set => S.MaximumDeltaTime = value; }
+    public static bool InFixedStep { get => S.InFixedStep; internal set => S.InFixedStep = value; }
 
     /// <summary>Multiplies scaled time; 0 pauses it.</summary>
     public static float TimeScale
     {
-        get => s_TimeScale;
-        set => s_TimeScale = value < 0 ? 0 : value;
+        get => S.TimeScale;
+        set => S.TimeScale = value < 0 ? 0 : value;
     }
 
     /// <summary>Frames per second the host aims at; -1 means as fast as possible.</summary>
-    public static int TargetFrameRate { get; set; } = 60;
+    public static int TargetFrameRate { get => S.TargetFrameRate; set => S.TargetFrameRate = value; }
 
-    /// <summary>Moves the clocks on by one frame of <paramref name="unscaled"/> real and <paramref name="scaled"/> game seconds.</summary>
-    internal static void AdvanceFrame(float unscaled, float scaled)
+    /// <summary>Starts a frame of <paramref name="unscaled"/> real seconds: sets the deltas and moves the clocks on; the scaled delta.</summary>
+    internal static float BeginFrame(float unscaled)
     {
-        s_UnscaledTime += unscaled;
-        s_Realtime += unscaled;
-        s_GameTime += scaled;
+        var s = S;
+        s.UnscaledDeltaTime = unscaled;
+        var scaled = Math.Min(unscaled, s.MaximumDeltaTime) * s.TimeScale;
+        s.DeltaTime = scaled;
+        s.UnscaledTime += unscaled;
+        s.Realtime += unscaled;
+        s.GameTime += scaled;
+        return scaled;
     }
 
-    internal static void AdvanceFixed(float fixedDelta) => s_FixedTime += fixedDelta;
-
-    internal static void Reset()
+    /// <summary>Enters a fixed step of <paramref name="fixedDelta"/> seconds (the delta is the fixed one inside it).</summary>
+    internal static void BeginFixed(float fixedDelta)
     {
-        s_TimeScale = 1f; DeltaTime = 0; UnscaledDeltaTime = 0; s_GameTime = 0; s_UnscaledTime = 0; s_FixedTime = 0;
-        s_Realtime = 0; FrameCount = 0; FixedDeltaTime = 0.02f; TargetFrameRate = 60; InFixedStep = false;
+        var s = S;
+        s.FixedTime += fixedDelta;
+        s.InFixedStep = true;
+        s.DeltaTime = fixedDelta;
+    }
+
+    /// <summary>Leaves a fixed step: the frame's scaled delta again.</summary>
+    internal static void EndFixed(float scaled)
+    {
+        var s = S;
+        s.InFixedStep = false;
+        s.DeltaTime = scaled;
     }
 }

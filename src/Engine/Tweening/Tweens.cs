@@ -9,8 +9,10 @@ namespace Engine.Tweening;
 /// </summary>
 public static class Tweens
 {
-    static readonly List<Tween> s_Active = new();
-    static TweenDriver? s_Driver;
+    static readonly HostLocal<List<Tween>> s_ActiveSlot = new(() => new List<Tween>());
+    static List<Tween> s_Active => s_ActiveSlot.Value;
+    static readonly HostLocal<TweenDriver?> s_DriverSlot = new();
+    static ref TweenDriver? s_Driver => ref s_DriverSlot.Ref;
 
     // ---- value tweens ----
 
@@ -121,12 +123,7 @@ public static class Tweens
         s_Active.RemoveAll(s_Done);
     }
 
-    static readonly Stack<List<Tween>> s_Step = new();
+    static readonly HostLocal<Stack<List<Tween>>> s_StepSlot = new(() => new Stack<List<Tween>>());
+    static Stack<List<Tween>> s_Step => s_StepSlot.Value;
     static readonly Predicate<Tween> s_Done = t => t.m_Killed || t.m_Parent != null;
-
-    internal static void Reset()
-    {
-        s_Active.Clear();
-        s_Driver = null;
-    }
 }

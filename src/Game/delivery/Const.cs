@@ -49,11 +49,12 @@ public static class Const
     /// <summary>The content server's root when the setting "ContentServer" is not given: the local server.</summary>
     public const string DefaultContentServer = "http://127.0.0.1:8642/";
 
-    static string _AbLoadPath = "";
-    static string _ABCachePath = "";
-    static string _ABRemoteWithVersionPath = "";
-
-    static Const() => global::Game.SingletonReset.Register(ForgetPaths);
+    static readonly HostLocal<string> _AbLoadPathSlot = new("");
+    static ref string _AbLoadPath => ref _AbLoadPathSlot.Ref;
+    static readonly HostLocal<string> _ABCachePathSlot = new("");
+    static ref string _ABCachePath => ref _ABCachePathSlot.Ref;
+    static readonly HostLocal<string> _ABRemoteWithVersionPathSlot = new("");
+    static ref string _ABRemoteWithVersionPath => ref _ABRemoteWithVersionPathSlot.Ref;
 
     public static string FILE_VERSION => string.Format("allver{0}.ver.txt", RES_VER);
     public static string SimpleFile_Config => "allSimple.conf.txt";
@@ -105,13 +106,5 @@ public static class Const
             if (_ABRemoteWithVersionPath.Length == 0) _ABRemoteWithVersionPath = ABRemotePath + GAME_VERSION + "/";
             return _ABRemoteWithVersionPath;
         }
-    }
-
-    /// <summary>Drops the computed folder roots, so they follow a changed data folder or setting.</summary>
-    internal static void ForgetPaths()
-    {
-        _AbLoadPath = "";
-        _ABCachePath = "";
-        _ABRemoteWithVersionPath = "";
     }
 }

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using BrenFramework;
+using Engine;
 using Engine.Web;
 
 /// <summary>
@@ -25,7 +25,7 @@ public class DownTaskRunner
     double mLastAt;
     bool mStartedOver;
 
-    static double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+    static double Now() => Clock.Seconds;
 
     /// <summary>Starts the first attempt of <paramref name="downTask"/> with a stall window of <paramref name="stallSeconds"/>.</summary>
     public void WebRequest(DownTask downTask, float stallSeconds)

@@ -1,4 +1,5 @@
 using BrenFramework;
+using Engine;
 using Engine.Web;
 using System.Runtime.CompilerServices;
 
@@ -111,7 +112,7 @@ public partial class DownmgrNative : Singleton<DownmgrNative>
 
     public void OnUpdate()
     {
-        var now = DateTime.UtcNow.Ticks;
+        var now = Clock.UtcNow.Ticks;
         if (now > updateTime)
         {
             updateTime = now;

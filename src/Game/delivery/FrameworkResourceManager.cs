@@ -10,13 +10,15 @@ namespace BrenFramework.Game;
 /// </summary>
 public class ResourceManager
 {
-    static List<string> mLoadingAssetBundles = new();
+    static readonly HostLocal<List<string>> mLoadingAssetBundlesSlot = new(() => new List<string>());
+    static ref List<string> mLoadingAssetBundles => ref mLoadingAssetBundlesSlot.Ref;
     static object syncRoot = new();
-    static Dictionary<string, AssetBundle> mDontUnloadAssetBundles = new();
-    static Dictionary<string, AssetBundle> mLoadedAssetBundles = new();
-    static Dictionary<string, string[]> mDependencies = new();
-
-    static ResourceManager() => global::Game.SingletonReset.Register(Forget);
+    static readonly HostLocal<Dictionary<string, AssetBundle>> mDontUnloadAssetBundlesSlot = new(() => new Dictionary<string, AssetBundle>());
+    static ref Dictionary<string, AssetBundle> mDontUnloadAssetBundles => ref mDontUnloadAssetBundlesSlot.Ref;
+    static readonly HostLocal<Dictionary<string, AssetBundle>> mLoadedAssetBundlesSlot = new(() => new Dictionary<string, AssetBundle>());
+    static ref Dictionary<string, AssetBundle> mLoadedAssetBundles => ref mLoadedAssetBundlesSlot.Ref;
+    static readonly HostLocal<Dictionary<string, string[]>> mDependenciesSlot = new(() => new Dictionary<string, string[]>());
+    static ref Dictionary<string, string[]> mDependencies => ref mDependenciesSlot.Ref;
 
     public ResourceManager() { }
 
@@ -147,12 +149,4 @@ public class ResourceManager
     internal static IReadOnlyDictionary<string, AssetBundle> Loaded => mLoadedAssetBundles;
     internal static IReadOnlyDictionary<string, AssetBundle> DontUnload => mDontUnloadAssetBundles;
     internal static Dictionary<string, string[]> Dependencies => mDependencies;
-
-    static void Forget()
-    {
-        mLoadingAssetBundles.Clear();
-        mDontUnloadAssetBundles.Clear();
-        mLoadedAssetBundles.Clear();
-        mDependencies.Clear();
-    }
 }

@@ -15,7 +15,8 @@ public sealed class ResmgrNative
 {
     public const float RemoteWaitSeconds = 3.0f;
 
-    static ResmgrNative? g_this;
+    static readonly HostLocal<ResmgrNative?> g_thisSlot = new();
+    static ref ResmgrNative? g_this => ref g_thisSlot.Ref;
 
     readonly Queue<DownTask> task = new();
     readonly List<DownTaskRunner> runners = new();
@@ -44,8 +45,6 @@ public sealed class ResmgrNative
     float m_FallbackAt = -1;
     Action<Exception?>? m_Fallback;
     int m_Init;
-
-    static ResmgrNative() => global::Game.SingletonReset.Register(() => g_this = null);
 
     ResmgrNative()
     {

@@ -15,8 +15,6 @@ public class ExceptionHandler : Behaviour
     public bool IsQuitWhenException = true;
     public string LogPath = "";
 
-    /// <summary>Local time; tests set their own clock.</summary>
-    internal Func<DateTime> Now = () => DateTime.Now;
     Action<LogLevel, string>? m_Subscription;
 
     protected override void Start()
@@ -51,7 +49,7 @@ public class ExceptionHandler : Behaviour
     {
         if (type != LogType.Error && type != LogType.Assert && type != LogType.Exception) return;
         if (LogPath.Length == 0 || !Directory.Exists(LogPath)) return;
-        var now = Now();
+        var now = Clock.Now;
         var path = LogPath + "/" + now.ToString("yyyy_MM_dd-HH_mm_ss", System.Globalization.CultureInfo.InvariantCulture) + ".txt";
         var block = "[time]:" + now.ToString() + "\r\n"
                   + "[type]:" + type + "\r\n"

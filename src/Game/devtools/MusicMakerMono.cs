@@ -30,20 +30,17 @@ public sealed class MusicMakerMono : MonoSingleton<MusicMakerMono>
 
     public string tablePath = Settings.Get("MusicMakerTable", "");
     public string musicSourceDicPath = Settings.Get("MusicMakerSource", "");
-    public static string musicTargetDicPath = "", noteTargetDicPath = "", noteTargetDicPathToResources = "";
-    public static int startIndex = 1000;
-    public static int startSortId;
+    static readonly HostLocal<string> s_musicTargetDicPath = new(""), s_noteTargetDicPath = new(""), s_noteTargetDicPathToResources = new("");
+    static readonly HostLocal<int> s_startIndex = new(1000), s_startSortId = new();
+    public static ref string musicTargetDicPath => ref s_musicTargetDicPath.Ref;
+    public static ref string noteTargetDicPath => ref s_noteTargetDicPath.Ref;
+    public static ref string noteTargetDicPathToResources => ref s_noteTargetDicPathToResources.Ref;
+    public static ref int startIndex => ref s_startIndex.Ref;
+    public static ref int startSortId => ref s_startSortId.Ref;
     readonly StringBuilder sb = new(), sb2 = new();
     public readonly List<TempSongData> songDataStrList = new(40);
     /// <summary>A run is going on.</summary>
     public bool IsRunning { get; private set; }
-
-    static MusicMakerMono() => global::Game.SingletonReset.Register(() =>
-    {
-        musicTargetDicPath = noteTargetDicPath = noteTargetDicPathToResources = "";
-        startIndex = 1000;
-        startSortId = 0;
-    });
 
     /// <summary>The project folder the songs and charts go to.</summary>
     static string ProjectDir => Settings.Get("MusicMakerProject", Path.Combine(Application.PersistentDataPath, "musicmaker"));

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Engine;
 
 namespace BrenFramework.Game;
 
@@ -10,10 +11,13 @@ namespace BrenFramework.Game;
 public static class DIYNotesWriter
 {
     /// <summary>Rows in the last file written.</summary>
-    public static int noteNum;
+    static readonly HostLocal<int> noteNumSlot = new();
+    public static ref int noteNum => ref noteNumSlot.Ref;
     /// <summary>True while no chart is ready; a consumer sets it back to true when it takes one.</summary>
-    public static bool isWriting = true;
-    static readonly StringBuilder tempSb = new();
+    static readonly HostLocal<bool> isWritingSlot = new(true);
+    public static ref bool isWriting => ref isWritingSlot.Ref;
+    static readonly HostLocal<StringBuilder> tempSbSlot = new(() => new StringBuilder());
+    static StringBuilder tempSb => tempSbSlot.Value;
 
     internal const string CaptionLine = "类型\t轨道\t开始时间\t结束时间\t音效\t音量\t特殊\t音轨1\t音轨2\t音轨3\t\t";
     internal const string NameLine = "Type\tPath\tStartTime\tEndTime\tSound\tVolumn\tAction\tLine1\tLine2\tLine3\tLine0";

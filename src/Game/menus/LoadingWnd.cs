@@ -13,7 +13,6 @@ public sealed class LoadingWnd : Window<LoadingWnd>
     /// <summary>How many openings have shown a tip in order, up to <see cref="TipCount"/>.</summary>
     public const string TipShowedNumKey = "LoadingWndTipShowedNum";
     const int TipCount = 4;
-    static readonly Random s_Random = new();
 
     Slider? m_slider;
     SceneObject? m_backBtnGo;
@@ -47,7 +46,7 @@ public sealed class LoadingWnd : Window<LoadingWnd>
             n = showed + 1;
             Prefs.SetInt(TipShowedNumKey, n);
         }
-        else n = s_Random.Next(1, TipCount + 1);
+        else n = Chance.Next(1, TipCount + 1);
         m_activeTipGo = Control("tip" + n, true);
         m_activeTipGo?.SetActive(true);
     }

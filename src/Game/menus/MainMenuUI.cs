@@ -75,7 +75,7 @@ public class MainMenuUI : Window
         DataManager.IsIntVideo = 0;
         if (ShouldOfferRateUs()) UIManager.Instance.PopUpWindow("RateUsPanel.prefab", true, WndLayer.pop);
         if (SkinShop.IsCoinCohort) AdsManager.instance?.HideBanner();
-        TryDailySpin(DateTime.Now);
+        TryDailySpin(Clock.Now);
         DataManager.IsOnMenu = true;
     }
 

@@ -56,7 +56,7 @@ public sealed class RateUsWnd : Window<RateUsWnd>
     {
         var parts = DataManager.PopRateUsDateAndTimes.Split('#');
         int count = parts.Length > 1 && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
-        DataManager.PopRateUsDateAndTimes = DateTime.Now.ToString(DataManager.DateFormat, CultureInfo.InvariantCulture)
+        DataManager.PopRateUsDateAndTimes = Clock.Now.ToString(DataManager.DateFormat, CultureInfo.InvariantCulture)
                                             + "#" + (count + 1).ToString(CultureInfo.InvariantCulture);
         DataManager.PopRateUsTimesDuringThisRunning++;
     }

@@ -1,5 +1,6 @@
 using BrenFramework.Game;
 using System.Globalization;
+using Engine;
 
 /// <summary>
 /// The spin wheel's economy: the fixed odds of a roll from 0 to 99 (the very first spin always pays 200),
@@ -18,14 +19,6 @@ public static class SpinRules
 
     static readonly Reward First = new(4, 200, 3, "+200");
 
-    /// <summary>The draw of a roll from 0 to 99.</summary>
-    internal static Func<int> Roll = () => Random.Shared.Next(0, 100);
-
-    /// <summary>The local clock the free spins are timed by.</summary>
-    internal static Func<DateTime> Now = () => DateTime.Now;
-
-    static SpinRules() => global::Game.SingletonReset.Register(() => { Roll = () => Random.Shared.Next(0, 100); Now = () => DateTime.Now; });
-
     public static Reward ForRoll(int roll) => roll switch
     {
         <= 5 => First,
@@ -39,7 +32,7 @@ public static class SpinRules
     /// <summary>Draws the reward of a spin; the first spin of a player pays 200 and marks the first spin done.</summary>
     public static Reward Draw()
     {
-        int roll = Roll();
+        int roll = Chance.Next(0, 100);
         if (GameDateManager.GetInt(FirstSpinKey) == 0)
         {
             GameDateManager.SetInt(FirstSpinKey, 2);

@@ -46,7 +46,7 @@ public class SpinUI : Window
         if (m_MainPanel == null) return;
         rollID = 0;
         m_MainPanel.m_Reward?.SetActive(false);
-        ChangeSpinType(SpinRules.HasFreeSpin(SpinRules.Now()));
+        ChangeSpinType(SpinRules.HasFreeSpin(Clock.Now));
         RestRollPanel();
     }
 
@@ -110,7 +110,7 @@ public class SpinUI : Window
     public void OnClickSpinBtn()
     {
         if (curState != RollState.None) return;
-        if (!SpinRules.UseFreeSpin(SpinRules.Now()))
+        if (!SpinRules.UseFreeSpin(Clock.Now))
         {
             Log.Error("Error: 超过抽奖次数限制");
             return;

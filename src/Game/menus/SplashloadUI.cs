@@ -11,10 +11,9 @@ public class SplashloadUI : Window
     public const int PollMilliseconds = 500;
 
     /// <summary>How long the loader's extra work waits for the loose-file step before it goes on without it.</summary>
-    internal static TimeSpan NotPackWaitLimit = DefaultNotPackWaitLimit;
+    static readonly HostLocal<TimeSpan> s_NotPackWaitLimit = new(() => DefaultNotPackWaitLimit);
+    internal static ref TimeSpan NotPackWaitLimit => ref s_NotPackWaitLimit.Ref;
     static readonly TimeSpan DefaultNotPackWaitLimit = TimeSpan.FromSeconds(60);
-
-    static SplashloadUI() => global::Game.SingletonReset.Register(() => NotPackWaitLimit = DefaultNotPackWaitLimit);
 
     SplashloadPanel? m_MainPanel;
     readonly WaitForEndOfFrame m_WaitForEndOfFrame = new();
@@ -49,10 +48,10 @@ public class SplashloadUI : Window
     /// <summary>Runs on the scene loader's background task: returns once the loose-file step is over, or after <see cref="NotPackWaitLimit"/> with a log line.</summary>
     public void LoadNotPackFinish()
     {
-        var waited = System.Diagnostics.Stopwatch.StartNew();
+        long start = Clock.Timestamp;
         while (!ABSysManager.Instance.TryDownloadNotPackOver)
         {
-            if (waited.Elapsed >= NotPackWaitLimit)
+            if (Clock.Since(start) >= NotPackWaitLimit)
             {
                 Log.Error("SplashloadUI: the loose-file step did not end within " + (int)NotPackWaitLimit.TotalSeconds + " s, loading goes on");
                 return;

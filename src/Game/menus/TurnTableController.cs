@@ -19,7 +19,7 @@ public class TurnTableController : Behaviour
 
     protected override void OnEnable()
     {
-        var now = SpinRules.Now();
+        var now = Clock.Now;
         if (SpinRules.IsCountingDown(now))
         {
             redDot?.SetActive(false);
@@ -54,7 +54,7 @@ public class TurnTableController : Behaviour
 
     public void StartCountDown(IDezudazUV message)
     {
-        if (!SpinRules.IsCountingDown(SpinRules.Now())) return;
+        if (!SpinRules.IsCountingDown(Clock.Now)) return;
         if (timer is { IsDestroyed: false } t && t.GetTimeNow() > 0) return;
         redDot?.SetActive(false);
         tweener?.Pause();

@@ -25,31 +25,31 @@ public class GameDemoManager : MonoInstance<GameDemoManager>
     public const string TrailEffectPath = "Effect/";
 
     /// <summary>Judge windows of the current song, ms.</summary>
-    public static float GOOD_DIFF_TIME = GOOD_DIFF_TIME_WITHOUTTIME, NROMAL_DIFF_TIME = NROMAL_DIFF_TIME_WITHOUTTIME,
-        BAD_DIFF_TIME = BAD_DIFF_TIME_WITHOUTTIME, MISS_DIFF_TIME = MISS_DIFF_TIME_WITHOUTTIME;
+    public static ref float GOOD_DIFF_TIME => ref s_Run.Value.Good;
+    public static ref float NROMAL_DIFF_TIME => ref s_Run.Value.Normal;
+    public static ref float BAD_DIFF_TIME => ref s_Run.Value.Bad;
+    public static ref float MISS_DIFF_TIME => ref s_Run.Value.Miss;
     /// <summary>World positions of the lane targets, left, down, up, right.</summary>
-    public static Vector3[] FOUR_SPRITE_POS = new Vector3[4];
+    public static ref Vector3[] FOUR_SPRITE_POS => ref s_Run.Value.FourSpritePos;
     /// <summary>Presses for the player; a developer switch, turned off with each new song unless <see cref="BackstageAutoPlay"/> holds it.</summary>
-    public static bool AutoPlay;
+    public static ref bool AutoPlay => ref s_Run.Value.AutoPlay;
     /// <summary>The backstage panel's auto-play switch: while set, every song starts in auto-play.</summary>
-    public static bool BackstageAutoPlay;
+    public static ref bool BackstageAutoPlay => ref s_Run.Value.BackstageAutoPlay;
     /// <summary>Hit times further than this (an hour) are not a song's: such chart rows are reported and skipped.</summary>
     public const int MaxNoteTime = 3_600_000;
     /// <summary>Localisation key of the toast when a song's chart yields no notes.</summary>
     public const string ChartUnreadableKey = "chart_unreadable";
     /// <summary>Global speed multiplier; takes effect at the next song preparation.</summary>
-    public static float GameSpeed = 1f;
+    public static ref float GameSpeed => ref s_Run.Value.GameSpeed;
 
-    static GameDemoManager() => Game.SingletonReset.Register(() =>
+    sealed class RunStatics
     {
-        GOOD_DIFF_TIME = GOOD_DIFF_TIME_WITHOUTTIME;
-        NROMAL_DIFF_TIME = NROMAL_DIFF_TIME_WITHOUTTIME;
-        BAD_DIFF_TIME = BAD_DIFF_TIME_WITHOUTTIME;
-        MISS_DIFF_TIME = MISS_DIFF_TIME_WITHOUTTIME;
-        FOUR_SPRITE_POS = new Vector3[4];
-        AutoPlay = BackstageAutoPlay = false;
-        GameSpeed = 1f;
-    });
+        public float Good = GOOD_DIFF_TIME_WITHOUTTIME, Normal = NROMAL_DIFF_TIME_WITHOUTTIME, Bad = BAD_DIFF_TIME_WITHOUTTIME, Miss = MISS_DIFF_TIME_WITHOUTTIME;
+        public Vector3[] FourSpritePos = new Vector3[4];
+        public bool AutoPlay, BackstageAutoPlay;
+        public float GameSpeed = 1f;
+    }
+    static readonly HostLocal<RunStatics> s_Run = new(() => new RunStatics());
 
     public Transform? MainCamera;
     public Transform? FourSpriteBtnParent;

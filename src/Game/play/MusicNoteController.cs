@@ -7,9 +7,8 @@ public class MusicNoteController : Behaviour
     public const string MusicNotePath = "Assets/GameData/Prefabs/Sprites/Common/Music_Note.prefab";
 
     /// <summary>The pool was preloaded in this process.</summary>
-    public static bool InitedPool;
-
-    static MusicNoteController() => global::Game.SingletonReset.Register(() => InitedPool = false);
+    static readonly HostLocal<bool> s_InitedPool = new();
+    public static ref bool InitedPool => ref s_InitedPool.Ref;
 
     public float m_SpriteYPos;
     public float[] m_SpriteXPoss = new float[4];

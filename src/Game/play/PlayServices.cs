@@ -25,9 +25,8 @@ public interface IPlayServices
 
 public static class PlayServices
 {
-    static IPlayServices? s_Current;
-
-    static PlayServices() => global::Game.SingletonReset.Register(() => s_Current = null);
+    static readonly HostLocal<IPlayServices?> s_CurrentSlot = new();
+    static ref IPlayServices? s_Current => ref s_CurrentSlot.Ref;
 
     public static IPlayServices Current
     {

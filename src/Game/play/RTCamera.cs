@@ -19,12 +19,13 @@ public class RTCamera : Behaviour
     /// <summary>The texture shown through <see cref="mat"/>.</summary>
     public RenderTexture? mainTexture;
     /// <summary>The texture the main camera renders into; none while the effect is off.</summary>
-    public static RenderTexture? MainCameraTarget;
+    static readonly HostLocal<RenderTexture?> s_MainCameraTarget = new();
+    public static ref RenderTexture? MainCameraTarget => ref s_MainCameraTarget.Ref;
 
-    public static RTCamera? Instance;
-    public static float rate;
-
-    static RTCamera() => global::Game.SingletonReset.Register(() => { Instance = null; rate = 0; MainCameraTarget = null; });
+    static readonly HostLocal<RTCamera?> s_Instance = new();
+    public static ref RTCamera? Instance => ref s_Instance.Ref;
+    static readonly HostLocal<float> rateSlot = new();
+    public static ref float rate => ref rateSlot.Ref;
 
     protected override void Awake()
     {

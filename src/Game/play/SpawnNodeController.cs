@@ -17,9 +17,8 @@ public class SpawnNodeController : Behaviour
     static readonly int[] PreloadOrder = { 1, 2, 3, 0 };
 
     /// <summary>The view pools were preloaded in this process.</summary>
-    public static bool InitedPool;
-
-    static SpawnNodeController() => Game.SingletonReset.Register(() => InitedPool = false);
+    static readonly HostLocal<bool> s_InitedPool = new();
+    public static ref bool InitedPool => ref s_InitedPool.Ref;
 
     public float m_SpriteYPos;
     public float[] m_SpriteXPoss = new float[4];

@@ -3,16 +3,17 @@ using Engine;
 /// <summary>Runs on the main thread, at the next frame, the callbacks that the ad and analytics SDKs queue from any thread.</summary>
 public sealed class AdsEventExecutor : Behaviour
 {
-    static AdsEventExecutor? instance;
-    static readonly List<Action> adEventsQueue = new();
-    static volatile bool adEventsQueueEmpty = true;
-
-    static AdsEventExecutor() => Game.SingletonReset.Register(() =>
+    sealed class Queue
     {
-        instance = null;
-        lock (adEventsQueue) adEventsQueue.Clear();
-        adEventsQueueEmpty = true;
-    });
+        public AdsEventExecutor? Instance;
+        public readonly List<Action> Events = new();
+        public volatile bool Empty = true;
+    }
+    static readonly HostLocal<Queue> s_Queue = new(() => new Queue());
+
+    static ref AdsEventExecutor? instance => ref s_Queue.Value.Instance;
+    static List<Action> adEventsQueue => s_Queue.Value.Events;
+    static bool adEventsQueueEmpty { get => s_Queue.Value.Empty; set => s_Queue.Value.Empty = value; }
 
     /// <summary>Creates the persistent, hidden executor object once; later calls do nothing while it lives.</summary>
     public static void Initialize()

@@ -69,7 +69,7 @@ public partial class AdsManager
             AdiAvailable = true;
             ReportFrameworkInterstitialFound();
             succeessCallback?.Invoke();
-            mLastIntersTime = DateTime.Now;
+            mLastIntersTime = Clock.UtcNow;
             return;
         }
         AdiAvailable = true;
@@ -83,14 +83,14 @@ public partial class AdsManager
         if (GetShowIntersPastTime() > 300) ShowInterstitialVideo(AdType.ShowInts, "SongListWnd", () => { }, null, true);
     }
 
-    float GetShowIntersPastTime() => mIsFirstInters ? 0 : (float)(DateTime.Now - mLastIntersTime).TotalSeconds;
+    float GetShowIntersPastTime() => mIsFirstInters ? 0 : (float)(Clock.UtcNow - mLastIntersTime).TotalSeconds;
 
     // ---- callbacks of the ad network
 
     public void InterstitialAdShowEvent(string msg)
     {
         m_Interstitial.Display();
-        mLastIntersTime = DateTime.Now;
+        mLastIntersTime = Clock.UtcNow;
         QueueInterstitialShownReport();
         mAdPlayState = AdPlayState.Load;
         AdsAnalytics.AddCounter("total_adi_show");

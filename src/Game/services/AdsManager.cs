@@ -12,9 +12,8 @@ namespace BrenFramework.Game;
 /// </summary>
 public partial class AdsManager : Behaviour
 {
-    public static AdsManager? instance;
-
-    static AdsManager() => global::Game.SingletonReset.Register(() => instance = null);
+    static readonly HostLocal<AdsManager?> instanceSlot = new();
+    public static ref AdsManager? instance => ref instanceSlot.Ref;
 
     public AdNetwork? mAdNetwork;
     public AdPlayState mAdPlayState = AdPlayState.NONE;
@@ -37,7 +36,7 @@ public partial class AdsManager : Behaviour
         {
             instance = this;
             mIsFirstInters = true;
-            mLastIntersTime = DateTime.Now;
+            mLastIntersTime = Clock.UtcNow;
             HostAdChannel.Prepare();
         }
         else SceneObject.Destroy(SceneObject);

@@ -18,20 +18,16 @@ public class AnalyticDataHelper : Behaviour
     /// <summary>The switch stored on the first launch.</summary>
     public bool DefaultOpen = true;
 
-    public static bool OpenTrack;
-    public static DateTime TimeGameStart;
-    public static bool IsGameStart;
-    public static bool IsEnterGameSuccess;
-    public static int onApplicationPauseTimes;
-
-    static AnalyticDataHelper() => global::Game.SingletonReset.Register(() =>
-    {
-        OpenTrack = false;
-        TimeGameStart = default;
-        IsGameStart = false;
-        IsEnterGameSuccess = false;
-        onApplicationPauseTimes = 0;
-    });
+    static readonly HostLocal<bool> s_OpenTrack = new();
+    public static ref bool OpenTrack => ref s_OpenTrack.Ref;
+    static readonly HostLocal<DateTime> s_TimeGameStart = new();
+    public static ref DateTime TimeGameStart => ref s_TimeGameStart.Ref;
+    static readonly HostLocal<bool> s_IsGameStart = new();
+    public static ref bool IsGameStart => ref s_IsGameStart.Ref;
+    static readonly HostLocal<bool> s_IsEnterGameSuccess = new();
+    public static ref bool IsEnterGameSuccess => ref s_IsEnterGameSuccess.Ref;
+    static readonly HostLocal<int> onApplicationPauseTimesSlot = new();
+    public static ref int onApplicationPauseTimes => ref onApplicationPauseTimesSlot.Ref;
 
     /// <summary>The stored tracking switch: 1 on, any other value off, -1 not yet decided.</summary>
     public static int IsOpenState
@@ -53,7 +49,7 @@ public class AnalyticDataHelper : Behaviour
     protected override void Start()
     {
         if (!OpenTrack) return;
-        TimeGameStart = ServiceClock.Now();
+        TimeGameStart = Clock.Now;
         IsGameStart = true;
         try { FirstFrame(); }
         catch (FormatException e) { Log.Error("AnalyticDataHelper->Start: " + e.Message); }
@@ -80,7 +76,7 @@ public class AnalyticDataHelper : Behaviour
 
         if (!DataManager.IsNoFirstGame) TrackingService.TrackFirst(Event_DataType.device_active.ToString(), null);
 
-        var now = ServiceClock.Now();
+        var now = Clock.Now;
         var first = FirstPlayTime(now);
         UserSetOnce(new Dictionary<string, object> { ["first_install_time"] = first.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) });
         UserSet(new Dictionary<string, object> { ["last_game_start_time"] = now.ToString("yyyy-MM-dd HH：mm：ss：ffff", CultureInfo.InvariantCulture) });
@@ -126,7 +122,7 @@ public class AnalyticDataHelper : Behaviour
         }
         else
         {
-            TimeGameStart = ServiceClock.Now();
+            TimeGameStart = Clock.Now;
             EngineOpen();
         }
     }
@@ -137,7 +133,7 @@ public class AnalyticDataHelper : Behaviour
     public static void RecordGameTime()
     {
         if (!OpenTrack || !IsGameStart) return;
-        var now = ServiceClock.Now();
+        var now = Clock.Now;
         double seconds = (now - TimeGameStart).TotalSeconds;
         TimeGameStart = now;
         Track("engine_end", new Dictionary<string, object> { ["engine_duration"] = seconds });

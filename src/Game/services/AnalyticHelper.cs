@@ -11,14 +11,18 @@ namespace BrenFramework.Game;
 /// </summary>
 public class AnalyticHelper : Behaviour
 {
-    public static AnalyticHelper? instance;
+    static readonly HostLocal<AnalyticHelper?> instanceSlot = new();
+    public static ref AnalyticHelper? instance => ref instanceSlot.Ref;
 
     /// <summary>User type sent as "u": 0 on the first run on this device, 1 later.</summary>
-    public static int mUseType;
+    static readonly HostLocal<int> mUseTypeSlot = new();
+    public static ref int mUseType => ref mUseTypeSlot.Ref;
     /// <summary>Location sent as "p" with paged events while not empty.</summary>
-    public static string currentLocation = "";
+    static readonly HostLocal<string> currentLocationSlot = new("");
+    public static ref string currentLocation => ref currentLocationSlot.Ref;
 
-    public static bool IsInitialized { get; private set; }
+    static readonly HostLocal<bool> s_IsInitialized = new();
+    public static bool IsInitialized { get => s_IsInitialized.Value; private set => s_IsInitialized.Value = value; }
     public static bool IsReturningUser => mUseType == 1;
 
     int m_SessionId;
@@ -27,14 +31,6 @@ public class AnalyticHelper : Behaviour
     public float sessionTimeMinutes = 30;
     public DateTime startActiveTime;
     public DateTime lastActiveTime;
-
-    static AnalyticHelper() => global::Game.SingletonReset.Register(() =>
-    {
-        instance = null;
-        mUseType = 0;
-        currentLocation = "";
-        IsInitialized = false;
-    });
 
     public int sessionID
     {
@@ -51,7 +47,7 @@ public class AnalyticHelper : Behaviour
         }
         instance = this;
         m_SessionId = Prefs.GetInt("session_id", 0);
-        startActiveTime = lastActiveTime = ServiceClock.Now();
+        startActiveTime = lastActiveTime = Clock.Now;
         SceneObject.DontDestroyOnLoad(SceneObject);
     }
 
@@ -60,7 +56,7 @@ public class AnalyticHelper : Behaviour
     {
         GameLog.Warn("(AnalyticHelper) Init {0}", DataManager.OtherChannel);
         mUseType = Prefs.GetInt("user_type", 0) > 0 ? 1 : 0;
-        Prefs.SetInt("user_type", ServiceClock.Now().DayOfYear);
+        Prefs.SetInt("user_type", Clock.Now.DayOfYear);
         IsInitialized = true;
     }
 
@@ -69,7 +65,7 @@ public class AnalyticHelper : Behaviour
     protected override void OnApplicationPause(bool paused)
     {
         if (this != instance) return;
-        var now = ServiceClock.Now();
+        var now = Clock.Now;
         if (paused)
         {
             lastActiveTime = now;

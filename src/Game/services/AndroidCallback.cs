@@ -5,9 +5,8 @@ namespace BrenFramework.Game;
 /// <summary>The object "AndroidCallback" that the notification plugin calls back by method name.</summary>
 public sealed class AndroidCallback : Behaviour
 {
-    public static AndroidCallback? instance;
-
-    static AndroidCallback() => global::Game.SingletonReset.Register(() => instance = null);
+    static readonly HostLocal<AndroidCallback?> instanceSlot = new();
+    public static ref AndroidCallback? instance => ref instanceSlot.Ref;
 
     protected override void Start()
     {

@@ -86,7 +86,7 @@ public sealed class DailyPush : Behaviour
         int h = int.Parse(parts[0].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture);
         int m = int.Parse(parts[1].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture);
         if (h is < 0 or > 23 || m is < 0 or > 59) throw new FormatException("push time out of range: " + time);
-        var now = ServiceClock.Now();
+        var now = Clock.Now;
         var target = now.Date.AddHours(h).AddMinutes(m);
         var titleText = UILocalization.Name(title);
         var bodyText = UILocalization.Name(body);

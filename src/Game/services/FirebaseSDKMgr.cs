@@ -10,12 +10,11 @@ public enum FirebaseStatus { INIT = 0, READY = 1, FAILED = 2 }
 /// </summary>
 public class FirebaseSDKMgr : Behaviour
 {
-    public static FirebaseSDKMgr? Instance;
+    static readonly HostLocal<FirebaseSDKMgr?> s_Instance = new();
+    public static ref FirebaseSDKMgr? Instance => ref s_Instance.Ref;
 
     volatile int m_Status = (int)FirebaseStatus.INIT;
     volatile CloudFileStore? m_Storage;
-
-    static FirebaseSDKMgr() => global::Game.SingletonReset.Register(() => Instance = null);
 
     public FirebaseStatus firebaseStatus
     {

@@ -22,8 +22,10 @@ public sealed class RemoteData : Behaviour
         Revive_Text,
     }
 
-    public static RemoteData? Instance;
-    public static bool loaded;
+    static readonly HostLocal<RemoteData?> s_Instance = new();
+    public static ref RemoteData? Instance => ref s_Instance.Ref;
+    static readonly HostLocal<bool> loadedSlot = new();
+    public static ref bool loaded => ref loadedSlot.Ref;
 
     public readonly string prefix = "Scat_";
 
@@ -42,8 +44,6 @@ public sealed class RemoteData : Behaviour
     static readonly HashSet<string> KeyNames = new(Enum.GetNames<Key>(), StringComparer.Ordinal);
 
     volatile bool m_FetchCompleteDone;
-
-    static RemoteData() => global::Game.SingletonReset.Register(() => { Instance = null; loaded = false; });
 
     protected override void Awake()
     {

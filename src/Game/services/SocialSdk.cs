@@ -11,11 +11,12 @@ public static class SocialSdk
 {
     public const string FileName = "social_events.jsonl";
 
-    public static bool IsInitialized { get; private set; }
-    public static bool AutoLogAppEventsEnabled { get; set; }
-    public static int Activations { get; private set; }
-
-    static SocialSdk() => global::Game.SingletonReset.Register(() => { IsInitialized = false; AutoLogAppEventsEnabled = false; Activations = 0; });
+    static readonly HostLocal<bool> s_IsInitialized = new();
+    public static bool IsInitialized { get => s_IsInitialized.Value; private set => s_IsInitialized.Value = value; }
+    static readonly HostLocal<bool> s_AutoLogAppEventsEnabled = new();
+    public static bool AutoLogAppEventsEnabled { get => s_AutoLogAppEventsEnabled.Value; set => s_AutoLogAppEventsEnabled.Value = value; }
+    static readonly HostLocal<int> s_Activations = new();
+    public static int Activations { get => s_Activations.Value; private set => s_Activations.Value = value; }
 
     /// <summary>Initialises the SDK and then runs <paramref name="onInitComplete"/>.</summary>
     public static void Init(Action? onInitComplete)
@@ -42,7 +43,7 @@ public static class SocialSdk
 
     static void Append(string type, string? name, float? value, Dictionary<string, object>? parameters)
     {
-        var record = new Dictionary<string, object?> { ["time"] = ServiceFiles.Stamp(ServiceClock.Now()), ["type"] = type };
+        var record = new Dictionary<string, object?> { ["time"] = ServiceFiles.Stamp(Clock.Now), ["type"] = type };
         if (name != null) record["event"] = name;
         if (value != null) record["value"] = value;
         if (parameters != null) record["parameters"] = parameters;

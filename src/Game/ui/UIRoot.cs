@@ -10,9 +10,8 @@ namespace BrenFramework.Game;
 /// </summary>
 public class UIRoot : Behaviour
 {
-    static UIRoot? msInstance;
-
-    static UIRoot() => global::Game.SingletonReset.Register(() => msInstance = null);
+    static readonly HostLocal<UIRoot?> msInstanceSlot = new();
+    static ref UIRoot? msInstance => ref msInstanceSlot.Ref;
 
     protected UIResourceBar? mResourceBar;
     protected UIMainMenu? mMainMenu;

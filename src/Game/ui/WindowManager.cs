@@ -1,3 +1,5 @@
+using Engine;
+
 namespace BrenFramework.Game;
 
 /// <summary>
@@ -7,20 +9,16 @@ namespace BrenFramework.Game;
 public static class WindowManager
 {
     static readonly object s_Lock = new();
-    static bool IsSortingOrderDirty;
-    static readonly List<IWindow> AllOpenWindow = new();
-    static readonly Dictionary<PopListType, List<IWindow>> PopWindows = new();
-    static readonly Dictionary<PopListType, List<IWindow>> ReadyPopWindows = new();
-    static readonly Dictionary<IWindow, Action?> popWindEvent = new();
-
-    static WindowManager() => global::Game.SingletonReset.Register(() =>
-    {
-        IsSortingOrderDirty = false;
-        AllOpenWindow.Clear();
-        PopWindows.Clear();
-        ReadyPopWindows.Clear();
-        popWindEvent.Clear();
-    });
+    static readonly HostLocal<bool> s_IsSortingOrderDirty = new();
+    static ref bool IsSortingOrderDirty => ref s_IsSortingOrderDirty.Ref;
+    static readonly HostLocal<List<IWindow>> s_AllOpenWindow = new(() => new List<IWindow>());
+    static List<IWindow> AllOpenWindow => s_AllOpenWindow.Value;
+    static readonly HostLocal<Dictionary<PopListType, List<IWindow>>> s_PopWindows = new(() => new Dictionary<PopListType, List<IWindow>>());
+    static Dictionary<PopListType, List<IWindow>> PopWindows => s_PopWindows.Value;
+    static readonly HostLocal<Dictionary<PopListType, List<IWindow>>> s_ReadyPopWindows = new(() => new Dictionary<PopListType, List<IWindow>>());
+    static Dictionary<PopListType, List<IWindow>> ReadyPopWindows => s_ReadyPopWindows.Value;
+    static readonly HostLocal<Dictionary<IWindow, Action?>> popWindEventSlot = new(() => new Dictionary<IWindow, Action?>());
+    static Dictionary<IWindow, Action?> popWindEvent => popWindEventSlot.Value;
 
     public static void SetSortingOrderDirty() => IsSortingOrderDirty = true;
 

@@ -15,12 +15,13 @@ public abstract class Window<T> : IWindow, IComparable where T : Window<T>, new(
     /// <summary>The engine layer the <see cref="WindowStyle.CullingMask"/> style limits the UI camera to.</summary>
     const int GuiLayer = 5;
 
-    static T? msInstance;
+    static readonly HostLocal<T?> msInstanceSlot = new();
+    static ref T? msInstance => ref msInstanceSlot.Ref;
     static readonly object syncRoot = new();
-    static int mCullingMask;
-    static readonly Dictionary<string, SceneObject> msWinPrefabs = new(StringComparer.Ordinal);
-
-    static Window() => global::Game.SingletonReset.Register(() => { msInstance = null; mCullingMask = 0; msWinPrefabs.Clear(); });
+    static readonly HostLocal<int> mCullingMaskSlot = new();
+    static ref int mCullingMask => ref mCullingMaskSlot.Ref;
+    static readonly HostLocal<Dictionary<string, SceneObject>> msWinPrefabsSlot = new(() => new Dictionary<string, SceneObject>(StringComparer.Ordinal));
+    static Dictionary<string, SceneObject> msWinPrefabs => msWinPrefabsSlot.Value;
 
     protected WindowStyle mWindowStyle = new();
     protected List<IWindow> mPrevWindow = new();

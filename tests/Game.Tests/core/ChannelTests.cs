@@ -10,15 +10,15 @@ public class ChannelTests
 
     static string Draw(float r)
     {
-        var m = ChannelDataManager.Instance;
-        m.NextRandom = () => r;
-        return m.GetChannel();
+        ScriptedRandom.Install(0, 1_000_001, (int)MathF.Round(r * 1_000_000));
+        return ChannelDataManager.Instance.GetChannel();
     }
 
     /// <summary>A later run on the same store with a changed table.</summary>
-    static void NextRun(TableFixture f, string table)
+    static void NextRun(GameWorld w, TableFixture f, string table)
     {
-        SingletonReset.ResetAll();
+        w.NextRun();
+        Settings.Set("ContentDir", f.Dir);
         f.Write("Channel", table);
     }
 
@@ -44,7 +44,7 @@ public class ChannelTests
         using var f = new TableFixture(("Channel", Channels("1 A 0.4 1", "2 B 0.4 1")));
         Assert.Equal("A", Draw(0.9f));
         Prefs.DeleteAll();
-        NextRun(f, "captions\nId\tName\tPercent\tPercentOldUser\n");
+        NextRun(w, f, "captions\nId\tName\tPercent\tPercentOldUser\n");
         Assert.Equal("default1.1.8", Draw(0.3f));
         Assert.Equal("default1.1.8", DataManager.OtherChannel);
     }
@@ -58,7 +58,7 @@ public class ChannelTests
         using var w = new GameWorld();
         using var f = new TableFixture(("Channel", Channels("1 A 0.5 0.5", "2 B 0.5 " + oldShare)));
         Assert.Equal("B", Draw(0.9f));
-        NextRun(f, Channels("1 A 0.4 0.5", "2 B 0.6 " + oldShare));
+        NextRun(w, f, Channels("1 A 0.4 0.5", "2 B 0.6 " + oldShare));
         Assert.Equal(expected, Draw(r));
     }
 
@@ -70,11 +70,11 @@ public class ChannelTests
         Assert.Equal("A", Draw(0.2f));
 
         Prefs.SetString("CurrentApplicationVersion", "1.0.0");
-        NextRun(f, Channels("1 A 0.5 1", "2 B 0.5 1"));
+        NextRun(w, f, Channels("1 A 0.5 1", "2 B 0.5 1"));
         Assert.Equal("A", Draw(0.9f)); // same table: kept, older version text kept
         Assert.Equal("1.0.0", Prefs.GetString("CurrentApplicationVersion"));
 
-        NextRun(f, Channels("1 A 0.1 1", "2 B 0.9 1"));
+        NextRun(w, f, Channels("1 A 0.1 1", "2 B 0.9 1"));
         Assert.Equal("B", Draw(0.9f)); // changed table and version: drawn like a new player
         Assert.Equal(Application.Version, Prefs.GetString("CurrentApplicationVersion"));
         Assert.Equal("B", Draw(0.05f)); // compared once a run

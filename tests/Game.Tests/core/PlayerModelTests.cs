@@ -71,14 +71,12 @@ public class PlayerModelTests
     [Fact]
     public void IsNoFirstGame_is_false_through_the_first_run_and_true_in_the_next()
     {
-        using (new GameWorld())
-        {
-            Assert.False(DataManager.IsNoFirstGame);
-            Assert.False(DataManager.IsNoFirstGame);
-            Assert.Equal(DateTime.Now.DayOfYear, Prefs.GetInt("is_first_game"));
-            SingletonReset.ResetAll(); // the next run, same store
-            Assert.True(DataManager.IsNoFirstGame);
-        }
+        using var w = new GameWorld();
+        Assert.False(DataManager.IsNoFirstGame);
+        Assert.False(DataManager.IsNoFirstGame);
+        Assert.Equal(DateTime.Now.DayOfYear, Prefs.GetInt("is_first_game"));
+        w.NextRun(); // the next run, same store
+        Assert.True(DataManager.IsNoFirstGame);
     }
 
     [Fact]

@@ -14,10 +14,9 @@ sealed class CacheWorld : IDisposable
     public readonly ResourceManager Cache = ResourceManager.Instance;
     public readonly SceneObject Host = new("CacheHost");
 
-    public CacheWorld(Func<long>? clock = null)
+    public CacheWorld()
     {
         Host.AddComponent<RoutineHost>();
-        if (clock != null) Cache.Clock = clock;
         Cache.Init(Host.GetComponent<RoutineHost>()!);
         W.Host.FrameEnded += _ => DownmgrNative.Instance.OnUpdate();
     }
@@ -114,11 +113,11 @@ public class ResourceCacheTests
     [Fact]
     public void The_loader_spends_about_20_ms_of_wall_clock_a_frame_on_finished_loads()
     {
-        long now = 0;
-        using var c = new CacheWorld(() => now);
+        var clock = new ManualClock(new DateTime(2030, 1, 1)); // before the loader starts reading it
+        using var c = new CacheWorld();
         var frames = new List<int>();
         for (int i = 0; i < 5; i++)
-            c.Cache.AsyncLoadResource("missing/" + i, (_, o, _, _, _) => { Assert.Null(o); frames.Add(Time.FrameCount); now += 150_000; }, LoadResPriority.RES_HIGHT);
+            c.Cache.AsyncLoadResource("missing/" + i, (_, o, _, _, _) => { Assert.Null(o); frames.Add(Time.FrameCount); clock.Advance(TimeSpan.FromMilliseconds(15)); }, LoadResPriority.RES_HIGHT);
 
         Assert.True(c.W.StepUntil(() => frames.Count == 5, 10));
 

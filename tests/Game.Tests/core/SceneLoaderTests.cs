@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Game.Tests;
 
+[Xunit.Collection(RealTime.Name)]
 public class SceneLoaderTests
 {
     /// <summary>Four frames a second, exact in binary, so that the loader's polls fall on whole seconds.</summary>

@@ -126,7 +126,7 @@ public class SongTableTests
         using var w = new GameWorld();
         using (Catalogue())
             Assert.Equal(id, SongDataManager.Instance.GetDailySong(day)!.SongId);
-        SingletonReset.ResetAll();
+        w.NextRun();
         using (Catalogue(daily: "1|2|3"))
             Assert.Equal(day < DayOfWeek.Wednesday ? id : null, SongDataManager.Instance.GetDailySong(day)?.SongId);
     }

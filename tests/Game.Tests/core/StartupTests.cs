@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Game.Tests;
 
+[Xunit.Collection(RealTime.Name)]
 public class StartupTests
 {
     [Fact]

@@ -14,7 +14,7 @@ static class StartupWorld
         var w = new GameWorld(startOnWorkers);
         DataManager.DebugLevel = 1;
         if (returning) GameDateManager.SetBool("FirstTime", true);
-        ChannelDataManager.Instance.NextRandom = () => 0f;
+        ScriptedRandom.FirstCohort();
         beforeBoot?.Invoke();
         w.Boot();
         var paced = new RealPace();

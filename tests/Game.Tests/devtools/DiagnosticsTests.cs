@@ -21,12 +21,11 @@ public class DiagnosticsTests
         Assert.Equal(w.DataDir + "/Crashlog", h.LogPath);
         Assert.True(Directory.Exists(h.LogPath));
 
-        var t = new DateTime(2024, 5, 1, 12, 0, 0, 200, DateTimeKind.Local);
-        h.Now = () => t;
+        var clock = new ManualClock(new DateTime(2024, 5, 1, 12, 0, 0, 200));
         h.Handler("first", "at A", LogType.Error);
         h.Handler("ignored", "", LogType.Warning);
         h.Handler("ignored", "", LogType.Log);
-        t = t.AddMilliseconds(700);
+        clock.Advance(TimeSpan.FromMilliseconds(700));
         h.Handler("second", "at B", LogType.Assert);
 
         var file = Assert.Single(Directory.GetFiles(h.LogPath));
@@ -37,7 +36,7 @@ public class DiagnosticsTests
         Assert.Contains("[type]:Assert\r\n[exception message]:second\r\n[stack trace]:at B\r\n", text);
         Assert.DoesNotContain("ignored", text);
 
-        t = t.AddSeconds(1);
+        clock.Advance(TimeSpan.FromSeconds(1));
         h.Handler("third", "", LogType.Exception);
         Assert.Equal(2, Directory.GetFiles(h.LogPath).Length);
     }

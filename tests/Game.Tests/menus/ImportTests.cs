@@ -34,7 +34,8 @@ public class ImportTests
 
         public bool Toasted(string key) => Log.Lines.Contains("[toast] " + UILocalization.Name(key));
 
-        public bool Step(Func<bool> until, int frames = 900) => Menu.World.StepUntil(until, frames, realMsPerFrame: 2);
+        // the analysis runs on a worker: room for it on a machine busy with other tests
+        public bool Step(Func<bool> until, int frames = 3000) => Menu.World.StepUntil(until, frames, realMsPerFrame: 2);
 
         public void Dispose()
         {

@@ -132,8 +132,7 @@ public class SpinWheelTests
     public void The_first_spin_pays_200_whatever_the_roll_and_later_spins_use_the_table()
     {
         using var w = new GameWorld();
-        var rolls = new Queue<int>(new[] { 99, 99 });
-        SpinRules.Roll = () => rolls.Dequeue();
+        ScriptedRandom.Install(0, 100, 99, 99);
         Assert.Equal(200, SpinRules.Draw().Gold);
         Assert.Equal(2, Prefs.GetInt("FirstSpin", 0));
         Assert.Equal(10, SpinRules.Draw().Gold);
@@ -236,7 +235,7 @@ public class SpinWheelTests
     {
         using var w = new GameWorld();
         Prefs.SetInt("FirstSpin", 2);
-        SpinRules.Roll = () => 40; // sector 2, 50 gold
+        ScriptedRandom.Install(0, 100, 40); // sector 2, 50 gold
         var (ui, p) = Wheel();
         ui.OnClickSpinBtn();
         Assert.Equal(SpinUI.RollState.SpeedUp, ui.curState);
@@ -264,7 +263,7 @@ public class SpinWheelTests
         using var w = new GameWorld();
         Settings.Set("AdFill", "true");
         var t0 = new DateTime(2024, 5, 1, 12, 0, 0);
-        SpinRules.Now = () => t0;
+        var clock = new ManualClock(t0);
         var sdk = new SceneObject("Ads");
         var network = sdk.AddComponent<AdMax>();
         sdk.AddComponent<BrenFramework.Game.AdsManager>().mAdNetwork = network;
@@ -274,7 +273,7 @@ public class SpinWheelTests
         Assert.True(p.m_SpinAdBtn!.SceneObject.ActiveSelf);
         int gold = CoinDataManager.Gold;
 
-        SpinRules.Now = () => t0.AddMinutes(30);
+        clock.Now = t0.AddMinutes(30);
         ui.OnClickSpinAdBtn();
         Assert.True(w.StepUntil(() => HouseAdSdk.Instance.Showing != null));
         Assert.Equal(SpinUI.RollState.None, ui.curState);

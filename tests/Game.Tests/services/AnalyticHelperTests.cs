@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Game.Tests;
 
+[Xunit.Collection(RealTime.Name)]
 public class AnalyticHelperTests
 {
     static List<JsonElement> AppEvents(ServiceFixture f, string name) =>

@@ -167,7 +167,7 @@ public class RevenueAndOpenAdTests
         finally { CultureInfo.CurrentCulture = culture; }
     }
 
-    static DateTime s_Now;
+    static ManualClock s_Clock = null!;
 
     [Fact]
     public void The_app_open_clock_runs_on_universal_time()
@@ -178,9 +178,8 @@ public class RevenueAndOpenAdTests
 
     static (AdsWorld w, OpenAdManager open) OpenAdWorld(bool firstResultSeen)
     {
-        s_Now = new DateTime(2030, 1, 1, 12, 0, 0);
         var w = new AdsWorld(fill: false, openFill: true);
-        OpenAdManager.Now = () => s_Now;
+        s_Clock = new ManualClock(new DateTime(2030, 1, 1, 12, 0, 0));
         OpenAdManager.IsFirstInGame = !firstResultSeen;
         return (w, OpenAdManager.Instance!);
     }
@@ -188,7 +187,7 @@ public class RevenueAndOpenAdTests
     static void Away(AdsWorld w, OpenAdManager open, double seconds)
     {
         open.OnAppStateChanged(OpenAdManager.AppState.Background);
-        s_Now = s_Now.AddSeconds(seconds);
+        s_Clock.Now = s_Clock.Now.AddSeconds(seconds);
         open.OnAppStateChanged(OpenAdManager.AppState.Foreground);
         w.World.Step(AdsWorld.Dt);
     }
@@ -231,7 +230,7 @@ public class RevenueAndOpenAdTests
 
         OpenAdManager.IsFirstInGame = false;
         var loaded = open.ad;
-        s_Now = s_Now.AddHours(4).AddSeconds(-1);
+        s_Clock.Now = s_Clock.Now.AddHours(4).AddSeconds(-1);
         Away(w, open, 1);
         Assert.Null(w.Showing);                                     // exactly 4 hours old: a new load instead
         Assert.True(w.StepUntil(() => open.ad != loaded, 2));
@@ -249,9 +248,9 @@ public class RevenueAndOpenAdTests
         for (int frame = 0; frame < 4000 && failedAt.Count < 9; frame++)
         {
             float dt = 0.05f + (float)rnd.NextDouble() * 0.1f;     // uneven frames; the clock moves with them
-            s_Now = s_Now.AddSeconds(dt);
+            s_Clock.Now = s_Clock.Now.AddSeconds(dt);
             w.World.Step(dt);
-            while (failedAt.Count < log.Count("Failed to load the ad.")) failedAt.Add(s_Now);
+            while (failedAt.Count < log.Count("Failed to load the ad.")) failedAt.Add(s_Clock.Now);
         }
         Assert.Equal(9, failedAt.Count);
         // each gap: the pause after a failure, then the load's own second
@@ -260,7 +259,7 @@ public class RevenueAndOpenAdTests
         for (int i = 0; i < expected.Length; i++) Assert.InRange(pauses[i], expected[i] - 0.2, expected[i] + 0.35);
 
         Settings.Set("AdOpenFill", "true");
-        s_Now = s_Now.AddSeconds(4);
+        s_Clock.Now = s_Clock.Now.AddSeconds(4);
         Assert.True(w.StepUntil(() => open.ad != null, 3));
         Assert.Equal(0, open.loadedCount);
         open.ad = null;
@@ -280,7 +279,7 @@ public class RevenueAndOpenAdTests
         try
         {
             Settings.Set("Network", "none");
-            s_Now = s_Now.AddSeconds(30);
+            s_Clock.Now = s_Clock.Now.AddSeconds(30);
             w.Step(1);
             Assert.True(open.waitCheckNewAd);
             Settings.Set("Network", "lan");

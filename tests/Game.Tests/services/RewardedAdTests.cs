@@ -244,4 +244,26 @@ public class RewardedAdTests
         Assert.DoesNotContain(w.Reports, r => r.Name == "total_adi_show");
         Assert.DoesNotContain(w.Reports, r => r.Name == "Ad_Impression_Revenue_IS");
     }
+
+    [Fact]
+    public void The_interstitial_interval_counts_real_seconds_across_a_change_of_summer_time()
+    {
+        using var w = new AdsWorld();
+        // 01:57 winter time in Berlin, three minutes before the clocks go forward an hour
+        var clock = new ManualClock(new DateTime(2024, 3, 31, 0, 57, 0), TimeZoneInfo.FindSystemTimeZoneById("Europe/Berlin"));
+        w.Step(5);
+        w.Ads.ShowInterstitialVideo(AdType.ShowInts, "SongListWnd", null, null, true);
+        Assert.True(w.StepUntil(() => w.Showing != null));
+        w.Showing!.Close();
+        w.Step(5);
+        int Asked() => w.Names(AdsReportKind.App).Count(n => n == "adi_shouldshow");
+        int asked = Asked();
+
+        clock.Advance(TimeSpan.FromMinutes(4)); // 03:01 summer time: four minutes later, not 64
+        w.Ads.CheckShowInterVideoMainMenu();
+        Assert.Equal(asked, Asked());
+        clock.Advance(TimeSpan.FromMinutes(2));
+        w.Ads.CheckShowInterVideoMainMenu();
+        Assert.Equal(asked + 1, Asked());
+    }
 }

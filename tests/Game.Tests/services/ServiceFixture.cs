@@ -8,14 +8,14 @@ namespace Game.Tests;
 sealed class ServiceFixture : IDisposable
 {
     public readonly GameWorld World = new();
-    public DateTime Now = new(2024, 3, 1, 19, 0, 0);
+    readonly ManualClock m_Clock;
     public SceneObject? Main;
     readonly List<string> m_Settings = new();
 
     public ServiceFixture(Action? beforeStart = null)
     {
-        ServiceClock.Now = () => Now;
-        ChannelDataManager.Instance.NextRandom = () => 0f;
+        m_Clock = new ManualClock(new DateTime(2024, 3, 1, 19, 0, 0));
+        ScriptedRandom.FirstCohort();
         beforeStart?.Invoke();
     }
 
@@ -35,7 +35,10 @@ sealed class ServiceFixture : IDisposable
         return this;
     }
 
-    public void Advance(TimeSpan t) => Now += t;
+    /// <summary>The services' wall clock, under the test's hand.</summary>
+    public DateTime Now { get => m_Clock.Now; set => m_Clock.Now = value; }
+
+    public void Advance(TimeSpan t) => m_Clock.Advance(t);
 
     public void SetFocus(bool focused)
     {

@@ -16,8 +16,10 @@ public enum RenderMode { ScreenSpaceOverlay, ScreenSpaceCamera, WorldSpace }
 public sealed class Canvas : UIBehaviour, IDrawable
 {
     const int OverlayBase = 1 << 28;
-    static readonly List<Canvas> s_Enabled = new();
-    static int s_DrawSerial;
+    static readonly HostLocal<List<Canvas>> s_EnabledSlot = new(() => new List<Canvas>());
+    static List<Canvas> s_Enabled => s_EnabledSlot.Value;
+    static readonly HostLocal<int> s_DrawSerialSlot = new();
+    static ref int s_DrawSerial => ref s_DrawSerialSlot.Ref;
 
     RenderMode m_RenderMode = RenderMode.ScreenSpaceOverlay;
     Camera? m_WorldCamera;
@@ -216,8 +218,6 @@ public sealed class Canvas : UIBehaviour, IDrawable
         m_ParentCanvas = null; m_ParentCanvasLayout = -1;
         m_Scaler = null; m_ScalerCanvas = null; m_ScalerLayout = -1;
     }
-
-    internal static void ResetStatics() { s_Enabled.Clear(); s_DrawSerial = 0; }
 
     /// <summary>Forces the layout of every enabled root canvas now (normally done as each canvas is drawn).</summary>
     public static void ForceUpdateCanvases()

@@ -8,18 +8,23 @@ namespace Engine.UI;
 /// child order with the canvas groups' alpha, clips the children of masks, culls what lies outside the view or
 /// the clip, and records what it drew for the event system's rays.
 /// </summary>
-internal static class CanvasDrawer
+internal sealed class CanvasDrawer
 {
-    static readonly UIDrawContext s_Ctx = new();
-    static Canvas s_Canvas = null!;
-    static IGraphics s_G = null!;
-    static Rect s_View, s_Clip;
-    static bool s_Clipped;
-    // view rectangles of the clips pushed on the way down, innermost last
-    static readonly List<Rect> s_ClipRects = new();
-    static readonly List<SceneObject> s_ClipOwners = new();
+    // one drawer for each state: its fields are the walk in progress
+    static readonly HostLocal<CanvasDrawer> s_Drawer = new(() => new CanvasDrawer());
 
-    public static void Draw(Canvas canvas, Canvas root, IGraphics g)
+    readonly UIDrawContext m_Ctx = new();
+    Canvas m_Canvas = null!;
+    IGraphics m_G = null!;
+    Rect m_View, m_Clip;
+    bool m_Clipped, m_Record;
+    // view rectangles of the clips pushed on the way down, innermost last
+    readonly List<Rect> m_ClipRects = new();
+    readonly List<SceneObject> m_ClipOwners = new();
+
+    public static void Draw(Canvas canvas, Canvas root, IGraphics g) => s_Drawer.Value.DrawTree(canvas, root, g);
+
+    void DrawTree(Canvas canvas, Canvas root, IGraphics g)
     {
         canvas.m_Hits.Clear();
         if (!root.WorldToView(out var worldToView)) return;
@@ -33,16 +38,18 @@ internal static class CanvasDrawer
             var (a, _, b) = CanvasGroup.Combined(parent.SceneObject);
             alpha = a; blocks = b;
         }
-        s_Canvas = canvas; s_G = g; s_Ctx.Graphics = g;
-        s_View = new Rect(0, 0, Screen.Width, Screen.Height);
-        s_Clipped = false; s_Clip = s_View;
-        s_ClipRects.Clear();
-        s_ClipOwners.Clear();
+        m_Canvas = canvas; m_G = g; m_Ctx.Graphics = g;
+        m_Record = DrawRecord.Enabled;
+        var (w, h) = Screen.Size;
+        m_View = new Rect(0, 0, w, h);
+        m_Clipped = false; m_Clip = m_View;
+        m_ClipRects.Clear();
+        m_ClipOwners.Clear();
         Walk(rt, start, default, true, alpha, blocks);
-        s_Canvas = null!; s_G = null!;
+        m_Canvas = null!; m_G = null!;
     }
 
-    static void Walk(Transform t, in Matrix4x4 parentMatrix, Rect parentRect, bool own, float alpha, bool blocks)
+    void Walk(Transform t, in Matrix4x4 parentMatrix, Rect parentRect, bool own, float alpha, bool blocks)
     {
         var obj = t.SceneObject;
         if (!obj.m_ActiveSelf || obj.IsDestroyed) return;
@@ -68,7 +75,7 @@ internal static class CanvasDrawer
                 {
                     case { m_Destroyed: true }: break;
                     case Graphic: break;
-                    case Canvas cv when cv != s_Canvas && cv.m_EnabledState && cv.OverrideSorting: return; // it draws itself
+                    case Canvas cv when cv != m_Canvas && cv.m_EnabledState && cv.OverrideSorting: return; // it draws itself
                     case CanvasGroup g when g.m_EnabledState:
                         if (g.IgnoreParentGroups) { alpha = g.Alpha; blocks = g.BlocksRaycasts; }
                         else { alpha *= g.Alpha; blocks &= g.BlocksRaycasts; }
@@ -82,25 +89,25 @@ internal static class CanvasDrawer
         bool clips = maskActive || rectMask;
 
         // outside the view or the clip: graphics that keep to their rectangle are not drawn, and a mask here hides all below
-        s_Ctx.Matrix = m; s_Ctx.Offset = Vector2.Zero;
-        bool culled = !Touches(s_Ctx.ViewRect(rect), s_Clipped ? s_Clip : s_View);
+        m_Ctx.Matrix = m; m_Ctx.Offset = Vector2.Zero;
+        bool culled = !Touches(m_Ctx.ViewRect(rect), m_Clipped ? m_Clip : m_View);
         if (culled && clips) return;
         if (graphics > 0)
             for (int i = 0; i < comps.Count; i++)
                 if (comps[i] is Graphic gr && gr.m_EnabledState && !gr.m_Destroyed && !(culled && gr.DrawsInsideRect))
                     DrawGraphic(gr, m, rect, alpha, blocks, maskActive && gr == maskGraphic && !mask!.ShowMaskGraphic);
 
-        var prevClip = s_Clip;
-        bool prevClipped = s_Clipped;
+        var prevClip = m_Clip;
+        bool prevClipped = m_Clipped;
         if (clips)
         {
-            s_Ctx.Matrix = m; s_Ctx.Offset = Vector2.Zero;
-            var r = s_Ctx.ViewRect(rect);
-            s_Clip = s_Clipped ? Rect.Intersect(s_Clip, r) : r;
-            s_Clipped = true;
-            s_G.PushClip(r);
-            s_ClipRects.Add(r);
-            s_ClipOwners.Add(obj);
+            m_Ctx.Matrix = m; m_Ctx.Offset = Vector2.Zero;
+            var r = m_Ctx.ViewRect(rect);
+            m_Clip = m_Clipped ? Rect.Intersect(m_Clip, r) : r;
+            m_Clipped = true;
+            m_G.PushClip(r);
+            m_ClipRects.Add(r);
+            m_ClipOwners.Add(obj);
         }
         var children = t.m_Children;
         try
@@ -112,10 +119,10 @@ internal static class CanvasDrawer
             // a failure below must not leave the clip on for what is drawn after
             if (clips)
             {
-                s_ClipRects.RemoveAt(s_ClipRects.Count - 1);
-                s_ClipOwners.RemoveAt(s_ClipOwners.Count - 1);
-                s_G.PopClip();
-                s_Clip = prevClip; s_Clipped = prevClipped;
+                m_ClipRects.RemoveAt(m_ClipRects.Count - 1);
+                m_ClipOwners.RemoveAt(m_ClipOwners.Count - 1);
+                m_G.PopClip();
+                m_Clip = prevClip; m_Clipped = prevClipped;
             }
         }
     }
@@ -126,7 +133,7 @@ internal static class CanvasDrawer
     /// The number of graphics on the object (low bits) and whether it has a canvas, canvas group or mask; kept
     /// until components change.
     /// </summary>
-    static int Kinds(SceneObject obj)
+    int Kinds(SceneObject obj)
     {
         if (obj.m_UIKindsLayout == LayoutVersion.Value) return obj.m_UIKinds;
         int kinds = 0;
@@ -144,7 +151,7 @@ internal static class CanvasDrawer
     }
 
     /// <summary>A rectangle and its local matrix from its parent's rectangle (the same sums as RectTransform's).</summary>
-    static void Place(RectTransform rt, Rect parentRect, out Rect rect, out Matrix4x4 local)
+    void Place(RectTransform rt, Rect parentRect, out Rect rect, out Matrix4x4 local)
     {
         var aMin = rt.AnchorMin; var aMax = rt.AnchorMax; var pivot = rt.Pivot;
         var size = (aMax - aMin) * parentRect.size + rt.SizeDelta;
@@ -161,9 +168,9 @@ internal static class CanvasDrawer
             local = Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(pos);
     }
 
-    static void DrawGraphic(Graphic gr, in Matrix4x4 m, Rect rect, float alpha, bool blocks, bool hidden)
+    void DrawGraphic(Graphic gr, in Matrix4x4 m, Rect rect, float alpha, bool blocks, bool hidden)
     {
-        var ctx = s_Ctx;
+        var ctx = m_Ctx;
         ctx.Matrix = m; ctx.Offset = Vector2.Zero;
         Vector2 a, b, c, d;
         Rect bounds;
@@ -182,21 +189,21 @@ internal static class CanvasDrawer
             bounds = Rect.MinMax(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
                 MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
         }
-        bool visible = Touches(bounds, s_View) && (!s_Clipped || Touches(bounds, s_Clip));
+        bool visible = Touches(bounds, m_View) && (!m_Clipped || Touches(bounds, m_Clip));
         if (!visible && gr.DrawsInsideRect) return;
-        if (blocks && gr.RaycastTarget && visible) s_Canvas.m_Hits.Add(new HitRecord(gr, a, b, c, d, s_Clip, s_Clipped));
+        if (blocks && gr.RaycastTarget && visible) m_Canvas.m_Hits.Add(new HitRecord(gr, a, b, c, d, m_Clip, m_Clipped));
         if (hidden) return;
 
         gr.CheckRebuild(rect.size);
         ctx.Alpha = alpha; ctx.EffectColor = null;
         ctx.Tint = gr.CurrentTint;
-        if (DrawRecord.Enabled) Record(gr, ctx, rect, bounds, alpha);
+        if (m_Record) Record(gr, ctx, rect, bounds, alpha);
         var material = gr.MaterialForRendering;
-        bool grey = (gr.Grey || material.Shader is { Greyscale: true }) && !s_G.Greyscale;
-        if (grey) s_G.Greyscale = true;
+        bool grey = (gr.Grey || material.Shader is { Greyscale: true }) && !m_G.Greyscale;
+        if (grey) m_G.Greyscale = true;
         try
         {
-            if (material.DrawsOutsideMask && s_ClipRects.Count > 0) DrawOutsideClip(gr, ctx, rect);
+            if (material.DrawsOutsideMask && m_ClipRects.Count > 0) DrawOutsideClip(gr, ctx, rect);
             else DrawBody(gr, ctx, rect);
         }
         catch (Exception e)
@@ -206,11 +213,11 @@ internal static class CanvasDrawer
         }
         finally
         {
-            if (grey) s_G.Greyscale = false;
+            if (grey) m_G.Greyscale = false;
         }
     }
 
-    static void Record(Graphic gr, UIDrawContext ctx, Rect rect, Rect bounds, float alpha)
+    void Record(Graphic gr, UIDrawContext ctx, Rect rect, Rect bounds, float alpha)
     {
         var ink = bounds;
         bool truncated = false;
@@ -220,10 +227,10 @@ internal static class CanvasDrawer
             ink = ctx.ViewRect(local);
         }
         float a = alpha * gr.CurrentTint.a;
-        DrawRecord.Add(gr, bounds, ink, s_Clipped ? s_Clip : null, s_ClipOwners.Count > 0 ? s_ClipOwners[^1] : null, a, truncated);
+        DrawRecord.Add(gr, bounds, ink, m_Clipped ? m_Clip : null, m_ClipOwners.Count > 0 ? m_ClipOwners[^1] : null, a, truncated);
     }
 
-    static void DrawBody(Graphic gr, UIDrawContext ctx, Rect rect)
+    void DrawBody(Graphic gr, UIDrawContext ctx, Rect rect)
     {
         var obj = gr.SceneObject;
         int kinds = Kinds(obj);
@@ -238,11 +245,11 @@ internal static class CanvasDrawer
     }
 
     /// <summary>Draws the graphic only outside the innermost clip (an inverted mask): in the four bands around it.</summary>
-    static void DrawOutsideClip(Graphic gr, UIDrawContext ctx, Rect rect)
+    void DrawOutsideClip(Graphic gr, UIDrawContext ctx, Rect rect)
     {
-        var inner = s_ClipRects[^1];
-        float w = s_View.width, h = s_View.height;
-        s_G.PopClip();
+        var inner = m_ClipRects[^1];
+        float w = m_View.width, h = m_View.height;
+        m_G.PopClip();
         try
         {
             Span<Rect> bands = stackalloc Rect[]
@@ -255,12 +262,12 @@ internal static class CanvasDrawer
             foreach (var band in bands)
             {
                 if (band.width <= 0 || band.height <= 0) continue;
-                s_G.PushClip(band);
+                m_G.PushClip(band);
                 try { DrawBody(gr, ctx, rect); }
-                finally { s_G.PopClip(); }
+                finally { m_G.PopClip(); }
             }
         }
-        finally { s_G.PushClip(inner); }
+        finally { m_G.PushClip(inner); }
     }
 
     // overlap that counts a zero-width or zero-height rectangle on the edge as touching

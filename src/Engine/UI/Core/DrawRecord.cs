@@ -9,9 +9,11 @@ public readonly record struct DrawnGraphic(Graphic Graphic, int Order, Rect Boun
 /// </summary>
 public static class DrawRecord
 {
-    static readonly List<DrawnGraphic> s_Frame = new();
+    static readonly HostLocal<List<DrawnGraphic>> s_FrameSlot = new(() => new List<DrawnGraphic>());
+    static List<DrawnGraphic> s_Frame => s_FrameSlot.Value;
 
-    public static bool Enabled { get; set; }
+    static readonly HostLocal<bool> s_Enabled = new();
+    public static bool Enabled { get => s_Enabled.Value; set => s_Enabled.Value = value; }
 
     /// <summary>What the last frame drew, in draw order.</summary>
     public static IReadOnlyList<DrawnGraphic> LastFrame => s_Frame;

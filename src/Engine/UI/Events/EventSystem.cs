@@ -11,8 +11,10 @@ namespace Engine.UI;
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
-    static readonly List<EventSystem> s_Systems = new();
-    static readonly List<Canvas> s_Canvases = new();
+    static readonly HostLocal<List<EventSystem>> s_SystemsSlot = new(() => new List<EventSystem>());
+    static List<EventSystem> s_Systems => s_SystemsSlot.Value;
+    static readonly HostLocal<List<Canvas>> s_CanvasesSlot = new(() => new List<Canvas>());
+    static List<Canvas> s_Canvases => s_CanvasesSlot.Value;
 
     readonly PointerInput m_Input = new();
     BaseEventData? m_BaseData;
@@ -144,5 +146,4 @@ public sealed class EventSystem : Behaviour
     public bool IsPointerOverGameObject(int pointerId = -1)
         => m_Input.TryGet(pointerId, out var data) && data.PointerEnter != null && !data.PointerEnter.IsDestroyed;
 
-    internal static void ResetStatics() { s_Systems.Clear(); s_Canvases.Clear(); }
 }

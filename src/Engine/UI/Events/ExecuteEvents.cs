@@ -22,7 +22,8 @@ public static class ExecuteEvents
     public static readonly EventFunction<ICancelHandler> CancelHandler = (h, d) => h.OnCancel(d);
     public static readonly EventFunction<IMoveHandler> MoveHandler = (h, d) => h.OnMove((AxisEventData)d);
 
-    static readonly Stack<List<Component>> s_Pool = new();
+    static readonly HostLocal<Stack<List<Component>>> s_PoolSlot = new(() => new Stack<List<Component>>());
+    static Stack<List<Component>> s_Pool => s_PoolSlot.Value;
 
     /// <summary>Whether a component takes events: it handles them and, as a behaviour, is active and enabled.</summary>
     static bool Takes<T>(Component c) => c is T && !c.IsDestroyed && (c is not Behaviour b || b.IsActiveAndEnabled);

@@ -11,9 +11,12 @@ namespace Engine.UI;
 /// </summary>
 public static class LayoutRebuilder
 {
-    static readonly HashSet<UIBehaviour> s_Known = new();
-    static readonly List<(int depth, int order, UIBehaviour c)> s_Work = new();
-    static bool s_Busy;
+    static readonly HostLocal<HashSet<UIBehaviour>> s_KnownSlot = new(() => new HashSet<UIBehaviour>());
+    static HashSet<UIBehaviour> s_Known => s_KnownSlot.Value;
+    static readonly HostLocal<List<(int depth, int order, UIBehaviour c)>> s_WorkSlot = new(() => new List<(int depth, int order, UIBehaviour c)>());
+    static List<(int depth, int order, UIBehaviour c)> s_Work => s_WorkSlot.Value;
+    static readonly HostLocal<bool> s_BusySlot = new();
+    static ref bool s_Busy => ref s_BusySlot.Ref;
 
     /// <summary>Lays out the tree under <paramref name="root"/> now, so that sizes can be read at once.</summary>
     public static void ForceRebuildLayoutImmediate(RectTransform root) => RebuildTree(root);
@@ -29,7 +32,6 @@ public static class LayoutRebuilder
 
     internal static void Attached(UIBehaviour c) { if (TakesPart(c)) s_Known.Add(c); }
     internal static void Detached(UIBehaviour c) => s_Known.Remove(c);
-    internal static void ResetStatics() { s_Known.Clear(); s_Work.Clear(); s_Busy = false; }
 
     internal static void RebuildTree(RectTransform root)
     {

@@ -3,7 +3,8 @@ namespace Engine.UI;
 /// <summary>What a UI graphic is drawn through, found by name among those the content registers.</summary>
 public sealed class Shader
 {
-    static readonly Dictionary<string, Shader> s_Shaders = new(StringComparer.Ordinal);
+    static readonly HostLocal<Dictionary<string, Shader>> s_ShadersSlot = new(() => new Dictionary<string, Shader>(StringComparer.Ordinal));
+    static Dictionary<string, Shader> s_Shaders => s_ShadersSlot.Value;
 
     public string Name { get; }
     /// <summary>Draws colours as their luminance.</summary>
@@ -16,8 +17,6 @@ public sealed class Shader
 
     /// <summary>The registered shader of that name, or null.</summary>
     public static Shader? Find(string name) => name != null && s_Shaders.TryGetValue(name, out var s) ? s : null;
-
-    internal static void ResetStatics() => s_Shaders.Clear();
 
     public override string ToString() => Name;
 }

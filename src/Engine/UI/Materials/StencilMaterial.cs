@@ -5,7 +5,8 @@ public static class StencilMaterial
 {
     sealed class Entry { public Material Base = null!; public Material Custom = null!; public int Count; }
 
-    static readonly List<Entry> s_List = new();
+    static readonly HostLocal<List<Entry>> s_ListSlot = new(() => new List<Entry>());
+    static List<Entry> s_List => s_ListSlot.Value;
 
     /// <summary>A material like <paramref name="baseMat"/> with the stencil state; the same arguments share one copy.</summary>
     public static Material Add(Material baseMat, int stencilID, StencilOp operation, CompareFunction compareFunction,
@@ -45,5 +46,4 @@ public static class StencilMaterial
 
     internal static int LiveCount => s_List.Count;
 
-    internal static void ResetStatics() => s_List.Clear();
 }

@@ -11,27 +11,26 @@ public sealed class AudioManager : MonoInstance<AudioManager>
     /// <summary>The clips of the library (content).</summary>
     public AudioClip[] AudioClipArray = Array.Empty<AudioClip>();
 
-    public static float AudioBackgroundVolumns = 1f;
-    public static float AudioEffectVolumns = 1f;
-    public static Dictionary<string, AudioClip> _DicAudioClipLib = new(StringComparer.Ordinal);
-    public static AudioSource[] _AudioSourceArray = Array.Empty<AudioSource>();
-    public static AudioSource? _AudioSource_BackgroundAudio;
-    public static AudioSource? _AudioSource_AudioEffectA;
+    static readonly HostLocal<float> s_AudioBackgroundVolumns = new(1f);
+    public static ref float AudioBackgroundVolumns => ref s_AudioBackgroundVolumns.Ref;
+    static readonly HostLocal<float> s_AudioEffectVolumns = new(1f);
+    public static ref float AudioEffectVolumns => ref s_AudioEffectVolumns.Ref;
+    static readonly HostLocal<Dictionary<string, AudioClip>> _DicAudioClipLibSlot = new(() => new Dictionary<string, AudioClip>(StringComparer.Ordinal));
+    public static ref Dictionary<string, AudioClip> _DicAudioClipLib => ref _DicAudioClipLibSlot.Ref;
+    static readonly HostLocal<AudioSource[]> _AudioSourceArraySlot = new(() => Array.Empty<AudioSource>());
+    public static ref AudioSource[] _AudioSourceArray => ref _AudioSourceArraySlot.Ref;
+    static readonly HostLocal<AudioSource?> _AudioSource_BackgroundAudioSlot = new();
+    public static ref AudioSource? _AudioSource_BackgroundAudio => ref _AudioSource_BackgroundAudioSlot.Ref;
+    static readonly HostLocal<AudioSource?> _AudioSource_AudioEffectASlot = new();
+    public static ref AudioSource? _AudioSource_AudioEffectA => ref _AudioSource_AudioEffectASlot.Ref;
     /// <summary>The third source of the component when it has one, else effect source A.</summary>
-    public static AudioSource? _AudioSource_AudioEffectB;
-    public static Dictionary<string, AudioClip> _PlayedSourceList = new(StringComparer.Ordinal);
+    static readonly HostLocal<AudioSource?> _AudioSource_AudioEffectBSlot = new();
+    public static ref AudioSource? _AudioSource_AudioEffectB => ref _AudioSource_AudioEffectBSlot.Ref;
+    static readonly HostLocal<Dictionary<string, AudioClip>> _PlayedSourceListSlot = new(() => new Dictionary<string, AudioClip>(StringComparer.Ordinal));
+    public static ref Dictionary<string, AudioClip> _PlayedSourceList => ref _PlayedSourceListSlot.Ref;
     public static int MaxCount_PlayedSource = 3;
 
     const string EffectVolumeKey = "AudioEffectVolumns", BackgroundVolumeKey = "AudioBackgroundVolumns";
-
-    static AudioManager() => Game.SingletonReset.Register(() =>
-    {
-        AudioBackgroundVolumns = AudioEffectVolumns = 1f;
-        _DicAudioClipLib = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        _PlayedSourceList = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        _AudioSourceArray = Array.Empty<AudioSource>();
-        _AudioSource_BackgroundAudio = _AudioSource_AudioEffectA = _AudioSource_AudioEffectB = null;
-    });
 
     // The scene's own creation step: the library is not registered as the scene's instance.
     protected override void Awake()

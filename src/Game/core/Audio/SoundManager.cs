@@ -159,7 +159,7 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
         if (index < SoundList.Length)
         {
             var sounds = SoundList[index].Sounds;
-            return sounds.Length == 0 ? null : sounds[Random.Shared.Next(sounds.Length)];
+            return sounds.Length == 0 ? null : sounds[Chance.Next(sounds.Length)];
         }
         int runtime = index - RUNTIME_BASE;
         return runtime >= 0 && runtime < mRuntimeClips.Count ? mRuntimeClips[runtime].Clip : null;

@@ -8,12 +8,14 @@ public static class Vibration
     public const string vibrate = "vibrate";
 
     /// <summary>Whether vibration is wanted; set by the player model. <see cref="Vibrate"/> does not consult it.</summary>
-    public static Func<bool> enabled = () => true;
-    public static VibrationBehaviour? vb;
-    static VibratorService? vibrator;
-    static bool inited;
-
-    static Vibration() => global::Game.SingletonReset.Register(() => { vb = null; vibrator = null; inited = false; });
+    static readonly HostLocal<Func<bool>> enabledSlot = new(() => () => true);
+    public static ref Func<bool> enabled => ref enabledSlot.Ref;
+    static readonly HostLocal<VibrationBehaviour?> vbSlot = new();
+    public static ref VibrationBehaviour? vb => ref vbSlot.Ref;
+    static readonly HostLocal<VibratorService?> vibratorSlot = new();
+    static ref VibratorService? vibrator => ref vibratorSlot.Ref;
+    static readonly HostLocal<bool> initedSlot = new();
+    static ref bool inited => ref initedSlot.Ref;
 
     /// <summary>Gets the vibrator service and creates the object of the delayed vibrations; once.</summary>
     public static void Init()

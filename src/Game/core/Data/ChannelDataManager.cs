@@ -13,7 +13,7 @@ public sealed class ChannelDataManager : TableManager<ChannelData, ChannelDataMa
     public string ChannelTag = "[NewChannel] ";
 
     /// <summary>The draw of a uniform number from 0 to 1 inclusive.</summary>
-    internal Func<float> NextRandom = () => Random.Shared.Next(0, 1_000_001) / 1_000_000f;
+    static float NextRandom() => Chance.Next(0, 1_000_001) / 1_000_000f;
 
     public override string TableName => "Channel";
 

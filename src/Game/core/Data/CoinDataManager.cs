@@ -10,15 +10,16 @@ public static class CoinDataManager
 {
     const string Key = "mygold";
 
-    static int _gold;
+    static readonly HostLocal<int> _goldSlot = new();
+    static ref int _gold => ref _goldSlot.Ref;
 
     /// <summary>Raised with the signed change of every stored earning or spending.</summary>
-    public static Action<int>? OnGoldNumChange;
+    static readonly HostLocal<Action<int>?> s_OnGoldNumChange = new();
+    public static ref Action<int>? OnGoldNumChange => ref s_OnGoldNumChange.Ref;
 
     /// <summary>Asks for the coin-gain particle effect.</summary>
-    public static Action? GoldEffect;
-
-    static CoinDataManager() => global::Game.SingletonReset.Register(() => { OnGoldNumChange = null; GoldEffect = null; _gold = 0; });
+    static readonly HostLocal<Action?> s_GoldEffect = new();
+    public static ref Action? GoldEffect => ref s_GoldEffect.Ref;
 
     public static int Gold => _gold = GameDateManager.GetInt(Key);
 

@@ -85,7 +85,7 @@ public static partial class DataManager
             if (mIsFirst == -1)
             {
                 mIsFirst = Int("is_first_game", 0) > 0 ? 1 : 0;
-                Put("is_first_game", DateTime.Now.DayOfYear);
+                Put("is_first_game", Clock.Now.DayOfYear);
             }
             return mIsFirst > 0;
         }
@@ -174,22 +174,25 @@ public static partial class DataManager
     public static Color HardColor = new(245f / 255, 157f / 255, 1f / 255, 1);
     public static Color ExpertColor = new(251f / 255, 60f / 255, 135f / 255, 1);
     public static Color ChallengeColor = new(1, 205f / 255, 1, 1);
-    public static int DefalutOpenAdWaitTime;
-    public static SituationType adsSituation;
-    public static bool IsFirstInGame = true;
-    public static int SelectDegree;
-    public static bool IsOnMenu;
-    public static int mIsFirst = -1;
-    public static int PopRateUsTimesDuringThisRunning;
-    public static int GetThreeStarTimes;
-    public static bool IsOpenedRate;
-    public static Transform? MenuGirlBG, MenuBoyBG;
-
-    static DataManager() => global::Game.SingletonReset.Register(ResetStatics);
-
-    static void ResetStatics()
-    {
-        IsFirstInGame = true; SelectDegree = 0; IsOnMenu = false; mIsFirst = -1; PopRateUsTimesDuringThisRunning = 0;
-        GetThreeStarTimes = 0; IsOpenedRate = false; MenuGirlBG = MenuBoyBG = null; DefalutOpenAdWaitTime = 0; adsSituation = 0;
-    }
+    static readonly HostLocal<int> s_DefalutOpenAdWaitTime = new();
+    public static ref int DefalutOpenAdWaitTime => ref s_DefalutOpenAdWaitTime.Ref;
+    static readonly HostLocal<SituationType> adsSituationSlot = new();
+    public static ref SituationType adsSituation => ref adsSituationSlot.Ref;
+    static readonly HostLocal<bool> s_IsFirstInGame = new(true);
+    public static ref bool IsFirstInGame => ref s_IsFirstInGame.Ref;
+    static readonly HostLocal<int> s_SelectDegree = new();
+    public static ref int SelectDegree => ref s_SelectDegree.Ref;
+    static readonly HostLocal<bool> s_IsOnMenu = new();
+    public static ref bool IsOnMenu => ref s_IsOnMenu.Ref;
+    static readonly HostLocal<int> mIsFirstSlot = new(-1);
+    public static ref int mIsFirst => ref mIsFirstSlot.Ref;
+    static readonly HostLocal<int> s_PopRateUsTimesDuringThisRunning = new();
+    public static ref int PopRateUsTimesDuringThisRunning => ref s_PopRateUsTimesDuringThisRunning.Ref;
+    static readonly HostLocal<int> s_GetThreeStarTimes = new();
+    public static ref int GetThreeStarTimes => ref s_GetThreeStarTimes.Ref;
+    static readonly HostLocal<bool> s_IsOpenedRate = new();
+    public static ref bool IsOpenedRate => ref s_IsOpenedRate.Ref;
+    static readonly HostLocal<Transform?> s_MenuGirlBG = new(), s_MenuBoyBG = new();
+    public static ref Transform? MenuGirlBG => ref s_MenuGirlBG.Ref;
+    public static ref Transform? MenuBoyBG => ref s_MenuBoyBG.Ref;
 }

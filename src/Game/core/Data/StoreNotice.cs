@@ -5,9 +5,8 @@ namespace BrenFramework.Game;
 /// <summary>Tells the player, once a run, when the preference store was not opened as usual (started over, read-only).</summary>
 public static class StoreNotice
 {
-    static bool s_Shown;
-
-    static StoreNotice() => global::Game.SingletonReset.Register(() => s_Shown = false);
+    static readonly HostLocal<bool> s_ShownSlot = new();
+    static ref bool s_Shown => ref s_ShownSlot.Ref;
 
     /// <summary>The localisation key of the notice for the store's state; null when there is nothing to tell.</summary>
     public static string? Key => Prefs.State switch
@@ -31,9 +30,8 @@ public static class StoreNotice
 public static class FontNotice
 {
     public const string Key = "font_setting_refused";
-    static bool s_Shown;
-
-    static FontNotice() => global::Game.SingletonReset.Register(() => s_Shown = false);
+    static readonly HostLocal<bool> s_ShownSlot = new();
+    static ref bool s_Shown => ref s_ShownSlot.Ref;
 
     /// <summary>Chooses the default font now (the file is checked before anything draws with it) and toasts a refusal, the first time in a run.</summary>
     public static void ShowOnce()

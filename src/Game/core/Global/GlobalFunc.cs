@@ -5,18 +5,14 @@ namespace BrenFramework.Game;
 /// <summary>Functions many screens share: diamonds, stars, the recommended and next songs, the country code.</summary>
 public static partial class GlobalFunc
 {
-    public static bool DIYGetPerMissionScanning;
-    public static Action? AdShowIntersCallback;
-    public static Action? ShowIntersAdCallback;
-    public static bool IsShowIntersAd;
-    /// <summary>The host activity's rewarded interstitial was asked for and has not ended.</summary>
-    static bool s_InterRewardOpen;
-
-    static GlobalFunc() => global::Game.SingletonReset.Register(() =>
-    {
-        DIYGetPerMissionScanning = false; AdShowIntersCallback = null; ShowIntersAdCallback = null; IsShowIntersAd = false;
-        s_InterRewardOpen = false;
-    });
+    static readonly HostLocal<bool> s_DIYGetPerMissionScanning = new();
+    public static ref bool DIYGetPerMissionScanning => ref s_DIYGetPerMissionScanning.Ref;
+    static readonly HostLocal<Action?> s_AdShowIntersCallback = new();
+    public static ref Action? AdShowIntersCallback => ref s_AdShowIntersCallback.Ref;
+    static readonly HostLocal<Action?> s_ShowIntersAdCallback = new();
+    public static ref Action? ShowIntersAdCallback => ref s_ShowIntersAdCallback.Ref;
+    static readonly HostLocal<bool> s_IsShowIntersAd = new();
+    public static ref bool IsShowIntersAd => ref s_IsShowIntersAd.Ref;
 
     public static void AddDiamond(int value) => DataManager.DiamondCount = DataManager.DiamondCount + value;
 

@@ -8,7 +8,8 @@ namespace BrenFramework.Game;
 /// </summary>
 internal static class HostActivity
 {
-    static List<string> s_Clips = new();
+    static readonly HostLocal<List<string>> s_ClipsSlot = new(() => new List<string>());
+    static ref List<string> s_Clips => ref s_ClipsSlot.Ref;
 
     public static bool GetPermission1() => true;
 

@@ -53,7 +53,7 @@ public static class Utils
 
     static readonly DateTime FirstOpenEpoch = new(2020, 1, 1, 0, 0, 0, DateTimeKind.Local);
 
-    static float NowSeconds() => MathF.Floor((float)(DateTime.Now - FirstOpenEpoch).TotalSeconds);
+    static float NowSeconds() => MathF.Floor((float)(Clock.Now - FirstOpenEpoch).TotalSeconds);
 
     /// <summary>Stores the current seconds since 2020 when nothing is stored, or when the stored time lies in the future.</summary>
     public static void SetTimeWhenFirstOpen(string key)

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using Engine;
 using Engine.Bundles;
 using Engine.UI;
@@ -27,7 +26,7 @@ public sealed class ResourceManager : Singleton<ResourceManager>
     Routine? m_Loader;
 
     /// <summary>The wall clock in ticks of 100 ns.</summary>
-    internal Func<long> Clock = () => (long)(Stopwatch.GetTimestamp() * ((double)TimeSpan.TicksPerSecond / Stopwatch.Frequency));
+    static long Ticks() => (long)(Clock.Timestamp * ((double)TimeSpan.TicksPerSecond / Clock.Provider.TimestampFrequency));
 
     ResourceManager() { }
 
@@ -192,7 +191,7 @@ public sealed class ResourceManager : Singleton<ResourceManager>
     /// </summary>
     IEnumerator AsyncLoadCor()
     {
-        long lastYiledTime = Clock();
+        long lastYiledTime = Ticks();
         bool haveYield = false;
         while (true)
         {
@@ -217,7 +216,7 @@ public sealed class ResourceManager : Singleton<ResourceManager>
                     var request = item.m_AssetBundle.LoadAssetAsync(item.m_AssetName, loading.m_Sprite ? typeof(Sprite) : typeof(object));
                     if (!request.IsDone) yield return request;
                     obj = request.Asset;
-                    lastYiledTime = Clock();
+                    lastYiledTime = Ticks();
                 }
                 else if (item != null)
                 {
@@ -233,17 +232,17 @@ public sealed class ResourceManager : Singleton<ResourceManager>
                 loading.Reset();
                 m_AsyncLoadResParamPool.Recycle(loading);
 
-                if (Clock() - lastYiledTime > MAXLOADRESTIME)
+                if (Ticks() - lastYiledTime > MAXLOADRESTIME)
                 {
                     yield return null;
-                    lastYiledTime = Clock();
+                    lastYiledTime = Ticks();
                     haveYield = true;
                 }
                 i++;
             }
-            if (!haveYield || Clock() - lastYiledTime > MAXLOADRESTIME)
+            if (!haveYield || Ticks() - lastYiledTime > MAXLOADRESTIME)
             {
-                lastYiledTime = Clock();
+                lastYiledTime = Ticks();
                 yield return null;
             }
             haveYield = false;

@@ -14,7 +14,8 @@ using Engine;
 public sealed class GameMapManager : Singleton<GameMapManager>
 {
     /// <summary>Progress of the current switch, 0 to 300.</summary>
-    public static int LoadingProgress;
+    static readonly HostLocal<int> s_LoadingProgress = new();
+    public static ref int LoadingProgress => ref s_LoadingProgress.Ref;
     /// <summary>Seconds a song load may take before it is given up.</summary>
     public const float LOAD_TIME_LIMIT = 120f;
     /// <summary>How often a failed part of a song load is asked for again.</summary>
@@ -49,9 +50,6 @@ public sealed class GameMapManager : Singleton<GameMapManager>
     readonly string[] m_PartIds = new string[PartCount];
     /// <summary>Per part of the current song load: a default character stands in for the one asked first.</summary>
     readonly bool[] m_StandIn = new bool[PartCount];
-    readonly Random m_Random = new();
-
-    static GameMapManager() => Game.SingletonReset.Register(() => LoadingProgress = 0);
 
     GameMapManager() { }
 
@@ -215,7 +213,7 @@ public sealed class GameMapManager : Singleton<GameMapManager>
             }
             else
             {
-                LoadingProgress = Math.Min(SONG_TARGET - 1, LoadingProgress + m_Random.Next(4, 15));
+                LoadingProgress = Math.Min(SONG_TARGET - 1, LoadingProgress + Chance.Next(4, 15));
                 m_LoadTimer += 1;
                 if (m_LoadTimer > LOAD_TIME_LIMIT) m_LoadGameDemoOut = true;
                 RetryFailedParts(songLevelData);

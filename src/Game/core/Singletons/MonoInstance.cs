@@ -6,10 +6,10 @@ using Engine;
 /// </summary>
 public abstract class MonoInstance<T> : Behaviour where T : MonoInstance<T>
 {
-    static T? _instance;
-    static bool _isInitialized;
-
-    static MonoInstance() => Game.SingletonReset.Register(() => { _instance = null; _isInitialized = false; });
+    static readonly HostLocal<T?> _instanceSlot = new();
+    static readonly HostLocal<bool> _isInitializedSlot = new();
+    static ref T? _instance => ref _instanceSlot.Ref;
+    static ref bool _isInitialized => ref _isInitializedSlot.Ref;
 
     /// <summary>The registered component, or null outside its scene.</summary>
     public static T? Instance => _instance != null && !_instance.IsDestroyed ? _instance : null;

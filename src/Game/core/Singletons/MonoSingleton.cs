@@ -6,11 +6,12 @@ using Engine;
 /// </summary>
 public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
 {
-    static T? _instance;
+    // the one instance and whether Init ran belong to the run (a new host state starts without them)
+    static readonly HostLocal<T?> _instanceSlot = new();
+    static readonly HostLocal<bool> _isInitializedSlot = new();
+    static ref T? _instance => ref _instanceSlot.Ref;
+    static ref bool _isInitialized => ref _isInitializedSlot.Ref;
     static readonly object _lock = new();
-    static bool _isInitialized;
-
-    static MonoSingleton() => Game.SingletonReset.Register(() => { _instance = null; _isInitialized = false; });
 
     public static T Instance
     {
@@ -70,11 +71,11 @@ namespace BrenFramework.Game
     /// <summary>The framework generation's copy of the persistent singleton component; same behaviour and log texts.</summary>
     public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
     {
-        static T? _instance;
+        static readonly HostLocal<T?> _instanceSlot = new();
+        static readonly HostLocal<bool> _isInitializedSlot = new();
+        static ref T? _instance => ref _instanceSlot.Ref;
+        static ref bool _isInitialized => ref _isInitializedSlot.Ref;
         static readonly object _lock = new();
-        static bool _isInitialized;
-
-        static MonoSingleton() => global::Game.SingletonReset.Register(() => { _instance = null; _isInitialized = false; });
 
         public static T Instance
         {

@@ -1,9 +1,10 @@
+using Engine;
+
 /// <summary>A plain service object created on first access; <see cref="Init"/> is called by its users.</summary>
 public abstract class Singleton<T> where T : Singleton<T>
 {
-    static T? ms_instance;
-
-    static Singleton() => Game.SingletonReset.Register(() => ms_instance = null);
+    static readonly HostLocal<T?> ms_instanceSlot = new();
+    static ref T? ms_instance => ref ms_instanceSlot.Ref;
 
     protected Singleton() { }
 
@@ -17,9 +18,8 @@ namespace BrenFramework.Game
     /// <summary>The framework generation's plain singleton: created on first access.</summary>
     public class Singleton<T> where T : new()
     {
-        static T? ms_instance;
-
-        static Singleton() => global::Game.SingletonReset.Register(() => ms_instance = default);
+        static readonly HostLocal<T?> ms_instanceSlot = new();
+        static ref T? ms_instance => ref ms_instanceSlot.Ref;
 
         public static T Instance => ms_instance ??= new T();
     }

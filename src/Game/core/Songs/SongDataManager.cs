@@ -91,7 +91,7 @@ public sealed class SongDataManager : TableManager<SongData, SongDataManager>
     }
 
     /// <summary>Today's daily song of the current language, or null.</summary>
-    public SongData? GetDailySong() => GetDailySong(DateTime.Now.DayOfWeek);
+    public SongData? GetDailySong() => GetDailySong(Clock.Now.DayOfWeek);
 
     internal SongData? GetDailySong(DayOfWeek day)
     {

@@ -10,9 +10,8 @@ namespace BrenFramework.Game;
 /// </summary>
 public sealed class MainScript : Behaviour
 {
-    static MainScript? msInstance;
-
-    static MainScript() => global::Game.SingletonReset.Register(() => msInstance = null);
+    static readonly HostLocal<MainScript?> msInstanceSlot = new();
+    static ref MainScript? msInstance => ref msInstanceSlot.Ref;
 
     bool mIsInit;
     DateTime mLastActiveTime;
@@ -49,7 +48,7 @@ public sealed class MainScript : Behaviour
     protected override void Awake()
     {
         msInstance ??= this;
-        mStartActiveTime = mLastActiveTime = DateTime.Now;
+        mStartActiveTime = mLastActiveTime = Clock.Now;
         SceneObject.DontDestroyOnLoad(SceneObject);
     }
 
@@ -63,7 +62,7 @@ public sealed class MainScript : Behaviour
     public void Initialize()
     {
         if (mIsInit) return;
-        DayReset(DateTime.Now);
+        DayReset(Clock.Now);
         mIsInit = true;
     }
 
@@ -118,7 +117,7 @@ public sealed class MainScript : Behaviour
 
     protected override void OnApplicationPause(bool paused)
     {
-        var now = DateTime.Now;
+        var now = Clock.Now;
         if (paused)
         {
             AudioListener.Volume = 0f;

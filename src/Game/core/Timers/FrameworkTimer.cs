@@ -27,7 +27,7 @@ public sealed class Timer : MonoSingleton<Timer>
     public void AddDailyRefreshEvent(IDailyRefresh refresh)
     {
         if (dailyRefreshList.Contains(refresh)) return;
-        refresh.AddTime = DateTime.Now;
+        refresh.AddTime = Clock.Now;
         dailyRefreshList.Add(refresh);
     }
 
@@ -36,7 +36,7 @@ public sealed class Timer : MonoSingleton<Timer>
     protected override void Update()
     {
         FireDueEvents(Time.GameTime);
-        RefreshDaily(DateTime.Now);
+        RefreshDaily(Clock.Now);
     }
 
     /// <summary>

@@ -1,11 +1,13 @@
+using Engine;
+
 namespace BrenFramework.Game;
 
-/// <summary>Elapsed real time in milliseconds, read from the system's monotonic high-resolution clock.</summary>
+/// <summary>Elapsed real time in milliseconds, read from the run's monotonic clock.</summary>
 public sealed class Stopwatch
 {
     long m_ElapsedMilliseconds;
 
-    static long Reading => (long)(System.Diagnostics.Stopwatch.GetTimestamp() * (1000.0 / System.Diagnostics.Stopwatch.Frequency));
+    static long Reading => (long)(Clock.Timestamp * (1000.0 / Clock.Provider.TimestampFrequency));
 
     public void Start() => m_ElapsedMilliseconds = Reading;
 

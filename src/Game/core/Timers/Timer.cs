@@ -35,12 +35,11 @@ public sealed class Timer : Behaviour
     public bool isDownNow;
 
     /// <summary>Raised by the spin wheel's count-down when it completes.</summary>
-    public static Action<bool>? SpinCountDownCompleted;
+    static readonly HostLocal<Action<bool>?> s_SpinCountDownCompleted = new();
+    public static ref Action<bool>? SpinCountDownCompleted => ref s_SpinCountDownCompleted.Ref;
 
     float _pauseTime;
     bool m_Paused, m_PausedByApplication;
-
-    static Timer() => Game.SingletonReset.Register(() => SpinCountDownCompleted = null);
 
     public float TimeNow => isIgnoreTimeScale ? Time.RealtimeSinceStartup : Time.GameTime;
 

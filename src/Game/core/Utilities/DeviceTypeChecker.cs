@@ -5,7 +5,8 @@ namespace BrenFramework.Game
     /// <summary>Tells phones from tablets by the screen's diagonal and its proportions.</summary>
     public static class DeviceTypeChecker
     {
-        public static bool isTablet;
+        static readonly HostLocal<bool> isTabletSlot = new();
+        public static ref bool isTablet => ref isTabletSlot.Ref;
 
         public static float DeviceDiagonalSizeInInches() => DiagonalInches(Screen.Width, Screen.Height, Screen.Dpi);
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 
 public enum EDebugLevel
 {
@@ -13,7 +14,8 @@ public enum EDebugLevel
 public static class GameLog
 {
     /// <summary>The threshold; 0 until set, so everything is written.</summary>
-    public static EDebugLevel DebugLevel { get; set; }
+    static readonly HostLocal<EDebugLevel> s_DebugLevel = new();
+    public static EDebugLevel DebugLevel { get => s_DebugLevel.Value; set => s_DebugLevel.Value = value; }
 
     static bool On(EDebugLevel level) => (int)DebugLevel < (int)level + 1;
 

@@ -10,8 +10,12 @@ public static partial class GlobalFunc
     public const float DIYChartTimeout = 120;
     static readonly string[] ImportExt = { ".mp3", ".wav", ".ogg" };
 
-    static string? s_PendingImport;
-    static bool s_PendingRead, s_ImportOffered;
+    static readonly HostLocal<string?> s_PendingImportSlot = new();
+    static ref string? s_PendingImport => ref s_PendingImportSlot.Ref;
+    static readonly HostLocal<bool> s_ImportOfferedSlot = new();
+    static ref bool s_ImportOffered => ref s_ImportOfferedSlot.Ref;
+    static readonly HostLocal<bool> s_PendingReadSlot = new();
+    static ref bool s_PendingRead => ref s_PendingReadSlot.Ref;
 
     /// <summary>A file named on the command line to import (setting "ImportFile"): the desktop's song picker.</summary>
     public static string? PendingImport
@@ -40,8 +44,6 @@ public static partial class GlobalFunc
         SongImport.Import();
         SongImport._Instance!.onSongExportFinish(PendingImport!);
     }
-
-    static void ResetImport() { s_PendingImport = null; s_PendingRead = false; s_ImportOffered = false; }
 
     /// <summary>The permission check, then the search window of the device's audio files.</summary>
     public static void GetPerMissionScanning()

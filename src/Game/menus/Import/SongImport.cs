@@ -8,9 +8,8 @@ namespace BrenFramework.Game;
 /// </summary>
 public sealed class SongImport : Behaviour
 {
-    public static SongImport? _Instance;
-
-    static SongImport() => global::Game.SingletonReset.Register(() => _Instance = null);
+    static readonly HostLocal<SongImport?> _InstanceSlot = new();
+    public static ref SongImport? _Instance => ref _InstanceSlot.Ref;
 
     /// <summary>Makes sure the receiver "SongImportBehaviour" exists.</summary>
     public static void Import()

@@ -17,7 +17,6 @@ public class SongListTabImageBg : Behaviour
     RectTransform? m_rts;
     List<float>? m_startTimeList;
     int m_index;
-    static readonly Random s_Random = new();
 
     public bool CanUpdate { get => m_canUpdate; set => m_canUpdate = value; }
 
@@ -67,7 +66,7 @@ public class SongListTabImageBg : Behaviour
         for (int i = 0; i < m_changeColors.Length; i++)
             if (i != m_lastColorIndex) choices.Add(i);
         if (choices.Count == 0) choices.Add(0);
-        int pick = choices[s_Random.Next(choices.Count)];
+        int pick = choices[Chance.Next(choices.Count)];
         m_lastColorIndex = pick;
         var c = m_changeColors[pick];
         m_image.Color = new Color(c.r, c.g, c.b, 0);

@@ -18,9 +18,8 @@ public class GameScene : BaseScene
     /// <summary>The song chosen on a player's very first start.</summary>
     public const int FirstSongId = 1001;
 
-    static GameScene? mInstance;
-
-    static GameScene() => global::Game.SingletonReset.Register(() => mInstance = null);
+    static readonly HostLocal<GameScene?> mInstanceSlot = new();
+    static ref GameScene? mInstance => ref mInstanceSlot.Ref;
 
     bool m_loadMp3Complete;
     bool m_loadNoteComplete;

@@ -25,9 +25,8 @@ public sealed class SplashRunner : Behaviour
     };
 
     /// <summary>Plays every note itself, on time (the headless run of CI and the tests).</summary>
-    public static bool AutoPlay;
-
-    static SplashRunner() => Game.SingletonReset.Register(() => AutoPlay = false);
+    static readonly HostLocal<bool> s_AutoPlay = new();
+    public static ref bool AutoPlay => ref s_AutoPlay.Ref;
 
     public enum RunState { Preparing, Playing, Ended }
 

@@ -13,11 +13,8 @@ public class ModifyColorManager : Behaviour
     /// <summary>Shaders of the built materials, found by name among the content's.</summary>
     public const string RimToonShader = "Stage/ToonRim", ToonShader = "Stage/Toon";
 
-    static readonly Random s_Random = new();
-
-    public static ModifyColorManager? Instance { get; private set; }
-
-    static ModifyColorManager() => global::Game.SingletonReset.Register(() => Instance = null);
+    static readonly HostLocal<ModifyColorManager?> s_Instance = new();
+    public static ModifyColorManager? Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
 
     public Material? m_soundPointMat, m_soundPointOldMat, m_ObsBlock2Mat, m_ObsBlock3Mat;
     public Material[] m_matArrayForNew = Array.Empty<Material>();
@@ -94,8 +91,8 @@ public class ModifyColorManager : Behaviour
 
     static int OtherThan(int previous)
     {
-        if (previous is < 0 or > 2) return s_Random.Next(3);
-        int pick = s_Random.Next(2);
+        if (previous is < 0 or > 2) return Chance.Next(3);
+        int pick = Chance.Next(2);
         return pick >= previous ? pick + 1 : pick;
     }
 

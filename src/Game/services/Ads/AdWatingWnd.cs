@@ -15,7 +15,8 @@ public sealed class AdWatingWnd : Window<AdWatingWnd>
 {
     bool needClose;
     ControlHelper? controlHelper;
-    static IMaterialProperties? m_LoadingTextureMat;
+    static readonly HostLocal<IMaterialProperties?> m_LoadingTextureMatSlot = new();
+    static ref IMaterialProperties? m_LoadingTextureMat => ref m_LoadingTextureMatSlot.Ref;
     Routine? m_LoadingCor;
     Action? m_Cancel;
     SceneObject? m_Panel, m_Progress, m_Percent, m_CancelBtn;

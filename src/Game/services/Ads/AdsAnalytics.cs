@@ -31,10 +31,14 @@ public static class AdsAnalytics
     /// <summary>The app-analytics SDK's standard parameter names of a revenue event.</summary>
     public const string ParameterValue = "value", ParameterCurrency = "currency";
 
-    /// <summary>Raised for every report, on the thread that sends it.</summary>
-    public static event Action<AdsReport>? Sent;
+    static readonly HostLocal<Action<AdsReport>?> s_Sent = new();
 
-    static AdsAnalytics() => global::Game.SingletonReset.Register(() => Sent = null);
+    /// <summary>Raised for every report, on the thread that sends it.</summary>
+    public static event Action<AdsReport>? Sent
+    {
+        add => s_Sent.Value += value;
+        remove => s_Sent.Value -= value;
+    }
 
     /// <summary>Whether the app-analytics service is ready to take direct events.</summary>
     public static bool AppAnalyticsReady => AnalyticHelper.IsInitialized;
@@ -57,7 +61,7 @@ public static class AdsAnalytics
     {
         var report = new AdsReport(kind, name, props ?? new Dictionary<string, object>(), toAttribution);
         Log.Info("[analytics] " + kind + " " + name + Describe(report.Properties) + (toAttribution ? " +attribution" : ""));
-        Sent?.Invoke(report);
+        s_Sent.Value?.Invoke(report);
         Deliver(kind, name, props, toAttribution);
     }
 

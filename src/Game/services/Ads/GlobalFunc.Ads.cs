@@ -5,7 +5,8 @@ namespace BrenFramework.Game;
 public static partial class GlobalFunc
 {
     /// <summary>The pending restore of the app-open wait.</summary>
-    public static TimeEvent? setOpenAdWaitTimeTimeEvent;
+    static readonly HostLocal<TimeEvent?> setOpenAdWaitTimeTimeEventSlot = new();
+    public static ref TimeEvent? setOpenAdWaitTimeTimeEvent => ref setOpenAdWaitTimeTimeEventSlot.Ref;
 
     /// <summary>Passes the host activity its app-open wait; with <paramref name="autoBack"/> the default wait comes back after that many seconds (one pending restore).</summary>
     public static void SetOpenAdWaitTime(int seconds, bool autoBack)
@@ -22,6 +23,9 @@ public static partial class GlobalFunc
         }, 1);
         timer.AddTimeEvent(setOpenAdWaitTimeTimeEvent);
     }
+
+    static readonly HostLocal<bool> s_InterRewardOpenSlot = new();
+    static ref bool s_InterRewardOpen => ref s_InterRewardOpenSlot.Ref;
 
     /// <summary>Ends the open request of the activity's rewarded interstitial; false when none was open.</summary>
     internal static bool TakeInterRewardRequest()

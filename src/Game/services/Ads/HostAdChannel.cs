@@ -9,12 +9,12 @@ namespace BrenFramework.Game;
 public static class HostAdChannel
 {
     public const string Unit = "host-reward-interstitial";
-    static bool s_Prepared;
-
-    static HostAdChannel() => global::Game.SingletonReset.Register(() => { s_Prepared = false; OpenAdWaitTime = 0; });
+    static readonly HostLocal<bool> s_PreparedSlot = new();
+    static ref bool s_Prepared => ref s_PreparedSlot.Ref;
 
     /// <summary>The app-open wait the activity was last given, in seconds.</summary>
-    public static int OpenAdWaitTime { get; private set; }
+    static readonly HostLocal<int> s_OpenAdWaitTime = new();
+    public static int OpenAdWaitTime { get => s_OpenAdWaitTime.Value; private set => s_OpenAdWaitTime.Value = value; }
 
     public static void SetOpenAdWaitTime(int seconds) => OpenAdWaitTime = seconds;
 

@@ -28,6 +28,14 @@ public sealed class HouseAdView : Behaviour
         "NEW SONGS EVERY WEEK", "BATTLE YOUR FRIENDS", "UNLOCK EVERY STAGE", "FIND YOUR RHYTHM",
     };
 
+    /// <summary>The title of a placement: the same one in every run (a string's own hash changes from run to run).</summary>
+    internal static int TitleOf(string placement)
+    {
+        uint h = 2166136261;
+        foreach (char c in placement) h = (h ^ c) * 16777619;
+        return (int)(h % (uint)Titles.Length);
+    }
+
     /// <summary>Builds the advertisement from its template on top of everything; null when the template is missing.</summary>
     public static HouseAdView? Open(HouseAdKind kind, string placement, float seconds)
     {
@@ -50,7 +58,7 @@ public sealed class HouseAdView : Behaviour
         Kind = kind;
         Placement = placement ?? "";
         Remaining = seconds;
-        if (m_TitleTxt != null) m_TitleTxt.Value = UILocalization.Name(Titles[Math.Abs(Placement.GetHashCode() & 0x7fff) % Titles.Length]);
+        if (m_TitleTxt != null) m_TitleTxt.Value = UILocalization.Name(Titles[TitleOf(Placement)]);
         if (m_TagTxt != null) m_TagTxt.Value = kind == HouseAdKind.Rewarded ? UILocalization.Name("REWARDED AD") : "AD";
         m_CloseBtn?.OnClick.AddListener(Close);
         m_BodyBtn?.OnClick.AddListener(() => Pressed?.Invoke());

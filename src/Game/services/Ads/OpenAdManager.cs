@@ -11,14 +11,14 @@ public sealed class OpenAdManager : Behaviour
 {
     public enum AppState { Background = 0, Foreground = 1 }
 
-    static OpenAdManager? instance;
-    static OpenAdManager() => Game.SingletonReset.Register(() => { instance = null; Now = () => DateTime.UtcNow; });
+    static readonly HostLocal<OpenAdManager?> instanceSlot = new();
+    static ref OpenAdManager? instance => ref instanceSlot.Ref;
 
     /// <summary>
-    /// The clock of the away times and load pauses (replaceable for tests); universal time, so that an interval
-    /// across a change of summer time keeps its length.
+    /// The clock of the away times and load pauses: universal time, so that an interval across a change of summer
+    /// time keeps its length.
     /// </summary>
-    internal static Func<DateTime> Now = () => DateTime.UtcNow;
+    internal static DateTime Now() => Clock.UtcNow;
 
     public static OpenAdManager? Instance => instance != null && !instance.IsDestroyed ? instance : null;
 

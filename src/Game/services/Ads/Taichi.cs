@@ -105,10 +105,10 @@ public sealed class Taichi : MonoSingleton<Taichi>
 
     public void ResetDayValue()
     {
-        if (!Utils.IsNewerDay(DateTime.Now, lastRevDate)) return;
+        if (!Utils.IsNewerDay(Clock.Now, lastRevDate)) return;
         totalRevenue = 0;
         UpRevenueIndex = 4;
-        lastRevDate = DateTime.Now;
+        lastRevDate = Clock.Now;
     }
 
     /// <summary>Loads the cached thresholds (or the built-in file, then cached) and starts their refresh from the content server.</summary>

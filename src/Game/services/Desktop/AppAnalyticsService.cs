@@ -24,7 +24,7 @@ public static class AppAnalyticsService
         if (parameters != null) foreach (var p in parameters) props[p.Name] = p.Value;
         ServiceFiles.AppendLine(FileName, new Dictionary<string, object>
         {
-            ["time"] = ServiceFiles.Stamp(ServiceClock.Now()), ["event"] = name, ["parameters"] = props,
+            ["time"] = ServiceFiles.Stamp(Clock.Now), ["event"] = name, ["parameters"] = props,
         });
     }
 }
@@ -37,11 +37,11 @@ public static class AttributionService
 {
     public const string FileName = "attribution_events.jsonl";
 
-    static Dictionary<string, string> s_Additional = new(StringComparer.Ordinal);
+    static readonly HostLocal<Dictionary<string, string>> s_AdditionalSlot = new(() => new Dictionary<string, string>(StringComparer.Ordinal));
+    static ref Dictionary<string, string> s_Additional => ref s_AdditionalSlot.Ref;
 
-    static AttributionService() => global::Game.SingletonReset.Register(() => { IsStarted = false; s_Additional = new(StringComparer.Ordinal); });
-
-    public static bool IsStarted { get; private set; }
+    static readonly HostLocal<bool> s_IsStarted = new();
+    public static bool IsStarted { get => s_IsStarted.Value; private set => s_IsStarted.Value = value; }
 
     public static IReadOnlyDictionary<string, string> AdditionalData => s_Additional;
 
@@ -53,13 +53,13 @@ public static class AttributionService
         Log.Info("[attribution] started");
         ServiceFiles.AppendLine(FileName, new Dictionary<string, object>
         {
-            ["time"] = ServiceFiles.Stamp(ServiceClock.Now()), ["type"] = "start", ["additional_data"] = s_Additional,
+            ["time"] = ServiceFiles.Stamp(Clock.Now), ["type"] = "start", ["additional_data"] = s_Additional,
         });
     }
 
     public static void TrackEvent(string name, IReadOnlyDictionary<string, string> values) =>
         ServiceFiles.AppendLine(FileName, new Dictionary<string, object>
         {
-            ["time"] = ServiceFiles.Stamp(ServiceClock.Now()), ["type"] = "event", ["event"] = name, ["values"] = values,
+            ["time"] = ServiceFiles.Stamp(Clock.Now), ["type"] = "event", ["event"] = name, ["values"] = values,
         });
 }

@@ -14,9 +14,8 @@ public static class AppServices
     public const string Available = "Available";
     public const string Missing = "UnavailableMissing";
 
-    static volatile bool s_Fixed;
-
-    static AppServices() => global::Game.SingletonReset.Register(() => s_Fixed = false);
+    static readonly HostLocal<bool> s_FixedSlot = new();
+    static ref bool s_Fixed => ref s_FixedSlot.Ref;
 
     public static async Task<string> CheckDependenciesAsync()
     {
@@ -95,18 +94,15 @@ public enum LastFetchStatus { Success, Failure, Pending }
 public static class RemoteConfigService
 {
     static readonly object s_Lock = new();
-    static Dictionary<string, ConfigValue> s_Fetched = new(StringComparer.Ordinal);
-    static Dictionary<string, ConfigValue> s_Active = new(StringComparer.Ordinal);
+    static readonly HostLocal<Dictionary<string, ConfigValue>> s_FetchedSlot = new(() => new Dictionary<string, ConfigValue>(StringComparer.Ordinal));
+    static ref Dictionary<string, ConfigValue> s_Fetched => ref s_FetchedSlot.Ref;
+    static readonly HostLocal<Dictionary<string, ConfigValue>> s_ActiveSlot = new(() => new Dictionary<string, ConfigValue>(StringComparer.Ordinal));
+    static ref Dictionary<string, ConfigValue> s_Active => ref s_ActiveSlot.Ref;
 
-    static RemoteConfigService() => global::Game.SingletonReset.Register(() =>
-    {
-        lock (s_Lock) { s_Fetched = new(StringComparer.Ordinal); s_Active = new(StringComparer.Ordinal); }
-        LastFetchStatus = LastFetchStatus.Pending;
-        FetchTime = default;
-    });
-
-    public static LastFetchStatus LastFetchStatus { get; private set; } = LastFetchStatus.Pending;
-    public static DateTime FetchTime { get; private set; }
+    static readonly HostLocal<LastFetchStatus> s_LastFetchStatus = new(LastFetchStatus.Pending);
+    public static LastFetchStatus LastFetchStatus { get => s_LastFetchStatus.Value; private set => s_LastFetchStatus.Value = value; }
+    static readonly HostLocal<DateTime> s_FetchTime = new();
+    public static DateTime FetchTime { get => s_FetchTime.Value; private set => s_FetchTime.Value = value; }
     /// <summary>When the service throttles fetches, the end of the throttle; the desktop never throttles.</summary>
     public static DateTime? ThrottledEndTime => null;
 
@@ -126,7 +122,7 @@ public static class RemoteConfigService
             var values = new Dictionary<string, ConfigValue>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject()) values[p.Name] = new ConfigValue(p.Value.Clone());
             lock (s_Lock) s_Fetched = values;
-            FetchTime = ServiceClock.Now();
+            FetchTime = Clock.Now;
             LastFetchStatus = LastFetchStatus.Success;
         }
         catch (Exception e) when (e is IOException or JsonException or InvalidOperationException or UnauthorizedAccessException)

@@ -60,7 +60,7 @@ public static class NotificationPlugin
         var title = (string)a[i++]!;
         var message = (string)a[i++]!;
         var channel = (string)a[i + 9]!;
-        var entry = new ScheduledNotification(id, eventId, title, message, ServiceClock.Now().AddMilliseconds(delay), delay, repeat, callback, channel);
+        var entry = new ScheduledNotification(id, eventId, title, message, Clock.Now.AddMilliseconds(delay), delay, repeat, callback, channel);
         lock (s_Lock)
         {
             var list = Read();

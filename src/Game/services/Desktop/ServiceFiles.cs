@@ -66,11 +66,3 @@ internal static class ServiceFiles
 
     internal static string Stamp(DateTime t) => t.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
 }
-
-/// <summary>The wall clock the analytics and notification services read; tests set it.</summary>
-internal static class ServiceClock
-{
-    internal static Func<DateTime> Now = () => DateTime.Now;
-
-    static ServiceClock() => global::Game.SingletonReset.Register(() => Now = () => DateTime.Now);
-}

@@ -13,22 +13,18 @@ public static class TrackingService
     public const string FileName = "tracking_events.jsonl";
 
     static readonly object s_Lock = new();
-    static Dictionary<string, object> s_Super = new(StringComparer.Ordinal);
-    static bool s_Enabled = true;
-
-    static TrackingService() => global::Game.SingletonReset.Register(() =>
-    {
-        lock (s_Lock) s_Super = new(StringComparer.Ordinal);
-        s_Enabled = true;
-        AppId = "";
-        TimeServer = "";
-        AutoTrack = false;
-    });
+    static readonly HostLocal<Dictionary<string, object>> s_SuperSlot = new(() => new Dictionary<string, object>(StringComparer.Ordinal));
+    static ref Dictionary<string, object> s_Super => ref s_SuperSlot.Ref;
+    static readonly HostLocal<bool> s_EnabledSlot = new(true);
+    static ref bool s_Enabled => ref s_EnabledSlot.Ref;
 
     /// <summary>The app id given at start (kept in memory only).</summary>
-    internal static string AppId { get; private set; } = "";
-    internal static string TimeServer { get; private set; } = "";
-    internal static bool AutoTrack { get; private set; }
+    static readonly HostLocal<string> s_AppId = new("");
+    internal static string AppId { get => s_AppId.Value; private set => s_AppId.Value = value; }
+    static readonly HostLocal<string> s_TimeServer = new("");
+    internal static string TimeServer { get => s_TimeServer.Value; private set => s_TimeServer.Value = value; }
+    static readonly HostLocal<bool> s_AutoTrack = new();
+    internal static bool AutoTrack { get => s_AutoTrack.Value; private set => s_AutoTrack.Value = value; }
 
     public static bool Enabled
     {
@@ -90,7 +86,7 @@ public static class TrackingService
         var props = new Dictionary<string, object>(StringComparer.Ordinal);
         if (withSuper) lock (s_Lock) foreach (var kv in s_Super) props[kv.Key] = kv.Value;
         if (properties != null) foreach (var kv in properties) props[kv.Key] = kv.Value;
-        var record = new Dictionary<string, object?> { ["type"] = type, ["time"] = ServiceFiles.Stamp(ServiceClock.Now()), ["distinct_id"] = DistinctId };
+        var record = new Dictionary<string, object?> { ["type"] = type, ["time"] = ServiceFiles.Stamp(Clock.Now), ["distinct_id"] = DistinctId };
         if (eventName != null) record["event"] = eventName;
         record["properties"] = props;
         ServiceFiles.AppendLine(FileName, record);

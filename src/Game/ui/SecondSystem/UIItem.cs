@@ -12,9 +12,8 @@ namespace BrenFramework.Game;
 /// </summary>
 public abstract class UIItem
 {
-    static readonly Dictionary<string, SceneObject> ItemPrefab = new(StringComparer.Ordinal);
-
-    static UIItem() => global::Game.SingletonReset.Register(() => ItemPrefab.Clear());
+    static readonly HostLocal<Dictionary<string, SceneObject>> s_ItemPrefab = new(() => new Dictionary<string, SceneObject>(StringComparer.Ordinal));
+    static Dictionary<string, SceneObject> ItemPrefab => s_ItemPrefab.Value;
 
     protected object? mData;
     protected bool bInitialized;

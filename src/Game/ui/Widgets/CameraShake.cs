@@ -21,8 +21,6 @@ public class CameraShake : Behaviour
     Vector3 originalPos;
     Vector3 originalFollowPos;
 
-    static readonly Random s_Random = new();
-
     protected override void Awake() => camTransform ??= Transform;
 
     protected override void OnEnable()
@@ -72,7 +70,7 @@ public class CameraShake : Behaviour
     {
         while (true)
         {
-            var v = new Vector3(s_Random.NextSingle() * 2 - 1, s_Random.NextSingle() * 2 - 1, s_Random.NextSingle() * 2 - 1);
+            var v = new Vector3(Chance.NextSingle() * 2 - 1, Chance.NextSingle() * 2 - 1, Chance.NextSingle() * 2 - 1);
             if (v.LengthSquared() <= 1) return v;
         }
     }

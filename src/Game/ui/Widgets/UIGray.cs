@@ -5,9 +5,8 @@ using Engine.UI;
 public static class UIGray
 {
     public const string ShaderName = "Custom/UI-Gray";
-    static Material? grayMat;
-
-    static UIGray() => global::Game.SingletonReset.Register(Forget);
+    static readonly HostLocal<Material?> grayMatSlot = new();
+    static ref Material? grayMat => ref grayMatSlot.Ref;
 
     static Material? GrayMat
     {
@@ -36,6 +35,4 @@ public static class UIGray
         if (img == null) return;
         img.Material = null;
     }
-
-    internal static void Forget() => grayMat = null;
 }

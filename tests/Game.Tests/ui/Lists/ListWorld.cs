@@ -14,8 +14,6 @@ public sealed class ListWorld : IDisposable
 
     public ListWorld()
     {
-        EngineHost.ResetWorld();
-        SingletonReset.ResetAll();
         Log.ToConsole = false;
         Host = new EngineHost(Backend);
         new SceneObject("EventSystem").AddComponent<EventSystem>();
@@ -49,9 +47,5 @@ public sealed class ListWorld : IDisposable
     public void Release() { Backend.Script.MouseHeld[0] = false; Step(); }
     public void Click(RectTransform rt) { var p = ScreenOf(rt); MoveTo(p); Press(p); Release(); }
 
-    public void Dispose()
-    {
-        EngineHost.ResetWorld();
-        SingletonReset.ResetAll();
-    }
+    public void Dispose() => EngineHost.ResetWorld();
 }

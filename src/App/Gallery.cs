@@ -9,7 +9,7 @@ namespace App;
 /// </summary>
 static class Gallery
 {
-    public static int Run(EngineHost host, string dir, int startFrames, string[]? only = null)
+    public static int Run(EngineHost host, string dir, int startFrames, IReadOnlyList<string>? only = null)
     {
         Directory.CreateDirectory(dir);
         for (int i = 0; i < (startFrames > 0 ? startFrames : 120); i++) host.Step(1f / 30);

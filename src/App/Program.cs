@@ -3,52 +3,29 @@ using Engine;
 
 namespace App;
 
-/// <summary>The window host: opens the game window (or none with --headless) and runs the first scene.</summary>
+/// <summary>The window host: reads the command line, opens the game window (or none with --headless) and runs the first scene.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        var rest = Settings.ParseArgs(args);
-        int frames = -1;
-        string? screenshot = null;
-        bool headless = false, wholeSong = false, classicSong = false;
-        float frameStep = 0;
-        string? gallery = null, only = null;
-        int width = 540, height = 960;
-        for (int i = 0; i < rest.Length; i++)
+        var parsed = ProgramOptions.Parse(args);
+        if (parsed.Options is not { } options)
         {
-            switch (rest[i])
-            {
-                case "--frames" when i + 1 < rest.Length && int.TryParse(rest[i + 1], out var n): frames = n; i++; break;
-                case "--screenshot" when i + 1 < rest.Length: screenshot = rest[++i]; break;
-                case "--headless": headless = true; break;
-                case "--whole-song": wholeSong = true; break;
-                case "--classic-song": classicSong = true; break;
-                case "--frame-step" when i + 1 < rest.Length && float.TryParse(rest[i + 1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) && s is > 0 and <= 0.1f:
-                    frameStep = s; i++; break;
-                case "--gallery" when i + 1 < rest.Length: gallery = rest[++i]; break;
-                case "--only" when i + 1 < rest.Length: only = rest[++i]; break;
-                case "--size" when i + 1 < rest.Length && ParseSize(rest[i + 1], out width, out height): i++; break;
-                case "--help" or "-h":
-                    Console.WriteLine("usage: TugOfBeat [--frames N] [--screenshot FILE.png] [--headless] [--whole-song] [--classic-song] [--frame-step SECONDS] [--size WxH] [--gallery DIR [--only NAME,...]] [--set name=value]... [SONG_FILE]");
-                    return 0;
-                case var file when !file.StartsWith('-'):
-                    // a song file to import, as the song picker of a phone hands one over
-                    if (BrenFramework.Game.GlobalFunc.CommandLineSongProblem(file) is { } problem)
-                    {
-                        Console.Error.WriteLine(problem);
-                        return 2;
-                    }
-                    Settings.Set("ImportFile", Path.GetFullPath(file));
-                    break;
-                default:
-                    Console.Error.WriteLine($"unknown option '{LogText.Name(rest[i])}' (try --help)");
-                    return 2;
-            }
+            Console.Error.WriteLine(parsed.Error);
+            return 2;
         }
+        if (options.Help)
+        {
+            Console.WriteLine(ProgramOptions.HelpText);
+            return 0;
+        }
+        return Run(options);
+    }
 
-        // the gallery shows the windows alone: no house advertisement over them
-        if (gallery != null) Settings.Set("AdFill", "false");
+    /// <summary>Runs the game as <paramref name="options"/> say; the exit code: 0, 1 when the start or a scripted run failed.</summary>
+    public static int Run(ProgramOptions options)
+    {
+        ApplySettings(options);
         // what needs no window runs on worker threads while the main thread opens it: the log file, the preference
         // store and the content, the local content server
         var logOpening = Log.OpenFileInBackground(Path.Combine(Application.PersistentDataPath, "log.txt"));
@@ -62,33 +39,23 @@ public static class Program
         // a termination or an interrupt quits as Ctrl+Q does: the loop ends, the quit callbacks save, everything closes
         using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
-        IBackend backend = headless ? new HeadlessBackend() : new RaylibBackend();
+        IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
         var content = Content.StartUp.Begin();
         var serverStart = Task.Run(LocalContentServer.Start);
         ContentServer.ContentServerHost? server = null;
         try
         {
-            // without a display the window library fails to start and its first drawing call crashes the process
-            if (!headless && OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is null or ""
-                && Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null or "")
+            if (!options.Headless && !HasDisplay())
             {
                 Log.Error("no display to open the window on (DISPLAY is not set): run under a display, or with --headless");
                 return 1;
             }
-            backend.Open(width, height, Application.ProductName);
+            backend.Open(options.Size.Width, options.Size.Height, Application.ProductName);
             using var host = new EngineHost(backend);
             Content.StartUp.Finish(content);
             server = serverStart.GetAwaiter().GetResult();
             logOpening.Wait();
-            // the whole-song check takes its screenshot on the result, not on the last frame
-            var run = wholeSong ? WholeSongRun.Attach(host, screenshot) : null;
-            var classic = classicSong && run == null ? ClassicSongRun.Attach(host, screenshot) : null;
-            host.Boot(Content.ContentRegistry.FirstScene);
-            if (gallery != null) return Gallery.Run(host, gallery, frames, only?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-            int code = host.Run(frames, run == null && classic == null ? screenshot : null, frameStep);
-            if (s_Signal is { } signal) Log.Info($"quit on {signal}");
-            if (code != 0) return code;
-            return run?.ExitCode ?? classic?.ExitCode ?? code;
+            return RunScene(host, options);
         }
         catch (Exception e)
         {
@@ -100,13 +67,47 @@ public static class Program
             // a start that failed before the server was taken still stops it
             server ??= serverStart.ContinueWith(t => t.IsCompletedSuccessfully ? t.Result : null).GetAwaiter().GetResult();
             server?.Dispose();
-            // the preference store closes once no worker opens it any more
-            content.ContinueWith(_ => { }).Wait();
-            Prefs.Close();
-            // a full disk must not turn quitting into a crash
-            try { Log.CloseFile(); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"closing the log failed: {e.Message}"); }
+            Close(content);
         }
+    }
+
+    /// <summary>The "--set" pairs, the song file and what the window check needs, as settings every part of the game reads.</summary>
+    static void ApplySettings(ProgramOptions options)
+    {
+        foreach (var (name, value) in options.Settings) Settings.Set(name, value);
+        if (options.SongFile != null) Settings.Set("ImportFile", options.SongFile);
+        // the gallery shows the windows alone: no house advertisement over them
+        if (options.Gallery != null) Settings.Set("AdFill", "false");
+    }
+
+    /// <summary>
+    /// Boots the first scene and runs it: the window check, or the frame loop (to the quit, the frame count, or
+    /// the end of a scripted whole-song or classic-song run, whose exit code is then the program's).
+    /// </summary>
+    static int RunScene(EngineHost host, ProgramOptions options)
+    {
+        // the scripted runs take their screenshot of the final screen, not of the last frame
+        ScriptedRun? check = options.WholeSong ? WholeSongRun.Attach(host, options.Screenshot)
+            : options.ClassicSong ? ClassicSongRun.Attach(host, options.Screenshot) : null;
+        host.Boot(Content.ContentRegistry.FirstScene);
+        if (options.Gallery != null) return Gallery.Run(host, options.Gallery, options.Frames, options.Only);
+        int code = host.Run(options.Frames, check == null ? options.Screenshot : null, options.FrameStep);
+        if (s_Signal is { } signal) Log.Info($"quit on {signal}");
+        return code != 0 ? code : check?.ExitCode ?? 0;
+    }
+
+    /// <summary>Without a display the window library fails to start and its first drawing call crashes the process.</summary>
+    static bool HasDisplay() => !OperatingSystem.IsLinux()
+        || Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } || Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is { Length: > 0 };
+
+    /// <summary>Closes the preference store once no worker opens it any more, then the log.</summary>
+    static void Close(Task content)
+    {
+        content.ContinueWith(_ => { }).Wait();
+        Prefs.Close();
+        // a full disk must not turn quitting into a crash
+        try { Log.CloseFile(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"closing the log failed: {e.Message}"); }
     }
 
     static PosixSignal? s_Signal;
@@ -116,12 +117,5 @@ public static class Program
         ctx.Cancel = true;
         s_Signal = ctx.Signal;
         Application.Quit();
-    }
-
-    static bool ParseSize(string s, out int w, out int h)
-    {
-        w = h = 0;
-        var p = s.Split('x');
-        return p.Length == 2 && int.TryParse(p[0], out w) && int.TryParse(p[1], out h) && w >= 100 && h >= 100;
     }
 }

@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Content;
 
-/// <summary>The first scene: the app root with its holders, the UI camera, the UI root with its layer roots and event system and the second window system's root, then the start scene script.</summary>
+/// <summary>The first scene: the app root with its holders (the count-downs' "Timer" among them), the UI camera, the UI root with its layer roots and event system and the second window system's root, then the start scene script.</summary>
 public static class HomeSceneContent
 {
     public const string AppRootName = "GameRoot";
@@ -12,6 +12,10 @@ public static class HomeSceneContent
     public static void Build(Scene scene)
     {
         var root = new SceneObject(AppRootName);
+        // the holder of the count-downs, kept across scene loads with the app root: the main-menu window (and its
+        // spin count-down) opens while a switch to the menu scene is still under way, and at start-up in this scene.
+        // First among the app root's children, so a lookup by name meets it before any window's control of that name.
+        Child(root, "Timer");
         var recycle = Child(root, "RecyclePool");
         var active = Child(root, "ActiveParent");
         GameArt.AddSpriteManager(root);

@@ -5,8 +5,8 @@ using Engine.UI;
 namespace Content;
 
 /// <summary>
-/// The scenes the scene loader switches through and to: "Empty", "MainMenu" (with the scene's sound player and the
-/// holder "Timer" of the count-downs) and "GameDemo" (the play scene with its sound player). "Empty" and "MainMenu"
+/// The scenes the scene loader switches through and to: "Empty", "MainMenu" (with the scene's sound player; the
+/// count-downs' holder "Timer" lives with the app root) and "GameDemo" (the play scene with its sound player). "Empty" and "MainMenu"
 /// show their names on a canvas of their own, below the windows' canvases, until their own screens are built.
 /// </summary>
 public static class SwitchScenes
@@ -20,7 +20,6 @@ public static class SwitchScenes
         {
             Label("MainMenu");
             new SceneObject("MenuStage");
-            new SceneObject("Timer");
             SceneAudio.Build();
         });
         SceneManager.Register("GameDemo", _ =>

@@ -131,7 +131,8 @@ public static class MainMenuTemplate
         p.m_ToTop = PlateButton(menu, "ToTop", "TOP", Gold, new Vector2(1, 1), new Vector2(-90, -1500), new Vector2(120, 90), 36);
         p.m_ToTop.SceneObject.SetActive(false);
 
-        var glow = UIBuild.Node("PlayGlow", menu).Place(new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(760, 300), new Vector2(0.5f, 0.5f));
+        // the glow stays below the song list, so it lies over none of the list's cards
+        var glow = UIBuild.Node("PlayGlow", menu).Place(new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(760, 240), new Vector2(0.5f, 0.5f));
         glow.AddImage(Gold.WithAlpha(0.35f), TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
         p.m_StartButton = PlateButton(menu, "StartButton", "PLAY", Gold, new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(520, 150), 84);
     }
@@ -185,9 +186,16 @@ public static class MainMenuTemplate
         item.m_HeadIcon = UIBuild.Node("Icon", head).Fill(6, 6, 6, 6).AddImage(Color.White, GameArt.DefaultCoverSprite);
         item.m_SongName = UIBuild.Node("Name", rt).Fill(150, 330, 18, 70).AddText("Song", 46, Color.White, TextAnchor.MiddleLeft, Bold);
         MenuWindowTemplates.FitOneLine(item.m_SongName, 28);
-        item.m_SongType_Hot = Badge(rt, "Hot", "HOT", Color.FromBytes(249, 57, 63));
-        item.m_SongType_New = Badge(rt, "New", "NEW", Color.FromBytes(0, 220, 230));
+        item.m_SongType_Hot = OnCover(Badge(rt, "Hot", "HOT", Color.FromBytes(249, 57, 63)));
+        item.m_SongType_New = OnCover(Badge(rt, "New", "NEW", Color.FromBytes(0, 220, 230)));
         return item;
+    }
+
+    /// <summary>A song's badge sits on the top edge of its cover, clear of the name, the stars and the buttons.</summary>
+    static SceneObject OnCover(SceneObject badge)
+    {
+        badge.RectTransform!.Place(new Vector2(0, 1), new Vector2(75, -20), new Vector2(96, 40), new Vector2(0.5f, 0.5f));
+        return badge;
     }
 
     static SceneObject Tint(RectTransform parent, string name, Color c)
@@ -221,7 +229,7 @@ public static class MainMenuTemplate
         item.m_HardType_Normal = Word(rt, "Normal", "NORMAL", Color.FromBytes(18, 250, 5), hardAt);
         item.m_HardType_Hard = Word(rt, "Hard", "HARD", Color.FromBytes(245, 157, 1), hardAt);
         item.m_HardType_Expert = Word(rt, "Expert", "EXPERT", Color.FromBytes(251, 60, 135), hardAt);
-        var stars = UIBuild.Node("Stars", rt).Place(new Vector2(1, 1), new Vector2(-240, -24), new Vector2(160, 48), new Vector2(0, 1));
+        var stars = UIBuild.Node("Stars", rt).Place(new Vector2(1, 1), new Vector2(-240, -12), new Vector2(160, 48), new Vector2(0, 1));
         Toggle Star(int i)
         {
             var s = UIBuild.Node("Star" + i, stars).Place(new Vector2(0, 0.5f), new Vector2(i * 54, 0), new Vector2(46, 46), new Vector2(0, 0.5f));

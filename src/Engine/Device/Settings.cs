@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace Engine;
 
 /// <summary>
-/// Settings of the build and the run, by name. Looked up in this order: "--set name=value" on the command line,
+/// Settings of the build and the run, by name. Looked up in this order: the values set by the program (its "--set name=value" options),
 /// the environment variable TUGOFBEAT_NAME (upper case), "settings.json" in the persistent folder,
 /// "settings.json" beside the program, then the caller's default.
 /// </summary>
@@ -39,23 +39,6 @@ public static class Settings
     {
         var s = Get(name);
         return s.Length == 0 ? fallback : s is "1" || s.Equals("true", StringComparison.OrdinalIgnoreCase) || s.Equals("yes", StringComparison.OrdinalIgnoreCase);
-    }
-
-    /// <summary>Reads "--set name=value" pairs; returns the other arguments.</summary>
-    public static string[] ParseArgs(string[] args)
-    {
-        var rest = new List<string>();
-        for (int i = 0; i < args.Length; i++)
-        {
-            if (args[i] == "--set" && i + 1 < args.Length)
-            {
-                var kv = args[++i];
-                var eq = kv.IndexOf('=');
-                if (eq > 0) s_Overrides[kv[..eq]] = kv[(eq + 1)..];
-            }
-            else rest.Add(args[i]);
-        }
-        return rest.ToArray();
     }
 
     /// <summary>Drops the cached files so the next lookup reads them again.</summary>

@@ -54,6 +54,23 @@ public class ProgramRunTests
         finally { Directory.Delete(data, true); }
     }
 
+    [Fact]
+    public void The_help_is_printed_with_exit_code_0_and_a_refused_command_line_ends_with_2_before_anything_starts()
+    {
+        var data = Temp("tob-args");
+        try
+        {
+            var help = Run(null, "--help", "--set", "DataDir=" + data);
+            Assert.Equal(0, help.ExitCode);
+            Assert.StartsWith("usage: TugOfBeat [--frames N] ", help.Output);
+            var refused = Run(null, "--headless", "--size", "9x9", "--set", "DataDir=" + data);
+            Assert.Equal((2, "option '--size' needs WxH: a width and a height of at least 100, as 540x960, not '9x9' (try --help)"),
+                (refused.ExitCode, refused.Errors.TrimEnd('\n')));
+            Assert.Empty(Directory.GetFileSystemEntries(data)); // no log, no store
+        }
+        finally { Directory.Delete(data, true); }
+    }
+
     [Theory]
     [InlineData("missing", "does not exist")]
     [InlineData("file", "is a file, not a folder")]

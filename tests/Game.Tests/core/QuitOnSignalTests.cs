@@ -10,19 +10,6 @@ public class QuitOnSignalTests
     [DllImport("libc", SetLastError = true)]
     static extern int kill(int pid, int sig);
 
-    /// <summary>The built program beside this test build: src/App/bin/(configuration)/net10.0/TugOfBeat.dll.</summary>
-    internal static string Program()
-    {
-        var here = new DirectoryInfo(AppContext.BaseDirectory);
-        var configuration = here.Parent!.Name; // bin/<configuration>/net10.0
-        var root = here;
-        while (root != null && !File.Exists(Path.Combine(root.FullName, "TugOfBeat.sln"))) root = root.Parent;
-        Assert.NotNull(root);
-        var dll = Path.Combine(root!.FullName, "src", "App", "bin", configuration, here.Name, "TugOfBeat.dll");
-        Assert.True(File.Exists(dll), "not built: " + dll);
-        return dll;
-    }
-
     /// <summary>Whether env(1) can start a program with the interrupt and termination signals at their defaults.</summary>
     static readonly bool DefaultSignals = CanResetSignals();
 
@@ -50,7 +37,7 @@ public class QuitOnSignalTests
             // and an ignored interrupt never reaches the program
             var start = new ProcessStartInfo(DefaultSignals ? "env" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
             if (DefaultSignals) foreach (var a in new[] { "--default-signal=INT,TERM", "dotnet" }) start.ArgumentList.Add(a);
-            foreach (var a in new[] { Program(), "--headless", "--set", "DataDir=" + data, "--set", "ContentServer=http://127.0.0.1:9/" })
+            foreach (var a in new[] { BuiltProgram.Output("TugOfBeat.dll"), "--headless", "--set", "DataDir=" + data, "--set", "ContentServer=http://127.0.0.1:9/" })
                 start.ArgumentList.Add(a);
             var game = running = Process.Start(start)!;
             game.OutputDataReceived += (_, _) => { };
@@ -88,7 +75,7 @@ public class QuitOnSignalTests
         try
         {
             var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { Program(), "--frames", "3", "--set", "DataDir=" + data, "--set", "ContentServer=http://127.0.0.1:9/" })
+            foreach (var a in new[] { BuiltProgram.Output("TugOfBeat.dll"), "--frames", "3", "--set", "DataDir=" + data, "--set", "ContentServer=http://127.0.0.1:9/" })
                 start.ArgumentList.Add(a);
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");

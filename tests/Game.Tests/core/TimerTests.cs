@@ -67,6 +67,49 @@ public class TimerTests
     }
 
     [Fact]
+    public void The_spin_count_down_finds_its_holder_at_start_up_after_the_classic_catalogue_and_after_a_song()
+    {
+        using var log = new LogCapture();
+        using var w = StartupWorld.Boot(returning: true, log, beforeBoot: () =>
+        {
+            GameDateManager.SetInt(SpinRules.FreeSpinKey, SpinRules.FreeSpins);   // all three used a minute ago
+            GameDateManager.SetString(SpinRules.SpinTimeKey, StoredDate.Format(DateTime.Now.AddMinutes(-1)));
+        });
+        var rnd = new Random(11);
+        bool RunUntil(Func<bool> done, int frames = 1200)
+        {
+            for (int i = 0; i < frames && !done(); i++) w.Step(0.008f + (float)rnd.NextDouble() * 0.03f);
+            return done();
+        }
+        MainMenuUI? Menu() => UIManager.Instance.FindWndByName<MainMenuUI>(ConStr.MAINMENUPANEL);
+        bool OnMenu() => StartupWorld.ActiveScene == "MainMenu" && GameMapManager.LoadingProgress >= 300 && Menu()?.m_GameObject is { ActiveInHierarchy: true };
+        void Counting(string when)
+        {
+            Assert.True(RunUntil(OnMenu), "no main menu " + when);
+            w.Step(1f / 60, 3);
+            var marker = Menu()!.m_GameObject!.GetComponentInChildren<TurnTableController>()!;
+            Assert.True(marker.OnCountDown, when);
+            Assert.Equal("Timer", marker.timer!.Transform.Parent?.Name);
+            Assert.True(marker.timer.isTimer, when);
+            Assert.DoesNotContain(log.Lines, l => l.Contains("no scene object \"Timer\""));
+        }
+
+        Counting("at start-up");
+        FrameworkEntry.Enter();
+        Assert.True(RunUntil(() => SongListWnd.Exist));
+        Assert.True(FrameworkEntry.Leave());
+        Counting("after the classic catalogue");
+
+        var songs = SounddataManager.Instance.SongLevelDataSortList;
+        VOZedizuvaz.Instance.currentSongIndex = songs.FindIndex(s => Resources.Exists("Songs/" + s.File) && !SongUnlock.IsLocked(s));
+        Menu()!.m_MainPanel!.m_StartButton!.OnClick.Invoke();
+        Assert.True(RunUntil(() => StartupWorld.ActiveScene == "GameDemo", 3000));
+        w.Step(1f / 60, 30);
+        GameMapManager.Instance.LoadScene(ConStr.MAINMENUSCENE);
+        Counting("after a song");
+    }
+
+    [Fact]
     public void A_two_hour_count_down_is_not_lengthened_by_a_pause_and_resume_starts_only_paused_timers()
     {
         using var w = new GameWorld();

@@ -12,6 +12,31 @@ public class MainMenuTests
     static Toggle GroupToggle(MainMenuUI m, string name) =>
         m.m_MainPanel!.m_ToggleCentent!.Children.Select(c => c.SceneObject).First(o => o.Name == name).GetComponent<Toggle>()!;
 
+    [Theory]
+    [InlineData("SongItem")]
+    [InlineData("SongItemCoin")]
+    public void A_song_cards_hot_and_new_badges_sit_on_its_cover_clear_of_every_other_part(string card)
+    {
+        using var w = new GameWorld();
+        var menu = SceneObject.Instantiate(Resources.Load<SceneObject>("UI/Window/MainMenuPanel")!);
+        var item = menu.Transform.FindDeep(card, false, true)!;
+        static Rect Of(Transform t)
+        {
+            var c = ((RectTransform)t).GetWorldCorners();
+            return Rect.MinMax(c[0].X, c[0].Y, c[2].X, c[2].Y);
+        }
+        var whole = Of(item);
+        var parts = item.Children.Where(c => c.SceneObject.Name is not ("Hot" or "New" or "Head") && !c.SceneObject.Name.StartsWith("BG")).ToList();
+        Assert.Contains(parts, p => p.SceneObject.Name == "StartBtn");
+        foreach (var badge in new[] { "Hot", "New" })
+        {
+            var b = Of(item.Find(badge)!);
+            Assert.True(b.xMin >= whole.xMin && b.xMax <= whole.xMax && b.yMin >= whole.yMin && b.yMax <= whole.yMax, badge + " leaves the card");
+            foreach (var part in parts) Assert.False(b.Overlaps(Of(part)), badge + " lies over " + part.SceneObject.Name);
+            Assert.True(b.Overlaps(Of(item.Find("Head")!)), badge + " is not on the cover");
+        }
+    }
+
     [Fact]
     public void Choosing_a_group_shows_its_songs_and_all_songs_comes_back()
     {

@@ -260,7 +260,7 @@ public class MusicLibraryTests
             foreach (var (arg, said) in cases)
             {
                 var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-                foreach (var a in new[] { QuitOnSignalTests.Program(), "--headless", "--frames", "1", "--set", "DataDir=" + dir, arg }) start.ArgumentList.Add(a);
+                foreach (var a in new[] { BuiltProgram.Output("TugOfBeat.dll"), "--headless", "--frames", "1", "--set", "DataDir=" + dir, arg }) start.ArgumentList.Add(a);
                 using var game = Process.Start(start)!;
                 var stderr = game.StandardError.ReadToEndAsync();
                 game.StandardOutput.ReadToEnd();

@@ -292,6 +292,37 @@ public class ClassicShellTests : IDisposable
         Assert.True(IngameWnd.Instance.Visible);
     }
 
+    [Theory]
+    [InlineData("key")]     // Escape, as the back key of the top window
+    [InlineData("button")]  // the preparation window's BACK
+    public void Back_from_the_preparation_leaves_the_song_list_alone_and_a_song_can_be_chosen_again(string how)
+    {
+        EnterCatalogue();
+        var rnd = new Random(7);
+        void Run(int frames) { for (int i = 0; i < frames; i++) m_World.Step(0.006f + (float)rnd.NextDouble() * 0.03f); }
+        string Open() => string.Join(",", WindowManager.AllWindows.Select(w => w.GetType().Name).OrderBy(n => n));
+        for (int round = 0; round < 2; round++)
+        {
+            GameManager.Instance.InitCurrentSongData(Song(101));
+            Assert.True(m_World.StepUntil(() => PrepareWnd.Exist && IngameWnd.Exist, 300));
+            Run(5);
+            if (how == "key") Assert.True(BackButton.Back());
+            else PrepareWnd.Instance.BackHome(null);
+            Run(30);
+            Assert.Equal("SongListWnd", Open());
+            Assert.True(SongListWnd.Instance.Visible);
+            Assert.Null(SceneObject.FindObjectOfType<SplashRunner>());   // the play scene is gone
+            Assert.True(UIRoot.Instance!.ResourceBar!.SelfObject!.ActiveSelf);
+
+            SongListWnd.Instance.OnClickSearch();                         // nothing of the song shows through the search
+            Run(3);
+            Assert.Equal("SearchWnd,SongListWnd", Open());
+            Assert.True(BackButton.Back());                               // Escape leaves the search as its BACK does
+            Run(30);
+            Assert.Equal("SongListWnd", Open());
+        }
+    }
+
     [Fact]
     public void A_classic_song_auto_played_end_to_end_reaches_its_settlement_once_with_its_stars_saved()
     {

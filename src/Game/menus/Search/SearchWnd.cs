@@ -9,7 +9,7 @@ namespace BrenFramework.Game;
 /// to unlock, as song cards. Closing it brings the song list back.
 /// </summary>
 [WindowPrefab("SearchWnd")]
-public sealed class SearchWnd : Window<SearchWnd>
+public sealed class SearchWnd : Window<SearchWnd>, IBackButton
 {
     const int PopularCount = 6;
 
@@ -101,6 +101,13 @@ public sealed class SearchWnd : Window<SearchWnd>
     {
         UIRoot.Instance?.StartRoutine(DelayClose());
         GlobalFunc.OpenWnd<SongListWnd>();
+    }
+
+    /// <summary>Back does what its BACK does: the song list comes back.</summary>
+    public bool OnBack()
+    {
+        if (!m_closed) OnClickClose(null);
+        return true;
     }
 
     IEnumerator DelayClose()

@@ -40,6 +40,8 @@ public sealed class SplashRunner : Behaviour
     float m_length;
     bool m_paused, m_died;
     SceneObject? m_noteRoot;
+    /// <summary>The in-song window this scene opened; it goes with the scene, however the scene is left.</summary>
+    IngameWnd? m_ingameWnd;
 
     public RunState State { get; private set; } = RunState.Preparing;
     /// <summary>The song clock in seconds: frame time, pulled to the audio position while the song sounds.</summary>
@@ -75,6 +77,7 @@ public sealed class SplashRunner : Behaviour
 
         ScoreManager.Instance.Init();
         GlobalFunc.OpenWnd<IngameWnd>();
+        if (Window<IngameWnd>.Exist) m_ingameWnd = IngameWnd.Instance;
         UIRoot.Instance?.MainMenu?.Hide();
         GlobalFunc.OpenWnd<PrepareWnd>(() => PrepareWnd.Instance.OnStart = StartSong);
         Log.Info("Splash: " + LogText.Name(song?.Name ?? "no song") + ", " + notes.Count + " notes, " + m_length.ToString("0.0") + " s");
@@ -253,9 +256,14 @@ public sealed class SplashRunner : Behaviour
         if (!focused && State == RunState.Playing && !Window<PauseWnd>.Exist && Window<IngameWnd>.Exist) IngameWnd.Instance.Pause(null);
     }
 
+    /// <summary>
+    /// The scene is unloaded: by the end of the song (which has closed the in-song window), or by BACK on the
+    /// preparation window or an abandoned load, which close only the preparation window.
+    /// </summary>
     protected override void OnDestroy()
     {
         m_audio?.Stop();
+        if (m_ingameWnd != null && Window<IngameWnd>.Exist && ReferenceEquals(IngameWnd.Instance, m_ingameWnd)) m_ingameWnd.Close();
         UIRoot.Instance?.MainMenu?.Show();
     }
 }

@@ -255,11 +255,18 @@ static class WindowBench
     static readonly int[] s_ShotFrames = { 1, 60, 150, 300, 600, 1200, 2400, 3600, 5400 };
 
     /// <summary>
-    /// The densest chart in play at fixed steps of 1/60 s from a first launch, so that every run draws the same frames:
-    /// the window saved as DIR/play-NNNN.png at the frames of <see cref="s_ShotFrames"/>.
+    /// The densest chart in play at fixed steps of 1/60 s from a first launch in the cohort <paramref name="cohort"/>
+    /// (Default, Coin or Miss: the cohort sets the notes' speed), so that every run draws the same frames: the window
+    /// saved as DIR/play-NNNN.png at the frames of <see cref="s_ShotFrames"/>.
     /// </summary>
-    public static int Shots(string dir)
+    public static int Shots(string dir, string cohort)
     {
+        var channel = DataManager.GetChannel(cohort);
+        if (channel.Length == 0)
+        {
+            Console.Error.WriteLine($"no cohort '{cohort}' (Default, Coin or Miss)");
+            return 2;
+        }
         if (Environment.GetEnvironmentVariable("DISPLAY") is null or "")
         {
             Console.Error.WriteLine("'shots' opens a window: run it under a display, e.g. xvfb-run -a -s \"-screen 0 720x1280x24\" dotnet ... shots DIR");
@@ -269,6 +276,7 @@ static class WindowBench
         var backend = new RaylibBackend();
         backend.Open(Width, Height, "Tug of Beat");
         using var world = new BenchWorld(backend);
+        ChannelDataManager.Instance.ChangeChannel(channel);
         if (!world.BootTo("GameDemo")) return 1;
         BenchWorld.StartSong(Densest(), world.Host);
         var play = GameDemoManager.Instance!;

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Raylib_cs;
+using RlFont = Raylib_cs.Font;
+
+namespace Engine;
+
+/// <summary>Text in the fonts of the game, their glyphs in an atlas page as they are first drawn.</summary>
+public sealed partial class RaylibBackend
+{
+    const int FontBaseSize = 64;
+    readonly Dictionary<string, FontEntry> m_Fonts = new();
+
+    sealed class FontEntry
+    {
+        public RlFont Font;
+        public readonly HashSet<int> Codepoints = new();
+        public bool Loaded;
+        /// <summary>The font in an atlas page; null for the built-in font, or when the file could not be paged.</summary>
+        public PagedFont? Paged;
+    }
+
+    FontEntry FontFor(Engine.Font font, string text)
+    {
+        var key = font.Path ?? "";
+        if (!m_Fonts.TryGetValue(key, out var fe))
+        {
+            fe = new FontEntry();
+            for (int c = 32; c < 127; c++) fe.Codepoints.Add(c);
+            for (int c = 0xA0; c < 0x180; c++) fe.Codepoints.Add(c);
+            m_Fonts[key] = fe;
+        }
+        if (font.Path == null)
+        {
+            if (!fe.Loaded) { fe.Font = Raylib.GetFontDefault(); fe.Loaded = true; }
+            return fe;
+        }
+        bool grew = false;
+        foreach (var rune in text.EnumerateRunes())
+            if (rune.Value >= 32 && fe.Codepoints.Add(rune.Value)) grew = true;
+        if (fe.Loaded && !grew) return fe;
+        // the glyphs go into an atlas page, so that text batches with everything else
+        if (!fe.Loaded)
+        {
+            try { fe.Paged = new PagedFont(File.ReadAllBytes(font.Path), FontBaseSize); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn($"font {font.Path} cannot be read: {e.Message}"); }
+        }
+        if (fe.Paged != null)
+        {
+            if (fe.Paged.Add(m_Atlas, fe.Codepoints))
+            {
+                fe.Font = fe.Paged.Font;
+                fe.Loaded = true;
+                return fe;
+            }
+            fe.Paged.Dispose();
+            fe.Paged = null;
+            fe.Loaded = false;
+            Log.Warn($"font {font.Path}: no room for its glyphs in the atlas, it keeps a texture of its own");
+        }
+        // a font of its own texture, loaded again with every new glyph
+        if (fe.Loaded && fe.Font.Texture.Id != 0) Raylib.UnloadFont(fe.Font);
+        var cps = fe.Codepoints.ToArray();
+        fe.Font = Raylib.LoadFontEx(font.Path, FontBaseSize, cps, cps.Length);
+        Raylib.SetTextureFilter(fe.Font.Texture, TextureFilter.Bilinear);
+        fe.Loaded = true;
+        return fe;
+    }
+
+    public void DrawText(Engine.Font font, string text, Vector2 pos, float size, float spacing, Engine.Color c)
+    {
+        if (string.IsNullOrEmpty(text) || c.a <= 0) return;
+        var fe = FontFor(font, text);
+        if (m_Pending) Start();
+        if (fe.Paged != null) m_Page = fe.Paged.Page;
+        Raylib.DrawTextEx(fe.Font, text, P(pos), size, spacing, C(c));
+    }
+
+    public void DrawText(Engine.Font font, string text, Vector2 pos, float size, float spacing, Engine.Color c, float rotationDegrees)
+    {
+        if (string.IsNullOrEmpty(text) || c.a <= 0) return;
+        var fe = FontFor(font, text);
+        if (m_Pending) Start();
+        if (fe.Paged != null) m_Page = fe.Paged.Page;
+        Raylib.DrawTextPro(fe.Font, text, P(pos), Vector2.Zero, rotationDegrees, size, spacing, C(c));
+    }
+
+    public Vector2 MeasureText(Engine.Font font, string text, float size, float spacing)
+    {
+        if (string.IsNullOrEmpty(text)) return new Vector2(0, size);
+        var fe = FontFor(font, text);
+        return Raylib.MeasureTextEx(fe.Font, text, size, spacing);
+    }
+
+    void DisposeFonts()
+    {
+        foreach (var f in m_Fonts.Values)
+        {
+            if (f.Paged != null) f.Paged.Dispose();
+            else if (f.Loaded && f.Font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f.Font);
+        }
+    }
+}

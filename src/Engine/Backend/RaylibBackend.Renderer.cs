@@ -42,22 +42,6 @@ public sealed partial class RaylibBackend
         || renderer.Contains("software", StringComparison.OrdinalIgnoreCase) || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase)
         || renderer.Contains("lavapipe", StringComparison.OrdinalIgnoreCase);
 
-    const uint GL_RENDERER = 0x1F01;
-
-    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glGetString")]
-    static extern IntPtr GlGetStringLinux(uint name);
-
-    [System.Runtime.InteropServices.DllImport("opengl32.dll", EntryPoint = "glGetString")]
-    static extern IntPtr GlGetStringWindows(uint name);
-
     /// <summary>GL_RENDERER of the current context, read from the system's OpenGL library (empty when it cannot be read).</summary>
-    public static string CurrentRenderer()
-    {
-        try
-        {
-            IntPtr p = OperatingSystem.IsWindows() ? GlGetStringWindows(GL_RENDERER) : OperatingSystem.IsLinux() ? GlGetStringLinux(GL_RENDERER) : IntPtr.Zero;
-            return p == IntPtr.Zero ? "" : System.Runtime.InteropServices.Marshal.PtrToStringUTF8(p) ?? "";
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return ""; }
-    }
+    public static string CurrentRenderer() => SystemGl.Text(SystemGl.GL_RENDERER);
 }

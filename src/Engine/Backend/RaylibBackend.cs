@@ -90,7 +90,7 @@ public sealed partial class RaylibBackend : IBackend, IGraphics
         if (clear.a >= 1)
         {
             // the view's colour clears the window; only the bars around the view are drawn over it
-            Raylib.ClearBackground(C(clear));
+            ClearColour(C(clear));
             float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             var bars = new RlColor(8, 8, 12, 255);
             if (m_Offset.X > 0 || m_View.X < w)
@@ -104,9 +104,19 @@ public sealed partial class RaylibBackend : IBackend, IGraphics
                 Raylib.DrawRectangleRec(new Rectangle(0, m_Offset.Y + m_View.Y, w, h - m_Offset.Y - m_View.Y), bars);
             }
         }
-        else Raylib.ClearBackground(new RlColor(8, 8, 12, 255));
+        else ClearColour(new RlColor(8, 8, 12, 255));
         Scissor(m_Clips.Count > 0 ? m_Clips.Peek() : new Rect(0, 0, m_View.X, m_View.Y));
         if (clear.a < 1) FillRect(new Rect(0, 0, m_View.X, m_View.Y), clear);
+    }
+
+    /// <summary>
+    /// Clears the window's colour. raylib's clear also clears the depth buffer, which a frame here never reads (depth
+    /// testing stays off): on a software renderer that is a second pass over every pixel of the window.
+    /// </summary>
+    static void ClearColour(RlColor c)
+    {
+        if (SystemGl.Available) SystemGl.ClearColour(c.R, c.G, c.B, c.A);
+        else Raylib.ClearBackground(c);
     }
 
     public void EndFrame()

@@ -251,6 +251,9 @@ static class WindowBench
         return 0;
     }
 
+    /// <summary>The frame at which <see cref="Shots"/> starts the song (a boot takes fewer).</summary>
+    const int ShotStart = 600;
+
     /// <summary>Frames of the play scene at which <see cref="Shots"/> saves the window.</summary>
     static readonly int[] s_ShotFrames = { 1, 60, 150, 300, 600, 1200, 2400, 3600, 5400 };
 
@@ -278,7 +281,10 @@ static class WindowBench
         using var world = new BenchWorld(backend);
         ChannelDataManager.Instance.ChangeChannel(channel);
         if (!world.BootTo("GameDemo")) return 1;
+        // the stage's lights sway with the game's time: the song starts at the same frame however long the boot took
+        while (Time.FrameCount < ShotStart) world.Host.Step(1f / 60);
         BenchWorld.StartSong(Densest(), world.Host);
+        int started = Time.FrameCount;
         var play = GameDemoManager.Instance!;
         int saved = 0;
         for (int frame = 1; frame <= s_ShotFrames[^1] && play.StartGame; frame++)
@@ -286,7 +292,7 @@ static class WindowBench
             world.Host.Step(1f / 60);
             if (Array.IndexOf(s_ShotFrames, frame) >= 0 && backend.SaveScreenshot(Path.Combine(dir, $"play-{frame:0000}.png"))) saved++;
         }
-        Console.WriteLine($"{saved} play frames saved in {dir}");
+        Console.WriteLine($"{saved} play frames saved in {dir} (the song started at frame {started})");
         return saved == s_ShotFrames.Length ? 0 : 1;
     }
 
@@ -320,14 +326,21 @@ static class WindowBench
         Settings.Set("DataDir", data);
         Settings.Set("ContentServer", BenchWorld.NoServer);
         var logOpening = Log.OpenFileInBackground(Path.Combine(Application.PersistentDataPath, "log.txt"));
+        bool probe = Environment.GetEnvironmentVariable("BENCH_PROBE") == "1";
+        void T(string what) { if (probe) Console.Error.WriteLine($"{SinceProcessStart(),7:0} ms {what}"); }
+        T("main");
         var backend = new RaylibBackend();
         var content = Content.StartUp.Begin();
+        T("begun");
         backend.Open(Width, Height, "Tug of Beat");
+        T("window open");
         using var host = new EngineHost(backend);
         Content.StartUp.Finish(content);
+        T("content finished");
         logOpening.Wait();
         GameDateManager.SetBool("FirstTime", true); // a returning player
         host.Boot(Content.ContentRegistry.FirstScene);
+        T("booted");
         backend.SetTargetFps(0);
         var clock = Stopwatch.StartNew();
         double last = 0, menu = 0, first = 0;
@@ -337,7 +350,8 @@ static class WindowBench
             double now = clock.Elapsed.TotalSeconds;
             host.Step(last == 0 ? 1f / 60 : (float)(now - last));
             last = now;
-            if (first == 0) first = SinceProcessStart();
+            if (first == 0) { first = SinceProcessStart(); T("first frame"); }
+            if (probe && menu == 0) T("frame " + Time.FrameCount + " " + SceneManager.GetActiveScene().Name);
             if (open && menu == 0) menu = SinceProcessStart(); // this frame was drawn with the window open
             open = UIManager.Instance.FindWndByName<Window>("MainMenuPanel.prefab") != null;
             if (SceneManager.GetActiveScene().Name == "MainMenu" && open)

@@ -23,26 +23,66 @@ internal sealed unsafe class PagedFont : IDisposable
     public Raylib_cs.Font Font;
     public RaylibAtlas.Page? Page => m_Page;
 
+    // glyphs rasterised ahead of the first Add (by Prepare), not yet in a page
+    int[]? m_AheadCodepoints;
+    GlyphInfo* m_Ahead;
+
     public PagedFont(byte[] file, int size) { m_File = file; m_Size = size; }
+
+    /// <summary>
+    /// The font of <paramref name="path"/> with the glyphs of <paramref name="codepoints"/> rasterised on a worker (that
+    /// needs no window); they go into a page at the first <see cref="Add"/>. Null when the file cannot be read.
+    /// </summary>
+    public static Task<PagedFont?> Prepare(string path, int size, int[] codepoints) => Task.Run(() =>
+    {
+        try
+        {
+            var font = new PagedFont(File.ReadAllBytes(path), size);
+            font.m_Ahead = font.Rasterise(codepoints);
+            if (font.m_Ahead != null) font.m_AheadCodepoints = codepoints;
+            return font;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    });
+
+    /// <summary>raylib's glyph block of <paramref name="cps"/>; null when the font cannot be read.</summary>
+    GlyphInfo* Rasterise(int[] cps)
+    {
+        if (cps.Length == 0) return null;
+        fixed (byte* data = m_File)
+        fixed (int* cp = cps)
+            return Raylib.LoadFontData(data, m_File.Length, m_Size, cp, cps.Length, FontType.Default);
+    }
 
     /// <summary>Adds the glyphs of <paramref name="codepoints"/> not yet held; false when the font cannot be read or placed.</summary>
     public bool Add(RaylibAtlas atlas, IReadOnlyCollection<int> codepoints)
     {
+        // the glyphs rasterised ahead first, then those still missing
+        var blocks = new List<(int[] cps, IntPtr glyphs)>(2);
+        var ahead = m_AheadCodepoints;
+        if (ahead != null)
+        {
+            blocks.Add((ahead, (IntPtr)m_Ahead));
+            m_AheadCodepoints = null; m_Ahead = null;
+        }
         var fresh = new List<int>();
-        foreach (var c in codepoints) if (!m_Codepoints.Contains(c)) fresh.Add(c);
-        if (fresh.Count == 0 && m_Page != null) return true;
-        var cps = fresh.ToArray();
-        GlyphInfo* loaded;
-        fixed (byte* data = m_File)
-        fixed (int* cp = cps)
-            loaded = cps.Length == 0 ? null : Raylib.LoadFontData(data, m_File.Length, m_Size, cp, cps.Length, FontType.Default);
-        if (loaded == null && cps.Length > 0) return false;
+        foreach (var c in codepoints) if (!m_Codepoints.Contains(c) && (ahead == null || Array.IndexOf(ahead, c) < 0)) fresh.Add(c);
+        if (fresh.Count == 0 && blocks.Count == 0 && m_Page != null) return true;
+        if (fresh.Count > 0)
+        {
+            var cps = fresh.ToArray();
+            var loaded = Rasterise(cps);
+            if (loaded == null) { Unload(blocks); return false; }
+            blocks.Add((cps, (IntPtr)loaded));
+        }
 
-        int total = m_Count + cps.Length;
+        int total = m_Count + blocks.Sum(b => b.cps.Length);
         var glyphs = (GlyphInfo*)NativeMemory.Alloc((nuint)Math.Max(1, total), (nuint)sizeof(GlyphInfo));
         var recs = (Rectangle*)NativeMemory.Alloc((nuint)Math.Max(1, total), (nuint)sizeof(Rectangle));
         for (int i = 0; i < m_Count; i++) { glyphs[i] = m_Glyphs[i]; recs[i] = m_Recs[i]; }
-        for (int i = 0; i < cps.Length; i++) glyphs[m_Count + i] = loaded[i];
+        int at = m_Count;
+        foreach (var (cps, block) in blocks)
+            for (int i = 0; i < cps.Length; i++) glyphs[at++] = ((GlyphInfo*)block)[i];
 
         // the new glyphs into the font's page; when it is full, every glyph into a page with room
         bool placed = m_Page != null && PlaceGlyphs(m_Page, glyphs, recs, m_Count, total);
@@ -56,16 +96,24 @@ internal sealed unsafe class PagedFont : IDisposable
         {
             NativeMemory.Free(glyphs);
             NativeMemory.Free(recs);
-            if (loaded != null) Raylib.UnloadFontData(loaded, cps.Length);
+            Unload(blocks);
             return false;
         }
         if (m_Glyphs != null) NativeMemory.Free(m_Glyphs);
         if (m_Recs != null) NativeMemory.Free(m_Recs);
         m_Glyphs = glyphs; m_Recs = recs; m_Count = total;
-        if (loaded != null) m_Loaded.Add(((IntPtr)loaded, cps.Length));
-        foreach (var c in cps) m_Codepoints.Add(c);
+        foreach (var (cps, block) in blocks)
+        {
+            m_Loaded.Add((block, cps.Length));
+            foreach (var c in cps) m_Codepoints.Add(c);
+        }
         Font = new Raylib_cs.Font { BaseSize = m_Size, GlyphCount = m_Count, GlyphPadding = GlyphPad, Texture = m_Page!.Texture, Recs = m_Recs, Glyphs = m_Glyphs };
         return true;
+    }
+
+    static void Unload(List<(int[] cps, IntPtr glyphs)> blocks)
+    {
+        foreach (var (cps, block) in blocks) Raylib.UnloadFontData((GlyphInfo*)block, cps.Length);
     }
 
     /// <summary>Glyphs <paramref name="from"/> to <paramref name="to"/> into <paramref name="page"/>: white, their coverage as alpha.</summary>
@@ -124,6 +172,7 @@ internal sealed unsafe class PagedFont : IDisposable
 
     public void Dispose()
     {
+        if (m_Ahead != null) { Raylib.UnloadFontData(m_Ahead, m_AheadCodepoints!.Length); m_Ahead = null; m_AheadCodepoints = null; }
         foreach (var (g, n) in m_Loaded) Raylib.UnloadFontData((GlyphInfo*)g, n);
         m_Loaded.Clear();
         if (m_Glyphs != null) NativeMemory.Free(m_Glyphs);

@@ -11,10 +11,14 @@ namespace Engine;
 /// </summary>
 internal sealed unsafe class RaylibAtlas : IDisposable
 {
-    public const int PageSize = 2048;
-    /// <summary>Largest picture side kept in a page; larger ones keep a texture of their own.</summary>
-    public const int MaxPicture = 1024;
-    const int MaxPages = 8;
+    /// <summary>
+    /// A page's size. Half as high as wide: a software renderer clears every new texture, and a page of 2048 x 2048
+    /// (16 MB) cost a start-up some 15-35 ms and held far more than a frame draws from it.
+    /// </summary>
+    public const int PageWidth = 2048, PageHeight = 1024;
+    /// <summary>Largest picture side kept in a page (with its padding it fits a page's height); larger ones keep a texture of their own.</summary>
+    public const int MaxPicture = PageHeight - 2 * Pad;
+    const int MaxPages = 16; // as much as eight pages of 2048 x 2048 held
     /// <summary>Pixels around every picture, copies of its edge, so that filtering at the edge never reads a neighbour.</summary>
     const int Pad = 2;
     const int WhiteSide = 4;
@@ -35,7 +39,7 @@ internal sealed unsafe class RaylibAtlas : IDisposable
     {
         x = y = 0;
         page = null!;
-        if (w > PageSize || h > PageSize) return false;
+        if (w > PageWidth || h > PageHeight) return false;
         foreach (var p in m_Pages)
             if (TryPlace(p, w, h, out x, out y)) { page = p; return true; }
         return NewPageIfRoom() is { } fresh && TryPlace(page = fresh, w, h, out x, out y);
@@ -51,8 +55,8 @@ internal sealed unsafe class RaylibAtlas : IDisposable
         var page = new Page();
         page.Texture = new RlTexture
         {
-            Id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1),
-            Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+            Id = Rlgl.LoadTexture(null, PageWidth, PageHeight, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = PageWidth, Height = PageHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
         };
         Raylib.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(page.Texture, TextureWrap.Clamp);
@@ -70,8 +74,8 @@ internal sealed unsafe class RaylibAtlas : IDisposable
     {
         x = p.X; y = p.Y;
         int row = p.Row;
-        if (x + w > PageSize) { y += row; x = 0; row = 0; }
-        if (y + h > PageSize || w > PageSize) { x = y = 0; return false; }
+        if (x + w > PageWidth) { y += row; x = 0; row = 0; }
+        if (y + h > PageHeight || w > PageWidth) { x = y = 0; return false; }
         p.X = x + w; p.Y = y; p.Row = Math.Max(row, h);
         return true;
     }

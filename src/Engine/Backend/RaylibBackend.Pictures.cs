@@ -52,7 +52,7 @@ public sealed partial class RaylibBackend
         uint id;
         if (e.Page != null && MathF.Min(u0, u1) >= 0 && MathF.Max(u0, u1) <= tex.Width && MathF.Min(v0, v1) >= 0 && MathF.Max(v0, v1) <= tex.Height)
         {
-            id = e.Page.Texture.Id; ox = e.X; oy = e.Y; tw = th = RaylibAtlas.PageSize;
+            id = e.Page.Texture.Id; ox = e.X; oy = e.Y; tw = RaylibAtlas.PageWidth; th = RaylibAtlas.PageHeight;
             m_Page = e.Page;
         }
         else
@@ -83,8 +83,9 @@ public sealed partial class RaylibBackend
         if (inside)
         {
             id = e.Page!.Texture.Id;
-            scale = new Vector2(tex.Width, tex.Height) / RaylibAtlas.PageSize;
-            offset = new Vector2(e.X, e.Y) / RaylibAtlas.PageSize;
+            var page = new Vector2(RaylibAtlas.PageWidth, RaylibAtlas.PageHeight);
+            scale = new Vector2(tex.Width, tex.Height) / page;
+            offset = new Vector2(e.X, e.Y) / page;
             m_Page = e.Page;
             return true;
         }

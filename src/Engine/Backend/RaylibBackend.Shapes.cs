@@ -51,7 +51,7 @@ void main() { vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         Rlgl.SetTexture(page.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f((page.White.X + 0.5f) / RaylibAtlas.PageSize, (page.White.Y + 0.5f) / RaylibAtlas.PageSize);
+        Rlgl.TexCoord2f((page.White.X + 0.5f) / RaylibAtlas.PageWidth, (page.White.Y + 0.5f) / RaylibAtlas.PageHeight);
     }
 
     static void V(Vector2 p) => Rlgl.Vertex2f(p.X, p.Y);

@@ -9,6 +9,31 @@ public sealed partial class RaylibBackend
 {
     const int FontBaseSize = 64;
     readonly Dictionary<string, FontEntry> m_Fonts = new();
+    // fonts being rasterised on workers while the window opens, by file
+    readonly Dictionary<string, Task<PagedFont?>> m_Ahead = new();
+
+    /// <summary>The glyphs every font starts with: printable ASCII and Latin-1 with Latin Extended-A.</summary>
+    static readonly int[] s_BaseCodepoints = Enumerable.Range(32, 127 - 32).Concat(Enumerable.Range(0xA0, 0x180 - 0xA0)).ToArray();
+
+    /// <summary>
+    /// Starts rasterising the base glyphs of the default font and of its bold face beside it ("NAME-Bold.ttf"), which the
+    /// first frames draw with, on workers: the window's opening takes longer than that.
+    /// </summary>
+    void PrepareFonts()
+    {
+        if (Engine.Font.Default.Path is not { } path) return;
+        var bold = Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + "-Bold.ttf");
+        foreach (var p in new[] { path, bold })
+            if (!m_Ahead.ContainsKey(p) && File.Exists(p)) m_Ahead[p] = PagedFont.Prepare(p, FontBaseSize, s_BaseCodepoints);
+    }
+
+    /// <summary>The font of <paramref name="path"/>: prepared ahead when it was, else read now (null when it cannot be read).</summary>
+    PagedFont? OpenPaged(string path)
+    {
+        if (m_Ahead.Remove(path, out var ahead) && ahead.GetAwaiter().GetResult() is { } prepared) return prepared;
+        try { return new PagedFont(File.ReadAllBytes(path), FontBaseSize); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn($"font {path} cannot be read: {e.Message}"); return null; }
+    }
 
     sealed class FontEntry
     {
@@ -25,8 +50,7 @@ public sealed partial class RaylibBackend
         if (!m_Fonts.TryGetValue(key, out var fe))
         {
             fe = new FontEntry();
-            for (int c = 32; c < 127; c++) fe.Codepoints.Add(c);
-            for (int c = 0xA0; c < 0x180; c++) fe.Codepoints.Add(c);
+            fe.Codepoints.UnionWith(s_BaseCodepoints);
             m_Fonts[key] = fe;
         }
         if (font.Path == null)
@@ -39,11 +63,7 @@ public sealed partial class RaylibBackend
             if (rune.Value >= 32 && fe.Codepoints.Add(rune.Value)) grew = true;
         if (fe.Loaded && !grew) return fe;
         // the glyphs go into an atlas page, so that text batches with everything else
-        if (!fe.Loaded)
-        {
-            try { fe.Paged = new PagedFont(File.ReadAllBytes(font.Path), FontBaseSize); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn($"font {font.Path} cannot be read: {e.Message}"); }
-        }
+        if (!fe.Loaded) fe.Paged = OpenPaged(font.Path);
         if (fe.Paged != null)
         {
             if (fe.Paged.Add(m_Atlas, fe.Codepoints))
@@ -93,6 +113,8 @@ public sealed partial class RaylibBackend
 
     void DisposeFonts()
     {
+        foreach (var ahead in m_Ahead.Values) ahead.GetAwaiter().GetResult()?.Dispose();
+        m_Ahead.Clear();
         foreach (var f in m_Fonts.Values)
         {
             if (f.Paged != null) f.Paged.Dispose();

@@ -43,16 +43,22 @@ public sealed partial class RaylibBackend : IBackend, IGraphics
         var known = Path.Combine(Application.PersistentDataPath, RendererFile);
         Multisampled = MsaaSetting() ?? LastRendererWasHardware(known);
         Raylib.SetConfigFlags(Multisampled ? Flags | ConfigFlags.Msaa4xHint : Flags);
+        // what needs no window goes on workers while it opens
+        PrepareFonts();
+        m_Audio.Open();
         Raylib.InitWindow(width, height, title);
         // no display or no OpenGL: raylib leaves no window, and every later call would crash in it
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (no display, or no OpenGL 3.3 on it)");
+        if (!Raylib.IsWindowReady())
+        {
+            m_Audio.Dispose();
+            throw new InvalidOperationException("the window could not be opened (no display, or no OpenGL 3.3 on it)");
+        }
         Renderer = CurrentRenderer();
         RememberRenderer(known, Renderer);
         Log.Info($"renderer {(Renderer.Length > 0 ? Renderer : "unknown")}, 4x multisampling {(Multisampled ? "on" : "off")}");
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         m_Open = true;
-        m_Audio.Open();
         UpdateView();
     }
 

@@ -16,7 +16,12 @@ public static class StartUp
             ContentRegistry.RegisterAll();
             _ = GameArt.DefaultCoverSprite; // painted here, not by the first scene
         }),
-        Task.Run(BrenFramework.Game.StartUpPreparation.Run));
+        Task.Run(BrenFramework.Game.StartUpPreparation.Run),
+        Task.Run(() =>
+        {
+            foreach (var assembly in new[] { typeof(Behaviour).Assembly, typeof(HomeScene).Assembly, typeof(StartUp).Assembly })
+                Behaviour.PrepareCallbacks(assembly);
+        }));
 
     /// <summary>Waits for <paramref name="work"/>; its failure is thrown here, on the caller's thread.</summary>
     public static void Finish(Task work) => work.GetAwaiter().GetResult();

@@ -9,8 +9,15 @@ public sealed partial class RaylibBackend
     readonly System.Text.StringBuilder m_Typed = new();
 
     static readonly (KeyCode, KeyboardKey)[] s_Keys = BuildKeys();
-    static readonly Dictionary<KeyboardKey, KeyCode> s_KeyOf = s_Keys.ToDictionary(p => p.Item2, p => p.Item1);
+    static readonly Dictionary<KeyboardKey, KeyCode> s_KeyOf = KeysByRaylibKey();
     readonly List<KeyCode> m_Queue = new();
+
+    static Dictionary<KeyboardKey, KeyCode> KeysByRaylibKey()
+    {
+        var map = new Dictionary<KeyboardKey, KeyCode>(s_Keys.Length);
+        foreach (var (key, raylibKey) in s_Keys) map[raylibKey] = key;
+        return map;
+    }
 
     static (KeyCode, KeyboardKey)[] BuildKeys()
     {

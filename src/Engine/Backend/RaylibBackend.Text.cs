@@ -13,7 +13,16 @@ public sealed partial class RaylibBackend
     readonly Dictionary<string, Task<PagedFont?>> m_Ahead = new();
 
     /// <summary>The glyphs every font starts with: printable ASCII and Latin-1 with Latin Extended-A.</summary>
-    static readonly int[] s_BaseCodepoints = Enumerable.Range(32, 127 - 32).Concat(Enumerable.Range(0xA0, 0x180 - 0xA0)).ToArray();
+    static readonly int[] s_BaseCodepoints = BaseCodepoints();
+
+    static int[] BaseCodepoints()
+    {
+        var cps = new int[(127 - 32) + (0x180 - 0xA0)];
+        int n = 0;
+        for (int c = 32; c < 127; c++) cps[n++] = c;
+        for (int c = 0xA0; c < 0x180; c++) cps[n++] = c;
+        return cps;
+    }
 
     /// <summary>
     /// Starts rasterising the base glyphs of the default font and of its bold face beside it ("NAME-Bold.ttf"), which the
@@ -50,7 +59,7 @@ public sealed partial class RaylibBackend
         if (!m_Fonts.TryGetValue(key, out var fe))
         {
             fe = new FontEntry();
-            fe.Codepoints.UnionWith(s_BaseCodepoints);
+            foreach (var c in s_BaseCodepoints) fe.Codepoints.Add(c);
             m_Fonts[key] = fe;
         }
         if (font.Path == null)

@@ -15,6 +15,8 @@ public static class StartUp
             Prefs.Open(Path.Combine(Application.PersistentDataPath, "prefs.db"));
             ContentRegistry.RegisterAll();
             _ = GameArt.DefaultCoverSprite; // painted here, not by the first scene
+            // read here, not by the first scene's wake (after the registration, which the lookup reads)
+            BrenFramework.Game.LanguagesManager.PrepareTable();
         }),
         Task.Run(BrenFramework.Game.StartUpPreparation.Run),
         Task.Run(() =>

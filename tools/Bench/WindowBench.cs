@@ -326,6 +326,7 @@ static class WindowBench
         Settings.Set("DataDir", data);
         Settings.Set("ContentServer", BenchWorld.NoServer);
         var logOpening = Log.OpenFileInBackground(Path.Combine(Application.PersistentDataPath, "log.txt"));
+        Log.Info($"{Application.ProductName} {Application.Version} starting; data in {Application.PersistentDataPath}");
         bool probe = Environment.GetEnvironmentVariable("BENCH_PROBE") == "1";
         void T(string what) { if (probe) Console.Error.WriteLine($"{SinceProcessStart(),7:0} ms {what}"); }
         T("main");

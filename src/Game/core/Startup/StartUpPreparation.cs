@@ -21,6 +21,9 @@ public static class StartUpPreparation
         Engine.Bundles.AssetBundle.PrepareManifestReader();
         UIManager.PrepareWindowClasses();
         _ = Application.InternetReachability;
+        // the first addresses parsed (web requests of local files at start) set up the parser's tables
+        _ = Uri.TryCreate("http://127.0.0.1/", UriKind.Absolute, out _);
+        _ = Uri.TryCreate(Path.Combine(Application.ReadOnlyDataPath, "x"), UriKind.Absolute, out _);
     }
 
     // the records and the values they carry at start

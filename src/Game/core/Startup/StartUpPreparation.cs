@@ -19,6 +19,7 @@ public static class StartUpPreparation
         ServiceFiles.Json.MakeReadOnly(); // as its first use does; only then are the contracts it builds kept
         foreach (var t in s_RecordTypes) ServiceFiles.Json.GetTypeInfo(t);
         Engine.Bundles.AssetBundle.PrepareManifestReader();
+        AssetBundleManager.PrepareBuiltInConfig();
         UIManager.PrepareWindowClasses();
         _ = Application.InternetReachability;
         // the first addresses parsed (web requests of local files at start) set up the parser's tables

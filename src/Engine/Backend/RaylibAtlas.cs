@@ -11,14 +11,13 @@ namespace Engine;
 /// </summary>
 internal sealed unsafe class RaylibAtlas : IDisposable
 {
+    public const int PageWidth = 2048, PageHeight = 2048;
     /// <summary>
-    /// A page's size. Half as high as wide: a software renderer clears every new texture, and a page of 2048 x 2048
-    /// (16 MB) cost a start-up some 15-35 ms and held far more than a frame draws from it.
+    /// Largest picture side kept in a page; larger ones keep a texture of their own. A larger one's shelf would take
+    /// more than half a page's height, and a page where it no longer fits (16 MB) would be made for little more than it.
     /// </summary>
-    public const int PageWidth = 2048, PageHeight = 1024;
-    /// <summary>Largest picture side kept in a page (with its padding it fits a page's height); larger ones keep a texture of their own.</summary>
-    public const int MaxPicture = PageHeight - 2 * Pad;
-    const int MaxPages = 16; // as much as eight pages of 2048 x 2048 held
+    public const int MaxPicture = PageHeight / 2 - 2 * Pad;
+    const int MaxPages = 8;
     /// <summary>Pixels around every picture, copies of its edge, so that filtering at the edge never reads a neighbour.</summary>
     const int Pad = 2;
     const int WhiteSide = 4;

@@ -15,8 +15,15 @@ public static class StartUp
             Prefs.Open(Path.Combine(Application.PersistentDataPath, "prefs.db"));
             ContentRegistry.RegisterAll();
             _ = GameArt.DefaultCoverSprite; // painted here, not by the first scene
+            // read here, not by the first scene's wake (after the registration, which the lookup reads)
+            BrenFramework.Game.LanguagesManager.PrepareTable();
         }),
-        Task.Run(BrenFramework.Game.StartUpPreparation.Run));
+        Task.Run(BrenFramework.Game.StartUpPreparation.Run),
+        Task.Run(() =>
+        {
+            foreach (var assembly in new[] { typeof(Behaviour).Assembly, typeof(HomeScene).Assembly, typeof(StartUp).Assembly })
+                Behaviour.PrepareCallbacks(assembly);
+        }));
 
     /// <summary>Waits for <paramref name="work"/>; its failure is thrown here, on the caller's thread.</summary>
     public static void Finish(Task work) => work.GetAwaiter().GetResult();

@@ -33,6 +33,20 @@ public class BundleConfigTests
     }
 
     [Fact]
+    public void A_configuration_decoded_ahead_goes_only_to_a_read_of_the_same_bytes()
+    {
+        var built = BundleConfigWriter.Write(Records);
+        var changed = BundleConfigWriter.Write(Records[..1]); // a configuration that changed since the start
+
+        AssetBundleConfigReader.Prepare(built);
+        Assert.Single(AssetBundleConfigReader.Read(changed)!.ABList);
+        Assert.Equal(Records.Length, AssetBundleConfigReader.Read(built)!.ABList.Count);
+
+        AssetBundleConfigReader.Prepare("not a record stream"u8.ToArray()); // nothing kept for bytes that do not decode
+        Assert.Equal(Records.Length, AssetBundleConfigReader.Read(built)!.ABList.Count);
+    }
+
+    [Fact]
     public void Broken_streams_give_nothing_with_a_log_line_and_no_exception()
     {
         var good = BundleConfigWriter.Write(Records);

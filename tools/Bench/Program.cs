@@ -1,6 +1,7 @@
 // Benchmarks that print their figure and its baseline measured in the same run: "frames" (headless frames of the
 // play scene), "tables" (the table parser), "download" (the download engine), "analysis" (the song analysis of an
-// import against aubio), and in a window "play", "cpu" and "startup" (see each class).
+// import against aubio), and in a window "play", "cpu" and "startup" (see each class); "shots DIR [COHORT]" saves
+// play frames drawn at fixed steps, to compare pictures between builds.
 
 var what = args.Length > 0 ? args[0] : "frames";
 switch (what)
@@ -15,9 +16,11 @@ switch (what)
         return AnalysisBench.Run(args.Skip(1).ToArray());
     case "play" or "cpu" or "startup":
         return WindowBench.Run(what);
-    case "play-empty" or "play-game" or "cpu-empty" or "cpu-game" or "startup-empty" or "startup-game" when args.Length > 1:
-        return WindowBench.RunChild(what, args[1], args.Length > 2 && args[2] == "msaa");
+    case "shots" when args.Length > 1:
+        return WindowBench.Shots(args[1], args.Length > 2 ? args[2] : "Default");
+    case "play-empty" or "play-floor" or "play-game" or "cpu-empty" or "cpu-floor" or "cpu-game" or "startup-empty" or "startup-game" when args.Length > 1:
+        return WindowBench.RunChild(what, args[1], args.Length > 2 && args[2] == "msaa", args.Length > 3 ? args[3] : null);
     default:
-        Console.Error.WriteLine("usage: Bench frames [N] | tables [ROWS] | download [MB] | analysis [FILE...] | play | cpu | startup");
+        Console.Error.WriteLine("usage: Bench frames [N] | tables [ROWS] | download [MB] | analysis [FILE...] | play | cpu | startup | shots DIR [Default|Coin|Miss]");
         return 2;
 }

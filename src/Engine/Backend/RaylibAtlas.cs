@@ -11,9 +11,12 @@ namespace Engine;
 /// </summary>
 internal sealed unsafe class RaylibAtlas : IDisposable
 {
-    public const int PageSize = 2048;
-    /// <summary>Largest picture side kept in a page; larger ones keep a texture of their own.</summary>
-    public const int MaxPicture = 1024;
+    public const int PageWidth = 2048, PageHeight = 2048;
+    /// <summary>
+    /// Largest picture side kept in a page; larger ones keep a texture of their own. A larger one's shelf would take
+    /// more than half a page's height, and a page where it no longer fits (16 MB) would be made for little more than it.
+    /// </summary>
+    public const int MaxPicture = PageHeight / 2 - 2 * Pad;
     const int MaxPages = 8;
     /// <summary>Pixels around every picture, copies of its edge, so that filtering at the edge never reads a neighbour.</summary>
     const int Pad = 2;
@@ -35,7 +38,7 @@ internal sealed unsafe class RaylibAtlas : IDisposable
     {
         x = y = 0;
         page = null!;
-        if (w > PageSize || h > PageSize) return false;
+        if (w > PageWidth || h > PageHeight) return false;
         foreach (var p in m_Pages)
             if (TryPlace(p, w, h, out x, out y)) { page = p; return true; }
         return NewPageIfRoom() is { } fresh && TryPlace(page = fresh, w, h, out x, out y);
@@ -51,8 +54,8 @@ internal sealed unsafe class RaylibAtlas : IDisposable
         var page = new Page();
         page.Texture = new RlTexture
         {
-            Id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1),
-            Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+            Id = Rlgl.LoadTexture(null, PageWidth, PageHeight, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = PageWidth, Height = PageHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
         };
         Raylib.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(page.Texture, TextureWrap.Clamp);
@@ -70,8 +73,8 @@ internal sealed unsafe class RaylibAtlas : IDisposable
     {
         x = p.X; y = p.Y;
         int row = p.Row;
-        if (x + w > PageSize) { y += row; x = 0; row = 0; }
-        if (y + h > PageSize || w > PageSize) { x = y = 0; return false; }
+        if (x + w > PageWidth) { y += row; x = 0; row = 0; }
+        if (y + h > PageHeight || w > PageWidth) { x = y = 0; return false; }
         p.X = x + w; p.Y = y; p.Row = Math.Max(row, h);
         return true;
     }
@@ -115,134 +118,5 @@ internal sealed unsafe class RaylibAtlas : IDisposable
     {
         foreach (var p in m_Pages) Raylib.UnloadTexture(p.Texture);
         m_Pages.Clear();
-    }
-}
-
-/// <summary>
-/// A font whose glyphs sit in one atlas page, so that its text batches with the shapes and pictures of that page.
-/// Glyphs are rasterised as they are first needed; when the page has no room for new ones the whole font moves to
-/// another page.
-/// </summary>
-internal sealed unsafe class PagedFont : IDisposable
-{
-    const int GlyphPad = 2;
-    readonly byte[] m_File;
-    readonly int m_Size;
-    readonly List<(IntPtr glyphs, int count)> m_Loaded = new(); // raylib's glyph blocks, freed at the end
-    GlyphInfo* m_Glyphs;
-    Rectangle* m_Recs;
-    int m_Count;
-    readonly HashSet<int> m_Codepoints = new();
-    RaylibAtlas.Page? m_Page;
-
-    public Raylib_cs.Font Font;
-    public RaylibAtlas.Page? Page => m_Page;
-
-    public PagedFont(byte[] file, int size) { m_File = file; m_Size = size; }
-
-    /// <summary>Adds the glyphs of <paramref name="codepoints"/> not yet held; false when the font cannot be read or placed.</summary>
-    public bool Add(RaylibAtlas atlas, IReadOnlyCollection<int> codepoints)
-    {
-        var fresh = new List<int>();
-        foreach (var c in codepoints) if (!m_Codepoints.Contains(c)) fresh.Add(c);
-        if (fresh.Count == 0 && m_Page != null) return true;
-        var cps = fresh.ToArray();
-        GlyphInfo* loaded;
-        fixed (byte* data = m_File)
-        fixed (int* cp = cps)
-            loaded = cps.Length == 0 ? null : Raylib.LoadFontData(data, m_File.Length, m_Size, cp, cps.Length, FontType.Default);
-        if (loaded == null && cps.Length > 0) return false;
-
-        int total = m_Count + cps.Length;
-        var glyphs = (GlyphInfo*)NativeMemory.Alloc((nuint)Math.Max(1, total), (nuint)sizeof(GlyphInfo));
-        var recs = (Rectangle*)NativeMemory.Alloc((nuint)Math.Max(1, total), (nuint)sizeof(Rectangle));
-        for (int i = 0; i < m_Count; i++) { glyphs[i] = m_Glyphs[i]; recs[i] = m_Recs[i]; }
-        for (int i = 0; i < cps.Length; i++) glyphs[m_Count + i] = loaded[i];
-
-        // the new glyphs into the font's page; when it is full, every glyph into a page with room
-        bool placed = m_Page != null && PlaceGlyphs(m_Page, glyphs, recs, m_Count, total);
-        if (!placed)
-        {
-            foreach (var p in atlas.Pages)
-                if (p != m_Page && PlaceGlyphs(p, glyphs, recs, 0, total)) { m_Page = p; placed = true; break; }
-            if (!placed && atlas.NewPageIfRoom() is { } spare && PlaceGlyphs(spare, glyphs, recs, 0, total)) { m_Page = spare; placed = true; }
-        }
-        if (!placed)
-        {
-            NativeMemory.Free(glyphs);
-            NativeMemory.Free(recs);
-            if (loaded != null) Raylib.UnloadFontData(loaded, cps.Length);
-            return false;
-        }
-        if (m_Glyphs != null) NativeMemory.Free(m_Glyphs);
-        if (m_Recs != null) NativeMemory.Free(m_Recs);
-        m_Glyphs = glyphs; m_Recs = recs; m_Count = total;
-        if (loaded != null) m_Loaded.Add(((IntPtr)loaded, cps.Length));
-        foreach (var c in cps) m_Codepoints.Add(c);
-        Font = new Raylib_cs.Font { BaseSize = m_Size, GlyphCount = m_Count, GlyphPadding = GlyphPad, Texture = m_Page!.Texture, Recs = m_Recs, Glyphs = m_Glyphs };
-        return true;
-    }
-
-    /// <summary>Glyphs <paramref name="from"/> to <paramref name="to"/> into <paramref name="page"/>: white, their coverage as alpha.</summary>
-    static bool PlaceGlyphs(RaylibAtlas.Page page, GlyphInfo* glyphs, Rectangle* recs, int from, int to)
-    {
-        var spots = new (int x, int y)[to - from]; // each glyph's padded block
-        // a trial on a copy of the shelf state: the page is only written once everything fits
-        int sx = page.X, sy = page.Y, srow = page.Row;
-        for (int i = from; i < to; i++)
-        {
-            var img = glyphs[i].Image;
-            if (!RaylibAtlas.TryPlace(page, img.Width + 2 * GlyphPad, img.Height + 2 * GlyphPad, out int x, out int y))
-            {
-                page.X = sx; page.Y = sy; page.Row = srow;
-                return false;
-            }
-            spots[i - from] = (x, y);
-        }
-        for (int i = from; i < to; i++)
-            recs[i] = new Rectangle(spots[i - from].x + GlyphPad, spots[i - from].y + GlyphPad, glyphs[i].Image.Width, glyphs[i].Image.Height);
-        // one upload a shelf: the new glyphs of a shelf sit side by side, from the first one's left edge on, with
-        // nothing else between them (their padding goes up as clear pixels)
-        for (int first = from; first < to;)
-        {
-            int shelfY = spots[first - from].y, last = first, left = spots[first - from].x, right = left, height = 0;
-            while (last < to && spots[last - from].y == shelfY)
-            {
-                var img = glyphs[last].Image;
-                right = Math.Max(right, spots[last - from].x + img.Width + 2 * GlyphPad);
-                height = Math.Max(height, img.Height + 2 * GlyphPad);
-                last++;
-            }
-            int w = right - left;
-            var band = new byte[w * height * 4];
-            for (int i = first; i < last; i++)
-            {
-                var img = glyphs[i].Image;
-                if (img.Width <= 0 || img.Height <= 0 || img.Data == null) continue;
-                // coverage: one byte a pixel, or the alpha of grey-alpha or RGBA pixels
-                int step = img.Format switch { PixelFormat.UncompressedGrayAlpha => 2, PixelFormat.UncompressedR8G8B8A8 => 4, _ => 1 };
-                var src = (byte*)img.Data;
-                int ox = spots[i - from].x - left + GlyphPad, oy = GlyphPad;
-                for (int y = 0; y < img.Height; y++)
-                    for (int x = 0; x < img.Width; x++)
-                    {
-                        int d = ((oy + y) * w + ox + x) * 4;
-                        band[d] = band[d + 1] = band[d + 2] = 255;
-                        band[d + 3] = src[(y * img.Width + x) * step + step - 1];
-                    }
-            }
-            RaylibAtlas.Write(page, left, shelfY, w, height, band);
-            first = last;
-        }
-        return true;
-    }
-
-    public void Dispose()
-    {
-        foreach (var (g, n) in m_Loaded) Raylib.UnloadFontData((GlyphInfo*)g, n);
-        m_Loaded.Clear();
-        if (m_Glyphs != null) NativeMemory.Free(m_Glyphs);
-        if (m_Recs != null) NativeMemory.Free(m_Recs);
-        m_Glyphs = null; m_Recs = null; m_Count = 0;
     }
 }

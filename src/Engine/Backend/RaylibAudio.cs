@@ -33,28 +33,49 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
     readonly Dictionary<int, Voice> m_Voices = new();
     readonly List<(AudioClip clip, ClipData data)> m_Clips = new();
     int m_NextVoice;
-    bool m_Ready;
+    bool m_Opened;
+    Task<bool>? m_Opening;
     float m_Master = 1f;
 
-    public void Open()
+    /// <summary>
+    /// Opens the device on a worker (the audio library needs no window, and finding the sound system can take tens of
+    /// milliseconds): the first call that needs the device waits for it, the per-frame pump does not.
+    /// </summary>
+    public void Open() => m_Opening = Task.Run(() =>
     {
         Raylib.InitAudioDevice();
-        m_Ready = Raylib.IsAudioDeviceReady();
-        if (!m_Ready) Log.Warn("no audio device: sound plays in silence");
-        else Raylib.SetMasterVolume(m_Master);
+        bool ready = Raylib.IsAudioDeviceReady();
+        if (!ready) Log.Warn("no audio device: sound plays in silence");
+        return ready;
+    });
+
+    /// <summary>Whether the device opened; waits for its opening.</summary>
+    bool Ready
+    {
+        get
+        {
+            if (m_Opening is { } opening)
+            {
+                m_Opened = opening.GetAwaiter().GetResult();
+                m_Opening = null;
+                if (m_Opened) Raylib.SetMasterVolume(m_Master);
+            }
+            return m_Opened;
+        }
     }
 
-    public bool Available => m_Ready;
+    public bool Available => Ready;
 
     public float MasterVolume
     {
         get => m_Master;
-        set { m_Master = Mathf.Clamp01(value); if (m_Ready) Raylib.SetMasterVolume(m_Master); }
+        // kept until the device has opened (its opening sets it), never waited for
+        set { m_Master = Mathf.Clamp01(value); if (m_Opening == null && m_Opened) Raylib.SetMasterVolume(m_Master); }
     }
 
     public int OpenVoice(AudioClip clip)
     {
-        if (!m_Ready || clip.Length <= 0) return 0;
+        if (!Ready || clip.Length <= 0) return 0;
         var data = DataOf(clip);
         if (data.Failed) return 0;
         var v = new Voice { Data = data };
@@ -212,7 +233,8 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
     /// <summary>Refills the streams and restarts looping sounds; once a frame.</summary>
     public void Pump()
     {
-        if (!m_Ready) return;
+        if (m_Voices.Count == 0) return; // none before the device has opened
+        if (!Ready) return;
         foreach (var v in m_Voices.Values)
         {
             if (!v.Playing || v.Paused) continue;
@@ -238,7 +260,7 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
             if (ReferenceEquals(clip.Handle, data)) clip.Handle = null;
         }
         m_Clips.Clear();
-        if (m_Ready) Raylib.CloseAudioDevice();
-        m_Ready = false;
+        if (Ready) Raylib.CloseAudioDevice();
+        m_Opened = false;
     }
 }

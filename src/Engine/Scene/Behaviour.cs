@@ -61,6 +61,19 @@ public abstract class Behaviour : Component
     CallbackMask m_Callbacks = CallbackMask.Unknown;
     internal CallbackMask Callbacks => m_Callbacks != CallbackMask.Unknown ? m_Callbacks : m_Callbacks = CallbackMaskCache.Of(GetType());
 
+    /// <summary>
+    /// Reads which callbacks the behaviour types of <paramref name="assembly"/> define, ahead of their first objects
+    /// (reading them takes reflection); safe on any thread.
+    /// </summary>
+    public static void PrepareCallbacks(System.Reflection.Assembly assembly)
+    {
+        Type?[] types;
+        try { types = assembly.GetTypes(); }
+        catch (System.Reflection.ReflectionTypeLoadException e) { types = e.Types; }
+        foreach (var t in types)
+            if (t != null && !t.IsAbstract && !t.ContainsGenericParameters && typeof(Behaviour).IsAssignableFrom(t)) CallbackMaskCache.Of(t);
+    }
+
     // ---- routines ----
 
     /// <summary>Starts a routine on this behaviour; it runs to its first yield at once.</summary>

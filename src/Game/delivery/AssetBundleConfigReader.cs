@@ -8,20 +8,41 @@ using System.Formats.Nrbf;
 /// </summary>
 public static class AssetBundleConfigReader
 {
+    /// <summary>
+    /// Decodes <paramref name="bytes"/> ahead of <see cref="Read"/> (on any thread, before the read): a later read of
+    /// the same bytes takes the result. Nothing is logged here; a read of bytes that do not decode logs as before.
+    /// </summary>
+    public static void Prepare(byte[] bytes)
+    {
+        var config = Decode(bytes, log: false);
+        Interlocked.Exchange(ref s_Ahead, config == null ? null : new Ahead(bytes, config));
+    }
+
+    // a configuration decoded ahead and the bytes it came from: handed out once, to the read of the same bytes
+    sealed record Ahead(byte[] Bytes, AssetBundleConfig Config);
+    static Ahead? s_Ahead;
+
     /// <summary>The configuration in <paramref name="bytes"/>, or null (logged) when they are not one.</summary>
     public static AssetBundleConfig? Read(byte[] bytes)
+    {
+        if (bytes != null && Interlocked.Exchange(ref s_Ahead, null) is { } ahead && ahead.Bytes.AsSpan().SequenceEqual(bytes))
+            return ahead.Config;
+        return Decode(bytes, log: true);
+    }
+
+    static AssetBundleConfig? Decode(byte[]? bytes, bool log)
     {
         try
         {
             using var stream = new MemoryStream(bytes ?? Array.Empty<byte>(), writable: false);
             if (!NrbfDecoder.StartsWithPayloadHeader(stream))
             {
-                GameLog.Error("AssetBundleConfig is not a record stream");
+                if (log) GameLog.Error("AssetBundleConfig is not a record stream");
                 return null;
             }
             if (NrbfDecoder.Decode(stream, leaveOpen: true) is not ClassRecord root)
             {
-                GameLog.Error("AssetBundleConfig: the root record is not a class record");
+                if (log) GameLog.Error("AssetBundleConfig: the root record is not a class record");
                 return null;
             }
             var config = new AssetBundleConfig();
@@ -43,7 +64,7 @@ public static class AssetBundleConfigReader
         }
         catch (Exception e)
         {
-            GameLog.Error("AssetBundleConfig cannot be read: " + e.Message);
+            if (log) GameLog.Error("AssetBundleConfig cannot be read: " + e.Message);
             return null;
         }
     }

@@ -23,7 +23,9 @@ public class AssetBundleManager : Singleton<AssetBundleManager>
     /// <summary>A bundle configuration has been read.</summary>
     public bool IsloadEnd;
     string m_ABNSCABName = "notesongconfig";
-    string m_ABConfigABName = "assetbundleconfig";
+    string m_ABConfigABName = ConfigABName;
+    /// <summary>The built-in archive of the bundle configuration and the configuration's asset in it.</summary>
+    public const string ConfigABName = "assetbundleconfig";
     /// <summary>Tests set this to stand for a packed configuration that never loads.</summary>
     internal bool m_PackedConfigMissing;
 
@@ -78,6 +80,23 @@ public class AssetBundleManager : Singleton<AssetBundleManager>
         }
         IsloadEnd = true;
         return true;
+    }
+
+    /// <summary>
+    /// Decodes the built-in bundle configuration ahead of its load (on a worker at start, needing no instance): the
+    /// load that reads the same bytes takes the result (see <see cref="AssetBundleConfigReader.Prepare"/>).
+    /// </summary>
+    public static void PrepareBuiltInConfig()
+    {
+        var file = CachePath.Under(Application.ReadOnlyDataPath, ConfigABName);
+        if (file == null || !File.Exists(file)) return;
+        var bundle = AssetBundle.LoadFromFile(file);
+        if (bundle == null) return;
+        try
+        {
+            if (bundle.LoadAsset<TextAsset>(ConfigABName) is { } text) AssetBundleConfigReader.Prepare(text.Bytes);
+        }
+        finally { bundle.Unload(true); }
     }
 
     /// <summary>

@@ -29,6 +29,9 @@ public sealed class LanguagesManager : Singleton<LanguagesManager>
     /// <summary>Loads the texts of the current language.</summary>
     public static void InitLanguage() => Instance.Initialize(TableNameText, "");
 
+    /// <summary>Reads the language table's file into the resource cache ahead of <see cref="InitLanguage"/> (on a worker at start).</summary>
+    public static void PrepareTable() => _ = Resources.Load<TextAsset>(Const.ResTables + "/" + TableNameText)?.Text;
+
     /// <summary>(Re)loads the table <paramref name="name"/> and the texts of <paramref name="langID"/> (the current language when empty; English when the table lacks it).</summary>
     public void Initialize(string name, string langID)
     {

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Raylib_cs;
+using RlFont = Raylib_cs.Font;
+
+namespace Engine;
+
+/// <summary>Text in the fonts of the game, their glyphs in an atlas page as they are first drawn.</summary>
+public sealed partial class RaylibBackend
+{
+    const int FontBaseSize = 64;
+    readonly Dictionary<string, FontEntry> m_Fonts = new();
+    // fonts being rasterised on workers while the window opens, by file
+    readonly Dictionary<string, Task<PagedFont?>> m_Ahead = new();
+
+    /// <summary>The glyphs every font starts with: printable ASCII and Latin-1 with Latin Extended-A.</summary>
+    static readonly int[] s_BaseCodepoints = BaseCodepoints();
+
+    static int[] BaseCodepoints()
+    {
+        var cps = new int[(127 - 32) + (0x180 - 0xA0)];
+        int n = 0;
+        for (int c = 32; c < 127; c++) cps[n++] = c;
+        for (int c = 0xA0; c < 0x180; c++) cps[n++] = c;
+        return cps;
+    }
+
+    /// <summary>
+    /// Starts rasterising the base glyphs of the default font and of its bold face beside it ("NAME-Bold.ttf"), which the
+    /// first frames draw with, on workers: the window's opening takes longer than that.
+    /// </summary>
+    void PrepareFonts()
+    {
+        if (Engine.Font.Default.Path is not { } path) return;
+        var bold = Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + "-Bold.ttf");
+        foreach (var p in new[] { path, bold })
+            if (!m_Ahead.ContainsKey(p) && File.Exists(p)) m_Ahead[p] = PagedFont.Prepare(p, FontBaseSize, s_BaseCodepoints);
+    }
+
+    /// <summary>The font of <paramref name="path"/> (its checked bytes <paramref name="file"/>): prepared ahead when it was, else made now.</summary>
+    PagedFont OpenPaged(string path, byte[] file)
+    {
+        if (m_Ahead.Remove(path, out var ahead) && ahead.GetAwaiter().GetResult() is { } prepared) return prepared;
+        return new PagedFont(file, FontBaseSize);
+    }
+
+    sealed class FontEntry
+    {
+        public RlFont Font;
+        public readonly HashSet<int> Codepoints = new();
+        public bool Loaded;
+        /// <summary>The font in an atlas page; null for the built-in font, or when the file could not be paged.</summary>
+        public PagedFont? Paged;
+        /// <summary>The file's bytes, checked before any of them reached raylib; null for the built-in font or a refused file.</summary>
+        public byte[]? File;
+        /// <summary>The file was refused: the built-in font draws in its place.</summary>
+        public bool Refused;
+    }
+
+    FontEntry FontFor(Engine.Font font, string text)
+    {
+        var key = font.Path ?? "";
+        if (!m_Fonts.TryGetValue(key, out var fe))
+        {
+            fe = new FontEntry();
+            foreach (var c in s_BaseCodepoints) fe.Codepoints.Add(c);
+            m_Fonts[key] = fe;
+        }
+        if (!fe.Loaded && font.Path != null && fe.File == null)
+        {
+            // raylib's font reader trusts the file: a file that is not a sound TrueType font never reaches it
+            fe.File = TrueTypeCheck.Read(font.Path, out var why);
+            if (fe.File == null)
+            {
+                fe.Refused = true;
+                Log.Warn($"font {font.Path} is not used ({why}): the built-in font draws in its place");
+            }
+        }
+        if (font.Path == null || fe.Refused)
+        {
+            if (!fe.Loaded) { fe.Font = Raylib.GetFontDefault(); fe.Loaded = true; }
+            return fe;
+        }
+        bool grew = false;
+        foreach (var rune in text.EnumerateRunes())
+            if (rune.Value >= 32 && fe.Codepoints.Add(rune.Value)) grew = true;
+        if (fe.Loaded && !grew) return fe;
+        // the glyphs go into an atlas page, so that text batches with everything else
+        if (!fe.Loaded) fe.Paged = OpenPaged(font.Path, fe.File!);
+        if (fe.Paged != null)
+        {
+            if (fe.Paged.Add(m_Atlas, fe.Codepoints))
+            {
+                fe.Font = fe.Paged.Font;
+                fe.Loaded = true;
+                return fe;
+            }
+            fe.Paged.Dispose();
+            fe.Paged = null;
+            fe.Loaded = false;
+            Log.Warn($"font {font.Path}: no room for its glyphs in the atlas, it keeps a texture of its own");
+        }
+        // a font of its own texture, loaded again with every new glyph
+        if (fe.Loaded && fe.Font.Texture.Id != 0) Raylib.UnloadFont(fe.Font);
+        var cps = fe.Codepoints.ToArray();
+        fe.Font = Raylib.LoadFontFromMemory(".ttf", fe.File!, FontBaseSize, cps, cps.Length);
+        Raylib.SetTextureFilter(fe.Font.Texture, TextureFilter.Bilinear);
+        fe.Loaded = true;
+        return fe;
+    }
+
+    public void DrawText(Engine.Font font, string text, Vector2 pos, float size, float spacing, Engine.Color c)
+    {
+        if (string.IsNullOrEmpty(text) || c.a <= 0) return;
+        var fe = FontFor(font, text);
+        if (m_Pending) Start();
+        if (fe.Paged != null) m_Page = fe.Paged.Page;
+        Raylib.DrawTextEx(fe.Font, text, P(pos), size, spacing, C(c));
+    }
+
+    public void DrawText(Engine.Font font, string text, Vector2 pos, float size, float spacing, Engine.Color c, float rotationDegrees)
+    {
+        if (string.IsNullOrEmpty(text) || c.a <= 0) return;
+        var fe = FontFor(font, text);
+        if (m_Pending) Start();
+        if (fe.Paged != null) m_Page = fe.Paged.Page;
+        Raylib.DrawTextPro(fe.Font, text, P(pos), Vector2.Zero, rotationDegrees, size, spacing, C(c));
+    }
+
+    public Vector2 MeasureText(Engine.Font font, string text, float size, float spacing)
+    {
+        if (string.IsNullOrEmpty(text)) return new Vector2(0, size);
+        var fe = FontFor(font, text);
+        return Raylib.MeasureTextEx(fe.Font, text, size, spacing);
+    }
+
+    void DisposeFonts()
+    {
+        foreach (var ahead in m_Ahead.Values) ahead.GetAwaiter().GetResult()?.Dispose();
+        m_Ahead.Clear();
+        foreach (var f in m_Fonts.Values)
+        {
+            if (f.Paged != null) f.Paged.Dispose();
+            else if (f.Loaded && f.Font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f.Font);
+        }
+    }
+}

@@ -58,6 +58,7 @@ public static class AdjustDelayTemplate
         var panelRt = UIBuild.Node("pfb_NewMusicAdjustmentPanel", frame).Fill();
         var viewport = UIBuild.Node("Viewport", panelRt).Place(new Vector2(0.5f, 1), new Vector2(0, -280), new Vector2(220, 760), new Vector2(0.5f, 1));
         viewport.AddImage(Track, Rounded, sliced: true);
+        viewport.Add<RectMask2D>(); // the play head and the markers stay on the track, clear of the title above it
         var content = UIBuild.Node("Content", viewport).Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(220, 0), new Vector2(0.5f, 1));
         UIBuild.Node("Beat", content).Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(200, 18)).AddImage(Gold, Rounded, sliced: true);
         var line = UIBuild.Node("Line", viewport).Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(220, 8));

@@ -133,7 +133,8 @@ public static class CardTemplates
     static SceneObject FavouritesHeader()
     {
         var rt = Plain("FavoritesCard", new Vector2(1000, 120), Header, "FAVOURITES");
-        UIBuild.Node("Hint", rt).Fill(40, 40).AddText("tap \u2661 on a song to keep it here", 32, Color.FromBytes(200, 190, 225), TextAnchor.MiddleRight);
+        rt.SceneObject.Find("Name")!.RectTransform!.Fill(40, 560); // the name on the left, the hint in the room beside it
+        UIBuild.Node("Hint", rt).Fill(460, 40).AddText("tap \u2661 on a song to keep it here", 32, Color.FromBytes(200, 190, 225), TextAnchor.MiddleRight);
         return rt.SceneObject;
     }
 

@@ -106,7 +106,7 @@ public static class FrameworkPlayTemplates
             star.AddImage(Color.White, GameArt.Icon(GameArt.StarOn)).RaycastTarget = false;
             star.SceneObject.SetActive(false);
         }
-        Button(top, "PauseBtn", "II", Gold, new Vector2(1, 1), new Vector2(-90, -105), new Vector2(110, 110), 52);
+        Button(top, "PauseBtn", "\u275A\u275A", Gold, new Vector2(1, 1), new Vector2(-90, -105), new Vector2(110, 110), 52);
 
         // judgement texts rise from the middle over their hit background
         foreach (var (name, color) in new[] { ("yellowbg", Color.FromBytes(255, 220, 90, 70)), ("bluebg", Color.FromBytes(60, 200, 255, 70)), ("redbg", Color.FromBytes(255, 60, 80, 70)) })

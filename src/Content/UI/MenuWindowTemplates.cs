@@ -88,7 +88,7 @@ public static class MenuWindowTemplates
     {
         var row = UIBuild.Node(name, parent).Place(new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(760, 140));
         row.AddImage(Row, Rounded, sliced: true);
-        UIBuild.Node("Label", row).Fill(40, 240).AddText(label, 52, Ink, TextAnchor.MiddleLeft, TitleArt.BoldFont);
+        UIBuild.Node("Label", row).Fill(40, 330).AddText(label, 52, Ink, TextAnchor.MiddleLeft, TitleArt.BoldFont); // clear of the switch at the right
         return row;
     }
 

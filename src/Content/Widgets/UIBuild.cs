@@ -76,10 +76,17 @@ public static class UIBuild
         return image;
     }
 
-    /// <summary>A text; words in it are looked up in the language table (<see cref="BrenFramework.Game.TemplateText"/>) unless the game's code writes it.</summary>
+    /// <summary>The smallest share of its size a label shrinks to when its words (in any language) are too long for its place.</summary>
+    public const float LabelShrink = 0.6f;
+
+    /// <summary>
+    /// A text; words in it are looked up in the language table (<see cref="BrenFramework.Game.TemplateText"/>) unless the
+    /// game's code writes it. Too long for its rectangle, it is drawn smaller, down to <see cref="LabelShrink"/> of its size.
+    /// </summary>
     public static Text AddText(this RectTransform rt, string value, int size, Color color, TextAnchor alignment, Font? font = null)
     {
         var text = rt.SceneObject.AddComponent<Text>();
+        text.ShrinkToFit = LabelShrink;
         text.Value = value;
         if (BrenFramework.Game.TemplateText.IsWords(value)) rt.SceneObject.AddComponent<BrenFramework.Game.TemplateText>().Bind(value);
         text.FontSize = size;

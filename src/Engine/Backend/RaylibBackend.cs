@@ -264,6 +264,25 @@ public sealed class RaylibBackend : IBackend, IGraphics
         finally { Raylib.UnloadImage(img); }
     }
 
+    public unsafe bool ReadPixels(out byte[] rgba, out int width, out int height)
+    {
+        rgba = Array.Empty<byte>();
+        width = (int)m_View.X; height = (int)m_View.Y;
+        var img = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (img.Data == null || img.Format != PixelFormat.UncompressedR8G8B8A8) return false;
+            int ox = (int)m_Offset.X, oy = (int)m_Offset.Y;
+            if (ox + width > img.Width || oy + height > img.Height) return false;
+            rgba = new byte[width * height * 4];
+            var src = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4);
+            for (int y = 0; y < height; y++)
+                src.Slice(((oy + y) * img.Width + ox) * 4, width * 4).CopyTo(rgba.AsSpan(y * width * 4));
+            return true;
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+
     // ---- drawing ----
     // Shapes, glyphs and pictures go out as quads of an atlas page where they can (see RaylibAtlas): raylib keeps
     // consecutive quads of one texture in one draw call, and any change of texture or of primitive starts another.
@@ -678,7 +697,38 @@ void main() { vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         var fe = FontFor(font, text);
         if (m_Pending) Start();
         if (fe.Paged != null) m_Page = fe.Paged.Page;
-        Raylib.DrawTextEx(fe.Font, text, P(pos), size, spacing, C(c));
+        if (!HasMarks(text)) { Raylib.DrawTextEx(fe.Font, text, P(pos), size, spacing, C(c)); return; }
+        // raylib advances past a mark as if it were a letter: the letters go in runs, each mark over the letter before it
+        float x = 0;
+        int start = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && !IsMark(text[i])) continue;
+            if (i > start)
+            {
+                var run = text[start..i];
+                Raylib.DrawTextEx(fe.Font, run, P(pos + new Vector2(x, 0)), size, spacing, C(c));
+                x += Raylib.MeasureTextEx(fe.Font, run, size, spacing).X + spacing;
+            }
+            if (i < text.Length) Raylib.DrawTextCodepoint(fe.Font, text[i], P(pos + new Vector2(x - spacing, 0)), size, C(c));
+            start = i + 1;
+        }
+    }
+
+    /// <summary>Marks that sit on the letter before them (harakat, combining accents): they take no room of their own.</summary>
+    static bool IsMark(char c) => c >= 0x0300 && System.Globalization.CharUnicodeInfo.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.NonSpacingMark;
+
+    static bool HasMarks(string text)
+    {
+        foreach (var c in text) if (IsMark(c)) return true;
+        return false;
+    }
+
+    static string WithoutMarks(string text)
+    {
+        var sb = new System.Text.StringBuilder(text.Length);
+        foreach (var c in text) if (!IsMark(c)) sb.Append(c);
+        return sb.ToString();
     }
 
     public void DrawText(Engine.Font font, string text, Vector2 pos, float size, float spacing, Engine.Color c, float rotationDegrees)
@@ -694,7 +744,7 @@ void main() { vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
     {
         if (string.IsNullOrEmpty(text)) return new Vector2(0, size);
         var fe = FontFor(font, text);
-        return Raylib.MeasureTextEx(fe.Font, text, size, spacing);
+        return Raylib.MeasureTextEx(fe.Font, HasMarks(text) ? WithoutMarks(text) : text, size, spacing);
     }
 
     public void PushClip(Rect r)

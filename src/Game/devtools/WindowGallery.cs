@@ -9,7 +9,9 @@ namespace BrenFramework.Game;
 /// Opens every window template registered under "UI/Window/" in turn, each alone, through the window system
 /// that owns it (the first system's registered screens, the second system's window classes; a template no
 /// class owns is shown as it is built), lets it settle, checks its layout and hands the frame over (for a
-/// screenshot), does the same for each of its tabs (the toggles of its toggle groups), then closes it.
+/// screenshot), checks the contrast of its labels when the backend can read its pixels, watches it for a few
+/// seconds for parts that move over its texts, does the same for each of its tabs (the toggles of its toggle
+/// groups), then closes it; in one language, or in each of several in turn.
 /// </summary>
 public sealed class WindowGallery
 {
@@ -19,28 +21,91 @@ public sealed class WindowGallery
     /// <summary>Frames each window runs before it is checked (opening tweens end), of <see cref="FrameTime"/> seconds each.</summary>
     public int SettleFrames = 16;
     public float FrameTime = 1f / 15;
+    /// <summary>Seconds each view is watched after its check for parts moving over its texts (0: only the settling frames).</summary>
+    public float WatchSeconds = 3.2f;
+    /// <summary>The uneven frame times the watch cycles through.</summary>
+    static readonly float[] WatchSteps = { 1f / 20, 1f / 14, 1f / 30, 1f / 17, 1f / 24 };
+
+    readonly List<IReadOnlyList<DrawnGraphic>> m_Frames = new();
 
     public WindowGallery(EngineHost host) => m_Host = host;
+
+    /// <summary>The language the windows are being shown in (the table's name of it, such as "French").</summary>
+    public string Language { get; private set; } = "";
 
     /// <summary>The names of every registered window template.</summary>
     public static IReadOnlyList<string> WindowNames() =>
         Resources.TemplatePaths(Folder).Select(p => p[Folder.Length..]).Where(n => !n.Contains('/')).ToList();
 
-    /// <summary>Shows each window, calls <paramref name="shown"/> with its name while it is on screen, and returns the layout faults of all.</summary>
-    public List<LayoutFault> Run(Action<string>? shown = null, IEnumerable<string>? only = null)
+    /// <summary>
+    /// The table's names of the languages asked for: "all" for every language of the table, else names or culture
+    /// codes ("French", "fr") separated by commas; an unknown one is an error.
+    /// </summary>
+    public static List<string> Languages(string spec)
+    {
+        var table = LanguagesManager.Instance.supportedList;
+        if (spec.Trim().Equals("all", StringComparison.OrdinalIgnoreCase)) return table.ToList();
+        var names = new List<string>();
+        foreach (var part in spec.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var name = table.FirstOrDefault(l => l.Equals(part, StringComparison.OrdinalIgnoreCase))
+                ?? table.FirstOrDefault(l => l == Application.FromCulture(part).ToString());
+            if (name == null) throw new ArgumentException($"the language table has no language '{part}' (it has {string.Join(", ", table)})");
+            if (!names.Contains(name)) names.Add(name);
+        }
+        return names;
+    }
+
+    /// <summary>
+    /// Shows each window in each of <paramref name="languages"/> (the current one when null), calls
+    /// <paramref name="shown"/> with its name while it is on screen, and returns the layout faults of all; the
+    /// windows' names in the faults carry the language when there are several.
+    /// </summary>
+    public List<LayoutFault> Run(Action<string>? shown = null, IEnumerable<string>? only = null, IReadOnlyList<string>? languages = null)
+    {
+        var faults = new List<LayoutFault>();
+        if (languages == null || languages.Count == 0)
+        {
+            Language = DataManager.Language;
+            faults.AddRange(RunOnce(shown, only, null));
+            return faults;
+        }
+        var stored = Prefs.GetString("Language", "");
+        try
+        {
+            foreach (var language in languages)
+            {
+                DataManager.Language = language;
+                LanguagesManager.InitLanguage();
+                Language = language;
+                faults.AddRange(RunOnce(shown, only, languages.Count > 1 ? language : null));
+            }
+        }
+        finally
+        {
+            DataManager.Language = stored;
+            LanguagesManager.InitLanguage();
+        }
+        return faults;
+    }
+
+    List<LayoutFault> RunOnce(Action<string>? shown, IEnumerable<string>? only, string? tag)
     {
         bool was = DrawRecord.Enabled;
         DrawRecord.Enabled = true;
         var faults = new List<LayoutFault>();
+        void Add(IEnumerable<LayoutFault> found) =>
+            faults.AddRange(tag == null ? found : found.Select(f => f with { Window = $"{f.Window} [{tag}]" }));
         try
         {
             Quieten();
             foreach (var name in only ?? WindowNames())
             {
                 CloseAll(); // also what the game's own flow opened meanwhile
+                m_Frames.Clear();
                 var (root, close) = Open(name);
-                if (root == null) { faults.Add(new LayoutFault(name, "does not open", "no window object")); continue; }
-                Step(SettleFrames);
+                if (root == null) { Add(new[] { new LayoutFault(name, "does not open", "no window object") }); continue; }
+                Settle();
                 if (root.IsDestroyed || !root.ActiveInHierarchy)
                 {
                     GameLog.Info("gallery: " + name + " closed itself");
@@ -48,32 +113,84 @@ public sealed class WindowGallery
                     Step(2);
                     continue;
                 }
-                faults.AddRange(LayoutCheck.Check(name, root, DrawRecord.LastFrame, new Vector2(Screen.Width, Screen.Height)));
-                shown?.Invoke(name);
-                ShowTabs(name, root, faults, shown);
+                Add(Inspect(name, root, shown));
+                ShowTabs(name, root, Add, shown);
                 close();
                 CloseAll();
                 Step(2);
             }
         }
-        finally { DrawRecord.Enabled = was; }
+        finally { DrawRecord.Enabled = was; DrawRecord.HideText = false; }
+        return faults;
+    }
+
+    /// <summary>The checks of one settled view: its layout, the screenshot, the contrast of its labels, then its moving parts.</summary>
+    List<LayoutFault> Inspect(string view, SceneObject root, Action<string>? shown)
+    {
+        var size = new Vector2(Screen.Width, Screen.Height);
+        var faults = LayoutCheck.Check(view, root, DrawRecord.LastFrame, size);
+        shown?.Invoke(view);
+        faults.AddRange(Contrast(view, root, size));
+        Watch();
+        if (!root.IsDestroyed && root.ActiveInHierarchy) faults.AddRange(LayoutCheck.Motion(view, root, m_Frames, size));
+        m_Frames.Clear();
+        return faults;
+    }
+
+    /// <summary>A frame drawn without its texts, read back: the ground under every label, for the contrast of each.</summary>
+    List<LayoutFault> Contrast(string view, SceneObject root, Vector2 size)
+    {
+        DrawRecord.HideText = true;
+        try { Step(FrameTime, record: false); }
+        finally { DrawRecord.HideText = false; }
+        if (!m_Host.Backend.ReadPixels(out var rgba, out int w, out int h) || w <= 0 || h <= 0) return new List<LayoutFault>();
+        Color At(int x, int y)
+        {
+            x = Math.Clamp(x, 0, w - 1); y = Math.Clamp(y, 0, h - 1);
+            int i = (y * w + x) * 4;
+            return Color.FromBytes(rgba[i], rgba[i + 1], rgba[i + 2]);
+        }
+        var faults = LayoutCheck.Contrast(view, root, DrawRecord.LastFrame, size, At);
+        Step(FrameTime, record: false); // the texts back on screen
         return faults;
     }
 
     /// <summary>Each tab of the window in turn (a toggle of a toggle group that is off), checked and shown as "window.tab".</summary>
-    void ShowTabs(string name, SceneObject root, List<LayoutFault> faults, Action<string>? shown)
+    void ShowTabs(string name, SceneObject root, Action<IEnumerable<LayoutFault>> add, Action<string>? shown)
     {
         var tabs = root.GetComponentsInChildren<Toggle>().Where(t => t.Group != null && !t.IsOn && t.Interactable).ToList();
         foreach (var tab in tabs)
         {
             if (root.IsDestroyed || tab.IsDestroyed || !tab.SceneObject.ActiveInHierarchy) continue;
+            m_Frames.Clear();
             tab.IsOn = true;
-            Step(SettleFrames);
+            Settle();
             if (root.IsDestroyed || !root.ActiveInHierarchy) return;
-            var view = name + "." + tab.Name;
-            faults.AddRange(LayoutCheck.Check(view, root, DrawRecord.LastFrame, new Vector2(Screen.Width, Screen.Height)));
-            shown?.Invoke(view);
+            add(Inspect(name + "." + tab.Name, root, shown));
         }
+    }
+
+    void Settle()
+    {
+        for (int i = 0; i < SettleFrames; i++) Step(FrameTime);
+    }
+
+    /// <summary>Runs the view for <see cref="WatchSeconds"/> in uneven frames, each recorded for the motion check.</summary>
+    void Watch()
+    {
+        float t = 0;
+        for (int i = 0; t < WatchSeconds; i++)
+        {
+            float dt = WatchSteps[i % WatchSteps.Length];
+            Step(dt);
+            t += dt;
+        }
+    }
+
+    void Step(float dt, bool record = true)
+    {
+        m_Host.Step(dt);
+        if (record) m_Frames.Add(DrawRecord.LastFrame.ToArray());
     }
 
     void Step(int frames)
@@ -92,6 +209,7 @@ public sealed class WindowGallery
             if (open) CloseAll();
             Step(1);
         }
+        m_Frames.Clear();
     }
 
     static void CloseAll()

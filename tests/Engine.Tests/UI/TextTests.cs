@@ -42,6 +42,24 @@ public class TextTests
     }
 
     [Theory]
+    [InlineData("A WONDERFUL DAY", 60, 40, new[] { "A", "WONDERFUL", "DAY" }, false)] // 9 letters fit 200 at 40: shrunk, kept whole
+    [InlineData("CLASSIQUES", 34, 34, new[] { "CLASSIQUES" }, false)]               // fits at its size: untouched
+    [InlineData("ABCDEFGHIJKLMNOPQRSTUVWX", 60, 60, new[] { "ABCDEF", "GHIJKL", "MNOPQR", "STUVWX" }, true)] // not even at half: broken
+    public void A_word_wider_than_its_line_is_shrunk_whole_down_to_half_its_size_before_it_is_split(string value, int size, int drawnAt, string[] lines, bool broken)
+    {
+        using var ui = new UIWorld();
+        var text = ui.Node("Label", Vector2.Zero, new Vector2(200, 400)).SceneObject.AddComponent<Text>();
+        text.FontSize = size;
+        text.VerticalOverflow = VerticalWrapMode.Overflow;
+        text.Value = value;
+        ui.Step();
+        Assert.Equal(drawnAt, text.FontSizeUsedForBestFit);
+        Assert.Equal(lines, ui.Backend.TextsDrawn.ToArray());
+        Assert.True(text.InkRect(text.RectTransform.rect, out _, out _, out var brokeWord));
+        Assert.Equal(broken, brokeWord);
+    }
+
+    [Theory]
     [InlineData("<color=#ff3040>Red</color> and plain", new[] { "Red", " and plain" })]
     [InlineData("a <color=\"yellow\">b <color=#00ff00ff>c</color> d</color>", new[] { "a ", "b ", "c", " d" })]
     [InlineData("<color=nope>kept</color>", new[] { "<color=nope>kept</color>" })]

@@ -190,7 +190,11 @@ internal static class CanvasDrawer
         gr.CheckRebuild(rect.size);
         ctx.Alpha = alpha; ctx.EffectColor = null;
         ctx.Tint = gr.CurrentTint;
-        if (DrawRecord.Enabled) Record(gr, ctx, rect, bounds, alpha);
+        if (DrawRecord.Enabled)
+        {
+            Record(gr, ctx, rect, bounds, alpha);
+            if (DrawRecord.HideText && gr is Text) return;
+        }
         var material = gr.MaterialForRendering;
         bool grey = (gr.Grey || material.Shader is { Greyscale: true }) && !s_G.Greyscale;
         if (grey) s_G.Greyscale = true;
@@ -213,14 +217,14 @@ internal static class CanvasDrawer
     static void Record(Graphic gr, UIDrawContext ctx, Rect rect, Rect bounds, float alpha)
     {
         var ink = bounds;
-        bool truncated = false;
+        bool truncated = false, broke = false;
         if (gr is Text text)
         {
-            if (!text.InkRect(rect, out var local, out truncated)) return;
+            if (!text.InkRect(rect, out var local, out truncated, out broke)) return;
             ink = ctx.ViewRect(local);
         }
         float a = alpha * gr.CurrentTint.a;
-        DrawRecord.Add(gr, bounds, ink, s_Clipped ? s_Clip : null, s_ClipOwners.Count > 0 ? s_ClipOwners[^1] : null, a, truncated);
+        DrawRecord.Add(gr, bounds, ink, s_Clipped ? s_Clip : null, s_ClipOwners.Count > 0 ? s_ClipOwners[^1] : null, a, truncated, broke);
     }
 
     static void DrawBody(Graphic gr, UIDrawContext ctx, Rect rect)

@@ -17,7 +17,7 @@ public static class AdjustDelayTemplate
     static readonly Color Ink = Color.FromBytes(250, 246, 235);
     static readonly Color Soft = Color.FromBytes(200, 190, 225);
     static readonly Color Row = Color.FromBytes(52, 36, 82);
-    static readonly Color Green = Color.FromBytes(60, 170, 90);
+    static readonly Color Green = Color.FromBytes(30, 120, 60);
     static readonly Color Cyan = Color.FromBytes(27, 245, 247);
     static readonly Color Pink = Color.FromBytes(255, 0, 206);
 

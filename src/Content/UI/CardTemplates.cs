@@ -9,7 +9,7 @@ namespace Content;
 public static class CardTemplates
 {
     static readonly Color Card = Color.FromBytes(40, 30, 76), Daily = Color.FromBytes(76, 30, 60),
-        Header = Color.FromBytes(20, 20, 36, 0), Hot = Color.FromBytes(255, 96, 80);
+        Header = Color.FromBytes(20, 20, 36, 0), Hot = Color.FromBytes(214, 38, 52);
 
     public static void Register()
     {
@@ -50,7 +50,7 @@ public static class CardTemplates
         var cover = UIBuild.Node("SongImg", frame).Fill(8, 8, 8, 8);
         cover.AddImage(Color.White, rounded, sliced: true).RaycastTarget = false;
         Badge(frame, "hotImg", "HOT", Hot);
-        Badge(frame, "newImg", "NEW", Color.FromBytes(60, 170, 90));
+        Badge(frame, "newImg", "NEW", MenuWindowTemplates.Green);
 
         // the card puts the name at its box's origin at every binding
         var nameBox = UIBuild.Node("NameBox", rt).Place(new Vector2(0, 1), new Vector2(206, -18), new Vector2(360, 64), new Vector2(0, 1));
@@ -104,8 +104,8 @@ public static class CardTemplates
         btn.m_progressImg = ring;
         btn.m_button = button;
 
-        Action(rt, "playBtn", "PLAY", new Vector2(-20, 0), Color.FromBytes(60, 170, 90), Color.White);
-        Action(rt, "adBtn", "\u25B6 AD", new Vector2(-20, 44), Color.FromBytes(70, 130, 230), Color.White);
+        Action(rt, "playBtn", "PLAY", new Vector2(-20, 0), MenuWindowTemplates.Green, Color.White);
+        Action(rt, "adBtn", "\u25B6 AD", new Vector2(-20, 44), MenuWindowTemplates.Blue, Color.White);
         var gem = Action(rt, "diamondBtn", "0", new Vector2(-20, -44), CommonItemTemplates.Panel, CommonItemTemplates.Gem);
         UIBuild.Node("Gem", gem).Place(new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(44, 44)).AddImage(Color.White, GameArt.Icon(GameArt.Diamond)).RaycastTarget = false;
         return card.SceneObject;

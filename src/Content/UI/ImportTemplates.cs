@@ -12,7 +12,7 @@ namespace Content;
 public static class ImportTemplates
 {
     static readonly Color Dim = Color.FromBytes(0, 0, 0, 190), Card = Color.FromBytes(40, 30, 76), Row = Color.FromBytes(52, 36, 82),
-        Field = Color.FromBytes(14, 10, 26), Entry = Color.FromBytes(20, 60, 70), Green = Color.FromBytes(60, 170, 90);
+        Field = Color.FromBytes(14, 10, 26), Entry = Color.FromBytes(20, 60, 70), Green = Color.FromBytes(30, 120, 60);
     static Color Gold => CommonItemTemplates.Gold;
     static readonly Color Ink = Color.FromBytes(250, 246, 235), Soft = Color.FromBytes(200, 190, 225);
 

@@ -14,6 +14,8 @@ public static class MainMenuTemplate
 {
     static readonly Color Gold = TitleScreenContent.Gold, Ink = Color.FromBytes(58, 18, 64), Plate = Color.FromBytes(22, 14, 38);
     static readonly Color Row = Color.FromBytes(40, 28, 64), Soft = new(0.8f, 0.75f, 0.9f);
+    /// <summary>The red of the hot and gift badges, deep enough for their white words.</summary>
+    static readonly Color HotRed = Color.FromBytes(214, 38, 52);
     static Sprite? Rounded => TitleArt.Sprite(TitleArt.Rounded);
     static Font Bold => TitleArt.BoldFont;
 
@@ -144,6 +146,7 @@ public static class MainMenuTemplate
         var mark = on.AddImage(Gold, Rounded, sliced: true);
         UIBuild.Node("Label", t).Fill(6, 6).AddText("All", 36, Color.White, TextAnchor.MiddleCenter, Bold);
         var toggle = t.Add<Toggle>();
+        t.Add<ToggleInk>().On = Ink;
         toggle.Graphic = mark;
         toggle.SetIsOnWithoutNotify(false);
         toggle.Group = group;
@@ -184,7 +187,7 @@ public static class MainMenuTemplate
         item.m_HeadIcon = UIBuild.Node("Icon", head).Fill(6, 6, 6, 6).AddImage(Color.White, GameArt.DefaultCoverSprite);
         item.m_SongName = UIBuild.Node("Name", rt).Fill(150, 330, 18, 70).AddText("Song", 46, Color.White, TextAnchor.MiddleLeft, Bold);
         MenuWindowTemplates.FitOneLine(item.m_SongName, 28);
-        item.m_SongType_Hot = Badge(rt, "Hot", "HOT", Color.FromBytes(249, 57, 63));
+        item.m_SongType_Hot = Badge(rt, "Hot", "HOT", HotRed);
         item.m_SongType_New = Badge(rt, "New", "NEW", Color.FromBytes(0, 220, 230));
         return item;
     }
@@ -200,7 +203,7 @@ public static class MainMenuTemplate
     {
         var b = UIBuild.Node(name, parent).Place(new Vector2(1, 1), new Vector2(-8, -6), new Vector2(width, 40));
         b.AddImage(c, Rounded, sliced: true).RaycastTarget = false;
-        UIBuild.Node("Label", b).Fill().AddText(text, 26, Color.White, TextAnchor.MiddleCenter, Bold);
+        UIBuild.Node("Label", b).Fill().AddText(text, 26, UIBuild.ReadableOn(c, Color.White, Ink), TextAnchor.MiddleCenter, Bold);
         return b.SceneObject;
     }
 
@@ -277,6 +280,7 @@ public static class MainMenuTemplate
             light = l.SceneObject;
             UIBuild.Node("Label", t).Fill().AddText(label, 40, Color.White, TextAnchor.MiddleCenter, Bold);
             var toggle = t.Add<Toggle>();
+            t.Add<ToggleInk>().On = Ink;
             toggle.Graphic = mark;
             toggle.SetIsOnWithoutNotify(false);
             toggle.Group = p.m_ShopToggleGroup;
@@ -327,7 +331,7 @@ public static class MainMenuTemplate
         UIBuild.Node("Padlock", lockImage.RectTransform).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60)).AddImage(Color.White, GameArt.Icon(GameArt.Lock)).RaycastTarget = false;
         item.m_LockImage = lockImage.SceneObject;
         item.m_IsUsing = Badge(cell, "Using", "LOCKED", Color.FromBytes(90, 20, 80), 150);
-        item.m_OnReward = Badge(cell, "Reward", "GIFT", Color.FromBytes(249, 57, 63));
+        item.m_OnReward = Badge(cell, "Reward", "GIFT", HotRed);
         item.m_PlayBtn = PlateButton(cell, "PlayBtn", "WEAR", Gold, new Vector2(1, 0.5f), new Vector2(-100, -10), new Vector2(170, 76), 38);
         item.m_ADBtn = PlateButton(cell, "ADBtn", "AD", Color.FromBytes(0, 220, 230), new Vector2(1, 0.5f), new Vector2(-100, -10), new Vector2(170, 76), 38);
         item.m_GoldBtn = PlateButton(cell, "GoldBtn", "0", Gold, new Vector2(1, 0.5f), new Vector2(-100, -10), new Vector2(170, 76), 38);

@@ -12,6 +12,8 @@ public static class ResultWindowTemplates
 {
     static readonly Color Gold = TitleScreenContent.Gold, Ink = Color.FromBytes(58, 18, 64), Card = Color.FromBytes(40, 20, 64);
     static readonly Color Cyan = Color.FromBytes(92, 240, 255), Pink = Color.FromBytes(251, 60, 135), Soft = Color.FromBytes(200, 190, 225);
+    /// <summary>The pink of the advertisement marks, deep enough for their small white words.</summary>
+    static readonly Color AdPink = Color.FromBytes(200, 30, 100);
 
     public static void Register()
     {
@@ -131,7 +133,7 @@ public static class ResultWindowTemplates
     {
         var a = anchor ?? new Vector2(1, 1);
         var badge = UIBuild.Node("AdMark", parent).Place(a, pos ?? new Vector2(-10, -10), new Vector2(76, 60), new Vector2(1, a.Y));
-        badge.AddImage(Pink, TitleArt.Sprite(TitleArt.Rounded), sliced: true).RaycastTarget = false;
+        badge.AddImage(AdPink, TitleArt.Sprite(TitleArt.Rounded), sliced: true).RaycastTarget = false;
         UIBuild.Node("Label", badge).Fill().AddText("AD", 32, Color.White, TextAnchor.MiddleCenter, bold);
     }
 
@@ -180,7 +182,7 @@ public static class ResultWindowTemplates
             .AddText("", 32, Soft, TextAnchor.MiddleLeft);
         MenuWindowTemplates.FitOneLine(item.m_SongerName, 22);
         item.m_StartBtn = PlayWindowTemplates.BigButton(cell, "StartBtn", new Vector2(345, 0), "PLAY", rounded, bold, size: new Vector2(200, 90), labelSize: 44);
-        item.m_LockBtn = PlayWindowTemplates.BigButton(cell, "LockBtn", new Vector2(345, 0), "", rounded, bold, color: Pink, size: new Vector2(200, 90));
+        item.m_LockBtn = PlayWindowTemplates.BigButton(cell, "LockBtn", new Vector2(345, 0), "", rounded, bold, color: AdPink, size: new Vector2(200, 90));
         UIBuild.Node("Lock", item.m_LockBtn.RectTransform!).Fill().AddText("AD", 44, Color.White, TextAnchor.MiddleCenter, bold);
         item.m_GoldBtn = PlayWindowTemplates.BigButton(cell, "GoldBtn", new Vector2(130, 0), "0", rounded, bold, size: new Vector2(200, 90), labelSize: 44);
         item.m_GoldBtn.GetComponentInChildren<Text>()!.RectTransform.Fill(56, 8);

@@ -97,5 +97,9 @@ public static class UIBuild
         return text;
     }
 
+    /// <summary>Of two text colours, the one that reads better on <paramref name="ground"/> (the higher contrast ratio).</summary>
+    public static Color ReadableOn(Color ground, Color light, Color dark) =>
+        Color.ContrastRatio(light, ground) >= Color.ContrastRatio(dark, ground) ? light : dark;
+
     public static T Add<T>(this RectTransform rt) where T : Component, new() => rt.SceneObject.AddComponent<T>();
 }

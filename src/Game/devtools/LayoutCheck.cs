@@ -172,8 +172,8 @@ public static class LayoutCheck
                     int x = (int)(area.xMin + area.width * (i + 0.5f) / Across), y = (int)(area.yMin + area.height * (j + 0.5f) / Down);
                     var bg = under(x, y);
                     var seen = Over(fg, alpha, bg);
-                    float r = ContrastRatio(seen, bg);
-                    if (effect is { } e) r = MathF.Max(r, ContrastRatio(seen, Over(e, e.a * alpha, bg)));
+                    float r = Color.ContrastRatio(seen, bg);
+                    if (effect is { } e) r = MathF.Max(r, Color.ContrastRatio(seen, Over(e, e.a * alpha, bg)));
                     ratios.Add(r);
                 }
             ratios.Sort();
@@ -186,20 +186,6 @@ public static class LayoutCheck
                 faults.Add(new LayoutFault(name, "low contrast", $"{ratio:0.0}:1 of {need:0.#}:1 {Describe(d)}"));
         }
         return faults;
-    }
-
-    /// <summary>The WCAG relative luminance of an sRGB colour (alpha ignored).</summary>
-    public static float Luminance(Color c)
-    {
-        static float Lin(float v) => v <= 0.03928f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
-        return 0.2126f * Lin(Math.Clamp(c.r, 0, 1)) + 0.7152f * Lin(Math.Clamp(c.g, 0, 1)) + 0.0722f * Lin(Math.Clamp(c.b, 0, 1));
-    }
-
-    /// <summary>The WCAG contrast ratio of two colours, from 1 to 21.</summary>
-    public static float ContrastRatio(Color a, Color b)
-    {
-        float la = Luminance(a), lb = Luminance(b);
-        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
     }
 
     /// <summary>A colour drawn at an alpha over an opaque ground, as the renderer blends it.</summary>

@@ -106,6 +106,7 @@ public sealed class WindowGallery
                 var (root, close) = Open(name);
                 if (root == null) { Add(new[] { new LayoutFault(name, "does not open", "no window object") }); continue; }
                 Settle();
+                if (CloseOthers(root)) Settle();
                 if (root.IsDestroyed || !root.ActiveInHierarchy)
                 {
                     GameLog.Info("gallery: " + name + " closed itself");
@@ -210,6 +211,21 @@ public sealed class WindowGallery
             Step(1);
         }
         m_Frames.Clear();
+    }
+
+    /// <summary>Closes the windows that opened over <paramref name="root"/> (its own pop-ups, the game's flow); whether there were any.</summary>
+    static bool CloseOthers(SceneObject root)
+    {
+        bool closed = false;
+        foreach (var wnd in UIManager.Instance.ShownWindowsTopDown())
+            if (wnd.m_GameObject != root) { UIManager.Instance.CloseWnd(wnd, true); closed = true; }
+        var others = WindowManager.AllWindows.Where(w => w.WndObject != root && w.WndObject?.ActiveInHierarchy == true).ToList();
+        if (others.Count > 0)
+        {
+            WindowManager.CloseAll(WindowManager.AllWindows.Where(w => !others.Contains(w)).ToList());
+            closed = true;
+        }
+        return closed;
     }
 
     static void CloseAll()

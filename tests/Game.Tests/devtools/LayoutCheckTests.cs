@@ -233,9 +233,9 @@ public class LayoutCheckTests
     [Fact]
     public void Contrast_ratios_follow_the_relative_luminance_of_both_colours()
     {
-        Assert.Equal(21f, LayoutCheck.ContrastRatio(Color.White, Color.Black), 2);
-        Assert.Equal(1f, LayoutCheck.ContrastRatio(Color.FromBytes(120, 60, 200), Color.FromBytes(120, 60, 200)), 3);
-        Assert.Equal(4.54f, LayoutCheck.ContrastRatio(Color.FromBytes(118, 118, 118), Color.White), 2); // the classic #767676 on white
+        Assert.Equal(21f, Color.ContrastRatio(Color.White, Color.Black), 2);
+        Assert.Equal(1f, Color.ContrastRatio(Color.FromBytes(120, 60, 200), Color.FromBytes(120, 60, 200)), 3);
+        Assert.Equal(4.54f, Color.ContrastRatio(Color.FromBytes(118, 118, 118), Color.White), 2); // the classic #767676 on white
         Assert.Equal(3f, LayoutCheck.RequiredContrast(48, bold: true));
         Assert.Equal(4.5f, LayoutCheck.RequiredContrast(48, bold: false));
         Assert.Equal(4.5f, LayoutCheck.RequiredContrast(40, bold: true));

@@ -84,7 +84,7 @@ public static class AdTemplates
         var rt = new SceneObject("AdWatingWnd", rect: true).RectTransform!;
         rt.Stretch();
         rt.Add<Canvas>();
-        UIBuild.Node("Mask", rt).Fill().AddImage(Color.FromBytes(0, 0, 0, 170));
+        UIBuild.Node("Mask", rt).Fill().AddImage(Color.FromBytes(12, 8, 22)); // opaque: the window under it does not show through its words
         var spinner = UIBuild.Node("LoadingImg", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(180, 180));
         var ring = spinner.AddImage(Gold, TitleArt.Sprite(TitleArt.Glow));
         ring.Type = Image.ImageType.Filled;

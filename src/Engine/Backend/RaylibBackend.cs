@@ -698,8 +698,8 @@ void main() { vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         if (m_Pending) Start();
         if (fe.Paged != null) m_Page = fe.Paged.Page;
         if (!HasMarks(text)) { Raylib.DrawTextEx(fe.Font, text, P(pos), size, spacing, C(c)); return; }
-        // raylib advances past a mark as if it were a letter: the letters go in runs, each mark over the letter before it
-        float x = 0;
+        // raylib advances past a mark as if it were a letter: the letters go in runs, each mark centred over the letter before it
+        float x = 0, baseWidth = 0;
         int start = 0;
         for (int i = 0; i <= text.Length; i++)
         {
@@ -709,8 +709,16 @@ void main() { vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
                 var run = text[start..i];
                 Raylib.DrawTextEx(fe.Font, run, P(pos + new Vector2(x, 0)), size, spacing, C(c));
                 x += Raylib.MeasureTextEx(fe.Font, run, size, spacing).X + spacing;
+                baseWidth = Raylib.MeasureTextEx(fe.Font, run[^1].ToString(), size, spacing).X;
             }
-            if (i < text.Length) Raylib.DrawTextCodepoint(fe.Font, text[i], P(pos + new Vector2(x - spacing, 0)), size, C(c));
+            if (i < text.Length)
+            {
+                float scale = size / Math.Max(1, fe.Font.BaseSize);
+                var glyph = Raylib.GetGlyphInfo(fe.Font, text[i]);
+                var rec = Raylib.GetGlyphAtlasRec(fe.Font, text[i]);
+                float left = x - spacing - baseWidth / 2 - rec.Width * scale / 2 - glyph.OffsetX * scale;
+                Raylib.DrawTextCodepoint(fe.Font, text[i], P(pos + new Vector2(left, 0)), size, C(c));
+            }
             start = i + 1;
         }
     }

@@ -20,7 +20,11 @@ public sealed record LayoutFault(string Window, string Kind, string Detail)
 public static class LayoutCheck
 {
     /// <summary>The faults among the graphics under <paramref name="window"/> in <paramref name="frame"/>, for a view of <paramref name="view"/> pixels.</summary>
-    public static List<LayoutFault> Check(string name, SceneObject window, IReadOnlyList<DrawnGraphic> frame, Vector2 view)
+    public static List<LayoutFault> Check(string name, SceneObject window, IReadOnlyList<DrawnGraphic> frame, Vector2 view) =>
+        Check(name, new[] { window }, frame, view);
+
+    /// <summary>The faults of several windows shown together (one opened over another) as one view.</summary>
+    public static List<LayoutFault> Check(string name, IReadOnlyList<SceneObject> window, IReadOnlyList<DrawnGraphic> frame, Vector2 view)
     {
         var faults = new List<LayoutFault>();
         float tol = Tolerance(view);
@@ -28,7 +32,7 @@ public static class LayoutCheck
         var mine = Mine(window, frame);
         var drawn = new Dictionary<Graphic, DrawnGraphic>();
         foreach (var d in frame) drawn.TryAdd(d.Graphic, d);
-        var texts = Texts(mine, tol);
+        var texts = Texts(mine, tol, view);
         foreach (var (d, _) in texts)
         {
             if (Beyond(d.Ink, viewRect, tol))
@@ -44,10 +48,13 @@ public static class LayoutCheck
         // a modal overlay (a graphic over most of the view) parts what lies under it from what it shows
         var overlays = mine.Where(d => d.Graphic is not Text && d.Alpha >= 0.5f && IsBackdrop(d, view)).Select(d => d.Order).ToList();
         bool Parted(int a, int b) => overlays.Any(o => o > Math.Min(a, b) && o < Math.Max(a, b));
+        // a text under a dimmed backdrop still shows through it: only a nearly opaque one hides it from a text above
+        var curtains = mine.Where(d => d.Graphic is not Text && d.Alpha * d.Graphic.Color.a >= 0.9f && IsBackdrop(d, view)).Select(d => d.Order).ToList();
+        bool Hidden(int a, int b) => curtains.Any(o => o > Math.Min(a, b) && o < Math.Max(a, b));
         for (int i = 0; i < texts.Count; i++)
             for (int j = i + 1; j < texts.Count; j++)
             {
-                if (Parted(texts[i].d.Order, texts[j].d.Order)) continue;
+                if (Hidden(texts[i].d.Order, texts[j].d.Order)) continue;
                 var o = Rect.Intersect(texts[i].shown, texts[j].shown);
                 if (o.width > tol && o.height > tol)
                     faults.Add(new LayoutFault(name, "text over text", Describe(texts[i].d) + " and " + Describe(texts[j].d)));
@@ -58,7 +65,7 @@ public static class LayoutCheck
         foreach (var (t, shown) in texts)
             foreach (var b in buttons)
             {
-                if (Under(t.Graphic.Transform, b.Graphic.Transform) || b.Order < t.Order && Parted(b.Order, t.Order)) continue;
+                if (Under(t.Graphic.Transform, b.Graphic.Transform) || b.Order < t.Order && Hidden(b.Order, t.Order)) continue;
                 var o = Rect.Intersect(shown, Shown(b));
                 if (o.width > tol && o.height > tol && !Under(b.Graphic.Transform, t.Graphic.Transform))
                     faults.Add(new LayoutFault(name, "text runs into a button", Describe(t) + " and " + Path(b.Graphic.Transform)));
@@ -83,7 +90,10 @@ public static class LayoutCheck
     /// a graphic drawn after the text whose place relative to it changes during the run and that touches it in a
     /// frame, or on its way between two frames. Each pair is told once.
     /// </summary>
-    public static List<LayoutFault> Motion(string name, SceneObject window, IReadOnlyList<IReadOnlyList<DrawnGraphic>> frames, Vector2 view)
+    public static List<LayoutFault> Motion(string name, SceneObject window, IReadOnlyList<IReadOnlyList<DrawnGraphic>> frames, Vector2 view) =>
+        Motion(name, new[] { window }, frames, view);
+
+    public static List<LayoutFault> Motion(string name, IReadOnlyList<SceneObject> window, IReadOnlyList<IReadOnlyList<DrawnGraphic>> frames, Vector2 view)
     {
         var faults = new List<LayoutFault>();
         if (frames.Count < 2) return faults;
@@ -94,7 +104,7 @@ public static class LayoutCheck
         for (int f = 0; f < frames.Count; f++)
         {
             var mine = Mine(window, frames[f]);
-            foreach (var (d, shown) in Texts(mine, tol))
+            foreach (var (d, shown) in Texts(mine, tol, view))
             {
                 if (!inks.TryGetValue(d.Graphic, out var a)) inks[d.Graphic] = a = new (DrawnGraphic, Rect)?[frames.Count];
                 a[f] = (d, shown);
@@ -148,14 +158,17 @@ public static class LayoutCheck
     /// lightest fifth of its points (a stray spot under one letter does not fail it). An outline or a drop
     /// shadow counts as ground where it gives more contrast.
     /// </summary>
-    public static List<LayoutFault> Contrast(string name, SceneObject window, IReadOnlyList<DrawnGraphic> frame, Vector2 view, Func<int, int, Color> under)
+    public static List<LayoutFault> Contrast(string name, SceneObject window, IReadOnlyList<DrawnGraphic> frame, Vector2 view, Func<int, int, Color> under) =>
+        Contrast(name, new[] { window }, frame, view, under);
+
+    public static List<LayoutFault> Contrast(string name, IReadOnlyList<SceneObject> window, IReadOnlyList<DrawnGraphic> frame, Vector2 view, Func<int, int, Color> under)
     {
         var faults = new List<LayoutFault>();
         float tol = Tolerance(view);
         var ratios = new List<float>();
         var mine = Mine(window, frame);
         var overlays = mine.Where(d => d.Graphic is not Text && d.Alpha * d.Graphic.Color.a >= 0.3f && IsBackdrop(d, view)).Select(d => d.Order).ToList();
-        foreach (var (d, shown) in Texts(mine, tol))
+        foreach (var (d, shown) in Texts(mine, tol, view))
         {
             if (overlays.Any(o => o > d.Order)) continue; // under a modal overlay: not meant to be read now
             var text = (Text)d.Graphic;
@@ -194,17 +207,21 @@ public static class LayoutCheck
 
     static float Tolerance(Vector2 view) => MathF.Max(1.5f, view.Y / 1920f * 3f);
 
-    /// <summary>What the frame drew under the window and shows (not faded out).</summary>
-    static List<DrawnGraphic> Mine(SceneObject window, IReadOnlyList<DrawnGraphic> frame) =>
-        frame.Where(d => d.Alpha > 0.05f && Under(d.Graphic.Transform, window.Transform)).ToList();
+    /// <summary>What the frame drew under the windows and shows (not faded out).</summary>
+    static List<DrawnGraphic> Mine(IReadOnlyList<SceneObject> windows, IReadOnlyList<DrawnGraphic> frame) =>
+        frame.Where(d => d.Alpha > 0.05f && windows.Any(w => Under(d.Graphic.Transform, w.Transform))).ToList();
 
-    /// <summary>The texts among <paramref name="mine"/> with the part of their letters that shows.</summary>
-    static List<(DrawnGraphic d, Rect shown)> Texts(List<DrawnGraphic> mine, float tol)
+    /// <summary>
+    /// The texts among <paramref name="mine"/> with the part of their letters that shows; a text under a nearly opaque
+    /// backdrop (a window over the one it is on) does not show.
+    /// </summary>
+    static List<(DrawnGraphic d, Rect shown)> Texts(List<DrawnGraphic> mine, float tol, Vector2 view)
     {
         var texts = new List<(DrawnGraphic d, Rect shown)>();
+        int curtain = mine.Where(d => d.Graphic is not Text && d.Alpha * d.Graphic.Color.a >= 0.9f && IsBackdrop(d, view)).Select(d => d.Order).DefaultIfEmpty(-1).Max();
         foreach (var d in mine)
         {
-            if (d.Graphic is not Text) continue;
+            if (d.Graphic is not Text || d.Order < curtain) continue;
             var shown = d.Clip is { } c ? Rect.Intersect(d.Ink, c) : d.Ink;
             if (shown.width <= tol || shown.height <= tol) continue; // scrolled out of its list, or hidden by a clip
             texts.Add((d, shown));
@@ -227,7 +244,7 @@ public static class LayoutCheck
     /// The button or tab a label belongs to (the nearest control above it, unless a plate of its own, such as a
     /// badge, comes first) and the rectangle its graphic drew.
     /// </summary>
-    static (Rect box, string kind)? OwnControl(Graphic label, SceneObject window, Dictionary<Graphic, DrawnGraphic> drawn)
+    static (Rect box, string kind)? OwnControl(Graphic label, IReadOnlyList<SceneObject> windows, Dictionary<Graphic, DrawnGraphic> drawn)
     {
         for (var p = label.Transform.Parent; p != null; p = p.Parent)
         {
@@ -238,7 +255,7 @@ public static class LayoutCheck
                 return (Shown(d), control is Toggle { Group: not null } ? "tab" : "button");
             }
             if (p.SceneObject.GetComponent<Graphic>() is { } plate && drawn.ContainsKey(plate)) return null;
-            if (p == window.Transform) return null;
+            if (windows.Any(w => w.Transform == p)) return null;
         }
         return null;
     }

@@ -24,9 +24,15 @@ public sealed class WindowGallery
     /// <summary>Seconds each view is watched after its check for parts moving over its texts (0: only the settling frames).</summary>
     public float WatchSeconds = 3.2f;
     /// <summary>The uneven frame times the watch cycles through.</summary>
-    static readonly float[] WatchSteps = { 1f / 20, 1f / 14, 1f / 30, 1f / 17, 1f / 24 };
+    static readonly float[] WatchSteps = { 1f / 8, 1f / 11, 1f / 7, 1f / 10, 1f / 9 };
 
     readonly List<IReadOnlyList<DrawnGraphic>> m_Frames = new();
+
+    /// <summary>
+    /// Controls whose press opens a window over the one they are on, shown together as "WINDOW+CONTROL" and checked
+    /// as one view (what shows through the upper window's backdrop counts): the import's confirmation and its wait.
+    /// </summary>
+    static readonly (string window, string control)[] Presses = { ("DIYSongCofirmWnd", "continueBtn") };
 
     public WindowGallery(EngineHost host) => m_Host = host;
 
@@ -114,8 +120,10 @@ public sealed class WindowGallery
                     Step(2);
                     continue;
                 }
-                Add(Inspect(name, root, shown));
+                Add(Inspect(name, new[] { root }, shown));
                 ShowTabs(name, root, Add, shown);
+                foreach (var (_, control) in Presses.Where(p => p.window == name))
+                    if (Press(root, control)) Add(Inspect(name + "+" + control, ShownRoots(), shown));
                 close();
                 CloseAll();
                 Step(2);
@@ -126,20 +134,40 @@ public sealed class WindowGallery
     }
 
     /// <summary>The checks of one settled view: its layout, the screenshot, the contrast of its labels, then its moving parts.</summary>
-    List<LayoutFault> Inspect(string view, SceneObject root, Action<string>? shown)
+    List<LayoutFault> Inspect(string view, IReadOnlyList<SceneObject> roots, Action<string>? shown)
     {
         var size = new Vector2(Screen.Width, Screen.Height);
-        var faults = LayoutCheck.Check(view, root, DrawRecord.LastFrame, size);
+        var faults = LayoutCheck.Check(view, roots, DrawRecord.LastFrame, size);
         shown?.Invoke(view);
-        faults.AddRange(Contrast(view, root, size));
+        faults.AddRange(Contrast(view, roots, size));
         Watch();
-        if (!root.IsDestroyed && root.ActiveInHierarchy) faults.AddRange(LayoutCheck.Motion(view, root, m_Frames, size));
+        if (roots.All(r => !r.IsDestroyed && r.ActiveInHierarchy)) faults.AddRange(LayoutCheck.Motion(view, roots, m_Frames, size));
         m_Frames.Clear();
         return faults;
     }
 
+    /// <summary>Presses the button <paramref name="control"/> of the window and lets what it opens settle; false when it has none.</summary>
+    bool Press(SceneObject root, string control)
+    {
+        if (root.IsDestroyed || !root.ActiveInHierarchy) return false;
+        var button = root.GetComponentsInChildren<Button>().FirstOrDefault(b => b.Name == control && b.SceneObject.ActiveInHierarchy);
+        if (button == null) return false;
+        m_Frames.Clear();
+        button.OnClick.Invoke();
+        Settle();
+        return !root.IsDestroyed;
+    }
+
+    /// <summary>The objects of every window on screen, of both window systems.</summary>
+    static List<SceneObject> ShownRoots()
+    {
+        var roots = UIManager.Instance.ShownWindowsTopDown().Select(w => w.m_GameObject).OfType<SceneObject>().ToList();
+        roots.AddRange(WindowManager.AllWindows.Select(w => w.WndObject).OfType<SceneObject>().Where(o => o.ActiveInHierarchy));
+        return roots;
+    }
+
     /// <summary>A frame drawn without its texts, read back: the ground under every label, for the contrast of each.</summary>
-    List<LayoutFault> Contrast(string view, SceneObject root, Vector2 size)
+    List<LayoutFault> Contrast(string view, IReadOnlyList<SceneObject> roots, Vector2 size)
     {
         DrawRecord.HideText = true;
         try { Step(FrameTime, record: false); }
@@ -151,7 +179,7 @@ public sealed class WindowGallery
             int i = (y * w + x) * 4;
             return Color.FromBytes(rgba[i], rgba[i + 1], rgba[i + 2]);
         }
-        var faults = LayoutCheck.Contrast(view, root, DrawRecord.LastFrame, size, At);
+        var faults = LayoutCheck.Contrast(view, roots, DrawRecord.LastFrame, size, At);
         Step(FrameTime, record: false); // the texts back on screen
         return faults;
     }
@@ -167,7 +195,7 @@ public sealed class WindowGallery
             tab.IsOn = true;
             Settle();
             if (root.IsDestroyed || !root.ActiveInHierarchy) return;
-            add(Inspect(name + "." + tab.Name, root, shown));
+            add(Inspect(name + "." + tab.Name, new[] { root }, shown));
         }
     }
 

@@ -40,7 +40,7 @@ public static class AdTemplates
     {
         var b = UIBuild.Node(name, parent).Place(anchor, pos, size);
         b.AddImage(fill, Rounded, sliced: true);
-        text = UIBuild.Node("Label", b).Fill().AddText(label, 44, textColor, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        text = UIBuild.Node("Label", b).Fill(UIBuild.LabelPad, UIBuild.LabelPad).AddText(label, 44, textColor, TextAnchor.MiddleCenter, TitleArt.BoldFont);
         return b.Add<Button>();
     }
 

@@ -92,7 +92,7 @@ public static class AdjustDelayTemplate
     {
         var b = UIBuild.Node(name, parent).Place(new Vector2(0.5f, 1), pos, size);
         b.AddImage(color, Rounded, sliced: true);
-        UIBuild.Node("Text", b).Fill().AddText(label, 52, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        UIBuild.Node("Text", b).Fill(UIBuild.LabelPad, UIBuild.LabelPad).AddText(label, 52, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
         b.Add<Button>();
         var c = b.Add<AdjustDelayControl>();
         c.panel = panel;

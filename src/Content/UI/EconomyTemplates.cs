@@ -49,7 +49,7 @@ public static class EconomyTemplates
     {
         var b = UIBuild.Node(name, parent).Place(new Vector2(0.5f, 0.5f), pos, size);
         b.AddImage(color, TitleArt.Sprite(TitleArt.Rounded), sliced: true);
-        UIBuild.Node("Text", b).Fill().AddText(label, 54, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        UIBuild.Node("Text", b).Fill(UIBuild.LabelPad, UIBuild.LabelPad).AddText(label, 54, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
         return b.Add<Button>();
     }
 

@@ -37,7 +37,7 @@ public static class FrameworkPlayTemplates
         var b = UIBuild.Node(name, parent).Place(anchor, pos, size, new Vector2(0.5f, 0.5f));
         b.AddImage(fill, Rounded, sliced: true);
         b.Add<PressFeedback>();
-        UIBuild.Node("Label", b).Fill().AddText(label, fontSize, Ink, TextAnchor.MiddleCenter, Bold).RaycastTarget = false;
+        UIBuild.Node("Label", b).Fill(UIBuild.LabelPad, UIBuild.LabelPad).AddText(label, fontSize, Ink, TextAnchor.MiddleCenter, Bold).RaycastTarget = false;
         return b;
     }
 

@@ -46,7 +46,7 @@ public static class MainMenuTemplate
         p.m_SearchBtn = RoundButton(rt, "SearchBtn", "FIND", new Vector2(1, 1), new Vector2(-170, -30));
         p.m_SpinBtn = RoundButton(rt, "SpinBtn", "SPIN", new Vector2(0, 1), new Vector2(30, -30));
         SpinEntryMarker.Attach(p.m_SpinBtn, Bold);
-        p.m_ClassicBtn = PlateButton(rt, "ClassicBtn", "CLASSIC SONGS", Gold, new Vector2(1, 1), new Vector2(-175, -205), new Vector2(310, 70), 34);
+        p.m_ClassicBtn = PlateButton(rt, "ClassicBtn", "CLASSIC SONGS", Gold, new Vector2(1, 1), new Vector2(-260, -205), new Vector2(460, 70), 34); // room for its words on one line in every language
 
         var menu = UIBuild.Node("MenuControl", rt).Fill();
         p.m_MenuControl = menu.SceneObject;
@@ -68,7 +68,7 @@ public static class MainMenuTemplate
         var button = b.Add<Button>();
         button.TargetGraphic = img;
         b.Add<PressFeedback>();
-        UIBuild.Node("Label", b).Fill().AddText(label, 34, Ink, TextAnchor.MiddleCenter, Bold);
+        UIBuild.Node("Label", b).Fill(UIBuild.LabelPad, UIBuild.LabelPad).AddText(label, 34, Ink, TextAnchor.MiddleCenter, Bold);
         return button;
     }
 
@@ -79,7 +79,7 @@ public static class MainMenuTemplate
         var button = b.Add<Button>();
         button.TargetGraphic = img;
         b.Add<PressFeedback>();
-        UIBuild.Node("Label", b).Fill().AddText(label, fontSize, Ink, TextAnchor.MiddleCenter, Bold);
+        UIBuild.Node("Label", b).Fill(UIBuild.LabelPad, UIBuild.LabelPad).AddText(label, fontSize, Ink, TextAnchor.MiddleCenter, Bold);
         return button;
     }
 
@@ -144,7 +144,7 @@ public static class MainMenuTemplate
         t.AddImage(Row, Rounded, sliced: true);
         var on = UIBuild.Node("On", t).Fill();
         var mark = on.AddImage(Gold, Rounded, sliced: true);
-        UIBuild.Node("Label", t).Fill(6, 6).AddText("All", 36, Color.White, TextAnchor.MiddleCenter, Bold);
+        UIBuild.Node("Label", t).Fill(UIBuild.LabelPad, UIBuild.LabelPad).AddText("All", 36, Color.White, TextAnchor.MiddleCenter, Bold);
         var toggle = t.Add<Toggle>();
         t.Add<ToggleInk>().On = Ink;
         toggle.Graphic = mark;
@@ -278,7 +278,7 @@ public static class MainMenuTemplate
             var l = UIBuild.Node("Light", t).Fill();
             var mark = l.AddImage(Gold, Rounded, sliced: true);
             light = l.SceneObject;
-            UIBuild.Node("Label", t).Fill().AddText(label, 40, Color.White, TextAnchor.MiddleCenter, Bold);
+            UIBuild.Node("Label", t).Fill(UIBuild.LabelPad, UIBuild.LabelPad).AddText(label, 40, Color.White, TextAnchor.MiddleCenter, Bold);
             var toggle = t.Add<Toggle>();
             t.Add<ToggleInk>().On = Ink;
             toggle.Graphic = mark;
@@ -348,7 +348,7 @@ public static class MainMenuTemplate
         {
             var t = UIBuild.Node(name, bar).Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(480, 90), new Vector2(0.5f, 0.5f));
             var mark = UIBuild.Node("On", t).Fill().AddImage(Gold.WithAlpha(0.9f), Rounded, sliced: true);
-            UIBuild.Node("Label", t).Fill().AddText(label, 48, Color.White, TextAnchor.MiddleCenter, Bold).RectTransform.Add<Shadow>().EffectColor = Ink;
+            UIBuild.Node("Label", t).Fill(UIBuild.LabelPad, UIBuild.LabelPad).AddText(label, 48, Color.White, TextAnchor.MiddleCenter, Bold).RectTransform.Add<Shadow>().EffectColor = Ink;
             var toggle = t.Add<Toggle>();
             toggle.Graphic = mark;
             toggle.SetIsOnWithoutNotify(false);

@@ -56,7 +56,7 @@ public static class MenuWindowTemplates
     {
         var b = UIBuild.Node(name, parent).Place(anchor, pos, size);
         b.AddImage(color, Rounded, sliced: true);
-        UIBuild.Node("Text", b).Fill().AddText(label, fontSize, UIBuild.ReadableOn(color, Ink, Card), TextAnchor.MiddleCenter, TitleArt.BoldFont).RaycastTarget = false;
+        UIBuild.Node("Text", b).Fill(UIBuild.LabelPad, UIBuild.LabelPad).AddText(label, fontSize, UIBuild.ReadableOn(color, Ink, Card), TextAnchor.MiddleCenter, TitleArt.BoldFont).RaycastTarget = false;
         return b.Add<Button>();
     }
 

@@ -195,7 +195,7 @@ public static class PlayWindowTemplates
         var btn = rt.Add<Button>();
         btn.TargetGraphic = img;
         rt.Add<PressFeedback>();
-        UIBuild.Node("Label", rt).Fill().AddText(label, labelSize, Ink, TextAnchor.MiddleCenter, bold);
+        UIBuild.Node("Label", rt).Fill(UIBuild.LabelPad, UIBuild.LabelPad).AddText(label, labelSize, Ink, TextAnchor.MiddleCenter, bold);
         return btn;
     }
 

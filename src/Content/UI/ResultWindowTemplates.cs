@@ -183,7 +183,7 @@ public static class ResultWindowTemplates
         MenuWindowTemplates.FitOneLine(item.m_SongerName, 22);
         item.m_StartBtn = PlayWindowTemplates.BigButton(cell, "StartBtn", new Vector2(345, 0), "PLAY", rounded, bold, size: new Vector2(200, 90), labelSize: 44);
         item.m_LockBtn = PlayWindowTemplates.BigButton(cell, "LockBtn", new Vector2(345, 0), "", rounded, bold, color: AdPink, size: new Vector2(200, 90));
-        UIBuild.Node("Lock", item.m_LockBtn.RectTransform!).Fill().AddText("AD", 44, Color.White, TextAnchor.MiddleCenter, bold);
+        UIBuild.Node("Lock", item.m_LockBtn.RectTransform!).Fill(UIBuild.LabelPad, UIBuild.LabelPad).AddText("AD", 44, Color.White, TextAnchor.MiddleCenter, bold);
         item.m_GoldBtn = PlayWindowTemplates.BigButton(cell, "GoldBtn", new Vector2(130, 0), "0", rounded, bold, size: new Vector2(200, 90), labelSize: 44);
         item.m_GoldBtn.GetComponentInChildren<Text>()!.RectTransform.Fill(56, 8);
         UIBuild.Node("Coin", item.m_GoldBtn.RectTransform!).Place(new Vector2(0, 0.5f), new Vector2(34, 0), new Vector2(46, 46), new Vector2(0.5f, 0.5f))

@@ -69,7 +69,7 @@ public static class RewardWindowTemplates
             var b = UIBuild.Node(name, panel).Place(new Vector2(0.5f, 0), new Vector2(x, 130), new Vector2(250, 130));
             b.AddImage(fill, rounded, sliced: true);
             b.Add<Button>();
-            UIBuild.Node("Text", b).Fill().AddText(label, 48, Color.White, TextAnchor.MiddleCenter, TitleArt.BoldFont).RaycastTarget = false;
+            UIBuild.Node("Text", b).Fill(UIBuild.LabelPad, UIBuild.LabelPad).AddText(label, 48, Color.White, TextAnchor.MiddleCenter, TitleArt.BoldFont).RaycastTarget = false;
         }
         Btn("Button", "RUN", -275, Color.FromBytes(30, 120, 60));
         Btn("ButtonL", "LANG", 0, Color.FromBytes(52, 36, 82));

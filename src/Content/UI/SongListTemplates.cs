@@ -61,7 +61,7 @@ public static class SongListTemplates
         {
             var tab = UIBuild.Node(name, strip).Place(new Vector2(0, 0.5f), new Vector2(left, 0), new Vector2(right - left, 120), new Vector2(0, 0.5f));
             tab.AddImage(Color.FromBytes(0, 0, 0, 0));
-            UIBuild.Node("Text", tab).Fill().AddText(label, 46, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+            UIBuild.Node("Text", tab).Fill(UIBuild.LabelPad, UIBuild.LabelPad).AddText(label, 46, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
             var toggle = tab.Add<Toggle>();
             toggle.SetIsOnWithoutNotify(false);
             toggle.Group = group;

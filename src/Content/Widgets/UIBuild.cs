@@ -76,6 +76,9 @@ public static class UIBuild
         return image;
     }
 
+    /// <summary>Room kept between a control's label and the control's left and right edges, in reference units.</summary>
+    public const float LabelPad = 16;
+
     /// <summary>The smallest share of its size a label shrinks to when its words (in any language) are too long for its place.</summary>
     public const float LabelShrink = 0.6f;
 

@@ -39,7 +39,7 @@ public static class LayoutCheck
                 faults.Add(new LayoutFault(name, "cut at the view's edge", Describe(d)));
             else if (d.Clip is { } clip && Beyond(d.Ink, clip, tol) && !InScrollList(d.ClipOwner))
                 faults.Add(new LayoutFault(name, "cut by " + d.ClipOwner?.Name, Describe(d)));
-            else if (OwnControl(d.Graphic, window, drawn) is { } control && Beyond(d.Ink, control.box, tol))
+            else if (OwnControl(d.Graphic, window, drawn) is { } control && Beyond(d.Ink, Inset(control.box, view), tol))
                 faults.Add(new LayoutFault(name, "cut by its own " + control.kind, Describe(d)));
             if (d.Truncated) faults.Add(new LayoutFault(name, "does not fit its rectangle", Describe(d)));
             if (d.BrokeWord) faults.Add(new LayoutFault(name, "word split across lines", Describe(d)));
@@ -258,6 +258,16 @@ public static class LayoutCheck
             if (windows.Any(w => w.Transform == p)) return null;
         }
         return null;
+    }
+
+    /// <summary>
+    /// The room a label has in its control: the control's rectangle less a margin on every side (a tenth of its
+    /// smaller side, at most 10 units of the 1920-high reference), so that no word runs to the control's edge.
+    /// </summary>
+    static Rect Inset(Rect box, Vector2 view)
+    {
+        float m = MathF.Min(0.1f * MathF.Min(box.width, box.height), 10f * view.Y / 1920f);
+        return Rect.MinMax(box.xMin + m, box.yMin + m, box.xMax - m, box.yMax - m);
     }
 
     /// <summary>The key of a template label that the loaded language has no words of its own for, or null.</summary>

@@ -126,8 +126,8 @@ public static class ImportTemplates
     {
         var rt = CardRoot("DIYSongLoadCard", Entry);
         var ad = Button(rt, "adBtn", "+ IMPORT A SONG", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 150), Entry);
-        ad.SceneObject.Find("Text")!.RectTransform!.Fill(170, 170); // centred, clear of the badge at the right
-        UIBuild.Node("AdBadge", ad).Place(new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(120, 70))
+        ad.SceneObject.Find("Text")!.RectTransform!.Fill(40, 270); // centred in the room left of the badge
+        UIBuild.Node("AdBadge", ad).Place(new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(160, 70))
             .AddImage(Gold, Rounded, sliced: true).RaycastTarget = false;
         Label(UIBuild.Node("AdText", ad.SceneObject.Find("AdBadge")!.RectTransform!).Fill(), "AD", 36, CommonItemTemplates.Ink);
         var play = Button(rt, "playBtn", "PLAY", new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(220, 120), Green);

@@ -44,7 +44,7 @@ public static class MainMenuTemplate
 
         p.m_SettingBtn = RoundButton(rt, "SettingBtn", "SET", new Vector2(1, 1), new Vector2(-30, -30));
         p.m_SearchBtn = RoundButton(rt, "SearchBtn", "FIND", new Vector2(1, 1), new Vector2(-170, -30));
-        p.m_SpinBtn = RoundButton(rt, "SpinBtn", "SPIN", new Vector2(0, 1), new Vector2(30, -30));
+        p.m_SpinBtn = RoundButton(rt, "SpinBtn", "SPIN", new Vector2(0, 1), new Vector2(30, -30), 170); // alone at its side: room for a longer word
         SpinEntryMarker.Attach(p.m_SpinBtn, Bold);
         p.m_ClassicBtn = PlateButton(rt, "ClassicBtn", "CLASSIC SONGS", Gold, new Vector2(1, 1), new Vector2(-260, -205), new Vector2(460, 70), 34); // room for its words on one line in every language
 
@@ -61,9 +61,9 @@ public static class MainMenuTemplate
         return rt.SceneObject;
     }
 
-    static Button RoundButton(RectTransform parent, string name, string label, Vector2 anchor, Vector2 pos)
+    static Button RoundButton(RectTransform parent, string name, string label, Vector2 anchor, Vector2 pos, float width = 124)
     {
-        var b = UIBuild.Node(name, parent).Place(anchor, pos, new Vector2(124, 96));
+        var b = UIBuild.Node(name, parent).Place(anchor, pos, new Vector2(width, 96));
         var img = b.AddImage(Gold, Rounded, sliced: true);
         var button = b.Add<Button>();
         button.TargetGraphic = img;

@@ -60,6 +60,22 @@ public class TextTests
     }
 
     [Theory]
+    [InlineData("MY SONGS", 190, 46, 43, 1)]               // one line a little smaller rather than two
+    [InlineData("CHANSONS CLASSIQUES", 250, 34, 34, 2)]    // one line would take it below 0.8 of its size: wrapped instead
+    [InlineData("CHANSONS CLASSIQUES", 250, 60, 43, 2)]    // a word too wide and two lines too tall: shrunk until both fit
+    public void A_label_that_shrinks_to_fit_keeps_one_line_when_a_little_smaller_size_does(string value, float width, int size, int drawnAt, int lines)
+    {
+        using var ui = new UIWorld();
+        var text = ui.Node("Label", Vector2.Zero, new Vector2(width, 100)).SceneObject.AddComponent<Text>();
+        text.FontSize = size;
+        text.ShrinkToFit = 0.6f;
+        text.Value = value;
+        ui.Step();
+        Assert.Equal(drawnAt, text.FontSizeUsedForBestFit);
+        Assert.Equal(lines, ui.Backend.TextsDrawn.Count);
+    }
+
+    [Theory]
     [InlineData("<color=#ff3040>Red</color> and plain", new[] { "Red", " and plain" })]
     [InlineData("a <color=\"yellow\">b <color=#00ff00ff>c</color> d</color>", new[] { "a ", "b ", "c", " d" })]
     [InlineData("<color=nope>kept</color>", new[] { "<color=nope>kept</color>" })]

@@ -84,10 +84,14 @@ public sealed class Text : LayoutGraphic
 
     /// <summary>
     /// The size the text is drawn at in a rectangle: the best fit when it is on; else the font size, or the largest
-    /// size down to <see cref="ShrinkToFit"/> of it at which the text fits the rectangle; a wrapped text whose word is
+    /// size down to <see cref="ShrinkToFit"/> of it at which the text fits the rectangle (on one line, when a size down
+    /// to <see cref="OneLineShrink"/> of it keeps it there, rather than wrapped); a wrapped text whose word is
     /// wider than the rectangle is shrunk until its words fit whole (down to half its size, below which the word is
     /// broken between letters).
     /// </summary>
+    /// <summary>The smallest share of its size a shrinking text takes to stay on one line before it wraps instead.</summary>
+    const float OneLineShrink = 0.8f;
+
     float SizeFor(Rect rect)
     {
         bool shrink = m_Shrink > 0 && m_Shrink < 1;
@@ -95,16 +99,16 @@ public sealed class Text : LayoutGraphic
         if (m_FitVersion == m_Version && m_FitRect == rect.size) return m_FitSize;
         float width = WrapWidth(rect.width);
         var probe = new Slot();
-        bool Fits(TextLayout l, bool whole) => !l.BrokeWord && (!whole ||
+        bool Fits(TextLayout l, bool whole, bool oneLine = false) => !l.BrokeWord && (!oneLine || l.Lines.Count == 1) && (!whole ||
             l.MaxLineWidth <= rect.width + 0.5f && (m_VerticalOverflow == VerticalWrapMode.Overflow || l.Height <= rect.height + 0.5f));
         // the largest size from lo to hi that fits, or -1
-        int Largest(int lo, int hi, bool whole)
+        int Largest(int lo, int hi, bool whole, bool oneLine = false)
         {
             int found = -1;
             while (lo <= hi)
             {
                 int mid = (lo + hi) / 2;
-                if (Fits(Layout(probe, mid, width), whole)) { found = mid; lo = mid + 1; } else hi = mid - 1;
+                if (Fits(Layout(probe, mid, width), whole, oneLine)) { found = mid; lo = mid + 1; } else hi = mid - 1;
             }
             return found;
         }
@@ -124,7 +128,10 @@ public sealed class Text : LayoutGraphic
         else
         {
             best = m_FontSize;
-            if (!Fits(Layout(m_DrawSlot, m_FontSize, width), shrink))
+            // a line that fits a little smaller is drawn so rather than wrapped
+            int oneLine = shrink && Plain.IndexOf('\n') < 0 ? Largest(Math.Max(1, (int)MathF.Ceiling(m_FontSize * OneLineShrink)), m_FontSize, true, true) : -1;
+            if (oneLine > 0) best = oneLine;
+            else if (!Fits(Layout(m_DrawSlot, m_FontSize, width), shrink))
             {
                 int found = shrink ? Largest(Math.Max(1, (int)MathF.Ceiling(m_FontSize * m_Shrink)), m_FontSize - 1, true) : -1;
                 if (found < 0) found = Largest(Math.Max(1, (m_FontSize + 1) / 2), m_FontSize - 1, false);

@@ -74,10 +74,10 @@ public static class CardTemplates
             panel.m_starEnableArr[i] = lit.SceneObject;
         }
 
-        var locked = UIBuild.Node("LockState", rt).Place(new Vector2(0, 0), new Vector2(372, 18), new Vector2(184, 46), new Vector2(0, 0));
+        var locked = UIBuild.Node("LockState", rt).Place(new Vector2(0, 0), new Vector2(372, 18), new Vector2(200, 46), new Vector2(0, 0));
         locked.AddImage(Color.FromBytes(0, 0, 0, 120), rounded, sliced: true).RaycastTarget = false;
         UIBuild.Node("Lock", locked).Place(new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(30, 30)).AddImage(Color.White, GameArt.Icon(GameArt.Lock)).RaycastTarget = false;
-        UIBuild.Node("Text", locked).Fill(42, 8).AddText("LOCKED", 26, Color.FromBytes(200, 190, 225), TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        UIBuild.Node("Text", locked).Fill(52, 10).AddText("LOCKED", 26, Color.FromBytes(200, 190, 225), TextAnchor.MiddleCenter, TitleArt.BoldFont);
 
         var like = UIBuild.Node("LikeState", rt).Place(new Vector2(1, 0.5f), new Vector2(-368, 0), new Vector2(84, 84));
         like.AddImage(Color.FromBytes(0, 0, 0, 0));

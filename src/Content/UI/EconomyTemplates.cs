@@ -97,8 +97,8 @@ public static class EconomyTemplates
         UIBuild.Node("Pointer", rim).Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(90, 110)).AddImage(Ink, Art("pointer"));
         panel.m_TurnTable = wheel;
 
-        panel.m_SpinBtn = AddButton(frame, "SpinBtn", "SPIN FREE", new Vector2(0, -470), new Vector2(520, 140), Color.FromBytes(30, 120, 60));
-        panel.m_SpinAdBtn = AddButton(frame, "SpinAdBtn", "SPIN (AD)", new Vector2(0, -470), new Vector2(520, 140), Color.FromBytes(50, 100, 200));
+        panel.m_SpinBtn = AddButton(frame, "SpinBtn", "SPIN FREE", new Vector2(0, -470), new Vector2(660, 140), Color.FromBytes(30, 120, 60));
+        panel.m_SpinAdBtn = AddButton(frame, "SpinAdBtn", "SPIN (AD)", new Vector2(0, -470), new Vector2(660, 140), Color.FromBytes(50, 100, 200));
         panel.m_CloseBtn = AddButton(frame, "CloseBtn", "X", new Vector2(410, 630), new Vector2(110, 110), Color.FromBytes(200, 70, 70));
 
         var result = UIBuild.Node("Reward", rt).Fill();

@@ -13,7 +13,7 @@ public static class Program
         string? screenshot = null;
         bool headless = false, wholeSong = false, classicSong = false;
         float frameStep = 0;
-        string? gallery = null, only = null, languages = null;
+        string? gallery = null, only = null, languages = null, cohorts = null;
         int width = 540, height = 960;
         for (int i = 0; i < rest.Length; i++)
         {
@@ -29,9 +29,10 @@ public static class Program
                 case "--gallery" when i + 1 < rest.Length: gallery = rest[++i]; break;
                 case "--only" when i + 1 < rest.Length: only = rest[++i]; break;
                 case "--languages" when i + 1 < rest.Length: languages = rest[++i]; break;
+                case "--cohorts" when i + 1 < rest.Length: cohorts = rest[++i]; break;
                 case "--size" when i + 1 < rest.Length && ParseSize(rest[i + 1], out width, out height): i++; break;
                 case "--help" or "-h":
-                    Console.WriteLine("usage: TugOfBeat [--frames N] [--screenshot FILE.png] [--headless] [--whole-song] [--classic-song] [--frame-step SECONDS] [--size WxH] [--gallery DIR [--only NAME,...] [--languages all|CODE,...]] [--set name=value]... [SONG_FILE]");
+                    Console.WriteLine("usage: TugOfBeat [--frames N] [--screenshot FILE.png] [--headless] [--whole-song] [--classic-song] [--frame-step SECONDS] [--size WxH] [--gallery DIR [--only NAME,...] [--languages all|CODE,...] [--cohorts all|NAME,...]] [--set name=value]... [SONG_FILE]");
                     return 0;
                 case var file when !file.StartsWith('-') && File.Exists(file):
                     // a song file to import, as the song picker of a phone hands one over
@@ -74,7 +75,7 @@ public static class Program
             var run = wholeSong ? WholeSongRun.Attach(host, screenshot) : null;
             var classic = classicSong && run == null ? ClassicSongRun.Attach(host, screenshot) : null;
             host.Boot(Content.ContentRegistry.FirstScene);
-            if (gallery != null) return Gallery.Run(host, gallery, frames, only?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), languages);
+            if (gallery != null) return Gallery.Run(host, gallery, frames, only?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), languages, cohorts);
             int code = host.Run(frames, run == null && classic == null ? screenshot : null, frameStep);
             if (s_Signal is { } signal) Log.Info($"quit on {signal}");
             if (code != 0) return code;

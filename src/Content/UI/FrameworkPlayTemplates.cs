@@ -135,7 +135,7 @@ public static class FrameworkPlayTemplates
         var nameBg = UIBuild.Node("NameBg", frame).Place(new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(780, 130));
         nameBg.AddImage(Panel, Rounded, sliced: true).RaycastTarget = false;
         UIBuild.Node("SongNameText", nameBg).Fill(20, 20).AddText("", 60, Color.White, TextAnchor.MiddleCenter, Bold).RaycastTarget = false;
-        Label(frame, "Hint", "Arrow keys or D F J K, or tap the lanes", 38, Soft, new Vector2(0.5f, 1), new Vector2(0, -380), new Vector2(820, 60));
+        Label(frame, "Hint", "Arrow keys or D F J K, or tap the lanes", 38, Soft, new Vector2(0.5f, 1), new Vector2(0, -410), new Vector2(820, 60)); // under the name box, not on its edge
         Button(frame, "StartBtn", "START", Gold, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(520, 160), 84);
         Button(frame, "SkinBtn", "SKINS", Color.FromBytes(0, 220, 230), new Vector2(0.5f, 0), new Vector2(-190, 140), new Vector2(300, 110));
         Button(frame, "BackBtn", "BACK", Soft, new Vector2(0.5f, 0), new Vector2(190, 140), new Vector2(300, 110));

@@ -37,7 +37,7 @@ public static class MainMenuTemplate
         title.RaycastTarget = true;
         p.m_BackstageBtn = title.SceneObject;
 
-        var goldPlate = UIBuild.Node("Gold", rt).Place(new Vector2(0, 1), new Vector2(30, -150), new Vector2(250, 76));
+        var goldPlate = UIBuild.Node("Gold", rt).Place(new Vector2(0, 1), new Vector2(30, -160), new Vector2(250, 70)); // below the spin button's countdown
         goldPlate.AddImage(Plate.WithAlpha(0.85f), Rounded, sliced: true);
         UIBuild.Node("Coin", goldPlate).Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(48, 48)).AddImage(Color.White, GameArt.Icon(GameArt.Coin));
         p.m_GoldText = UIBuild.Node("Text", goldPlate).Fill(72, 16).AddText("0", 44, Gold, TextAnchor.MiddleLeft, Bold);
@@ -207,10 +207,10 @@ public static class MainMenuTemplate
         return b.SceneObject;
     }
 
-    static SceneObject Word(RectTransform parent, string name, string text, Color c, Vector2 pos)
+    static SceneObject Word(RectTransform parent, string name, string text, Color c, Vector2 pos, float width = 200, TextAnchor alignment = TextAnchor.MiddleLeft)
     {
-        var w = UIBuild.Node(name, parent).Place(new Vector2(0, 0), pos, new Vector2(200, 50), new Vector2(0, 0));
-        w.AddText(text, 30, c, TextAnchor.MiddleLeft, Bold);
+        var w = UIBuild.Node(name, parent).Place(new Vector2(0, 0), pos, new Vector2(width, 50), new Vector2(0, 0));
+        w.AddText(text, 30, c, alignment, Bold);
         return w.SceneObject;
     }
 
@@ -246,14 +246,15 @@ public static class MainMenuTemplate
         var level = UIBuild.Node("Level", rt).Place(new Vector2(0, 0), new Vector2(150, 12), new Vector2(200, 56), new Vector2(0, 0));
         item.m_LevelHeadIcon = UIBuild.Node("Head", level).Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(46, 46), new Vector2(0, 0.5f)).AddImage(Gold, Rounded, sliced: true);
         item.m_LevelText = UIBuild.Node("Text", level).Fill(56).AddText("0/9", 34, Gold, TextAnchor.MiddleLeft, Bold);
-        var hardAt = new Vector2(430, 16);
-        item.m_HardType_Easy = Word(rt, "Easy", "EASY", Color.FromBytes(30, 146, 255), hardAt);
-        item.m_HardType_Normal = Word(rt, "Normal", "NORMAL", Color.FromBytes(18, 250, 5), hardAt);
-        item.m_HardType_Hard = Word(rt, "Hard", "HARD", Color.FromBytes(245, 157, 1), hardAt);
-        item.m_LeftBtn = PlateButton(rt, "LeftBtn", "<", Soft, new Vector2(0, 0), new Vector2(390, 40), new Vector2(56, 56), 36);
-        item.m_RightBtn = PlateButton(rt, "RightBtn", ">", Soft, new Vector2(0, 0), new Vector2(600, 40), new Vector2(56, 56), 36);
+        // the difficulty between its two arrows, centred in the room they leave; the advertisement button wide enough for its word
+        var hardAt = new Vector2(392, 16);
+        item.m_HardType_Easy = Word(rt, "Easy", "EASY", Color.FromBytes(30, 146, 255), hardAt, 128, TextAnchor.MiddleCenter);
+        item.m_HardType_Normal = Word(rt, "Normal", "NORMAL", Color.FromBytes(18, 250, 5), hardAt, 128, TextAnchor.MiddleCenter);
+        item.m_HardType_Hard = Word(rt, "Hard", "HARD", Color.FromBytes(245, 157, 1), hardAt, 128, TextAnchor.MiddleCenter);
+        item.m_LeftBtn = PlateButton(rt, "LeftBtn", "<", Soft, new Vector2(0, 0), new Vector2(360, 40), new Vector2(56, 56), 36);
+        item.m_RightBtn = PlateButton(rt, "RightBtn", ">", Soft, new Vector2(0, 0), new Vector2(552, 40), new Vector2(56, 56), 36);
         item.m_StartBtn = PlateButton(rt, "StartBtn", "PLAY", Gold, new Vector2(1, 0.5f), new Vector2(-100, -26), new Vector2(170, 76), 40);
-        item.m_LockBtn = PlateButton(rt, "LockBtn", "AD", Color.FromBytes(0, 220, 230), new Vector2(1, 0.5f), new Vector2(-200, -26), new Vector2(110, 76), 36);
+        item.m_LockBtn = PlateButton(rt, "LockBtn", "AD", Color.FromBytes(0, 220, 230), new Vector2(1, 0.5f), new Vector2(-220, -26), new Vector2(150, 76), 36);
         item.m_GoldBtn = PlateButton(rt, "GoldBtn", "0", Gold, new Vector2(1, 0.5f), new Vector2(-80, -26), new Vector2(130, 76), 36);
         return rt;
     }

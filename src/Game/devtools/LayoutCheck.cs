@@ -39,7 +39,7 @@ public static class LayoutCheck
                 faults.Add(new LayoutFault(name, "cut at the view's edge", Describe(d)));
             else if (d.Clip is { } clip && Beyond(d.Ink, clip, tol) && !InScrollList(d.ClipOwner))
                 faults.Add(new LayoutFault(name, "cut by " + d.ClipOwner?.Name, Describe(d)));
-            else if (OwnControl(d.Graphic, window, drawn) is { } control && Beyond(d.Ink, Inset(control.box, view), tol))
+            else if (OwnControl(d.Graphic, window, drawn) is { } control && Inside(d.Bounds, control.box) && Beyond(d.Ink, Inset(control.box, view), tol))
                 faults.Add(new LayoutFault(name, "cut by its own " + control.kind, Describe(d)));
             if (d.Truncated) faults.Add(new LayoutFault(name, "does not fit its rectangle", Describe(d)));
             if (d.BrokeWord) faults.Add(new LayoutFault(name, "word split across lines", Describe(d)));
@@ -258,6 +258,13 @@ public static class LayoutCheck
             if (windows.Any(w => w.Transform == p)) return null;
         }
         return null;
+    }
+
+    /// <summary>Whether most of <paramref name="r"/> lies in <paramref name="box"/>: a label placed in its control, not a caption beside it.</summary>
+    static bool Inside(Rect r, Rect box)
+    {
+        var o = Rect.Intersect(r, box);
+        return r.width > 0 && r.height > 0 && o.width * o.height >= 0.5f * r.width * r.height;
     }
 
     /// <summary>

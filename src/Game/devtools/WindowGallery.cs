@@ -62,35 +62,65 @@ public sealed class WindowGallery
         return names;
     }
 
+    /// <summary>The cohorts asked for ("all": Default and Coin, the two the windows differ in), by their names.</summary>
+    public static List<string> Cohorts(string spec)
+    {
+        if (spec.Trim().Equals("all", StringComparison.OrdinalIgnoreCase)) return new List<string> { "Default", "Coin" };
+        var names = new List<string>();
+        foreach (var part in spec.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var name = Enum.GetNames<DataManager.Channels>().FirstOrDefault(c => c.Equals(part, StringComparison.OrdinalIgnoreCase))
+                ?? throw new ArgumentException($"no cohort '{part}' (there are {string.Join(", ", Enum.GetNames<DataManager.Channels>())})");
+            if (!names.Contains(name)) names.Add(name);
+        }
+        return names;
+    }
+
+    /// <summary>The cohort the windows are being shown in, when the walk goes through cohorts; else empty.</summary>
+    public string Cohort { get; private set; } = "";
+
     /// <summary>
-    /// Shows each window in each of <paramref name="languages"/> (the current one when null), calls
-    /// <paramref name="shown"/> with its name while it is on screen, and returns the layout faults of all; the
-    /// windows' names in the faults carry the language when there are several.
+    /// Shows each window in each of <paramref name="cohorts"/> and <paramref name="languages"/> (the current ones when
+    /// null), calls <paramref name="shown"/> with its name while it is on screen, and returns the layout faults of all;
+    /// the windows' names in the faults carry the language and the cohort when there are several.
     /// </summary>
-    public List<LayoutFault> Run(Action<string>? shown = null, IEnumerable<string>? only = null, IReadOnlyList<string>? languages = null)
+    public List<LayoutFault> Run(Action<string>? shown = null, IEnumerable<string>? only = null, IReadOnlyList<string>? languages = null,
+        IReadOnlyList<string>? cohorts = null)
     {
         var faults = new List<LayoutFault>();
-        if (languages == null || languages.Count == 0)
-        {
-            Language = DataManager.Language;
-            faults.AddRange(RunOnce(shown, only, null));
-            return faults;
-        }
-        var stored = Prefs.GetString("Language", "");
+        var storedLanguage = Prefs.GetString("Language", "");
+        var storedCohort = Prefs.GetString("OtherChannel", "");
+        bool walkLanguages = languages is { Count: > 0 }, walkCohorts = cohorts is { Count: > 0 };
         try
         {
-            foreach (var language in languages)
+            foreach (var cohort in walkCohorts ? cohorts! : new[] { "" })
             {
-                DataManager.Language = language;
-                LanguagesManager.InitLanguage();
-                Language = language;
-                faults.AddRange(RunOnce(shown, only, languages.Count > 1 ? language : null));
+                if (cohort.Length > 0) ChannelDataManager.Instance.ChangeChannel(DataManager.GetChannel(cohort));
+                Cohort = cohort;
+                foreach (var language in walkLanguages ? languages! : new[] { "" })
+                {
+                    if (language.Length > 0)
+                    {
+                        DataManager.Language = language;
+                        LanguagesManager.InitLanguage();
+                    }
+                    Language = DataManager.Language;
+                    var tags = new List<string>();
+                    if (walkLanguages && languages!.Count > 1) tags.Add(language);
+                    if (walkCohorts && cohorts!.Count > 1) tags.Add(cohort);
+                    faults.AddRange(RunOnce(shown, only, tags.Count > 0 ? string.Join(", ", tags) : null));
+                }
             }
         }
         finally
         {
-            DataManager.Language = stored;
-            LanguagesManager.InitLanguage();
+            if (walkLanguages)
+            {
+                DataManager.Language = storedLanguage;
+                LanguagesManager.InitLanguage();
+            }
+            if (walkCohorts && storedCohort.Length > 0) Prefs.SetString("OtherChannel", storedCohort);
+            else if (walkCohorts) Prefs.DeleteKey("OtherChannel");
         }
         return faults;
     }

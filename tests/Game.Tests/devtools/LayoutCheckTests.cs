@@ -251,30 +251,55 @@ public class WindowGalleryTests
         public void Dispose() => Settings.Clear("AdFill");
     }
 
-    /// <summary>Every registered window, opened in turn on the headless backend at both sizes in every shipped language, lays out without a fault.</summary>
+    /// <summary>Every registered window, opened in turn on the headless backend at both sizes in every shipped language and both cohorts the windows differ in, lays out without a fault.</summary>
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
-    public void Every_window_opens_and_lays_out_without_a_fault_in_every_language(int width, int height)
+    public void Every_window_opens_and_lays_out_without_a_fault_in_every_language_and_cohort(int width, int height)
     {
         using var w = new GameWorld();
         using var noAds = new NoAds();
         w.Backend.ViewSize = new Vector2(width, height);
         w.Boot();
         w.Step(1f / 60, 240);
-        var shown = new List<(string language, string view)>();
+        var shown = new List<(string language, string cohort, string view)>();
         var gallery = new WindowGallery(w.Host);
         var languages = WindowGallery.Languages("all");
         Assert.Equal(new[] { "English", "French", "Russian", "Arabic" }, languages);
-        var faults = gallery.Run(view => shown.Add((gallery.Language, view)), null, languages);
+        var cohort = Prefs.GetString("OtherChannel", "");
+        var faults = gallery.Run(view => shown.Add((gallery.Language, gallery.Cohort, view)), null, languages, WindowGallery.Cohorts("all"));
         Assert.True(faults.Count == 0, string.Join("\n", faults));
         foreach (var language in languages)
+            foreach (var c in new[] { "Default", "Coin" })
+            {
+                Assert.Contains((language, c, "GameFinishPanel"), shown);
+                Assert.Contains((language, c, "SearchPanel"), shown);
+                Assert.True(shown.Count(s => s.language == language && s.cohort == c) >= 15, string.Join(", ", shown));
+            }
+        // the walk leaves the player's own choices as they were
+        Assert.Equal("", Prefs.GetString("Language", ""));
+        Assert.Equal(cohort, Prefs.GetString("OtherChannel", ""));
+    }
+
+    /// <summary>The spin button's refill countdown under it (three free spins used) beside the Coin cohort's gold read-out.</summary>
+    [Fact]
+    public void The_main_menu_with_the_spin_countdown_and_the_gold_read_out_lays_out_without_a_fault()
+    {
+        using var w = new GameWorld();
+        using var noAds = new NoAds();
+        w.Boot();
+        w.Step(1f / 60, 240);
+        ChannelDataManager.Instance.ChangeChannel("Coin_1.1.7");
+        var now = DateTime.Now;
+        for (int i = 0; i < SpinRules.FreeSpins; i++) SpinRules.UseFreeSpin(now);
+        var faults = new List<LayoutFault>();
+        new WindowGallery(w.Host).Run(name =>
         {
-            Assert.Contains((language, "GameFinishPanel"), shown);
-            Assert.Contains((language, "SearchPanel"), shown);
-            Assert.True(shown.Count(s => s.language == language) >= 15, string.Join(", ", shown));
-        }
-        Assert.Equal("", Prefs.GetString("Language", "")); // the walk leaves the player's own choice as it was
+            var root = UIManager.Instance.FindWndByName<Window>("MainMenuPanel.prefab")!.m_GameObject!;
+            Assert.True(root.Transform.FindDeep("CountDown", ignoreCase: false, includeInactive: false) != null);
+            Assert.True(root.Transform.FindDeep("Gold", ignoreCase: false, includeInactive: false) != null);
+        }, new[] { "MainMenuPanel" }, WindowGallery.Languages("all")).ForEach(faults.Add);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [Theory]

@@ -93,7 +93,7 @@ public static class ResultWindowTemplates
         UIBuild.Node("Mark", coinIcon).Fill().AddText("$", 60, Ink, TextAnchor.MiddleCenter, bold);
         p.m_GoldText = UIBuild.Node("GoldText", coin).Fill(150, 20).AddText("0", 72, TitleScreenContent.TitleYellow, TextAnchor.MiddleLeft, bold);
         p.m_CoinBG = coin.SceneObject;
-        p.m_ClaimBtn = PlayWindowTemplates.BigButton(rt, "ClaimBtn", new Vector2(320, -1020), "x5", rounded, bold, anchorY: 1, color: Cyan, size: new Vector2(300, 130), labelSize: 64);
+        p.m_ClaimBtn = PlayWindowTemplates.BigButton(rt, "ClaimBtn", new Vector2(320, -955), "x5", rounded, bold, anchorY: 1, color: Cyan, size: new Vector2(300, 130), labelSize: 64);
         AdMark(p.m_ClaimBtn.RectTransform!, bold);
         p.m_ClaimBtn.SceneObject.SetActive(false);
 
@@ -128,13 +128,13 @@ public static class ResultWindowTemplates
             .AddText("0", 56, Color.White, TextAnchor.MiddleCenter, bold);
     }
 
-    /// <summary>The advertisement badge: a small play mark on a pink disc.</summary>
+    /// <summary>The advertisement badge: a small play mark on a pink disc (a sign, the same in every language).</summary>
     static void AdMark(RectTransform parent, Font bold, Vector2? pos = null, Vector2? anchor = null)
     {
         var a = anchor ?? new Vector2(1, 1);
         var badge = UIBuild.Node("AdMark", parent).Place(a, pos ?? new Vector2(-10, -10), new Vector2(76, 60), new Vector2(1, a.Y));
         badge.AddImage(AdPink, TitleArt.Sprite(TitleArt.Rounded), sliced: true).RaycastTarget = false;
-        UIBuild.Node("Label", badge).Fill().AddText("AD", 32, Color.White, TextAnchor.MiddleCenter, bold);
+        UIBuild.Node("Label", badge).Fill().AddText("\u25B6", 32, Color.White, TextAnchor.MiddleCenter, bold);
     }
 
     /// <summary>The song list: one scroll rectangle over two list containers, the default one and the Coin layout's.</summary>

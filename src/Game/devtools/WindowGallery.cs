@@ -164,9 +164,10 @@ public sealed class WindowGallery
     }
 
     /// <summary>The checks of one settled view: its layout, the screenshot, the contrast of its labels, then its moving parts.</summary>
-    List<LayoutFault> Inspect(string view, IReadOnlyList<SceneObject> roots, Action<string>? shown)
+    List<LayoutFault> Inspect(string view, IReadOnlyList<SceneObject> windows, Action<string>? shown)
     {
         var size = new Vector2(Screen.Width, Screen.Height);
+        var roots = windows.Concat(CommonBars()).Distinct().ToList();
         var faults = LayoutCheck.Check(view, roots, DrawRecord.LastFrame, size);
         shown?.Invoke(view);
         faults.AddRange(Contrast(view, roots, size));
@@ -186,6 +187,14 @@ public sealed class WindowGallery
         button.OnClick.Invoke();
         Settle();
         return !root.IsDestroyed;
+    }
+
+    /// <summary>The UI root's resource bar and main-menu bar while they show: what a window shows them with is checked with it.</summary>
+    static IEnumerable<SceneObject> CommonBars()
+    {
+        if (UIRoot.Instance is not { } root) yield break;
+        if (root.ResourceBar?.SelfObject is { ActiveInHierarchy: true } bar) yield return bar;
+        if (root.MainMenu?.SelfObject is { ActiveInHierarchy: true } menu) yield return menu;
     }
 
     /// <summary>The objects of every window on screen, of both window systems.</summary>

@@ -40,7 +40,7 @@ public static class AdTemplates
     {
         var b = UIBuild.Node(name, parent).Place(anchor, pos, size);
         b.AddImage(fill, Rounded, sliced: true);
-        text = UIBuild.Node("Label", b).Fill().AddText(label, 44, textColor, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        text = UIBuild.Node("Label", b).Fill(UIBuild.LabelPad, UIBuild.LabelPad).AddText(label, 44, textColor, TextAnchor.MiddleCenter, TitleArt.BoldFont);
         return b.Add<Button>();
     }
 
@@ -84,8 +84,8 @@ public static class AdTemplates
         var rt = new SceneObject("AdWatingWnd", rect: true).RectTransform!;
         rt.Stretch();
         rt.Add<Canvas>();
-        UIBuild.Node("Mask", rt).Fill().AddImage(Color.FromBytes(0, 0, 0, 170));
-        // behind a long wait's progress, so the window under the overlay does not show through its words
+        UIBuild.Node("Mask", rt).Fill().AddImage(Color.FromBytes(12, 8, 22)); // opaque: the window under it does not show through its words
+        // behind a long wait's progress
         var panel = UIBuild.Node("Panel", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -155), new Vector2(820, 700));
         panel.AddImage(Color.FromBytes(22, 14, 38), Rounded, sliced: true);
         panel.SceneObject.SetActive(false);

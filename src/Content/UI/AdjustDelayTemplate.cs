@@ -17,7 +17,7 @@ public static class AdjustDelayTemplate
     static readonly Color Ink = Color.FromBytes(250, 246, 235);
     static readonly Color Soft = Color.FromBytes(200, 190, 225);
     static readonly Color Row = Color.FromBytes(52, 36, 82);
-    static readonly Color Green = Color.FromBytes(60, 170, 90);
+    static readonly Color Green = Color.FromBytes(30, 120, 60);
     static readonly Color Cyan = Color.FromBytes(27, 245, 247);
     static readonly Color Pink = Color.FromBytes(255, 0, 206);
 
@@ -58,6 +58,7 @@ public static class AdjustDelayTemplate
         var panelRt = UIBuild.Node("pfb_NewMusicAdjustmentPanel", frame).Fill();
         var viewport = UIBuild.Node("Viewport", panelRt).Place(new Vector2(0.5f, 1), new Vector2(0, -280), new Vector2(220, 760), new Vector2(0.5f, 1));
         viewport.AddImage(Track, Rounded, sliced: true);
+        viewport.Add<RectMask2D>(); // the play head and the markers stay on the track, clear of the title above it
         var content = UIBuild.Node("Content", viewport).Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(220, 0), new Vector2(0.5f, 1));
         UIBuild.Node("Beat", content).Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(200, 18)).AddImage(Gold, Rounded, sliced: true);
         var line = UIBuild.Node("Line", viewport).Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(220, 8));
@@ -91,7 +92,7 @@ public static class AdjustDelayTemplate
     {
         var b = UIBuild.Node(name, parent).Place(new Vector2(0.5f, 1), pos, size);
         b.AddImage(color, Rounded, sliced: true);
-        UIBuild.Node("Text", b).Fill().AddText(label, 52, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        UIBuild.Node("Text", b).Fill(UIBuild.LabelPad, UIBuild.LabelPad).AddText(label, 52, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
         b.Add<Button>();
         var c = b.Add<AdjustDelayControl>();
         c.panel = panel;

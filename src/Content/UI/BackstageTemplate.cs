@@ -64,7 +64,7 @@ public static class BackstageTemplate
     {
         var b = UIBuild.Node(name, parent).Place(anchor, pos, size);
         b.AddImage(fill, Rounded, sliced: true);
-        UIBuild.Node("Label", b).Fill().AddText(label, 40, ink ?? Color.White, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        UIBuild.Node("Label", b).Fill(UIBuild.LabelPad, UIBuild.LabelPad).AddText(label, 40, ink ?? Color.White, TextAnchor.MiddleCenter, TitleArt.BoldFont);
         return b.Add<Button>();
     }
 

@@ -9,7 +9,7 @@ namespace Content;
 public static class CardTemplates
 {
     static readonly Color Card = Color.FromBytes(40, 30, 76), Daily = Color.FromBytes(76, 30, 60),
-        Header = Color.FromBytes(20, 20, 36, 0), Hot = Color.FromBytes(255, 96, 80);
+        Header = Color.FromBytes(20, 20, 36, 0), Hot = Color.FromBytes(214, 38, 52);
 
     public static void Register()
     {
@@ -50,7 +50,7 @@ public static class CardTemplates
         var cover = UIBuild.Node("SongImg", frame).Fill(8, 8, 8, 8);
         cover.AddImage(Color.White, rounded, sliced: true).RaycastTarget = false;
         Badge(frame, "hotImg", "HOT", Hot);
-        Badge(frame, "newImg", "NEW", Color.FromBytes(60, 170, 90));
+        Badge(frame, "newImg", "NEW", MenuWindowTemplates.Green);
         // the recommended song at the head of a list, where the same song also has its own place
         var today = UIBuild.Node("todayImg", frame).Place(new Vector2(0.5f, 0), new Vector2(0, -12), new Vector2(176, 40), new Vector2(0.5f, 0));
         today.AddImage(CommonItemTemplates.Gold, TitleArt.Sprite(TitleArt.Rounded), sliced: true).RaycastTarget = false;
@@ -79,10 +79,10 @@ public static class CardTemplates
             panel.m_starEnableArr[i] = lit.SceneObject;
         }
 
-        var locked = UIBuild.Node("LockState", rt).Place(new Vector2(0, 0), new Vector2(372, 18), new Vector2(184, 46), new Vector2(0, 0));
+        var locked = UIBuild.Node("LockState", rt).Place(new Vector2(0, 0), new Vector2(372, 18), new Vector2(200, 46), new Vector2(0, 0));
         locked.AddImage(Color.FromBytes(0, 0, 0, 120), rounded, sliced: true).RaycastTarget = false;
         UIBuild.Node("Lock", locked).Place(new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(30, 30)).AddImage(Color.White, GameArt.Icon(GameArt.Lock)).RaycastTarget = false;
-        UIBuild.Node("Text", locked).Fill(42, 8).AddText("LOCKED", 26, Color.FromBytes(200, 190, 225), TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        UIBuild.Node("Text", locked).Fill(52, 10).AddText("LOCKED", 26, Color.FromBytes(200, 190, 225), TextAnchor.MiddleCenter, TitleArt.BoldFont);
 
         var like = UIBuild.Node("LikeState", rt).Place(new Vector2(1, 0.5f), new Vector2(-368, 0), new Vector2(84, 84));
         like.AddImage(Color.FromBytes(0, 0, 0, 0));
@@ -109,8 +109,8 @@ public static class CardTemplates
         btn.m_progressImg = ring;
         btn.m_button = button;
 
-        Action(rt, "playBtn", "PLAY", new Vector2(-20, 0), Color.FromBytes(60, 170, 90), Color.White);
-        Action(rt, "adBtn", "\u25B6 AD", new Vector2(-20, 44), Color.FromBytes(70, 130, 230), Color.White);
+        Action(rt, "playBtn", "PLAY", new Vector2(-20, 0), MenuWindowTemplates.Green, Color.White);
+        Action(rt, "adBtn", "\u25B6 AD", new Vector2(-20, 44), MenuWindowTemplates.Blue, Color.White);
         var gem = Action(rt, "diamondBtn", "0", new Vector2(-20, -44), CommonItemTemplates.Panel, CommonItemTemplates.Gem);
         UIBuild.Node("Gem", gem).Place(new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(44, 44)).AddImage(Color.White, GameArt.Icon(GameArt.Diamond)).RaycastTarget = false;
         return card.SceneObject;
@@ -138,7 +138,8 @@ public static class CardTemplates
     static SceneObject FavouritesHeader()
     {
         var rt = Plain("FavoritesCard", new Vector2(1000, 120), Header, "FAVOURITES");
-        UIBuild.Node("Hint", rt).Fill(40, 40).AddText("tap \u2661 on a song to keep it here", 32, Color.FromBytes(200, 190, 225), TextAnchor.MiddleRight);
+        rt.SceneObject.Find("Name")!.RectTransform!.Fill(40, 560); // the name on the left, the hint in the room beside it
+        UIBuild.Node("Hint", rt).Fill(460, 40).AddText("tap \u2661 on a song to keep it here", 32, Color.FromBytes(200, 190, 225), TextAnchor.MiddleRight);
         return rt.SceneObject;
     }
 

@@ -49,7 +49,7 @@ public static class EconomyTemplates
     {
         var b = UIBuild.Node(name, parent).Place(new Vector2(0.5f, 0.5f), pos, size);
         b.AddImage(color, TitleArt.Sprite(TitleArt.Rounded), sliced: true);
-        UIBuild.Node("Text", b).Fill().AddText(label, 54, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        UIBuild.Node("Text", b).Fill(UIBuild.LabelPad, UIBuild.LabelPad).AddText(label, 54, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
         return b.Add<Button>();
     }
 
@@ -89,14 +89,16 @@ public static class EconomyTemplates
             float a = (90 + 60f * n) * MathF.PI / 180f;
             var label = UIBuild.Node("Sector" + n, wheel).Place(new Vector2(0.5f, 0.5f), new Vector2(MathF.Cos(a), MathF.Sin(a)) * 255, new Vector2(220, 90));
             label.LocalEulerAngles = new Vector3(0, 0, 60f * n);
-            label.AddText(SectorText[n - 1], 58, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+            var outline = label.AddText(SectorText[n - 1], 58, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont).RectTransform.Add<Outline>();
+            outline.EffectColor = Color.FromBytes(50, 24, 60); // reads on every colour of the wheel
+            outline.EffectDistance = new Vector2(3, -3);
         }
         UIBuild.Node("Hub", wheel).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 130)).AddImage(Gold, Art("coin"));
         UIBuild.Node("Pointer", rim).Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(90, 110)).AddImage(Ink, Art("pointer"));
         panel.m_TurnTable = wheel;
 
-        panel.m_SpinBtn = AddButton(frame, "SpinBtn", "SPIN FREE", new Vector2(0, -470), new Vector2(520, 140), Color.FromBytes(60, 170, 90));
-        panel.m_SpinAdBtn = AddButton(frame, "SpinAdBtn", "SPIN (AD)", new Vector2(0, -470), new Vector2(520, 140), Color.FromBytes(70, 130, 230));
+        panel.m_SpinBtn = AddButton(frame, "SpinBtn", "SPIN FREE", new Vector2(0, -470), new Vector2(660, 140), Color.FromBytes(30, 120, 60));
+        panel.m_SpinAdBtn = AddButton(frame, "SpinAdBtn", "SPIN (AD)", new Vector2(0, -470), new Vector2(660, 140), Color.FromBytes(50, 100, 200));
         panel.m_CloseBtn = AddButton(frame, "CloseBtn", "X", new Vector2(410, 630), new Vector2(110, 110), Color.FromBytes(200, 70, 70));
 
         var result = UIBuild.Node("Reward", rt).Fill();
@@ -115,7 +117,7 @@ public static class EconomyTemplates
         panel.m_RewardIcon_3 = Icon("RewardIcon_3", 220);
         panel.m_RewardNum = UIBuild.Node("RewardNum", card).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(600, 110))
             .AddText("+0", 84, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
-        panel.m_RewardBtn = AddButton(card, "RewardBtn", "CLAIM", new Vector2(0, -260), new Vector2(420, 130), Color.FromBytes(60, 170, 90));
+        panel.m_RewardBtn = AddButton(card, "RewardBtn", "CLAIM", new Vector2(0, -260), new Vector2(420, 130), Color.FromBytes(30, 120, 60));
         panel.m_Reward = result.SceneObject;
         result.SceneObject.SetActive(false);
         return rt.SceneObject;
@@ -146,8 +148,8 @@ public static class EconomyTemplates
         panel.m_SkinMask = mask;
         panel.m_Progress = UIBuild.Node("Progress", skin).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(500, 110))
             .AddText("0%", 80, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
-        panel.m_ContinueBtn = AddButton(skin, "ContinueBtn", "CONTINUE", new Vector2(0, -380), new Vector2(480, 140), Color.FromBytes(70, 130, 230));
-        panel.m_GetItBtn = AddButton(skin, "GetItBtn", "GET IT", new Vector2(0, -380), new Vector2(480, 140), Color.FromBytes(60, 170, 90));
+        panel.m_ContinueBtn = AddButton(skin, "ContinueBtn", "CONTINUE", new Vector2(0, -380), new Vector2(480, 140), Color.FromBytes(50, 100, 200));
+        panel.m_GetItBtn = AddButton(skin, "GetItBtn", "GET IT", new Vector2(0, -380), new Vector2(480, 140), Color.FromBytes(30, 120, 60));
         panel.m_CloseBtn2 = AddButton(skin, "CloseBtn2", "X", new Vector2(380, 530), new Vector2(100, 100), Color.FromBytes(200, 70, 70));
 
         var song = UIBuild.Node("RewardSong", frame).Fill();
@@ -163,10 +165,10 @@ public static class EconomyTemplates
             return b.SceneObject;
         }
         panel.m_HardType_Easy = Badge("HardType_Easy", "EASY", Color.FromBytes(30, 146, 255));
-        panel.m_HardType_Normal = Badge("HardType_Normal", "NORMAL", Color.FromBytes(60, 170, 90));
+        panel.m_HardType_Normal = Badge("HardType_Normal", "NORMAL", Color.FromBytes(30, 120, 60));
         panel.m_HardType_Hard = Badge("HardType_Hard", "HARD", Color.FromBytes(245, 157, 1));
         panel.m_HardType_Expert = Badge("HardType_Expert", "EXPERT", Color.FromBytes(251, 60, 135));
-        panel.m_EquipBtn = AddButton(song, "EquipBtn", "PLAY", new Vector2(0, -380), new Vector2(480, 140), Color.FromBytes(60, 170, 90));
+        panel.m_EquipBtn = AddButton(song, "EquipBtn", "PLAY", new Vector2(0, -380), new Vector2(480, 140), Color.FromBytes(30, 120, 60));
         panel.m_CloseBtn = AddButton(frame, "CloseBtn", "X", new Vector2(380, 530), new Vector2(100, 100), Color.FromBytes(200, 70, 70));
         return rt.SceneObject;
     }

@@ -35,7 +35,7 @@ public static class FrameworkLoadingTemplates
         var bar = LoadingPanelTemplate.Bar(rt, new Vector2(760, 40), 1, wholeNumbers: false).RectTransform;
         bar.AnchoredPosition = new Vector2(0, -60);
         UIBuild.Node("InfoText", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -140), new Vector2(800, 80))
-            .AddText("Loading...0%", 52, Color.White, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+            .AddText("", 52, Color.White, TextAnchor.MiddleCenter, TitleArt.BoldFont);
         Points(rt, -230);
         return rt.SceneObject;
     }

@@ -37,7 +37,7 @@ public static class FrameworkPlayTemplates
         var b = UIBuild.Node(name, parent).Place(anchor, pos, size, new Vector2(0.5f, 0.5f));
         b.AddImage(fill, Rounded, sliced: true);
         b.Add<PressFeedback>();
-        UIBuild.Node("Label", b).Fill().AddText(label, fontSize, Ink, TextAnchor.MiddleCenter, Bold).RaycastTarget = false;
+        UIBuild.Node("Label", b).Fill(UIBuild.LabelPad, UIBuild.LabelPad).AddText(label, fontSize, Ink, TextAnchor.MiddleCenter, Bold).RaycastTarget = false;
         return b;
     }
 
@@ -106,7 +106,7 @@ public static class FrameworkPlayTemplates
             star.AddImage(Color.White, GameArt.Icon(GameArt.StarOn)).RaycastTarget = false;
             star.SceneObject.SetActive(false);
         }
-        Button(top, "PauseBtn", "II", Gold, new Vector2(1, 1), new Vector2(-90, -105), new Vector2(110, 110), 52);
+        Button(top, "PauseBtn", "\u275A\u275A", Gold, new Vector2(1, 1), new Vector2(-90, -105), new Vector2(110, 110), 52);
 
         // judgement texts rise from the middle over their hit background
         foreach (var (name, color) in new[] { ("yellowbg", Color.FromBytes(255, 220, 90, 70)), ("bluebg", Color.FromBytes(60, 200, 255, 70)), ("redbg", Color.FromBytes(255, 60, 80, 70)) })
@@ -135,7 +135,7 @@ public static class FrameworkPlayTemplates
         var nameBg = UIBuild.Node("NameBg", frame).Place(new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(780, 130));
         nameBg.AddImage(Panel, Rounded, sliced: true).RaycastTarget = false;
         UIBuild.Node("SongNameText", nameBg).Fill(20, 20).AddText("", 60, Color.White, TextAnchor.MiddleCenter, Bold).RaycastTarget = false;
-        Label(frame, "Hint", "Arrow keys or D F J K, or tap the lanes", 38, Soft, new Vector2(0.5f, 1), new Vector2(0, -380), new Vector2(820, 60));
+        Label(frame, "Hint", "Arrow keys or D F J K, or tap the lanes", 38, Soft, new Vector2(0.5f, 1), new Vector2(0, -410), new Vector2(820, 60)); // under the name box, not on its edge
         Button(frame, "StartBtn", "START", Gold, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(520, 160), 84);
         Button(frame, "SkinBtn", "SKINS", Color.FromBytes(0, 220, 230), new Vector2(0.5f, 0), new Vector2(-190, 140), new Vector2(300, 110));
         Button(frame, "BackBtn", "BACK", Soft, new Vector2(0.5f, 0), new Vector2(190, 140), new Vector2(300, 110));

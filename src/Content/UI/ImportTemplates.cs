@@ -12,7 +12,7 @@ namespace Content;
 public static class ImportTemplates
 {
     static readonly Color Dim = Color.FromBytes(0, 0, 0, 190), Card = Color.FromBytes(40, 30, 76), Row = Color.FromBytes(52, 36, 82),
-        Field = Color.FromBytes(14, 10, 26), Entry = Color.FromBytes(20, 60, 70), Green = Color.FromBytes(60, 170, 90);
+        Field = Color.FromBytes(14, 10, 26), Entry = Color.FromBytes(20, 60, 70), Green = Color.FromBytes(30, 120, 60);
     static Color Gold => CommonItemTemplates.Gold;
     static readonly Color Ink = Color.FromBytes(250, 246, 235), Soft = Color.FromBytes(200, 190, 225);
 
@@ -127,7 +127,8 @@ public static class ImportTemplates
     {
         var rt = CardRoot("DIYSongLoadCard", Entry);
         var ad = Button(rt, "adBtn", "+ IMPORT A SONG", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 150), Entry);
-        UIBuild.Node("AdBadge", ad).Place(new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(120, 70))
+        ad.SceneObject.Find("Text")!.RectTransform!.Fill(40, 270); // centred in the room left of the badge
+        UIBuild.Node("AdBadge", ad).Place(new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(160, 70))
             .AddImage(Gold, Rounded, sliced: true).RaycastTarget = false;
         Label(UIBuild.Node("AdText", ad.SceneObject.Find("AdBadge")!.RectTransform!).Fill(), "AD", 36, CommonItemTemplates.Ink);
         var play = Button(rt, "playBtn", "PLAY", new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(220, 120), Green);

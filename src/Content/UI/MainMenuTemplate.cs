@@ -14,6 +14,8 @@ public static class MainMenuTemplate
 {
     static readonly Color Gold = TitleScreenContent.Gold, Ink = Color.FromBytes(58, 18, 64), Plate = Color.FromBytes(22, 14, 38);
     static readonly Color Row = Color.FromBytes(40, 28, 64), Soft = new(0.8f, 0.75f, 0.9f);
+    /// <summary>The red of the hot and gift badges, deep enough for their white words.</summary>
+    static readonly Color HotRed = Color.FromBytes(214, 38, 52);
     static Sprite? Rounded => TitleArt.Sprite(TitleArt.Rounded);
     static Font Bold => TitleArt.BoldFont;
 
@@ -43,9 +45,9 @@ public static class MainMenuTemplate
 
         p.m_SettingBtn = RoundButton(rt, "SettingBtn", "SET", new Vector2(1, 1), new Vector2(-30, -30));
         p.m_SearchBtn = RoundButton(rt, "SearchBtn", "FIND", new Vector2(1, 1), new Vector2(-170, -30));
-        p.m_SpinBtn = RoundButton(rt, "SpinBtn", "SPIN", new Vector2(0, 1), new Vector2(30, -30));
+        p.m_SpinBtn = RoundButton(rt, "SpinBtn", "SPIN", new Vector2(0, 1), new Vector2(30, -30), 170); // alone at its side: room for a longer word
         SpinEntryMarker.Attach(p.m_SpinBtn, Bold);
-        p.m_ClassicBtn = PlateButton(rt, "ClassicBtn", "CLASSIC SONGS", Gold, new Vector2(1, 1), new Vector2(-175, -205), new Vector2(310, 70), 34);
+        p.m_ClassicBtn = PlateButton(rt, "ClassicBtn", "CLASSIC SONGS", Gold, new Vector2(1, 1), new Vector2(-260, -205), new Vector2(460, 70), 34); // room for its words on one line in every language
 
         var menu = UIBuild.Node("MenuControl", rt).Fill();
         p.m_MenuControl = menu.SceneObject;
@@ -60,14 +62,14 @@ public static class MainMenuTemplate
         return rt.SceneObject;
     }
 
-    static Button RoundButton(RectTransform parent, string name, string label, Vector2 anchor, Vector2 pos)
+    static Button RoundButton(RectTransform parent, string name, string label, Vector2 anchor, Vector2 pos, float width = 124)
     {
-        var b = UIBuild.Node(name, parent).Place(anchor, pos, new Vector2(124, 96));
+        var b = UIBuild.Node(name, parent).Place(anchor, pos, new Vector2(width, 96));
         var img = b.AddImage(Gold, Rounded, sliced: true);
         var button = b.Add<Button>();
         button.TargetGraphic = img;
         b.Add<PressFeedback>();
-        UIBuild.Node("Label", b).Fill().AddText(label, 34, Ink, TextAnchor.MiddleCenter, Bold);
+        UIBuild.Node("Label", b).Fill(UIBuild.LabelPad, UIBuild.LabelPad).AddText(label, 34, Ink, TextAnchor.MiddleCenter, Bold);
         return button;
     }
 
@@ -78,7 +80,7 @@ public static class MainMenuTemplate
         var button = b.Add<Button>();
         button.TargetGraphic = img;
         b.Add<PressFeedback>();
-        UIBuild.Node("Label", b).Fill().AddText(label, fontSize, Ink, TextAnchor.MiddleCenter, Bold);
+        UIBuild.Node("Label", b).Fill(UIBuild.LabelPad, UIBuild.LabelPad).AddText(label, fontSize, Ink, TextAnchor.MiddleCenter, Bold);
         return button;
     }
 
@@ -144,8 +146,9 @@ public static class MainMenuTemplate
         t.AddImage(Row, Rounded, sliced: true);
         var on = UIBuild.Node("On", t).Fill();
         var mark = on.AddImage(Gold, Rounded, sliced: true);
-        UIBuild.Node("Label", t).Fill(6, 6).AddText("All", 36, Color.White, TextAnchor.MiddleCenter, Bold);
+        UIBuild.Node("Label", t).Fill(UIBuild.LabelPad, UIBuild.LabelPad).AddText("All", 36, Color.White, TextAnchor.MiddleCenter, Bold);
         var toggle = t.Add<Toggle>();
+        t.Add<ToggleInk>().On = Ink;
         toggle.Graphic = mark;
         toggle.SetIsOnWithoutNotify(false);
         toggle.Group = group;
@@ -186,7 +189,7 @@ public static class MainMenuTemplate
         item.m_HeadIcon = UIBuild.Node("Icon", head).Fill(6, 6, 6, 6).AddImage(Color.White, GameArt.DefaultCoverSprite);
         item.m_SongName = UIBuild.Node("Name", rt).Fill(150, 330, 18, 70).AddText("Song", 46, Color.White, TextAnchor.MiddleLeft, Bold);
         MenuWindowTemplates.FitOneLine(item.m_SongName, 28);
-        item.m_SongType_Hot = OnCover(Badge(rt, "Hot", "HOT", Color.FromBytes(249, 57, 63)));
+        item.m_SongType_Hot = OnCover(Badge(rt, "Hot", "HOT", HotRed));
         item.m_SongType_New = OnCover(Badge(rt, "New", "NEW", Color.FromBytes(0, 220, 230)));
         return item;
     }
@@ -209,14 +212,14 @@ public static class MainMenuTemplate
     {
         var b = UIBuild.Node(name, parent).Place(new Vector2(1, 1), new Vector2(-8, -6), new Vector2(width, 40));
         b.AddImage(c, Rounded, sliced: true).RaycastTarget = false;
-        UIBuild.Node("Label", b).Fill().AddText(text, 26, Color.White, TextAnchor.MiddleCenter, Bold);
+        UIBuild.Node("Label", b).Fill().AddText(text, 26, UIBuild.ReadableOn(c, Color.White, Ink), TextAnchor.MiddleCenter, Bold);
         return b.SceneObject;
     }
 
-    static SceneObject Word(RectTransform parent, string name, string text, Color c, Vector2 pos)
+    static SceneObject Word(RectTransform parent, string name, string text, Color c, Vector2 pos, float width = 200, TextAnchor alignment = TextAnchor.MiddleLeft)
     {
-        var w = UIBuild.Node(name, parent).Place(new Vector2(0, 0), pos, new Vector2(200, 50), new Vector2(0, 0));
-        w.AddText(text, 30, c, TextAnchor.MiddleLeft, Bold);
+        var w = UIBuild.Node(name, parent).Place(new Vector2(0, 0), pos, new Vector2(width, 50), new Vector2(0, 0));
+        w.AddText(text, 30, c, alignment, Bold);
         return w.SceneObject;
     }
 
@@ -252,14 +255,15 @@ public static class MainMenuTemplate
         var level = UIBuild.Node("Level", rt).Place(new Vector2(0, 0), new Vector2(150, 12), new Vector2(200, 56), new Vector2(0, 0));
         item.m_LevelHeadIcon = UIBuild.Node("Head", level).Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(46, 46), new Vector2(0, 0.5f)).AddImage(Gold, Rounded, sliced: true);
         item.m_LevelText = UIBuild.Node("Text", level).Fill(56).AddText("0/9", 34, Gold, TextAnchor.MiddleLeft, Bold);
-        var hardAt = new Vector2(430, 16);
-        item.m_HardType_Easy = Word(rt, "Easy", "EASY", Color.FromBytes(30, 146, 255), hardAt);
-        item.m_HardType_Normal = Word(rt, "Normal", "NORMAL", Color.FromBytes(18, 250, 5), hardAt);
-        item.m_HardType_Hard = Word(rt, "Hard", "HARD", Color.FromBytes(245, 157, 1), hardAt);
-        item.m_LeftBtn = PlateButton(rt, "LeftBtn", "<", Soft, new Vector2(0, 0), new Vector2(390, 40), new Vector2(56, 56), 36);
-        item.m_RightBtn = PlateButton(rt, "RightBtn", ">", Soft, new Vector2(0, 0), new Vector2(600, 40), new Vector2(56, 56), 36);
+        // the difficulty between its two arrows, centred in the room they leave; the advertisement button wide enough for its word
+        var hardAt = new Vector2(392, 16);
+        item.m_HardType_Easy = Word(rt, "Easy", "EASY", Color.FromBytes(30, 146, 255), hardAt, 128, TextAnchor.MiddleCenter);
+        item.m_HardType_Normal = Word(rt, "Normal", "NORMAL", Color.FromBytes(18, 250, 5), hardAt, 128, TextAnchor.MiddleCenter);
+        item.m_HardType_Hard = Word(rt, "Hard", "HARD", Color.FromBytes(245, 157, 1), hardAt, 128, TextAnchor.MiddleCenter);
+        item.m_LeftBtn = PlateButton(rt, "LeftBtn", "<", Soft, new Vector2(0, 0), new Vector2(360, 40), new Vector2(56, 56), 36);
+        item.m_RightBtn = PlateButton(rt, "RightBtn", ">", Soft, new Vector2(0, 0), new Vector2(552, 40), new Vector2(56, 56), 36);
         item.m_StartBtn = PlateButton(rt, "StartBtn", "PLAY", Gold, new Vector2(1, 0.5f), new Vector2(-100, -26), new Vector2(170, 76), 40);
-        item.m_LockBtn = PlateButton(rt, "LockBtn", "AD", Color.FromBytes(0, 220, 230), new Vector2(1, 0.5f), new Vector2(-200, -26), new Vector2(110, 76), 36);
+        item.m_LockBtn = PlateButton(rt, "LockBtn", "AD", Color.FromBytes(0, 220, 230), new Vector2(1, 0.5f), new Vector2(-220, -26), new Vector2(150, 76), 36);
         item.m_GoldBtn = PlateButton(rt, "GoldBtn", "0", Gold, new Vector2(1, 0.5f), new Vector2(-80, -26), new Vector2(130, 76), 36);
         return rt;
     }
@@ -284,8 +288,9 @@ public static class MainMenuTemplate
             var l = UIBuild.Node("Light", t).Fill();
             var mark = l.AddImage(Gold, Rounded, sliced: true);
             light = l.SceneObject;
-            UIBuild.Node("Label", t).Fill().AddText(label, 40, Color.White, TextAnchor.MiddleCenter, Bold);
+            UIBuild.Node("Label", t).Fill(UIBuild.LabelPad, UIBuild.LabelPad).AddText(label, 40, Color.White, TextAnchor.MiddleCenter, Bold);
             var toggle = t.Add<Toggle>();
+            t.Add<ToggleInk>().On = Ink;
             toggle.Graphic = mark;
             toggle.SetIsOnWithoutNotify(false);
             toggle.Group = p.m_ShopToggleGroup;
@@ -336,7 +341,7 @@ public static class MainMenuTemplate
         UIBuild.Node("Padlock", lockImage.RectTransform).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60)).AddImage(Color.White, GameArt.Icon(GameArt.Lock)).RaycastTarget = false;
         item.m_LockImage = lockImage.SceneObject;
         item.m_IsUsing = Badge(cell, "Using", "LOCKED", Color.FromBytes(90, 20, 80), 150);
-        item.m_OnReward = Badge(cell, "Reward", "GIFT", Color.FromBytes(249, 57, 63));
+        item.m_OnReward = Badge(cell, "Reward", "GIFT", HotRed);
         item.m_PlayBtn = PlateButton(cell, "PlayBtn", "WEAR", Gold, new Vector2(1, 0.5f), new Vector2(-100, -10), new Vector2(170, 76), 38);
         item.m_ADBtn = PlateButton(cell, "ADBtn", "AD", Color.FromBytes(0, 220, 230), new Vector2(1, 0.5f), new Vector2(-100, -10), new Vector2(170, 76), 38);
         item.m_GoldBtn = PlateButton(cell, "GoldBtn", "0", Gold, new Vector2(1, 0.5f), new Vector2(-100, -10), new Vector2(170, 76), 38);
@@ -353,7 +358,7 @@ public static class MainMenuTemplate
         {
             var t = UIBuild.Node(name, bar).Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(480, 90), new Vector2(0.5f, 0.5f));
             var mark = UIBuild.Node("On", t).Fill().AddImage(Gold.WithAlpha(0.9f), Rounded, sliced: true);
-            UIBuild.Node("Label", t).Fill().AddText(label, 48, Color.White, TextAnchor.MiddleCenter, Bold).RectTransform.Add<Shadow>().EffectColor = Ink;
+            UIBuild.Node("Label", t).Fill(UIBuild.LabelPad, UIBuild.LabelPad).AddText(label, 48, Color.White, TextAnchor.MiddleCenter, Bold).RectTransform.Add<Shadow>().EffectColor = Ink;
             var toggle = t.Add<Toggle>();
             toggle.Graphic = mark;
             toggle.SetIsOnWithoutNotify(false);

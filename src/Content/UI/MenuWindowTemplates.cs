@@ -17,9 +17,10 @@ public static class MenuWindowTemplates
     internal static readonly Color Row = Color.FromBytes(52, 36, 82);
     internal static readonly Color Ink = Color.FromBytes(250, 246, 235);
     internal static readonly Color Soft = Color.FromBytes(200, 190, 225);
-    internal static readonly Color Green = Color.FromBytes(60, 170, 90);
-    internal static readonly Color Blue = Color.FromBytes(70, 130, 230);
-    internal static readonly Color Red = Color.FromBytes(200, 70, 70);
+    // deep enough for the light words on them
+    internal static readonly Color Green = Color.FromBytes(30, 120, 60);
+    internal static readonly Color Blue = Color.FromBytes(50, 100, 200);
+    internal static readonly Color Red = Color.FromBytes(190, 50, 55);
     static readonly string[] FallbackLanguages = { "English", "French", "Russian", "Arabic" };
 
     public static void Register()
@@ -55,7 +56,7 @@ public static class MenuWindowTemplates
     {
         var b = UIBuild.Node(name, parent).Place(anchor, pos, size);
         b.AddImage(color, Rounded, sliced: true);
-        UIBuild.Node("Text", b).Fill().AddText(label, fontSize, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont).RaycastTarget = false;
+        UIBuild.Node("Text", b).Fill(UIBuild.LabelPad, UIBuild.LabelPad).AddText(label, fontSize, UIBuild.ReadableOn(color, Ink, Card), TextAnchor.MiddleCenter, TitleArt.BoldFont).RaycastTarget = false;
         return b.Add<Button>();
     }
 
@@ -88,7 +89,7 @@ public static class MenuWindowTemplates
     {
         var row = UIBuild.Node(name, parent).Place(new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(760, 140));
         row.AddImage(Row, Rounded, sliced: true);
-        UIBuild.Node("Label", row).Fill(40, 240).AddText(label, 52, Ink, TextAnchor.MiddleLeft, TitleArt.BoldFont);
+        UIBuild.Node("Label", row).Fill(40, 330).AddText(label, 52, Ink, TextAnchor.MiddleLeft, TitleArt.BoldFont); // clear of the switch at the right
         return row;
     }
 
@@ -205,7 +206,7 @@ public static class MenuWindowTemplates
         {
             var b = UIBuild.Node(name, parent).Place(anchor, pos, new Vector2(130, 44), new Vector2(0.5f, 0.5f));
             b.AddImage(color, Rounded, sliced: true);
-            UIBuild.Node("Text", b).Fill().AddText(text, 28, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+            UIBuild.Node("Text", b).Fill().AddText(text, 28, UIBuild.ReadableOn(color, Ink, Card), TextAnchor.MiddleCenter, TitleArt.BoldFont);
             b.SceneObject.SetActive(false);
             return b.SceneObject;
         }

@@ -38,7 +38,7 @@ public static class PlayWindowTemplates
             .AddText("0", 60, Color.White, TextAnchor.MiddleLeft, bold);
         p.m_TimeText = UIBuild.Node("Time", rt).Place(new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(300, 80), new Vector2(0.5f, 1))
             .AddText("00:00", 64, Color.White, TextAnchor.MiddleCenter, bold);
-        p.m_PauseBtn = SmallButton(rt, "PauseBtn", new Vector2(-190, -45), "II", rounded, bold);
+        p.m_PauseBtn = SmallButton(rt, "PauseBtn", new Vector2(-190, -45), "\u275A\u275A", rounded, bold);
         p.m_EndGame = SmallButton(rt, "EndGameBtn", new Vector2(-60, -45), "X", rounded, bold);
         p.m_AutoPlayBtn = SmallButton(rt, "AutoPlayBtn", new Vector2(-320, -45), "A", rounded, bold);
 
@@ -141,7 +141,7 @@ public static class PlayWindowTemplates
         var card = UIBuild.Node("Card", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 1000));
         card.RimBehind(10, Gold, rounded);
         card.AddImage(Color.FromBytes(40, 20, 64), rounded, sliced: true);
-        UIBuild.Node("Title", card).Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(840, 130), new Vector2(0.5f, 1))
+        UIBuild.Node("Title", card).Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(620, 130), new Vector2(0.5f, 1)) // clear of the close button
             .AddText("PULLED OVER!", 92, TitleScreenContent.TitleYellow, TextAnchor.MiddleCenter, bold).RectTransform.Add<Shadow>().EffectColor = Ink;
         UIBuild.Node("Text", card).Place(new Vector2(0.5f, 1), new Vector2(0, -230), new Vector2(800, 140), new Vector2(0.5f, 1))
             .AddText("Your rival won the tug.\nWatch a video to keep dancing?", 44, Color.White, TextAnchor.MiddleCenter);
@@ -195,7 +195,7 @@ public static class PlayWindowTemplates
         var btn = rt.Add<Button>();
         btn.TargetGraphic = img;
         rt.Add<PressFeedback>();
-        UIBuild.Node("Label", rt).Fill().AddText(label, labelSize, Ink, TextAnchor.MiddleCenter, bold);
+        UIBuild.Node("Label", rt).Fill(UIBuild.LabelPad, UIBuild.LabelPad).AddText(label, labelSize, Ink, TextAnchor.MiddleCenter, bold);
         return btn;
     }
 

@@ -12,6 +12,8 @@ public static class ResultWindowTemplates
 {
     static readonly Color Gold = TitleScreenContent.Gold, Ink = Color.FromBytes(58, 18, 64), Card = Color.FromBytes(40, 20, 64);
     static readonly Color Cyan = Color.FromBytes(92, 240, 255), Pink = Color.FromBytes(251, 60, 135), Soft = Color.FromBytes(200, 190, 225);
+    /// <summary>The pink of the advertisement marks, deep enough for their small white words.</summary>
+    static readonly Color AdPink = Color.FromBytes(200, 30, 100);
 
     public static void Register()
     {
@@ -91,7 +93,7 @@ public static class ResultWindowTemplates
         UIBuild.Node("Mark", coinIcon).Fill().AddText("$", 60, Ink, TextAnchor.MiddleCenter, bold);
         p.m_GoldText = UIBuild.Node("GoldText", coin).Fill(150, 20).AddText("0", 72, TitleScreenContent.TitleYellow, TextAnchor.MiddleLeft, bold);
         p.m_CoinBG = coin.SceneObject;
-        p.m_ClaimBtn = PlayWindowTemplates.BigButton(rt, "ClaimBtn", new Vector2(320, -1020), "x5", rounded, bold, anchorY: 1, color: Cyan, size: new Vector2(300, 130), labelSize: 64);
+        p.m_ClaimBtn = PlayWindowTemplates.BigButton(rt, "ClaimBtn", new Vector2(320, -955), "x5", rounded, bold, anchorY: 1, color: Cyan, size: new Vector2(300, 130), labelSize: 64);
         AdMark(p.m_ClaimBtn.RectTransform!, bold);
         p.m_ClaimBtn.SceneObject.SetActive(false);
 
@@ -126,13 +128,13 @@ public static class ResultWindowTemplates
             .AddText("0", 56, Color.White, TextAnchor.MiddleCenter, bold);
     }
 
-    /// <summary>The advertisement badge: a small play mark on a pink disc.</summary>
+    /// <summary>The advertisement badge: a small play mark on a pink disc (a sign, the same in every language).</summary>
     static void AdMark(RectTransform parent, Font bold, Vector2? pos = null, Vector2? anchor = null)
     {
         var a = anchor ?? new Vector2(1, 1);
         var badge = UIBuild.Node("AdMark", parent).Place(a, pos ?? new Vector2(-10, -10), new Vector2(76, 60), new Vector2(1, a.Y));
-        badge.AddImage(Pink, TitleArt.Sprite(TitleArt.Rounded), sliced: true).RaycastTarget = false;
-        UIBuild.Node("Label", badge).Fill().AddText("AD", 32, Color.White, TextAnchor.MiddleCenter, bold);
+        badge.AddImage(AdPink, TitleArt.Sprite(TitleArt.Rounded), sliced: true).RaycastTarget = false;
+        UIBuild.Node("Label", badge).Fill().AddText("\u25B6", 32, Color.White, TextAnchor.MiddleCenter, bold);
     }
 
     /// <summary>The song list: one scroll rectangle over two list containers, the default one and the Coin layout's.</summary>
@@ -180,8 +182,8 @@ public static class ResultWindowTemplates
             .AddText("", 32, Soft, TextAnchor.MiddleLeft);
         MenuWindowTemplates.FitOneLine(item.m_SongerName, 22);
         item.m_StartBtn = PlayWindowTemplates.BigButton(cell, "StartBtn", new Vector2(345, 0), "PLAY", rounded, bold, size: new Vector2(200, 90), labelSize: 44);
-        item.m_LockBtn = PlayWindowTemplates.BigButton(cell, "LockBtn", new Vector2(345, 0), "", rounded, bold, color: Pink, size: new Vector2(200, 90));
-        UIBuild.Node("Lock", item.m_LockBtn.RectTransform!).Fill().AddText("AD", 44, Color.White, TextAnchor.MiddleCenter, bold);
+        item.m_LockBtn = PlayWindowTemplates.BigButton(cell, "LockBtn", new Vector2(345, 0), "", rounded, bold, color: AdPink, size: new Vector2(200, 90));
+        UIBuild.Node("Lock", item.m_LockBtn.RectTransform!).Fill(UIBuild.LabelPad, UIBuild.LabelPad).AddText("AD", 44, Color.White, TextAnchor.MiddleCenter, bold);
         item.m_GoldBtn = PlayWindowTemplates.BigButton(cell, "GoldBtn", new Vector2(130, 0), "0", rounded, bold, size: new Vector2(200, 90), labelSize: 44);
         item.m_GoldBtn.GetComponentInChildren<Text>()!.RectTransform.Fill(56, 8);
         UIBuild.Node("Coin", item.m_GoldBtn.RectTransform!).Place(new Vector2(0, 0.5f), new Vector2(34, 0), new Vector2(46, 46), new Vector2(0.5f, 0.5f))

@@ -61,7 +61,7 @@ public static class RewardWindowTemplates
         var box = UIBuild.Node("InputField", panel).Place(new Vector2(0.5f, 1), new Vector2(0, -240), new Vector2(780, 120));
         box.AddImage(Color.FromBytes(14, 10, 26), rounded, sliced: true);
         var input = box.Add<InputField>();
-        input.Placeholder = UIBuild.Node("Placeholder", box).Fill(30, 30).AddText("command", 48, Color.FromBytes(200, 190, 225, 150), TextAnchor.MiddleLeft);
+        input.Placeholder = UIBuild.Node("Placeholder", box).Fill(30, 30).AddText("command", 48, Color.FromBytes(200, 190, 225, 190), TextAnchor.MiddleLeft);
         input.TextComponent = UIBuild.Node("Text", box).Fill(30, 30).AddText("", 48, Color.White, TextAnchor.MiddleLeft);
         input.CharacterLimit = 80;
         void Btn(string name, string label, float x, Color fill)
@@ -69,9 +69,9 @@ public static class RewardWindowTemplates
             var b = UIBuild.Node(name, panel).Place(new Vector2(0.5f, 0), new Vector2(x, 130), new Vector2(250, 130));
             b.AddImage(fill, rounded, sliced: true);
             b.Add<Button>();
-            UIBuild.Node("Text", b).Fill().AddText(label, 48, Color.White, TextAnchor.MiddleCenter, TitleArt.BoldFont).RaycastTarget = false;
+            UIBuild.Node("Text", b).Fill(UIBuild.LabelPad, UIBuild.LabelPad).AddText(label, 48, Color.White, TextAnchor.MiddleCenter, TitleArt.BoldFont).RaycastTarget = false;
         }
-        Btn("Button", "RUN", -275, Color.FromBytes(60, 170, 90));
+        Btn("Button", "RUN", -275, Color.FromBytes(30, 120, 60));
         Btn("ButtonL", "LANG", 0, Color.FromBytes(52, 36, 82));
         Btn("Button1", "CLOSE", 275, Color.FromBytes(150, 50, 70));
         return rt.SceneObject;

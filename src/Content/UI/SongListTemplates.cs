@@ -44,11 +44,15 @@ public static class SongListTemplates
 
         var bgPos = UIBuild.Node("TabImageBgPos", header).Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, 120), new Vector2(0.5f, 0));
         var flash = UIBuild.Node("TabImageBg", bgPos).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 120));
-        var flashImage = flash.AddImage(Pink.WithAlpha(0.35f));
+        // deep colours: each flash ends opaque, and the tab labels (the dimmed ones too) must read on every one of them
+        var flashImage = flash.AddImage(Color.FromBytes(110, 0, 100));
         flashImage.RaycastTarget = false;
         var flasher = flash.Add<SongListTabImageBg>();
         flasher.m_image = flashImage;
-        flasher.m_changeColors = new[] { Pink.WithAlpha(0.45f), Cyan.WithAlpha(0.4f), Gold.WithAlpha(0.4f), Color.FromBytes(120, 90, 255, 110), Color.FromBytes(60, 220, 120, 100) };
+        flasher.m_changeColors = new[]
+        {
+            Color.FromBytes(110, 0, 100), Color.FromBytes(0, 70, 90), Color.FromBytes(90, 55, 0), Color.FromBytes(60, 40, 150), Color.FromBytes(0, 75, 40),
+        };
 
         var strip = UIBuild.Node("Tabs", header).Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(StripWidth, 120), new Vector2(0, 0));
         strip.LocalScale = new Vector3(1080 / StripWidth, 1080 / StripWidth, 1);
@@ -57,7 +61,7 @@ public static class SongListTemplates
         {
             var tab = UIBuild.Node(name, strip).Place(new Vector2(0, 0.5f), new Vector2(left, 0), new Vector2(right - left, 120), new Vector2(0, 0.5f));
             tab.AddImage(Color.FromBytes(0, 0, 0, 0));
-            UIBuild.Node("Text", tab).Fill().AddText(label, 46, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+            UIBuild.Node("Text", tab).Fill(UIBuild.LabelPad, UIBuild.LabelPad).AddText(label, 46, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
             var toggle = tab.Add<Toggle>();
             toggle.SetIsOnWithoutNotify(false);
             toggle.Group = group;

@@ -76,10 +76,20 @@ public static class UIBuild
         return image;
     }
 
-    /// <summary>A text; words in it are looked up in the language table (<see cref="BrenFramework.Game.TemplateText"/>) unless the game's code writes it.</summary>
+    /// <summary>Room kept between a control's label and the control's left and right edges, in reference units.</summary>
+    public const float LabelPad = 16;
+
+    /// <summary>The smallest share of its size a label shrinks to when its words (in any language) are too long for its place.</summary>
+    public const float LabelShrink = 0.6f;
+
+    /// <summary>
+    /// A text; words in it are looked up in the language table (<see cref="BrenFramework.Game.TemplateText"/>) unless the
+    /// game's code writes it. Too long for its rectangle, it is drawn smaller, down to <see cref="LabelShrink"/> of its size.
+    /// </summary>
     public static Text AddText(this RectTransform rt, string value, int size, Color color, TextAnchor alignment, Font? font = null)
     {
         var text = rt.SceneObject.AddComponent<Text>();
+        text.ShrinkToFit = LabelShrink;
         text.Value = value;
         if (BrenFramework.Game.TemplateText.IsWords(value)) rt.SceneObject.AddComponent<BrenFramework.Game.TemplateText>().Bind(value);
         text.FontSize = size;
@@ -89,6 +99,10 @@ public static class UIBuild
         if (font != null) text.Font = font;
         return text;
     }
+
+    /// <summary>Of two text colours, the one that reads better on <paramref name="ground"/> (the higher contrast ratio).</summary>
+    public static Color ReadableOn(Color ground, Color light, Color dark) =>
+        Color.ContrastRatio(light, ground) >= Color.ContrastRatio(dark, ground) ? light : dark;
 
     public static T Add<T>(this RectTransform rt) where T : Component, new() => rt.SceneObject.AddComponent<T>();
 }

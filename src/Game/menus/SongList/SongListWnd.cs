@@ -185,10 +185,13 @@ public sealed class SongListWnd : Window<SongListWnd>, IBackButton
         if (from.Rts != null && to.Rts != null) to.Rts.OffsetMax = from.Rts.OffsetMax;
     }
 
+    /// <summary>The alpha of the tabs not selected: dimmer than the selected one, still readable on the strip (4.5:1).</summary>
+    public const float InactiveTabAlpha = 0.65f;
+
     void Select(ISongListTab? selected, int number, float barWidth)
     {
         foreach (var tab in new ISongListTab?[] { m_songListMainTab, m_songListHotTab, m_songListHardTab, m_songListExpertTab, m_songListMySongTab })
-            tab?.SetAlpha(ReferenceEquals(tab, selected) ? 1 : 0.3f);
+            tab?.SetAlpha(ReferenceEquals(tab, selected) ? 1 : InactiveTabAlpha);
         if (m_tabImageRts != null) m_tabImageRts.SizeDelta = new Vector2(barWidth, m_tabImageRts.SizeDelta.Y);
         Manager.SongListTabNumber = number;
     }

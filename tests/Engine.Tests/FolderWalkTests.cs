@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 using Engine.Files;
 using Engine.Web;
 using Xunit;
@@ -55,6 +56,8 @@ static class FileTree
     }
 }
 
+// links, FIFOs and folder modes: the walk is tested on a Unix file system
+[UnsupportedOSPlatform("windows")]
 public sealed class FolderWalkTests : IDisposable
 {
     readonly string m_Root = Directory.CreateTempSubdirectory("tob-walk").FullName;

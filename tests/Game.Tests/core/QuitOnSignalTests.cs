@@ -69,7 +69,7 @@ public class QuitOnSignalTests
     }
 
     [Fact]
-    public void Without_a_display_the_program_says_so_in_its_log_and_fails_instead_of_crashing()
+    public async Task Without_a_display_the_program_says_so_in_its_log_and_fails_instead_of_crashing()
     {
         var data = Directory.CreateTempSubdirectory("tob-nodisplay").FullName;
         try
@@ -87,7 +87,7 @@ public class QuitOnSignalTests
             var log = File.ReadAllText(Path.Combine(data, "log.txt"));
             Assert.Contains(" I Tug of Beat ", log); // the lines before it reached the file too
             Assert.Contains(" E no display to open the window on", log);
-            Assert.Contains("no display to open the window on", stderr.Result);
+            Assert.Contains("no display to open the window on", await stderr);
         }
         finally { Directory.Delete(data, true); }
     }

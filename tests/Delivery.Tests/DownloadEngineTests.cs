@@ -1,4 +1,3 @@
-using BrenFramework;
 using Xunit;
 using static Delivery.Tests.DeliveryWorld;
 

@@ -2,7 +2,6 @@ using System.Text;
 using BrenFramework;
 using BrenFramework.Game;
 using ContentServer;
-using Engine;
 
 namespace Delivery.Tests;
 

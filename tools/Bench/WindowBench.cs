@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using BrenFramework.Game;
 using Engine;
 using Raylib_cs;
 using Stopwatch = System.Diagnostics.Stopwatch;
@@ -95,23 +94,23 @@ static class WindowBench
             case "play-empty": EmptyFrames(Frames, 0, msaa, out var t); Result(("median", Pct(t, 50)), ("p99", Pct(t, 99))); return 0;
             case "play-game": return PlayGame(data, 0);
             case "cpu-empty":
-                {
-                    var cpu = Cpu.Start();
-                    EmptyFrames(CpuFrames, 60, msaa, out _, cpu);
-                    Result(("cores", cpu.Cores), ("fps", cpu.Fps));
-                    return 0;
-                }
+            {
+                var cpu = Cpu.Start();
+                EmptyFrames(CpuFrames, 60, msaa, out _, cpu);
+                Result(("cores", cpu.Cores), ("fps", cpu.Fps));
+                return 0;
+            }
             case "cpu-game": return PlayGame(data, 60);
             case "startup-empty":
-                {
-                    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-                    Raylib.SetConfigFlags(GameFlags(msaa));
-                    Raylib.InitWindow(Width, Height, "empty");
-                    Raylib.BeginDrawing(); Raylib.ClearBackground(Raylib_cs.Color.Black); Raylib.EndDrawing();
-                    Result(("ms", SinceProcessStart()));
-                    Raylib.CloseWindow();
-                    return 0;
-                }
+            {
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+                Raylib.SetConfigFlags(GameFlags(msaa));
+                Raylib.InitWindow(Width, Height, "empty");
+                Raylib.BeginDrawing(); Raylib.ClearBackground(Raylib_cs.Color.Black); Raylib.EndDrawing();
+                Result(("ms", SinceProcessStart()));
+                Raylib.CloseWindow();
+                return 0;
+            }
             case "startup-game": return StartupGame(data);
             default: Console.Error.WriteLine("unknown " + what); return 2;
         }

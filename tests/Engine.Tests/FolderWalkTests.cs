@@ -195,7 +195,7 @@ public sealed class FolderWalkTests : IDisposable
         using var w = new TestWorld();
         using var request = WebRequest.Get(url);
         request.SendWebRequest();
-        for (int i = 0; i < 500 && !request.IsDone; i++) { w.Step(1f / 60); Thread.Sleep(2); }
+        Assert.True(w.StepUntil(() => request.IsDone));
         Assert.Equal(WebRequestResult.Success, request.Result);
         Assert.Equal(content, request.DownloadHandler!.Data);
     }

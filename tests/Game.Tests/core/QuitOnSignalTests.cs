@@ -27,7 +27,7 @@ public class QuitOnSignalTests
     [Theory]
     [InlineData(15, "SIGTERM")]
     [InlineData(2, "SIGINT")]
-    public void A_signal_quits_at_once_with_the_quit_callbacks_and_the_save(int signal, string name)
+    public async Task A_signal_quits_at_once_with_the_quit_callbacks_and_the_save(int signal, string name)
     {
         var data = Directory.CreateTempSubdirectory("tob-signal").FullName;
         Process? running = null;
@@ -46,7 +46,7 @@ public class QuitOnSignalTests
             var log = Path.Combine(data, "log.txt");
             string Log() { try { using var s = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete); return new StreamReader(s).ReadToEnd(); } catch (IOException) { return ""; } }
             var until = DateTime.UtcNow.AddSeconds(60);
-            while (!Log().Contains("scene 'GameDemo' loaded") && DateTime.UtcNow < until && !game.HasExited) Thread.Sleep(50);
+            while (!Log().Contains("scene 'GameDemo' loaded") && DateTime.UtcNow < until && !game.HasExited) await Task.Delay(50);
             Assert.Contains("scene 'GameDemo' loaded", Log());
 
             var sent = Stopwatch.StartNew();

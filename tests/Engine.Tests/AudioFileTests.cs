@@ -56,7 +56,7 @@ public sealed class AudioFileTests : IDisposable
     [DllImport("libc", SetLastError = true)]
     static extern int mkfifo(string path, uint mode);
 
-    static AudioFileError Refusal(string path)
+    static async Task<AudioFileError> Refusal(string path)
     {
         // the open must come back by itself: a FIFO without a writer would hold a blocking open for ever
         var open = Task.Run(() =>
@@ -64,12 +64,12 @@ public sealed class AudioFileTests : IDisposable
             try { using var f = PcmFile.Open(path, AudioFileLimits.Default); return AudioFileError.None; }
             catch (AudioFileException e) { return e.Reason; }
         });
-        Assert.True(open.Wait(TimeSpan.FromSeconds(30)), $"opening {path} did not return");
-        return open.Result;
+        Assert.True(await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(30))) == open, $"opening {path} did not return");
+        return await open;
     }
 
     [Fact]
-    public void Files_that_are_not_regular_too_large_too_long_or_not_audio_are_refused_at_once()
+    public async Task Files_that_are_not_regular_too_large_too_long_or_not_audio_are_refused_at_once()
     {
         var fifo = Path.Combine(m_Dir, "pipe.mp3");
         if (OperatingSystem.IsLinux()) Assert.Equal(0, mkfifo(fifo, Convert.ToUInt32("644", 8)));
@@ -89,7 +89,11 @@ public sealed class AudioFileTests : IDisposable
             (Write("noise.mp3", Enumerable.Range(0, 50000).Select(i => (byte)(i * 7919 >> 3)).ToArray()), AudioFileError.NotAudio),
         };
         if (OperatingSystem.IsLinux()) cases.Add((fifo, AudioFileError.NotRegular));
-        foreach (var (path, want) in cases) Assert.True(want == Refusal(path), $"{Path.GetFileName(path)}: {Refusal(path)}, not {want}");
+        foreach (var (path, want) in cases)
+        {
+            var got = await Refusal(path);
+            Assert.True(want == got, $"{Path.GetFileName(path)}: {got}, not {want}");
+        }
     }
 
     /// <summary>

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Engine;
 using Xunit;
 
 namespace Engine.Tests;

@@ -139,23 +139,23 @@ static class WindowBench
                 return 0;
             case "play-game": return PlayGame(data, 0, picture);
             case "cpu-empty" or "cpu-floor":
-                {
-                    var cpu = Cpu.Start();
-                    EmptyFrames(CpuFrames, 60, msaa, what == "cpu-floor" ? picture : null, out _, cpu);
-                    Result(("cores", cpu.Cores), ("fps", cpu.Fps));
-                    return 0;
-                }
+            {
+                var cpu = Cpu.Start();
+                EmptyFrames(CpuFrames, 60, msaa, what == "cpu-floor" ? picture : null, out _, cpu);
+                Result(("cores", cpu.Cores), ("fps", cpu.Fps));
+                return 0;
+            }
             case "cpu-game": return PlayGame(data, 60, null);
             case "startup-empty":
-                {
-                    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-                    Raylib.SetConfigFlags(GameFlags(msaa));
-                    Raylib.InitWindow(Width, Height, "empty");
-                    Raylib.BeginDrawing(); Raylib.ClearBackground(Raylib_cs.Color.Black); Raylib.EndDrawing();
-                    Result(("ms", SinceProcessStart()));
-                    Raylib.CloseWindow();
-                    return 0;
-                }
+            {
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+                Raylib.SetConfigFlags(GameFlags(msaa));
+                Raylib.InitWindow(Width, Height, "empty");
+                Raylib.BeginDrawing(); Raylib.ClearBackground(Raylib_cs.Color.Black); Raylib.EndDrawing();
+                Result(("ms", SinceProcessStart()));
+                Raylib.CloseWindow();
+                return 0;
+            }
             case "startup-game": return StartupGame(data);
             default: Console.Error.WriteLine("unknown " + what); return 2;
         }

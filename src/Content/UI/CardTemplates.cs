@@ -1,6 +1,6 @@
 using System.Numerics;
-using Engine;
 using BrenFramework.Game;
+using Engine;
 using Engine.UI;
 
 namespace Content;

@@ -204,6 +204,4 @@ public static class FrameworkPlayTemplates
         Button(frame, "ListBtn", "SONGS", Soft, new Vector2(0.5f, 0), new Vector2(200, 130), new Vector2(340, 130), 64);
         return rt.SceneObject;
     }
-
-    /// <summary>The simple song list: a scrolling column of rows (name, artist, best stars) under the resource bar.</summary>
 }

@@ -21,7 +21,7 @@ public sealed class AudioClip
     public string? Extension { get; }
     /// <summary>The audio backend's loaded copy.</summary>
     internal object? Handle;
-    ClipDecoder? m_Decoder;
+    readonly ClipDecoder? m_Decoder;
 
     AudioClip(string name, int freq, int channels, long frames, float[]? samples, byte[]? encoded, string? ext, ClipDecoder? decoder)
     {

@@ -45,7 +45,11 @@ public static class ArabicShaper
     /// <summary>Isolated form of the lam-alef ligature with this alef, or 0.</summary>
     static char LamAlef(char alef) => alef switch
     {
-        '\u0622' => '\uFEF5', '\u0623' => '\uFEF7', '\u0625' => '\uFEF9', '\u0627' => '\uFEFB', _ => '\0',
+        '\u0622' => '\uFEF5',
+        '\u0623' => '\uFEF7',
+        '\u0625' => '\uFEF9',
+        '\u0627' => '\uFEFB',
+        _ => '\0',
     };
 
     /// <summary>Whether the text holds a character that needs shaping or reordering.</summary>
@@ -179,7 +183,16 @@ public static class ArabicShaper
 
     static char Mirror(char c) => c switch
     {
-        '(' => ')', ')' => '(', '[' => ']', ']' => '[', '{' => '}', '}' => '{', '<' => '>', '>' => '<',
-        '«' => '»', '»' => '«', _ => c,
+        '(' => ')',
+        ')' => '(',
+        '[' => ']',
+        ']' => '[',
+        '{' => '}',
+        '}' => '{',
+        '<' => '>',
+        '>' => '<',
+        '«' => '»',
+        '»' => '«',
+        _ => c,
     };
 }

@@ -1,7 +1,6 @@
 using BrenFramework;
 using Engine;
 using Engine.Web;
-using System.Runtime.CompilerServices;
 
 /// <summary>
 /// The download engine of the bundle side: a first-in first-out queue of requests, at most

@@ -45,9 +45,6 @@ public static class LayoutCheck
             if (d.BrokeWord) faults.Add(new LayoutFault(name, "word split across lines", Describe(d)));
             if (UntranslatedKey(d.Graphic) is { } key) faults.Add(new LayoutFault(name, "not translated", $"key \"{key}\" in {Describe(d)}"));
         }
-        // a modal overlay (a graphic over most of the view) parts what lies under it from what it shows
-        var overlays = mine.Where(d => d.Graphic is not Text && d.Alpha >= 0.5f && IsBackdrop(d, view)).Select(d => d.Order).ToList();
-        bool Parted(int a, int b) => overlays.Any(o => o > Math.Min(a, b) && o < Math.Max(a, b));
         // a text under a dimmed backdrop still shows through it: only a nearly opaque one hides it from a text above
         var curtains = mine.Where(d => d.Graphic is not Text && d.Alpha * d.Graphic.Color.a >= 0.9f && IsBackdrop(d, view)).Select(d => d.Order).ToList();
         bool Hidden(int a, int b) => curtains.Any(o => o > Math.Min(a, b) && o < Math.Max(a, b));

@@ -1,5 +1,5 @@
-using BrenFramework.Game;
 using System.Globalization;
+using BrenFramework.Game;
 using Engine;
 
 /// <summary>

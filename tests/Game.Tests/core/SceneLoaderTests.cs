@@ -15,14 +15,8 @@ public class SceneLoaderTests
 
     /// <summary>Steps quarter-second frames until <paramref name="seconds"/> of game time have passed since <paramref name="start"/>.</summary>
     /// <summary>Steps quarter seconds of game time; with <paramref name="realMs"/>, a real pause per frame lets answers from other threads come in.</summary>
-    static void StepTo(GameWorld w, float start, float seconds, int realMs = 0)
-    {
-        while (Time.GameTime < start + seconds)
-        {
-            w.Step(Quarter);
-            if (realMs > 0) Thread.Sleep(realMs);
-        }
-    }
+    static void StepTo(GameWorld w, float start, float seconds, int realMs = 0) =>
+        w.StepUntil(() => Time.GameTime >= start + seconds, int.MaxValue, Quarter, realMs);
 
     /// <summary>The teaching song's row (audio and chart built in) with some parts replaced.</summary>
     static SongLevelData Song(string? scene = null, int? character = null)
@@ -196,12 +190,8 @@ public class SceneLoaderTests
         DataManager.SelectedGirlId = 2098;
         float start = Time.GameTime;
         Loader.LoadSceneToGameDemo("GameDemo", Song(character: 2096));
-        var frames = new[] { 0.011f, 0.033f, 0.016f, 0.05f };
-        for (int i = 0; Time.GameTime < start + 15 && !(SceneManager.GetActiveScene().Name == "GameDemo" && GameMapManager.LoadingProgress == 300); i++)
-        {
-            w.Step(frames[i % frames.Length]);
-            Thread.Sleep(1); // the failed downloads answer from other threads
-        }
+        // the failed downloads answer from other threads
+        w.StepUntil(() => SceneManager.GetActiveScene().Name == "GameDemo" && GameMapManager.LoadingProgress == 300, new[] { 0.011f, 0.033f, 0.016f, 0.05f }, 15);
 
         Assert.Equal("GameDemo", SceneManager.GetActiveScene().Name);
         Assert.InRange(Time.GameTime - start, 4f, 12f);  // four tries a character, a poll a second apart

@@ -1,6 +1,5 @@
-using System.Numerics;
-using Engine;
 using BrenFramework.Game;
+using Engine;
 using Engine.UI;
 using Xunit;
 

@@ -407,7 +407,7 @@ public sealed class GameMapManager : Singleton<GameMapManager>
     /// </summary>
     public void ReLoad(int loadType, SongLevelData songLevelData, string characterId)
     {
-        Part? part = loadType switch
+        var part = loadType switch
         {
             1 => Part.Song,
             2 => Part.Note,

@@ -38,8 +38,8 @@ static class Gallery
         }, only, walk, groups);
         foreach (var f in faults) Console.WriteLine(f);
         int windows = (only ?? WindowGallery.WindowNames()).Count();
-        var inLanguages = walk == null ? "" : $" in {walk.Count} languages ({string.Join(", ", walk)})";
-        var inCohorts = groups == null ? "" : $" and {groups.Count} cohorts ({string.Join(", ", groups)})";
+        var inLanguages = walk == null ? "" : $" in {walk.Count} language{(walk.Count == 1 ? "" : "s")} ({string.Join(", ", walk)})";
+        var inCohorts = groups == null ? "" : $" and {groups.Count} cohort{(groups.Count == 1 ? "" : "s")} ({string.Join(", ", groups)})";
         Console.WriteLine($"gallery {size}: {windows} windows{inLanguages}{inCohorts}, {shots} screenshots, {faults.Count} layout faults");
         host.Quit();
         return faults.Count == 0 ? 0 : 1;

@@ -69,9 +69,11 @@ internal sealed class Mp3File : PcmFile
         if (start >= end) return;
         int spf = m_SamplesPerFrame;
         int firstFrame = (int)(start / spf), lastFrame = (int)((end - 1) / spf);
-        var decoder = new NLayer.MpegFrameDecoder { StereoMode = NLayer.StereoMode.DownmixToMono };
+        // both channels decoded and averaged here: the decoder's own downmix is off by about -12 dB on joint stereo
+        var decoder = new NLayer.MpegFrameDecoder();
         var frame = new Frame();
-        var output = new float[spf * 2];
+        var both = new float[spf * 2];
+        var output = new float[spf];
         int failures = 0;
         for (int i = Math.Max(0, firstFrame - WarmUpFrames); i <= lastFrame; i++)
         {
@@ -80,7 +82,16 @@ internal sealed class Mp3File : PcmFile
             int n = 0;
             if (frame.Load(this, at))
             {
-                try { n = decoder.DecodeFrame(frame, output, 0); }
+                try
+                {
+                    n = decoder.DecodeFrame(frame, both, 0);
+                    if (Channels == 2)
+                    {
+                        n /= 2;
+                        for (int s = 0; s < n; s++) output[s] = 0.5f * (both[2 * s] + both[2 * s + 1]);
+                    }
+                    else Array.Copy(both, output, n);
+                }
                 catch (Exception e) when (e is not OperationCanceledException)
                 {
                     if (i >= firstFrame && failures++ < 3) Warn($"frame {i} does not decode ({e.GetType().Name}): silence in its place");

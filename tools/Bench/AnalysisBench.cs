@@ -57,7 +57,7 @@ static class AnalysisBench
                 double aubioKnown = s.Known != null ? FMeasure(aubioOnsets!, s.Known) : double.NaN;
                 double bound = s.Known != null ? AubioBound(aubioOnsets!, s.Known, 0.95) : double.NaN;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{s.Name,-30} {g,8:0} {a,9:0} {g / a,6:0.00} {fKnown,8:0.000} {fAubio,8:0.000} {result.Bpm,7:0.0} {(s.Bpm is { } b ? b.ToString("0.0", CultureInfo.InvariantCulture) : "-"),6} {near,12:P0} {drift,14} {aubioKnown,12:0.000} {bound,12:0.000}"));
+                    $"{s.Name,-30} {g,8:0} {a,9:0} {g / a,6:0.00} {Num(fKnown),8} {fAubio,8:0.000} {result.Bpm,7:0.0} {(s.Bpm is { } b ? b.ToString("0.0", CultureInfo.InvariantCulture) : "-"),6} {near,12:P0} {drift,14} {Num(aubioKnown),12} {Num(bound),12}"));
                 if (bound < 0.85)
                     bounds.Add(string.Create(CultureInfo.InvariantCulture,
                         $"{s.Name}: aubio's onsets meet the known ones at F {aubioKnown:0.000}, so onsets with F known >= 0.95 agree with aubio's at F <= {bound:0.000} at best"));
@@ -230,6 +230,8 @@ static class AnalysisBench
         }
         return string.Create(CultureInfo.InvariantCulture, $"{Mean(0, 60):+0;-0} / {Mean(duration - 60, duration):+0;-0}");
     }
+
+    static string Num(double v) => double.IsNaN(v) ? "-" : v.ToString("0.000", CultureInfo.InvariantCulture);
 
     static double Median(List<double> v)
     {

@@ -47,7 +47,7 @@ public static class BeatAnalysis
     /// <summary>The least flux of an onset: the wavering of a held tone stays below it.</summary>
     const double Floor = 2;
     /// <summary>The least rise of the top band (its log level) that is a hi-hat rather than noise that flickers.</summary>
-    const double TopFloor = 0.5;
+    const double TopFloor = 0.35;
     /// <summary>A low peak this soon after the last one must be as strong: a kick's falling pitch gives a second, weaker one.</summary>
     const double LowRelaxSeconds = 0.12;
 

@@ -149,6 +149,30 @@ public class ImportTests
     }
 
     [Fact]
+    public void An_analysis_that_outlasts_its_time_says_so_keeps_nothing_and_can_be_tried_again()
+    {
+        using var w = new ImportWorld();
+        var path = w.AddClicks("Long", 40, 120);
+        SongDataManager.Instance.ScanningSongs();
+        GlobalFunc.OpenWnd<DIYSongCofirmWnd>();
+        var confirm = DIYSongCofirmWnd.Instance;
+        confirm.continueEvent = () => GlobalFunc.StartDIY(path);
+        Click(confirm.continueBtn!);
+        w.Menu.World.Step(1f / 60);
+        // the analysis of 40 s of audio is still running when the real clock passes the limit
+        w.Menu.World.Step(GlobalFunc.DIYChartTimeout + 1);
+        Assert.True(w.Toasted("diy_analysis_timeout"));
+        Assert.False(w.Toasted("diy_no_chart"));
+        Assert.True(confirm.closeRaycast!.ActiveSelf);
+        w.Step(() => false, 100);   // a result that arrives late writes nothing
+        Assert.False(File.Exists(Path.Combine(Application.PersistentDataPath, "DIYNotes", "Long.txt")));
+        Assert.NotEqual(true, GameManager.Instance.CurrentSongData?.IsDIY);
+
+        Click(confirm.continueBtn!);   // tried again, it finishes
+        Assert.True(w.Step(() => GameManager.Instance.CurrentSongData?.IsDIY == true));
+    }
+
+    [Fact]
     public void Back_closes_the_confirm_window_unless_an_import_runs_and_then_closes_the_search_window()
     {
         using var w = new ImportWorld();

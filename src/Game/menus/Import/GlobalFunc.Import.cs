@@ -143,7 +143,7 @@ public static partial class GlobalFunc
             {
                 Log.Error("loadSong: no chart for " + LogText.Name(name) + " after " + DIYChartTimeout + " s");
                 controller.Cancel();
-                ImportFailed("diy_no_chart", path);
+                ImportFailed("diy_analysis_timeout", path);
                 yield break;
             }
             if (cancelled)

@@ -94,7 +94,8 @@ public sealed class AudioFileTests : IDisposable
 
     /// <summary>
     /// The clicks of the fixtures, found within 20 ms in the part of the file that holds them; an MP3 plays them
-    /// <paramref name="delay"/> late (the encoder's and decoder's delay, 1105 samples for this one).
+    /// <paramref name="delay"/> late (for this one its information frame, 1152 samples, and the encoder's and
+    /// decoder's delay, 1105).
     /// </summary>
     static void AssertClicks(BeatAnalysisResult result, double until, double delay = 0)
     {
@@ -118,8 +119,61 @@ public sealed class AudioFileTests : IDisposable
         double expected = 8 * share;
         // a cut OGG loses the page it ends in (up to about a second of this file)
         Assert.InRange(result.Duration, expected - 1.0, share < 1 ? expected + 0.1 : 8.1);
-        AssertClicks(result, result.Duration, file.Format == "MP3" ? 1105 / 44100.0 : 0);
+        AssertClicks(result, result.Duration, file.Format == "MP3" ? (1152 + 1105) / 44100.0 : 0);
         if (share < 1 && file.Format == "MP3") Assert.Contains(file.Warnings, w => w.Contains("cut"));
+    }
+
+    /// <summary>Mono samples of <paramref name="path"/> as raylib decodes it for play.</summary>
+    static unsafe float[] PlayDecode(string path)
+    {
+        var wave = Raylib_cs.Raylib.LoadWave(path);
+        try
+        {
+            Assert.True(Raylib_cs.Raylib.IsWaveValid(wave));
+            float* s = Raylib_cs.Raylib.LoadWaveSamples(wave);
+            int ch = (int)wave.Channels;
+            var mono = new float[wave.SampleCount];
+            for (long i = 0; i < mono.Length; i++)
+            {
+                float x = 0;
+                for (int c = 0; c < ch; c++) x += s[i * ch + c];
+                mono[i] = x / ch;
+            }
+            Raylib_cs.Raylib.UnloadWaveSamples(s);
+            return mono;
+        }
+        finally { Raylib_cs.Raylib.UnloadWave(wave); }
+    }
+
+    [Theory]
+    [InlineData(true)]    // as an encoder writes it, with an information frame first
+    [InlineData(false)]   // the same frames without it
+    public void The_analysis_decodes_an_mp3_on_the_play_decoders_timeline(bool infoFrame)
+    {
+        var bytes = File.ReadAllBytes(Fixture("clicks8s.mp3"));
+        Assert.Equal("Info", System.Text.Encoding.ASCII.GetString(bytes, 21, 4));
+        // the first frame's length: 144 x bit rate / sample rate (64 kbps at 44.1 kHz, no padding)
+        var path = Write("clicks.mp3", infoFrame ? bytes : bytes[(144 * 64000 / 44100)..]);
+        var played = PlayDecode(path);
+        var analysed = new List<float>();
+        using (var file = PcmFile.Open(path, AudioFileLimits.Default))
+        {
+            file.DecodeMono(0, long.MaxValue, (b, n) => analysed.AddRange(b.AsSpan(0, n).ToArray()), default);
+            Assert.Equal(played.Length, file.Frames);
+        }
+        // the lag at which the two decodes meet best, around the first clicks
+        int best = int.MinValue;
+        double bestSum = double.MinValue;
+        for (int lag = -3000; lag <= 3000; lag++)
+        {
+            double sum = 0;
+            for (int i = 40000; i < 120000; i += 2) sum += played[i] * analysed[i + lag];
+            if (sum > bestSum) { bestSum = sum; best = lag; }
+        }
+        Assert.Equal(0, best);
+        // and the clicks sit where they were written, plus the frame of silence and the codec's delay
+        using var again = PcmFile.Open(path, AudioFileLimits.Default);
+        AssertClicks(BeatAnalysis.AnalyzeFile(again), 8, ((infoFrame ? 1152 : 0) + 1105) / 44100.0);
     }
 
     /// <summary>An OGG page whose granule position disagrees with its packets: a seek there fails in the decoder, one pass does not.</summary>

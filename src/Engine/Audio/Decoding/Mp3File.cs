@@ -3,9 +3,11 @@ using Microsoft.Win32.SafeHandles;
 namespace Engine.Audio;
 
 /// <summary>
-/// MPEG audio (layers I to III): a walk over the frame headers finds every frame (skipping a leading ID3 tag, an
-/// information frame and junk between frames), then the frames are decoded one by one, so every frame adds exactly
-/// its samples to the timeline (silence for one that does not decode). A cut last frame is left out with a warning.
+/// MPEG audio (layers I to III): a walk over the frame headers finds every frame (skipping a leading ID3 tag and junk
+/// between frames), then the frames are decoded one by one, so every frame adds exactly its samples to the timeline
+/// (silence for one that does not decode). An information frame ("Xing", "Info", "VBRI") holds no audio and reads as a
+/// frame of silence: the play decoder's timeline counts it so, and the notes of a song must fall where it plays them.
+/// Neither removes the encoder's delay. A cut last frame is left out with a warning.
 /// Frames can be decoded from any point after a few frames of warm-up (the bit reservoir and filter overlap).
 /// </summary>
 internal sealed class Mp3File : PcmFile
@@ -13,6 +15,9 @@ internal sealed class Mp3File : PcmFile
     /// <summary>How far the first frame may lie after the tag, and how much junk between frames is skipped.</summary>
     const int MaxSearch = 1 << 20;
     const int WarmUpFrames = 10;
+
+    /// <summary>Where <see cref="m_Offsets"/> holds a frame of silence.</summary>
+    const long Silent = -1;
 
     readonly long[] m_Offsets;
     readonly int m_SamplesPerFrame;
@@ -32,7 +37,11 @@ internal sealed class Mp3File : PcmFile
         m_SamplesPerFrame = h.Samples;
         long maxFrames = (long)(maxSeconds * Rate / m_SamplesPerFrame) + 2;
         pos = first;
-        if (IsInfoFrame(reader, first, h)) pos += h.Length;
+        if (IsInfoFrame(reader, first, h))
+        {
+            offsets.Add(Silent);
+            pos += h.Length;
+        }
         while (pos < size)
         {
             var at = Header.Parse(reader, pos);
@@ -80,7 +89,7 @@ internal sealed class Mp3File : PcmFile
             if ((i & 31) == 0) cancel.ThrowIfCancellationRequested();
             long at = m_Offsets[i];
             int n = 0;
-            if (frame.Load(this, at))
+            if (at != Silent && frame.Load(this, at))
             {
                 try
                 {

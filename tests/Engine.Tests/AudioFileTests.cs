@@ -257,6 +257,42 @@ public sealed class AudioFileTests : IDisposable
     }
 
     [Fact]
+    public void A_clip_of_a_file_holds_none_of_it_and_reads_its_samples_from_it_with_the_imports_refusals()
+    {
+        // 15 minutes of 44.1 kHz stereo (159 MB, sparse) with a burst of 100 frames at 10 minutes
+        long data = 15L * 60 * 44100 * 4, at = 600L * 44100;
+        var path = Sparse("long.wav", WavHeader(44100, 2, 16, data), 44 + data);
+        using (var fs = new FileStream(path, FileMode.Open, FileAccess.Write))
+        {
+            fs.Position = 44 + at * 4;
+            var burst = new byte[400];
+            for (int i = 0; i < 200; i++) BinaryPrimitives.WriteInt16LittleEndian(burst.AsSpan(2 * i), (short)(i % 2 == 0 ? 16384 : 0));
+            fs.Write(burst);
+        }
+        long before = GC.GetTotalAllocatedBytes(true);
+        var clip = AudioClip.OpenFileAsync("long", path, AudioFileLimits.Default).Result;
+        Assert.Null(clip.Encoded);
+        Assert.Equal(path, clip.FilePath);
+        Assert.Equal(2, clip.Channels);
+        Assert.InRange(clip.Length, 899.9, 900.1);
+        var got = new float[2 * 200];
+        Assert.True(clip.GetData(got, (int)at - 50));
+        // the mono mix (left 0.5, right 0) in both channels, where the burst is
+        Assert.All(got.Skip(2 * 50).Take(2 * 100), v => Assert.Equal(0.25f, v, 3));
+        Assert.All(got.Take(2 * 50).Concat(got.Skip(2 * 150)), v => Assert.Equal(0f, v));
+        Assert.True(GC.GetTotalAllocatedBytes(true) - before < 8L << 20);
+
+        Assert.Equal(0, mkfifo(Path.Combine(m_Dir, "pipe.wav"), 0x180));
+        var large = Sparse("large.wav", WavHeader(44100, 2, 16, 300L << 20), 300L << 20);
+        foreach (var (file, reason) in new[] { ("pipe.wav", AudioFileError.NotRegular), ("large.wav", AudioFileError.TooLarge), ("none.wav", AudioFileError.Missing) })
+        {
+            var open = AudioClip.OpenFileAsync("x", Path.Combine(m_Dir, file), AudioFileLimits.Default);
+            Assert.Same(open, Task.WhenAny(open, Task.Delay(30_000)).Result);
+            Assert.Equal(reason, Assert.IsType<AudioFileException>(open.Exception!.InnerException).Reason);
+        }
+    }
+
+    [Fact]
     public void A_cancelled_analysis_stops()
     {
         var path = Write("song.mp3", File.ReadAllBytes(Fixture("clicks8s.mp3")));

@@ -283,7 +283,8 @@ public class ImportPlayTests : IDisposable
     [Fact]
     public void An_imported_song_is_played_in_the_shell_and_again_from_its_card_after_its_audio_is_gone()
     {
-        ImportTestAudio.WriteClicks(Path.Combine(m_Music, "Night Drive.wav"), 16, 120);
+        var path = Path.Combine(m_Music, "Night Drive.wav");
+        ImportTestAudio.WriteClicks(path, 16, 120);
         SceneManager.LoadScene(FrameworkEntry.SceneName, LoadSceneMode.Additive);
         Assert.True(m_World.StepUntil(() => SongListWnd.Exist, 10));
         SongDataManager.Instance.ScanningSongs();
@@ -302,5 +303,48 @@ public class ImportPlayTests : IDisposable
         row.BPM = 200;
         GameManager.Instance.InitCurrentSongData(row);
         Assert.True(PlayToSettlement(), "the imported song was not played again from its file");
+        // played streamed from the file, not from a copy of it
+        var clip = SoundAssetManager.Instance.AudioDIY!;
+        Assert.Null(clip.Encoded);
+        Assert.Equal(path, clip.FilePath);
+        SettlementWnd.Instance.Close();
+
+        // the file replaced by what the import refuses: the same toasts, the load given up, the chart kept
+        var original = File.ReadAllBytes(path);
+        using var log = new LogCapture();
+        foreach (var (replace, key) in new (Action, string)[]
+        {
+            (() => Assert.Equal(0, mkfifo(path, 0x180)), "unable_to_find_mp3_file"),
+            (() => WriteSparseWav(path, 21 * 60), "diy_file_too_long"),
+        })
+        {
+            File.Delete(path);
+            replace();
+            SoundAssetManager.Instance.SetDIYAudio(null, "");
+            GameManager.Instance.InitCurrentSongData(row);
+            Assert.True(m_World.StepUntil(() => log.Lines.Contains("[toast] " + UILocalization.Name(key)), 600, realMsPerFrame: 1), key);
+            Assert.True(m_World.StepUntil(() => log.Lines.Contains("[toast] " + UILocalization.Name("request_failed_please_try_later")), 1200), "the load was not given up");
+            log.Lines.Clear();
+            Assert.Single(SongDataManager.Instance.GetDIYSongs());
+        }
+        File.Delete(path);
+        File.WriteAllBytes(path, original);
+        GameManager.Instance.InitCurrentSongData(row);
+        Assert.True(PlayToSettlement(), "the imported song did not play once its file was back");
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int mkfifo(string path, uint mode);
+
+    /// <summary>A WAV header for <paramref name="seconds"/> of 44.1 kHz stereo over a sparse file of that length.</summary>
+    static void WriteSparseWav(string path, int seconds)
+    {
+        long data = seconds * 44100L * 4;
+        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write);
+        var w = new BinaryWriter(fs);
+        w.Write("RIFF"u8); w.Write((uint)(36 + data)); w.Write("WAVEfmt "u8); w.Write(16); w.Write((short)1); w.Write((short)2);
+        w.Write(44100); w.Write(44100 * 4); w.Write((short)4); w.Write((short)16); w.Write("data"u8); w.Write((uint)data);
+        w.Flush();
+        fs.SetLength(44 + data);
     }
 }

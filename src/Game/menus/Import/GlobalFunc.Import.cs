@@ -158,13 +158,8 @@ public static partial class GlobalFunc
         if (controller.chartFailed || controller.audioClip == null)
         {
             DIYNotesWriter.isWriting = true;
-            ImportFailed(controller.chartNotSaved ? "diy_chart_not_saved" : controller.fileError switch
-            {
-                AudioFileError.None => "diy_no_chart",
-                AudioFileError.TooLarge => "diy_file_too_large",
-                AudioFileError.TooLong => "diy_file_too_long",
-                _ => "unable_to_find_mp3_file",
-            }, path);
+            ImportFailed(controller.chartNotSaved ? "diy_chart_not_saved"
+                : controller.fileError == AudioFileError.None ? "diy_no_chart" : RefusalKey(controller.fileError), path);
             yield break;
         }
         SoundAssetManager.Instance.SetDIYAudio(controller.audioClip, url);
@@ -191,6 +186,14 @@ public static partial class GlobalFunc
         if (DIYSearchWnd.Exist) DIYSearchWnd.Instance.Close();
         AdWatingWnd.SetClose();
     }
+
+    /// <summary>The toast for an audio file that was refused or could not be read.</summary>
+    public static string RefusalKey(AudioFileError error) => error switch
+    {
+        AudioFileError.TooLarge => "diy_file_too_large",
+        AudioFileError.TooLong => "diy_file_too_long",
+        _ => "unable_to_find_mp3_file",
+    };
 
     /// <summary>Tells the player why, puts the waiting window away and lets the confirm window be closed.</summary>
     static void ImportFailed(string key, string? retry = null)

@@ -309,9 +309,18 @@ public class ImportPlayTests : IDisposable
         Assert.Equal(path, clip.FilePath);
         SettlementWnd.Instance.Close();
 
+        using var log = new LogCapture();
+        bool Toasted(string key) => log.Lines.Contains("[toast] " + UILocalization.Name(key));
+        // its folder renamed while its clip is still kept: refused as missing, not played without sound
+        Directory.Move(m_Music, m_Music + ".away");
+        GameManager.Instance.InitCurrentSongData(row);
+        Assert.True(m_World.StepUntil(() => Toasted("request_failed_please_try_later"), 1200, realMsPerFrame: 1), "the load was not given up");
+        Assert.True(Toasted("unable_to_find_mp3_file"));
+        Directory.Move(m_Music + ".away", m_Music);
+        log.Lines.Clear();
+
         // the file replaced by what the import refuses: the same toasts, the load given up, the chart kept
         var original = File.ReadAllBytes(path);
-        using var log = new LogCapture();
         foreach (var (replace, key) in new (Action, string)[]
         {
             (() => Assert.Equal(0, mkfifo(path, 0x180)), "unable_to_find_mp3_file"),
@@ -322,8 +331,8 @@ public class ImportPlayTests : IDisposable
             replace();
             SoundAssetManager.Instance.SetDIYAudio(null, "");
             GameManager.Instance.InitCurrentSongData(row);
-            Assert.True(m_World.StepUntil(() => log.Lines.Contains("[toast] " + UILocalization.Name(key)), 600, realMsPerFrame: 1), key);
-            Assert.True(m_World.StepUntil(() => log.Lines.Contains("[toast] " + UILocalization.Name("request_failed_please_try_later")), 1200), "the load was not given up");
+            Assert.True(m_World.StepUntil(() => Toasted(key), 600, realMsPerFrame: 1), key);
+            Assert.True(m_World.StepUntil(() => Toasted("request_failed_please_try_later"), 1200), "the load was not given up");
             log.Lines.Clear();
             Assert.Single(SongDataManager.Instance.GetDIYSongs());
         }

@@ -134,9 +134,14 @@ public sealed class SoundAssetManager : Singleton<SoundAssetManager>, IAssetMana
     /// <summary>Counts the loads begun: a load that a later one overtook drops its result.</summary>
     int m_DIYLoads;
 
+    /// <summary>Whether the current imported clip is that of <paramref name="audioPath"/> and can play: its file, when it streams from one, is still there.</summary>
+    public bool DIYReady(string audioPath) =>
+        AudioDIY is { } clip && currentDIYPath == audioPath
+        && (clip.FilePath == null || Engine.Files.RawPath.Stat(clip.FilePath, true, out _).Kind == Engine.Files.EntryKind.File);
+
     IEnumerator LoadDIYAsync(string audioPath, Action? onFinish, Action? onFailed)
     {
-        if (currentDIYPath == audioPath && AudioDIY != null)
+        if (DIYReady(audioPath))
         {
             onFinish?.Invoke();
             yield break;

@@ -296,7 +296,16 @@ public class ImportPlayTests : IDisposable
         Assert.Equal(id, GameManager.Instance.CurrentSongData!.SongId);
         Assert.True(ScoreManager.Instance.Score > 0);
 
+        // back to the list, whose disc previews the current song: this one, from its file, with no word of the network
+        using var log = new LogCapture();
+        bool Toasted(string key) => log.Lines.Contains("[toast] " + UILocalization.Name(key));
         SettlementWnd.Instance.Close();
+        GlobalFunc.OpenWnd<SongListWnd>(() => SongListWnd.Instance.Show());
+        var music = SoundManager.Instance.audioSource!;
+        Assert.True(m_World.StepUntil(() => music.IsPlaying, 300, realMsPerFrame: 1), "no preview");
+        Assert.Same(SoundAssetManager.Instance.AudioDIY, music.Clip);
+        Assert.False(Toasted("netconnectionfailedpleasetrylater"));
+
         SoundAssetManager.Instance.SetDIYAudio(null, "");
         var row = Assert.Single(SongDataManager.Instance.GetDIYSongs());
         row.IsDIY = true;
@@ -308,9 +317,8 @@ public class ImportPlayTests : IDisposable
         Assert.Null(clip.Encoded);
         Assert.Equal(path, clip.FilePath);
         SettlementWnd.Instance.Close();
+        log.Lines.Clear();
 
-        using var log = new LogCapture();
-        bool Toasted(string key) => log.Lines.Contains("[toast] " + UILocalization.Name(key));
         // its folder renamed while its clip is still kept: refused as missing, not played without sound
         Directory.Move(m_Music, m_Music + ".away");
         GameManager.Instance.InitCurrentSongData(row);

@@ -319,8 +319,14 @@ public class ImportPlayTests : IDisposable
         SettlementWnd.Instance.Close();
         log.Lines.Clear();
 
-        // its folder renamed while its clip is still kept: refused as missing, not played without sound
+        // its folder renamed while its clip is still kept: the disc does not start it, as its card does not
         Directory.Move(m_Music, m_Music + ".away");
+        GlobalFunc.OpenWnd<SongListWnd>(() => SongListWnd.Instance.Show());
+        m_World.Step(1f / 60, 5);
+        SongListWnd.Instance.OnClickCD();
+        Assert.True(Toasted("diy_file_missing"));
+        Assert.False(GameManager.Instance.IsLoadAndEnterGame);
+        // and started all the same, it is refused as missing, not played without sound
         GameManager.Instance.InitCurrentSongData(row);
         Assert.True(m_World.StepUntil(() => Toasted("request_failed_please_try_later"), 1200, realMsPerFrame: 1), "the load was not given up");
         Assert.True(Toasted("unable_to_find_mp3_file"));

@@ -201,7 +201,14 @@ public sealed class SongListWnd : Window<SongListWnd>, IBackButton
 
     public void OnClickCD()
     {
-        if (Manager.CurrentSongData is { } song) Manager.InitCurrentSongData(song);
+        if (Manager.CurrentSongData is not { } song) return;
+        // an imported song whose file is not there is not started, as its card does not start it
+        if (IsImported(song) && DIYLibrary.AudioMissing(song))
+        {
+            HintBoxWnd.Show(UILocalization.Name("diy_file_missing"));
+            return;
+        }
+        Manager.InitCurrentSongData(song);
     }
 
     public void PlayCurrentMusic() => m_playCurrentMusicCallback?.Invoke();

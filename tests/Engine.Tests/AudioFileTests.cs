@@ -257,7 +257,7 @@ public sealed class AudioFileTests : IDisposable
     }
 
     [Fact]
-    public void A_clip_of_a_file_holds_none_of_it_and_reads_its_samples_from_it_with_the_imports_refusals()
+    public async Task A_clip_of_a_file_holds_none_of_it_and_reads_its_samples_from_it_with_the_imports_refusals()
     {
         // 15 minutes of 44.1 kHz stereo (159 MB, sparse) with a burst of 100 frames at 10 minutes
         long data = 15L * 60 * 44100 * 4, at = 600L * 44100;
@@ -270,7 +270,7 @@ public sealed class AudioFileTests : IDisposable
             fs.Write(burst);
         }
         long before = GC.GetTotalAllocatedBytes(true);
-        var clip = AudioClip.OpenFileAsync("long", path, AudioFileLimits.Default).Result;
+        var clip = await AudioClip.OpenFileAsync("long", path, AudioFileLimits.Default);
         Assert.Null(clip.Encoded);
         Assert.Equal(path, clip.FilePath);
         Assert.Equal(2, clip.Channels);
@@ -287,7 +287,7 @@ public sealed class AudioFileTests : IDisposable
         foreach (var (file, reason) in new[] { ("pipe.wav", AudioFileError.NotRegular), ("large.wav", AudioFileError.TooLarge), ("none.wav", AudioFileError.Missing) })
         {
             var open = AudioClip.OpenFileAsync("x", Path.Combine(m_Dir, file), AudioFileLimits.Default);
-            Assert.Same(open, Task.WhenAny(open, Task.Delay(30_000)).Result);
+            Assert.Same(open, await Task.WhenAny(open, Task.Delay(30_000)));
             Assert.Equal(reason, Assert.IsType<AudioFileException>(open.Exception!.InnerException).Reason);
         }
     }

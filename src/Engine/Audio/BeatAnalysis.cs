@@ -269,8 +269,9 @@ public static class BeatAnalysis
     /// Tempo from the autocorrelation of the low flux between 60 and 200 bpm. Each peak that reaches a quarter of the
     /// highest is a candidate, scored by its own correlation plus that at four periods and a quarter of that at two (a
     /// beat's multiples are the bar and the half bar, where a figure that repeats within the bar, such as a kick every
-    /// three sixteenths, has little), mildly weighted towards 125 bpm; of those within 5 % of the best, the fastest. The period is then refined on the onset intervals, and the grid's offset is the phase whose
-    /// beats land on the most onset strength.
+    /// three sixteenths, has little), mildly weighted towards 125 bpm; of those within 5 % of the best, the fastest.
+    /// The period is then refined on the onset intervals, and the grid's offset is the phase whose beats land on the
+    /// most onset strength.
     /// </summary>
     static (double bpm, double offset) EstimateTempo(OnsetFeatures f, List<Onset> onsets)
     {

@@ -326,18 +326,26 @@ public static class BeatAnalysis
         return (60.0 / period, GridScore(onsets, period).phase);
     }
 
-    /// <summary>The period refined on the onset intervals that are near multiples of it.</summary>
+    /// <summary>
+    /// The period refined on the onset intervals: the median of every interval from an onset to one of the next twelve
+    /// that is near 1 to 4 periods, divided by its count. The median follows the tempo that holds longest where the
+    /// tempo changes (a mean would settle between the tempos).
+    /// </summary>
     static double Refine(List<Onset> onsets, double period)
     {
-        double sum = 0; int count = 0;
-        for (int i = 1; i < onsets.Count; i++)
-        {
-            double d = onsets[i].Time - onsets[i - 1].Time;
-            double k = Math.Round(d / period);
-            if (k < 1 || k > 4 || Math.Abs(d - k * period) > period * 0.06) continue;
-            sum += d / k; count++;
-        }
-        return count >= 8 ? sum / count : period;
+        var periods = new List<double>();
+        for (int i = 0; i < onsets.Count; i++)
+            for (int j = i + 1; j < onsets.Count && j <= i + 12; j++)
+            {
+                double d = onsets[j].Time - onsets[i].Time;
+                if (d > 4.5 * period) break;
+                double k = Math.Round(d / period);
+                if (k < 1 || Math.Abs(d - k * period) > period * 0.06) continue;
+                periods.Add(d / k);
+            }
+        if (periods.Count < 8) return period;
+        periods.Sort();
+        return periods[periods.Count / 2];
     }
 
     /// <summary>

@@ -289,7 +289,10 @@ public sealed class EngineHost : IDisposable
                 if (Backend.SaveScreenshot(screenshot)) Log.Info($"screenshot saved to {screenshot}");
                 else Log.Warn($"screenshot not saved ({Backend.Name} backend)");
             }
-            bool quitKey = (Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl)) && Input.GetKeyDown(KeyCode.Q);
+            // Ctrl held, or pressed in this frame's queue with Q (a chord shorter than a frame)
+            bool ctrl = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl)
+                || Input.GetKeyDown(KeyCode.LeftControl) || Input.GetKeyDown(KeyCode.RightControl);
+            bool quitKey = ctrl && Input.GetKeyDown(KeyCode.Q);
             if (last1 || quitKey || Backend.CloseRequested || Application.QuitRequested) break;
         }
         Quit();

@@ -100,7 +100,7 @@ public static class CardTemplates
         start.AddImage(Color.White, TitleArt.Sprite(TitleArt.Arrow)).RaycastTarget = false;
         var pause = UIBuild.Node("Pause", preview).Place(Anchor.Center, size: new(44, 48));
         foreach (var x in new[] { 0f, 1f })
-            UIBuild.Node("Bar", pause).Place(Anchor.Point(x, 0.5f), size: new(14, 48), pivot: new(x, 0.5f))
+            UIBuild.Node("Bar", pause).Place(Anchor.Point(x, 0.5f), size: new(14, 48))
                 .AddImage(Color.White, rounded, sliced: true).RaycastTarget = false;
         var button = preview.Add<Button>();
         var btn = preview.Add<SongCardPlayBtn>();

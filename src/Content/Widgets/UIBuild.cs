@@ -31,9 +31,9 @@ public static class UIBuild
     }
 
     /// <summary>
-    /// Hangs the rectangle from <paramref name="anchor"/> with its <paramref name="pivot"/> (the middle of the anchors by
-    /// default: the anchor point itself) <paramref name="at"/> the given offset from the anchors, and of the given
-    /// <paramref name="size"/> (along a stretched axis, how much larger than the anchors' span it is).
+    /// Places the rectangle in its parent: anchored at <paramref name="anchor"/>, its <paramref name="pivot"/> (by default
+    /// the anchors' middle, for a point anchor the point itself) <paramref name="at"/> an offset from the anchors, and
+    /// <paramref name="size"/> large (along a stretched axis: how much larger than the anchors' span).
     /// </summary>
     public static RectTransform Place(this RectTransform rt, Anchor anchor, Vector2 size, Vector2 at = default, Vector2? pivot = null)
     {

@@ -24,7 +24,7 @@ public sealed record CrossUse(string File, string Type, string Symbol, string Fo
 /// </summary>
 public sealed class SourceUses
 {
-    static readonly string[] ImplicitUsings =
+    public static readonly string[] ImplicitUsings =
     {
         "System", "System.Collections.Generic", "System.IO", "System.Linq", "System.Net.Http", "System.Threading", "System.Threading.Tasks",
     };
@@ -52,7 +52,7 @@ public sealed class SourceUses
         var trees = files.AsParallel().Select(f => CSharpSyntaxTree.ParseText(File.ReadAllText(f), Parse, f)).ToList();
         trees.Add(CSharpSyntaxTree.ParseText(string.Concat(ImplicitUsings.Select(u => "global using " + u + ";\n")), Parse, "GlobalUsings.g.cs"));
 
-        var (refs, generators) = References();
+        var (refs, generators) = References(typeof(VOZedizuvaz).Assembly);
         var compilation = CSharpCompilation.Create("Game", trees, refs,
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));
         if (generators.Length > 0)
@@ -80,16 +80,16 @@ public sealed class SourceUses
 
     /// <summary>
     /// The framework's reference assemblies and source generators (the SDK's targeting pack of the running
-    /// runtime), and every other assembly the Game assembly needs, as the build resolved them.
+    /// runtime), and every other assembly the <paramref name="root"/> assembly needs, as the build resolved them.
     /// </summary>
-    static (List<MetadataReference>, ISourceGenerator[]) References()
+    public static (List<MetadataReference> References, ISourceGenerator[] Generators) References(Assembly root)
     {
         var runtimeDir = Path.GetDirectoryName(typeof(object).Assembly.Location)!;
         var pack = TargetingPack();
         var refs = FrameworkReferences();
         var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         var queue = new Queue<Assembly>();
-        queue.Enqueue(typeof(VOZedizuvaz).Assembly);
+        queue.Enqueue(root);
         while (queue.Count > 0)
             foreach (var name in queue.Dequeue().GetReferencedAssemblies())
             {

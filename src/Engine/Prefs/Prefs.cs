@@ -30,6 +30,8 @@ public static class Prefs
         /// <summary>What the file holds for each key read or written since the store opened (null: no value).</summary>
         public readonly Dictionary<string, (int kind, object? value)?> Cache = new(StringComparer.Ordinal);
         public int Failures;
+        /// <summary>Keys whose stored value did not read as its kind (logged once each).</summary>
+        public readonly HashSet<string> Unreadable = new(StringComparer.Ordinal);
         /// <summary>A delete of every key could not be stored: for this run the stored values read as absent.</summary>
         public bool Cleared;
         public StoreState State;
@@ -326,11 +328,64 @@ public static class Prefs
         }
     }
 
-    public static int GetInt(string key, int defaultValue = 0) =>
-        Read(key) is { kind: KindInt } v ? Convert.ToInt32(v.value, CultureInfo.InvariantCulture) : defaultValue;
+    /// <summary>
+    /// The stored integer; a value beyond the integer range (a file edited by hand) stops at its end, and a stored
+    /// value that is no number gives the default, each logged once.
+    /// </summary>
+    public static int GetInt(string key, int defaultValue = 0)
+    {
+        if (Read(key) is not { kind: KindInt } v) return defaultValue;
+        switch (v.value)
+        {
+            case long l when l is >= int.MinValue and <= int.MaxValue:
+                return (int)l;
+            case long l:
+                Unreadable(key, l.ToString(CultureInfo.InvariantCulture), "stops at the integer range");
+                return l < 0 ? int.MinValue : int.MaxValue;
+            case double d when double.IsFinite(d):
+                Unreadable(key, d.ToString("R", CultureInfo.InvariantCulture), "is read as a whole number");
+                return (int)Math.Clamp(Math.Truncate(d), int.MinValue, int.MaxValue);
+            case string t when long.TryParse(t, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed):
+                Unreadable(key, t, "is read as a number");
+                return (int)Math.Clamp(parsed, int.MinValue, int.MaxValue);
+            default:
+                Unreadable(key, Shown(v.value), "is not an integer; the default is used");
+                return defaultValue;
+        }
+    }
 
-    public static float GetFloat(string key, float defaultValue = 0f) =>
-        Read(key) is { kind: KindFloat } v ? Convert.ToSingle(v.value, CultureInfo.InvariantCulture) : defaultValue;
+    /// <summary>The stored float; a stored value that is no finite number of the float range gives the default (logged once).</summary>
+    public static float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (Read(key) is not { kind: KindFloat } v) return defaultValue;
+        double d = v.value switch
+        {
+            double x => x,
+            long l => l,
+            string t when double.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) => parsed,
+            _ => double.NaN,
+        };
+        if (double.IsFinite(d) && Math.Abs(d) <= float.MaxValue) return (float)d;
+        Unreadable(key, Shown(v.value), "is not a float; the default is used");
+        return defaultValue;
+    }
+
+    static string Shown(object? value) => value switch
+    {
+        null => "NULL",
+        byte[] b => $"{b.Length} bytes",
+        string t => t.Length > 40 ? "'" + t[..40] + "...'" : "'" + t + "'",
+        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+        _ => value.ToString() ?? "",
+    };
+
+    /// <summary>Logs, once a key for the run, a stored value that does not read as its kind.</summary>
+    static void Unreadable(string key, string value, string outcome)
+    {
+        lock (s_Lock)
+            if (!s_Store.Value.Unreadable.Add(key)) return;
+        Log.Warn($"Prefs: the stored value {value} of '{key}' {outcome}");
+    }
 
     public static string GetString(string key, string defaultValue = "") =>
         Read(key) is { kind: KindString } v ? v.value as string ?? "" : defaultValue;

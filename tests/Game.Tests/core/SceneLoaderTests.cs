@@ -124,15 +124,25 @@ public class SceneLoaderTests
     }
 
     [Theory]
-    [InlineData("time limit")]
+    [InlineData("never answers")]   // waits out the time limit: the request is set at the 121st poll, the 122nd gives up
+    [InlineData("fails every try")] // the first ask and three more, a poll apart: the fifth poll gives up
     [InlineData("back button")]
-    public void A_part_that_never_arrives_is_asked_again_three_times_and_the_load_is_given_up(string how)
+    public void A_part_that_cannot_arrive_gives_the_load_up_with_a_toast_and_the_main_menu(string how)
     {
         using var log = new LogCapture();
         using var w = StartupWorld.Boot(returning: true);
+        var stage = "Stage_Nowhere";
+        if (how == "never answers")
+        {
+            stage = "Stage_Silent";
+            var path = Content.PlayTemplates.StagePath + stage + ".prefab";
+            Resources.RegisterAsset("test/" + stage, new AssetBundle("test/" + stage, (_, _) => null, (_, _) => new AssetBundleRequest()));
+            AssetBundleManager.Instance.TryAddNewInResouceItemDic(path, path, "test/" + stage);
+            ABSysManager.Instance.ABFileInfoDic[stage.ToLowerInvariant()] = new ABFileInfo { m_Name = stage.ToLowerInvariant() };
+        }
         float start = Time.GameTime;
-        Loader.LoadSceneToGameDemo("GameDemo", Song(scene: "Stage_Nowhere"));
-        float giveUpAt = 121f; // the request is set at the 121st poll, the 122nd gives up
+        Loader.LoadSceneToGameDemo("GameDemo", Song(scene: stage));
+        float giveUpAt = how == "never answers" ? 121f : 4f;
         if (how == "back button")
         {
             StepTo(w, start, 0.5f);
@@ -144,14 +154,14 @@ public class SceneLoaderTests
         StepTo(w, start, giveUpAt - 0.5f, realMs: 3);
         Assert.True(StartupWorld.IsOpen("LoadingPanel.prefab"));
         Assert.InRange(GameMapManager.LoadingProgress, 4, 284);
-        StepTo(w, start, giveUpAt + 0.5f);
+        StepTo(w, start, giveUpAt + 1.5f);
 
         Assert.False(StartupWorld.IsOpen("LoadingPanel.prefab"));
         Assert.True(StartupWorld.IsOpen("MainMenuPanel.prefab"));
         Assert.Equal("MainMenu", SceneManager.GetActiveScene().Name);
         Assert.Contains("[toast] Network connection failed, please try later", log.Lines);
         Assert.False(Loader.loadReconnection || Loader.m_LoadGameDemoOut);
-        Assert.Equal(how == "back button" ? 0 : 3, log.Count("重新下载3"));
+        Assert.Equal(how == "fails every try" ? 3 : 0, log.Count("重新下载3"));
     }
 
     [Fact]

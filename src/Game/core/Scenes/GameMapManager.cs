@@ -353,7 +353,8 @@ public sealed class GameMapManager : Singleton<GameMapManager>
     /// <summary>
     /// On a poll: asks again for each part that failed since the last poll, up to <see cref="MAX_RELOAD_COUNT"/>
     /// times a part. A character that has failed every try gives its slot to the slot's default character
-    /// (asked for with the same number of tries); other parts are not asked again.
+    /// (asked for with the same number of tries); any other part that has failed every try can no longer arrive,
+    /// so the load is given up at the next poll instead of waiting out the time limit.
     /// </summary>
     void RetryFailedParts(SongLevelData row)
     {
@@ -374,7 +375,8 @@ public sealed class GameMapManager : Singleton<GameMapManager>
                     StartPart(part, row, fallback, retry: true);
                     continue;
                 }
-                Log.Error("GameMapManager: " + Label(part) + " failed " + (MAX_RELOAD_COUNT + 1) + " times, not asked again");
+                Log.Error("GameMapManager: " + Label(part) + " failed " + (MAX_RELOAD_COUNT + 1) + " times, not asked again; the load is given up");
+                m_LoadGameDemoOut = true;
                 continue;
             }
             m_PartRetries[p]++;

@@ -281,4 +281,62 @@ public class SceneLoaderTests
         Assert.NotEqual("NoSuchScene", Loader.CurrentMapName);
         Assert.Null(GameDemoManager.Instance);
     }
+
+    static bool Run(string file, params string[] args)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        try
+        {
+            using var p = System.Diagnostics.Process.Start(psi)!;
+            p.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception) { return false; }
+    }
+
+    [Theory]
+    [InlineData("a folder in the way")] // the partial file cannot be opened
+    [InlineData("a full disk")]         // its writes fail part of the way (needs a tmpfs mount: root only)
+    public void A_served_song_that_cannot_be_stored_gives_the_load_up_saying_so_not_blaming_the_network(string how)
+    {
+        using var server = ContentServer.ContentServerHost.Start(BuiltProgram.Output("served"));
+        using var log = new LogCapture();
+        string? mounted = null;
+        try
+        {
+            using var w = StartupWorld.Boot(returning: true, log: log, beforeBoot: () => Settings.Set("ContentServer", server.BaseUrl));
+            var songs = Path.Combine(Application.PersistentDataPath, "vercache", "resources", "Songs");
+            Directory.CreateDirectory(songs);
+            if (how == "a folder in the way") Directory.CreateDirectory(Path.Combine(songs, "song_1011.mp3.temp"));
+            else
+            {
+                if (!Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", songs)) return; // no mounting here (not root)
+                mounted = songs;
+            }
+            var row = SounddataManager.Instance.GetItem(1011)!;   // "Far Signal", served, not built in
+            log.Lines.Clear();
+
+            VOZedizuvaz.Instance.StartGame(row);
+            float start = Time.GameTime;
+            var frames = new[] { 0.016f, 0.034f, 0.009f, 0.05f };
+            for (int i = 0; Time.GameTime < start + 15 && !log.Lines.Any(l => l.StartsWith("[toast]")); i++)
+            {
+                w.Step(frames[i % frames.Length]);
+                Thread.Sleep(1); // the download runs on other threads
+            }
+
+            Assert.Contains("[toast] Song not saved: the disk is full or read-only", log.Lines);
+            Assert.DoesNotContain("[toast] Network connection failed, please try later", log.Lines);
+            Assert.InRange(Time.GameTime - start, 3f, 8f);          // four tries a poll apart, not the two-minute limit
+            w.Step(0.1f, 5);
+            Assert.True(StartupWorld.IsOpen("MainMenuPanel.prefab"));
+            Assert.False(StartupWorld.IsOpen("LoadingPanel.prefab"));
+            Assert.Empty(Directory.GetFiles(songs));               // no partial file is left taking the space
+        }
+        finally
+        {
+            if (mounted != null) Run("umount", mounted);
+        }
+    }
 }

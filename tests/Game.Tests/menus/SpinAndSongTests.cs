@@ -165,6 +165,19 @@ public class SpinWheelTests
         Assert.Equal(now, SpinRules.LastSpinTime(now));
     }
 
+    [Fact]
+    public void A_last_spin_in_the_future_is_counted_from_now_so_the_refill_still_comes()
+    {
+        using var w = new GameWorld();
+        var now = new DateTime(2024, 5, 1, 12, 0, 0);
+        Prefs.SetInt(SpinRules.FreeSpinKey, 3);
+        Prefs.SetString(SpinRules.SpinTimeKey, StoredDate.Format(new DateTime(2999, 1, 1)));
+        Assert.True(SpinRules.IsCountingDown(now));
+        Assert.Equal(SpinRules.RefillSeconds, SpinRules.CountdownSeconds(SpinRules.SinceLastSpin(now)));
+        Assert.Equal(now, SpinRules.LastSpinTime(DateTime.MinValue));          // stored again as now: kept across runs
+        Assert.True(SpinRules.HasFreeSpin(now.AddHours(2)));
+    }
+
     [Theory]
     [InlineData("de-DE", "en-US")]
     [InlineData("en-US", "de-DE")]

@@ -57,9 +57,10 @@ public static class EconomyTemplates
     {
         var rt = Root("CoinPanel", 250);
         var panel = rt.Add<CoinPanel>();
-        // where the main menu shows its own coins (top left, under the spin button), clear of titles and buttons
-        var bar = UIBuild.Node("Bar", rt).Place(Anchor.TopLeft, at: new(30, -150), size: new(250, 76));
-        bar.AddImage(Color.FromBytes(22, 14, 38, 230), TitleArt.Sprite(TitleArt.Rounded), sliced: true);
+        // exactly over the main menu's own coin plate (top left, under the spin button and its countdown), opaque,
+        // so the two read-outs never show at once
+        var bar = UIBuild.Node("Bar", rt).Place(Anchor.TopLeft, at: new(30, -182), size: new(250, 68));
+        bar.AddImage(Color.FromBytes(22, 14, 38), TitleArt.Sprite(TitleArt.Rounded), sliced: true);
         var icon = UIBuild.Node("Icon", bar).Place(Anchor.Left, at: new(14, 0), size: new(48, 48));
         icon.AddImage(Color.White, GameArt.Icon(GameArt.Coin));
         panel.m_GoldText = UIBuild.Node("GoldText", bar).Fill(left: 72, right: 16).AddText("0", 44, Gold, TextAnchor.MiddleLeft, TitleArt.BoldFont);

@@ -104,6 +104,7 @@ public class FrameworkLoadingWindowsTests : IDisposable
         BrenFramework.Game.EventTriggerListener.Get(wnd.BackBtnGo!).OnPointerClick(new PointerEventData(null));
         Assert.False(wnd.Visible);
         Assert.True(SongListWnd.Exist);
+        Assert.True(FrameworkEntry.CanLeave, "the hidden loading window of a load given up must not hold HOME and Escape back");
     }
 
     [Theory]

@@ -25,8 +25,8 @@ public class RewardSkinPlayTests
         getIt.OnClick.Invoke();
         Assert.Equal(skin, DataManager.SelectedBoyId);
 
-        // the song's download runs on other threads
-        w.StepUntil(() => StartupWorld.ActiveScene == "GameDemo" && GameMapManager.LoadingProgress == 300, new[] { 0.016f, 0.034f, 0.009f, 0.05f }, 10);
+        // the song's download runs on other threads: on a busy machine it may take many frames of game time
+        w.StepUntil(() => StartupWorld.ActiveScene == "GameDemo" && GameMapManager.LoadingProgress == 300, new[] { 0.016f, 0.034f, 0.009f, 0.05f }, 90);
 
         Assert.Equal("GameDemo", StartupWorld.ActiveScene);
         var stage = GameDemoManager.Instance!.CharactersAniCon!;

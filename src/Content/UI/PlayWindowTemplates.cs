@@ -121,7 +121,7 @@ public static class PlayWindowTemplates
         p.m_StartGame = BigButton(rt, "StartGame", new Vector2(0, -80), "START", rounded, bold);
 
         var guide = UIBuild.Node("GuidePanel", rt).Fill();
-        p.m_GuidePanel = guide.AddImage(new Color(0.05f, 0.02f, 0.1f, 0.97f));
+        p.m_GuidePanel = guide.AddImage(new Color(0.05f, 0.02f, 0.1f, 1f)); // opaque: the start button under it does not show
         UIBuild.Node("GuideTitle", guide).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 420), new Vector2(1000, 120))
             .AddText("HOW TO PLAY", 84, Gold, TextAnchor.MiddleCenter, bold);
         UIBuild.Node("GuideText", guide).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 100), new Vector2(940, 500))

@@ -90,7 +90,7 @@ public static class AdTemplates
         panel.AddImage(Color.FromBytes(22, 14, 38), Rounded, sliced: true);
         panel.SceneObject.SetActive(false);
         var spinner = UIBuild.Node("LoadingImg", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(180, 180));
-        var ring = spinner.AddImage(Gold, TitleArt.Sprite(TitleArt.Glow));
+        var ring = spinner.AddImage(Gold, TitleArt.Sprite(TitleArt.Ring));
         ring.Type = Image.ImageType.Filled;
         ring.FillAmount = 0.75f;
         ring.RaycastTarget = false;

@@ -66,7 +66,7 @@ public static class AdTemplates
         var colors = new[] { Color.FromBytes(200, 80, 255), Color.FromBytes(40, 210, 255), Color.FromBytes(90, 240, 120), Color.FromBytes(255, 80, 110) };
         for (int i = 0; i < 4; i++)
         {
-            var a = UIBuild.Node("Arrow" + i, arrows).Place(new Vector2(0.125f + i * 0.25f, 0.5f), Vector2.Zero, new Vector2(140, 140));
+            var a = UIBuild.Node("Arrow" + i, arrows).Place(new Vector2(0.125f + i * 0.25f, 0.5f), Vector2.Zero, new Vector2(140, 140), new Vector2(0.5f, 0.5f)); // turned about its centre
             a.AddImage(colors[i], TitleArt.Sprite(TitleArt.Arrow)).RaycastTarget = false;
             a.LocalEulerAngles = new Vector3(0, 0, new[] { 180f, -90f, 90f, 0f }[i]);
         }

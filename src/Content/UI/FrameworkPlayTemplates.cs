@@ -66,8 +66,9 @@ public static class FrameworkPlayTemplates
 
         var top = UIBuild.Node("TopPlate", rt).Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(1040, 210), new Vector2(0.5f, 1));
         top.AddImage(Panel, Rounded, sliced: true).RaycastTarget = false;
-        Label(top, "scorecounttxt", "SCORE", 30, Gold, new Vector2(0, 1), new Vector2(200, -40), new Vector2(300, 40), TextAnchor.MiddleLeft, Bold);
-        Label(top, "ScoreTxt", "0", 64, Color.White, new Vector2(0, 1), new Vector2(200, -95), new Vector2(300, 70), TextAnchor.MiddleLeft, Bold);
+        // caption and score end before the lives, whichever side their words start from
+        Label(top, "scorecounttxt", "SCORE", 30, Gold, new Vector2(0, 1), new Vector2(200, -40), new Vector2(140, 40), TextAnchor.MiddleLeft, Bold);
+        MenuWindowTemplates.FitOneLine(Label(top, "ScoreTxt", "0", 64, Color.White, new Vector2(0, 1), new Vector2(200, -95), new Vector2(140, 70), TextAnchor.MiddleLeft, Bold), 30);
         UIBuild.Node("ScoreCount", top).Place(new Vector2(0, 1), new Vector2(50, -40), new Vector2(10, 10));
 
         // lives: icons whose first child is the fill, and "left/total"

@@ -71,17 +71,21 @@ public static class MenuWindowTemplates
     internal static Button Close(RectTransform frame, Vector2 size) =>
         AddButton(frame, "CloseBtn", "X", new Vector2(1, 1), new Vector2(-30, -30), new Vector2(100, 100), Red);
 
-    /// <summary>A switch: a track with a knob shown while on.</summary>
+    /// <summary>A switch: a green track with the knob right while on, a grey one with the knob left while off.</summary>
     internal static Toggle Switch(RectTransform parent, string name, Vector2 anchor, Vector2 pos)
     {
         var track = UIBuild.Node(name, parent).Place(anchor, pos, new Vector2(180, 90));
         track.AddImage(Color.FromBytes(90, 80, 110), Rounded, sliced: true);
+        var off = UIBuild.Node("OffKnob", track).Place(new Vector2(0, 0.5f), new Vector2(45, 0), new Vector2(70, 70));
+        off.AddImage(Soft, Rounded, sliced: true).RaycastTarget = false;
         var on = UIBuild.Node("On", track).Fill().AddImage(Green, Rounded, sliced: true);
         on.RaycastTarget = false;
-        UIBuild.Node("Knob", on.RectTransform!).Place(new Vector2(1, 0.5f), new Vector2(-45, 0), new Vector2(70, 70))
-            .AddImage(Ink, Rounded, sliced: true).RaycastTarget = false;
+        var knob = UIBuild.Node("Knob", on.RectTransform!).Place(new Vector2(1, 0.5f), new Vector2(-45, 0), new Vector2(70, 70));
+        knob.AddImage(Ink, Rounded, sliced: true).RaycastTarget = false;
         var toggle = track.Add<Toggle>();
         toggle.Graphic = on;
+        var knobs = track.Add<SwitchKnob>();
+        (knobs.OnKnob, knobs.OffKnob) = (knob.SceneObject, off.SceneObject);
         return toggle;
     }
 

@@ -116,9 +116,14 @@ public static class MenuWindowTemplates
         panel.m_VersionCodeText = UIBuild.Node("VersionCode", main).Place(new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(760, 70))
             .AddText("Version", 38, Soft, TextAnchor.MiddleCenter);
 
-        var about = UIBuild.Node("Aboutus", frame).Fill(60, 60, 220, 200);
-        about.AddText(Application.ProductName + "\nA rhythm battle: press the arrows in time with the song.", 46, Ink, TextAnchor.MiddleCenter);
+        // the about page: ABOUT US turns it on in place of the main page, its OK back
+        var about = UIBuild.Node("Aboutus", frame).Fill(0, 0, 200, 0);
+        UIBuild.Node("Text", about).Fill(60, 60, 20, 260).AddText(Application.ProductName + "\nA rhythm battle: press the arrows in time with the song.", 46, Ink, TextAnchor.MiddleCenter);
         panel.m_AboutusObg = about.SceneObject;
+        var back = AddButton(about, "AboutBackBtn", "OK", new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(420, 140), Green).SceneObject.AddComponent<PageSwitch>();
+        (back.Show, back.Hide) = (main.SceneObject, about.SceneObject);
+        var open = panel.m_AboutusBtn.SceneObject.AddComponent<PageSwitch>();
+        (open.Show, open.Hide) = (about.SceneObject, main.SceneObject);
         about.SceneObject.SetActive(false);
 
         var languagePage = UIBuild.Node("Language", frame).Fill(0, 0, 200, 0);

@@ -192,6 +192,24 @@ public class SettingWindowTests
         Assert.Equal("clickButton", effect.Clip!.Name);
     }
 
+    /// <summary>ABOUT US shows the about page in place of the main page, and its OK brings the main page back.</summary>
+    [Fact]
+    public void About_us_opens_its_page_and_ok_brings_the_main_page_back()
+    {
+        using var w = StartupWorld.Boot(returning: true);
+        var p = ((SettingUI)UIManager.Instance.PopUpWindow(ConStr.SETTINGPANEL, true, WndLayer.pop)!).m_SettingPanel!;
+        w.Step();
+        p.m_AboutusBtn!.OnClick.Invoke();
+        w.Step();
+        Assert.True(p.m_AboutusObg!.ActiveInHierarchy);
+        Assert.False(p.m_OtherAssemblyObj!.ActiveSelf);
+        var ok = p.m_AboutusObg.GetComponentsInChildren<Button>().Single();
+        ok.OnClick.Invoke();
+        w.Step();
+        Assert.False(p.m_AboutusObg.ActiveSelf);
+        Assert.True(p.m_OtherAssemblyObj.ActiveInHierarchy);
+    }
+
     /// <summary>A switch's knob stands at the end its state names: left while off, right while on.</summary>
     [Fact]
     public void A_switchs_knob_moves_to_the_end_its_state_names()

@@ -32,7 +32,7 @@ public static class PlayWindowTemplates
         // Top bar: score, remaining time, pause and end.
         UIBuild.Node("TopPlate", rt).Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(1040, 150), new Vector2(0.5f, 1))
             .AddImage(Plate, rounded, sliced: true).RaycastTarget = false;
-        UIBuild.Node("ScoreCaption", rt).Place(new Vector2(0, 1), new Vector2(70, -40), new Vector2(300, 40), new Vector2(0, 1))
+        UIBuild.Node("ScoreCaption", rt).Place(new Vector2(0, 1), new Vector2(70, -40), new Vector2(200, 40), new Vector2(0, 1)) // over the score, from either side
             .AddText("SCORE", 30, Gold, TextAnchor.MiddleLeft, bold);
         p.m_ScoreLab = UIBuild.Node("Score", rt).Place(new Vector2(0, 1), new Vector2(70, -80), new Vector2(360, 70), new Vector2(0, 1))
             .AddText("0", 60, Color.White, TextAnchor.MiddleLeft, bold);

@@ -66,8 +66,9 @@ public static class FrameworkPlayTemplates
 
         var top = UIBuild.Node("TopPlate", rt).Place(Anchor.Top, at: new(0, -20), size: new(1040, 210));
         top.AddImage(Panel, Rounded, sliced: true).RaycastTarget = false;
-        Label(top, "scorecounttxt", "SCORE", 30, Gold, Anchor.TopLeft, at: new(200, -40), box: new(300, 40), TextAnchor.MiddleLeft, Bold);
-        Label(top, "ScoreTxt", "0", 64, Color.White, Anchor.TopLeft, at: new(200, -95), box: new(300, 70), TextAnchor.MiddleLeft, Bold);
+        // caption and score end before the lives, whichever side their words start from
+        Label(top, "scorecounttxt", "SCORE", 30, Gold, Anchor.TopLeft, at: new(200, -40), box: new(140, 40), TextAnchor.MiddleLeft, Bold);
+        MenuWindowTemplates.FitOneLine(Label(top, "ScoreTxt", "0", 64, Color.White, Anchor.TopLeft, at: new(200, -95), box: new(140, 70), TextAnchor.MiddleLeft, Bold), 30);
         UIBuild.Node("ScoreCount", top).Place(Anchor.TopLeft, at: new(50, -40), size: new(10, 10));
 
         // lives: icons whose first child is the fill, and "left/total"

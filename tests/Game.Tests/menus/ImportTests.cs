@@ -263,6 +263,7 @@ public class ImportPlayTests : IDisposable
         {
             AdsEventExecutor.Initialize();
             SceneObject.Instantiate(Resources.Load<SceneObject>("MainScript")!);
+            new SceneObject("EventSystem").AddComponent<Engine.UI.EventSystem>();  // as the home scene has: it feeds the focused field
             SceneManager.LoadScene(FrameworkEntry.SceneName, LoadSceneMode.Additive);
             Assert.True(m_World.StepUntil(() => SongListWnd.Exist, 10));
             m_World.Step(1f / 60, 120);
@@ -270,9 +271,14 @@ public class ImportPlayTests : IDisposable
             card.SelfObject!.Transform.Find("adBtn")!.SceneObject.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
             Assert.True(m_World.StepUntil(() => HouseAdSdk.Instance.Showing != null, 300));
             Assert.True(m_World.StepUntil(() => DIYSearchWnd.Exist, 300));
-            HouseAdSdk.Instance.Showing!.Close();
+            var close = HouseAdSdk.Instance.Showing!.m_CloseBtn!;     // pressed as a player presses it
+            close.OnPointerDown(new Engine.UI.PointerEventData(Engine.UI.EventSystem.Current) { Button = Engine.UI.PointerEventData.InputButton.Left });
+            close.OnPointerClick(new Engine.UI.PointerEventData(Engine.UI.EventSystem.Current) { Button = Engine.UI.PointerEventData.InputButton.Left });
             m_World.Step(1f / 60, 30);
             Assert.Same(DIYSearchWnd.Instance, WindowManager.ActiveWindow);
+            m_World.Backend.Script.Text = "night";                 // typed at once: the field has the focus again
+            m_World.Step(1f / 60, 2);
+            Assert.Equal("night", DIYSearchWnd.Instance.searchBox!.Text);
             Assert.True(BackButton.Back());
             m_World.Step(1f / 60, 30);
             Assert.False(DIYSearchWnd.Exist);

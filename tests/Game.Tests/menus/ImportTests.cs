@@ -153,14 +153,14 @@ public class ImportTests
     public void An_analysis_that_outlasts_its_time_says_so_keeps_nothing_and_can_be_tried_again()
     {
         using var w = new ImportWorld();
-        var path = w.AddClicks("Long", 40, 120);
+        var path = w.AddClicks("Long", 200, 120);  // long enough that its analysis outlasts the next two frames on a busy machine
         SongDataManager.Instance.ScanningSongs();
         GlobalFunc.OpenWnd<DIYSongCofirmWnd>();
         var confirm = DIYSongCofirmWnd.Instance;
         confirm.continueEvent = () => GlobalFunc.StartDIY(path);
         Click(confirm.continueBtn!);
         w.Menu.World.Step(1f / 60);
-        // the analysis of 40 s of audio is still running when the real clock passes the limit
+        // the analysis is still running when the real clock passes the limit
         w.Menu.World.Step(GlobalFunc.DIYChartTimeout + 1);
         Assert.True(w.Toasted("diy_analysis_timeout"));
         Assert.False(w.Toasted("diy_no_chart"));

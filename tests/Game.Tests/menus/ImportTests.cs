@@ -93,7 +93,7 @@ public class ImportTests
 
         GlobalFunc.GetPerMissionScanning();
         Assert.True(DIYSearchWnd.Exist);
-        w.Step(() => DIYSearchWnd.Instance.matchList.Count == 2, 5);
+        Assert.True(w.Step(() => DIYSearchWnd.Instance.matchList.Count == 2));  // the folder is searched on a worker
         var search = DIYSearchWnd.Instance;
         search.searchBox!.Text = "night";
         var card = Assert.Single(search.scroll!.PooledCards.OfType<DIYSongCard>(), c => c.SelfObject!.ActiveSelf);

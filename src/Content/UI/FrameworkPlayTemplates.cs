@@ -197,7 +197,7 @@ public static class FrameworkPlayTemplates
         Label(frame, "ScoreText", "0", 88, Color.White, Anchor.Top, at: new(0, -690), box: new(600, 100), TextAnchor.MiddleCenter, Bold);
         var gem = UIBuild.Node("Diamonds", frame).Place(Anchor.Top, at: new(0, -815), size: new(420, 100));
         gem.AddImage(Panel, Rounded, sliced: true).RaycastTarget = false;
-        UIBuild.Node("icon", gem).Place(Anchor.Left, at: new(60, 0), size: new(64, 64)).AddImage(Color.FromBytes(120, 200, 255), TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
+        UIBuild.Node("icon", gem).Place(Anchor.Left, at: new(60, 0), size: new(64, 64)).AddImage(Color.White, GameArt.Icon(GameArt.Diamond)).RaycastTarget = false; // the diamonds paid
         UIBuild.Node("DiamondText", gem).Fill(left: 110, right: 30).AddText("+0", 60, Color.White, TextAnchor.MiddleCenter, Bold).RaycastTarget = false;
         Button(frame, "AgainBtn", "AGAIN", Gold, Anchor.Bottom, at: new(-200, 130), size: new(340, 130), 64);
         Button(frame, "ListBtn", "SONGS", Soft, Anchor.Bottom, at: new(200, 130), size: new(340, 130), 64);

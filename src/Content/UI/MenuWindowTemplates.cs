@@ -168,7 +168,7 @@ public static class MenuWindowTemplates
         input.TextComponent = UIBuild.Node("Text", box).Fill(left: 40, right: 40).AddText("", 50, Ink, TextAnchor.MiddleLeft);
         panel.SearchBox = input;
 
-        var view = UIBuild.Node("Scroll", frame).Fill(left: 40, right: 40, top: 340, bottom: 40);
+        var view = UIBuild.Node("Scroll", frame).Fill(left: 40, right: 40, top: 400, bottom: 40); // below the search box (250 + 120) and a gap
         view.AddImage(new Color(0, 0, 0, 0.25f), Rounded, sliced: true);
         view.Add<RectMask2D>();
         var content = UIBuild.Node("Content", view).Place(Anchor.TopStretch, size: Vector2.Zero, pivot: Pivot.TopLeft);

@@ -117,9 +117,8 @@ public static class MainMenuTemplate
 
         var panel = UIBuild.Node("SongList", menu).Place(Anchor.Top, at: new(0, -700), size: new(960, 860));
         panel.AddImage(Plate, Rounded, sliced: true);
-        var viewport = UIBuild.Node("Viewport", panel).Inset(16);
+        var viewport = UIBuild.Node("Viewport", panel).Inset(16, pivot: Pivot.Top); // the lists lay their rows down from the viewport's top
         viewport.AddImage(new Color(0, 0, 0, 0.3f), Rounded, sliced: true);
-        viewport.Pivot = new Vector2(0.5f, 1); // the lists lay their rows down from the viewport's top
         viewport.Add<Mask>();
         p.m_ScallViewCentent = SongContent(viewport, "Content");
         p.m_CoinSongCentent = SongContent(viewport, "CoinContent");
@@ -302,9 +301,8 @@ public static class MainMenuTemplate
 
         var panel = UIBuild.Node("ShopList", shop).Place(Anchor.Top, at: new(0, -700), size: new(960, 860));
         panel.AddImage(Plate, Rounded, sliced: true);
-        var viewport = UIBuild.Node("Viewport", panel).Inset(16);
+        var viewport = UIBuild.Node("Viewport", panel).Inset(16, pivot: Pivot.Top);
         viewport.AddImage(new Color(0, 0, 0, 0.3f), Rounded, sliced: true);
-        viewport.Pivot = new Vector2(0.5f, 1);
         viewport.Add<Mask>();
         var content = UIBuild.Node("Content", viewport).Place(Anchor.TopStretch, size: Vector2.Zero);
         var list = content.Add<LoopScrollView>();

@@ -142,8 +142,7 @@ public static class ResultWindowTemplates
     {
         var frame = UIBuild.Node("SongList", rt).Place(Anchor.Top, at: new(0, -1110), size: new(960, 330));
         frame.AddImage(new Color(0, 0, 0, 0.35f), rounded, sliced: true);
-        var viewport = UIBuild.Node("Viewport", frame).Inset(12);
-        viewport.Pivot = new Vector2(0, 1); // the list's content starts at the view's top-left corner
+        var viewport = UIBuild.Node("Viewport", frame).Inset(12, pivot: Pivot.TopLeft); // the list's content starts at the view's top-left corner
         viewport.AddImage(new Color(0, 0, 0, 0.01f));
         viewport.Add<Mask>();
         p.m_ScallViewContent = ListContent(viewport, "ScallViewContent", rounded, bold);

@@ -376,6 +376,39 @@ public class WindowGalleryTests
         else Assert.Equal(expected, WindowGallery.Languages(spec));
     }
 
+    /// <summary>The Coin cohort's result, won or lost, with gold earned beside its claim and the coin window over it, in every language.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_coin_cohorts_result_with_its_gold_and_the_coin_window_over_it_lays_out_without_a_fault(bool won)
+    {
+        using var w = new GameWorld();
+        using var noAds = new NoAds();
+        w.Boot();
+        w.Step(1f / 60, 240);
+        var faults = new List<LayoutFault>();
+        int views = 0;
+        new WindowGallery(w.Host).Run(name =>
+        {
+            var root = UIManager.Instance.FindWndByName<Window>("GameFinishPanel.prefab")!.m_GameObject!;
+            var coin = UIManager.Instance.FindWndByName<Window>("CoinPanel.prefab")?.m_GameObject;
+            Assert.True(coin is { ActiveInHierarchy: true });
+            var panel = root.GetComponent<GameFinishPanel>()!;
+            panel.m_BgLight!.SetActive(won);
+            panel.m_HeadIcons!.SetActive(won);
+            panel.m_LoseImg!.SetActive(!won);
+            panel.m_CoinBG!.SetActive(true);
+            panel.m_GoldText!.Value = "87";
+            Assert.True(panel.m_ClaimBtn!.SceneObject.ActiveInHierarchy);
+            DrawRecord.Enabled = true;
+            w.Step();
+            faults.AddRange(LayoutCheck.Check(name, new[] { root, coin! }, DrawRecord.LastFrame, new Vector2(Screen.Width, Screen.Height)));
+            views++;
+        }, new[] { "GameFinishPanel" }, WindowGallery.Languages("all"), WindowGallery.Cohorts("Coin"));
+        Assert.Equal(4, views);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Fact]
     public void The_result_windows_advertisement_caption_is_clear_of_its_badge()
     {

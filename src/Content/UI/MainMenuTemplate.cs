@@ -338,11 +338,12 @@ public static class MainMenuTemplate
         var lockImage = UIBuild.Node("Lock", head).Fill().AddImage(new Color(0, 0, 0, 0.55f), Rounded, sliced: true);
         UIBuild.Node("Padlock", lockImage.RectTransform).Place(Anchor.Center, size: new(60, 60)).AddImage(Color.White, GameArt.Icon(GameArt.Lock)).RaycastTarget = false;
         item.m_LockImage = lockImage.SceneObject;
+        // the badges sit at the top right corner, the buttons a little below the middle, clear of them
         item.m_IsUsing = Badge(cell, "Using", "LOCKED", Color.FromBytes(90, 20, 80), 180);
         item.m_OnReward = Badge(cell, "Reward", "GIFT", HotRed, 130);
-        item.m_PlayBtn = PlateButton(cell, "PlayBtn", "WEAR", Gold, Anchor.Right, at: new(-100, -10), size: new(170, 76), 38);
-        item.m_ADBtn = PlateButton(cell, "ADBtn", "AD", Color.FromBytes(0, 220, 230), Anchor.Right, at: new(-100, -10), size: new(170, 76), 38);
-        item.m_GoldBtn = PlateButton(cell, "GoldBtn", "0", Gold, Anchor.Right, at: new(-100, -10), size: new(170, 76), 38);
+        item.m_PlayBtn = PlateButton(cell, "PlayBtn", "WEAR", Gold, Anchor.Right, at: new(-100, -16), size: new(170, 76), 38);
+        item.m_ADBtn = PlateButton(cell, "ADBtn", "AD", Color.FromBytes(0, 220, 230), Anchor.Right, at: new(-100, -16), size: new(170, 76), 38);
+        item.m_GoldBtn = PlateButton(cell, "GoldBtn", "0", Gold, Anchor.Right, at: new(-100, -16), size: new(170, 76), 38);
         item.m_GoldText = item.m_GoldBtn.GetComponentInChildren<Text>(true);
         return cell;
     }

@@ -69,6 +69,20 @@ public class BackendTests
         var xvfb = new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
         if (!display && xvfb == null) { m_Out.WriteLine("skipped: no display and no xvfb-run"); return null; }
 
+        // xvfb-run -a takes the first display number free at that moment: two started at once (other test
+        // assemblies run windows too) can pick the same one, and the second server fails to start; try again
+        for (int attempt = 1; ; attempt++)
+        {
+            var (code, output, err) = Run(display, xvfb, helper, mode, argument);
+            bool lostRace = !display && code != 0 && err.Contains("Xvfb failed to start", StringComparison.Ordinal);
+            if (lostRace && attempt < 3) { m_Out.WriteLine("a virtual display did not start; again"); continue; }
+            Assert.True(code == 0, output + err);
+            return OkLines(output);
+        }
+    }
+
+    static (int Code, string Output, string Err) Run(bool display, string? xvfb, string helper, string mode, string argument)
+    {
         var psi = new ProcessStartInfo(display ? "dotnet" : xvfb!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         if (!display) foreach (var a in new[] { "-a", "-s", "-screen 0 720x1280x24", "dotnet" }) psi.ArgumentList.Add(a);
         foreach (var a in new[] { helper, mode, argument }) psi.ArgumentList.Add(a);
@@ -78,7 +92,11 @@ public class BackendTests
         p.BeginErrorReadLine();
         var output = p.StandardOutput.ReadToEnd();
         Assert.True(p.WaitForExit(120_000), "the window's process did not end");
-        lock (err) Assert.True(p.ExitCode == 0, output + err);
+        lock (err) return (p.ExitCode, output, err.ToString());
+    }
+
+    List<string>? OkLines(string output)
+    {
         var skip = output.Split('\n').FirstOrDefault(l => l.StartsWith("skip: ", StringComparison.Ordinal));
         if (skip != null) { m_Out.WriteLine("skipped: " + skip[6..].Trim()); return null; }
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)

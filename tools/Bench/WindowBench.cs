@@ -14,9 +14,9 @@ using Stopwatch = System.Diagnostics.Stopwatch;
 /// screenshot of the game's play frame drawn as one full-view texture, the least a program must do to show that
 /// frame) and against empty frames; also the peak resident memory of the game in play and of the same-pixels program;
 /// "cpu": processor time at the 60 fps cap during play against the same-pixels program and an empty loop at that cap;
-/// "startup": from the process start to the first frame drawn and to the first frame drawn with the main-menu window
-/// open of a returning player (and to the frame drawn once the main-menu scene is active), against an empty program's
-/// first drawn frame.
+/// "startup": from the process start to the first frame drawn (the start screen's colour, as soon as the window is
+/// open) and to the first frame drawn with the main-menu window open of a returning player (and to the start screen's
+/// first frame, and to the frame drawn once the main-menu scene is active), against an empty program's first drawn frame.
 /// </summary>
 static class WindowBench
 {
@@ -80,6 +80,7 @@ static class WindowBench
                     Console.WriteLine($"empty raylib program, first drawn frame: {M(empty, "ms"):0} ms after the process started (runs {Range(empty, "ms", "0")})");
                     Console.WriteLine($"returning player, first frame drawn: {M(game, "first"):0} ms (runs {Range(game, "first", "0")})");
                     Console.WriteLine($"ratio first frame game/empty: {Ratio(game, "first", empty, "ms")} (goal at most 1.3)");
+                    Console.WriteLine($"returning player, first frame of the start screen (its stage and title): {M(game, "stage"):0} ms, ratio {Ratio(game, "stage", empty, "ms")}");
                     Console.WriteLine($"returning player, first frame drawn with the main menu open: {M(game, "menu"):0} ms (runs {Range(game, "menu", "0")})");
                     Console.WriteLine($"ratio main menu game/empty: {Ratio(game, "menu", empty, "ms")} (goal at most 2)");
                     Console.WriteLine($"returning player, main-menu scene active (its loading steps done) and drawn: {M(game, "ms"):0} ms, ratio {Ratio(game, "ms", empty, "ms")}");
@@ -335,6 +336,9 @@ static class WindowBench
         T("begun");
         backend.Open(Width, Height, "Tug of Beat");
         T("window open");
+        Content.StartUp.DrawFirstFrame(backend);
+        double first = SinceProcessStart();
+        T("first frame");
         using var host = new EngineHost(backend);
         Content.StartUp.Finish(content);
         T("content finished");
@@ -344,14 +348,14 @@ static class WindowBench
         T("booted");
         backend.SetTargetFps(0);
         var clock = Stopwatch.StartNew();
-        double last = 0, menu = 0, first = 0;
+        double last = 0, menu = 0, stage = 0;
         bool open = false;
         while (clock.Elapsed.TotalSeconds < 60)
         {
             double now = clock.Elapsed.TotalSeconds;
             host.Step(last == 0 ? 1f / 60 : (float)(now - last));
             last = now;
-            if (first == 0) { first = SinceProcessStart(); T("first frame"); }
+            if (stage == 0) { stage = SinceProcessStart(); T("first frame of the start screen"); }
             if (probe && menu == 0) T("frame " + Time.FrameCount + " " + SceneManager.GetActiveScene().Name);
             if (open && menu == 0) menu = SinceProcessStart(); // this frame was drawn with the window open
             open = UIManager.Instance.FindWndByName<Window>("MainMenuPanel.prefab") != null;
@@ -359,7 +363,7 @@ static class WindowBench
             {
                 host.Step((float)(clock.Elapsed.TotalSeconds - last)); // the frame drawn with it
                 double active = SinceProcessStart();
-                Result(("ms", active), ("menu", menu == 0 ? active : menu), ("first", first), ("msaa", backend.Multisampled ? 1 : 0));
+                Result(("ms", active), ("menu", menu == 0 ? active : menu), ("first", first), ("stage", stage), ("msaa", backend.Multisampled ? 1 : 0));
                 Prefs.Close();
                 Log.CloseFile();
                 return 0;

@@ -94,6 +94,9 @@ public sealed class Font
     public string? Path { get; }
     public Font(string name, string? path) { Name = name; Path = path; }
 
+    /// <summary>The file's bytes as they passed the check when this font was chosen, so that the backend reads and checks it only once; null when not checked here.</summary>
+    internal byte[]? CheckedFile { get; private init; }
+
     /// <summary>The backend's built-in font.</summary>
     public static readonly Font BuiltIn = new("builtin", null);
 
@@ -120,7 +123,8 @@ public sealed class Font
                 var setting = Settings.Get("Font");
                 if (!string.IsNullOrEmpty(setting))
                 {
-                    if (TrueTypeCheck.Read(setting, out var why) != null) return s_Default = new Font(System.IO.Path.GetFileNameWithoutExtension(setting), setting);
+                    if (TrueTypeCheck.Read(setting, out var why) is { } bytes)
+                        return s_Default = new Font(System.IO.Path.GetFileNameWithoutExtension(setting), setting) { CheckedFile = bytes };
                     SettingRefused = setting + ": " + why;
                     Log.Warn($"the font {setting} (setting Font) is not used: {why}; the default font is used");
                 }
@@ -135,7 +139,7 @@ public sealed class Font
                 foreach (var c in candidates)
                 {
                     if (!File.Exists(c)) continue;
-                    if (TrueTypeCheck.Read(c, out var why) != null) return s_Default = new Font(System.IO.Path.GetFileNameWithoutExtension(c), c);
+                    if (TrueTypeCheck.Read(c, out var why) is { } bytes) return s_Default = new Font(System.IO.Path.GetFileNameWithoutExtension(c), c) { CheckedFile = bytes };
                     Log.Warn($"the font {c} is not used: {why}");
                 }
                 return s_Default = BuiltIn;

@@ -210,14 +210,32 @@ static class WindowBench
     }
 
     /// <summary>The game in a window booted into the play scene with the densest built-in chart in play (auto-play on); its last frame saved to <paramref name="picture"/> when given.</summary>
+    /// <summary>With BENCH_PROBE=1: the resident memory now and at its peak, and the managed heap's, at <paramref name="what"/>.</summary>
+    static void Memory(string what)
+    {
+        if (Environment.GetEnvironmentVariable("BENCH_PROBE") != "1") return;
+        string rss = "?", peak = "?";
+        foreach (var l in File.ReadLines("/proc/self/status"))
+        {
+            if (l.StartsWith("VmRSS:", StringComparison.Ordinal)) rss = l[6..].Trim();
+            if (l.StartsWith("VmHWM:", StringComparison.Ordinal)) peak = l[6..].Trim();
+        }
+        var gc = GC.GetGCMemoryInfo();
+        Console.Error.WriteLine($"memory {what}: resident {rss} (peak {peak}), managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB of {gc.TotalCommittedBytes / 1048576.0:0.0} MiB committed");
+    }
+
     static int PlayGame(string data, int fps, string? picture)
     {
         var backend = new RaylibBackend();
         backend.Open(Width, Height, "Tug of Beat");
+        Memory("window open");
         using var world = new BenchWorld(backend);
+        Memory("content registered");
         if (!world.BootTo("GameDemo")) return 1;
+        Memory("in the play scene");
         var song = Densest();
         BenchWorld.StartSong(song, world.Host);
+        Memory("song started");
         backend.SetTargetFps(fps);
         var play = GameDemoManager.Instance!;
         var clock = Stopwatch.StartNew();
@@ -247,6 +265,7 @@ static class WindowBench
             times.Add(sw.Elapsed.TotalMilliseconds);
         }
         Console.Error.WriteLine($"song {song.SongId} ({song.Name}), {times.Count} frames, {play.ClickNum} notes hit");
+        Memory("played");
         if (picture != null && !backend.SaveScreenshot(picture)) { Console.Error.WriteLine("the play frame could not be saved to " + picture); return 1; }
         Result(("median", Pct(times, 50)), ("p99", Pct(times, 99)), ("msaa", backend.Multisampled ? 1 : 0), ("peak", PeakMiB()));
         return 0;

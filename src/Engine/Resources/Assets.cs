@@ -34,13 +34,19 @@ public sealed class Texture2D
     public int Height { get; }
     /// <summary>Encoded image (PNG) or null when <see cref="Pixels"/> holds raw RGBA.</summary>
     public byte[]? Encoded { get; }
-    /// <summary>Raw RGBA pixels, rows from the top, 4 bytes a pixel.</summary>
-    public byte[]? Pixels { get; }
+    /// <summary>
+    /// Raw RGBA pixels, rows from the top, 4 bytes a pixel; null for an encoded image, and once the window backend holds
+    /// the picture (<see cref="ReleasePixels"/>).
+    /// </summary>
+    public byte[]? Pixels { get; private set; }
     public bool Smooth { get; set; } = true;
     /// <summary>The backend's uploaded copy.</summary>
     internal object? Handle;
 
     Texture2D(string name, int w, int h, byte[]? encoded, byte[]? pixels) { Name = name; Width = w; Height = h; Encoded = encoded; Pixels = pixels; }
+
+    /// <summary>Drops the pixels once the backend holds its own copy of them (a picture on the graphics side is not read here again).</summary>
+    internal void ReleasePixels() => Pixels = null;
 
     public static Texture2D FromPixels(string name, int width, int height, byte[] rgba)
     {

@@ -26,6 +26,7 @@ public static class Program
     public static int Run(ProgramOptions options)
     {
         ApplySettings(options);
+        Content.StartUp.CompileAhead();
         // what needs no window runs on other threads while the main thread opens it: the log file, the preference
         // store and the content, the local content server
         var logOpening = Log.OpenFileInBackground(Path.Combine(Application.PersistentDataPath, "log.txt"));
@@ -52,6 +53,7 @@ public static class Program
             }
             backend.Open(options.Size.Width, options.Size.Height, Application.ProductName);
             Content.StartUp.DrawFirstFrame(backend);
+            backend.PrepareFirstDraws(); // while the other threads finish the content
             using var host = new EngineHost(backend);
             Content.StartUp.Finish(content);
             server = serverStart.GetAwaiter().GetResult();

@@ -345,6 +345,7 @@ static class WindowBench
         GameLog.DebugLevel = EDebugLevel.Error;
         Settings.Set("DataDir", data);
         Settings.Set("ContentServer", BenchWorld.NoServer);
+        if (Environment.GetEnvironmentVariable("EXP_MCJ") != "no") Content.StartUp.CompileAhead();
         var logOpening = Log.OpenFileInBackground(Path.Combine(Application.PersistentDataPath, "log.txt"));
         Log.Info($"{Application.ProductName} {Application.Version} starting; data in {Application.PersistentDataPath}");
         bool probe = Environment.GetEnvironmentVariable("BENCH_PROBE") == "1";
@@ -358,6 +359,7 @@ static class WindowBench
         Content.StartUp.DrawFirstFrame(backend);
         double first = SinceProcessStart();
         T("first frame");
+        backend.PrepareFirstDraws();
         using var host = new EngineHost(backend);
         Content.StartUp.Finish(content);
         T("content finished");
@@ -366,6 +368,9 @@ static class WindowBench
         host.Boot(Content.ContentRegistry.FirstScene);
         T("booted");
         backend.SetTargetFps(0);
+        // drawn last in every frame: whether the frame was drawn with the main-menu window open
+        var seen = new SceneObject("bench: main menu drawn").AddComponent<MenuDrawn>();
+        SceneObject.DontDestroyOnLoad(seen.SceneObject);
         var clock = Stopwatch.StartNew();
         double last = 0, menu = 0, stage = 0;
         bool open = false;
@@ -376,8 +381,8 @@ static class WindowBench
             last = now;
             if (stage == 0) { stage = SinceProcessStart(); T("first frame of the start screen"); }
             if (probe && menu == 0) T("frame " + Time.FrameCount + " " + SceneManager.GetActiveScene().Name);
-            if (open && menu == 0) menu = SinceProcessStart(); // this frame was drawn with the window open
-            open = UIManager.Instance.FindWndByName<Window>("MainMenuPanel.prefab") != null;
+            if (seen.Drawn && menu == 0) menu = SinceProcessStart();
+            open = seen.Drawn;
             if (SceneManager.GetActiveScene().Name == "MainMenu" && open)
             {
                 host.Step((float)(clock.Elapsed.TotalSeconds - last)); // the frame drawn with it
@@ -390,6 +395,14 @@ static class WindowBench
         }
         Console.Error.WriteLine("no main menu in 60 s (at " + SceneManager.GetActiveScene().Name + ")");
         return 1;
+    }
+
+    /// <summary>Drawn after everything else: whether a frame was drawn with the main-menu window open.</summary>
+    sealed class MenuDrawn : Behaviour, IDrawable
+    {
+        public bool Drawn { get; private set; }
+        public int DrawOrder => int.MaxValue;
+        public void Draw(IGraphics g) => Drawn |= UIManager.Instance.FindWndByName<Window>("MainMenuPanel.prefab") != null;
     }
 
     /// <summary>Processor time of the whole process (every thread, the renderer's too) over wall time.</summary>

@@ -39,6 +39,27 @@ public sealed partial class RaylibBackend
         return boldFont != null ? new[] { (path, regular), (bold, boldFont) } : new[] { (path, regular) };
     });
 
+    /// <summary>
+    /// The fonts prepared ahead go into the first atlas page (made for them), and a pixel of the page is drawn once
+    /// into the back buffer, which the next frame clears (a software renderer compiles its shader for the page's
+    /// drawing then): the first scene's first frame finds both done.
+    /// </summary>
+    public void PrepareFirstDraws()
+    {
+        if (m_Ahead == null) return;
+        foreach (var (path, font) in m_Ahead.GetAwaiter().GetResult())
+            if (font?.GetAwaiter().GetResult() != null) FontFor(new Engine.Font(Path.GetFileNameWithoutExtension(path), path), "");
+        if (m_Atlas.Pages.Count == 0) return;
+        var page = m_Atlas.Pages[0];
+        Rlgl.SetTexture(page.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f((page.White.X + 0.5f) / RaylibAtlas.PageWidth, (page.White.Y + 0.5f) / RaylibAtlas.PageHeight);
+        Rlgl.Vertex2f(0, 0); Rlgl.Vertex2f(0, 1); Rlgl.Vertex2f(1, 1); Rlgl.Vertex2f(1, 0);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+    }
+
     /// <summary>The font of <paramref name="path"/> as it was prepared ahead (its file checked there); null when it was not, or could not be.</summary>
     PagedFont? TakeAhead(string path)
     {

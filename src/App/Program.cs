@@ -93,7 +93,7 @@ public static class Program
         ScriptedRun? check = options.WholeSong ? WholeSongRun.Attach(host, options.Screenshot)
             : options.ClassicSong ? ClassicSongRun.Attach(host, options.Screenshot) : null;
         host.Boot(Content.ContentRegistry.FirstScene);
-        if (options.Gallery != null) return Gallery.Run(host, options.Gallery, options.Frames, options.Only);
+        if (options.Gallery != null) return Gallery.Run(host, options.Gallery, options.Frames, options.Only, options.Languages, options.Cohorts);
         int code = host.Run(options.Frames, check == null ? options.Screenshot : null, options.FrameStep);
         if (s_Signal is { } signal) Log.Info($"quit on {signal}");
         return code != 0 ? code : check?.ExitCode ?? 0;

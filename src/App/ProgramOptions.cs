@@ -22,6 +22,10 @@ public sealed record ProgramOptions
     public string? Gallery { get; init; }
     /// <summary>The windows the window check is limited to; null checks every window.</summary>
     public IReadOnlyList<string>? Only { get; init; }
+    /// <summary>The languages the window check walks ("all", names or codes); null checks the language of the run.</summary>
+    public string? Languages { get; init; }
+    /// <summary>The cohorts the window check walks ("all", Default, Coin); null checks the cohort of the run.</summary>
+    public string? Cohorts { get; init; }
     /// <summary>The "--set name=value" pairs in command-line order (a later one wins).</summary>
     public IReadOnlyList<KeyValuePair<string, string>> Settings { get; init; } = Array.Empty<KeyValuePair<string, string>>();
     /// <summary>The full path of the song file offered for import at start.</summary>
@@ -50,6 +54,8 @@ public sealed record ProgramOptions
         new("--gallery", "DIR", "open every window in turn, save a screenshot of each in DIR and check its layout", (o, v) => o with { Gallery = v }),
         new("--only", "NAME,...", "with --gallery: check only the windows named", (o, v) => o with { Only = v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) },
             Within: "--gallery"),
+        new("--languages", "all|CODE,...", "with --gallery: check every window in each language named", (o, v) => o with { Languages = v }, Within: "--gallery"),
+        new("--cohorts", "all|NAME,...", "with --gallery: check every window in each cohort named", (o, v) => o with { Cohorts = v }, Within: "--gallery"),
         new("--set", "name=value", "set a setting (may be given more than once)",
             (o, v) => v.IndexOf('=') is > 0 and var eq ? o with { Settings = [.. o.Settings, new(v[..eq], v[(eq + 1)..])] } : null,
             "a setting's name, '=' and its value"),

@@ -1,5 +1,4 @@
 using ContentPacker;
-using Engine.Bundles;
 using Xunit;
 
 namespace Delivery.Tests;

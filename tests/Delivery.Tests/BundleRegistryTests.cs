@@ -1,4 +1,3 @@
-using BrenFramework;
 using Engine.Bundles;
 using Xunit;
 

@@ -1,5 +1,5 @@
-using Xunit;
 using System.Net;
+using Xunit;
 
 namespace Delivery.Tests;
 

@@ -53,15 +53,20 @@ public sealed class DeliveryWorld : IDisposable
         DelayFuncManager.Instance.OnUpdate();
     }
 
-    /// <summary>Runs frames (<see cref="Frame"/>, or <paramref name="frame"/>) until <paramref name="done"/> holds; false when it did not within the time.</summary>
-    public bool PumpUntil(Func<bool> done, double seconds = 15, Action? frame = null)
+    /// <summary>
+    /// Runs frames (<see cref="Frame"/>, or <paramref name="frame"/>) until <paramref name="done"/> holds; false when it
+    /// did not within the time. Each frame is followed by a real pause of <paramref name="pauseMs"/>: the server answers on other threads.
+    /// </summary>
+    public bool PumpUntil(Func<bool> done, double seconds = 15, Action? frame = null, int pauseMs = 1)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);
         while (!done())
         {
             if (DateTime.UtcNow > until) return false;
             (frame ?? Frame)();
-            Thread.Sleep(1);
+#pragma warning disable RS0030 // paces the frames while other threads work; the wait ends on the condition
+            Thread.Sleep(pauseMs);
+#pragma warning restore RS0030
         }
         return true;
     }

@@ -1,4 +1,3 @@
-using BrenFramework;
 using Xunit;
 using static Delivery.Tests.DeliveryWorld;
 
@@ -48,7 +47,9 @@ public class DownloadEngineTests
 
         w.Engine.OnUpdate();
         Assert.Equal((5, 2), (w.Engine.RunnerCount(), w.Engine.TaskCount()));
-        Thread.Sleep(100); // let every started read complete
+#pragma warning disable RS0030 // the reads run on other threads and show only in a frame: all of them done, the next updates meet several at once
+        Thread.Sleep(100);
+#pragma warning restore RS0030
 
         int maxRunning = 0;
         Assert.True(w.PumpUntil(() =>

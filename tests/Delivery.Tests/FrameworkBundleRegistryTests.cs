@@ -1,8 +1,8 @@
 using System.Text;
-using Registry = BrenFramework.Game.ResourceManager;
 using Engine;
 using Engine.Bundles;
 using Xunit;
+using Registry = BrenFramework.Game.ResourceManager;
 
 namespace Delivery.Tests;
 

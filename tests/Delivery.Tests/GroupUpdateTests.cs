@@ -28,11 +28,7 @@ public class GroupUpdateTests
     static void Run(GroupWorld g, float seconds, Func<bool>? until = null)
     {
         float end = Time.RealtimeSinceStartup + seconds;
-        while (Time.RealtimeSinceStartup < end && until?.Invoke() != true)
-        {
-            g.World.Frame();
-            Thread.Sleep(2);
-        }
+        g.World.PumpUntil(() => Time.RealtimeSinceStartup >= end || until?.Invoke() == true, seconds: 600, pauseMs: 2);
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using System.Text;
 using BrenFramework;
 using BrenFramework.Game;
 using ContentServer;
-using Engine;
 
 namespace Delivery.Tests;
 
@@ -81,7 +80,9 @@ public sealed class GroupWorld : IDisposable
         {
             Frame();
             var ahead = ++frames / 60.0 - clock.Elapsed.TotalSeconds - 0.25;
+#pragma warning disable RS0030 // holds the frames to real time: the remote check counts 3 s of frame time
             if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+#pragma warning restore RS0030
         }
         if (!World.PumpUntil(() => calls > 0, 10, Paced)) throw new TimeoutException("the manager did not call back");
         return mgr;

@@ -1,4 +1,3 @@
-using BrenFramework.Game;
 using Xunit;
 
 using static Delivery.Tests.GroupWorld;

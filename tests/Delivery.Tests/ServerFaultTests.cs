@@ -1,7 +1,7 @@
-using Xunit;
 using System.Diagnostics;
 using System.Net;
 using ContentServer;
+using Xunit;
 
 namespace Delivery.Tests;
 

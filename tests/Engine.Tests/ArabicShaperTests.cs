@@ -19,6 +19,16 @@ public class ArabicShaperTests
         Assert.Equal(visual, ArabicShaper.Shape(logical));
     }
 
+    [Theory]
+    [InlineData("تحميل 46%", "46% ")]      // a percent stays after its number
+    [InlineData("الحرارة 20°", "20° ")]
+    [InlineData("السعر $5", "$5 ")]        // a currency sign before it
+    public void A_sign_of_a_number_stays_with_its_digits(string logical, string numberFirst)
+    {
+        var word = logical[..logical.IndexOf(' ')];
+        Assert.Equal(numberFirst + ArabicShaper.Shape(word), ArabicShaper.Shape(logical));
+    }
+
     [Fact]
     public void Each_line_is_reordered_on_its_own()
     {

@@ -1,5 +1,4 @@
 using System.Text;
-using Engine;
 using Engine.Bundles;
 using Xunit;
 
@@ -48,8 +47,7 @@ public class AssetBundleTests
             Assert.Equal("stage", AssetBundle.LoadFromFile(file)!.Name);
 
             var request = AssetBundle.LoadFromFileAsync(file);
-            for (int i = 0; i < 500 && !request.IsDone; i++) { w.Step(); Thread.Sleep(2); }
-            Assert.True(request.IsDone);
+            Assert.True(w.StepUntil(() => request.IsDone));
             Assert.Equal("records", request.AssetBundle!.LoadAsset<TextAsset>("notesongconfig")!.Text);
 
             // a loose song or chart asked for as an archive: refused with a plain word, not as a broken zip
@@ -62,8 +60,7 @@ public class AssetBundleTests
             Assert.Equal(new[] { (LogLevel.Info, "AssetBundle: plain.txt is not a packed archive") }, lines);
             Assert.Null(AssetBundle.LoadFromFile(Path.Combine(dir, "missing")));
             var missing = AssetBundle.LoadFromFileAsync(Path.Combine(dir, "missing"));
-            for (int i = 0; i < 500 && !missing.IsDone; i++) { w.Step(); Thread.Sleep(2); }
-            Assert.True(missing.IsDone);
+            Assert.True(w.StepUntil(() => missing.IsDone));
             Assert.Null(missing.AssetBundle);
         }
         finally { Directory.Delete(dir, true); }

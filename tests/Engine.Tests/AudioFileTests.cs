@@ -56,7 +56,7 @@ public sealed class AudioFileTests : IDisposable
     [DllImport("libc", SetLastError = true)]
     static extern int mkfifo(string path, uint mode);
 
-    static AudioFileError Refusal(string path)
+    static async Task<AudioFileError> Refusal(string path)
     {
         // the open must come back by itself: a FIFO without a writer would hold a blocking open for ever
         var open = Task.Run(() =>
@@ -64,12 +64,12 @@ public sealed class AudioFileTests : IDisposable
             try { using var f = PcmFile.Open(path, AudioFileLimits.Default); return AudioFileError.None; }
             catch (AudioFileException e) { return e.Reason; }
         });
-        Assert.True(open.Wait(TimeSpan.FromSeconds(30)), $"opening {path} did not return");
-        return open.Result;
+        Assert.True(await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(30))) == open, $"opening {path} did not return");
+        return await open;
     }
 
     [Fact]
-    public void Files_that_are_not_regular_too_large_too_long_or_not_audio_are_refused_at_once()
+    public async Task Files_that_are_not_regular_too_large_too_long_or_not_audio_are_refused_at_once()
     {
         var fifo = Path.Combine(m_Dir, "pipe.mp3");
         if (OperatingSystem.IsLinux()) Assert.Equal(0, mkfifo(fifo, Convert.ToUInt32("644", 8)));
@@ -89,12 +89,17 @@ public sealed class AudioFileTests : IDisposable
             (Write("noise.mp3", Enumerable.Range(0, 50000).Select(i => (byte)(i * 7919 >> 3)).ToArray()), AudioFileError.NotAudio),
         };
         if (OperatingSystem.IsLinux()) cases.Add((fifo, AudioFileError.NotRegular));
-        foreach (var (path, want) in cases) Assert.True(want == Refusal(path), $"{Path.GetFileName(path)}: {Refusal(path)}, not {want}");
+        foreach (var (path, want) in cases)
+        {
+            var got = await Refusal(path);
+            Assert.True(want == got, $"{Path.GetFileName(path)}: {got}, not {want}");
+        }
     }
 
     /// <summary>
     /// The clicks of the fixtures, found within 20 ms in the part of the file that holds them; an MP3 plays them
-    /// <paramref name="delay"/> late (the encoder's and decoder's delay, 1105 samples for this one).
+    /// <paramref name="delay"/> late (for this one its information frame, 1152 samples, and the encoder's and
+    /// decoder's delay, 1105).
     /// </summary>
     static void AssertClicks(BeatAnalysisResult result, double until, double delay = 0)
     {
@@ -118,8 +123,61 @@ public sealed class AudioFileTests : IDisposable
         double expected = 8 * share;
         // a cut OGG loses the page it ends in (up to about a second of this file)
         Assert.InRange(result.Duration, expected - 1.0, share < 1 ? expected + 0.1 : 8.1);
-        AssertClicks(result, result.Duration, file.Format == "MP3" ? 1105 / 44100.0 : 0);
+        AssertClicks(result, result.Duration, file.Format == "MP3" ? (1152 + 1105) / 44100.0 : 0);
         if (share < 1 && file.Format == "MP3") Assert.Contains(file.Warnings, w => w.Contains("cut"));
+    }
+
+    /// <summary>Mono samples of <paramref name="path"/> as raylib decodes it for play.</summary>
+    static unsafe float[] PlayDecode(string path)
+    {
+        var wave = Raylib_cs.Raylib.LoadWave(path);
+        try
+        {
+            Assert.True(Raylib_cs.Raylib.IsWaveValid(wave));
+            float* s = Raylib_cs.Raylib.LoadWaveSamples(wave);
+            int ch = (int)wave.Channels;
+            var mono = new float[wave.SampleCount];
+            for (long i = 0; i < mono.Length; i++)
+            {
+                float x = 0;
+                for (int c = 0; c < ch; c++) x += s[i * ch + c];
+                mono[i] = x / ch;
+            }
+            Raylib_cs.Raylib.UnloadWaveSamples(s);
+            return mono;
+        }
+        finally { Raylib_cs.Raylib.UnloadWave(wave); }
+    }
+
+    [Theory]
+    [InlineData(true)]    // as an encoder writes it, with an information frame first
+    [InlineData(false)]   // the same frames without it
+    public void The_analysis_decodes_an_mp3_on_the_play_decoders_timeline(bool infoFrame)
+    {
+        var bytes = File.ReadAllBytes(Fixture("clicks8s.mp3"));
+        Assert.Equal("Info", System.Text.Encoding.ASCII.GetString(bytes, 21, 4));
+        // the first frame's length: 144 x bit rate / sample rate (64 kbps at 44.1 kHz, no padding)
+        var path = Write("clicks.mp3", infoFrame ? bytes : bytes[(144 * 64000 / 44100)..]);
+        var played = PlayDecode(path);
+        var analysed = new List<float>();
+        using (var file = PcmFile.Open(path, AudioFileLimits.Default))
+        {
+            file.DecodeMono(0, long.MaxValue, (b, n) => analysed.AddRange(b.AsSpan(0, n).ToArray()), default);
+            Assert.Equal(played.Length, file.Frames);
+        }
+        // the lag at which the two decodes meet best, around the first clicks
+        int best = int.MinValue;
+        double bestSum = double.MinValue;
+        for (int lag = -3000; lag <= 3000; lag++)
+        {
+            double sum = 0;
+            for (int i = 40000; i < 120000; i += 2) sum += played[i] * analysed[i + lag];
+            if (sum > bestSum) { bestSum = sum; best = lag; }
+        }
+        Assert.Equal(0, best);
+        // and the clicks sit where they were written, plus the frame of silence and the codec's delay
+        using var again = PcmFile.Open(path, AudioFileLimits.Default);
+        AssertClicks(BeatAnalysis.AnalyzeFile(again), 8, ((infoFrame ? 1152 : 0) + 1105) / 44100.0);
     }
 
     /// <summary>An OGG page whose granule position disagrees with its packets: a seek there fails in the decoder, one pass does not.</summary>
@@ -200,6 +258,42 @@ public sealed class AudioFileTests : IDisposable
         Assert.InRange(result.Duration, 899, 901);
         Assert.Empty(result.Onsets);
         Assert.True(allocated < 24L << 20, $"{allocated >> 20} MB allocated");
+    }
+
+    [Fact]
+    public async Task A_clip_of_a_file_holds_none_of_it_and_reads_its_samples_from_it_with_the_imports_refusals()
+    {
+        // 15 minutes of 44.1 kHz stereo (159 MB, sparse) with a burst of 100 frames at 10 minutes
+        long data = 15L * 60 * 44100 * 4, at = 600L * 44100;
+        var path = Sparse("long.wav", WavHeader(44100, 2, 16, data), 44 + data);
+        using (var fs = new FileStream(path, FileMode.Open, FileAccess.Write))
+        {
+            fs.Position = 44 + at * 4;
+            var burst = new byte[400];
+            for (int i = 0; i < 200; i++) BinaryPrimitives.WriteInt16LittleEndian(burst.AsSpan(2 * i), (short)(i % 2 == 0 ? 16384 : 0));
+            fs.Write(burst);
+        }
+        long before = GC.GetTotalAllocatedBytes(true);
+        var clip = await AudioClip.OpenFileAsync("long", path, AudioFileLimits.Default);
+        Assert.Null(clip.Encoded);
+        Assert.Equal(path, clip.FilePath);
+        Assert.Equal(2, clip.Channels);
+        Assert.InRange(clip.Length, 899.9, 900.1);
+        var got = new float[2 * 200];
+        Assert.True(clip.GetData(got, (int)at - 50));
+        // the mono mix (left 0.5, right 0) in both channels, where the burst is
+        Assert.All(got.Skip(2 * 50).Take(2 * 100), v => Assert.Equal(0.25f, v, 3));
+        Assert.All(got.Take(2 * 50).Concat(got.Skip(2 * 150)), v => Assert.Equal(0f, v));
+        Assert.True(GC.GetTotalAllocatedBytes(true) - before < 8L << 20);
+
+        Assert.Equal(0, mkfifo(Path.Combine(m_Dir, "pipe.wav"), 0x180));
+        var large = Sparse("large.wav", WavHeader(44100, 2, 16, 300L << 20), 300L << 20);
+        foreach (var (file, reason) in new[] { ("pipe.wav", AudioFileError.NotRegular), ("large.wav", AudioFileError.TooLarge), ("none.wav", AudioFileError.Missing) })
+        {
+            var open = AudioClip.OpenFileAsync("x", Path.Combine(m_Dir, file), AudioFileLimits.Default);
+            Assert.Same(open, await Task.WhenAny(open, Task.Delay(30_000)));
+            Assert.Equal(reason, Assert.IsType<AudioFileException>(open.Exception!.InnerException).Reason);
+        }
     }
 
     [Fact]

@@ -72,4 +72,48 @@ public class BeatAnalysisTests
         Assert.Empty(BeatAnalysis.Analyze(new float[100], Rate).Onsets);
         Assert.Same(BeatAnalysisResult.Empty, BeatAnalysis.Analyze(AudioClip.FromEncoded("bad", new byte[] { 1, 2, 3 }, ".mp3")));
     }
+
+    /// <summary>Adds a drum hit at <paramref name="t"/>: a kick (a falling sine), a snare (a tone and noise) or a hat (a short burst of bright noise).</summary>
+    static void Hit(float[] s, double t, char kind, Random rng, float level = 1)
+    {
+        int at = (int)Math.Round(t * Rate);
+        double prev = 0, hp = 0;
+        for (int i = 0; i < Rate / 4 && at + i < s.Length; i++)
+        {
+            double x = i / (double)Rate, v;
+            switch (kind)
+            {
+                case 'k': v = 0.7 * Math.Exp(-x * 25) * Math.Sin(2 * Math.PI * (45 * x + 105 * (1 - Math.Exp(-x * 30)) / 30)); break;
+                case 's': v = 0.25 * Math.Exp(-x * 30) * Math.Sin(2 * Math.PI * 190 * x) + 0.35 * Math.Exp(-x * 25) * (rng.NextDouble() - 0.5); break;
+                default:
+                    // white noise through a first difference twice: the energy sits in the top octave
+                    double n = rng.NextDouble() - 0.5, d = n - prev; prev = n;
+                    v = 0.5 * Math.Exp(-x * 80) * (d - hp); hp = d;
+                    break;
+            }
+            s[at + i] += (float)(v * level);
+        }
+    }
+
+    [Theory]
+    // a kick figure that repeats every three sixteenths ("x..x..x.") over a backbeat: the beat is four sixteenths
+    [InlineData(174, "x..x..x...x..x..", "....s.......s...")]
+    [InlineData(150, "x..x..x...x..x..", "....s.......s...")]
+    // a plain four on the floor stays where it is
+    [InlineData(128, "x...x...x...x...", "....s.......s...")]
+    public void The_tempo_is_the_beat_not_a_figure_that_repeats_within_the_bar(double bpm, string kicks, string snares)
+    {
+        double sixteenth = 15 / bpm;
+        var s = new float[Rate * 40];
+        var rng = new Random(5);
+        for (int step = 0; step * sixteenth < 39.5; step++)
+        {
+            double t = step * sixteenth;
+            if (kicks[step % 16] == 'x') Hit(s, t, 'k', rng);
+            if (snares[step % 16] == 's') Hit(s, t, 's', rng);
+            Hit(s, t, 'h', rng, step % 2 == 0 ? 0.5f : 0.3f);
+        }
+        var result = BeatAnalysis.Analyze(s, Rate);
+        Assert.InRange(result.Bpm, bpm * 0.99, bpm * 1.01);
+    }
 }

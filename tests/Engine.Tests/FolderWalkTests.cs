@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 using Engine.Files;
 using Engine.Web;
 using Xunit;
@@ -55,6 +56,8 @@ static class FileTree
     }
 }
 
+// links, FIFOs and folder modes: the walk is tested on a Unix file system
+[UnsupportedOSPlatform("windows")]
 public sealed class FolderWalkTests : IDisposable
 {
     readonly string m_Root = Directory.CreateTempSubdirectory("tob-walk").FullName;
@@ -192,7 +195,7 @@ public sealed class FolderWalkTests : IDisposable
         using var w = new TestWorld();
         using var request = WebRequest.Get(url);
         request.SendWebRequest();
-        for (int i = 0; i < 500 && !request.IsDone; i++) { w.Step(1f / 60); Thread.Sleep(2); }
+        Assert.True(w.StepUntil(() => request.IsDone));
         Assert.Equal(WebRequestResult.Success, request.Result);
         Assert.Equal(content, request.DownloadHandler!.Data);
     }

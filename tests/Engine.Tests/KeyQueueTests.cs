@@ -1,4 +1,3 @@
-using Engine;
 using Xunit;
 
 namespace Engine.Tests;
@@ -46,5 +45,21 @@ public class KeyQueueTests
         s.KeyEvents.Add(new KeyEvent(KeyCode.J, false)); // a release of a key that is not down is dropped
         w.Step();
         Assert.Empty(Input.KeyEvents);
+    }
+
+    [Fact]
+    public void Ctrl_Q_quits_the_loop_also_as_a_chord_that_went_down_and_up_between_two_frames()
+    {
+        using var w = new TestWorld();
+        int frames = 0;
+        w.Host.FrameEnded += _ => frames++;
+        var s = w.Backend.Script;
+        s.KeyEvents.AddRange(new[]
+        {
+            new KeyEvent(KeyCode.LeftControl, true), new KeyEvent(KeyCode.Q, true),
+            new KeyEvent(KeyCode.Q, false), new KeyEvent(KeyCode.LeftControl, false),
+        });
+        w.Host.Run(maxFrames: 30, frameStep: 1f / 60);
+        Assert.Equal(1, frames);
     }
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Engine;
 using Xunit;
 
 namespace Engine.Tests;
@@ -156,5 +155,81 @@ public class PrefsDamageTests : IDisposable
         File.Delete(Path.Combine(disk, "filler"));
         Prefs.Open(db);
         Assert.True(Prefs.GetInt("coins") is 1 or 99);
+    }
+
+    sealed class ManualTime : TimeProvider
+    {
+        public long Ticks = 1;
+        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+        public override long GetTimestamp() => Ticks;
+    }
+
+    static void Exec(Microsoft.Data.Sqlite.SqliteConnection db, string sql)
+    {
+        using var c = db.CreateCommand();
+        c.CommandText = sql;
+        c.ExecuteNonQuery();
+    }
+
+    int LockWaits()
+    {
+        lock (m_Log) return m_Log.Count(l => l.Contains("database is locked", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("closed once free")]
+    [InlineData("written once the pause is over")]
+    public void A_store_another_program_holds_locked_keeps_writes_in_memory_without_a_wait_each_and_stores_them_once_free(string how)
+    {
+        var time = new ManualTime();
+        Clock.Provider = time;
+        WriteStore();
+        Prefs.Open(DbPath);
+        using var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DbPath};Pooling=False");
+        other.Open();
+        Exec(other, "BEGIN IMMEDIATE; INSERT OR REPLACE INTO prefs VALUES('other', 0, 7);");
+
+        for (int i = 0; i < 50; i++) Prefs.SetInt("coins", 100 + i);
+        Prefs.DeleteKey("key3");
+        Assert.Equal(1, LockWaits());                        // one statement waited for the lock, not one a write
+        Assert.Equal(149, Prefs.GetInt("coins"));
+        Assert.False(Prefs.HasKey("key3"));
+        Assert.Equal(new string('v', 100) + 5, Prefs.GetString("key5")); // reads still come from the file
+
+        Exec(other, "COMMIT;");
+        other.Close();
+        if (how == "closed once free") Prefs.Close();
+        else
+        {
+            Prefs.SetInt("gems", 1);                         // within the pause: kept in memory
+            time.Ticks += TimeSpan.FromSeconds(11).Ticks;
+            Prefs.SetInt("gems", 2);                         // then what was kept is stored first
+            Prefs.Close();
+        }
+
+        Prefs.Open(DbPath);
+        Assert.Equal(149, Prefs.GetInt("coins"));
+        Assert.False(Prefs.HasKey("key3"));
+        Assert.Equal(7, Prefs.GetInt("other"));
+        if (how != "closed once free") Assert.Equal(2, Prefs.GetInt("gems"));
+        Assert.Equal(1, LockWaits());
+    }
+
+    [Fact]
+    public void A_store_another_program_holds_exclusively_at_start_opens_read_only_with_what_is_stored()
+    {
+        WriteStore();
+        using var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DbPath};Pooling=False");
+        other.Open();
+        Exec(other, "PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE; INSERT OR REPLACE INTO prefs VALUES('other', 0, 7);");
+
+        Prefs.Open(DbPath);                                  // used to throw "database is locked" after 30 s
+
+        Assert.Equal(Prefs.StoreState.ReadOnly, Prefs.State);
+        Assert.Equal(42, Prefs.GetInt("coins"));
+        Prefs.SetInt("coins", 43);
+        Assert.Equal(43, Prefs.GetInt("coins"));
+        Prefs.Close();
+        lock (m_Log) Assert.Contains(m_Log, l => l.Contains("held locked by another program", StringComparison.Ordinal));
     }
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Engine;
 using Xunit;
 
 namespace Engine.Tests;
@@ -87,5 +86,51 @@ public class PrefsTests : IDisposable
 
         Prefs.Open(DbPath);
         Assert.Equal("True", Prefs.GetString("FirstTime"));
+    }
+
+    [Theory]
+    [InlineData("0", "99999999999", int.MaxValue)]          // beyond the integer range: stops at its end
+    [InlineData("0", "-99999999999", int.MinValue)]
+    [InlineData("0", "'abc'", -7)]                         // no number: the default
+    [InlineData("0", "'42'", 42)]                          // a number stored as text
+    [InlineData("0", "NULL", -7)]
+    [InlineData("0", "X'00ff'", -7)]
+    [InlineData("0", "3.9", 3)]
+    [InlineData("0", "1e300", int.MaxValue)]
+    public void Hand_edited_integers_read_without_throwing(string kind, string sqlValue, int expected)
+    {
+        Prefs.Open(DbPath);
+        Prefs.SetInt("gold", 1);
+        Prefs.Close();
+        Sql($"UPDATE prefs SET kind={kind}, value={sqlValue} WHERE key='gold';");
+
+        Prefs.Open(DbPath);
+        Assert.Equal(expected, Prefs.GetInt("gold", -7));
+        Assert.Equal(expected, Prefs.GetInt("gold", -7));   // read again from memory
+    }
+
+    [Theory]
+    [InlineData("'abc'", 0.5f)]
+    [InlineData("1e300", 0.5f)]                            // beyond the float range
+    [InlineData("NULL", 0.5f)]
+    [InlineData("2", 2f)]
+    public void Hand_edited_floats_read_without_throwing(string sqlValue, float expected)
+    {
+        Prefs.Open(DbPath);
+        Prefs.SetFloat("volume", 1f);
+        Prefs.Close();
+        Sql($"UPDATE prefs SET value={sqlValue} WHERE key='volume';");
+
+        Prefs.Open(DbPath);
+        Assert.Equal(expected, Prefs.GetFloat("volume", 0.5f));
+    }
+
+    void Sql(string sql)
+    {
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DbPath};Pooling=False");
+        db.Open();
+        using var c = db.CreateCommand();
+        c.CommandText = sql;
+        c.ExecuteNonQuery();
     }
 }

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Engine;
 
 namespace Engine.Tests;
 
@@ -22,6 +21,25 @@ public sealed class TestWorld : IDisposable
     public void Step(float dt = 1f / 60, int frames = 1)
     {
         for (int i = 0; i < frames; i++) Host.Step(dt);
+    }
+
+    /// <summary>
+    /// Steps frames until <paramref name="done"/> holds (true) or <paramref name="seconds"/> of real time have passed
+    /// (false), with a real pause of a millisecond a frame: the work waited for runs on other threads and shows in a frame.
+    /// </summary>
+    public bool StepUntil(Func<bool> done, double seconds = 10, float dt = 1f / 60, Action? eachFrame = null)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds) return false;
+            Host.Step(dt);
+            eachFrame?.Invoke();
+#pragma warning disable RS0030 // paces the frames while other threads work; the wait ends on the condition
+            Thread.Sleep(1);
+#pragma warning restore RS0030
+        }
+        return true;
     }
 
     public void Dispose() => EngineHost.ResetWorld();

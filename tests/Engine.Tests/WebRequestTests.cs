@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Web;
 using Xunit;
 
@@ -21,17 +20,8 @@ public class WebRequestTests
     }
 
     /// <summary>Steps frames until the request is done (at most 10 s of real time).</summary>
-    static void StepUntilDone(TestWorld w, WebRequest r, Action? eachFrame = null)
-    {
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (!r.IsDone && DateTime.UtcNow < until)
-        {
-            w.Step(1f / 60);
-            eachFrame?.Invoke();
-            Thread.Sleep(1);
-        }
-        Assert.True(r.IsDone, "the request did not finish in time");
-    }
+    static void StepUntilDone(TestWorld w, WebRequest r, Action? eachFrame = null) =>
+        Assert.True(w.StepUntil(() => r.IsDone, eachFrame: eachFrame), "the request did not finish in time");
 
     [Fact]
     public void Get_reports_progress_status_headers_and_the_bytes_on_the_main_thread()
@@ -41,7 +31,9 @@ public class WebRequestTests
         using var r = WebRequest.Get(server.Url("/song.bin"));
         bool completedOnMain = false;
         r.SendWebRequest().Completed += _ => completedOnMain = MainThread.IsMainThread;
-        Thread.Sleep(200); // the transfer runs, but nothing shows until a frame runs
+#pragma warning disable RS0030 // real time passes without a frame: the transfer runs, but nothing shows until a frame runs
+        Thread.Sleep(200);
+#pragma warning restore RS0030
         Assert.Equal((false, 0UL, 0L), (r.IsDone, r.DownloadedBytes, r.ResponseCode));
 
         var progress = new List<float>();

@@ -63,9 +63,32 @@ public sealed class GameWorld : IDisposable
         {
             if (done()) return true;
             Host.Step(dt);
-            if (realMsPerFrame > 0) Thread.Sleep(realMsPerFrame);
+            RealPause(realMsPerFrame);
         }
         return done();
+    }
+
+    /// <summary>
+    /// Steps frames of <paramref name="frameLengths"/> in turn until <paramref name="done"/> holds (true) or
+    /// <paramref name="gameSeconds"/> of game time have passed (false); a real pause per frame lets work on other threads answer.
+    /// </summary>
+    public bool StepUntil(Func<bool> done, float[] frameLengths, float gameSeconds, int realMsPerFrame = 1)
+    {
+        float end = Time.GameTime + gameSeconds;
+        for (int i = 0; !done(); i++)
+        {
+            if (Time.GameTime >= end) return false;
+            Host.Step(frameLengths[i % frameLengths.Length]);
+            RealPause(realMsPerFrame);
+        }
+        return true;
+    }
+
+    static void RealPause(int ms)
+    {
+#pragma warning disable RS0030 // paces the frames while other threads work; the waits end on their conditions
+        if (ms > 0) Thread.Sleep(ms);
+#pragma warning restore RS0030
     }
 
     /// <summary>Drops the state (the store closes with it) and the data folder.</summary>

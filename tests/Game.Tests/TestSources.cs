@@ -13,6 +13,7 @@ sealed class ManualClock : TimeProvider
     readonly TimeZoneInfo m_Zone;
 
     /// <param name="now">The universal time to start at (also the local one, without <paramref name="zone"/>).</param>
+    /// <param name="zone">The time zone of the local time; null for universal time.</param>
     public ManualClock(DateTime now, TimeZoneInfo? zone = null)
     {
         m_Utc = DateTime.SpecifyKind(now, DateTimeKind.Utc);

@@ -9,7 +9,9 @@ using Engine.Audio;
 /// files: songs of the content builder, whose every sound's start is known (with soft attacks and tempo changes
 /// among them), and any files named on the command line. For each file: both times (decoding included, the median of
 /// three alternating runs), their ratio, the F-measure of the onsets at +-50 ms against the builder's and against
-/// aubio's, the tempo found, and how far the chart's notes lie from the onsets.
+/// aubio's, the tempo found, and how far the chart's notes lie from the onsets; for the builder's songs also how well
+/// aubio's own onsets meet the known ones, and from that the best agreement with aubio that onsets meeting the known
+/// ones at F >= 0.95 can have (where aubio misses many known onsets, the two goals cannot both be met).
 /// </summary>
 static class AnalysisBench
 {
@@ -28,7 +30,8 @@ static class AnalysisBench
         try
         {
             var songs = BuilderSongs(dir).Concat(files.Select(f => new Song(System.IO.Path.GetFileName(f), f, null, null))).ToList();
-            Console.WriteLine($"{"file",-30} {"game ms",8} {"aubio ms",9} {"ratio",6} {"F known",8} {"F aubio",8} {"bpm",7} {"want",6} {"chart<=30ms",12} {"drift ms",14}");
+            Console.WriteLine($"{"file",-30} {"game ms",8} {"aubio ms",9} {"ratio",6} {"F known",8} {"F aubio",8} {"bpm",7} {"want",6} {"chart<=30ms",12} {"drift ms",14} {"aubio known",12} {"F aubio max",12}");
+            var bounds = new List<string>();
             double worstRatio = 0, worstKnown = 1, worstAubio = 1;
             foreach (var s in songs)
             {
@@ -51,14 +54,20 @@ static class AnalysisBench
                 var chart = DIYChartMaker.Make(result, BasicController.DIYBeginClipTime);
                 double near = chart.Count == 0 ? 0 : chart.Count(r => Nearest(found, r.StartTime / 1000.0) <= 0.030) / (double)chart.Count;
                 string drift = s.Known != null ? Drift(found, s.Known, result.Duration) : "-";
+                double aubioKnown = s.Known != null ? FMeasure(aubioOnsets!, s.Known) : double.NaN;
+                double bound = s.Known != null ? AubioBound(aubioOnsets!, s.Known, 0.95) : double.NaN;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{s.Name,-30} {g,8:0} {a,9:0} {g / a,6:0.00} {fKnown,8:0.000} {fAubio,8:0.000} {result.Bpm,7:0.0} {(s.Bpm is { } b ? b.ToString("0.0", CultureInfo.InvariantCulture) : "-"),6} {near,12:P0} {drift,14}"));
+                    $"{s.Name,-30} {g,8:0} {a,9:0} {g / a,6:0.00} {Num(fKnown),8} {fAubio,8:0.000} {result.Bpm,7:0.0} {(s.Bpm is { } b ? b.ToString("0.0", CultureInfo.InvariantCulture) : "-"),6} {near,12:P0} {drift,14} {Num(aubioKnown),12} {Num(bound),12}"));
+                if (bound < 0.85)
+                    bounds.Add(string.Create(CultureInfo.InvariantCulture,
+                        $"{s.Name}: aubio's onsets meet the known ones at F {aubioKnown:0.000}, so onsets with F known >= 0.95 agree with aubio's at F <= {bound:0.000} at best"));
                 worstRatio = Math.Max(worstRatio, g / a);
                 if (s.Known != null) worstKnown = Math.Min(worstKnown, fKnown);
                 worstAubio = Math.Min(worstAubio, fAubio);
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"worst: time ratio {worstRatio:0.00} (goal <= 1.0), F known {worstKnown:0.000} (goal >= 0.95), F aubio {worstAubio:0.000} (goal >= 0.85)"));
+            foreach (var line in bounds) Console.WriteLine(line);
             return 0;
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
@@ -168,6 +177,28 @@ static class AnalysisBench
         return p + rc > 0 ? 2 * p * rc / (p + rc) : 0;
     }
 
+    /// <summary>
+    /// The best F-measure against <paramref name="aubio"/> that any onsets can reach while they meet
+    /// <paramref name="known"/> at F >= <paramref name="fKnown"/>: such onsets hold the onsets both lists share, those
+    /// only aubio found (x of them) and those only the known list has (y), and F against aubio falls with y.
+    /// </summary>
+    static double AubioBound(IReadOnlyList<double> aubio, IReadOnlyList<double> known, double fKnown)
+    {
+        double fk = FMeasure(aubio, known);
+        int common = (int)Math.Round(fk * (aubio.Count + known.Count) / 2);
+        int aubioOnly = aubio.Count - common, knownOnly = known.Count - common;
+        double best = 0;
+        for (int x = 0; x <= aubioOnly; x++)
+        {
+            // the fewest known-only onsets that lift F known to the goal: 2(c + y) >= f (c + x + y + K)
+            double need = (fKnown * (common + x + known.Count) - 2.0 * common) / (2 - fKnown);
+            int y = Math.Max(0, (int)Math.Ceiling(need));
+            if (y > knownOnly) continue;
+            best = Math.Max(best, 2.0 * (common + x) / (common + x + y + aubio.Count));
+        }
+        return best;
+    }
+
     static double Nearest(List<double> sorted, double t)
     {
         int i = sorted.BinarySearch(t);
@@ -199,6 +230,8 @@ static class AnalysisBench
         }
         return string.Create(CultureInfo.InvariantCulture, $"{Mean(0, 60):+0;-0} / {Mean(duration - 60, duration):+0;-0}");
     }
+
+    static string Num(double v) => double.IsNaN(v) ? "-" : v.ToString("0.000", CultureInfo.InvariantCulture);
 
     static double Median(List<double> v)
     {

@@ -1,5 +1,4 @@
 using System.Text;
-using BrenFramework.Game;
 using Engine;
 
 /// <summary>

@@ -140,23 +140,23 @@ static class WindowBench
                 return 0;
             case "play-game": return PlayGame(data, 0, picture);
             case "cpu-empty" or "cpu-floor":
-                {
-                    var cpu = Cpu.Start();
-                    EmptyFrames(CpuFrames, 60, msaa, what == "cpu-floor" ? picture : null, out _, cpu);
-                    Result(("cores", cpu.Cores), ("fps", cpu.Fps));
-                    return 0;
-                }
+            {
+                var cpu = Cpu.Start();
+                EmptyFrames(CpuFrames, 60, msaa, what == "cpu-floor" ? picture : null, out _, cpu);
+                Result(("cores", cpu.Cores), ("fps", cpu.Fps));
+                return 0;
+            }
             case "cpu-game": return PlayGame(data, 60, null);
             case "startup-empty":
-                {
-                    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-                    Raylib.SetConfigFlags(GameFlags(msaa));
-                    Raylib.InitWindow(Width, Height, "empty");
-                    Raylib.BeginDrawing(); Raylib.ClearBackground(Raylib_cs.Color.Black); Raylib.EndDrawing();
-                    Result(("ms", SinceProcessStart()));
-                    Raylib.CloseWindow();
-                    return 0;
-                }
+            {
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+                Raylib.SetConfigFlags(GameFlags(msaa));
+                Raylib.InitWindow(Width, Height, "empty");
+                Raylib.BeginDrawing(); Raylib.ClearBackground(Raylib_cs.Color.Black); Raylib.EndDrawing();
+                Result(("ms", SinceProcessStart()));
+                Raylib.CloseWindow();
+                return 0;
+            }
             case "startup-game": return StartupGame(data);
             default: Console.Error.WriteLine("unknown " + what); return 2;
         }
@@ -209,7 +209,6 @@ static class WindowBench
         Raylib.CloseWindow();
     }
 
-    /// <summary>The game in a window booted into the play scene with the densest built-in chart in play (auto-play on); its last frame saved to <paramref name="picture"/> when given.</summary>
     /// <summary>With BENCH_PROBE=1: the resident memory now and at its peak, and the managed heap's, at <paramref name="what"/>.</summary>
     static void Memory(string what)
     {
@@ -224,6 +223,7 @@ static class WindowBench
         Console.Error.WriteLine($"memory {what}: resident {rss} (peak {peak}), managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB of {gc.TotalCommittedBytes / 1048576.0:0.0} MiB committed");
     }
 
+    /// <summary>The game in a window booted into the play scene with the densest built-in chart in play (auto-play on); its last frame saved to <paramref name="picture"/> when given.</summary>
     static int PlayGame(string data, int fps, string? picture)
     {
         var backend = new RaylibBackend();

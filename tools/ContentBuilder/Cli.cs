@@ -1,5 +1,5 @@
-using ContentBuilder.Sounds;
 using ContentBuilder.Songs;
+using ContentBuilder.Sounds;
 using ContentBuilder.Tables;
 
 namespace ContentBuilder;

@@ -38,7 +38,7 @@ public static class FrameworkScenes
         var homeRt = new SceneObject("FrameworkHome", rect: true).RectTransform!;
         homeRt.Add<Canvas>().SortingOrder = 55;
         homeRt.Add<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
-        var btn = UIBuild.Node("HomeBtn", homeRt).Place(new Vector2(0.5f, 1), new Vector2(0, -84), new Vector2(230, 96));
+        var btn = UIBuild.Node("HomeBtn", homeRt).Place(Anchor.Top, at: new(0, -84), size: new(230, 96));
         var img = btn.AddImage(CommonItemTemplates.Gold, TitleArt.Sprite(TitleArt.Rounded), sliced: true);
         btn.Add<Button>().TargetGraphic = img;
         btn.Add<PressFeedback>();

@@ -39,9 +39,9 @@ public static class HomeSceneContent
         canvasRt.Add<Canvas>().SortingOrder = -100;
         canvasRt.Add<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
         UIBuild.Node("Backdrop", canvasRt).Fill().Add<StageBackdrop>();
-        UIBuild.Node("Title", canvasRt).Place(new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(1040, 190))
+        UIBuild.Node("Title", canvasRt).Place(Anchor.Top, at: new(0, -170), size: new(1040, 190))
             .AddText("TUG OF BEAT", 150, TitleScreenContent.TitleYellow, TextAnchor.MiddleCenter, TitleArt.BoldFont);
-        UIBuild.Node("Starting", canvasRt).Place(new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(1000, 70))
+        UIBuild.Node("Starting", canvasRt).Place(Anchor.Bottom, at: new(0, 120), size: new(1000, 70))
             .AddText("...", 56, new Color(1, 1, 1, 0.7f), TextAnchor.MiddleCenter);
     }
 

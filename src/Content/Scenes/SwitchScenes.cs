@@ -35,7 +35,7 @@ public static class SwitchScenes
         var canvas = canvasRt.Add<Canvas>();
         canvas.SortingOrder = -100;
         canvasRt.Add<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
-        UIBuild.Node("Name", canvasRt).Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(1000, 90))
+        UIBuild.Node("Name", canvasRt).Place(Anchor.Top, at: new(0, -60), size: new(1000, 90))
             .AddText(scene, 56, new Color(1, 1, 1, 0.7f), TextAnchor.MiddleCenter);
     }
 }

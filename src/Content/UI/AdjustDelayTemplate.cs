@@ -17,7 +17,7 @@ public static class AdjustDelayTemplate
     static readonly Color Ink = Color.FromBytes(250, 246, 235);
     static readonly Color Soft = Color.FromBytes(200, 190, 225);
     static readonly Color Row = Color.FromBytes(52, 36, 82);
-    static readonly Color Green = Color.FromBytes(60, 170, 90);
+    static readonly Color Green = Color.FromBytes(30, 120, 60);
     static readonly Color Cyan = Color.FromBytes(27, 245, 247);
     static readonly Color Pink = Color.FromBytes(255, 0, 206);
 
@@ -48,23 +48,24 @@ public static class AdjustDelayTemplate
         var rt = new SceneObject("AdjustDelayWnd", rect: true).RectTransform!;
         rt.Stretch();
         UIBuild.Node("Dim", rt).Fill().AddImage(Color.FromBytes(0, 0, 0, 190));
-        var frame = UIBuild.Node("Frame", rt).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920, 1560));
+        var frame = UIBuild.Node("Frame", rt).Place(Anchor.Center, size: new(920, 1560));
         frame.AddImage(Card, Rounded, sliced: true);
-        UIBuild.Node("Title", frame).Place(new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(760, 130))
+        UIBuild.Node("Title", frame).Place(Anchor.Top, at: new(0, -100), size: new(760, 130))
             .AddText("AUDIO DELAY", 84, Gold, TextAnchor.MiddleCenter, TitleArt.BoldFont);
-        UIBuild.Node("Hint", frame).Place(new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(800, 80))
+        UIBuild.Node("Hint", frame).Place(Anchor.Top, at: new(0, -200), size: new(800, 80))
             .AddText("Tap when you hear the tick", 44, Soft, TextAnchor.MiddleCenter);
 
         var panelRt = UIBuild.Node("pfb_NewMusicAdjustmentPanel", frame).Fill();
-        var viewport = UIBuild.Node("Viewport", panelRt).Place(new Vector2(0.5f, 1), new Vector2(0, -280), new Vector2(220, 760), new Vector2(0.5f, 1));
+        var viewport = UIBuild.Node("Viewport", panelRt).Place(Anchor.Top, at: new(0, -280), size: new(220, 760));
         viewport.AddImage(Track, Rounded, sliced: true);
-        var content = UIBuild.Node("Content", viewport).Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(220, 0), new Vector2(0.5f, 1));
-        UIBuild.Node("Beat", content).Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(200, 18)).AddImage(Gold, Rounded, sliced: true);
-        var line = UIBuild.Node("Line", viewport).Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(220, 8));
+        viewport.Add<RectMask2D>(); // the play head and the markers stay on the track, clear of the title above it
+        var content = UIBuild.Node("Content", viewport).Place(Anchor.Top, size: new(220, 0));
+        UIBuild.Node("Beat", content).Place(Anchor.Top, size: new(200, 18)).AddImage(Gold, Rounded, sliced: true);
+        var line = UIBuild.Node("Line", viewport).Place(Anchor.Top, size: new(220, 8));
         line.AddImage(Cyan);
-        var preLine = UIBuild.Node("PreLine", viewport).Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(240, 8));
+        var preLine = UIBuild.Node("PreLine", viewport).Place(Anchor.Top, size: new(240, 8));
         preLine.AddImage(Pink);
-        var delayText = UIBuild.Node("DelayText", panelRt).Place(new Vector2(0.5f, 1), new Vector2(0, -1110), new Vector2(600, 120))
+        var delayText = UIBuild.Node("DelayText", panelRt).Place(Anchor.Top, at: new(0, -1110), size: new(600, 120))
             .AddText("+0.00s", 96, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
 
         var panel = panelRt.Add<NewMusicAdjustmentPanel>();
@@ -79,19 +80,19 @@ public static class AdjustDelayTemplate
         for (int i = 0; i < Steps.Length; i++)
         {
             var label = (Steps[i] > 0 ? "+" : "") + Steps[i].ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
-            Control(panelRt, panel, "Step" + i, label, new Vector2(-300 + 200 * i, -1260), new Vector2(180, 110), Row, AdjustDelayControl.Kind.Step, Steps[i]);
+            Control(panelRt, panel, "Step" + i, label, at: new(-300 + 200 * i, -1260), size: new(180, 110), Row, AdjustDelayControl.Kind.Step, Steps[i]);
         }
-        Control(panelRt, panel, "ReplayBtn", "REPLAY", new Vector2(-200, -1410), new Vector2(340, 120), Row, AdjustDelayControl.Kind.Replay, 0);
-        var close = Control(panelRt, panel, "CloseBtn", "DONE", new Vector2(200, -1410), new Vector2(340, 120), Green, AdjustDelayControl.Kind.Close, 0);
+        Control(panelRt, panel, "ReplayBtn", "REPLAY", at: new(-200, -1410), size: new(340, 120), Row, AdjustDelayControl.Kind.Replay, 0);
+        var close = Control(panelRt, panel, "CloseBtn", "DONE", at: new(200, -1410), size: new(340, 120), Green, AdjustDelayControl.Kind.Close, 0);
         close.Transform.Find("Text")!.SceneObject.Name = "TextClose";
         return rt.SceneObject;
     }
 
-    static SceneObject Control(RectTransform parent, NewMusicAdjustmentPanel panel, string name, string label, Vector2 pos, Vector2 size, Color color, AdjustDelayControl.Kind kind, float step)
+    static SceneObject Control(RectTransform parent, NewMusicAdjustmentPanel panel, string name, string label, Vector2 at, Vector2 size, Color color, AdjustDelayControl.Kind kind, float step)
     {
-        var b = UIBuild.Node(name, parent).Place(new Vector2(0.5f, 1), pos, size);
+        var b = UIBuild.Node(name, parent).Place(Anchor.Top, at: at, size: size);
         b.AddImage(color, Rounded, sliced: true);
-        UIBuild.Node("Text", b).Fill().AddText(label, 52, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        UIBuild.Node("Text", b).Fill(left: UIBuild.LabelPad, right: UIBuild.LabelPad).AddText(label, 52, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
         b.Add<Button>();
         var c = b.Add<AdjustDelayControl>();
         c.panel = panel;

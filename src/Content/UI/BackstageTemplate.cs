@@ -22,64 +22,64 @@ public static class BackstageTemplate
         rt.Stretch();
         var view = rt.Add<GameBackstagePanel>();
         UIBuild.Node("Dim", rt).Fill().AddImage(Color.FromBytes(0, 0, 0, 170));
-        var body = UIBuild.Node("Body", rt).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(980, 1560));
+        var body = UIBuild.Node("Body", rt).Place(Anchor.Center, size: new(980, 1560));
         body.AddImage(Panel, Rounded, sliced: true);
-        UIBuild.Node("Title", body).Place(new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(700, 90))
+        UIBuild.Node("Title", body).Place(Anchor.Top, at: new(0, -80), size: new(700, 90))
             .AddText("BACKSTAGE", 64, Accent, TextAnchor.MiddleCenter, TitleArt.BoldFont);
-        view.m_CloseButton = Pill(body, "CloseBtn", new Vector2(1, 1), new Vector2(-110, -80), new Vector2(150, 90), Color.FromBytes(255, 80, 110), "X");
+        view.m_CloseButton = Pill(body, "CloseBtn", Anchor.TopRight, at: new(-110, -80), size: new(150, 90), Color.FromBytes(255, 80, 110), "X");
 
-        var main = UIBuild.Node("MainPage", body).Fill(0, 0, 0, 0);
+        var main = UIBuild.Node("MainPage", body).Fill();
         view.m_BakeStageObj = main.SceneObject;
         view.m_AutoPlay = Check(main, "AutoPlay", Row(0), -230, "Auto play");
         view.m_UnLock = Check(main, "UnLock", Row(0), 230, "Unlock all");
-        view.m_Debug = Pill(main, "DebugBtn", new Vector2(0.5f, 1), new Vector2(0, Row(1)), new Vector2(880, 96), Field, "Ad debugger");
+        view.m_Debug = Pill(main, "DebugBtn", Anchor.Top, at: new(0, Row(1)), size: new(880, 96), Field, "Ad debugger");
         view.m_GameSpeed = Input(main, "GameSpeed", Row(2), -200, 480, "Play speed", InputContentType.DecimalNumber);
         view.m_SpeedText = Label(main, "SpeedText", Row(2), 250, 380);
         view.m_VibrateFierece = Input(main, "VibrateFierece", Row(3), -260, 360, "Vibration ms", InputContentType.IntegerNumber);
-        view.m_VibrateBtn = Pill(main, "VibrateBtn", new Vector2(0.5f, 1), new Vector2(0, Row(3)), new Vector2(140, 96), Accent, "Buzz", Ink);
+        view.m_VibrateBtn = Pill(main, "VibrateBtn", Anchor.Top, at: new(0, Row(3)), size: new(140, 96), Accent, "Buzz", Ink);
         view.m_VibrateText = Label(main, "VibrateText", Row(3), 290, 300);
         view.m_InstructInput = Input(main, "InstructInput", Row(4), -140, 600, "Instruction", InputContentType.Standard);
-        view.m_InstructBtn = Pill(main, "InstructBtn", new Vector2(0.5f, 1), new Vector2(300, Row(4)), new Vector2(260, 96), Accent, "Run", Ink);
+        view.m_InstructBtn = Pill(main, "InstructBtn", Anchor.Top, at: new(300, Row(4)), size: new(260, 96), Accent, "Run", Ink);
         view.m_InstructText = Label(main, "InstructText", Row(5) + 30, 0, 880);
         view.m_GoldNumInput = Input(main, "GoldNumInput", Row(6), -140, 600, "Gold", InputContentType.IntegerNumber);
-        view.m_AddGoldBtn = Pill(main, "AddGoldBtn", new Vector2(0.5f, 1), new Vector2(300, Row(6)), new Vector2(260, 96), CommonItemTemplates.Gold, "Add gold", Ink);
-        UIBuild.Node("ChannelLabel", main).Place(new Vector2(0.5f, 1), new Vector2(-300, Row(7)), new Vector2(280, 96))
+        view.m_AddGoldBtn = Pill(main, "AddGoldBtn", Anchor.Top, at: new(300, Row(6)), size: new(260, 96), CommonItemTemplates.Gold, "Add gold", Ink);
+        UIBuild.Node("ChannelLabel", main).Place(Anchor.Top, at: new(-300, Row(7)), size: new(280, 96))
             .AddText("Channel", 40, Soft, TextAnchor.MiddleLeft);
         view.m_ChannelDropdowm = Choice(main, "ChannelDropdowm", Row(7), 140, 600);
-        view.m_LanguageDebug = Pill(main, "LanguageDebug", new Vector2(0.5f, 1), new Vector2(0, Row(8)), new Vector2(880, 96), Field, "Language…");
+        view.m_LanguageDebug = Pill(main, "LanguageDebug", Anchor.Top, at: new(0, Row(8)), size: new(880, 96), Field, "Language…");
 
-        var lang = UIBuild.Node("LanguagePage", body).Fill(0, 0, 0, 0);
+        var lang = UIBuild.Node("LanguagePage", body).Fill();
         view.m_LanguageDebugObj = lang.SceneObject;
         view.m_LanguageKey = Input(lang, "LanguageKey", Row(0), -140, 600, "Language key", InputContentType.Standard);
-        view.m_ChangeLanguageBtn = Pill(lang, "ChangeLanguageBtn", new Vector2(0.5f, 1), new Vector2(300, Row(0)), new Vector2(260, 96), Accent, "Apply", Ink);
+        view.m_ChangeLanguageBtn = Pill(lang, "ChangeLanguageBtn", Anchor.Top, at: new(300, Row(0)), size: new(260, 96), Accent, "Apply", Ink);
         view.m_Text = Label(lang, "Text", Row(1), 0, 880);
-        view.m_ReturnBtn = Pill(lang, "ReturnBtn", new Vector2(0.5f, 1), new Vector2(0, Row(8)), new Vector2(880, 96), Field, "Back");
+        view.m_ReturnBtn = Pill(lang, "ReturnBtn", Anchor.Top, at: new(0, Row(8)), size: new(880, 96), Field, "Back");
         lang.SceneObject.SetActive(false);
         return rt.SceneObject;
     }
 
     static float Row(int i) => Top - i * RowH;
 
-    static Button Pill(RectTransform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color fill, string label, Color? ink = null)
+    static Button Pill(RectTransform parent, string name, Anchor anchor, Vector2 at, Vector2 size, Color fill, string label, Color? ink = null)
     {
-        var b = UIBuild.Node(name, parent).Place(anchor, pos, size);
+        var b = UIBuild.Node(name, parent).Place(anchor, at: at, size: size);
         b.AddImage(fill, Rounded, sliced: true);
-        UIBuild.Node("Label", b).Fill().AddText(label, 40, ink ?? Color.White, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        UIBuild.Node("Label", b).Fill(left: UIBuild.LabelPad, right: UIBuild.LabelPad).AddText(label, 40, ink ?? Color.White, TextAnchor.MiddleCenter, TitleArt.BoldFont);
         return b.Add<Button>();
     }
 
     static Text Label(RectTransform parent, string name, float y, float x, float w) =>
-        UIBuild.Node(name, parent).Place(new Vector2(0.5f, 1), new Vector2(x, y), new Vector2(w, 96)).AddText("", 36, Soft, TextAnchor.MiddleCenter);
+        UIBuild.Node(name, parent).Place(Anchor.Top, at: new(x, y), size: new(w, 96)).AddText("", 36, Soft, TextAnchor.MiddleCenter);
 
     static Toggle Check(RectTransform parent, string name, float y, float x, string label)
     {
-        var t = UIBuild.Node(name, parent).Place(new Vector2(0.5f, 1), new Vector2(x, y), new Vector2(420, 96));
+        var t = UIBuild.Node(name, parent).Place(Anchor.Top, at: new(x, y), size: new(420, 96));
         t.AddImage(Field, Rounded, sliced: true);
-        var box = UIBuild.Node("Box", t).Place(new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(64, 64));
+        var box = UIBuild.Node("Box", t).Place(Anchor.Left, at: new(60, 0), size: new(64, 64));
         box.AddImage(Ink, Rounded, sliced: true).RaycastTarget = false;
-        var mark = UIBuild.Node("Checkmark", box).Fill(10, 10, 10, 10).AddImage(Accent, Rounded, sliced: true);
+        var mark = UIBuild.Node("Checkmark", box).Inset(10).AddImage(Accent, Rounded, sliced: true);
         mark.RaycastTarget = false;
-        UIBuild.Node("Label", t).Fill(110, 10, 0, 0).AddText(label, 40, Color.White, TextAnchor.MiddleLeft, TitleArt.BoldFont);
+        UIBuild.Node("Label", t).Fill(left: 110, right: 10).AddText(label, 40, Color.White, TextAnchor.MiddleLeft, TitleArt.BoldFont);
         var toggle = t.Add<Toggle>();
         toggle.Graphic = mark;
         return toggle;
@@ -87,10 +87,10 @@ public static class BackstageTemplate
 
     static InputField Input(RectTransform parent, string name, float y, float x, float w, string hint, InputContentType type)
     {
-        var f = UIBuild.Node(name, parent).Place(new Vector2(0.5f, 1), new Vector2(x, y), new Vector2(w, 96));
+        var f = UIBuild.Node(name, parent).Place(Anchor.Top, at: new(x, y), size: new(w, 96));
         f.AddImage(Field, Rounded, sliced: true);
-        var placeholder = UIBuild.Node("Placeholder", f).Fill(24, 24, 0, 0).AddText(hint, 38, Color.FromBytes(140, 128, 170), TextAnchor.MiddleLeft);
-        var text = UIBuild.Node("Text", f).Fill(24, 24, 0, 0).AddText("", 38, Color.White, TextAnchor.MiddleLeft);
+        var placeholder = UIBuild.Node("Placeholder", f).Fill(left: 24, right: 24).AddText(hint, 38, Color.FromBytes(140, 128, 170), TextAnchor.MiddleLeft);
+        var text = UIBuild.Node("Text", f).Fill(left: 24, right: 24).AddText("", 38, Color.White, TextAnchor.MiddleLeft);
         var input = f.Add<InputField>();
         input.ContentType = type;
         input.TextComponent = text;
@@ -100,10 +100,10 @@ public static class BackstageTemplate
 
     static Dropdown Choice(RectTransform parent, string name, float y, float x, float w)
     {
-        var d = UIBuild.Node(name, parent).Place(new Vector2(0.5f, 1), new Vector2(x, y), new Vector2(w, 96));
+        var d = UIBuild.Node(name, parent).Place(Anchor.Top, at: new(x, y), size: new(w, 96));
         d.AddImage(Field, Rounded, sliced: true);
-        var caption = UIBuild.Node("Label", d).Fill(24, 70, 0, 0).AddText("", 38, Color.White, TextAnchor.MiddleLeft, TitleArt.BoldFont);
-        UIBuild.Node("Arrow", d).Place(new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(40, 40)).AddText("▼", 30, Accent, TextAnchor.MiddleCenter);
+        var caption = UIBuild.Node("Label", d).Fill(left: 24, right: 70).AddText("", 38, Color.White, TextAnchor.MiddleLeft, TitleArt.BoldFont);
+        UIBuild.Node("Arrow", d).Place(Anchor.Right, at: new(-40, 0), size: new(40, 40)).AddText("▼", 30, Accent, TextAnchor.MiddleCenter);
         var dropdown = d.Add<Dropdown>();
         dropdown.CaptionText = caption;
         return dropdown;

@@ -21,29 +21,29 @@ public static class CommonItemTemplates
     static SceneObject ResourceBar()
     {
         var rt = new SceneObject("UIResourceBar", rect: true).RectTransform!;
-        rt.Place(new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(1040, 120));
-        Counter(rt, "StarRoot", new Vector2(0, 0.5f), new Vector2(0, 0), Gold, GameArt.StarOn, "0");
-        Counter(rt, "GemRoot", new Vector2(1, 0.5f), new Vector2(0, 0), Gem, GameArt.Diamond, "0");
+        rt.Place(Anchor.Top, at: new(0, -24), size: new(1040, 120));
+        Counter(rt, "StarRoot", Anchor.Left, at: new(0, 0), Gold, GameArt.StarOn, "0");
+        Counter(rt, "GemRoot", Anchor.Right, at: new(0, 0), Gem, GameArt.Diamond, "0");
         return rt.SceneObject;
     }
 
     /// <summary>A pill with an icon at its left and the count beside it.</summary>
-    static void Counter(RectTransform bar, string name, Vector2 anchor, Vector2 pos, Color tint, string iconName, string value)
+    static void Counter(RectTransform bar, string name, Anchor anchor, Vector2 at, Color tint, string iconName, string value)
     {
         var rounded = TitleArt.Sprite(TitleArt.Rounded);
-        var pill = UIBuild.Node(name, bar).Place(anchor, pos, new Vector2(380, 96));
+        var pill = UIBuild.Node(name, bar).Place(anchor, at: at, size: new(380, 96));
         pill.AddImage(Panel, rounded, sliced: true);
-        var icon = UIBuild.Node("icon", pill).Place(new Vector2(0, 0.5f), new Vector2(56, 0), new Vector2(72, 72), new Vector2(0.5f, 0.5f));
+        var icon = UIBuild.Node("icon", pill).Place(Anchor.Left, at: new(56, 0), size: new(72, 72), pivot: Pivot.Center);
         icon.AddImage(tint.WithAlpha(0.5f), TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
-        UIBuild.Node("core", icon).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56)).AddImage(Color.White, GameArt.Icon(iconName)).RaycastTarget = false;
-        UIBuild.Node("value", pill).Fill(110, 24).AddText(value, 56, Color.White, TextAnchor.MiddleRight, TitleArt.BoldFont);
+        UIBuild.Node("core", icon).Place(Anchor.Center, size: new(56, 56)).AddImage(Color.White, GameArt.Icon(iconName)).RaycastTarget = false;
+        UIBuild.Node("value", pill).Fill(left: 110, right: 24).AddText(value, 56, Color.White, TextAnchor.MiddleRight, TitleArt.BoldFont);
     }
 
     /// <summary>A bottom bar of three grouped toggles; each shows a gold pill when on and a dark one when off.</summary>
     static SceneObject MainMenu()
     {
         var rt = new SceneObject("UIMainMenu", rect: true).RectTransform!;
-        rt.Place(new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(1080, 180), new Vector2(0.5f, 0));
+        rt.Place(Anchor.Bottom, size: new(1080, 180));
         rt.AddImage(Panel);
         var group = rt.Add<ToggleGroup>();
         var tabs = new[] { ("LevelToggle", "SONGS"), ("ShopToggle", "SHOP"), ("SettingsToggle", "SETTINGS") };
@@ -51,7 +51,7 @@ public static class CommonItemTemplates
         for (int i = 0; i < tabs.Length; i++)
         {
             var (name, label) = tabs[i];
-            var tab = UIBuild.Node(name, rt).Place(new Vector2((i + 0.5f) / tabs.Length, 0.5f), Vector2.Zero, new Vector2(320, 130), new Vector2(0.5f, 0.5f));
+            var tab = UIBuild.Node(name, rt).Place(Anchor.Point((i + 0.5f) / tabs.Length, 0.5f), size: new(320, 130), pivot: Pivot.Center);
             tab.AddImage(Color.FromBytes(0, 0, 0, 0));
             var look = tab.Add<UIMainMenuToggle>();
             look.m_enableGo = Look(tab, "Enable", Gold, Ink, label);
@@ -75,7 +75,7 @@ public static class CommonItemTemplates
     static SceneObject Fps()
     {
         var rt = new SceneObject("UIFps", rect: true).RectTransform!;
-        rt.Place(new Vector2(0, 0), new Vector2(20, 20), new Vector2(200, 60));
+        rt.Place(Anchor.BottomLeft, at: new(20, 20), size: new(200, 60));
         UIBuild.Node("UIFps", rt).Fill().AddText("60", 44, Color.FromBytes(120, 255, 120), TextAnchor.MiddleLeft);
         return rt.SceneObject;
     }
@@ -83,16 +83,16 @@ public static class CommonItemTemplates
     static SceneObject LanguageCycler()
     {
         var rt = new SceneObject("UIVYK", rect: true).RectTransform!;
-        rt.Place(new Vector2(1, 0), new Vector2(-20, 20), new Vector2(300, 80));
+        rt.Place(Anchor.BottomRight, at: new(-20, 20), size: new(300, 80));
         var rounded = TitleArt.Sprite(TitleArt.Rounded);
         foreach (var (name, x, label) in new[] { ("ButtonUp", 0f, "<"), ("ButtonDown", 1f, ">") })
         {
-            var b = UIBuild.Node(name, rt).Place(new Vector2(x, 0.5f), Vector2.Zero, new Vector2(80, 80));
+            var b = UIBuild.Node(name, rt).Place(Anchor.Point(x, 0.5f), size: new(80, 80));
             b.AddImage(Panel, rounded, sliced: true);
             b.Add<Button>();
             UIBuild.Node("Label", b).Fill().AddText(label, 48, Gold, TextAnchor.MiddleCenter, TitleArt.BoldFont);
         }
-        UIBuild.Node("Text", rt).Fill(80, 80).AddText("EN", 44, Color.White, TextAnchor.MiddleCenter);
+        UIBuild.Node("Text", rt).Fill(left: 80, right: 80).AddText("EN", 44, Color.White, TextAnchor.MiddleCenter);
         // a developer tool: hidden until the cheat window shows it
         rt.SceneObject.SetActive(false);
         return rt.SceneObject;

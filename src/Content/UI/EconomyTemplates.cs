@@ -47,11 +47,11 @@ public static class EconomyTemplates
         return rt;
     }
 
-    static Button AddButton(RectTransform parent, string name, string label, Vector2 pos, Vector2 size, Color color)
+    static Button AddButton(RectTransform parent, string name, string label, Vector2 at, Vector2 size, Color color)
     {
-        var b = UIBuild.Node(name, parent).Place(new Vector2(0.5f, 0.5f), pos, size);
+        var b = UIBuild.Node(name, parent).Place(Anchor.Center, at: at, size: size);
         b.AddImage(color, TitleArt.Sprite(TitleArt.Rounded), sliced: true);
-        UIBuild.Node("Text", b).Fill().AddText(label, 54, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        UIBuild.Node("Text", b).Fill(left: UIBuild.LabelPad, right: UIBuild.LabelPad).AddText(label, 54, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
         return b.Add<Button>();
     }
 
@@ -59,12 +59,13 @@ public static class EconomyTemplates
     {
         var rt = Root("CoinPanel", 250);
         var panel = rt.Add<CoinPanel>();
-        // where the main menu shows its own coins (top left, under the spin button), clear of titles and buttons
-        var bar = UIBuild.Node("Bar", rt).Place(new Vector2(0, 1), new Vector2(30, -150), new Vector2(250, 76));
-        bar.AddImage(Color.FromBytes(22, 14, 38, 230), TitleArt.Sprite(TitleArt.Rounded), sliced: true);
-        var icon = UIBuild.Node("Icon", bar).Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(48, 48));
+        // exactly over the main menu's own coin plate (top left, under the spin button and its countdown), opaque,
+        // so the two read-outs never show at once
+        var bar = UIBuild.Node("Bar", rt).Place(Anchor.TopLeft, at: new(30, -182), size: new(250, 68));
+        bar.AddImage(Color.FromBytes(22, 14, 38), TitleArt.Sprite(TitleArt.Rounded), sliced: true);
+        var icon = UIBuild.Node("Icon", bar).Place(Anchor.Left, at: new(14, 0), size: new(48, 48));
         icon.AddImage(Color.White, GameArt.Icon(GameArt.Coin));
-        panel.m_GoldText = UIBuild.Node("GoldText", bar).Fill(72, 16).AddText("0", 44, Gold, TextAnchor.MiddleLeft, TitleArt.BoldFont);
+        panel.m_GoldText = UIBuild.Node("GoldText", bar).Fill(left: 72, right: 16).AddText("0", 44, Gold, TextAnchor.MiddleLeft, TitleArt.BoldFont);
         var par = UIBuild.Node("GoldPar", icon).Fill();
         par.Add<ParticleSystem>();
         panel.m_GoldPar = par.Add<ParMove>();
@@ -76,48 +77,50 @@ public static class EconomyTemplates
         var rt = Root("SpinPanel", 200);
         var panel = rt.Add<SpinPanel>();
         UIBuild.Node("Dim", rt).Fill().AddImage(Color.FromBytes(0, 0, 0, 170));
-        var frame = UIBuild.Node("Frame", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(960, 1400));
+        var frame = UIBuild.Node("Frame", rt).Place(Anchor.Center, at: new(0, 80), size: new(960, 1400));
         frame.AddImage(Panel, TitleArt.Sprite(TitleArt.Rounded), sliced: true);
-        UIBuild.Node("Title", frame).Place(new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(900, 140))
+        UIBuild.Node("Title", frame).Place(Anchor.Top, at: new(0, -110), size: new(900, 140))
             .AddText("LUCKY SPIN", 96, Gold, TextAnchor.MiddleCenter, TitleArt.BoldFont);
 
-        var rim = UIBuild.Node("Rim", frame).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(840, 840));
+        var rim = UIBuild.Node("Rim", frame).Place(Anchor.Center, at: new(0, 40), size: new(840, 840));
         rim.AddImage(Gold, TitleArt.Sprite(TitleArt.Glow));
-        var wheel = UIBuild.Node("TurnTable", rim).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 760));
+        var wheel = UIBuild.Node("TurnTable", rim).Place(Anchor.Center, size: new(760, 760));
         wheel.AddImage(Color.White, Art("wheel"));
         // sector n (1 to 6) rests under the pointer at a wheel rotation of -60 n degrees: its face sits at +60 n from the top
         for (int n = 1; n <= 6; n++)
         {
             float a = (90 + 60f * n) * MathF.PI / 180f;
-            var label = UIBuild.Node("Sector" + n, wheel).Place(new Vector2(0.5f, 0.5f), new Vector2(MathF.Cos(a), MathF.Sin(a)) * 255, new Vector2(220, 90));
+            var label = UIBuild.Node("Sector" + n, wheel).Place(Anchor.Center, at: new Vector2(MathF.Cos(a), MathF.Sin(a)) * 255, size: new(220, 90));
             label.LocalEulerAngles = new Vector3(0, 0, 60f * n);
-            label.AddText(SectorText[n - 1], 58, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+            var outline = label.AddText(SectorText[n - 1], 58, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont).RectTransform.Add<Outline>();
+            outline.EffectColor = Color.FromBytes(50, 24, 60); // reads on every colour of the wheel
+            outline.EffectDistance = new Vector2(3, -3);
         }
-        UIBuild.Node("Hub", wheel).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 130)).AddImage(Gold, Art("coin"));
-        UIBuild.Node("Pointer", rim).Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(90, 110)).AddImage(Ink, Art("pointer"));
+        UIBuild.Node("Hub", wheel).Place(Anchor.Center, size: new(130, 130)).AddImage(Gold, Art("coin"));
+        UIBuild.Node("Pointer", rim).Place(Anchor.Top, at: new(0, -20), size: new(90, 110)).AddImage(Ink, Art("pointer"));
         panel.m_TurnTable = wheel;
 
-        panel.m_SpinBtn = AddButton(frame, "SpinBtn", "SPIN FREE", new Vector2(0, -470), new Vector2(520, 140), Color.FromBytes(60, 170, 90));
-        panel.m_SpinAdBtn = AddButton(frame, "SpinAdBtn", "SPIN (AD)", new Vector2(0, -470), new Vector2(520, 140), Color.FromBytes(70, 130, 230));
-        panel.m_CloseBtn = AddButton(frame, "CloseBtn", "X", new Vector2(410, 630), new Vector2(110, 110), Color.FromBytes(200, 70, 70));
+        panel.m_SpinBtn = AddButton(frame, "SpinBtn", "SPIN FREE", at: new(0, -470), size: new(660, 140), Color.FromBytes(30, 120, 60));
+        panel.m_SpinAdBtn = AddButton(frame, "SpinAdBtn", "SPIN (AD)", at: new(0, -470), size: new(660, 140), Color.FromBytes(50, 100, 200));
+        panel.m_CloseBtn = AddButton(frame, "CloseBtn", "X", at: new(410, 630), size: new(110, 110), Color.FromBytes(200, 70, 70));
 
         var result = UIBuild.Node("Reward", rt).Fill();
         result.AddImage(Color.FromBytes(0, 0, 0, 200));
-        var card = UIBuild.Node("Card", result).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 720));
+        var card = UIBuild.Node("Card", result).Place(Anchor.Center, size: new(760, 720));
         card.AddImage(Panel, TitleArt.Sprite(TitleArt.Rounded), sliced: true);
-        UIBuild.Node("Title", card).Place(new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(700, 120)).AddText("YOU WON", 80, Gold, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        UIBuild.Node("Title", card).Place(Anchor.Top, at: new(0, -90), size: new(700, 120)).AddText("YOU WON", 80, Gold, TextAnchor.MiddleCenter, TitleArt.BoldFont);
         SceneObject Icon(string name, float size)
         {
-            var i = UIBuild.Node(name, card).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(size, size));
+            var i = UIBuild.Node(name, card).Place(Anchor.Center, at: new(0, 60), size: new(size, size));
             i.AddImage(Gold, Art("coin"));
             return i.SceneObject;
         }
         panel.m_RewardIcon_1 = Icon("RewardIcon_1", 120);
         panel.m_RewardIcon_2 = Icon("RewardIcon_2", 170);
         panel.m_RewardIcon_3 = Icon("RewardIcon_3", 220);
-        panel.m_RewardNum = UIBuild.Node("RewardNum", card).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(600, 110))
+        panel.m_RewardNum = UIBuild.Node("RewardNum", card).Place(Anchor.Center, at: new(0, -110), size: new(600, 110))
             .AddText("+0", 84, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
-        panel.m_RewardBtn = AddButton(card, "RewardBtn", "CLAIM", new Vector2(0, -260), new Vector2(420, 130), Color.FromBytes(60, 170, 90));
+        panel.m_RewardBtn = AddButton(card, "RewardBtn", "CLAIM", at: new(0, -260), size: new(420, 130), Color.FromBytes(30, 120, 60));
         panel.m_Reward = result.SceneObject;
         result.SceneObject.SetActive(false);
         return rt.SceneObject;
@@ -128,48 +131,48 @@ public static class EconomyTemplates
         var rt = Root("RewardPanel", 210);
         var panel = rt.Add<RewardPanel>();
         UIBuild.Node("Dim", rt).Fill().AddImage(Color.FromBytes(0, 0, 0, 180));
-        var frame = UIBuild.Node("Frame", rt).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 1200));
+        var frame = UIBuild.Node("Frame", rt).Place(Anchor.Center, size: new(900, 1200));
         frame.AddImage(Panel, TitleArt.Sprite(TitleArt.Rounded), sliced: true);
-        var title = UIBuild.Node("Title", frame).Place(new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(860, 130));
+        var title = UIBuild.Node("Title", frame).Place(Anchor.Top, at: new(0, -100), size: new(860, 130));
         title.AddText("NEW SKIN", 84, Gold, TextAnchor.MiddleCenter, TitleArt.BoldFont);
         panel.m_TitleText = title.Add<BrenFramework.Game.LocalizationText>();
         panel.m_TitleText.key = "newskin";
 
         var skin = UIBuild.Node("RewardSkin", frame).Fill();
         panel.m_RewardSkin = skin.SceneObject;
-        var light = UIBuild.Node("BgLight", skin).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(700, 700));
+        var light = UIBuild.Node("BgLight", skin).Place(Anchor.Center, at: new(0, 120), size: new(700, 700));
         light.AddImage(Gold, TitleArt.Sprite(TitleArt.Glow));
         panel.m_BgLight = light.SceneObject;
-        panel.m_SkinIcon = UIBuild.Node("SkinIcon", skin).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(420, 420)).AddImage(Color.White);
-        var mask = UIBuild.Node("SkinMask", skin).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(420, 420)).AddImage(Color.FromBytes(0, 0, 0, 190));
+        panel.m_SkinIcon = UIBuild.Node("SkinIcon", skin).Place(Anchor.Center, at: new(0, 120), size: new(420, 420)).AddImage(Color.White);
+        var mask = UIBuild.Node("SkinMask", skin).Place(Anchor.Center, at: new(0, 120), size: new(420, 420)).AddImage(Color.FromBytes(0, 0, 0, 190));
         mask.Type = Image.ImageType.Filled;
         mask.FillMethod = Image.FillMethods.Vertical;
         mask.FillOrigin = (int)Image.OriginVertical.Top;
         panel.m_SkinMask = mask;
-        panel.m_Progress = UIBuild.Node("Progress", skin).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(500, 110))
+        panel.m_Progress = UIBuild.Node("Progress", skin).Place(Anchor.Center, at: new(0, -170), size: new(500, 110))
             .AddText("0%", 80, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
-        panel.m_ContinueBtn = AddButton(skin, "ContinueBtn", "CONTINUE", new Vector2(0, -380), new Vector2(480, 140), Color.FromBytes(70, 130, 230));
-        panel.m_GetItBtn = AddButton(skin, "GetItBtn", "GET IT", new Vector2(0, -380), new Vector2(480, 140), Color.FromBytes(60, 170, 90));
-        panel.m_CloseBtn2 = AddButton(skin, "CloseBtn2", "X", new Vector2(380, 530), new Vector2(100, 100), Color.FromBytes(200, 70, 70));
+        panel.m_ContinueBtn = AddButton(skin, "ContinueBtn", "CONTINUE", at: new(0, -380), size: new(480, 140), Color.FromBytes(50, 100, 200));
+        panel.m_GetItBtn = AddButton(skin, "GetItBtn", "GET IT", at: new(0, -380), size: new(480, 140), Color.FromBytes(30, 120, 60));
+        panel.m_CloseBtn2 = AddButton(skin, "CloseBtn2", "X", at: new(380, 530), size: new(100, 100), Color.FromBytes(200, 70, 70));
 
         var song = UIBuild.Node("RewardSong", frame).Fill();
         panel.m_RewardSong = song.SceneObject;
-        panel.m_RewardIcon = UIBuild.Node("RewardIcon", song).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(400, 400)).AddImage(Color.White);
-        panel.m_RewardName = UIBuild.Node("RewardName", song).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(800, 100))
+        panel.m_RewardIcon = UIBuild.Node("RewardIcon", song).Place(Anchor.Center, at: new(0, 140), size: new(400, 400)).AddImage(Color.White);
+        panel.m_RewardName = UIBuild.Node("RewardName", song).Place(Anchor.Center, at: new(0, -120), size: new(800, 100))
             .AddText("", 64, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
         SceneObject Badge(string name, string text, Color c)
         {
-            var b = UIBuild.Node(name, song).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -220), new Vector2(260, 70));
+            var b = UIBuild.Node(name, song).Place(Anchor.Center, at: new(0, -220), size: new(260, 70));
             b.AddImage(c, TitleArt.Sprite(TitleArt.Rounded), sliced: true);
             UIBuild.Node("Text", b).Fill().AddText(text, 44, Ink, TextAnchor.MiddleCenter);
             return b.SceneObject;
         }
         panel.m_HardType_Easy = Badge("HardType_Easy", "EASY", Color.FromBytes(30, 146, 255));
-        panel.m_HardType_Normal = Badge("HardType_Normal", "NORMAL", Color.FromBytes(60, 170, 90));
+        panel.m_HardType_Normal = Badge("HardType_Normal", "NORMAL", Color.FromBytes(30, 120, 60));
         panel.m_HardType_Hard = Badge("HardType_Hard", "HARD", Color.FromBytes(245, 157, 1));
         panel.m_HardType_Expert = Badge("HardType_Expert", "EXPERT", Color.FromBytes(251, 60, 135));
-        panel.m_EquipBtn = AddButton(song, "EquipBtn", "PLAY", new Vector2(0, -380), new Vector2(480, 140), Color.FromBytes(60, 170, 90));
-        panel.m_CloseBtn = AddButton(frame, "CloseBtn", "X", new Vector2(380, 530), new Vector2(100, 100), Color.FromBytes(200, 70, 70));
+        panel.m_EquipBtn = AddButton(song, "EquipBtn", "PLAY", at: new(0, -380), size: new(480, 140), Color.FromBytes(30, 120, 60));
+        panel.m_CloseBtn = AddButton(frame, "CloseBtn", "X", at: new(380, 530), size: new(100, 100), Color.FromBytes(200, 70, 70));
         return rt.SceneObject;
     }
 

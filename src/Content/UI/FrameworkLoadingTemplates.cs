@@ -34,8 +34,8 @@ public static class FrameworkLoadingTemplates
         var rt = Root("StartUpWnd");
         var bar = LoadingPanelTemplate.Bar(rt, new Vector2(760, 40), 1, wholeNumbers: false).RectTransform;
         bar.AnchoredPosition = new Vector2(0, -60);
-        UIBuild.Node("InfoText", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -140), new Vector2(800, 80))
-            .AddText("Loading...0%", 52, Color.White, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        UIBuild.Node("InfoText", rt).Place(Anchor.Center, at: new(0, -140), size: new(800, 80))
+            .AddText("", 52, Color.White, TextAnchor.MiddleCenter, TitleArt.BoldFont);
         Points(rt, -230);
         return rt.SceneObject;
     }
@@ -48,18 +48,18 @@ public static class FrameworkLoadingTemplates
         Points(rt, -130);
 
         var rounded = TitleArt.Sprite(TitleArt.Rounded);
-        var tipBox = UIBuild.Node("TipBox", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(940, 150));
+        var tipBox = UIBuild.Node("TipBox", rt).Place(Anchor.Center, at: new(0, -300), size: new(940, 150));
         tipBox.AddImage(CommonItemTemplates.Panel, rounded, sliced: true).RaycastTarget = false;
         for (int i = 0; i < Tips.Length; i++)
         {
-            var tip = UIBuild.Node("tip" + (i + 1), tipBox).Fill(30, 30, 10, 10);
+            var tip = UIBuild.Node("tip" + (i + 1), tipBox).Fill(left: 30, right: 30, top: 10, bottom: 10);
             tip.AddText(Tips[i], 44, Color.White, TextAnchor.MiddleCenter);
             tip.SceneObject.SetActive(false);
         }
-        UIBuild.Node("InfoText", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -430), new Vector2(900, 60))
+        UIBuild.Node("InfoText", rt).Place(Anchor.Center, at: new(0, -430), size: new(900, 60))
             .AddText("", 36, new Color(1, 1, 1, 0.7f), TextAnchor.MiddleCenter);
 
-        var back = UIBuild.Node("BackBtn", rt).Place(new Vector2(0.5f, 0), new Vector2(0, 240), new Vector2(420, 140));
+        var back = UIBuild.Node("BackBtn", rt).Place(Anchor.Bottom, at: new(0, 240), size: new(420, 140));
         back.AddImage(CommonItemTemplates.Gold, rounded, sliced: true);
         back.Add<PressFeedback>();
         UIBuild.Node("Label", back).Fill().AddText("BACK", 64, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
@@ -74,7 +74,7 @@ public static class FrameworkLoadingTemplates
         var bg = UIBuild.Node("Bg", rt).Fill();
         bg.AddImage(Color.FromBytes(12, 8, 26)).RaycastTarget = true; // keeps touches off the windows below
         UIBuild.Node("Stage", bg).Fill().Add<StageBackdrop>();
-        var title = UIBuild.Node("Title", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 260), new Vector2(1040, 190))
+        var title = UIBuild.Node("Title", rt).Place(Anchor.Center, at: new(0, 260), size: new(1040, 190))
             .AddText("TUG OF BEAT", 130, TitleScreenContent.TitleYellow, TextAnchor.MiddleCenter, TitleArt.BoldFont);
         var shadow = title.RectTransform.Add<Shadow>();
         shadow.EffectColor = TitleScreenContent.Plum; shadow.EffectDistance = new Vector2(8, -8);
@@ -84,12 +84,12 @@ public static class FrameworkLoadingTemplates
     static void Points(RectTransform parent, float y)
     {
         const int count = 5;
-        var row = UIBuild.Node("pointContent", parent).Place(new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(count * 44, 24));
+        var row = UIBuild.Node("pointContent", parent).Place(Anchor.Center, at: new(0, y), size: new(count * 44, 24));
         var points = row.Add<ProgressPoints>();
         var glow = TitleArt.Sprite(TitleArt.Rounded);
         for (int i = 0; i < count; i++)
             UIBuild.Node("point" + i, row)
-                .Place(new Vector2(0, 0.5f), new Vector2(10 + i * 44, 0), new Vector2(24, 24), new Vector2(0, 0.5f))
+                .Place(Anchor.Left, at: new(10 + i * 44, 0), size: new(24, 24))
                 .AddImage(points.Off, glow, sliced: true).RaycastTarget = false;
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Engine.UI;
 
@@ -15,11 +14,11 @@ public static class HintBoxWndTemplate
         rt.Stretch();
         rt.Add<Canvas>();
         var rounded = TitleArt.Sprite(TitleArt.Rounded);
-        var message = UIBuild.Node("message", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -530), new Vector2(860, 46));
+        var message = UIBuild.Node("message", rt).Place(Anchor.Center, at: new(0, -530), size: new(860, 46));
         message.Add<CanvasGroup>().BlocksRaycasts = false;
-        UIBuild.Node("Rim", message).Fill(-3, -3, -3, -3).AddImage(CommonItemTemplates.Gold, rounded, sliced: true).RaycastTarget = false;
+        UIBuild.Node("Rim", message).Inset(-3).AddImage(CommonItemTemplates.Gold, rounded, sliced: true).RaycastTarget = false;
         UIBuild.Node("BG", message).Fill().AddImage(Color.FromBytes(22, 14, 38, 240), rounded, sliced: true).RaycastTarget = false;
-        var content = UIBuild.Node("Content", message).Fill(30, 30, 0, 0)
+        var content = UIBuild.Node("Content", message).Fill(left: 30, right: 30)
             .AddText("", 32, Color.White, TextAnchor.MiddleCenter, TitleArt.BoldFont);
         content.RaycastTarget = false;
         message.SceneObject.SetActive(false);

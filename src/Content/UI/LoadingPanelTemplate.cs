@@ -22,10 +22,10 @@ public static class LoadingPanelTemplate
         var rounded = TitleArt.Sprite(TitleArt.Rounded);
 
         panel.m_Slider = Bar(rt, new Vector2(860, 72), 300, wholeNumbers: true);
-        panel.m_Text = UIBuild.Node("Text", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(800, 90))
+        panel.m_Text = UIBuild.Node("Text", rt).Place(Anchor.Center, at: new(0, -110), size: new(800, 90))
             .AddText("Loading0%", 60, Color.White, TextAnchor.MiddleCenter);
 
-        var back = UIBuild.Node("BackBtn", rt).Place(new Vector2(0.5f, 0), new Vector2(0, 240), new Vector2(420, 140));
+        var back = UIBuild.Node("BackBtn", rt).Place(Anchor.Bottom, at: new(0, 240), size: new(420, 140));
         back.AddImage(Gold, rounded, sliced: true);
         panel.m_BackBtn = back.Add<Button>();
         back.Add<PressFeedback>();
@@ -40,7 +40,7 @@ public static class LoadingPanelTemplate
         var panel = rt.Add<SplashloadPanel>();
         panel.m_BGSprite = bg;
         panel.m_Slider = Bar(rt, new Vector2(760, 36), 1, wholeNumbers: false);
-        UIBuild.Node("Hint", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(800, 70))
+        UIBuild.Node("Hint", rt).Place(Anchor.Center, at: new(0, -90), size: new(800, 70))
             .AddText("warming up the stage", 44, new Color(1, 1, 1, 0.7f), TextAnchor.MiddleCenter);
         return rt.SceneObject;
     }
@@ -53,11 +53,11 @@ public static class LoadingPanelTemplate
         canvas.SortingOrder = 300;
         rt.Add<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
 
-        bg = UIBuild.Node("BG", rt).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 1920), new Vector2(0.5f, 0.5f));
+        bg = UIBuild.Node("BG", rt).Place(Anchor.Center, size: new(1080, 1920));
         bg.AddImage(Color.FromBytes(12, 8, 26)).RaycastTarget = true; // swallows touches meant for the windows below
         UIBuild.Node("Stage", bg).Fill().Add<StageBackdrop>();
 
-        var title = UIBuild.Node("Title", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 260), new Vector2(1040, 190))
+        var title = UIBuild.Node("Title", rt).Place(Anchor.Center, at: new(0, 260), size: new(1040, 190))
             .AddText("TUG OF BEAT", 130, TitleScreenContent.TitleYellow, TextAnchor.MiddleCenter, TitleArt.BoldFont);
         var shadow = title.RectTransform.Add<Shadow>();
         shadow.EffectColor = TitleScreenContent.Plum; shadow.EffectDistance = new Vector2(8, -8);
@@ -67,9 +67,9 @@ public static class LoadingPanelTemplate
     internal static Slider Bar(RectTransform parent, Vector2 size, float max, bool wholeNumbers)
     {
         var rounded = TitleArt.Sprite(TitleArt.Rounded);
-        var bar = UIBuild.Node("Slider", parent).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        var bar = UIBuild.Node("Slider", parent).Place(Anchor.Center, size: size);
         bar.AddImage(Color.FromBytes(6, 20, 28), rounded, sliced: true);
-        var fill = UIBuild.Node("Fill", UIBuild.Node("Fill Area", bar).Fill(8, 8, 8, 8)).Fill();
+        var fill = UIBuild.Node("Fill", UIBuild.Node("Fill Area", bar).Inset(8)).Fill();
         fill.AddImage(Gold, rounded, sliced: true);
         var slider = bar.Add<Slider>();
         slider.Transition = Selectable.TransitionType.None;

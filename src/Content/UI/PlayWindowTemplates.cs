@@ -30,19 +30,19 @@ public static class PlayWindowTemplates
         var bold = TitleArt.BoldFont;
 
         // Top bar: score, remaining time, pause and end.
-        UIBuild.Node("TopPlate", rt).Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(1040, 150), new Vector2(0.5f, 1))
+        UIBuild.Node("TopPlate", rt).Place(Anchor.Top, at: new(0, -20), size: new(1040, 150))
             .AddImage(Plate, rounded, sliced: true).RaycastTarget = false;
-        UIBuild.Node("ScoreCaption", rt).Place(new Vector2(0, 1), new Vector2(70, -40), new Vector2(300, 40), new Vector2(0, 1))
+        UIBuild.Node("ScoreCaption", rt).Place(Anchor.TopLeft, at: new(70, -40), size: new(300, 40))
             .AddText("SCORE", 30, Gold, TextAnchor.MiddleLeft, bold);
-        p.m_ScoreLab = UIBuild.Node("Score", rt).Place(new Vector2(0, 1), new Vector2(70, -80), new Vector2(360, 70), new Vector2(0, 1))
+        p.m_ScoreLab = UIBuild.Node("Score", rt).Place(Anchor.TopLeft, at: new(70, -80), size: new(360, 70))
             .AddText("0", 60, Color.White, TextAnchor.MiddleLeft, bold);
-        p.m_TimeText = UIBuild.Node("Time", rt).Place(new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(300, 80), new Vector2(0.5f, 1))
+        p.m_TimeText = UIBuild.Node("Time", rt).Place(Anchor.Top, at: new(0, -55), size: new(300, 80))
             .AddText("00:00", 64, Color.White, TextAnchor.MiddleCenter, bold);
-        p.m_PauseBtn = SmallButton(rt, "PauseBtn", new Vector2(-190, -45), "II", rounded, bold);
-        p.m_EndGame = SmallButton(rt, "EndGameBtn", new Vector2(-60, -45), "X", rounded, bold);
-        p.m_AutoPlayBtn = SmallButton(rt, "AutoPlayBtn", new Vector2(-320, -45), "A", rounded, bold);
+        p.m_PauseBtn = SmallButton(rt, "PauseBtn", at: new(-190, -45), "\u275A\u275A", rounded, bold);
+        p.m_EndGame = SmallButton(rt, "EndGameBtn", at: new(-60, -45), "X", rounded, bold);
+        p.m_AutoPlayBtn = SmallButton(rt, "AutoPlayBtn", at: new(-320, -45), "A", rounded, bold);
 
-        var life = UIBuild.Node("Life", rt).Place(new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(300, 60), new Vector2(0.5f, 1));
+        var life = UIBuild.Node("Life", rt).Place(Anchor.Top, at: new(0, -190), size: new(300, 60));
         p.m_LifeLab = UIBuild.Node("LifeLab", life).Fill().AddText("0/0", 40, Color.White, TextAnchor.MiddleCenter);
         p.m_LifeObj = life.SceneObject;
 
@@ -50,14 +50,14 @@ public static class PlayWindowTemplates
         // The head travels half its width in from either end, so it never hides the last of a colour: every value
         // short of an end shows some of both, and only the ends themselves look won or lost.
         const float HeadHalf = 60;
-        var barRt = UIBuild.Node("BattleBar", rt).Place(new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(900, 56), new Vector2(0.5f, 1));
+        var barRt = UIBuild.Node("BattleBar", rt).Place(Anchor.Top, at: new(0, -200), size: new(900, 56));
         barRt.AddImage(PlayerBlue, rounded, sliced: true);
-        var area = UIBuild.Node("FillArea", barRt).Fill(HeadHalf, HeadHalf);
-        var fill = UIBuild.Node("Fill", area).Fill(0, -HeadHalf); // from the head's centre to the bar's right end
+        var area = UIBuild.Node("FillArea", barRt).Fill(left: HeadHalf, right: HeadHalf);
+        var fill = UIBuild.Node("Fill", area).Fill(right: -HeadHalf); // from the head's centre to the bar's right end
         fill.AddImage(RivalRed, rounded, sliced: true).RaycastTarget = false;
-        var handleArea = UIBuild.Node("HandleArea", barRt).Fill(HeadHalf, HeadHalf);
-        var head = UIBuild.Node("Head", handleArea).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2 * HeadHalf, 120));
-        UIBuild.Node("HeadRim", head).Fill(-8, -8, -8, -8).AddImage(Gold, rounded, sliced: true).RaycastTarget = false;
+        var handleArea = UIBuild.Node("HandleArea", barRt).Fill(left: HeadHalf, right: HeadHalf);
+        var head = UIBuild.Node("Head", handleArea).Place(Anchor.Center, size: new(2 * HeadHalf, 120));
+        UIBuild.Node("HeadRim", head).Inset(-8).AddImage(Gold, rounded, sliced: true).RaycastTarget = false;
         p.m_BattleHead = UIBuild.Node("HeadIcon", head).Fill().AddImage(Color.White, rounded, sliced: true);
         p.m_BattleHead.RaycastTarget = false;
         var slider = barRt.Add<Slider>();
@@ -69,13 +69,13 @@ public static class PlayWindowTemplates
         slider.Value = GameDemoPanel.BarStart;
         p.m_GameProgressBattle = slider;
         barRt.SceneObject.SetActive(false);
-        UIBuild.Node("You", rt).Place(new Vector2(0, 1), new Vector2(90, -306), new Vector2(200, 40), new Vector2(0, 1))
+        UIBuild.Node("You", rt).Place(Anchor.TopLeft, at: new(90, -306), size: new(200, 40))
             .AddText("YOU", 32, PlayerBlue, TextAnchor.MiddleLeft, bold);
-        UIBuild.Node("Rival", rt).Place(new Vector2(1, 1), new Vector2(-90, -306), new Vector2(200, 40), new Vector2(1, 1))
+        UIBuild.Node("Rival", rt).Place(Anchor.TopRight, at: new(-90, -306), size: new(200, 40))
             .AddText("RIVAL", 32, RivalRed, TextAnchor.MiddleRight, bold);
 
         // Judgement label and combo.
-        var level = UIBuild.Node("ClickLevel", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 260), new Vector2(600, 140));
+        var level = UIBuild.Node("ClickLevel", rt).Place(Anchor.Center, at: new(0, 260), size: new(600, 140));
         p.m_BadIcon = Word(level, "Bad", "BAD", Color.FromBytes(200, 120, 255), bold);
         p.m_GoodIcon = Word(level, "Good", "GOOD", Color.FromBytes(92, 240, 255), bold);
         p.m_SickIcon = Word(level, "Sick", "SICK!", TitleScreenContent.TitleYellow, bold);
@@ -83,7 +83,7 @@ public static class PlayWindowTemplates
         p.m_ClickLevel = level.SceneObject;
         level.SceneObject.SetActive(false);
 
-        var combo = UIBuild.Node("Combo", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(500, 90));
+        var combo = UIBuild.Node("Combo", rt).Place(Anchor.Center, at: new(0, 150), size: new(500, 90));
         p.m_ComboText = UIBuild.Node("ComboText", combo).Fill().AddText("0", 72, Color.White, TextAnchor.MiddleCenter, bold);
         p.m_Combo_DoAni = Pop(combo, 1.15f);
         p.m_CombonObj = combo.SceneObject;
@@ -92,7 +92,7 @@ public static class PlayWindowTemplates
         // Countdown digit: a gold disc showing its sprite's name.
         var digits = TitleArt.Sprite(TitleArt.Glow);
         p.m_CountDownIcon3 = Digit("3", digits); p.m_CountDownIcon2 = Digit("2", digits); p.m_CountDownIcon1 = Digit("1", digits);
-        var cd = UIBuild.Node("CountDown", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(420, 420));
+        var cd = UIBuild.Node("CountDown", rt).Place(Anchor.Center, at: new(0, 120), size: new(420, 420));
         p.m_CountDownImage = cd.AddImage(Gold.WithAlpha(0.6f), p.m_CountDownIcon3);
         p.m_CountDownImage.RaycastTarget = false;
         var digit = UIBuild.Node("Digit", cd).Fill().AddText("3", 260, Color.White, TextAnchor.MiddleCenter, bold);
@@ -105,7 +105,7 @@ public static class PlayWindowTemplates
         var buttons = new Button[4];
         for (int lane = 0; lane < 4; lane++)
         {
-            var b = UIBuild.Node(names[lane], rt).Place(new Vector2(0.5f, 0), new Vector2(-375 + lane * 250, 300), new Vector2(230, 300), new Vector2(0.5f, 0.5f));
+            var b = UIBuild.Node(names[lane], rt).Place(Anchor.Bottom, at: new(-375 + lane * 250, 300), size: new(230, 300), pivot: Pivot.Center);
             var img = b.AddImage(Color.White, rounded, sliced: true);
             var btn = b.Add<Button>();
             btn.TargetGraphic = img;
@@ -118,15 +118,15 @@ public static class PlayWindowTemplates
         var startBg = UIBuild.Node("StartBg", rt).Fill();
         startBg.AddImage(new Color(0, 0, 0, 0.45f));
         p.m_StartBg = startBg.SceneObject;
-        p.m_StartGame = BigButton(rt, "StartGame", new Vector2(0, -80), "START", rounded, bold);
+        p.m_StartGame = BigButton(rt, "StartGame", at: new(0, -80), "START", rounded, bold);
 
         var guide = UIBuild.Node("GuidePanel", rt).Fill();
         p.m_GuidePanel = guide.AddImage(new Color(0.05f, 0.02f, 0.1f, 0.97f));
-        UIBuild.Node("GuideTitle", guide).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 420), new Vector2(1000, 120))
+        UIBuild.Node("GuideTitle", guide).Place(Anchor.Center, at: new(0, 420), size: new(1000, 120))
             .AddText("HOW TO PLAY", 84, Gold, TextAnchor.MiddleCenter, bold);
-        UIBuild.Node("GuideText", guide).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 100), new Vector2(940, 500))
+        UIBuild.Node("GuideText", guide).Place(Anchor.Center, at: new(0, 100), size: new(940, 500))
             .AddText("Arrows fall in four lanes.\nPress the lane (or the arrow keys, D F J K)\nas your arrow meets its target.\n\nThe grey arrows are your rival's:\npressing them costs you bar.\n\nHits pull the bar your way;\nmisses let your rival pull it back.", 42, Color.White, TextAnchor.MiddleCenter);
-        p.m_CloseGuideBtn = BigButton(guide, "CloseGuideBtn", new Vector2(0, -300), "GOT IT", rounded, bold);
+        p.m_CloseGuideBtn = BigButton(guide, "CloseGuideBtn", at: new(0, -300), "GOT IT", rounded, bold);
         return root;
     }
 
@@ -138,20 +138,20 @@ public static class PlayWindowTemplates
         var rounded = TitleArt.Sprite(TitleArt.Rounded);
         var bold = TitleArt.BoldFont;
         rt.AddImage(new Color(0, 0, 0, 0.6f));
-        var card = UIBuild.Node("Card", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 1000));
+        var card = UIBuild.Node("Card", rt).Place(Anchor.Center, at: new(0, 60), size: new(900, 1000));
         card.RimBehind(10, Gold, rounded);
         card.AddImage(Color.FromBytes(40, 20, 64), rounded, sliced: true);
-        UIBuild.Node("Title", card).Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(840, 130), new Vector2(0.5f, 1))
+        UIBuild.Node("Title", card).Place(Anchor.Top, at: new(0, -70), size: new(620, 130)) // clear of the close button
             .AddText("PULLED OVER!", 92, TitleScreenContent.TitleYellow, TextAnchor.MiddleCenter, bold).RectTransform.Add<Shadow>().EffectColor = Ink;
-        UIBuild.Node("Text", card).Place(new Vector2(0.5f, 1), new Vector2(0, -230), new Vector2(800, 140), new Vector2(0.5f, 1))
+        UIBuild.Node("Text", card).Place(Anchor.Top, at: new(0, -230), size: new(800, 140))
             .AddText("Your rival won the tug.\nWatch a video to keep dancing?", 44, Color.White, TextAnchor.MiddleCenter);
         // the video offer: the advertisement badge in a soft glow
-        var ring = UIBuild.Node("Timer", card).Place(new Vector2(0.5f, 1), new Vector2(0, -400), new Vector2(200, 200));
+        var ring = UIBuild.Node("Timer", card).Place(Anchor.Top, at: new(0, -400), size: new(200, 200));
         ring.AddImage(Gold.WithAlpha(0.5f), TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
-        UIBuild.Node("Video", ring).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120)).AddImage(Color.White, GameArt.Icon(GameArt.Ad)).RaycastTarget = false;
-        p.m_ReviveBtn = BigButton(card, "ReviveBtn", new Vector2(0, -180), "REVIVE", rounded, bold, anchorY: 0.5f);
-        p.m_ReplayBtn = BigButton(card, "ReplayBtn", new Vector2(0, -370), "REPLAY", rounded, bold, anchorY: 0.5f, color: Color.FromBytes(92, 240, 255));
-        p.m_NotReviveBtn = SmallButton(card, "NotReviveBtn", new Vector2(-30, -30), "X", rounded, bold);
+        UIBuild.Node("Video", ring).Place(Anchor.Center, size: new(120, 120)).AddImage(Color.White, GameArt.Icon(GameArt.Ad)).RaycastTarget = false;
+        p.m_ReviveBtn = BigButton(card, "ReviveBtn", at: new(0, -180), "REVIVE", rounded, bold, anchorY: 0.5f);
+        p.m_ReplayBtn = BigButton(card, "ReplayBtn", at: new(0, -370), "REPLAY", rounded, bold, anchorY: 0.5f, color: Color.FromBytes(92, 240, 255));
+        p.m_NotReviveBtn = SmallButton(card, "NotReviveBtn", at: new(-30, -30), "X", rounded, bold);
         return root;
     }
 
@@ -186,22 +186,22 @@ public static class PlayWindowTemplates
 
     static Sprite? Digit(string name, Sprite? disc) => disc == null ? null : new Sprite(name, disc.Texture, disc.Rect, disc.Pivot, disc.Border);
 
-    internal static Button BigButton(RectTransform parent, string name, Vector2 pos, string label, Sprite? rounded, Font bold, float anchorY = 0.5f, Color? color = null, Vector2? size = null, int labelSize = 76)
+    internal static Button BigButton(RectTransform parent, string name, Vector2 at, string label, Sprite? rounded, Font bold, float anchorY = 0.5f, Color? color = null, Vector2? size = null, int labelSize = 76)
     {
-        var rt = UIBuild.Node(name, parent).Place(new Vector2(0.5f, anchorY), pos, size ?? new Vector2(560, 160));
+        var rt = UIBuild.Node(name, parent).Place(Anchor.Point(0.5f, anchorY), at: at, size: size ?? new Vector2(560, 160));
         var img = rt.AddImage(color ?? Gold, rounded, sliced: true);
         var drop = rt.Add<Shadow>();
         drop.EffectColor = new Color(0, 0, 0, 0.45f); drop.EffectDistance = new Vector2(0, -10);
         var btn = rt.Add<Button>();
         btn.TargetGraphic = img;
         rt.Add<PressFeedback>();
-        UIBuild.Node("Label", rt).Fill().AddText(label, labelSize, Ink, TextAnchor.MiddleCenter, bold);
+        UIBuild.Node("Label", rt).Fill(left: UIBuild.LabelPad, right: UIBuild.LabelPad).AddText(label, labelSize, Ink, TextAnchor.MiddleCenter, bold);
         return btn;
     }
 
-    static Button SmallButton(RectTransform parent, string name, Vector2 pos, string label, Sprite? rounded, Font bold)
+    static Button SmallButton(RectTransform parent, string name, Vector2 at, string label, Sprite? rounded, Font bold)
     {
-        var rt = UIBuild.Node(name, parent).Place(new Vector2(1, 1), pos, new Vector2(100, 100), new Vector2(1, 1));
+        var rt = UIBuild.Node(name, parent).Place(Anchor.TopRight, at: at, size: new(100, 100));
         var img = rt.AddImage(Color.FromBytes(70, 40, 110), rounded, sliced: true);
         var btn = rt.Add<Button>();
         btn.TargetGraphic = img;

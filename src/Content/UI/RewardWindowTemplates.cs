@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Engine.UI;
 
@@ -24,22 +23,22 @@ public static class RewardWindowTemplates
         rt.Stretch();
         rt.AddImage(Dim);
         var rounded = TitleArt.Sprite(TitleArt.Rounded);
-        var panel = UIBuild.Node("Panel", rt).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 1040));
+        var panel = UIBuild.Node("Panel", rt).Place(Anchor.Center, size: new(860, 1040));
         panel.AddImage(Card, rounded, sliced: true);
-        UIBuild.Node("Title", panel).Place(new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(620, 100))
+        UIBuild.Node("Title", panel).Place(Anchor.Top, at: new(0, -110), size: new(620, 100))
             .AddText("NEW SKIN UNLOCKED!", 56, CommonItemTemplates.Gold, TextAnchor.MiddleCenter, TitleArt.BoldFont);
-        var frame = UIBuild.Node("Frame", panel).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(520, 520));
+        var frame = UIBuild.Node("Frame", panel).Place(Anchor.Center, at: new(0, 40), size: new(520, 520));
         frame.AddImage(CommonItemTemplates.Panel, rounded, sliced: true);
-        UIBuild.Node("Glow", frame).Fill(-40, -40, -40, -40).AddImage(CommonItemTemplates.Gem, TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
-        UIBuild.Node("ActorImg", frame).Fill(40, 40, 40, 40).AddImage(Color.White, GameArt.DefaultCoverSprite).RaycastTarget = false;
+        UIBuild.Node("Glow", frame).Inset(-40).AddImage(CommonItemTemplates.Gem, TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
+        UIBuild.Node("ActorImg", frame).Inset(40).AddImage(Color.White, GameArt.DefaultCoverSprite).RaycastTarget = false;
 
-        var get = UIBuild.Node("GetBtn", panel).Place(new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(520, 140));
+        var get = UIBuild.Node("GetBtn", panel).Place(Anchor.Bottom, at: new(0, 130), size: new(520, 140));
         get.AddImage(CommonItemTemplates.Gold, rounded, sliced: true);
         get.Add<Button>();
         UIBuild.Node("Text", get).Fill().AddText("PUT IT ON", 60, CommonItemTemplates.Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont).RaycastTarget = false;
         get.SceneObject.SetActive(false);
 
-        var close = UIBuild.Node("CloseBtn", panel).Place(new Vector2(1, 1), new Vector2(-14, -14), new Vector2(90, 90), new Vector2(1, 1));
+        var close = UIBuild.Node("CloseBtn", panel).Place(Anchor.TopRight, at: new(-14, -14), size: new(90, 90));
         close.AddImage(CommonItemTemplates.Panel, rounded, sliced: true);
         close.Add<Button>();
         close.Add<CanvasGroup>();
@@ -54,24 +53,24 @@ public static class RewardWindowTemplates
         rt.Stretch();
         rt.AddImage(Dim);
         var rounded = TitleArt.Sprite(TitleArt.Rounded);
-        var panel = UIBuild.Node("Panel", rt).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 700));
+        var panel = UIBuild.Node("Panel", rt).Place(Anchor.Center, size: new(900, 700));
         panel.AddImage(Card, rounded, sliced: true);
-        UIBuild.Node("Title", panel).Place(new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(800, 100))
+        UIBuild.Node("Title", panel).Place(Anchor.Top, at: new(0, -80), size: new(800, 100))
             .AddText("DEVELOPER COMMANDS", 60, CommonItemTemplates.Gold, TextAnchor.MiddleCenter, TitleArt.BoldFont).RaycastTarget = false;
-        var box = UIBuild.Node("InputField", panel).Place(new Vector2(0.5f, 1), new Vector2(0, -240), new Vector2(780, 120));
+        var box = UIBuild.Node("InputField", panel).Place(Anchor.Top, at: new(0, -240), size: new(780, 120));
         box.AddImage(Color.FromBytes(14, 10, 26), rounded, sliced: true);
         var input = box.Add<InputField>();
-        input.Placeholder = UIBuild.Node("Placeholder", box).Fill(30, 30).AddText("command", 48, Color.FromBytes(200, 190, 225, 150), TextAnchor.MiddleLeft);
-        input.TextComponent = UIBuild.Node("Text", box).Fill(30, 30).AddText("", 48, Color.White, TextAnchor.MiddleLeft);
+        input.Placeholder = UIBuild.Node("Placeholder", box).Fill(left: 30, right: 30).AddText("command", 48, Color.FromBytes(200, 190, 225, 190), TextAnchor.MiddleLeft);
+        input.TextComponent = UIBuild.Node("Text", box).Fill(left: 30, right: 30).AddText("", 48, Color.White, TextAnchor.MiddleLeft);
         input.CharacterLimit = 80;
         void Btn(string name, string label, float x, Color fill)
         {
-            var b = UIBuild.Node(name, panel).Place(new Vector2(0.5f, 0), new Vector2(x, 130), new Vector2(250, 130));
+            var b = UIBuild.Node(name, panel).Place(Anchor.Bottom, at: new(x, 130), size: new(250, 130));
             b.AddImage(fill, rounded, sliced: true);
             b.Add<Button>();
-            UIBuild.Node("Text", b).Fill().AddText(label, 48, Color.White, TextAnchor.MiddleCenter, TitleArt.BoldFont).RaycastTarget = false;
+            UIBuild.Node("Text", b).Fill(left: UIBuild.LabelPad, right: UIBuild.LabelPad).AddText(label, 48, Color.White, TextAnchor.MiddleCenter, TitleArt.BoldFont).RaycastTarget = false;
         }
-        Btn("Button", "RUN", -275, Color.FromBytes(60, 170, 90));
+        Btn("Button", "RUN", -275, Color.FromBytes(30, 120, 60));
         Btn("ButtonL", "LANG", 0, Color.FromBytes(52, 36, 82));
         Btn("Button1", "CLOSE", 275, Color.FromBytes(150, 50, 70));
         return rt.SceneObject;

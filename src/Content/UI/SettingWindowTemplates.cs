@@ -45,13 +45,13 @@ public static class SettingWindowTemplates
     static void SwitchRow(RectTransform frame, string name, string label, float y)
     {
         var row = SettingRow(frame, name, label, y, null);
-        var track = UIBuild.Node("Switcher", row).Place(new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(180, 90), new Vector2(1, 0.5f));
+        var track = UIBuild.Node("Switcher", row).Place(Anchor.Right, at: new(-40, 0), size: new(180, 90));
         var on = UIBuild.Node("On", track).Fill();
         on.AddImage(Green, Rounded, sliced: true).RaycastTarget = false;
-        UIBuild.Node("Knob", on).Place(new Vector2(1, 0.5f), new Vector2(-45, 0), new Vector2(70, 70)).AddImage(Ink, Rounded, sliced: true).RaycastTarget = false;
+        UIBuild.Node("Knob", on).Place(Anchor.Right, at: new(-45, 0), size: new(70, 70)).AddImage(Ink, Rounded, sliced: true).RaycastTarget = false;
         var off = UIBuild.Node("Off", track).Fill();
         off.AddImage(Color.FromBytes(90, 80, 110), Rounded, sliced: true).RaycastTarget = false;
-        UIBuild.Node("Knob", off).Place(new Vector2(0, 0.5f), new Vector2(45, 0), new Vector2(70, 70)).AddImage(Soft, Rounded, sliced: true).RaycastTarget = false;
+        UIBuild.Node("Knob", off).Place(Anchor.Left, at: new(45, 0), size: new(70, 70)).AddImage(Soft, Rounded, sliced: true).RaycastTarget = false;
         var switcher = track.Add<Switcher>();
         switcher.turnOn = on.SceneObject;
         switcher.turnOff = off.SceneObject;
@@ -62,7 +62,7 @@ public static class SettingWindowTemplates
     {
         var row = LabelRow(frame, name, label, y);
         if (mark != null)
-            UIBuild.Node("Mark", row).Place(new Vector2(1, 0.5f), new Vector2(-50, 0), new Vector2(80, 120), new Vector2(1, 0.5f))
+            UIBuild.Node("Mark", row).Place(Anchor.Right, at: new(-50, 0), size: new(80, 120))
                 .AddText(mark, 80, Gold, TextAnchor.MiddleCenter, TitleArt.BoldFont);
         return row;
     }
@@ -75,7 +75,7 @@ public static class SettingWindowTemplates
         var size = new Vector2(900, 940);
         var frame = Frame(rt, size, "LANGUAGE");
         Close(frame, size);
-        var content = UIBuild.Node("Content", frame).Fill(70, 70, 230, 60);
+        var content = UIBuild.Node("Content", frame).Fill(left: 70, right: 70, top: 230, bottom: 60);
         var grid = content.Add<GridLayoutGroup>();
         grid.CellSize = new Vector2(760, 130);
         grid.Spacing = new Vector2(0, 24);
@@ -89,7 +89,7 @@ public static class SettingWindowTemplates
     static SceneObject LanguageItem()
     {
         var rt = new SceneObject("UILanguageItem", rect: true).RectTransform!;
-        rt.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(760, 130), new Vector2(0.5f, 1));
+        rt.Place(Anchor.Top, size: new(760, 130));
         rt.AddImage(Row, Rounded, sliced: true);
         var toggleRt = UIBuild.Node("Toggle", rt).Fill();
         toggleRt.AddImage(Color.FromBytes(0, 0, 0, 0));
@@ -98,7 +98,7 @@ public static class SettingWindowTemplates
         var toggle = toggleRt.Add<Toggle>();
         toggle.Graphic = check;
         toggle.SetIsOnWithoutNotify(false);
-        UIBuild.Node("NameText", toggleRt).Fill(40, 40).AddText("", 48, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+        UIBuild.Node("NameText", toggleRt).Fill(left: 40, right: 40).AddText("", 48, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
         return rt.SceneObject;
     }
 
@@ -110,15 +110,15 @@ public static class SettingWindowTemplates
         var size = new Vector2(900, 1100);
         var frame = Frame(rt, size, "ABOUT");
         Close(frame, size);
-        UIBuild.Node("Name", frame).Place(new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(780, 110))
+        UIBuild.Node("Name", frame).Place(Anchor.Top, at: new(0, -260), size: new(780, 110))
             .AddText(Application.ProductName.ToUpperInvariant(), 64, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
-        UIBuild.Node("Blurb", frame).Place(new Vector2(0.5f, 1), new Vector2(0, -400), new Vector2(780, 160))
+        UIBuild.Node("Blurb", frame).Place(Anchor.Top, at: new(0, -400), size: new(780, 160))
             .AddText("A rhythm battle: press the arrows in time with the song.", 42, Soft, TextAnchor.MiddleCenter);
-        var version = UIBuild.Node("Version", frame).Place(new Vector2(0.5f, 1), new Vector2(0, -530), new Vector2(780, 70));
-        UIBuild.Node("Label", version).Fill(0, 390).AddText("Version", 42, Soft, TextAnchor.MiddleRight);
-        UIBuild.Node("CurrentVersion", version).Fill(410, 0).AddText("", 42, Gold, TextAnchor.MiddleLeft, TitleArt.BoldFont);
-        AddButton(frame, "Privacy", "PRIVACY POLICY", new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(700, 130), Blue, 48);
-        AddButton(frame, "TermOfService", "CONTACT US", new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(700, 130), Row, 48);
+        var version = UIBuild.Node("Version", frame).Place(Anchor.Top, at: new(0, -530), size: new(780, 70));
+        UIBuild.Node("Label", version).Fill(right: 390).AddText("Version", 42, Soft, TextAnchor.MiddleRight);
+        UIBuild.Node("CurrentVersion", version).Fill(left: 410).AddText("", 42, Gold, TextAnchor.MiddleLeft, TitleArt.BoldFont);
+        AddButton(frame, "Privacy", "PRIVACY POLICY", Anchor.Bottom, at: new(0, 330), size: new(700, 130), Blue, 48);
+        AddButton(frame, "TermOfService", "CONTACT US", Anchor.Bottom, at: new(0, 160), size: new(700, 130), Row, 48);
         return rt.SceneObject;
     }
 }

@@ -33,31 +33,35 @@ public static class SongListTemplates
         var rt = new SceneObject("SongListWnd", rect: true).RectTransform!;
         rt.Stretch();
         rt.AddImage(Night);
-        UIBuild.Node("Glow", rt).Place(new Vector2(0.5f, 1), new Vector2(0, 200), new Vector2(1600, 1100)).AddImage(Pink.WithAlpha(0.18f), TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
+        UIBuild.Node("Glow", rt).Place(Anchor.Top, at: new(0, 200), size: new(1600, 1100)).AddImage(Pink.WithAlpha(0.18f), TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
 
         // the lists move the header by setting its position: at rest it sits at 0, the room under the resource bar included
-        var header = UIBuild.Node("Header", rt).Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1080, HeaderTop + HeaderHeight), new Vector2(0.5f, 1));
+        var header = UIBuild.Node("Header", rt).Place(Anchor.Top, size: new(1080, HeaderTop + HeaderHeight));
         Disc(header);
-        var search = UIBuild.Node("Search", header).Place(new Vector2(1, 1), new Vector2(-40, -HeaderTop - 30), new Vector2(330, 110), new Vector2(1, 1));
+        var search = UIBuild.Node("Search", header).Place(Anchor.TopRight, at: new(-40, -HeaderTop - 30), size: new(330, 110));
         search.AddImage(Row, Rounded, sliced: true);
         UIBuild.Node("Text", search).Fill().AddText("SEARCH", 46, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
 
-        var bgPos = UIBuild.Node("TabImageBgPos", header).Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, 120), new Vector2(0.5f, 0));
-        var flash = UIBuild.Node("TabImageBg", bgPos).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 120));
-        var flashImage = flash.AddImage(Pink.WithAlpha(0.35f));
+        var bgPos = UIBuild.Node("TabImageBgPos", header).Place(Anchor.Bottom, size: new(1080, 120));
+        var flash = UIBuild.Node("TabImageBg", bgPos).Place(Anchor.Center, size: new(1080, 120));
+        // deep colours: each flash ends opaque, and the tab labels (the dimmed ones too) must read on every one of them
+        var flashImage = flash.AddImage(Color.FromBytes(110, 0, 100));
         flashImage.RaycastTarget = false;
         var flasher = flash.Add<SongListTabImageBg>();
         flasher.m_image = flashImage;
-        flasher.m_changeColors = new[] { Pink.WithAlpha(0.45f), Cyan.WithAlpha(0.4f), Gold.WithAlpha(0.4f), Color.FromBytes(120, 90, 255, 110), Color.FromBytes(60, 220, 120, 100) };
+        flasher.m_changeColors = new[]
+        {
+            Color.FromBytes(110, 0, 100), Color.FromBytes(0, 70, 90), Color.FromBytes(90, 55, 0), Color.FromBytes(60, 40, 150), Color.FromBytes(0, 75, 40),
+        };
 
-        var strip = UIBuild.Node("Tabs", header).Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(StripWidth, 120), new Vector2(0, 0));
+        var strip = UIBuild.Node("Tabs", header).Place(Anchor.BottomLeft, size: new(StripWidth, 120));
         strip.LocalScale = new Vector3(1080 / StripWidth, 1080 / StripWidth, 1);
         var group = strip.Add<ToggleGroup>();
         foreach (var (name, label, left, right) in Tabs)
         {
-            var tab = UIBuild.Node(name, strip).Place(new Vector2(0, 0.5f), new Vector2(left, 0), new Vector2(right - left, 120), new Vector2(0, 0.5f));
+            var tab = UIBuild.Node(name, strip).Place(Anchor.Left, at: new(left, 0), size: new(right - left, 120));
             tab.AddImage(Color.FromBytes(0, 0, 0, 0));
-            UIBuild.Node("Text", tab).Fill().AddText(label, 46, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
+            UIBuild.Node("Text", tab).Fill(left: UIBuild.LabelPad, right: UIBuild.LabelPad).AddText(label, 46, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
             var toggle = tab.Add<Toggle>();
             toggle.SetIsOnWithoutNotify(false);
             toggle.Group = group;
@@ -65,7 +69,7 @@ public static class SongListTemplates
             else if (name == "Favorite") tab.Add<SongListMySongsTab>();
             else tab.Add<SongListHotTab>();
         }
-        UIBuild.Node("TabImage", strip).Place(new Vector2(0, 0), Vector2.Zero, new Vector2(Tabs[0].right, 12), new Vector2(0, 0))
+        UIBuild.Node("TabImage", strip).Place(Anchor.BottomLeft, size: new(Tabs[0].right, 12))
             .AddImage(Gold, Rounded, sliced: true).RaycastTarget = false;
 
         float listTop = HeaderTop + HeaderHeight;
@@ -79,18 +83,18 @@ public static class SongListTemplates
     /// <summary>The disc: a round cover that turns, its glows, and the current song's name beside it.</summary>
     static void Disc(RectTransform header)
     {
-        var cd = UIBuild.Node("CD", header).Place(new Vector2(0, 1), new Vector2(50, -HeaderTop - 30), new Vector2(320, 320), new Vector2(0, 1));
+        var cd = UIBuild.Node("CD", header).Place(Anchor.TopLeft, at: new(50, -HeaderTop - 30), size: new(320, 320));
         cd.AddImage(Color.FromBytes(14, 10, 26), TitleArt.Sprite(TitleArt.Glow));
-        var glowA = UIBuild.Node("Spark", cd).Fill(-50, -50, -50, -50);
+        var glowA = UIBuild.Node("Spark", cd).Inset(-50);
         glowA.AddImage(Cyan.WithAlpha(0.35f), TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
-        var ring = UIBuild.Node("Ring", cd).Fill(10, 10, 10, 10);
+        var ring = UIBuild.Node("Ring", cd).Inset(10);
         ring.AddImage(Color.FromBytes(40, 30, 70), TitleArt.Sprite(TitleArt.Rounded), sliced: true).RaycastTarget = false;
-        var cover = UIBuild.Node("CDImg", cd).Fill(40, 40, 40, 40).AddImage(Color.White, Rounded, sliced: true);
+        var cover = UIBuild.Node("CDImg", cd).Inset(40).AddImage(Color.White, Rounded, sliced: true);
         cover.RaycastTarget = false;
-        var label = UIBuild.Node("NowPlaying", header).Place(new Vector2(0, 1), new Vector2(400, -HeaderTop - 180), new Vector2(640, 56), new Vector2(0, 1));
+        var label = UIBuild.Node("NowPlaying", header).Place(Anchor.TopLeft, at: new(400, -HeaderTop - 180), size: new(640, 56));
         label.AddText("NOW PLAYING  \u2022  TAP THE DISC TO PLAY", 30, Soft, TextAnchor.MiddleLeft);
-        var nameBox = UIBuild.Node("CDNameBox", header).Place(new Vector2(0, 1), new Vector2(400, -HeaderTop - 240), new Vector2(640, 90), new Vector2(0, 1));
-        var name = UIBuild.Node("CDName", nameBox).Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(640, 90), new Vector2(0, 0.5f));
+        var nameBox = UIBuild.Node("CDNameBox", header).Place(Anchor.TopLeft, at: new(400, -HeaderTop - 240), size: new(640, 90));
+        var name = UIBuild.Node("CDName", nameBox).Place(Anchor.Left, size: new(640, 90));
         var text = name.AddText("", 60, Ink, TextAnchor.MiddleLeft, TitleArt.BoldFont);
         var disc = cd.Add<SongCD>();
         disc.m_songImg = cover;
@@ -102,12 +106,7 @@ public static class SongListTemplates
     /// <summary>A vertical song list from <paramref name="top"/> down to <paramref name="bottom"/>: viewport, content and the list component; with a header it raises over it.</summary>
     static RectTransform List<T>(RectTransform root, RectTransform? header, string name, float top, float bottom) where T : SongCardListBase, new()
     {
-        var list = UIBuild.Node(name, root);
-        list.AnchorMin = new Vector2(0, bottom / 1920f);
-        list.AnchorMax = new Vector2(1, 1 - top / 1920f);
-        list.Pivot = new Vector2(0.5f, 0);
-        list.SizeDelta = Vector2.Zero;
-        list.AnchoredPosition = Vector2.Zero;
+        var list = UIBuild.Node(name, root).Place(new Anchor(Min: new(0, bottom / 1920f), Max: new(1, 1 - top / 1920f)), size: Vector2.Zero, pivot: Pivot.Bottom);
         list.SceneObject.SetActive(false);
         var viewport = UIBuild.Node("Viewport", list).Fill();
         viewport.AddImage(Color.FromBytes(0, 0, 0, 1));
@@ -124,20 +123,20 @@ public static class SongListTemplates
         var rt = new SceneObject("SearchWnd", rect: true).RectTransform!;
         rt.Stretch();
         rt.AddImage(Night);
-        UIBuild.Node("Glow", rt).Place(new Vector2(0.5f, 1), new Vector2(0, 200), new Vector2(1600, 900)).AddImage(Cyan.WithAlpha(0.12f), TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
-        var back = UIBuild.Node("cancelRaycaster", rt).Place(new Vector2(0, 1), new Vector2(30, -40), new Vector2(200, 110), new Vector2(0, 1));
+        UIBuild.Node("Glow", rt).Place(Anchor.Top, at: new(0, 200), size: new(1600, 900)).AddImage(Cyan.WithAlpha(0.12f), TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
+        var back = UIBuild.Node("cancelRaycaster", rt).Place(Anchor.TopLeft, at: new(30, -40), size: new(200, 110));
         back.AddImage(Row, Rounded, sliced: true);
         UIBuild.Node("Text", back).Fill().AddText("\u2190 BACK", 44, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
-        UIBuild.Node("Title", rt).Place(new Vector2(0.5f, 1), new Vector2(80, -40), new Vector2(600, 110), new Vector2(0.5f, 1))
+        UIBuild.Node("Title", rt).Place(Anchor.Top, at: new(80, -40), size: new(600, 110))
             .AddText("FIND A SONG", 72, Gold, TextAnchor.MiddleCenter, TitleArt.BoldFont);
 
-        var box = UIBuild.Node("SearchBox", rt).Place(new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(1000, 130), new Vector2(0.5f, 1));
+        var box = UIBuild.Node("SearchBox", rt).Place(Anchor.Top, at: new(0, -190), size: new(1000, 130));
         box.AddImage(Color.FromBytes(10, 6, 22), Rounded, sliced: true);
         var input = box.Add<InputField>();
         input.CharacterLimit = 40;
-        input.Placeholder = UIBuild.Node("Placeholder", box).Fill(40, 150).AddText("Song or artist", 52, Soft.WithAlpha(0.6f), TextAnchor.MiddleLeft);
-        input.TextComponent = UIBuild.Node("Text", box).Fill(40, 150).AddText("", 52, Ink, TextAnchor.MiddleLeft);
-        var clean = UIBuild.Node("CleanTxtBtn", box).Place(new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(100, 100), new Vector2(1, 0.5f));
+        input.Placeholder = UIBuild.Node("Placeholder", box).Fill(left: 40, right: 150).AddText("Song or artist", 52, Soft.WithAlpha(0.6f), TextAnchor.MiddleLeft);
+        input.TextComponent = UIBuild.Node("Text", box).Fill(left: 40, right: 150).AddText("", 52, Ink, TextAnchor.MiddleLeft);
+        var clean = UIBuild.Node("CleanTxtBtn", box).Place(Anchor.Right, at: new(-20, 0), size: new(100, 100));
         clean.AddImage(Row, Rounded, sliced: true);
         UIBuild.Node("Text", clean).Fill().AddText("X", 50, Ink, TextAnchor.MiddleCenter, TitleArt.BoldFont);
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Engine.UI;
 
@@ -11,11 +10,12 @@ static class SpinEntryMarker
     {
         var rt = button.RectTransform!;
         var marker = rt.Add<TurnTableController>();
-        var dot = UIBuild.Node("RedDot", rt).Place(new Vector2(1, 1), new Vector2(-6, -6), new Vector2(30, 30), new Vector2(0.5f, 0.5f));
+        var dot = UIBuild.Node("RedDot", rt).Place(Anchor.TopRight, at: new(-6, -6), size: new(30, 30), pivot: Pivot.Center);
         dot.AddImage(Color.FromBytes(249, 57, 63), TitleArt.Sprite(TitleArt.Rounded), sliced: true).RaycastTarget = false;
         marker.redDot = dot.SceneObject;
-        var countdown = UIBuild.Node("CountDown", rt).Place(new Vector2(0.5f, 0), new Vector2(0, -8), new Vector2(220, 44), new Vector2(0.5f, 1));
-        marker.countDownText = countdown.AddText("00:00", 30, Color.White, TextAnchor.MiddleCenter, bold);
+        // just under the button, clear of the gold read-out below it
+        var countdown = UIBuild.Node("CountDown", rt).Place(Anchor.Bottom, at: new(0, -2), size: new(200, 28), pivot: Pivot.Top);
+        marker.countDownText = countdown.AddText("00:00", 24, Color.White, TextAnchor.MiddleCenter, bold);
         countdown.SceneObject.SetActive(false);
     }
 }

@@ -21,9 +21,7 @@ public static class UIBuild
     /// </summary>
     public static (RectTransform content, ScrollRect scroll) VerticalScroll(RectTransform host, RectTransform viewport)
     {
-        var content = Node("Content", viewport);
-        content.AnchorMin = new Vector2(0, 1); content.AnchorMax = Vector2.One; content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
+        var content = Node("Content", viewport).Place(Anchor.TopStretch, size: Vector2.Zero);
         var scroll = host.Add<ScrollRect>();
         scroll.Content = content;
         scroll.Viewport = viewport;
@@ -32,17 +30,22 @@ public static class UIBuild
         return (content, scroll);
     }
 
-    /// <summary>Anchors at one point of the parent (0..1 each way), with a pivot (the anchor point by default), a position from it and a size.</summary>
-    public static RectTransform Place(this RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    /// <summary>
+    /// Places the rectangle in its parent: anchored at <paramref name="anchor"/>, its <paramref name="pivot"/> (by default
+    /// the anchors' middle, for a point anchor the point itself) <paramref name="at"/> an offset from the anchors, and
+    /// <paramref name="size"/> large (along a stretched axis: how much larger than the anchors' span).
+    /// </summary>
+    public static RectTransform Place(this RectTransform rt, Anchor anchor, Vector2 size, Vector2 at = default, Vector2? pivot = null)
     {
-        rt.AnchorMin = rt.AnchorMax = anchor;
-        rt.Pivot = pivot ?? anchor;
+        rt.AnchorMin = anchor.Min;
+        rt.AnchorMax = anchor.Max;
+        rt.Pivot = pivot ?? anchor.Middle;
         rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
+        rt.AnchoredPosition = at;
         return rt;
     }
 
-    /// <summary>Stretches over the parent, less the given insets.</summary>
+    /// <summary>Stretches over the parent, less the given insets (a negative one reaches past the parent's edge).</summary>
     public static RectTransform Fill(this RectTransform rt, float left = 0, float right = 0, float top = 0, float bottom = 0)
     {
         rt.Stretch();
@@ -50,6 +53,9 @@ public static class UIBuild
         rt.OffsetMax = new Vector2(-right, -top);
         return rt;
     }
+
+    /// <summary>Stretches over the parent, less <paramref name="all"/> on every side (a negative inset reaches past them).</summary>
+    public static RectTransform Inset(this RectTransform rt, float all) => rt.Fill(left: all, right: all, top: all, bottom: all);
 
     /// <summary>
     /// A rim of <paramref name="width"/> around a placed rectangle: a sibling drawn just before it, with its anchors,
@@ -76,10 +82,20 @@ public static class UIBuild
         return image;
     }
 
-    /// <summary>A text; words in it are looked up in the language table (<see cref="BrenFramework.Game.TemplateText"/>) unless the game's code writes it.</summary>
+    /// <summary>Room kept between a control's label and the control's left and right edges, in reference units.</summary>
+    public const float LabelPad = 16;
+
+    /// <summary>The smallest share of its size a label shrinks to when its words (in any language) are too long for its place.</summary>
+    public const float LabelShrink = 0.6f;
+
+    /// <summary>
+    /// A text; words in it are looked up in the language table (<see cref="BrenFramework.Game.TemplateText"/>) unless the
+    /// game's code writes it. Too long for its rectangle, it is drawn smaller, down to <see cref="LabelShrink"/> of its size.
+    /// </summary>
     public static Text AddText(this RectTransform rt, string value, int size, Color color, TextAnchor alignment, Font? font = null)
     {
         var text = rt.SceneObject.AddComponent<Text>();
+        text.ShrinkToFit = LabelShrink;
         text.Value = value;
         if (BrenFramework.Game.TemplateText.IsWords(value)) rt.SceneObject.AddComponent<BrenFramework.Game.TemplateText>().Bind(value);
         text.FontSize = size;
@@ -89,6 +105,10 @@ public static class UIBuild
         if (font != null) text.Font = font;
         return text;
     }
+
+    /// <summary>Of two text colours, the one that reads better on <paramref name="ground"/> (the higher contrast ratio).</summary>
+    public static Color ReadableOn(Color ground, Color light, Color dark) =>
+        Color.ContrastRatio(light, ground) >= Color.ContrastRatio(dark, ground) ? light : dark;
 
     public static T Add<T>(this RectTransform rt) where T : Component, new() => rt.SceneObject.AddComponent<T>();
 }

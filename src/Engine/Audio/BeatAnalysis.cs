@@ -25,10 +25,12 @@ public sealed class BeatAnalysisResult
 }
 
 /// <summary>
-/// Onset and tempo detection: spectral flux of log band magnitudes at 100 frames a second (<see cref="OnsetFeatures"/>),
-/// peaks above a running threshold, each onset moved to the attack the 1 ms envelope shows where it shows one, and
-/// a tempo from the autocorrelation of the flux. Works on a file without holding its samples, in parts at once
-/// where the format allows. Pure and thread-safe.
+/// Onset and tempo detection on three detection functions at 100 frames a second (<see cref="OnsetFeatures"/>): the
+/// flux of the bright bands, of the low bands and of the top band in a short window. Each one's peaks above a running
+/// threshold are onsets, one onset where they fall together; each onset is moved to the attack the 1 ms envelope
+/// shows where it shows one. The tempo comes from the autocorrelation of the low flux, each candidate weighed with
+/// its multiples (the bar's periodicity backs the true beat, not a figure that repeats within it). Works on a file
+/// without holding its samples, in parts at once where the format allows. Pure and thread-safe.
 /// </summary>
 public static class BeatAnalysis
 {
@@ -40,10 +42,14 @@ public static class BeatAnalysis
     const double FrameOffsetSeconds = 0.020;
     /// <summary>Songs shorter than this are worked out in one part.</summary>
     const double SplitAboveSeconds = 20;
-    /// <summary>How far above its neighbourhood's median a peak must stand, in means of the whole song's flux.</summary>
-    const double Threshold = 0.5;
+    /// <summary>How far above its neighbourhood's median a peak must stand, in means of the whole song's series.</summary>
+    const double BrightThreshold = 0.5, LowThreshold = 1, TopThreshold = 1;
     /// <summary>The least flux of an onset: the wavering of a held tone stays below it.</summary>
     const double Floor = 2;
+    /// <summary>The least rise of the top band (its log level) that is a hi-hat rather than noise that flickers.</summary>
+    const double TopFloor = 0.35;
+    /// <summary>A low peak this soon after the last one must be as strong: a kick's falling pitch gives a second, weaker one.</summary>
+    const double LowRelaxSeconds = 0.12;
 
     /// <summary>Analyses mono samples at <paramref name="rate"/> Hz.</summary>
     public static BeatAnalysisResult Analyze(float[] mono, int rate, CancellationToken cancel = default)
@@ -155,7 +161,10 @@ public static class BeatAnalysis
     internal static BeatAnalysisResult Detect(OnsetFeatures f, double duration, CancellationToken cancel)
     {
         cancel.ThrowIfCancellationRequested();
-        var peaks = PickPeaks(f);
+        var peaks = Merge(f,
+            PickPeaks(f, f.Bright, BrightThreshold, Floor),
+            PickPeaks(f, f.Low, LowThreshold, Floor, LowRelaxSeconds),
+            PickPeaks(f, f.Top, TopThreshold, TopFloor));
         var onsets = new List<Onset>(peaks.Count);
         foreach (var k in peaks)
         {
@@ -170,40 +179,58 @@ public static class BeatAnalysis
         return new BeatAnalysisResult(onsets, bpm, offset, duration);
     }
 
-    /// <summary>Frames whose flux is the largest within 30 ms and stands above the median around it, at least <see cref="MinGapSeconds"/> apart.</summary>
-    static List<int> PickPeaks(OnsetFeatures f)
+    /// <summary>The frames of all the lists in order, one where several fall within <see cref="MinGapSeconds"/> (the first).</summary>
+    static List<int> Merge(OnsetFeatures f, params List<int>[] lists)
+    {
+        var all = new List<int>();
+        foreach (var l in lists) all.AddRange(l);
+        all.Sort();
+        int gap = Math.Max(1, (int)Math.Round(MinGapSeconds / f.FrameSeconds));
+        var result = new List<int>(all.Count);
+        foreach (var k in all)
+            if (result.Count == 0 || k - result[^1] > gap) result.Add(k);
+        return result;
+    }
+
+    /// <summary>
+    /// Frames whose value in <paramref name="series"/> is the largest within 30 ms, at least <paramref name="floor"/>,
+    /// and stands <paramref name="threshold"/> means of the series above the median around it, at least
+    /// <see cref="MinGapSeconds"/> apart; within <paramref name="relaxSeconds"/> of the last one only a peak as strong.
+    /// </summary>
+    static List<int> PickPeaks(OnsetFeatures f, float[] series, double threshold, double floor, double relaxSeconds = 0)
     {
         int n = f.Frames;
-        var flux = f.Flux;
         var result = new List<int>();
         if (n < 3) return result;
         double sum = 0, max = 0;
-        for (int i = 0; i < n; i++) { sum += flux[i]; if (flux[i] > max) max = flux[i]; }
+        for (int i = 0; i < n; i++) { sum += series[i]; if (series[i] > max) max = series[i]; }
         if (max <= 0) return result;
         double mean = sum / n;
         // a floor that keeps the wobble of a steady sound and the noise of near-silence out
-        double floor = Math.Max(Floor, 0.002 * max);
+        floor = Math.Max(floor, 0.002 * max);
         const int Around = 3, Median = 15;
         int gap = Math.Max(1, (int)Math.Round(MinGapSeconds / f.FrameSeconds));
+        int relax = (int)Math.Round(relaxSeconds / f.FrameSeconds);
         int last = -gap - 1;
         var window = new float[2 * Median + 1];
         for (int i = 1; i < n - 1; i++)
         {
-            float v = flux[i];
+            float v = series[i];
             if (v < floor) continue;
             bool top = true;
             for (int j = Math.Max(0, i - Around); j <= Math.Min(n - 1, i + Around) && top; j++)
-                if (flux[j] > v || (flux[j] == v && j < i)) top = false;
+                if (series[j] > v || (series[j] == v && j < i)) top = false;
             if (!top) continue;
             if (f.Level[i] < SilenceRms && f.Level[Math.Min(n - 1, i + 2)] < SilenceRms) continue;
             // above the median of the 300 ms around it: strong neighbours do not hide a weaker onset
             int lo = Math.Max(0, i - Median), hi = Math.Min(n, i + Median + 1), m = hi - lo;
-            Array.Copy(flux, lo, window, 0, m);
+            Array.Copy(series, lo, window, 0, m);
             Array.Sort(window, 0, m);
-            if (v < window[m / 2] + Threshold * mean) continue;
+            if (v < window[m / 2] + threshold * mean) continue;
+            if (result.Count > 0 && i - result[^1] < relax && v < series[result[^1]]) continue;
             if (i - last <= gap)
             {
-                if (v > flux[last]) { result[^1] = i; last = i; }
+                if (v > series[last]) { result[^1] = i; last = i; }
                 continue;
             }
             result.Add(i);
@@ -239,40 +266,59 @@ public static class BeatAnalysis
     }
 
     /// <summary>
-    /// Tempo from the autocorrelation of the low flux between 60 and 200 bpm, mildly weighted towards 125; the period
-    /// is then refined on the onset intervals, and the grid's offset is the phase whose beats land on the most onset
-    /// strength.
+    /// Tempo from the autocorrelation of the low flux between 60 and 200 bpm. Each peak that reaches a quarter of the
+    /// highest is a candidate, scored by its own correlation plus that at four periods and a quarter of that at two (a
+    /// beat's multiples are the bar and the half bar, where a figure that repeats within the bar, such as a kick every
+    /// three sixteenths, has little), mildly weighted towards 125 bpm; of those within 5 % of the best, the fastest.
+    /// The period is then refined on the onset intervals, and the grid's offset is the phase whose beats land on the
+    /// most onset strength.
     /// </summary>
     static (double bpm, double offset) EstimateTempo(OnsetFeatures f, List<Onset> onsets)
     {
         if (onsets.Count < 4) return (0, onsets.Count > 0 ? onsets[0].Time : 0);
         int n = f.Frames;
         double frameSeconds = f.FrameSeconds;
+        const int Multiples = 4;
         int minLag = (int)Math.Floor(60.0 / 200 / frameSeconds), maxLag = (int)Math.Ceiling(60.0 / 60 / frameSeconds);
-        if (maxLag + 2 >= n) return (0, onsets[0].Time);
+        if (maxLag * Multiples + 2 >= n) return (0, onsets[0].Time);
         // the low flux: kick and bass carry the beat, bright sounds often fill its halves and quarters
         var x = new float[n];
         double mean = 0;
         for (int i = 0; i < n; i++) { x[i] = f.Low[i]; mean += x[i]; }
         mean /= n;
         for (int i = 0; i < n; i++) x[i] = (float)Math.Max(0, x[i] - mean);
-        var acf = new double[maxLag + 2];
+        var acf = new double[maxLag * Multiples + 2];
         for (int lag = minLag - 1; lag < acf.Length; lag++)
         {
             double s = 0;
             for (int i = 0; i + lag < n; i++) s += x[i] * x[i + lag];
             acf[lag] = s / (n - lag);
         }
+        // the correlation near a multiple of a period: the period in whole frames is off by up to half a frame, its multiples by more
+        double Near(int lag)
+        {
+            int w = (int)Math.Ceiling(lag * 0.02);
+            double v = 0;
+            for (int j = Math.Max(1, lag - w); j <= Math.Min(acf.Length - 1, lag + w); j++) v = Math.Max(v, acf[j]);
+            return v;
+        }
+        double highest = 0;
+        for (int lag = minLag; lag <= maxLag; lag++) highest = Math.Max(highest, acf[lag]);
         double best = 0; int bestLag = 0;
+        var candidates = new List<(int lag, double score)>();
         for (int lag = minLag; lag <= maxLag; lag++)
         {
-            if (acf[lag] < acf[lag - 1] || acf[lag] < acf[lag + 1]) continue;
+            if (acf[lag] < acf[lag - 1] || acf[lag] < acf[lag + 1] || acf[lag] < 0.25 * highest) continue;
             double bpm = 60.0 / (lag * frameSeconds);
-            double score = acf[lag] * Math.Exp(-0.5 * Math.Pow(Math.Log2(bpm / 125.0) / 1.0, 2));
-            // the faster of two equal candidates
-            if (score > best * 1.0001) { best = score; bestLag = lag; }
+            double comb = acf[lag] + 0.25 * Near(2 * lag) + Near(4 * lag);
+            double score = comb * Math.Exp(-0.5 * Math.Pow(Math.Log2(bpm / 125.0), 2));
+            candidates.Add((lag, score));
+            if (score > best) { best = score; bestLag = lag; }
         }
         if (bestLag == 0) return (0, onsets[0].Time);
+        // the fastest of the candidates within 5 % of the best: a steady pulse scores its half tempo about the same
+        foreach (var (lag, score) in candidates)
+            if (score >= best * 0.95 && lag < bestLag) bestLag = lag;
         // the peak between frames, then the onset intervals
         double a = acf[bestLag - 1], b = acf[bestLag], c = acf[bestLag + 1];
         double shift = a - 2 * b + c < 0 ? 0.5 * (a - c) / (a - 2 * b + c) : 0;
@@ -280,18 +326,26 @@ public static class BeatAnalysis
         return (60.0 / period, GridScore(onsets, period).phase);
     }
 
-    /// <summary>The period refined on the onset intervals that are near multiples of it.</summary>
+    /// <summary>
+    /// The period refined on the onset intervals: the median of every interval from an onset to one of the next twelve
+    /// that is near 1 to 4 periods, divided by its count. The median follows the tempo that holds longest where the
+    /// tempo changes (a mean would settle between the tempos).
+    /// </summary>
     static double Refine(List<Onset> onsets, double period)
     {
-        double sum = 0; int count = 0;
-        for (int i = 1; i < onsets.Count; i++)
-        {
-            double d = onsets[i].Time - onsets[i - 1].Time;
-            double k = Math.Round(d / period);
-            if (k < 1 || k > 4 || Math.Abs(d - k * period) > period * 0.06) continue;
-            sum += d / k; count++;
-        }
-        return count >= 8 ? sum / count : period;
+        var periods = new List<double>();
+        for (int i = 0; i < onsets.Count; i++)
+            for (int j = i + 1; j < onsets.Count && j <= i + 12; j++)
+            {
+                double d = onsets[j].Time - onsets[i].Time;
+                if (d > 4.5 * period) break;
+                double k = Math.Round(d / period);
+                if (k < 1 || Math.Abs(d - k * period) > period * 0.06) continue;
+                periods.Add(d / k);
+            }
+        if (periods.Count < 8) return period;
+        periods.Sort();
+        return periods[periods.Count / 2];
     }
 
     /// <summary>

@@ -47,7 +47,7 @@ public sealed class BeatAnalyzer : Behaviour
 
     /// <summary>
     /// Starts the analysis of the audio file at <paramref name="path"/> as a new song; its clip, named
-    /// <paramref name="clipName"/>, holds the file's bytes for play.
+    /// <paramref name="clipName"/>, plays streamed from the file.
     /// </summary>
     public void NewSong(string path, string clipName, AudioFileLimits limits)
     {
@@ -63,14 +63,10 @@ public sealed class BeatAnalyzer : Behaviour
         {
             using var file = PcmFile.Open(path, limits);
             token.ThrowIfCancellationRequested();
-            // the decode and analysis are most of the work; making the clip is the rest
-            var result = BeatAnalysis.AnalyzeFile(file, p => Volatile.Write(ref job.Progress, 0.95 * p), token);
+            var result = BeatAnalysis.AnalyzeFile(file, p => Volatile.Write(ref job.Progress, p), token);
             token.ThrowIfCancellationRequested();
-            var bytes = new byte[file.Size];
-            using (var stream = new HandleStream(file.Handle, file.Size, token))
-                stream.ReadExactly(bytes);
-            var clip = AudioClip.FromEncoded(clipName, bytes, Path.GetExtension(path));
-            if (clip.Length <= 0) throw new AudioFileException(AudioFileError.NotAudio, $"'{LogText.Name(path)}' cannot be played");
+            // the clip plays streamed from the file: none of it is held for play
+            var clip = AudioClip.FromFile(clipName, path, file, limits);
             foreach (var w in file.Warnings) Log.Warn($"'{LogText.Name(path)}': {w}");
             token.ThrowIfCancellationRequested();
             job.Clip = clip;

@@ -2,7 +2,9 @@ namespace Engine.Audio;
 
 /// <summary>
 /// What onset detection needs of a song, at 100 frames a second: the spectral flux of log band magnitudes (each
-/// frame against the one two frames before) and the same of the bands below 250 Hz alone, the level and spectral centroid of every frame, and a 1 ms peak
+/// frame against the one two frames before), the same weighted steeply towards the high bands (the bright attacks
+/// that carry a rhythm) and of the bands below 250 Hz alone (kick and bass), the flux of the band above 7 kHz in a
+/// short window (hi-hats under louder sounds), the level and spectral centroid of every frame, and a 1 ms peak
 /// envelope of the samples. The audio is first averaged down to 22-44 kHz. Frames and envelope cells sit on a
 /// grid from the song's first sample, so parts of a song can be worked out apart (and at once) and put together.
 /// </summary>
@@ -16,10 +18,20 @@ internal sealed class OnsetFeatures
     const float Tilt = 0.4f;
     /// <summary>Bands up to this (Hz) make the low flux: kick and bass, which carry the beat.</summary>
     const double LowHz = 250;
+    /// <summary>
+    /// The bright flux weighs a band by e^(Slope x (band - top) / bands): about its frequency, so a change in the
+    /// highs counts far more than the same change in the mids, where held and sliding tones make their small onsets.
+    /// </summary>
+    const double BrightSlope = 3;
+    /// <summary>The top band: from this (Hz) to half the rate, in a window of <see cref="TopWindow"/> samples.</summary>
+    const double TopHz = 7000;
+    const int TopWindow = 256;
     public const double FramesPerSecond = 100;
 
+    static readonly float[] s_BrightWeight = BrightWeights();
+
     public readonly int Rate, Decimation, Hop, EnvCell;
-    public float[] Flux, Low, Level, Centroid, Envelope;
+    public float[] Flux, Low, Bright, Top, Level, Centroid, Envelope;
     /// <summary>Frames and envelope cells that hold values.</summary>
     public int Frames, Cells;
 
@@ -32,8 +44,23 @@ internal sealed class OnsetFeatures
         EnvCell = Math.Max(1, (int)Math.Round(rate / 1000.0));
         int frames = (int)Math.Max(1, FramesFor(expectedSamples));
         int cells = (int)Math.Max(1, expectedSamples / EnvCell + 1);
-        Flux = new float[frames]; Low = new float[frames]; Level = new float[frames]; Centroid = new float[frames];
+        Flux = new float[frames]; Low = new float[frames]; Bright = new float[frames]; Top = new float[frames];
+        Level = new float[frames]; Centroid = new float[frames];
         Envelope = new float[cells];
+    }
+
+    static float[] BrightWeights()
+    {
+        var w = new float[Bands];
+        for (int b = 0; b < Bands; b++) w[b] = (float)(1.4 * Math.Exp(BrightSlope * (b - Bands + 1) / Bands));
+        return w;
+    }
+
+    static float[] Hann(int n)
+    {
+        var w = new float[n];
+        for (int i = 0; i < n; i++) w[i] = (float)(0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (n - 1)));
+        return w;
     }
 
     /// <summary>Seconds from one frame to the next.</summary>
@@ -51,7 +78,8 @@ internal sealed class OnsetFeatures
         if (frames > Flux.Length)
         {
             int n = Math.Max(frames, Flux.Length * 2);
-            Array.Resize(ref Flux, n); Array.Resize(ref Low, n); Array.Resize(ref Level, n); Array.Resize(ref Centroid, n);
+            Array.Resize(ref Flux, n); Array.Resize(ref Low, n); Array.Resize(ref Bright, n); Array.Resize(ref Top, n);
+            Array.Resize(ref Level, n); Array.Resize(ref Centroid, n);
         }
         if (cells > Envelope.Length) Array.Resize(ref Envelope, Math.Max(cells, Envelope.Length * 2));
     }
@@ -67,9 +95,13 @@ internal sealed class OnsetFeatures
         readonly OnsetFeatures m_F;
         readonly long m_FirstFrame, m_EndFrame, m_OwnFrom, m_OwnTo;
         readonly bool m_Grow;
-        readonly RealFft m_Fft = new(FrameSize);
+        readonly RealFft m_Fft = new(FrameSize), m_TopFft = new(TopWindow);
         readonly float[] m_Ring = new float[FrameSize], m_Frame = new float[FrameSize], m_Power = new float[FrameSize / 2 + 1];
-        readonly float[] m_Window;
+        readonly float[] m_TopFrame = new float[TopWindow], m_TopPower = new float[TopWindow / 2 + 1];
+        readonly float[] m_Window, m_TopWindow;
+        readonly int m_TopFrom;
+        /// <summary>The top band's log level in the last three frames.</summary>
+        readonly float[] m_TopLevel = new float[3];
         readonly int[] m_BandStart, m_BandEnd;
         readonly int m_LowBands;
         readonly float[][] m_Bands = { new float[Bands], new float[Bands], new float[Bands] };
@@ -91,9 +123,10 @@ internal sealed class OnsetFeatures
             m_Sample = FirstSample;
             m_Low = FirstSample / f.Decimation;
             m_Cell = (FirstSample + f.EnvCell - 1) / f.EnvCell;
-            m_Window = new float[FrameSize];
-            for (int i = 0; i < FrameSize; i++) m_Window[i] = (float)(0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (FrameSize - 1)));
+            m_Window = Hann(FrameSize);
+            m_TopWindow = Hann(TopWindow);
             (m_BandStart, m_BandEnd) = BandEdges(f.Rate / f.Decimation);
+            m_TopFrom = Math.Clamp((int)Math.Round(TopHz / (f.Rate / f.Decimation / (double)TopWindow)), 1, TopWindow / 2);
             double binHz = f.Rate / f.Decimation / (double)FrameSize;
             while (m_LowBands < Bands && m_BandEnd[m_LowBands] * binHz <= LowHz) m_LowBands++;
         }
@@ -187,8 +220,18 @@ internal sealed class OnsetFeatures
                 cur[b] = m;
                 weighted += b * m; total += m;
             }
+            // the top band in a short window at the long one's centre: a hi-hat fills a fifth of the long window,
+            // so there the sounds beside it hide it
+            for (int i = 0; i < TopWindow; i++) m_TopFrame[i] = m_Ring[(first + (FrameSize - TopWindow) / 2 + i) % FrameSize] * m_TopWindow[i];
+            m_TopFft.Power(m_TopFrame, m_TopPower);
+            float topSum = 0;
+            for (int j = m_TopFrom; j <= TopWindow / 2; j++) topSum += m_TopPower[j];
+            float topLevel = MathF.Log(1 + 40 * MathF.Sqrt(topSum / (TopWindow / 2 + 1 - m_TopFrom)));
+            m_TopLevel[k % 3] = topLevel;
             if (k < m_FirstFrame || k >= m_EndFrame) return;
-            float flux = 0, low = 0;
+            float flux = 0, low = 0, bright = 0;
+            // against the louder of the two frames before: a noise that only flickers does not rise above both
+            float top = k >= 2 ? Math.Max(0, topLevel - Math.Max(m_TopLevel[(k - 1) % 3], m_TopLevel[(k - 2) % 3])) : 0;
             if (k >= 2)
             {
                 // against the loudest of each band and its neighbours: a tone that wavers or ends leaks into the
@@ -203,6 +246,7 @@ internal sealed class OnsetFeatures
                     if (dlt > 0)
                     {
                         flux += dlt * (Tilt + b * (1f / Bands));
+                        bright += dlt * s_BrightWeight[b];
                         if (b < m_LowBands) low += dlt;
                     }
                 }
@@ -210,6 +254,8 @@ internal sealed class OnsetFeatures
             if (m_Grow) f.Reserve((int)k + 1, 0);
             f.Flux[k] = flux;
             f.Low[k] = low;
+            f.Bright[k] = bright;
+            f.Top[k] = top;
             f.Level[k] = (float)Math.Sqrt(energy / FrameSize);
             f.Centroid[k] = total > 0 ? (float)(weighted / total / (Bands - 1)) : 0;
             if (m_Grow && k + 1 > f.Frames) f.Frames = (int)k + 1;

@@ -4,7 +4,7 @@ namespace Engine;
 
 /// <summary>
 /// No window: drawing is counted, not shown; input comes from a script the test fills; audio is silent.
-/// Text is measured at 0.55 of its size a character.
+/// Text is measured at 0.55 of its size a character (marks over a letter take none).
 /// </summary>
 public sealed class HeadlessBackend : IBackend, IGraphics, IAudioDevice
 {
@@ -69,7 +69,7 @@ public sealed class HeadlessBackend : IBackend, IGraphics, IAudioDevice
         foreach (var ch in text)
         {
             if (ch == '\n') { lines++; longest = Math.Max(longest, cur); cur = 0; }
-            else cur++;
+            else if (ch < 0x0300 || System.Globalization.CharUnicodeInfo.GetUnicodeCategory(ch) != System.Globalization.UnicodeCategory.NonSpacingMark) cur++; // a mark takes no room
         }
         longest = Math.Max(longest, cur);
         return new Vector2(longest * (size * 0.55f + spacing), lines * size);

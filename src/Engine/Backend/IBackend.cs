@@ -79,6 +79,13 @@ public interface IBackend : IDisposable
     void PrepareFirstDraws() { }
     /// <summary>Saves the last drawn frame as a PNG; false when there is nothing to save.</summary>
     bool SaveScreenshot(string path);
+    /// <summary>The pixels of the last drawn frame's view, RGBA rows from the top; false when there are none.</summary>
+    bool ReadPixels(out byte[] rgba, out int width, out int height)
+    {
+        rgba = Array.Empty<byte>();
+        width = height = 0;
+        return false;
+    }
     IGraphics Graphics { get; }
     IAudioDevice Audio { get; }
 }

@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace Engine;
 
 /// <summary>
-/// Voices on raylib's audio device. Clips longer than <see cref="StreamAbove"/> seconds play as music streams
+/// Voices on raylib's audio device. A clip of an audio file plays as a music stream read from that file, so only a few
+/// seconds of it are in memory. Other clips longer than <see cref="StreamAbove"/> seconds play as music streams
 /// decoded from a native copy of their bytes (sample clips are wrapped as WAV first), so they can seek;
 /// shorter ones are loaded whole as a sound once per clip, and each voice is an alias of it.
 /// </summary>
@@ -14,6 +15,8 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 
     sealed class ClipData
     {
+        /// <summary>The file's name as raylib opens it (its bytes, NUL-terminated), for a clip of a file.</summary>
+        public byte[]? FilePath;
         public IntPtr Memory;
         public int Size;
         public string Type = ".wav";
@@ -79,12 +82,21 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         var data = DataOf(clip);
         if (data.Failed) return 0;
         var v = new Voice { Data = data };
-        if (data.Memory != IntPtr.Zero)
+        if (data.FilePath != null)
+        {
+            fixed (byte* name = data.FilePath) v.Music = Raylib.LoadMusicStream((sbyte*)name);
+            // raylib picks its decoder by the name's extension: a file whose bytes are of another type plays from a copy
+            if (!Raylib.IsMusicValid(v.Music) && !CopyFile(clip, data)) { Log.Warn($"audio: '{clip.Name}' cannot be streamed from its file"); return 0; }
+        }
+        if (data.FilePath == null && data.Memory != IntPtr.Zero)
         {
             var type = Marshal.StringToHGlobalAnsi(data.Type);
             try { v.Music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)data.Memory, data.Size); }
             finally { Marshal.FreeHGlobal(type); }
             if (!Raylib.IsMusicValid(v.Music)) { Log.Warn($"audio: '{clip.Name}' cannot be streamed"); return 0; }
+        }
+        if (data.FilePath != null || data.Memory != IntPtr.Zero)
+        {
             v.Music.Looping = false;
             v.IsMusic = true;
         }
@@ -97,6 +109,16 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
     {
         if (clip.Handle is ClipData known) return known;
         var data = new ClipData();
+        if (clip.FilePath != null)
+        {
+            var name = Files.RawPath.ToBytes(clip.FilePath);
+            Array.Resize(ref name, name.Length + 1);
+            data.FilePath = name;
+            data.Type = clip.Extension ?? ".wav";
+            clip.Handle = data;
+            m_Clips.Add((clip, data));
+            return data;
+        }
         try
         {
             bool stream = clip.Length > StreamAbove;
@@ -121,6 +143,34 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         clip.Handle = data;
         m_Clips.Add((clip, data));
         return data;
+    }
+
+    /// <summary>
+    /// Streams a file clip from a native copy of the file (its type named by its bytes), once raylib has refused
+    /// the file under its own name; false when it cannot be read or streamed.
+    /// </summary>
+    bool CopyFile(AudioClip clip, ClipData data)
+    {
+        if (data.Memory == IntPtr.Zero)
+        {
+            try
+            {
+                long size = new FileInfo(clip.FilePath!).Length;
+                if (size > Audio.AudioFileLimits.Default.MaxBytes) { Log.Warn($"audio: '{clip.Name}' is too large to copy ({size >> 20} MB)"); return false; }
+                var bytes = File.ReadAllBytes(clip.FilePath!);
+                data.Size = bytes.Length;
+                data.Memory = Marshal.AllocHGlobal(data.Size);
+                Marshal.Copy(bytes, 0, data.Memory, data.Size);
+                Log.Warn($"audio: '{clip.Name}' is {data.Type} under another name: it plays from a copy in memory");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or OutOfMemoryException)
+            {
+                Log.Warn($"audio: '{clip.Name}' cannot be read: {e.Message}");
+                return false;
+            }
+        }
+        data.FilePath = null;
+        return true;
     }
 
     static Sound SoundFromFile(byte[] bytes, string type)

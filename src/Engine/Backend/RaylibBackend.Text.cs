@@ -151,7 +151,46 @@ public sealed partial class RaylibBackend
         var fe = FontFor(font, text);
         if (m_Pending) Start();
         if (fe.Paged != null) m_Page = fe.Paged.Page;
-        Raylib.DrawTextEx(fe.Font, text, P(pos), size, spacing, C(c));
+        if (!HasMarks(text)) { Raylib.DrawTextEx(fe.Font, text, P(pos), size, spacing, C(c)); return; }
+        // raylib advances past a mark as if it were a letter: the letters go in runs, each mark centred over the letter before it
+        float x = 0, baseWidth = 0;
+        int start = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && !IsMark(text[i])) continue;
+            if (i > start)
+            {
+                var run = text[start..i];
+                Raylib.DrawTextEx(fe.Font, run, P(pos + new Vector2(x, 0)), size, spacing, C(c));
+                x += Raylib.MeasureTextEx(fe.Font, run, size, spacing).X + spacing;
+                baseWidth = Raylib.MeasureTextEx(fe.Font, run[^1].ToString(), size, spacing).X;
+            }
+            if (i < text.Length)
+            {
+                float scale = size / Math.Max(1, fe.Font.BaseSize);
+                var glyph = Raylib.GetGlyphInfo(fe.Font, text[i]);
+                var rec = Raylib.GetGlyphAtlasRec(fe.Font, text[i]);
+                float left = x - spacing - baseWidth / 2 - rec.Width * scale / 2 - glyph.OffsetX * scale;
+                Raylib.DrawTextCodepoint(fe.Font, text[i], P(pos + new Vector2(left, 0)), size, C(c));
+            }
+            start = i + 1;
+        }
+    }
+
+    /// <summary>Marks that sit on the letter before them (harakat, combining accents): they take no room of their own.</summary>
+    static bool IsMark(char c) => c >= 0x0300 && System.Globalization.CharUnicodeInfo.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.NonSpacingMark;
+
+    static bool HasMarks(string text)
+    {
+        foreach (var c in text) if (IsMark(c)) return true;
+        return false;
+    }
+
+    static string WithoutMarks(string text)
+    {
+        var sb = new System.Text.StringBuilder(text.Length);
+        foreach (var c in text) if (!IsMark(c)) sb.Append(c);
+        return sb.ToString();
     }
 
     public void DrawText(Engine.Font font, string text, Vector2 pos, float size, float spacing, Engine.Color c, float rotationDegrees)
@@ -167,7 +206,7 @@ public sealed partial class RaylibBackend
     {
         if (string.IsNullOrEmpty(text)) return new Vector2(0, size);
         var fe = FontFor(font, text);
-        return Raylib.MeasureTextEx(fe.Font, text, size, spacing);
+        return Raylib.MeasureTextEx(fe.Font, HasMarks(text) ? WithoutMarks(text) : text, size, spacing);
     }
 
     void DisposeFonts()

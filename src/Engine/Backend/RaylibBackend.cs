@@ -141,6 +141,25 @@ public sealed partial class RaylibBackend : IBackend, IGraphics
         finally { Raylib.UnloadImage(img); }
     }
 
+    public unsafe bool ReadPixels(out byte[] rgba, out int width, out int height)
+    {
+        rgba = Array.Empty<byte>();
+        width = (int)m_View.X; height = (int)m_View.Y;
+        var img = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (img.Data == null || img.Format != PixelFormat.UncompressedR8G8B8A8) return false;
+            int ox = (int)m_Offset.X, oy = (int)m_Offset.Y;
+            if (ox + width > img.Width || oy + height > img.Height) return false;
+            rgba = new byte[width * height * 4];
+            var src = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4);
+            for (int y = 0; y < height; y++)
+                src.Slice(((oy + y) * img.Width + ox) * 4, width * 4).CopyTo(rgba.AsSpan(y * width * 4));
+            return true;
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+
     public void PushClip(Rect r)
     {
         var clip = m_Clips.Count > 0 ? Rect.Intersect(m_Clips.Peek(), r) : r;

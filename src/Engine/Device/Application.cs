@@ -147,12 +147,24 @@ public static class Application
         var two = c.Length >= 2 ? c[..2] : c;
         return two switch
         {
-            "en" => SystemLanguage.English, "ar" => SystemLanguage.Arabic, "es" => SystemLanguage.Spanish,
-            "fr" => SystemLanguage.French, "de" => SystemLanguage.German, "pt" => SystemLanguage.Portuguese,
-            "ru" => SystemLanguage.Russian, "ja" => SystemLanguage.Japanese, "ko" => SystemLanguage.Korean,
-            "it" => SystemLanguage.Italian, "tr" => SystemLanguage.Turkish, "id" => SystemLanguage.Indonesian,
-            "th" => SystemLanguage.Thai, "vi" => SystemLanguage.Vietnamese, "hi" => SystemLanguage.Hindi,
-            "pl" => SystemLanguage.Polish, "nl" => SystemLanguage.Dutch, "" => SystemLanguage.English,
+            "en" => SystemLanguage.English,
+            "ar" => SystemLanguage.Arabic,
+            "es" => SystemLanguage.Spanish,
+            "fr" => SystemLanguage.French,
+            "de" => SystemLanguage.German,
+            "pt" => SystemLanguage.Portuguese,
+            "ru" => SystemLanguage.Russian,
+            "ja" => SystemLanguage.Japanese,
+            "ko" => SystemLanguage.Korean,
+            "it" => SystemLanguage.Italian,
+            "tr" => SystemLanguage.Turkish,
+            "id" => SystemLanguage.Indonesian,
+            "th" => SystemLanguage.Thai,
+            "vi" => SystemLanguage.Vietnamese,
+            "hi" => SystemLanguage.Hindi,
+            "pl" => SystemLanguage.Polish,
+            "nl" => SystemLanguage.Dutch,
+            "" => SystemLanguage.English,
             _ => SystemLanguage.Unknown,
         };
     }

@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Runtime.CompilerServices;
-
 namespace Engine;
 
 /// <summary>
@@ -268,6 +265,8 @@ public sealed class EngineHost : IDisposable
     }
 
     /// <summary>Steps frames against the clock until the window closes, the game quits or <paramref name="maxFrames"/> pass.</summary>
+    /// <param name="maxFrames">Frames to run at most; 0 or less for no limit.</param>
+    /// <param name="screenshot">A PNG file the last frame is saved to, or null.</param>
     /// <param name="frameStep">Seconds every frame advances whatever real time passed (a run faster than real time); 0 for real time.</param>
     public int Run(int maxFrames = -1, string? screenshot = null, float frameStep = 0)
     {
@@ -290,7 +289,10 @@ public sealed class EngineHost : IDisposable
                 if (Backend.SaveScreenshot(screenshot)) Log.Info($"screenshot saved to {screenshot}");
                 else Log.Warn($"screenshot not saved ({Backend.Name} backend)");
             }
-            bool quitKey = (Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl)) && Input.GetKeyDown(KeyCode.Q);
+            // Ctrl held, or pressed in this frame's queue with Q (a chord shorter than a frame)
+            bool ctrl = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl)
+                || Input.GetKeyDown(KeyCode.LeftControl) || Input.GetKeyDown(KeyCode.RightControl);
+            bool quitKey = ctrl && Input.GetKeyDown(KeyCode.Q);
             if (last1 || quitKey || Backend.CloseRequested || Application.QuitRequested) break;
         }
         Quit();

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Globalization;
 
 namespace Engine;
@@ -41,6 +40,20 @@ public struct Color : IEquatable<Color>
     {
         t = Math.Clamp(t, 0f, 1f);
         return new(x.r + (y.r - x.r) * t, x.g + (y.g - x.g) * t, x.b + (y.b - x.b) * t, x.a + (y.a - x.a) * t);
+    }
+
+    /// <summary>The WCAG relative luminance of the colour (sRGB, alpha ignored): 0 for black to 1 for white.</summary>
+    public static float Luminance(Color c)
+    {
+        static float Lin(float v) => v <= 0.03928f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return 0.2126f * Lin(Math.Clamp(c.r, 0, 1)) + 0.7152f * Lin(Math.Clamp(c.g, 0, 1)) + 0.0722f * Lin(Math.Clamp(c.b, 0, 1));
+    }
+
+    /// <summary>The WCAG contrast ratio of two colours, from 1 (the same) to 21 (black and white).</summary>
+    public static float ContrastRatio(Color x, Color y)
+    {
+        float lx = Luminance(x), ly = Luminance(y);
+        return (MathF.Max(lx, ly) + 0.05f) / (MathF.Min(lx, ly) + 0.05f);
     }
 
     public static Color operator *(Color x, Color y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 namespace Engine;
 
 /// <summary>A message of the package dispatcher: a string type, a sender, a payload.</summary>

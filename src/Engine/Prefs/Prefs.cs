@@ -18,6 +18,11 @@ public static class Prefs
 {
     const int KindInt = 0, KindFloat = 1, KindString = 2;
     const int SqliteCorrupt = 11, SqliteNotADb = 26, SqliteReadOnly = 8, SqliteCantOpen = 14, SqlitePerm = 3, SqliteIoErr = 10, SqliteFull = 13;
+    const int SqliteBusy = 5, SqliteLocked = 6;
+    /// <summary>Seconds a statement waits for a lock another program holds on the store before it fails.</summary>
+    const int LockWaitSeconds = 1;
+    /// <summary>After a statement failed on such a lock, the store is left alone this long: writes are kept in memory meanwhile.</summary>
+    static readonly TimeSpan LockPause = TimeSpan.FromSeconds(10);
     /// <summary>The store of one run; closed when its state is dropped.</summary>
     sealed class Store : IDisposable
     {
@@ -30,16 +35,23 @@ public static class Prefs
         /// <summary>What the file holds for each key read or written since the store opened (null: no value).</summary>
         public readonly Dictionary<string, (int kind, object? value)?> Cache = new(StringComparer.Ordinal);
         public int Failures;
+        /// <summary>When a statement last failed because another program held the store locked (a timestamp), or null.</summary>
+        public long? LockedAt;
+        /// <summary>Values were kept in memory because of such a lock: they are stored once the lock is gone.</summary>
+        public bool StoreLater;
+        /// <summary>Keys whose stored value did not read as its kind (logged once each).</summary>
+        public readonly HashSet<string> Unreadable = new(StringComparer.Ordinal);
         /// <summary>A delete of every key could not be stored: for this run the stored values read as absent.</summary>
         public bool Cleared;
         public StoreState State;
         public string? DamagedCopy;
 
-        /// <summary>Closes the connection; the next access opens it again. Never throws.</summary>
+        /// <summary>Closes the connection, storing first what a lock held back when it can now; the next access opens it again. Never throws.</summary>
         public void Close()
         {
             lock (Lock)
             {
+                if (Db != null && StoreLater) StoreKept();
                 try
                 {
                     Upsert?.Dispose(); Select?.Dispose(); Delete?.Dispose(); Has?.Dispose();
@@ -54,6 +66,38 @@ public static class Prefs
         }
 
         public void Dispose() => Close();
+
+        /// <summary>Stores the values a lock held back; false when the store is still locked.</summary>
+        public bool StoreKept()
+        {
+            try
+            {
+                foreach (var (key, v) in Unsaved.ToList())
+                {
+                    var c = v == null ? Delete! : Upsert!;
+                    c.Parameters[0].Value = key;
+                    if (v is { } kept)
+                    {
+                        c.Parameters[1].Value = kept.kind;
+                        c.Parameters[2].Value = kept.value;
+                    }
+                    c.ExecuteNonQuery();
+                    Unsaved.Remove(key);
+                    Cache[key] = v;
+                }
+                StoreLater = false;
+                LockedAt = null;
+                Log.Info("Prefs: the store is free again; the values kept meanwhile are stored");
+                return true;
+            }
+            catch (SqliteException e)
+            {
+                Log.Error($"Prefs: storing the values kept while the store was locked failed ({e.Message})");
+                if (IsLocked(e)) LockedAt = Clock.Timestamp;
+                else StoreLater = false; // not a lock: they stay in memory for the run, as other failed writes do
+                return !IsLocked(e);
+            }
+        }
     }
     static readonly HostLocal<Store> s_Store = new(() => new Store());
 
@@ -122,9 +166,11 @@ public static class Prefs
             {
                 Log.Error($"Prefs: the store {path} is damaged ({e.Message})");
             }
-            catch (Exception e) when (IsReadOnly(e))
+            catch (Exception e) when (IsReadOnly(e) || IsLocked(e))
             {
-                Log.Error($"Prefs: the store {path} cannot be written ({e.Message}); it is opened read-only and this run's changes are not kept");
+                Log.Error(IsLocked(e)
+                    ? $"Prefs: the store {path} is held locked by another program ({e.Message}); it is opened read-only and this run's changes are not kept"
+                    : $"Prefs: the store {path} cannot be written ({e.Message}); it is opened read-only and this run's changes are not kept");
                 s_State = StoreState.ReadOnly;
                 s_Db = OpenReadOnly(path);
                 return;
@@ -147,7 +193,7 @@ public static class Prefs
     static SqliteConnection OpenWritable(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = LockWaitSeconds }.ToString());
         try
         {
             db.Open();
@@ -179,7 +225,7 @@ public static class Prefs
             // as it is (its journal read when there is one); else as an unchanging file, which needs no journal
             foreach (var source in new[] { path, new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1" })
             {
-                var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+                var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = LockWaitSeconds }.ToString());
                 try
                 {
                     db.Open();
@@ -210,6 +256,8 @@ public static class Prefs
 
     /// <summary>Whether SQLite could open the file only for reading (it does so by itself when writing is refused).</summary>
     static bool IsReadOnlyConnection(SqliteConnection db) => SQLitePCL.raw.sqlite3_db_readonly(db.Handle, "main") == 1;
+
+    static bool IsLocked(Exception e) => e is SqliteException s && (s.SqliteErrorCode & 0xff) is SqliteBusy or SqliteLocked;
 
     static bool IsDamage(Exception e) => e is SqliteException s && s.SqliteErrorCode is SqliteCorrupt or SqliteNotADb;
 
@@ -247,8 +295,31 @@ public static class Prefs
         s_Has = Prepare(db, "SELECT 1 FROM prefs WHERE key=$k;", "$k");
     }
 
-    /// <summary>Closes the store; the next access opens it again. Never throws.</summary>
+    /// <summary>Closes the store (storing first what a lock held back, when it can now); the next access opens it again. Never throws.</summary>
     public static void Close() => s_Store.Value.Close();
+
+    /// <summary>
+    /// Whether another program's lock on the store is to be waited out: a statement failed on it less than
+    /// <see cref="LockPause"/> ago. Otherwise the values a lock held back are stored first; false when that fails.
+    /// </summary>
+    static bool HeldBack()
+    {
+        var s = s_Store.Value;
+        if (s.LockedAt is { } at && Clock.Since(at) < LockPause) return true;
+        return s.StoreLater && !StoreKeptValues();
+    }
+
+    static bool StoreKeptValues() => s_Store.Value.StoreKept();
+
+    /// <summary>A statement failed: when on another program's lock, the store is left alone for a while and the values kept are stored later.</summary>
+    static void NoteLock(SqliteException e)
+    {
+        if (!IsLocked(e)) return;
+        var s = s_Store.Value;
+        if (s.LockedAt == null) Log.Error($"Prefs: the store is held locked by another program; changes are kept in memory and stored once it is free");
+        s.LockedAt = Clock.Timestamp;
+        s.StoreLater = true;
+    }
 
     static void Exec(SqliteConnection db, string sql)
     {
@@ -309,6 +380,11 @@ public static class Prefs
         lock (s_Lock)
         {
             Ensure();
+            if (HeldBack())
+            {
+                s_Unsaved[key] = (kind, value);
+                return;
+            }
             try
             {
                 s_Upsert!.Parameters[0].Value = key;
@@ -321,16 +397,70 @@ public static class Prefs
             catch (SqliteException e)
             {
                 Failed("writing", key, e);
+                NoteLock(e);
                 s_Unsaved[key] = (kind, value);
             }
         }
     }
 
-    public static int GetInt(string key, int defaultValue = 0) =>
-        Read(key) is { kind: KindInt } v ? Convert.ToInt32(v.value, CultureInfo.InvariantCulture) : defaultValue;
+    /// <summary>
+    /// The stored integer; a value beyond the integer range (a file edited by hand) stops at its end, and a stored
+    /// value that is no number gives the default, each logged once.
+    /// </summary>
+    public static int GetInt(string key, int defaultValue = 0)
+    {
+        if (Read(key) is not { kind: KindInt } v) return defaultValue;
+        switch (v.value)
+        {
+            case long l when l is >= int.MinValue and <= int.MaxValue:
+                return (int)l;
+            case long l:
+                Unreadable(key, l.ToString(CultureInfo.InvariantCulture), "stops at the integer range");
+                return l < 0 ? int.MinValue : int.MaxValue;
+            case double d when double.IsFinite(d):
+                Unreadable(key, d.ToString("R", CultureInfo.InvariantCulture), "is read as a whole number");
+                return (int)Math.Clamp(Math.Truncate(d), int.MinValue, int.MaxValue);
+            case string t when long.TryParse(t, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed):
+                Unreadable(key, t, "is read as a number");
+                return (int)Math.Clamp(parsed, int.MinValue, int.MaxValue);
+            default:
+                Unreadable(key, Shown(v.value), "is not an integer; the default is used");
+                return defaultValue;
+        }
+    }
 
-    public static float GetFloat(string key, float defaultValue = 0f) =>
-        Read(key) is { kind: KindFloat } v ? Convert.ToSingle(v.value, CultureInfo.InvariantCulture) : defaultValue;
+    /// <summary>The stored float; a stored value that is no finite number of the float range gives the default (logged once).</summary>
+    public static float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (Read(key) is not { kind: KindFloat } v) return defaultValue;
+        double d = v.value switch
+        {
+            double x => x,
+            long l => l,
+            string t when double.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) => parsed,
+            _ => double.NaN,
+        };
+        if (double.IsFinite(d) && Math.Abs(d) <= float.MaxValue) return (float)d;
+        Unreadable(key, Shown(v.value), "is not a float; the default is used");
+        return defaultValue;
+    }
+
+    static string Shown(object? value) => value switch
+    {
+        null => "NULL",
+        byte[] b => $"{b.Length} bytes",
+        string t => t.Length > 40 ? "'" + t[..40] + "...'" : "'" + t + "'",
+        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+        _ => value.ToString() ?? "",
+    };
+
+    /// <summary>Logs, once a key for the run, a stored value that does not read as its kind.</summary>
+    static void Unreadable(string key, string value, string outcome)
+    {
+        lock (s_Lock)
+            if (!s_Store.Value.Unreadable.Add(key)) return;
+        Log.Warn($"Prefs: the stored value {value} of '{key}' {outcome}");
+    }
 
     public static string GetString(string key, string defaultValue = "") =>
         Read(key) is { kind: KindString } v ? v.value as string ?? "" : defaultValue;
@@ -346,6 +476,11 @@ public static class Prefs
         lock (s_Lock)
         {
             Ensure();
+            if (HeldBack())
+            {
+                s_Unsaved[key] = null;
+                return;
+            }
             try
             {
                 s_Delete!.Parameters[0].Value = key;
@@ -356,6 +491,7 @@ public static class Prefs
             catch (SqliteException e)
             {
                 Failed("deleting", key, e);
+                NoteLock(e);
                 s_Unsaved[key] = null;
             }
         }

@@ -1,8 +1,9 @@
 namespace Engine;
 
 /// <summary>
-/// A sound: PCM samples or an encoded file (WAV, OGG, MP3). Format and length of an encoded clip come from
-/// managed decoders, so they are known without an audio device; so are its samples (spectrum, analysis).
+/// A sound: PCM samples, the bytes of an encoded file (WAV, OGG, MP3), or an audio file on disk that plays streamed
+/// from it (an imported song: nothing of the file is held). Format and length come from managed decoders, so they
+/// are known without an audio device; so are its samples (spectrum, analysis).
 /// </summary>
 public sealed class AudioClip
 {
@@ -17,16 +18,19 @@ public sealed class AudioClip
     public float[]? Samples { get; }
     /// <summary>Encoded file bytes, or null for a sample clip.</summary>
     public byte[]? Encoded { get; }
-    /// <summary>File type of <see cref="Encoded"/>: ".wav", ".ogg" or ".mp3".</summary>
+    /// <summary>The audio file the clip streams from, or null for samples or bytes in memory.</summary>
+    public string? FilePath { get; }
+    /// <summary>File type of <see cref="Encoded"/> or of <see cref="FilePath"/> (what its bytes show): ".wav", ".ogg" or ".mp3".</summary>
     public string? Extension { get; }
     /// <summary>The audio backend's loaded copy.</summary>
     internal object? Handle;
-    ClipDecoder? m_Decoder;
+    readonly ClipDecoder? m_Decoder;
 
-    AudioClip(string name, int freq, int channels, long frames, float[]? samples, byte[]? encoded, string? ext, ClipDecoder? decoder)
+    AudioClip(string name, int freq, int channels, long frames, float[]? samples, byte[]? encoded, string? ext, ClipDecoder? decoder,
+        string? filePath = null)
     {
         Name = name; Frequency = freq; Channels = channels; SampleCount = frames;
-        Samples = samples; Encoded = encoded; Extension = ext; m_Decoder = decoder;
+        Samples = samples; Encoded = encoded; Extension = ext; m_Decoder = decoder; FilePath = filePath;
         Length = freq > 0 ? (float)(frames / (double)freq) : 0;
     }
 
@@ -52,6 +56,44 @@ public sealed class AudioClip
             return new AudioClip(name, 44100, 2, 0, null, bytes, ext, null);
         }
         return new AudioClip(name, d.Frequency, d.Channels, d.Frames, null, bytes, ext, d);
+    }
+
+    /// <summary>
+    /// A clip that streams from the audio file at <paramref name="path"/>, in the format of <paramref name="file"/>
+    /// (opened from that path with <paramref name="limits"/>). Its samples, when asked for, are decoded from the file:
+    /// the mono mix in every channel.
+    /// </summary>
+    public static AudioClip FromFile(string name, string path, Engine.Audio.PcmFile file, Engine.Audio.AudioFileLimits limits)
+    {
+        var ext = "." + file.Format.ToLowerInvariant();
+        return new AudioClip(name, file.Rate, file.Channels, file.Frames, null, null, ext, new ClipDecoder.FileDecoder(path, file, limits), path);
+    }
+
+    /// <summary>
+    /// Opens the audio file at <paramref name="path"/> on a thread of its own (a file that hangs on opening holds only
+    /// that thread), checks it against <paramref name="limits"/> and gives its clip, which streams from the file; the
+    /// task fails with <see cref="Engine.Audio.AudioFileException"/> when the file is refused or cannot be read.
+    /// </summary>
+    public static Task<AudioClip> OpenFileAsync(string name, string path, Engine.Audio.AudioFileLimits limits)
+    {
+        var done = new TaskCompletionSource<AudioClip>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                using var file = Engine.Audio.PcmFile.Open(path, limits);
+                done.SetResult(FromFile(name, path, file, limits));
+            }
+            catch (Engine.Audio.AudioFileException e) { done.SetException(e); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or IndexOutOfRangeException)
+            {
+                done.SetException(new Engine.Audio.AudioFileException(Engine.Audio.AudioFileError.NotAudio,
+                    $"'{LogText.Name(path)}' cannot be read: {e.GetType().Name}: {e.Message}"));
+            }
+        })
+        { IsBackground = true, Name = "audio file" };
+        thread.Start();
+        return done.Task;
     }
 
     /// <summary>

@@ -149,6 +149,52 @@ internal abstract class ClipDecoder : IDisposable
         }
     }
 
+    /// <summary>An audio file on disk, opened again when its samples are first asked for; the mono mix in every channel.</summary>
+    internal sealed class FileDecoder : ClipDecoder
+    {
+        readonly string m_Path;
+        readonly Engine.Audio.AudioFileLimits m_Limits;
+        Engine.Audio.PcmFile? m_File;
+        float[] m_Mono = Array.Empty<float>();
+
+        public FileDecoder(string path, Engine.Audio.PcmFile probe, Engine.Audio.AudioFileLimits limits)
+        {
+            m_Path = path; m_Limits = limits;
+            Frequency = probe.Rate; Channels = probe.Channels; Frames = probe.Frames;
+        }
+
+        public override int Read(long start, float[] dest, int frames)
+        {
+            if (start < 0 || start >= Frames || frames <= 0) return 0;
+            try
+            {
+                m_File ??= Engine.Audio.PcmFile.Open(m_Path, m_Limits);
+                var file = m_File;
+                if (m_Mono.Length < frames) m_Mono = new float[frames];
+                int got = 0;
+                long end = Math.Min(Frames, start + frames);
+                // a file that decodes only from its start is decoded up to the frames asked for
+                long from = file.CanSplit ? start : 0, at = from;
+                file.DecodeMono(from, end, (b, n) =>
+                {
+                    for (int i = 0; i < n; i++, at++)
+                        if (at >= start && got < frames) m_Mono[got++] = b[i];
+                }, CancellationToken.None);
+                for (int i = 0; i < got; i++)
+                    for (int c = 0; c < Channels; c++) dest[i * Channels + c] = m_Mono[i];
+                return got;
+            }
+            catch (Exception e) when (e is Engine.Audio.AudioFileException or IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                // a file gone or changed since: silence, once logged
+                Failed(e);
+                return 0;
+            }
+        }
+
+        public override void Dispose() => m_File?.Dispose();
+    }
+
     /// <summary>PCM WAV of 8, 16, 24 or 32-bit integers or 32-bit floats, read straight from the bytes.</summary>
     sealed class WavDecoder : ClipDecoder
     {

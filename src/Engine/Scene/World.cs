@@ -1,6 +1,4 @@
-using System.Numerics;
 using System.Reflection;
-using System.Runtime.CompilerServices;
 
 namespace Engine;
 

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 namespace Engine;
 
 /// <summary>Scenes by name: registered builders, single and additive loads, unload, the active scene.</summary>

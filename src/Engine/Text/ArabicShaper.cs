@@ -45,7 +45,11 @@ public static class ArabicShaper
     /// <summary>Isolated form of the lam-alef ligature with this alef, or 0.</summary>
     static char LamAlef(char alef) => alef switch
     {
-        '\u0622' => '\uFEF5', '\u0623' => '\uFEF7', '\u0625' => '\uFEF9', '\u0627' => '\uFEFB', _ => '\0',
+        '\u0622' => '\uFEF5',
+        '\u0623' => '\uFEF7',
+        '\u0625' => '\uFEF9',
+        '\u0627' => '\uFEFB',
+        _ => '\0',
     };
 
     /// <summary>Whether the text holds a character that needs shaping or reordering.</summary>
@@ -100,6 +104,10 @@ public static class ArabicShaper
     static bool IsRtl(char c) =>
         (c >= 0x0590 && c <= 0x08FF && !IsArabicDigit(c)) || (c >= 0xFB1D && c <= 0xFDFF) || (c >= 0xFE70 && c <= 0xFEFF);
 
+    static bool IsNumberSign(char c) => c is '%' or '\u066A' or '\u2030' or '°' or '$' or '€' or '£' or '¥' or '#';
+
+    static bool IsDigitUnit(string unit) => char.IsDigit(unit[0]);
+
     static bool IsArabicDigit(char c) => (c >= 0x0660 && c <= 0x0669) || (c >= 0x06F0 && c <= 0x06F9);
 
 
@@ -120,6 +128,13 @@ public static class ArabicShaper
         {
             rtl[i] = IsRtl(units[i][0]);
             ltr[i] = !rtl[i] && (IsArabicDigit(units[i][0]) || char.IsLetterOrDigit(units[i], 0));
+        }
+        // a sign that belongs to a number (percent, degree, currency) goes with the digits next to it
+        for (int i = 0; i < n; i++)
+        {
+            if (ltr[i] || rtl[i] || !IsNumberSign(units[i][0])) continue;
+            bool digitBefore = i > 0 && IsDigitUnit(units[i - 1]), digitAfter = i + 1 < n && IsDigitUnit(units[i + 1]);
+            if (digitBefore || digitAfter) ltr[i] = true;
         }
         // neutrals between two left-to-right characters join them; all others follow the paragraph
         for (int i = 0; i < n; i++)
@@ -168,7 +183,16 @@ public static class ArabicShaper
 
     static char Mirror(char c) => c switch
     {
-        '(' => ')', ')' => '(', '[' => ']', ']' => '[', '{' => '}', '}' => '{', '<' => '>', '>' => '<',
-        '«' => '»', '»' => '«', _ => c,
+        '(' => ')',
+        ')' => '(',
+        '[' => ']',
+        ']' => '[',
+        '{' => '}',
+        '}' => '{',
+        '<' => '>',
+        '>' => '<',
+        '«' => '»',
+        '»' => '«',
+        _ => c,
     };
 }

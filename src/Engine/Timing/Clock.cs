@@ -1,5 +1,7 @@
 namespace Engine;
 
+#pragma warning disable RS0030 // the run's time source: the one place that reads the system's clock
+
 /// <summary>
 /// The wall clock and the monotonic timestamps of the run, all from one <see cref="TimeProvider"/> (the system's
 /// unless a test sets another). Dates the game keeps or compares come from here; so do the durations of real work

@@ -6,6 +6,8 @@ public static class EaseCurves
     public const float DefaultOvershoot = 1.70158f;
     const float HalfPi = MathF.PI / 2;
 
+    /// <param name="ease">The curve.</param>
+    /// <param name="t">Progress from 0 to 1.</param>
     /// <param name="overshoot">How far Back eases go past their ends; the amplitude of Elastic eases (at least 1).</param>
     /// <param name="period">Period of Elastic eases as a share of the duration; 0 means 0.3 (0.45 for InOutElastic).</param>
     public static float Evaluate(Ease ease, float t, float overshoot = DefaultOvershoot, float period = 0)
@@ -41,20 +43,20 @@ public static class EaseCurves
             case Ease.InElastic: return 1 - OutElastic(1 - t, overshoot, period);
             case Ease.OutElastic: return OutElastic(t, overshoot, period);
             case Ease.InOutElastic:
-                {
-                    var p = period > 0 ? period : 0.45f;
-                    return t < 0.5f ? 0.5f * (1 - OutElastic(1 - 2 * t, overshoot, p)) : 0.5f * (1 + OutElastic(2 * t - 1, overshoot, p));
-                }
+            {
+                var p = period > 0 ? period : 0.45f;
+                return t < 0.5f ? 0.5f * (1 - OutElastic(1 - 2 * t, overshoot, p)) : 0.5f * (1 + OutElastic(2 * t - 1, overshoot, p));
+            }
             case Ease.InBack: return t * t * ((overshoot + 1) * t - overshoot);
             case Ease.OutBack: { var u = t - 1; return u * u * ((overshoot + 1) * u + overshoot) + 1; }
             case Ease.InOutBack:
-                {
-                    var s = overshoot * 1.525f;
-                    var u = t * 2;
-                    if (u < 1) return 0.5f * (u * u * ((s + 1) * u - s));
-                    u -= 2;
-                    return 0.5f * (u * u * ((s + 1) * u + s) + 2);
-                }
+            {
+                var s = overshoot * 1.525f;
+                var u = t * 2;
+                if (u < 1) return 0.5f * (u * u * ((s + 1) * u - s));
+                u -= 2;
+                return 0.5f * (u * u * ((s + 1) * u + s) + 2);
+            }
             case Ease.InBounce: return 1 - OutBounce(1 - t);
             case Ease.OutBounce: return OutBounce(t);
             case Ease.InOutBounce: return t < 0.5f ? 0.5f * (1 - OutBounce(1 - 2 * t)) : 0.5f * OutBounce(2 * t - 1) + 0.5f;

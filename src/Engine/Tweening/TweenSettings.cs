@@ -3,6 +3,8 @@ namespace Engine.Tweening;
 /// <summary>Chained settings and callbacks of tweens; each returns the tween itself.</summary>
 public static class TweenSettings
 {
+    /// <param name="t">The tween.</param>
+    /// <param name="ease">Its curve.</param>
     /// <param name="overshoot">How far Back eases overshoot, or the amplitude of Elastic eases.</param>
     /// <param name="period">Period of Elastic eases as a share of the duration (0: the default).</param>
     public static T SetEase<T>(this T t, Ease ease, float overshoot = EaseCurves.DefaultOvershoot, float period = 0) where T : Tween

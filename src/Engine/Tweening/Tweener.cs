@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 namespace Engine.Tweening;
 
 /// <summary>
@@ -12,10 +11,14 @@ public sealed class Tweener<T> : Tween
     readonly Func<T, T, float, T> m_Interpolate;
     readonly Func<T, T, T>? m_Add;
     readonly float m_Duration;
-    T m_End;
+    readonly T m_End;
     T m_Start = default!;
     T m_To = default!;
 
+    /// <param name="getter">Reads the tweened value.</param>
+    /// <param name="setter">Writes it.</param>
+    /// <param name="end">The value at the end.</param>
+    /// <param name="duration">Seconds from start to end.</param>
     /// <param name="interpolate">Value between start and end at an eased progress (which may leave 0..1).</param>
     /// <param name="add">Sum of two values, for relative tweens; null when the value has no sum.</param>
     internal Tweener(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> interpolate, Func<T, T, T>? add)

@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Bundles;
 
 /// <summary>One open archive and the number of its open references.</summary>

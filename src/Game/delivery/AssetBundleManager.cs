@@ -1,9 +1,7 @@
 using System.Collections;
 using BrenFramework;
 using Engine;
-using Engine.Audio;
 using Engine.Bundles;
-using Engine.Web;
 
 /// <summary>
 /// The bundle registry behind the resource cache: one <see cref="ResouceItem"/> per asset of the bundle
@@ -11,7 +9,7 @@ using Engine.Web;
 /// folder or the download cache, counted per reference and opened with their dependencies, closed with
 /// their assets at the last release; loose files read from the cache by a routine.
 /// Built-in resources are served by the archive <see cref="BuiltInArchive"/>; an archive registered by code
-/// (<see cref="Resources.RegisterAsset"/>) counts as one of the read-only folder.
+/// (<see cref="Resources.RegisterAsset(string, object)"/>) counts as one of the read-only folder.
 /// </summary>
 public class AssetBundleManager : Singleton<AssetBundleManager>
 {
@@ -22,8 +20,8 @@ public class AssetBundleManager : Singleton<AssetBundleManager>
     public string NoteSongABConfigABName = Const.NotPackInABDicName + "notesongconfig";
     /// <summary>A bundle configuration has been read.</summary>
     public bool IsloadEnd;
-    string m_ABNSCABName = "notesongconfig";
-    string m_ABConfigABName = ConfigABName;
+    readonly string m_ABNSCABName = "notesongconfig";
+    readonly string m_ABConfigABName = ConfigABName;
     /// <summary>The built-in archive of the bundle configuration and the configuration's asset in it.</summary>
     public const string ConfigABName = "assetbundleconfig";
     /// <summary>Tests set this to stand for a packed configuration that never loads.</summary>

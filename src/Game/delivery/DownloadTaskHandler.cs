@@ -65,6 +65,7 @@ public class DownloadTaskHandler : DownloadHandlerScript
         {
             GameLog.Error("(DownTaskHandler) cannot open " + mTempPath + ": " + e.Message);
             mFileStream = null;
+            WriteFailed = true;
         }
         mStartSize = mLocalFileSize;
         request.SetRequestHeader("Range", "bytes=" + mLocalFileSize.ToString(CultureInfo.InvariantCulture) + "-");
@@ -89,6 +90,8 @@ public class DownloadTaskHandler : DownloadHandlerScript
     public bool Resumed => mStartSize > 0;
     /// <summary>The answer was larger than the limit; its partial file is gone.</summary>
     public bool Oversize => mOversize;
+    /// <summary>The download could not be written to the cache (a full disk, a folder that cannot be written).</summary>
+    public bool WriteFailed { get; private set; }
 
     /// <summary>
     /// Whether the answer's body belongs in the temporary file: a 206 that starts where the file ends is
@@ -195,6 +198,7 @@ public class DownloadTaskHandler : DownloadHandlerScript
                 // most likely a full disk: the partial file goes, so the player's own data can still be written
                 GameLog.Error("(DownTaskHandler) cannot write " + mTempPath + ": " + e.Message);
                 Error = "cannot write " + mTempPath + ": " + e.Message;
+                WriteFailed = true;
                 mFileStream.Dispose();
                 mFileStream = null;
                 GameUtility.SafeDeleteFile(mTempPath);

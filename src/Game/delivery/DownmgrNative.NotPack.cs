@@ -1,5 +1,3 @@
-using Engine.Web;
-
 /// <summary>
 /// Downloads of loose files for the song lookup: checked ones for files the loose-file configuration knows
 /// (the listed hash must match before the file replaces the cached copy), unchecked ones for files it does not

@@ -1,7 +1,6 @@
 using BrenFramework;
 using Engine;
 using Engine.Web;
-using System.Runtime.CompilerServices;
 
 /// <summary>
 /// The download engine of the bundle side: a first-in first-out queue of requests, at most
@@ -29,6 +28,8 @@ public partial class DownmgrNative : Singleton<DownmgrNative>
     /// <summary>Most requests running at the same time.</summary>
     public int TaskMaxCount { get; set; } = 5;
     public TaskState TaskStateObj { get; } = new();
+    /// <summary>Downloads that ended because their file could not be written to the cache (a full disk), since the start.</summary>
+    public int CacheWriteFailures { get; private set; }
     /// <summary>Real seconds of a stall window (5): an attempt that brings less than the minimum rate in one is restarted.</summary>
     public float StallSeconds { get; set; } = 5.0f;
 
@@ -163,6 +164,7 @@ public partial class DownmgrNative : Singleton<DownmgrNative>
             if (step == RunnerStep.GaveUp)
             {
                 TaskStateObj.downloadcount++;
+                if (r.handler is { WriteFailed: true }) CacheWriteFailures++;
                 var request = r.www!;
                 if (t.onProgress != null) t.OnProgress(request.DownloadProgress);
                 Release(i);
@@ -191,6 +193,7 @@ public partial class DownmgrNative : Singleton<DownmgrNative>
         var t = r.task!;
         var www = r.www!;
         TaskStateObj.downloadcount++;
+        if (r.handler is { WriteFailed: true }) CacheWriteFailures++;
         Release(index);
         if (www.IsHttpError || www.IsNetworkError)
         {

@@ -12,7 +12,7 @@ public class ResourceManager
 {
     static readonly HostLocal<List<string>> mLoadingAssetBundlesSlot = new(() => new List<string>());
     static ref List<string> mLoadingAssetBundles => ref mLoadingAssetBundlesSlot.Ref;
-    static object syncRoot = new();
+    static readonly object syncRoot = new();
     static readonly HostLocal<Dictionary<string, AssetBundle>> mDontUnloadAssetBundlesSlot = new(() => new Dictionary<string, AssetBundle>());
     static ref Dictionary<string, AssetBundle> mDontUnloadAssetBundles => ref mDontUnloadAssetBundlesSlot.Ref;
     static readonly HostLocal<Dictionary<string, AssetBundle>> mLoadedAssetBundlesSlot = new(() => new Dictionary<string, AssetBundle>());

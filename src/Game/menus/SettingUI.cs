@@ -68,7 +68,7 @@ public class SettingUI : Window
 
     void ShowVersion()
     {
-        if (m_SettingPanel?.m_VersionCodeText is { } t) t.Value = UILocalization.Name("Version") + " " + Application.Version;
+        if (m_SettingPanel?.m_VersionCodeText is { } t) t.Value = UILocalization.Append(UILocalization.Name("Version"), " " + Application.Version);
     }
 
     public override void OnDisable()

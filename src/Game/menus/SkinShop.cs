@@ -38,7 +38,7 @@ public static class SkinShop
     }
 
     /// <summary>Counts a watched advertisement; true when the skin is now to be granted.</summary>
-    public static bool CountAdReward(ShopData row) => ++row.UnLockedNum > 0;
+    public static bool CountAdReward(ShopData row) => row.CountUnlock() > 0;
 
     /// <summary>Unlocks the skin, takes it out of the rotation and selects it for its gender.</summary>
     public static void Grant(ShopData row)

@@ -1,5 +1,5 @@
-using BrenFramework.Game;
 using System.Globalization;
+using BrenFramework.Game;
 using Engine;
 
 /// <summary>
@@ -62,7 +62,18 @@ public static class SpinRules
         return t;
     }
 
-    public static TimeSpan SinceLastSpin(DateTime now) => now - LastSpinTime(now);
+    /// <summary>
+    /// Time since the last free spin. A last spin later than <paramref name="now"/> (the clock was set back, or the
+    /// store edited) is stored again as now, so the two hours are counted from now instead of never ending.
+    /// </summary>
+    public static TimeSpan SinceLastSpin(DateTime now)
+    {
+        var last = LastSpinTime(now);
+        if (last <= now) return now - last;
+        Log.Warn("SpinRules: the last free spin " + StoredDate.Format(last) + " is later than now; it is counted from now");
+        GameDateManager.SetString(SpinTimeKey, StoredDate.Format(now));
+        return TimeSpan.Zero;
+    }
 
     /// <summary>Whether a free spin is on offer: one of the three is left, or two hours have passed since the last.</summary>
     public static bool HasFreeSpin(DateTime now) => FreeSpinsUsed <= 2 || SinceLastSpin(now).TotalHours >= 2;

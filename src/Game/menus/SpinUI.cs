@@ -50,6 +50,17 @@ public class SpinUI : Window
         RestRollPanel();
     }
 
+    /// <summary>A spin asked of a rewarded advertisement that has not come yet.</summary>
+    bool m_AwaitingAd;
+
+    public override void OnDisable()
+    {
+        // closed while its advertisement is awaited: none is to be shown, as no wheel is left to turn for it
+        if (m_AwaitingAd) AdsManager.instance?.DropWaitingRewarded();
+        m_AwaitingAd = false;
+        base.OnDisable();
+    }
+
     public override void OnClose()
     {
         Timer.SpinCountDownCompleted -= ChangeSpinType;
@@ -122,7 +133,11 @@ public class SpinUI : Window
     public void OnClickSpinAdBtn()
     {
         if (curState != RollState.None) return;
-        Action<string?> onFail = _ => HintBoxWnd.Show(UILocalization.Name("netconnectionfailedpleasetrylater"));
+        Action<string?> onFail = _ =>
+        {
+            m_AwaitingAd = false;
+            HintBoxWnd.Show(UILocalization.Name("netconnectionfailedpleasetrylater"));
+        };
         var ads = AdsManager.instance;
         if (ads == null)
         {
@@ -132,6 +147,7 @@ public class SpinUI : Window
         }
         ads.SetAdPosition("Spin", 2, 7);
         ads.AddRewardedViewCallback(StartTurnWheel);
+        m_AwaitingAd = true;
         ads.TryShowRewardAds(AdType.Continue, "Revive", SituationType.Revive, onFail, null, false);
     }
 
@@ -177,6 +193,7 @@ public class SpinUI : Window
 
     public void StartTurnWheel()
     {
+        m_AwaitingAd = false;
         if (curState != RollState.None) return;
         allTime = 0;
         tempAngle = 0;

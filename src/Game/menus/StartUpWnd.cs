@@ -18,7 +18,7 @@ public sealed class StartUpWnd : Window<StartUpWnd>
         m_slider = Control("Slider", true)?.GetComponent<Slider>();
         m_BgRts = Control("Bg", true)?.RectTransform;
         m_loadingStr = UILocalization.Name("loading...");
-        if (m_infoText != null) m_infoText.Value = m_loadingStr + "0%";
+        if (m_infoText != null) m_infoText.Value = UILocalization.Append(m_loadingStr, "0%");
         return base.OnOpen();
     }
 
@@ -26,6 +26,6 @@ public sealed class StartUpWnd : Window<StartUpWnd>
     public void UpdateSlider(float value)
     {
         if (m_slider != null) m_slider.Value = value;
-        if (m_infoText != null) m_infoText.Value = m_loadingStr + (int)MathF.Round(value * 100) + "%";
+        if (m_infoText != null) m_infoText.Value = UILocalization.Append(m_loadingStr, (int)MathF.Round(value * 100) + "%");
     }
 }

@@ -1,6 +1,6 @@
+using BrenFramework.Game;
 using Engine;
 using Engine.UI;
-using BrenFramework.Game;
 
 /// <summary>The main-menu bar (template "UIMainMenu"): toggles between the song list, the settings and the shop entry.</summary>
 public class UIMainMenu : UIItem

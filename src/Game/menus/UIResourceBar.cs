@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using BrenFramework.Game;
 using Engine;
 using Engine.UI;
-using BrenFramework.Game;
 
 /// <summary>The resource bar with the star and diamond counters (template "UIResourceBar"); eight quick taps on the gem counter open the cheat window.</summary>
 public class UIResourceBar : UIItem

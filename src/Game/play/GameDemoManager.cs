@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Globalization;
 using System.Numerics;
 using BrenFramework.Game;
@@ -232,7 +231,7 @@ public class GameDemoManager : MonoInstance<GameDemoManager>
     NoteData[] LoadNotes(string note)
     {
         notefilePath = "";
-        TextAsset? text = Resources.Load<TextAsset>("Notes/" + note);
+        var text = Resources.Load<TextAsset>("Notes/" + note);
         if (text == null)
         {
             notefilePath = ABLoadSongNoteMgr.Instance.ReturnLoadNotePath(note + ".txt", false);

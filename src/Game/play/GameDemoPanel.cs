@@ -1,7 +1,7 @@
+using BrenFramework.Game;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
-using BrenFramework.Game;
 
 /// <summary>
 /// The widgets of the play window and what they show: start button and guide, countdown, score, remaining time,

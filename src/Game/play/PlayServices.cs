@@ -1,10 +1,9 @@
-using System.Globalization;
 using BrenFramework.Game;
 using Engine;
 
 /// <summary>
 /// The advertisement and analytics calls the play and revive windows make, gathered in one place.
-/// <see cref="Current"/> goes to the facades as they stand; a test sets its own.
+/// <see cref="PlayServices.Current"/> goes to the facades as they stand; a test sets its own.
 /// </summary>
 public interface IPlayServices
 {

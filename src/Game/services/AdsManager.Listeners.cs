@@ -1,3 +1,5 @@
+using Engine;
+
 namespace BrenFramework.Game;
 
 /// <summary>The three listener lists of a rewarded request: each registration replaces the one before.</summary>
@@ -37,11 +39,29 @@ public partial class AdsManager
     public void AddRewardedViewNoCompleteCallback(Action action) => Replace(m_onRewardAdNoCompleteClose, action);
     public void AddRewardAdFailCallback(Action action) => Replace(m_onRewardAdFail, action);
 
-    /// <summary>Removes every listener, also the reward listeners a request closed without its reward still held: the screen that asked has gone.</summary>
+    /// <summary>
+    /// Removes every listener, also the reward listeners a request closed without its reward still held: the screen
+    /// that asked has gone. A rewarded request still waiting for its advertisement ends with it, so no advertisement
+    /// is shown that nobody is there to reward.
+    /// </summary>
     public void ClearAllAdCallback()
     {
         ClearListeners();
         m_Rewarded.ForgetListeners();
+        DropWaitingRewarded();
+    }
+
+    /// <summary>
+    /// For a screen that goes while its rewarded request still waits for an advertisement: the request ends with
+    /// its listeners and the waiting overlay, before anything is shown. A request already showing is left alone.
+    /// </summary>
+    public void DropWaitingRewarded()
+    {
+        if (m_Rewarded.Phase != AdRequestPhase.Waiting) return;
+        Log.Info("AdsManager: the screen that asked has gone; its rewarded request is dropped before an advertisement shows");
+        ClearListeners();
+        m_Rewarded.Drop();
+        AdWatingWnd.SetClose();
     }
 
     public void RemoveAllRewardListeners() => ClearAllAdCallback();

@@ -83,7 +83,8 @@ public partial class AdsManager
         AdWatingWnd.SetClose();
         if (!IsCurrentAndOpen(request))
         {
-            Log.Warn("AdsManager: a newer rewarded request took over while this one waited");
+            Log.Warn(request == m_Rewarded ? "AdsManager: the rewarded request was dropped while it waited"
+                : "AdsManager: a newer rewarded request took over while this one waited");
             yield break;
         }
         if (RewardedReady)

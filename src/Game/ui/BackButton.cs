@@ -1,6 +1,5 @@
 using BrenFramework.Game;
 using Engine;
-using System.Runtime.CompilerServices;
 
 /// <summary>
 /// The platform's back button (Escape on a desktop), read once a frame by the app root: a showing advertisement

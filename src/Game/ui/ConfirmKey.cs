@@ -1,4 +1,3 @@
-using BrenFramework.Game;
 using Engine;
 
 /// <summary>

@@ -14,7 +14,6 @@ public class ResourceTrackMoverManager : MonoSingleton<ResourceTrackMoverManager
     const string OverPath = "Effect/ReceivedFX2";
     const float LaunchInterval = 0.15f;
 
-    bool isOver;
     SceneObject? diamondObj;
     SceneObject? reviveCoin;
     SceneObject? snowflakeObj;
@@ -65,12 +64,8 @@ public class ResourceTrackMoverManager : MonoSingleton<ResourceTrackMoverManager
         overEvent?.Invoke();
     }
 
-    /// <summary>Launches one diamond toward the resource bar's diamond icon; the last of a burst sets the over flag when it arrives.</summary>
-    public void CreateDiamondTrackMover(int type, Vector3 pos, bool isLast, float startAngle)
-    {
-        if (isLast) isOver = false;
-        Launch(pos, startAngle, () => { if (isLast) isOver = true; });
-    }
+    /// <summary>Launches one diamond toward the resource bar's diamond icon (a burst counts its own arrivals: <paramref name="isLast"/> changes nothing).</summary>
+    public void CreateDiamondTrackMover(int type, Vector3 pos, bool isLast, float startAngle) => Launch(pos, startAngle, () => { });
 
     /// <summary>Launches one diamond; <paramref name="done"/> runs once, when it arrives or at once when it cannot fly.</summary>
     void Launch(Vector3 pos, float startAngle, Action done)

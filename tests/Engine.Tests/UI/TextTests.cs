@@ -42,6 +42,40 @@ public class TextTests
     }
 
     [Theory]
+    [InlineData("A WONDERFUL DAY", 60, 40, new[] { "A", "WONDERFUL", "DAY" }, false)] // 9 letters fit 200 at 40: shrunk, kept whole
+    [InlineData("CLASSIQUES", 34, 34, new[] { "CLASSIQUES" }, false)]               // fits at its size: untouched
+    [InlineData("ABCDEFGHIJKLMNOPQRSTUVWX", 60, 60, new[] { "ABCDEF", "GHIJKL", "MNOPQR", "STUVWX" }, true)] // not even at half: broken
+    public void A_word_wider_than_its_line_is_shrunk_whole_down_to_half_its_size_before_it_is_split(string value, int size, int drawnAt, string[] lines, bool broken)
+    {
+        using var ui = new UIWorld();
+        var text = ui.Node("Label", Vector2.Zero, new Vector2(200, 400)).SceneObject.AddComponent<Text>();
+        text.FontSize = size;
+        text.VerticalOverflow = VerticalWrapMode.Overflow;
+        text.Value = value;
+        ui.Step();
+        Assert.Equal(drawnAt, text.FontSizeUsedForBestFit);
+        Assert.Equal(lines, ui.Backend.TextsDrawn.ToArray());
+        Assert.True(text.InkRect(text.RectTransform.rect, out _, out _, out var brokeWord));
+        Assert.Equal(broken, brokeWord);
+    }
+
+    [Theory]
+    [InlineData("MY SONGS", 190, 46, 43, 1)]               // one line a little smaller rather than two
+    [InlineData("CHANSONS CLASSIQUES", 250, 34, 34, 2)]    // one line would take it below 0.8 of its size: wrapped instead
+    [InlineData("CHANSONS CLASSIQUES", 250, 60, 43, 2)]    // a word too wide and two lines too tall: shrunk until both fit
+    public void A_label_that_shrinks_to_fit_keeps_one_line_when_a_little_smaller_size_does(string value, float width, int size, int drawnAt, int lines)
+    {
+        using var ui = new UIWorld();
+        var text = ui.Node("Label", Vector2.Zero, new Vector2(width, 100)).SceneObject.AddComponent<Text>();
+        text.FontSize = size;
+        text.ShrinkToFit = 0.6f;
+        text.Value = value;
+        ui.Step();
+        Assert.Equal(drawnAt, text.FontSizeUsedForBestFit);
+        Assert.Equal(lines, ui.Backend.TextsDrawn.Count);
+    }
+
+    [Theory]
     [InlineData("<color=#ff3040>Red</color> and plain", new[] { "Red", " and plain" })]
     [InlineData("a <color=\"yellow\">b <color=#00ff00ff>c</color> d</color>", new[] { "a ", "b ", "c", " d" })]
     [InlineData("<color=nope>kept</color>", new[] { "<color=nope>kept</color>" })]

@@ -24,7 +24,7 @@ public sealed record CrossUse(string File, string Type, string Symbol, string Fo
 /// </summary>
 public sealed class SourceUses
 {
-    static readonly string[] ImplicitUsings =
+    public static readonly string[] ImplicitUsings =
     {
         "System", "System.Collections.Generic", "System.IO", "System.Linq", "System.Net.Http", "System.Threading", "System.Threading.Tasks",
     };
@@ -45,17 +45,14 @@ public sealed class SourceUses
     /// <summary>The sources under src/Game of this clone, compiled once per test run.</summary>
     public static SourceUses Load()
     {
-        var root = new DirectoryInfo(AppContext.BaseDirectory);
-        while (root != null && !File.Exists(Path.Combine(root.FullName, "TugOfBeat.sln"))) root = root.Parent;
-        if (root == null) throw new InvalidOperationException("no TugOfBeat.sln above " + AppContext.BaseDirectory);
-        var game = Path.Combine(root.FullName, "src", "Game");
+        var game = Path.Combine(RepoRoot(), "src", "Game");
         var files = Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories)
             .Where(f => !IsBuildOutput(Path.GetRelativePath(game, f)))
             .ToList();
         var trees = files.AsParallel().Select(f => CSharpSyntaxTree.ParseText(File.ReadAllText(f), Parse, f)).ToList();
         trees.Add(CSharpSyntaxTree.ParseText(string.Concat(ImplicitUsings.Select(u => "global using " + u + ";\n")), Parse, "GlobalUsings.g.cs"));
 
-        var (refs, generators) = References();
+        var (refs, generators) = References(typeof(VOZedizuvaz).Assembly);
         var compilation = CSharpCompilation.Create("Game", trees, refs,
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));
         if (generators.Length > 0)
@@ -67,6 +64,14 @@ public sealed class SourceUses
         return new SourceUses(game, compilation);
     }
 
+    /// <summary>The folder of this clone's solution.</summary>
+    public static string RepoRoot()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "TugOfBeat.sln"))) root = root.Parent;
+        return root?.FullName ?? throw new InvalidOperationException("no TugOfBeat.sln above " + AppContext.BaseDirectory);
+    }
+
     static bool IsBuildOutput(string relative)
     {
         var first = relative.Split(Path.DirectorySeparatorChar, 2)[0];
@@ -75,23 +80,16 @@ public sealed class SourceUses
 
     /// <summary>
     /// The framework's reference assemblies and source generators (the SDK's targeting pack of the running
-    /// runtime), and every other assembly the Game assembly needs, as the build resolved them.
+    /// runtime), and every other assembly the <paramref name="root"/> assembly needs, as the build resolved them.
     /// </summary>
-    static (List<MetadataReference>, ISourceGenerator[]) References()
+    public static (List<MetadataReference> References, ISourceGenerator[] Generators) References(Assembly root)
     {
         var runtimeDir = Path.GetDirectoryName(typeof(object).Assembly.Location)!;
-        var version = Path.GetFileName(runtimeDir);
-        var packs = Path.GetFullPath(Path.Combine(runtimeDir, "..", "..", "..", "packs", "Microsoft.NETCore.App.Ref"));
-        var pack = Path.Combine(packs, version);
-        if (!Directory.Exists(pack) && Directory.Exists(packs))
-            pack = Directory.GetDirectories(packs, Environment.Version.Major + ".*").OrderBy(d => Version.TryParse(Path.GetFileName(d), out var v) ? v : new Version()).LastOrDefault() ?? pack;
-        var refDir = Path.Combine(pack, "ref", "net" + Environment.Version.Major + "." + Environment.Version.Minor);
-        if (!Directory.Exists(refDir)) throw new InvalidOperationException("no targeting pack of the runtime: " + refDir);
-
-        var refs = Directory.GetFiles(refDir, "*.dll").Select(p => (MetadataReference)MetadataReference.CreateFromFile(p)).ToList();
+        var pack = TargetingPack();
+        var refs = FrameworkReferences();
         var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         var queue = new Queue<Assembly>();
-        queue.Enqueue(typeof(VOZedizuvaz).Assembly);
+        queue.Enqueue(root);
         while (queue.Count > 0)
             foreach (var name in queue.Dequeue().GetReferencedAssemblies())
             {
@@ -109,6 +107,25 @@ public sealed class SourceUses
         if (File.Exists(analyzers))
             generators.AddRange(new AnalyzerFileReference(analyzers, new Loader()).GetGenerators(LanguageNames.CSharp));
         return (refs, generators.ToArray());
+    }
+
+    /// <summary>The SDK's targeting pack of the running runtime.</summary>
+    static string TargetingPack()
+    {
+        var runtimeDir = Path.GetDirectoryName(typeof(object).Assembly.Location)!;
+        var packs = Path.GetFullPath(Path.Combine(runtimeDir, "..", "..", "..", "packs", "Microsoft.NETCore.App.Ref"));
+        var pack = Path.Combine(packs, Path.GetFileName(runtimeDir));
+        if (!Directory.Exists(pack) && Directory.Exists(packs))
+            pack = Directory.GetDirectories(packs, Environment.Version.Major + ".*").OrderBy(d => Version.TryParse(Path.GetFileName(d), out var v) ? v : new Version()).LastOrDefault() ?? pack;
+        return pack;
+    }
+
+    /// <summary>The framework's reference assemblies (of the targeting pack).</summary>
+    public static List<MetadataReference> FrameworkReferences()
+    {
+        var refDir = Path.Combine(TargetingPack(), "ref", "net" + Environment.Version.Major + "." + Environment.Version.Minor);
+        if (!Directory.Exists(refDir)) throw new InvalidOperationException("no targeting pack of the runtime: " + refDir);
+        return Directory.GetFiles(refDir, "*.dll").Select(p => (MetadataReference)MetadataReference.CreateFromFile(p)).ToList();
     }
 
     sealed class Loader : IAnalyzerAssemblyLoader

@@ -20,6 +20,8 @@ public class ProgramOptionsTests
         if (o.Size != bare.Size) parts.Add($"Size={o.Size.Width}x{o.Size.Height}");
         if (o.Gallery != null) parts.Add("Gallery=" + o.Gallery);
         if (o.Only != null) parts.Add("Only=" + string.Join("|", o.Only));
+        if (o.Languages != null) parts.Add("Languages=" + o.Languages);
+        if (o.Cohorts != null) parts.Add("Cohorts=" + o.Cohorts);
         if (o.Settings.Count > 0) parts.Add("Settings=" + string.Join("|", o.Settings.Select(kv => kv.Key + ":" + kv.Value)));
         if (o.SongFile != null) parts.Add("SongFile=" + o.SongFile);
         if (o.Help) parts.Add("Help");
@@ -41,6 +43,7 @@ public class ProgramOptionsTests
     [InlineData("--size 1080x1920", "Size=1080x1920")]
     [InlineData("--gallery /tmp/w --only MainMenuWnd,,%20SongListWnd", "Gallery=/tmp/w Only=MainMenuWnd|SongListWnd")]
     [InlineData("--only %20", "Only=")]
+    [InlineData("--gallery /tmp/w --languages all --cohorts Default,Coin", "Gallery=/tmp/w Languages=all Cohorts=Default,Coin")]
     [InlineData("--set DataDir=/tmp/d --set Language=fr --set DataDir=/tmp/e", "Settings=DataDir:/tmp/d|Language:fr|DataDir:/tmp/e")]
     [InlineData("--set RemoteConfig={\"a\":\"b=c\"} --set Empty=", "Settings=RemoteConfig:{\"a\":\"b=c\"}|Empty:")]
     [InlineData("--screenshot --headless", "Screenshot=--headless")]   // a value is taken as it stands
@@ -106,7 +109,7 @@ public class ProgramOptionsTests
     {
         var lines = ProgramOptions.HelpText.Split('\n');
         Assert.Equal("usage: TugOfBeat [--frames N] [--screenshot FILE.png] [--headless] [--whole-song] [--classic-song] [--frame-step SECONDS] "
-            + "[--size WxH] [--gallery DIR [--only NAME,...]] [--set name=value]... [SONG_FILE]", lines[0].TrimEnd('\r'));
+            + "[--size WxH] [--gallery DIR [--only NAME,...] [--languages all|CODE,...] [--cohorts all|NAME,...]] [--set name=value]... [SONG_FILE]", lines[0].TrimEnd('\r'));
         foreach (var option in new[] { "--frames N", "--only NAME,...", "--set name=value", "--help, -h", "SONG_FILE" })
             Assert.Contains(lines, l => l.StartsWith("  " + option + " "));
     }

@@ -12,9 +12,9 @@ public class ProgramRunTests
     static readonly string? Xvfb = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? ""
         : new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
 
-    static Ran Run(IReadOnlyDictionary<string, string>? env, params string[] args) => Run(env, window: false, args);
+    static Task<Ran> Run(IReadOnlyDictionary<string, string>? env, params string[] args) => Run(env, window: false, args);
 
-    static Ran Run(IReadOnlyDictionary<string, string>? env, bool window, params string[] args)
+    static async Task<Ran> Run(IReadOnlyDictionary<string, string>? env, bool window, params string[] args)
     {
         bool virtualDisplay = window && Xvfb is { Length: > 0 };
         var start = new ProcessStartInfo(virtualDisplay ? Xvfb! : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -33,20 +33,20 @@ public class ProgramRunTests
             p.Kill(true);
             Assert.Fail("still running after 120 s: " + string.Join(" ", args));
         }
-        return new Ran(p.ExitCode, output.Result, errors.Result);
+        return new Ran(p.ExitCode, await output, await errors);
     }
 
     static string Temp(string name) => Directory.CreateTempSubdirectory(name).FullName;
 
     [Fact]
-    public void The_whole_song_check_counts_only_this_runs_result_on_a_data_folder_it_passed_on_before()
+    public async Task The_whole_song_check_counts_only_this_runs_result_on_a_data_folder_it_passed_on_before()
     {
         var data = Temp("tob-whole");
         try
         {
             for (int run = 1; run <= 2; run++)
             {
-                var ran = Run(null, "--headless", "--whole-song", "--frame-step", "0.0166667", "--set", "DataDir=" + data);
+                var ran = await Run(null, "--headless", "--whole-song", "--frame-step", "0.0166667", "--set", "DataDir=" + data);
                 Assert.True(ran.ExitCode == 0, $"run {run}: exit {ran.ExitCode}\n{ran.Errors}");
                 Assert.Contains("result opened 1 time(s)", ran.Output);
             }
@@ -55,15 +55,15 @@ public class ProgramRunTests
     }
 
     [Fact]
-    public void The_help_is_printed_with_exit_code_0_and_a_refused_command_line_ends_with_2_before_anything_starts()
+    public async Task The_help_is_printed_with_exit_code_0_and_a_refused_command_line_ends_with_2_before_anything_starts()
     {
         var data = Temp("tob-args");
         try
         {
-            var help = Run(null, "--help", "--set", "DataDir=" + data);
+            var help = await Run(null, "--help", "--set", "DataDir=" + data);
             Assert.Equal(0, help.ExitCode);
             Assert.StartsWith("usage: TugOfBeat [--frames N] ", help.Output);
-            var refused = Run(null, "--headless", "--size", "9x9", "--set", "DataDir=" + data);
+            var refused = await Run(null, "--headless", "--size", "9x9", "--set", "DataDir=" + data);
             Assert.Equal((2, "option '--size' needs WxH: a width and a height of at least 100, as 540x960, not '9x9' (try --help)"),
                 (refused.ExitCode, refused.Errors.TrimEnd('\n')));
             Assert.Empty(Directory.GetFileSystemEntries(data)); // no log, no store
@@ -75,7 +75,7 @@ public class ProgramRunTests
     [InlineData("missing", "does not exist")]
     [InlineData("file", "is a file, not a folder")]
     [InlineData("empty", "pushconfig.txt is missing from the content folder")]
-    public void A_content_folder_that_cannot_serve_the_game_is_named_and_the_start_fails(string kind, string said)
+    public async Task A_content_folder_that_cannot_serve_the_game_is_named_and_the_start_fails(string kind, string said)
     {
         var data = Temp("tob-data");
         var parent = Temp("tob-content");
@@ -84,7 +84,7 @@ public class ProgramRunTests
             var content = Path.Combine(parent, "content");
             if (kind == "file") File.WriteAllText(content, "not a folder");
             if (kind == "empty") Directory.CreateDirectory(content);
-            var ran = Run(null, "--headless", "--frames", "120", "--set", "DataDir=" + data, "--set", "ContentDir=" + content);
+            var ran = await Run(null, "--headless", "--frames", "120", "--set", "DataDir=" + data, "--set", "ContentDir=" + content);
             Assert.Equal(1, ran.ExitCode);
             Assert.Contains(said, ran.Errors);
             Assert.Contains(said, File.ReadAllText(Path.Combine(data, "log.txt")));
@@ -99,7 +99,7 @@ public class ProgramRunTests
     [Theory]
     [InlineData("half")]  // a font cut in half
     [InlineData("text")]  // a file that is not a font
-    public void A_bad_font_setting_starts_the_game_in_its_window_with_the_default_font_and_a_toast(string kind)
+    public async Task A_bad_font_setting_starts_the_game_in_its_window_with_the_default_font_and_a_toast(string kind)
     {
         var installed = Directory.Exists("/usr/share/fonts") ? Directory.GetFiles("/usr/share/fonts", "*.ttf", SearchOption.AllDirectories).FirstOrDefault() : null;
         if (Xvfb == null || (kind == "half" && installed == null)) return; // no display to open the window on, or no font to cut
@@ -109,7 +109,7 @@ public class ProgramRunTests
             var font = Path.Combine(data, "font.ttf");
             var whole = kind == "half" ? File.ReadAllBytes(installed!) : null;
             File.WriteAllBytes(font, whole != null ? whole[..(whole.Length / 2)] : System.Text.Encoding.UTF8.GetBytes("this file holds words, not glyphs"));
-            var ran = Run(null, window: true, "--frames", "120", "--set", "DataDir=" + data, "--set", "Font=" + font);
+            var ran = await Run(null, window: true, "--frames", "120", "--set", "DataDir=" + data, "--set", "Font=" + font);
             Assert.True(ran.ExitCode == 0, $"exit {ran.ExitCode}\n{ran.Errors}");
             var log = File.ReadAllText(Path.Combine(data, "log.txt"));
             Assert.Contains("(setting Font) is not used", log);
@@ -119,7 +119,7 @@ public class ProgramRunTests
     }
 
     [Fact]
-    public void One_data_folder_holds_the_settings_the_log_the_store_and_the_compile_profile_when_the_environment_names_another()
+    public async Task One_data_folder_holds_the_settings_the_log_the_store_and_the_compile_profile_when_the_environment_names_another()
     {
         var fromEnv = Temp("tob-env");
         var fromArgs = Temp("tob-args");
@@ -128,7 +128,7 @@ public class ProgramRunTests
             // a settings file in the folder that is not chosen would stop the start
             File.WriteAllText(Path.Combine(fromEnv, "settings.json"), "{\"ContentDir\": \"/nonexistent-content\"}");
             File.WriteAllText(Path.Combine(fromArgs, "settings.json"), "{\"Language\": \"fr\"}");
-            var ran = Run(new Dictionary<string, string> { ["TUGOFBEAT_DATADIR"] = fromEnv }, "--headless", "--frames", "60", "--set", "DataDir=" + fromArgs);
+            var ran = await Run(new Dictionary<string, string> { ["TUGOFBEAT_DATADIR"] = fromEnv }, "--headless", "--frames", "60", "--set", "DataDir=" + fromArgs);
             Assert.True(ran.ExitCode == 0, ran.Errors);
             Assert.True(File.Exists(Path.Combine(fromArgs, "log.txt")));
             Assert.True(File.Exists(Path.Combine(fromArgs, "prefs.db")));

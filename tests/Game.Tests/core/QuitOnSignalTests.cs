@@ -27,7 +27,7 @@ public class QuitOnSignalTests
     [Theory]
     [InlineData(15, "SIGTERM")]
     [InlineData(2, "SIGINT")]
-    public void A_signal_quits_at_once_with_the_quit_callbacks_and_the_save(int signal, string name)
+    public async Task A_signal_quits_at_once_with_the_quit_callbacks_and_the_save(int signal, string name)
     {
         var data = Directory.CreateTempSubdirectory("tob-signal").FullName;
         Process? running = null;
@@ -46,7 +46,7 @@ public class QuitOnSignalTests
             var log = Path.Combine(data, "log.txt");
             string Log() { try { using var s = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete); return new StreamReader(s).ReadToEnd(); } catch (IOException) { return ""; } }
             var until = DateTime.UtcNow.AddSeconds(60);
-            while (!Log().Contains("scene 'GameDemo' loaded") && DateTime.UtcNow < until && !game.HasExited) Thread.Sleep(50);
+            while (!Log().Contains("scene 'GameDemo' loaded") && DateTime.UtcNow < until && !game.HasExited) await Task.Delay(50);
             Assert.Contains("scene 'GameDemo' loaded", Log());
 
             var sent = Stopwatch.StartNew();
@@ -69,7 +69,7 @@ public class QuitOnSignalTests
     }
 
     [Fact]
-    public void Without_a_display_the_program_says_so_in_its_log_and_fails_instead_of_crashing()
+    public async Task Without_a_display_the_program_says_so_in_its_log_and_fails_instead_of_crashing()
     {
         var data = Directory.CreateTempSubdirectory("tob-nodisplay").FullName;
         try
@@ -87,7 +87,7 @@ public class QuitOnSignalTests
             var log = File.ReadAllText(Path.Combine(data, "log.txt"));
             Assert.Contains(" I Tug of Beat ", log); // the lines before it reached the file too
             Assert.Contains(" E no display to open the window on", log);
-            Assert.Contains("no display to open the window on", stderr.Result);
+            Assert.Contains("no display to open the window on", await stderr);
         }
         finally { Directory.Delete(data, true); }
     }

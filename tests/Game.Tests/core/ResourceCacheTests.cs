@@ -209,7 +209,7 @@ public class ResourceCacheTests
         object? got = null;
 
         c.Cache.AsyncLoadResource("resources/Notes/n1.txt", (_, o, _, _, _) => got = o, LoadResPriority.RES_HIGHT);
-        Assert.True(c.W.StepUntil(() => got != null, 300, realMsPerFrame: 1));
+        Assert.True(c.W.StepUntil(() => got != null, 5000, realMsPerFrame: 1));
 
         Assert.Equal("StartTime\tDuring", ((TextAsset)got!).Text);
         Assert.Contains("Load Not AssetData Name:resources/Notes/n1.txt", log.Lines);

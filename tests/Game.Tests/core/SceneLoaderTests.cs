@@ -15,14 +15,8 @@ public class SceneLoaderTests
 
     /// <summary>Steps quarter-second frames until <paramref name="seconds"/> of game time have passed since <paramref name="start"/>.</summary>
     /// <summary>Steps quarter seconds of game time; with <paramref name="realMs"/>, a real pause per frame lets answers from other threads come in.</summary>
-    static void StepTo(GameWorld w, float start, float seconds, int realMs = 0)
-    {
-        while (Time.GameTime < start + seconds)
-        {
-            w.Step(Quarter);
-            if (realMs > 0) Thread.Sleep(realMs);
-        }
-    }
+    static void StepTo(GameWorld w, float start, float seconds, int realMs = 0) =>
+        w.StepUntil(() => Time.GameTime >= start + seconds, int.MaxValue, Quarter, realMs);
 
     /// <summary>The teaching song's row (audio and chart built in) with some parts replaced.</summary>
     static SongLevelData Song(string? scene = null, int? character = null)
@@ -124,15 +118,25 @@ public class SceneLoaderTests
     }
 
     [Theory]
-    [InlineData("time limit")]
+    [InlineData("never answers")]   // waits out the time limit: the request is set at the 121st poll, the 122nd gives up
+    [InlineData("fails every try")] // the first ask and three more, a poll apart: the fifth poll gives up
     [InlineData("back button")]
-    public void A_part_that_never_arrives_is_asked_again_three_times_and_the_load_is_given_up(string how)
+    public void A_part_that_cannot_arrive_gives_the_load_up_with_a_toast_and_the_main_menu(string how)
     {
         using var log = new LogCapture();
         using var w = StartupWorld.Boot(returning: true);
+        var stage = "Stage_Nowhere";
+        if (how == "never answers")
+        {
+            stage = "Stage_Silent";
+            var path = Content.PlayTemplates.StagePath + stage + ".prefab";
+            Resources.RegisterAsset("test/" + stage, new AssetBundle("test/" + stage, (_, _) => null, (_, _) => new AssetBundleRequest()));
+            AssetBundleManager.Instance.TryAddNewInResouceItemDic(path, path, "test/" + stage);
+            ABSysManager.Instance.ABFileInfoDic[stage.ToLowerInvariant()] = new ABFileInfo { m_Name = stage.ToLowerInvariant() };
+        }
         float start = Time.GameTime;
-        Loader.LoadSceneToGameDemo("GameDemo", Song(scene: "Stage_Nowhere"));
-        float giveUpAt = 121f; // the request is set at the 121st poll, the 122nd gives up
+        Loader.LoadSceneToGameDemo("GameDemo", Song(scene: stage));
+        float giveUpAt = how == "never answers" ? 121f : 4f;
         if (how == "back button")
         {
             StepTo(w, start, 0.5f);
@@ -144,14 +148,14 @@ public class SceneLoaderTests
         StepTo(w, start, giveUpAt - 0.5f, realMs: 3);
         Assert.True(StartupWorld.IsOpen("LoadingPanel.prefab"));
         Assert.InRange(GameMapManager.LoadingProgress, 4, 284);
-        StepTo(w, start, giveUpAt + 0.5f);
+        StepTo(w, start, giveUpAt + 1.5f);
 
         Assert.False(StartupWorld.IsOpen("LoadingPanel.prefab"));
         Assert.True(StartupWorld.IsOpen("MainMenuPanel.prefab"));
         Assert.Equal("MainMenu", SceneManager.GetActiveScene().Name);
         Assert.Contains("[toast] Network connection failed, please try later", log.Lines);
         Assert.False(Loader.loadReconnection || Loader.m_LoadGameDemoOut);
-        Assert.Equal(how == "back button" ? 0 : 3, log.Count("重新下载3"));
+        Assert.Equal(how == "fails every try" ? 3 : 0, log.Count("重新下载3"));
     }
 
     [Fact]
@@ -196,12 +200,8 @@ public class SceneLoaderTests
         DataManager.SelectedGirlId = 2098;
         float start = Time.GameTime;
         Loader.LoadSceneToGameDemo("GameDemo", Song(character: 2096));
-        var frames = new[] { 0.011f, 0.033f, 0.016f, 0.05f };
-        for (int i = 0; Time.GameTime < start + 15 && !(SceneManager.GetActiveScene().Name == "GameDemo" && GameMapManager.LoadingProgress == 300); i++)
-        {
-            w.Step(frames[i % frames.Length]);
-            Thread.Sleep(1); // the failed downloads answer from other threads
-        }
+        // the failed downloads answer from other threads
+        w.StepUntil(() => SceneManager.GetActiveScene().Name == "GameDemo" && GameMapManager.LoadingProgress == 300, new[] { 0.011f, 0.033f, 0.016f, 0.05f }, 15);
 
         Assert.Equal("GameDemo", SceneManager.GetActiveScene().Name);
         Assert.InRange(Time.GameTime - start, 4f, 12f);  // four tries a character, a poll a second apart
@@ -270,5 +270,59 @@ public class SceneLoaderTests
         Assert.False(StartupWorld.IsOpen("LoadingPanel.prefab"));
         Assert.NotEqual("NoSuchScene", Loader.CurrentMapName);
         Assert.Null(GameDemoManager.Instance);
+    }
+
+    static bool Run(string file, params string[] args)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        try
+        {
+            using var p = System.Diagnostics.Process.Start(psi)!;
+            p.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception) { return false; }
+    }
+
+    [Theory]
+    [InlineData("a folder in the way")] // the partial file cannot be opened
+    [InlineData("a full disk")]         // its writes fail part of the way (needs a tmpfs mount: root only)
+    public void A_served_song_that_cannot_be_stored_gives_the_load_up_saying_so_not_blaming_the_network(string how)
+    {
+        using var server = ContentServer.ContentServerHost.Start(BuiltProgram.Output("served"));
+        using var log = new LogCapture();
+        string? mounted = null;
+        try
+        {
+            using var w = StartupWorld.Boot(returning: true, log: log, beforeBoot: () => Settings.Set("ContentServer", server.BaseUrl));
+            var songs = Path.Combine(Application.PersistentDataPath, "vercache", "resources", "Songs");
+            Directory.CreateDirectory(songs);
+            if (how == "a folder in the way") Directory.CreateDirectory(Path.Combine(songs, "song_1011.mp3.temp"));
+            else
+            {
+                if (!Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", songs)) return; // no mounting here (not root)
+                mounted = songs;
+            }
+            var row = SounddataManager.Instance.GetItem(1011)!;   // "Far Signal", served, not built in
+            log.Lines.Clear();
+
+            VOZedizuvaz.Instance.StartGame(row);
+            float start = Time.GameTime;
+            // uneven frames, a real pause each: the download runs on other threads
+            w.StepUntil(() => log.Lines.Any(l => l.StartsWith("[toast]")), new[] { 0.016f, 0.034f, 0.009f, 0.05f }, 15);
+
+            Assert.Contains("[toast] Song not saved: the disk is full or read-only", log.Lines);
+            Assert.DoesNotContain("[toast] Network connection failed, please try later", log.Lines);
+            Assert.InRange(Time.GameTime - start, 3f, 8f);          // four tries a poll apart, not the two-minute limit
+            w.Step(0.1f, 5);
+            Assert.True(StartupWorld.IsOpen("MainMenuPanel.prefab"));
+            Assert.False(StartupWorld.IsOpen("LoadingPanel.prefab"));
+            Assert.Empty(Directory.GetFiles(songs));               // no partial file is left taking the space
+        }
+        finally
+        {
+            if (mounted != null) Run("umount", mounted);
+        }
     }
 }

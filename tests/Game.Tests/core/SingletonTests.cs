@@ -92,7 +92,11 @@ public class SingletonTests
         GameLog.DebugLevel = old;
         var got = string.Concat(log.Where(l => l.Contains("]--")).Select(l => l switch
         {
-            "[DEBUG]--d" => "D", "[INFO]--i" => "I", "[WARN]--w3" => "W", "[ERROR]--e" => "E", _ => "?" + l,
+            "[DEBUG]--d" => "D",
+            "[INFO]--i" => "I",
+            "[WARN]--w3" => "W",
+            "[ERROR]--e" => "E",
+            _ => "?" + l,
         }));
         Assert.Equal(written, got);
     }

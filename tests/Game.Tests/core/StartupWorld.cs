@@ -24,12 +24,7 @@ static class StartupWorld
             paced.Frame(dt);
         }
         // the bundle side's requests fail on other threads: give start-up the time to end (a bounded wait)
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (frames > 0 && (ActiveScene is "Home" or "Empty" || GameMapManager.LoadingProgress < 300) && DateTime.UtcNow < until)
-        {
-            Thread.Sleep(1);
-            w.Step(dt);
-        }
+        if (frames > 0) w.StepUntil(() => ActiveScene is not ("Home" or "Empty") && GameMapManager.LoadingProgress >= 300, 10_000, dt, realMsPerFrame: 1);
         if (frames > 0) w.Step(dt, 5); // the switch's last steps and a drawn frame of the new scene
         return w;
     }
@@ -60,7 +55,9 @@ static class StartupWorld
             m_Clock.Start();
             m_Ahead += dt;
             var wait = Math.Min(m_Ahead - m_Clock.Elapsed.TotalSeconds, MaxPause);
+#pragma warning disable RS0030 // holds the frames to real time: the updater's limits count frame time
             if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+#pragma warning restore RS0030
         }
     }
 

@@ -170,13 +170,7 @@ public class TableContentTests
         for (int i = 0; i < actors.Length; i++) Picture(Where("ActorData", i, actors[i].Id), "actor icon", actors[i].IconImage, cover: false);
 
         // the answers: built-in ones within frames, downloads from the server on other threads
-        var until = DateTime.UtcNow.AddSeconds(60);
-        while (!found.Done && DateTime.UtcNow < until)
-        {
-            w.Step();
-            Thread.Sleep(1);
-        }
-        Assert.True(found.Done, "lookups still unanswered after 60 s");
+        Assert.True(w.StepUntil(() => found.Done, 60_000, realMsPerFrame: 1), "lookups still unanswered after 60,000 frames");
 
         // every table the build carries, and every table start-up preloads, is walked or names no content
         var tables = Directory.GetFiles(Path.Combine(Application.ReadOnlyDataPath, "Tables"), "*.txt").Select(Path.GetFileNameWithoutExtension).ToList();

@@ -101,7 +101,7 @@ public class TableManagerTests
         Assert.True(SounddataManager.Instance.GetAllCount() >= 8);
         Assert.NotNull(SounddataManager.Instance.TeachingSong);
         Assert.Equal(new[] { "default1.1.8", "Coin_1.1.7", "miss1.1.8" }, ChannelDataManager.Instance.GetAllItem().Select(c => c.Name));
-        foreach (ITableManager m in new ITableManager[]
+        foreach (var m in new ITableManager[]
                  { SongConfigManager.Instance, SongDataManager.Instance, CharacterDataManager.Instance, ShopDataManager.Instance, SkinDataManager.Instance, ActorDataManager.Instance })
             Assert.NotEmpty(m.TableData);
         Assert.NotNull(CharacterDataManager.Instance.GetItem(DataManager.SelectedBoyId));

@@ -161,11 +161,15 @@ public class TimerTests
     }
 
     [Fact]
-    public void The_stopwatch_counts_milliseconds()
+    public void The_stopwatch_counts_milliseconds_of_the_run_clock()
     {
+        using var w = new GameWorld();
+        var clock = new ManualClock(new DateTime(2024, 1, 1));
         var watch = new BrenFramework.Game.Stopwatch();
         watch.Start();
-        Thread.Sleep(30);
-        Assert.InRange(watch.ElapsedMilliseconds, 30, 999);
+        clock.Advance(TimeSpan.FromMilliseconds(30));
+        Assert.Equal(30, watch.ElapsedMilliseconds);
+        clock.Advance(TimeSpan.FromSeconds(2));
+        Assert.Equal(2030, watch.ElapsedMilliseconds);
     }
 }

@@ -1,5 +1,4 @@
 using BrenFramework.Game;
-using Engine;
 using Xunit;
 
 namespace Game.Tests;

@@ -26,15 +26,16 @@ public class FrameworkLoadingWindowsTests : IDisposable
     [InlineData("French", 0.456f, "Chargement...46%")]
     [InlineData("English", 1f, "Loading...100%")]
     [InlineData("English", 0.004f, "Loading...0%")]
+    [InlineData("Arabic", 0.456f, "جار التحميل...46%")] // the percentage after the words in reading order: at their left
     public void The_start_up_window_shows_the_share_as_a_bar_and_a_localised_whole_percentage(string language, float value, string text)
     {
         LanguagesManager.Instance.Initialize(LanguagesManager.TableNameText, language);
         GlobalFunc.OpenWnd<StartUpWnd>();
         var wnd = StartUpWnd.Instance;
-        Assert.EndsWith("0%", Get<Text>(wnd, "InfoText").Value);
+        Assert.Contains("0%", Get<Text>(wnd, "InfoText").Value);
 
         wnd.UpdateSlider(value);
-        Assert.Equal(text, Get<Text>(wnd, "InfoText").Value);
+        Assert.Equal(Engine.TextShaping.ArabicShaper.Shape(text), Get<Text>(wnd, "InfoText").Value);
         Assert.Equal(value, Get<Slider>(wnd, "Slider").Value, 4);
 
         wnd.Close();
@@ -103,6 +104,7 @@ public class FrameworkLoadingWindowsTests : IDisposable
         BrenFramework.Game.EventTriggerListener.Get(wnd.BackBtnGo!).OnPointerClick(new PointerEventData(null));
         Assert.False(wnd.Visible);
         Assert.True(SongListWnd.Exist);
+        Assert.True(FrameworkEntry.CanLeave, "the hidden loading window of a load given up must not hold HOME and Escape back");
     }
 
     [Theory]

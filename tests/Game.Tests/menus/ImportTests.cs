@@ -150,6 +150,30 @@ public class ImportTests
     }
 
     [Fact]
+    public void An_analysis_that_outlasts_its_time_says_so_keeps_nothing_and_can_be_tried_again()
+    {
+        using var w = new ImportWorld();
+        var path = w.AddClicks("Long", 40, 120);
+        SongDataManager.Instance.ScanningSongs();
+        GlobalFunc.OpenWnd<DIYSongCofirmWnd>();
+        var confirm = DIYSongCofirmWnd.Instance;
+        confirm.continueEvent = () => GlobalFunc.StartDIY(path);
+        Click(confirm.continueBtn!);
+        w.Menu.World.Step(1f / 60);
+        // the analysis of 40 s of audio is still running when the real clock passes the limit
+        w.Menu.World.Step(GlobalFunc.DIYChartTimeout + 1);
+        Assert.True(w.Toasted("diy_analysis_timeout"));
+        Assert.False(w.Toasted("diy_no_chart"));
+        Assert.True(confirm.closeRaycast!.ActiveSelf);
+        w.Step(() => false, 100);   // a result that arrives late writes nothing
+        Assert.False(File.Exists(Path.Combine(Application.PersistentDataPath, "DIYNotes", "Long.txt")));
+        Assert.NotEqual(true, GameManager.Instance.CurrentSongData?.IsDIY);
+
+        Click(confirm.continueBtn!);   // tried again, it finishes
+        Assert.True(w.Step(() => GameManager.Instance.CurrentSongData?.IsDIY == true));
+    }
+
+    [Fact]
     public void Back_closes_the_confirm_window_unless_an_import_runs_and_then_closes_the_search_window()
     {
         using var w = new ImportWorld();
@@ -260,7 +284,8 @@ public class ImportPlayTests : IDisposable
     [Fact]
     public void An_imported_song_is_played_in_the_shell_and_again_from_its_card_after_its_audio_is_gone()
     {
-        ImportTestAudio.WriteClicks(Path.Combine(m_Music, "Night Drive.wav"), 16, 120);
+        var path = Path.Combine(m_Music, "Night Drive.wav");
+        ImportTestAudio.WriteClicks(path, 16, 120);
         SceneManager.LoadScene(FrameworkEntry.SceneName, LoadSceneMode.Additive);
         Assert.True(m_World.StepUntil(() => SongListWnd.Exist, 10));
         SongDataManager.Instance.ScanningSongs();
@@ -272,12 +297,78 @@ public class ImportPlayTests : IDisposable
         Assert.Equal(id, GameManager.Instance.CurrentSongData!.SongId);
         Assert.True(ScoreManager.Instance.Score > 0);
 
+        // back to the list, whose disc previews the current song: this one, from its file, with no word of the network
+        using var log = new LogCapture();
+        bool Toasted(string key) => log.Lines.Contains("[toast] " + UILocalization.Name(key));
         SettlementWnd.Instance.Close();
+        GlobalFunc.OpenWnd<SongListWnd>(() => SongListWnd.Instance.Show());
+        var music = SoundManager.Instance.audioSource!;
+        Assert.True(m_World.StepUntil(() => music.IsPlaying, 300, realMsPerFrame: 1), "no preview");
+        Assert.Same(SoundAssetManager.Instance.AudioDIY, music.Clip);
+        Assert.False(Toasted("netconnectionfailedpleasetrylater"));
+
         SoundAssetManager.Instance.SetDIYAudio(null, "");
         var row = Assert.Single(SongDataManager.Instance.GetDIYSongs());
         row.IsDIY = true;
         row.BPM = 200;
         GameManager.Instance.InitCurrentSongData(row);
         Assert.True(PlayToSettlement(), "the imported song was not played again from its file");
+        // played streamed from the file, not from a copy of it
+        var clip = SoundAssetManager.Instance.AudioDIY!;
+        Assert.Null(clip.Encoded);
+        Assert.Equal(path, clip.FilePath);
+        SettlementWnd.Instance.Close();
+        log.Lines.Clear();
+
+        // its folder renamed while its clip is still kept: the disc does not start it, as its card does not
+        Directory.Move(m_Music, m_Music + ".away");
+        GlobalFunc.OpenWnd<SongListWnd>(() => SongListWnd.Instance.Show());
+        m_World.Step(1f / 60, 5);
+        SongListWnd.Instance.OnClickCD();
+        Assert.True(Toasted("diy_file_missing"));
+        Assert.False(GameManager.Instance.IsLoadAndEnterGame);
+        // and started all the same, it is refused as missing, not played without sound
+        GameManager.Instance.InitCurrentSongData(row);
+        Assert.True(m_World.StepUntil(() => Toasted("request_failed_please_try_later"), 1200, realMsPerFrame: 1), "the load was not given up");
+        Assert.True(Toasted("unable_to_find_mp3_file"));
+        Directory.Move(m_Music + ".away", m_Music);
+        log.Lines.Clear();
+
+        // the file replaced by what the import refuses: the same toasts, the load given up, the chart kept
+        var original = File.ReadAllBytes(path);
+        foreach (var (replace, key) in new (Action, string)[]
+        {
+            (() => Assert.Equal(0, mkfifo(path, 0x180)), "unable_to_find_mp3_file"),
+            (() => WriteSparseWav(path, 21 * 60), "diy_file_too_long"),
+        })
+        {
+            File.Delete(path);
+            replace();
+            SoundAssetManager.Instance.SetDIYAudio(null, "");
+            GameManager.Instance.InitCurrentSongData(row);
+            Assert.True(m_World.StepUntil(() => Toasted(key), 600, realMsPerFrame: 1), key);
+            Assert.True(m_World.StepUntil(() => Toasted("request_failed_please_try_later"), 1200), "the load was not given up");
+            log.Lines.Clear();
+            Assert.Single(SongDataManager.Instance.GetDIYSongs());
+        }
+        File.Delete(path);
+        File.WriteAllBytes(path, original);
+        GameManager.Instance.InitCurrentSongData(row);
+        Assert.True(PlayToSettlement(), "the imported song did not play once its file was back");
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int mkfifo(string path, uint mode);
+
+    /// <summary>A WAV header for <paramref name="seconds"/> of 44.1 kHz stereo over a sparse file of that length.</summary>
+    static void WriteSparseWav(string path, int seconds)
+    {
+        long data = seconds * 44100L * 4;
+        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write);
+        var w = new BinaryWriter(fs);
+        w.Write("RIFF"u8); w.Write((uint)(36 + data)); w.Write("WAVEfmt "u8); w.Write(16); w.Write((short)1); w.Write((short)2);
+        w.Write(44100); w.Write(44100 * 4); w.Write((short)4); w.Write((short)16); w.Write("data"u8); w.Write((uint)data);
+        w.Flush();
+        fs.SetLength(44 + data);
     }
 }

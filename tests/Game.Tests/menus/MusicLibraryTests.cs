@@ -241,7 +241,7 @@ public class MusicLibraryTests
     }
 
     [Fact]
-    public void A_song_file_named_on_the_command_line_that_is_missing_or_no_audio_file_is_refused_with_why()
+    public async Task A_song_file_named_on_the_command_line_that_is_missing_or_no_audio_file_is_refused_with_why()
     {
         var dir = Directory.CreateTempSubdirectory("tob-args").FullName;
         try
@@ -265,7 +265,7 @@ public class MusicLibraryTests
                 var stderr = game.StandardError.ReadToEndAsync();
                 game.StandardOutput.ReadToEnd();
                 Assert.True(game.WaitForExit(60_000));
-                Assert.Equal((2, said), (game.ExitCode, stderr.Result.TrimEnd('\n')));
+                Assert.Equal((2, said), (game.ExitCode, (await stderr).TrimEnd('\n')));
             }
         }
         finally { Directory.Delete(dir, true); }

@@ -96,6 +96,22 @@ public class SkinShopTests
         Assert.Equal(0, CoinDataManager.Gold);
     }
 
+    [Theory]
+    [InlineData(0, 1, true)]
+    [InlineData(-3, -2, false)]                        // a count edited below zero is counted up, not granted
+    [InlineData(int.MaxValue, int.MaxValue, true)]     // at the top it stays there and still grants
+    public void A_watched_advertisement_counts_once_and_the_count_never_wraps(int stored, int after, bool granted)
+    {
+        using var w = new GameWorld();
+        using var t = Shop();
+        Row(2030).UnLockedNum = stored;
+        Assert.Equal(granted, SkinShop.CountAdReward(Row(2030)));
+        Assert.Equal(after, Row(2030).UnLockedNum);
+        Row(2030).UnLockedNum = stored;
+        ShopDataManager.Instance.UpdateReward(1);       // a result counted for the rotation's head
+        Assert.Equal(after, Row(2030).UnLockedNum);
+    }
+
     [Fact]
     public void A_granted_skin_is_unlocked_out_of_the_rotation_and_selected_for_its_gender_only()
     {

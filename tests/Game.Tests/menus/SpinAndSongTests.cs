@@ -1,6 +1,5 @@
-using System.Numerics;
-using Engine;
 using BrenFramework.Game;
+using Engine;
 using Engine.UI;
 using Xunit;
 
@@ -165,6 +164,19 @@ public class SpinWheelTests
         Assert.Equal(now, SpinRules.LastSpinTime(now));
     }
 
+    [Fact]
+    public void A_last_spin_in_the_future_is_counted_from_now_so_the_refill_still_comes()
+    {
+        using var w = new GameWorld();
+        var now = new DateTime(2024, 5, 1, 12, 0, 0);
+        Prefs.SetInt(SpinRules.FreeSpinKey, 3);
+        Prefs.SetString(SpinRules.SpinTimeKey, StoredDate.Format(new DateTime(2999, 1, 1)));
+        Assert.True(SpinRules.IsCountingDown(now));
+        Assert.Equal(SpinRules.RefillSeconds, SpinRules.CountdownSeconds(SpinRules.SinceLastSpin(now)));
+        Assert.Equal(now, SpinRules.LastSpinTime(DateTime.MinValue));          // stored again as now: kept across runs
+        Assert.True(SpinRules.HasFreeSpin(now.AddHours(2)));
+    }
+
     [Theory]
     [InlineData("de-DE", "en-US")]
     [InlineData("en-US", "de-DE")]
@@ -286,5 +298,43 @@ public class SpinWheelTests
         Assert.Equal(3, SpinRules.FreeSpinsUsed);
         Assert.Equal(t0, SpinRules.LastSpinTime(DateTime.MinValue));
         Settings.Clear("AdFill");
+    }
+
+    [Theory]
+    [InlineData("its close button")]
+    [InlineData("the back button")]
+    public void A_wheel_closed_while_its_advertisement_is_awaited_shows_none_and_pays_nothing(string how)
+    {
+        using var log = new LogCapture();
+        using var w = StartupWorld.Boot(returning: true, log: log, beforeBoot: () =>
+        {
+            Settings.Set("AdFill", "false");           // nothing loaded before the wheel asks
+            Prefs.SetInt(SpinRules.FreeSpinKey, 3);
+            Prefs.SetInt(SpinRules.FirstSpinKey, 2);
+            Prefs.SetString(SpinRules.SpinTimeKey, StoredDate.Format(Clock.Now));
+        });
+        Settings.Set("AdFill", "true");                // then one loads while the waiting overlay is up
+        Settings.Set("AdLoadDelay", "1");
+        int gold = CoinDataManager.Gold, views = DataManager.DayAdvCount;
+        var ui = (SpinUI)UIManager.Instance.PopUpWindow("SpinPanel.prefab", true, WndLayer.pop)!;
+        w.Step(1f / 60, 5);
+
+        ui.m_MainPanel!.m_SpinAdBtn!.OnClick.Invoke();
+        w.Step(1f / 60, 20);
+        Assert.True(AdWatingWnd.Exist);
+        if (how == "its close button") ui.m_MainPanel.m_CloseBtn!.OnClick.Invoke();
+        else Assert.True(BackButton.Back());
+        for (int i = 0; i < 6 * 60; i++)
+        {
+            w.Step(1f / 60);
+            Assert.Null(HouseAdSdk.Instance.Showing);
+        }
+
+        Assert.False(StartupWorld.IsOpen("SpinPanel.prefab") && ui.m_GameObject!.ActiveSelf);
+        Assert.False(AdWatingWnd.Exist);
+        Assert.Equal((gold, views), (CoinDataManager.Gold, DataManager.DayAdvCount));
+        Assert.Equal(SpinUI.RollState.None, ui.curState);
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("[toast]"));
+        Assert.True(BrenFramework.Game.AdsManager.instance!.IsAdVideoAvailable()); // it came, and was not shown
     }
 }

@@ -323,9 +323,12 @@ public class ClassicShellTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_classic_song_auto_played_end_to_end_reaches_its_settlement_once_with_its_stars_saved()
+    [Theory]
+    [InlineData(-1)]                      // the balances as a new player has them
+    [InlineData(int.MaxValue - 2)]        // near the top (a store edited by hand): they stop there, never wrap
+    public void A_classic_song_auto_played_end_to_end_reaches_its_settlement_once_with_its_stars_saved(int balance)
     {
+        if (balance >= 0) DataManager.DiamondCount = DataManager.StarCount = balance;
         EnterCatalogue();
         SplashRunner.AutoPlay = true;
         int diamonds = DataManager.DiamondCount, stars = DataManager.StarCount;
@@ -346,9 +349,9 @@ public class ClassicShellTests : IDisposable
 
         Assert.Equal(3, gm.StarCount);
         Assert.Equal(3, Song(101).StarNum);
-        Assert.Equal(stars + 3, DataManager.StarCount);
+        Assert.Equal(Math.Min(int.MaxValue, stars + 3L), DataManager.StarCount);
         Assert.Equal(9, gm.DiamondTotalThisSong);
-        Assert.Equal(diamonds + 9, DataManager.DiamondCount);
+        Assert.Equal(Math.Min(int.MaxValue, diamonds + 9L), DataManager.DiamondCount);
         Assert.True(ScoreManager.Instance.Score > 0);
         Assert.Equal(ScoreManager.Instance.Score, gm.Score);
     }

@@ -25,13 +25,8 @@ public class RewardSkinPlayTests
         getIt.OnClick.Invoke();
         Assert.Equal(skin, DataManager.SelectedBoyId);
 
-        var frames = new[] { 0.016f, 0.034f, 0.009f, 0.05f };
-        float start = Time.GameTime;
-        for (int i = 0; Time.GameTime < start + 10 && !(StartupWorld.ActiveScene == "GameDemo" && GameMapManager.LoadingProgress == 300); i++)
-        {
-            w.Step(frames[i % frames.Length]);
-            Thread.Sleep(1); // the song's download runs on other threads
-        }
+        // the song's download runs on other threads: on a busy machine it may take many frames of game time
+        w.StepUntil(() => StartupWorld.ActiveScene == "GameDemo" && GameMapManager.LoadingProgress == 300, new[] { 0.016f, 0.034f, 0.009f, 0.05f }, 90);
 
         Assert.Equal("GameDemo", StartupWorld.ActiveScene);
         var stage = GameDemoManager.Instance!.CharactersAniCon!;

@@ -1,5 +1,5 @@
-using Engine;
 using BrenFramework.Game;
+using Engine;
 using Xunit;
 
 namespace Game.Tests;
@@ -138,6 +138,24 @@ public class AdRequestTests
         Assert.Equal(0, o.Reward);
         Assert.Equal(when == "while it waits" ? 0 : 1, o.NoReward);
         Assert.Equal((0, 0), (o.Fail, o.FailCallback));
+    }
+
+    [Fact]
+    public void A_screen_that_goes_while_its_request_still_waits_gets_no_advertisement_shown()
+    {
+        using var w = new AdsWorld(fill: false);
+        w.Step(1);
+        var o = Ask(w);                                // nothing ready: the waiting overlay is up
+        Settings.Set("AdFill", "true");                // one would be ready before the wait is over
+        w.Step(0.2f);
+        Assert.True(AdWatingWnd.Exist);
+        w.Ads.ClearAllAdCallback();                    // as the revive window does when it goes
+
+        Assert.False(StepUneven(w, () => w.Showing != null, 5));
+        Assert.False(AdWatingWnd.Exist);
+        Assert.False(w.Ads.RewardRequestOpen);
+        Assert.Equal((0, 0, 0, 0), (o.Reward, o.NoReward, o.Fail, o.FailCallback));
+        Assert.Equal(0, DataManager.DayAdvCount);
     }
 
     [Fact]

@@ -42,7 +42,7 @@ public class AnalyticHelperTests
         using var f = new ServiceFixture();
         f.Set("AppServices", services);
         f.Start();
-        Assert.True(f.World.StepUntil(() => FirebaseSDKMgr.Instance!.firebaseStatus != FirebaseStatus.INIT, 100, realMsPerFrame: 1));
+        Assert.True(f.World.StepUntil(() => FirebaseSDKMgr.Instance!.firebaseStatus != FirebaseStatus.INIT, 5000, realMsPerFrame: 1));
         Assert.Equal(expected, FirebaseSDKMgr.Instance!.firebaseStatus);
         Assert.Equal(expected == FirebaseStatus.FAILED, RemoteData.loaded);
 

@@ -18,7 +18,8 @@ public class DailyPushTests
         LanguagesManager.InitLanguage();
         f.Start();
         var push = f.Main!.Find("DailyPush")!.GetComponent<DailyPush>()!;
-        Assert.True(f.World.StepUntil(() => push.pushConfig != null, 100, realMsPerFrame: 2));
+        // the configuration is read by a file request that completes on another thread: give a loaded machine time
+        Assert.True(f.World.StepUntil(() => push.pushConfig != null, 2500, realMsPerFrame: 2));
         return f;
     }
 

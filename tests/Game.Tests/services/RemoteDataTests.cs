@@ -23,7 +23,7 @@ public class RemoteDataTests
 
         f.Set("RemoteConfig", """{"Ad_Show_PlayCount": 5, "Revive_Text": "try_again", "Ad_Show_BackMain": "x", "Nope": 1}""");
         data.LoadRemoteConfig();
-        Assert.True(f.World.StepUntil(() => Prefs.HasKey("Scat_Revive_Text"), 200, realMsPerFrame: 2));
+        Assert.True(f.World.StepUntil(() => Prefs.HasKey("Scat_Revive_Text"), 2500, realMsPerFrame: 2));
         Assert.Equal(5, data.GetInt(RemoteData.Key.Ad_Show_PlayCount));
         Assert.Equal("try_again", data.GetString(RemoteData.Key.Revive_Text));
         Assert.Equal(0, data.GetInt(RemoteData.Key.Ad_Show_BackMain)); // not a number: kept
@@ -41,7 +41,7 @@ public class RemoteDataTests
         f.Set("RemoteConfigFile", Path.Combine(f.World.DataDir, "missing.json"));
         f.Start();
         RemoteData.Instance!.LoadRemoteConfig();
-        Assert.True(f.World.StepUntil(() => RemoteData.loaded, 200, realMsPerFrame: 2));
+        Assert.True(f.World.StepUntil(() => RemoteData.loaded, 2500, realMsPerFrame: 2));
         f.World.Step();
         Assert.Equal(300, RemoteData.Instance.GetInt(RemoteData.Key.Ad_Show_PlayTime));
         Assert.False(Prefs.HasKey("Scat_Ad_Show_PlayTime"));

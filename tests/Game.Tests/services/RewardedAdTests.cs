@@ -1,5 +1,5 @@
-using Engine;
 using BrenFramework.Game;
+using Engine;
 using Xunit;
 
 namespace Game.Tests;

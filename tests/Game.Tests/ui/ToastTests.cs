@@ -1,4 +1,3 @@
-using System.Numerics;
 using BrenFramework.Game;
 using Engine;
 using Engine.UI;

@@ -73,7 +73,7 @@ public static class SongRenderer
         int degree = plan.Chords[bar] + (c == 'f' ? 4 : 0);
         int midi = plan.RootMidi - 24 + Fold(MusicTheory.Semitones(degree, plan.Style.Minor)) + (c == 'o' ? 12 : 0);
         Synth.Play(mix, new Tone(t, length, Synth.Hz(midi), plan.Style.BassShape, 0.34f, Envelope.Held(plan.Soft ? 0.04 : 0.004, 0.7, 0.03))
-            { Cutoff = plan.Style.BassCutoff });
+        { Cutoff = plan.Style.BassCutoff });
         return true;
     }
 
@@ -84,7 +84,7 @@ public static class SongRenderer
         {
             int midi = plan.RootMidi + Fold(MusicTheory.Semitones(plan.Chords[bar] + third, plan.Style.Minor));
             Synth.Play(mix, new Tone(start, length, Synth.Hz(midi), plan.Style.Pad, 0.07f, Envelope.Held(0.06, 0.8, 0.2))
-                { Cutoff = 2500 });
+            { Cutoff = 2500 });
         }
     }
 

@@ -1,5 +1,4 @@
 using ContentBuilder.Audio;
-using ContentBuilder.Songs;
 using static ContentBuilder.Audio.Synth;
 
 namespace ContentBuilder.Sounds;

@@ -3,9 +3,11 @@ using Microsoft.Win32.SafeHandles;
 namespace Engine.Audio;
 
 /// <summary>
-/// MPEG audio (layers I to III): a walk over the frame headers finds every frame (skipping a leading ID3 tag, an
-/// information frame and junk between frames), then the frames are decoded one by one, so every frame adds exactly
-/// its samples to the timeline (silence for one that does not decode). A cut last frame is left out with a warning.
+/// MPEG audio (layers I to III): a walk over the frame headers finds every frame (skipping a leading ID3 tag and junk
+/// between frames), then the frames are decoded one by one, so every frame adds exactly its samples to the timeline
+/// (silence for one that does not decode). An information frame ("Xing", "Info", "VBRI") holds no audio and reads as a
+/// frame of silence: the play decoder's timeline counts it so, and the notes of a song must fall where it plays them.
+/// Neither removes the encoder's delay. A cut last frame is left out with a warning.
 /// Frames can be decoded from any point after a few frames of warm-up (the bit reservoir and filter overlap).
 /// </summary>
 internal sealed class Mp3File : PcmFile
@@ -13,6 +15,9 @@ internal sealed class Mp3File : PcmFile
     /// <summary>How far the first frame may lie after the tag, and how much junk between frames is skipped.</summary>
     const int MaxSearch = 1 << 20;
     const int WarmUpFrames = 10;
+
+    /// <summary>Where <see cref="m_Offsets"/> holds a frame of silence.</summary>
+    const long Silent = -1;
 
     readonly long[] m_Offsets;
     readonly int m_SamplesPerFrame;
@@ -32,7 +37,11 @@ internal sealed class Mp3File : PcmFile
         m_SamplesPerFrame = h.Samples;
         long maxFrames = (long)(maxSeconds * Rate / m_SamplesPerFrame) + 2;
         pos = first;
-        if (IsInfoFrame(reader, first, h)) pos += h.Length;
+        if (IsInfoFrame(reader, first, h))
+        {
+            offsets.Add(Silent);
+            pos += h.Length;
+        }
         while (pos < size)
         {
             var at = Header.Parse(reader, pos);
@@ -69,18 +78,29 @@ internal sealed class Mp3File : PcmFile
         if (start >= end) return;
         int spf = m_SamplesPerFrame;
         int firstFrame = (int)(start / spf), lastFrame = (int)((end - 1) / spf);
-        var decoder = new NLayer.MpegFrameDecoder { StereoMode = NLayer.StereoMode.DownmixToMono };
+        // both channels decoded and averaged here: the decoder's own downmix is off by about -12 dB on joint stereo
+        var decoder = new NLayer.MpegFrameDecoder();
         var frame = new Frame();
-        var output = new float[spf * 2];
+        var both = new float[spf * 2];
+        var output = new float[spf];
         int failures = 0;
         for (int i = Math.Max(0, firstFrame - WarmUpFrames); i <= lastFrame; i++)
         {
             if ((i & 31) == 0) cancel.ThrowIfCancellationRequested();
             long at = m_Offsets[i];
             int n = 0;
-            if (frame.Load(this, at))
+            if (at != Silent && frame.Load(this, at))
             {
-                try { n = decoder.DecodeFrame(frame, output, 0); }
+                try
+                {
+                    n = decoder.DecodeFrame(frame, both, 0);
+                    if (Channels == 2)
+                    {
+                        n /= 2;
+                        for (int s = 0; s < n; s++) output[s] = 0.5f * (both[2 * s] + both[2 * s + 1]);
+                    }
+                    else Array.Copy(both, output, n);
+                }
                 catch (Exception e) when (e is not OperationCanceledException)
                 {
                     if (i >= firstFrame && failures++ < 3) Warn($"frame {i} does not decode ({e.GetType().Name}): silence in its place");

@@ -3,7 +3,7 @@ namespace Engine.UI;
 /// <summary>Toggles of which at most one is on; unless switching off is allowed, a toggle that is on stays on when clicked.</summary>
 public sealed class ToggleGroup : UIBehaviour
 {
-    List<Toggle> m_Toggles = new();
+    readonly List<Toggle> m_Toggles = new();
 
     public bool AllowSwitchOff { get; set; }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Engine.UI;
 
@@ -197,7 +196,11 @@ internal sealed class CanvasDrawer
         gr.CheckRebuild(rect.size);
         ctx.Alpha = alpha; ctx.EffectColor = null;
         ctx.Tint = gr.CurrentTint;
-        if (m_Record) Record(gr, ctx, rect, bounds, alpha);
+        if (m_Record)
+        {
+            Record(gr, ctx, rect, bounds, alpha);
+            if (DrawRecord.HideText && gr is Text) return;
+        }
         var material = gr.MaterialForRendering;
         bool grey = (gr.Grey || material.Shader is { Greyscale: true }) && !m_G.Greyscale;
         if (grey) m_G.Greyscale = true;
@@ -220,14 +223,14 @@ internal sealed class CanvasDrawer
     void Record(Graphic gr, UIDrawContext ctx, Rect rect, Rect bounds, float alpha)
     {
         var ink = bounds;
-        bool truncated = false;
+        bool truncated = false, broke = false;
         if (gr is Text text)
         {
-            if (!text.InkRect(rect, out var local, out truncated)) return;
+            if (!text.InkRect(rect, out var local, out truncated, out broke)) return;
             ink = ctx.ViewRect(local);
         }
         float a = alpha * gr.CurrentTint.a;
-        DrawRecord.Add(gr, bounds, ink, m_Clipped ? m_Clip : null, m_ClipOwners.Count > 0 ? m_ClipOwners[^1] : null, a, truncated);
+        DrawRecord.Add(gr, bounds, ink, m_Clipped ? m_Clip : null, m_ClipOwners.Count > 0 ? m_ClipOwners[^1] : null, a, truncated, broke);
     }
 
     void DrawBody(Graphic gr, UIDrawContext ctx, Rect rect)

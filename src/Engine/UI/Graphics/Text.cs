@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Engine.UI;
 
@@ -20,6 +19,7 @@ public sealed class Text : LayoutGraphic
     float m_LineSpacing = 1f;
     bool m_BestFit, m_RichText = true;
     int m_MinSize = 10, m_MaxSize = 40;
+    float m_Shrink;
 
     // caches, keyed by the settings version
     int m_Version = 1, m_PlainVersion;
@@ -45,6 +45,11 @@ public sealed class Text : LayoutGraphic
     public bool ResizeTextForBestFit { get => m_BestFit; set { if (value == m_BestFit) return; m_BestFit = value; Changed(); } }
     public int ResizeTextMinSize { get => m_MinSize; set { m_MinSize = Math.Max(1, value); Changed(); } }
     public int ResizeTextMaxSize { get => m_MaxSize; set { m_MaxSize = Math.Max(1, value); Changed(); } }
+    /// <summary>
+    /// Without best fit: the smallest share of the font size (0 to 1) the text may be drawn at so that it fits its
+    /// rectangle (wrapped, its words whole); 0 keeps the font size. The font size stays the largest it is drawn at.
+    /// </summary>
+    public float ShrinkToFit { get => m_Shrink; set { value = Math.Clamp(value, 0, 1); if (value == m_Shrink) return; m_Shrink = value; Changed(); } }
     public bool SupportRichText { get => m_RichText; set { if (value == m_RichText) return; m_RichText = value; Changed(); } }
 
     void Changed() { m_Version++; SetVerticesDirty(); LayoutVersion.Bump(); }
@@ -76,19 +81,61 @@ public sealed class Text : LayoutGraphic
 
     float WrapWidth(float width) => m_HorizontalOverflow == HorizontalWrapMode.Wrap ? Math.Max(0, width) : float.PositiveInfinity;
 
-    /// <summary>The size the text is drawn at in a rectangle (the best fit, or the font size).</summary>
+    /// <summary>
+    /// The size the text is drawn at in a rectangle: the best fit when it is on; else the font size, or the largest
+    /// size down to <see cref="ShrinkToFit"/> of it at which the text fits the rectangle (on one line, when a size down
+    /// to <see cref="OneLineShrink"/> of it keeps it there, rather than wrapped); a wrapped text whose word is
+    /// wider than the rectangle is shrunk until its words fit whole (down to half its size, below which the word is
+    /// broken between letters).
+    /// </summary>
+    /// <summary>The smallest share of its size a shrinking text takes to stay on one line before it wraps instead.</summary>
+    const float OneLineShrink = 0.8f;
+
     float SizeFor(Rect rect)
     {
-        if (!m_BestFit) return m_FontSize;
+        bool shrink = m_Shrink > 0 && m_Shrink < 1;
+        if (!m_BestFit && !shrink && m_HorizontalOverflow != HorizontalWrapMode.Wrap) return m_FontSize;
         if (m_FitVersion == m_Version && m_FitRect == rect.size) return m_FitSize;
-        int lo = Math.Min(m_MinSize, m_MaxSize), hi = Math.Max(m_MinSize, m_MaxSize), best = lo;
+        float width = WrapWidth(rect.width);
         var probe = new Slot();
-        while (lo <= hi)
+        bool Fits(TextLayout l, bool whole, bool oneLine = false) => !l.BrokeWord && (!oneLine || l.Lines.Count == 1) && (!whole ||
+            l.MaxLineWidth <= rect.width + 0.5f && (m_VerticalOverflow == VerticalWrapMode.Overflow || l.Height <= rect.height + 0.5f));
+        // the largest size from lo to hi that fits, or -1
+        int Largest(int lo, int hi, bool whole, bool oneLine = false)
         {
-            int mid = (lo + hi) / 2;
-            var l = Layout(probe, mid, WrapWidth(rect.width));
-            bool fits = l.Height <= rect.height + 0.5f && l.MaxLineWidth <= rect.width + 0.5f && !l.BrokeWord;
-            if (fits) { best = mid; lo = mid + 1; } else hi = mid - 1;
+            int found = -1;
+            while (lo <= hi)
+            {
+                int mid = (lo + hi) / 2;
+                if (Fits(Layout(probe, mid, width), whole, oneLine)) { found = mid; lo = mid + 1; } else hi = mid - 1;
+            }
+            return found;
+        }
+        float best;
+        if (m_BestFit)
+        {
+            int lo = Math.Min(m_MinSize, m_MaxSize), hi = Math.Max(m_MinSize, m_MaxSize);
+            best = lo;
+            while (lo <= hi)
+            {
+                int mid = (lo + hi) / 2;
+                var l = Layout(probe, mid, width);
+                bool fits = l.Height <= rect.height + 0.5f && l.MaxLineWidth <= rect.width + 0.5f && !l.BrokeWord;
+                if (fits) { best = mid; lo = mid + 1; } else hi = mid - 1;
+            }
+        }
+        else
+        {
+            best = m_FontSize;
+            // a line that fits a little smaller is drawn so rather than wrapped
+            int oneLine = shrink && Plain.IndexOf('\n') < 0 ? Largest(Math.Max(1, (int)MathF.Ceiling(m_FontSize * OneLineShrink)), m_FontSize, true, true) : -1;
+            if (oneLine > 0) best = oneLine;
+            else if (!Fits(Layout(m_DrawSlot, m_FontSize, width), shrink))
+            {
+                int found = shrink ? Largest(Math.Max(1, (int)MathF.Ceiling(m_FontSize * m_Shrink)), m_FontSize - 1, true) : -1;
+                if (found < 0) found = Largest(Math.Max(1, (m_FontSize + 1) / 2), m_FontSize - 1, false);
+                if (found > 0) best = found;
+            }
         }
         m_FitVersion = m_Version; m_FitRect = rect.size; m_FitSize = best;
         return best;
@@ -155,17 +202,19 @@ public sealed class Text : LayoutGraphic
     }
 
     /// <summary>
-    /// The rectangle the drawn lines cover in a rectangle (local units), and whether the text does not fit it:
-    /// lines dropped by truncation, or a word broken because it is wider than the rectangle. False when nothing shows.
+    /// The rectangle the drawn lines cover in a rectangle (local units); whether lines were dropped because they do
+    /// not fit its height (<paramref name="truncated"/>); whether a word wider than the rectangle, even shrunk, was
+    /// broken between letters (<paramref name="brokeWord"/>). False when nothing shows.
     /// </summary>
-    public bool InkRect(Rect rect, out Rect ink, out bool truncated)
+    public bool InkRect(Rect rect, out Rect ink, out bool truncated, out bool brokeWord)
     {
-        ink = default; truncated = false;
+        ink = default; truncated = brokeWord = false;
         if (Plain.Trim().Length == 0 || m_FontSize <= 0) return false;
         float size = SizeFor(rect);
         var l = Layout(m_DrawSlot, size, WrapWidth(rect.width));
         int visible = VisibleLines(l, rect);
-        truncated = visible < l.Lines.Count || l.BrokeWord && m_HorizontalOverflow == HorizontalWrapMode.Wrap;
+        truncated = visible < l.Lines.Count;
+        brokeWord = l.BrokeWord && m_HorizontalOverflow == HorizontalWrapMode.Wrap;
         if (visible == 0) return false;
         float top = BlockTop(rect, visible * l.LineHeight);
         float inset = (l.LineHeight - size) / 2;

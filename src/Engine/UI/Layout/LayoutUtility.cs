@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 namespace Engine.UI;
 
 /// <summary>The sizes layout reads from an object's layout elements (the highest priority with an opinion wins, the larger value on a tie).</summary>
@@ -53,8 +52,12 @@ public static class LayoutUtility
             if (comps[i] is Behaviour b && !b.m_EnabledState) continue;
             float v = prop switch
             {
-                Prop.MinWidth => e.MinWidth, Prop.PreferredWidth => e.PreferredWidth, Prop.FlexibleWidth => e.FlexibleWidth,
-                Prop.MinHeight => e.MinHeight, Prop.PreferredHeight => e.PreferredHeight, _ => e.FlexibleHeight,
+                Prop.MinWidth => e.MinWidth,
+                Prop.PreferredWidth => e.PreferredWidth,
+                Prop.FlexibleWidth => e.FlexibleWidth,
+                Prop.MinHeight => e.MinHeight,
+                Prop.PreferredHeight => e.PreferredHeight,
+                _ => e.FlexibleHeight,
             };
             if (v < 0) continue;
             int p = e.LayoutPriority;

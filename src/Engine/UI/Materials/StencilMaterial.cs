@@ -3,7 +3,7 @@ namespace Engine.UI;
 /// <summary>Shared copies of materials with a stencil state, counted per user.</summary>
 public static class StencilMaterial
 {
-    sealed class Entry { public Material Base = null!; public Material Custom = null!; public int Count; }
+    sealed class Entry { public required Material Base; public required Material Custom; public int Count; }
 
     static readonly HostLocal<List<Entry>> s_ListSlot = new(() => new List<Entry>());
     static List<Entry> s_List => s_ListSlot.Value;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine;
-using Engine.Web;
 
 namespace BrenFramework.Game;
 
@@ -116,41 +115,55 @@ public sealed class SoundAssetManager : Singleton<SoundAssetManager>, IAssetMana
 
     public void ClearAudioDIY() => AudioDIY = null;
 
-    /// <summary>Loads the imported song's audio at <paramref name="audioPath"/> (a file URL) on the main script's routines.</summary>
+    /// <summary>
+    /// Opens the imported song's audio at <paramref name="audioPath"/> (a file URL) off the main thread, with the
+    /// import's limits and refusals; its clip plays streamed from the file.
+    /// </summary>
     public void PreLoadDIY(string audioPath, Action? onFinish, Action? onFailed)
     {
         var host = MainScript.Instance;
         if (host == null)
         {
-            GameLog.Error("PreLoadDIY: no main script to load " + audioPath);
+            GameLog.Error("PreLoadDIY: no main script to load " + LogText.Name(audioPath));
             onFailed?.Invoke();
             return;
         }
         host.StartRoutine(LoadDIYAsync(audioPath, onFinish, onFailed));
     }
 
+    /// <summary>Counts the loads begun: a load that a later one overtook drops its result.</summary>
+    int m_DIYLoads;
+
+    /// <summary>Whether the current imported clip is that of <paramref name="audioPath"/> and can play: its file, when it streams from one, is still there.</summary>
+    public bool DIYReady(string audioPath) =>
+        AudioDIY is { } clip && currentDIYPath == audioPath
+        && (clip.FilePath == null || Engine.Files.RawPath.Stat(clip.FilePath, true, out _).Kind == Engine.Files.EntryKind.File);
+
     IEnumerator LoadDIYAsync(string audioPath, Action? onFinish, Action? onFailed)
     {
-        if (currentDIYPath == audioPath)
+        if (DIYReady(audioPath))
         {
             onFinish?.Invoke();
             yield break;
         }
-        using var request = new WebRequest(audioPath) { DownloadHandler = new DownloadHandlerAudioClip(audioPath, Engine.Audio.AudioType.Mpeg) };
-        yield return request.SendWebRequest();
-        var clip = DownloadHandlerAudioClip.GetContent(request);
-        if (!request.IsHttpError && !request.IsNetworkError && clip != null)
+        int load = ++m_DIYLoads;
+        var path = Engine.Files.RawPath.FromFileUrl(audioPath);
+        var open = path == null ? null : AudioClip.OpenFileAsync(SongDataManager.DIYName(path), path, DIYAudio.Limits);
+        while (open is { IsCompleted: false }) yield return null;
+        if (load != m_DIYLoads) yield break;
+        if (open is { IsCompletedSuccessfully: true })
         {
-            AudioDIY = clip;
-            SetDIYAudio(clip, audioPath);
+            AudioDIY = open.Result;
+            SetDIYAudio(open.Result, audioPath);
             onFinish?.Invoke();
             yield break;
         }
+        var refused = open?.Exception?.InnerException as Engine.Audio.AudioFileException;
         AudioDIY = null;
         SetDIYAudio(null, "");
-        HintBoxWnd.Show(UILocalization.Name("unable_to_find_mp3_file"));
+        HintBoxWnd.Show(UILocalization.Name(DIYAudio.RefusalKey(refused?.Reason ?? Engine.Audio.AudioFileError.Missing)));
         // the chart stays: an audio file that is missing now (a drive unplugged) plays again once it is back
-        Log.Error("PreLoadDIY: cannot load " + LogText.Name(audioPath) + ": " + (request.Error ?? "no audio"));
+        Log.Error("PreLoadDIY: cannot load " + LogText.Name(audioPath) + ": " + (refused?.Message ?? "not a file address"));
         onFailed?.Invoke();
     }
 

@@ -33,6 +33,14 @@ public sealed class ShopData : ITableItem
         set => Prefs.SetInt(Prefix + "_UnLockedNum", value);
     }
 
+    /// <summary>Counts one more toward <see cref="UnLockedNum"/>; the count stops at the integer range instead of wrapping.</summary>
+    public int CountUnlock()
+    {
+        int n = UnLockedNum;
+        if (n < int.MaxValue) UnLockedNum = ++n;
+        return n;
+    }
+
     /// <summary>The model has been loaded once; a free skin always counts as loaded.</summary>
     public bool IsDownLoad
     {

@@ -29,7 +29,7 @@ public sealed class ShopDataManager : TableManager<ShopData, ShopDataManager>
     {
         if (RewardList.Count == 0) return;
         var head = RewardList[0];
-        if (type == 1) head.UnLockedNum += 1;
+        if (type == 1) head.CountUnlock();
         else if (type == 2)
         {
             head.UnLockedNum = 0;

@@ -1,5 +1,4 @@
 using Engine;
-using System.Runtime.CompilerServices;
 
 /// <summary>
 /// Named one-shot calls after a delay in frame time; a name stands for at most one pending call.

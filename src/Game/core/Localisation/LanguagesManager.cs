@@ -19,6 +19,8 @@ public sealed class LanguagesManager : Singleton<LanguagesManager>
 
     /// <summary>Grid column of each entry of <see cref="supportedList"/>.</summary>
     readonly List<int> m_Columns = new();
+    /// <summary>Keys of the loaded language shown in the default language's words: the table has no text of its own for them.</summary>
+    readonly HashSet<string> m_Borrowed = new(StringComparer.Ordinal);
 
     public const string TableNameText = "Languages";
 
@@ -39,6 +41,7 @@ public sealed class LanguagesManager : Singleton<LanguagesManager>
         supportedList = new List<string>();
         supportedListShow = new List<string>();
         m_Columns.Clear();
+        m_Borrowed.Clear();
 
         string?[][]? grid = null;
         try { grid = TableParser.ParseTable(name); }
@@ -83,6 +86,7 @@ public sealed class LanguagesManager : Singleton<LanguagesManager>
                     // a missing text of this language falls back to the default language's
                     text = fallbackColumn >= 0 ? row[fallbackColumn] : null;
                     if (string.IsNullOrEmpty(text)) continue;
+                    m_Borrowed.Add(key);
                 }
                 text = text!.Replace("\\n", "\n");
                 if (arabic && own) text = ArabicShaper.Shape(text);
@@ -101,6 +105,9 @@ public sealed class LanguagesManager : Singleton<LanguagesManager>
         if (localizedText == null) return key;
         return localizedText.TryGetValue(key, out var text) ? text : key.Replace("_", " ");
     }
+
+    /// <summary>Whether the loaded language has a text of its own for <paramref name="key"/> (not the key itself, not the default language's words).</summary>
+    public bool HasOwnText(string key) => localizedText != null && localizedText.ContainsKey(key) && !m_Borrowed.Contains(key);
 
     /// <summary>The text of <paramref name="key"/> used as a format with <paramref name="datas"/>.</summary>
     public string Name(string key, object[] datas)

@@ -1,5 +1,4 @@
 using Engine;
-using System.Runtime.CompilerServices;
 
 /// <summary>
 /// Delivers string-typed messages to handlers registered per type and caller key, at once or after a

@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine;
-using Engine.Bundles;
 using Engine.UI;
 
 /// <summary>

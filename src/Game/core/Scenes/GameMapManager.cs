@@ -20,6 +20,9 @@ public sealed class GameMapManager : Singleton<GameMapManager>
     public const float LOAD_TIME_LIMIT = 120f;
     /// <summary>How often a failed part of a song load is asked for again.</summary>
     public const int MAX_RELOAD_COUNT = 3;
+    /// <summary>The toast of a song load given up because a download could not be written to the disk.</summary>
+    public const string CannotStoreKey = "song_cannot_be_stored";
+    int m_WriteFailuresAtStart;
     const int SONG_TARGET = 285;
     /// <summary>The characters that stand in for one that cannot be had: the default boy and girl of the selection, and the teaching song's opponent.</summary>
     public const int DefaultBoyId = 2000, DefaultGirlId = 2001, DefaultOpponentId = 2002;
@@ -201,6 +204,7 @@ public sealed class GameMapManager : Singleton<GameMapManager>
         Array.Clear(m_PartFailed);
         Array.Clear(m_PartRetries);
         Array.Clear(m_StandIn);
+        m_WriteFailuresAtStart = DownmgrNative.Instance.CacheWriteFailures;
         StartParts(songLevelData);
 
         while (LoadingProgress < SONG_TARGET)
@@ -353,7 +357,8 @@ public sealed class GameMapManager : Singleton<GameMapManager>
     /// <summary>
     /// On a poll: asks again for each part that failed since the last poll, up to <see cref="MAX_RELOAD_COUNT"/>
     /// times a part. A character that has failed every try gives its slot to the slot's default character
-    /// (asked for with the same number of tries); other parts are not asked again.
+    /// (asked for with the same number of tries); any other part that has failed every try can no longer arrive,
+    /// so the load is given up at the next poll instead of waiting out the time limit.
     /// </summary>
     void RetryFailedParts(SongLevelData row)
     {
@@ -374,7 +379,8 @@ public sealed class GameMapManager : Singleton<GameMapManager>
                     StartPart(part, row, fallback, retry: true);
                     continue;
                 }
-                Log.Error("GameMapManager: " + Label(part) + " failed " + (MAX_RELOAD_COUNT + 1) + " times, not asked again");
+                Log.Error("GameMapManager: " + Label(part) + " failed " + (MAX_RELOAD_COUNT + 1) + " times, not asked again; the load is given up");
+                m_LoadGameDemoOut = true;
                 continue;
             }
             m_PartRetries[p]++;
@@ -407,7 +413,7 @@ public sealed class GameMapManager : Singleton<GameMapManager>
     /// </summary>
     public void ReLoad(int loadType, SongLevelData songLevelData, string characterId)
     {
-        Part? part = loadType switch
+        var part = loadType switch
         {
             1 => Part.Song,
             2 => Part.Note,
@@ -460,6 +466,8 @@ public sealed class GameMapManager : Singleton<GameMapManager>
         UIManager.Instance.CloseWnd("LoadingPanel.prefab", false);
         m_LoadGameDemoOut = false;
         m_LoadTimer = 0;
-        HintBoxWnd.Show(UILocalization.Name("netconnectionfailedpleasetrylater"));
+        // a download that could not be stored is the disk's doing, not the network's
+        bool diskFull = DownmgrNative.Instance.CacheWriteFailures > m_WriteFailuresAtStart;
+        HintBoxWnd.Show(UILocalization.Name(diskFull ? CannotStoreKey : "netconnectionfailedpleasetrylater"));
     }
 }

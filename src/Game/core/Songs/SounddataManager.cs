@@ -92,7 +92,7 @@ public sealed class SounddataManager : TableManager<SongLevelData, SounddataMana
         if (n == 0) return null;
         int c = list.FindLastIndex(s => s.SongId == songID);
         if (c < 0) c = 0;
-        IEnumerable<int> order = songID == SongLevelData.TeachingSongId
+        var order = songID == SongLevelData.TeachingSongId
             ? Enumerable.Range(0, n)
             : Enumerable.Range(c + 1, Math.Max(0, n - c - 1)).Concat(Enumerable.Range(0, c));
         foreach (var i in order)

@@ -1,7 +1,6 @@
 using System.Globalization;
 using BrenFramework.Game;
 using Engine;
-using System.Runtime.CompilerServices;
 
 /// <summary>
 /// The app root: starts the managers and registers the first window system's screens, pumps the per-frame

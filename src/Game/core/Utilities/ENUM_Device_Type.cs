@@ -1,8 +1,7 @@
-namespace BrenFramework.Game
+namespace BrenFramework.Game;
+
+public enum ENUM_Device_Type
 {
-    public enum ENUM_Device_Type
-    {
-        Pad = 0,
-        Phone = 1,
-    }
+    Pad = 0,
+    Phone = 1,
 }

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using BrenFramework.Game;
 using Engine;
 using Engine.UI;
-using BrenFramework.Game;
 
 /// <summary>
 /// A song card of the framework song lists: cover, name, author, stars, difficulty, hot or new badge, favourite

@@ -33,7 +33,7 @@ public sealed class BasicController : MonoSingleton<BasicController>
     /// <summary>Why the last file given was refused; <see cref="AudioFileError.None"/> when it was read.</summary>
     public AudioFileError fileError;
     /// <summary>The longest and largest file an import takes.</summary>
-    public static readonly AudioFileLimits ImportLimits = AudioFileLimits.Default;
+    public static readonly AudioFileLimits ImportLimits = DIYAudio.Limits;
 
     public override void Init()
     {

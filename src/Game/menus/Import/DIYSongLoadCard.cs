@@ -9,7 +9,7 @@ namespace BrenFramework.Game;
 /// </summary>
 public class DIYSongLoadCard : UIScrollViewItem
 {
-    SceneObject? m_adBtn, m_playBtn;
+    readonly SceneObject? m_adBtn, m_playBtn;
 
     public DIYSongLoadCard(SceneObject? Parent) : base(Parent)
     {

@@ -145,7 +145,7 @@ public static partial class GlobalFunc
             {
                 Log.Error("loadSong: no chart for " + LogText.Name(name) + " after " + DIYChartTimeout + " s");
                 controller.Cancel();
-                ImportFailed("diy_no_chart", path);
+                ImportFailed("diy_analysis_timeout", path);
                 yield break;
             }
             if (cancelled)
@@ -160,13 +160,8 @@ public static partial class GlobalFunc
         if (controller.chartFailed || controller.audioClip == null)
         {
             DIYNotesWriter.isWriting = true;
-            ImportFailed(controller.chartNotSaved ? "diy_chart_not_saved" : controller.fileError switch
-            {
-                AudioFileError.None => "diy_no_chart",
-                AudioFileError.TooLarge => "diy_file_too_large",
-                AudioFileError.TooLong => "diy_file_too_long",
-                _ => "unable_to_find_mp3_file",
-            }, path);
+            ImportFailed(controller.chartNotSaved ? "diy_chart_not_saved"
+                : controller.fileError == AudioFileError.None ? "diy_no_chart" : DIYAudio.RefusalKey(controller.fileError), path);
             yield break;
         }
         SoundAssetManager.Instance.SetDIYAudio(controller.audioClip, url);

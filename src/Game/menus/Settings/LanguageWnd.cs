@@ -1,5 +1,3 @@
-using Engine;
-
 namespace BrenFramework.Game;
 
 /// <summary>The language choice: one item per language of the language table; picking one stores it, applies it at once and closes.</summary>

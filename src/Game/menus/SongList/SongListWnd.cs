@@ -185,10 +185,13 @@ public sealed class SongListWnd : Window<SongListWnd>, IBackButton
         if (from.Rts != null && to.Rts != null) to.Rts.OffsetMax = from.Rts.OffsetMax;
     }
 
+    /// <summary>The alpha of the tabs not selected: dimmer than the selected one, still readable on the strip (4.5:1).</summary>
+    public const float InactiveTabAlpha = 0.65f;
+
     void Select(ISongListTab? selected, int number, float barWidth)
     {
         foreach (var tab in new ISongListTab?[] { m_songListMainTab, m_songListHotTab, m_songListHardTab, m_songListExpertTab, m_songListMySongTab })
-            tab?.SetAlpha(ReferenceEquals(tab, selected) ? 1 : 0.3f);
+            tab?.SetAlpha(ReferenceEquals(tab, selected) ? 1 : InactiveTabAlpha);
         if (m_tabImageRts != null) m_tabImageRts.SizeDelta = new Vector2(barWidth, m_tabImageRts.SizeDelta.Y);
         Manager.SongListTabNumber = number;
     }
@@ -201,7 +204,14 @@ public sealed class SongListWnd : Window<SongListWnd>, IBackButton
 
     public void OnClickCD()
     {
-        if (Manager.CurrentSongData is { } song) Manager.InitCurrentSongData(song);
+        if (Manager.CurrentSongData is not { } song) return;
+        // an imported song whose file is not there is not started, as its card does not start it
+        if (IsImported(song) && DIYLibrary.AudioMissing(song))
+        {
+            HintBoxWnd.Show(UILocalization.Name("diy_file_missing"));
+            return;
+        }
+        Manager.InitCurrentSongData(song);
     }
 
     public void PlayCurrentMusic() => m_playCurrentMusicCallback?.Invoke();
@@ -215,6 +225,7 @@ public sealed class SongListWnd : Window<SongListWnd>, IBackButton
         if (m_songListTabImageBg != null) m_songListTabImageBg.CanUpdate = false;
         if (song == null) return;
         int request = ++m_previewRequest;
+        if (IsImported(song)) { PreviewImported(song, request); return; }
         SoundAssetManager.Instance.Preload(new[] { song.File }, index =>
         {
             if (request != m_previewRequest) return;
@@ -226,6 +237,44 @@ public sealed class SongListWnd : Window<SongListWnd>, IBackButton
             if (request == m_previewRequest) m_loadedNote = true;
         });
         UIRoot.Instance?.StartRoutine(CheckLoadedCurrentMusic(request));
+    }
+
+    /// <summary>A song the player imported: its audio is a file of theirs, its chart in "DIYNotes".</summary>
+    static bool IsImported(SongData song) => song.IsDIY || song.File.StartsWith("file://", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// The preview of an imported song: its audio opened from its file, its chart read from the data folder (both off
+    /// the main thread), then played as the shell plays it. Nothing plays when its file is missing: its card says so.
+    /// </summary>
+    void PreviewImported(SongData song, int request)
+    {
+        if (DIYLibrary.AudioMissing(song)) return;
+        var notes = NoteAssetManager.Instance;
+        var name = song.Note;
+        bool loaded = false;
+        string? chart = null;
+        SoundAssetManager.Instance.PreLoadDIY(song.File, () => { if (request == m_previewRequest) loaded = true; }, null);
+        var read = Task.Run(() => notes.ReadDIYNote(name));
+        UIRoot.Instance?.StartRoutine(PlayImported());
+
+        IEnumerator PlayImported()
+        {
+            while (!loaded || !read.IsCompleted)
+            {
+                if (m_closed || request != m_previewRequest) yield break;
+                yield return null;
+            }
+            if (m_closed || request != m_previewRequest || Manager.CurrentSongData != song) yield break;
+            chart = read.IsCompletedSuccessfully ? read.Result : null;
+            if (chart != null) notes.KeepDIYNote(name, chart);
+            Manager.SongNoteAsset = chart == null ? null : new TextAsset(name, chart);
+            m_songListTabImageBg?.ParseNotes();
+            SoundManager.Instance.PlayMusicDIY(true, song.timeWhilePause);
+            song.timeWhilePause = 0;
+            if (m_songListTabImageBg != null) m_songListTabImageBg.CanUpdate = true;
+            m_songScrollView?.SetAllCardNoPlay(song);
+            m_songScrollView?.SetNoContentItemPlayBtn(song);
+        }
     }
 
     IEnumerator CheckLoadedCurrentMusic(int request)

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace BrenFramework.Game;
 
 /// <summary>
@@ -13,9 +11,9 @@ public static class FrameworkEntry
     /// <summary>From the current main menu: the scene loader switches to the older catalogue.</summary>
     public static void Enter() => GameMapManager.Instance.LoadScene(SceneName);
 
-    /// <summary>No song is being loaded or played, so the catalogue can be left.</summary>
+    /// <summary>No song is being loaded or played, so the catalogue can be left (a load given up hides its loading window and keeps it).</summary>
     public static bool CanLeave =>
-        GameScene.Instance?.ActiveScene == null && !GameManager.Instance.IsLoadAndEnterGame && !Window<LoadingWnd>.Exist;
+        GameScene.Instance?.ActiveScene == null && !GameManager.Instance.IsLoadAndEnterGame && !(Window<LoadingWnd>.Exist && LoadingWnd.Instance.Visible);
 
     /// <summary>Back to the current main menu; refused while a song is being loaded or played.</summary>
     public static bool Leave()

@@ -93,7 +93,7 @@ public class GameScene : BaseScene
         {
             // an imported song's audio: the clip the import loaded, else read again from its file (a replay after a restart)
             var sounds = SoundAssetManager.Instance;
-            if (sounds.LoadDIY() != null && sounds.currentDIYPath == song.File) m_loadMp3Complete = true;
+            if (sounds.DIYReady(song.File)) m_loadMp3Complete = true;
             else sounds.PreLoadDIY(song.File, () => m_loadMp3Complete = true, () => m_loadMp3Fail = true);
             return;
         }

@@ -1,6 +1,6 @@
+using BrenFramework.Game;
 using Engine;
 using Engine.UI;
-using BrenFramework.Game;
 
 /// <summary>
 /// Keeps the stage's recolouring components and switches them all to one palette entry; draws the next entry

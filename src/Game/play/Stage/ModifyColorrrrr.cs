@@ -1,6 +1,6 @@
+using BrenFramework.Game;
 using Engine;
 using Engine.UI;
-using BrenFramework.Game;
 
 /// <summary>
 /// A lighter recolouring: entry i takes colour key i + 1 (key i when there is none), and with

@@ -1,6 +1,5 @@
 using Engine;
 using Engine.UI;
-using System.Runtime.CompilerServices;
 
 /// <summary>
 /// The first window system: screens by template name ("MainMenuPanel.prefab"), each made from the built-in

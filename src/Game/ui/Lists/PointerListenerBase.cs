@@ -60,7 +60,20 @@ public abstract class PointerListenerBase : Behaviour, IPointerEnterHandler, IPo
     }
 
     public virtual void OnPointerClick(PointerEventData eventData) => onPointerClick?.Invoke(eventData);
-    public void OnScroll(PointerEventData eventData) => onScroll?.Invoke(eventData);
+    /// <summary>
+    /// Calls <see cref="onScroll"/>; a listener without one hands the wheel on to the objects above, so a list whose
+    /// rows listen for presses still scrolls under the mouse wheel.
+    /// </summary>
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (onScroll != null)
+        {
+            onScroll(eventData);
+            return;
+        }
+        var above = ExecuteEvents.GetEventHandler<IScrollHandler>(Transform.Parent?.SceneObject);
+        if (above != null) ExecuteEvents.Execute(above, eventData, ExecuteEvents.ScrollHandler);
+    }
     public void OnUpdateSelected(BaseEventData eventData) => onUpdateSelected?.Invoke(eventData);
     public void OnSelect(BaseEventData eventData) => onSelect?.Invoke(eventData);
     public void OnDeselect(BaseEventData eventData) => onDeselect?.Invoke(eventData);

@@ -121,9 +121,16 @@ public class ScrollViewExpand : SongCardListBase
         }
     }
 
+    float m_LastContentY;
+
+    /// <summary>Recycles while the list moves: with a velocity (a drag, its glide) or without one (the mouse wheel sets the place at once).</summary>
     protected override void Update()
     {
-        if (m_scrollView == null || m_scrollView.Velocity.Y == 0) return;
+        if (m_scrollView == null || m_content == null) return;
+        float y = m_content.AnchoredPosition.Y;
+        bool moved = y != m_LastContentY;
+        m_LastContentY = y;
+        if (m_scrollView.Velocity.Y == 0 && !moved) return;
         Recycle(true);
     }
 

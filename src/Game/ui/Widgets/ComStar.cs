@@ -13,7 +13,7 @@ public class ComStar : Behaviour
     public Image? star;
     /// <summary>An object with a particle system, played when the star lights.</summary>
     public SceneObject? activeEffect;
-    float timeScale = 0.75f;
+    readonly float timeScale = 0.75f;
     public bool IsActive;
     /// <summary>Stored for callers; not read here.</summary>
     public float Threshold { get; set; }

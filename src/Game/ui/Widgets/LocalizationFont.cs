@@ -9,7 +9,7 @@ public class LocalizationFont : Behaviour
     Text? text;
     // never assigned: removing it at destruction changes nothing
 #pragma warning disable CS0649
-    LanguageChangeHandler? handler;
+    readonly LanguageChangeHandler? handler;
 #pragma warning restore CS0649
     public int FontType;
     public List<SystemLanguage> targetLanguage = new();

@@ -10,8 +10,8 @@ public class MutiRect : Graphic
 {
     const int Segments = 36;
 
-    List<Rect> m_RectList = new();
-    List<Vector3> m_CircleList = new();
+    readonly List<Rect> m_RectList = new();
+    readonly List<Vector3> m_CircleList = new();
     Vector3 circle;
     Vector3 center;
 

@@ -1,4 +1,3 @@
-using Engine;
 using Engine.UI;
 
 /// <summary>An image that, below a mask, is drawn only outside the mask's shape (the stencil test reversed).</summary>

@@ -10,8 +10,8 @@ public class SetCanvasBounds : Behaviour
     Rect lastSafeArea = new(0, 0, 0, 0);
     // nothing measures a notch: both stay without effect
 #pragma warning disable CS0414
-    bool hasNotch = false;
-    int notchHeight = 80;
+    readonly bool hasNotch = false;
+    readonly int notchHeight = 80;
 #pragma warning restore CS0414
 
     protected override void Awake() => panel = Transform.Find("SafeArea") as RectTransform;

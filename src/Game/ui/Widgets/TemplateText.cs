@@ -15,6 +15,9 @@ public sealed class TemplateText : Behaviour
     bool m_Disowned;
     LanguageChangeHandler? m_Handler;
 
+    /// <summary>Whether the label shows the table's text of <see cref="Key"/> (the game's code has not written it since).</summary>
+    public bool ShowsKey => !m_Disowned && Key.Length > 0 && m_Written != null && GetComponent<Text>() is { } t && t.Value == m_Written;
+
     /// <summary>Whether a label's words are worth a look-up: two letters at least (not "X", "0/9" or "+").</summary>
     public static bool IsWords(string value)
     {
@@ -52,7 +55,6 @@ public sealed class TemplateText : Behaviour
         if (m_Written != null && text.Value != m_Written) { m_Disowned = true; return; }
         m_Written = LanguagesManager.Instance.Name(Key);
         text.Value = m_Written;
-
     }
 
     protected override void OnDestroy()

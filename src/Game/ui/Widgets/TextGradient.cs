@@ -18,7 +18,7 @@ public class TextGradient : BaseMeshEffect
     public Vector2 effectDistance = new(1, -1);
     /// <summary>Vertices of one letter: two triangles, top-left, top-right, bottom-right, bottom-right, bottom-left, top-left.</summary>
     public const int DefautlVertexNumPerFont = 6;
-    List<UIVertex> vertexBuffers = new();
+    readonly List<UIVertex> vertexBuffers = new();
     /// <summary>The geometry as it was before the change.</summary>
     public List<UIVertex> mesh = new();
 

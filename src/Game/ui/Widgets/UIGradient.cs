@@ -9,7 +9,7 @@ public class UIGradient : BaseMeshEffect
     public Type GradientType;
     public float Offset;
     public Gradient gradient = new();
-    List<UIVertex> vertexList = new();
+    readonly List<UIVertex> vertexList = new();
 
     public override void ModifyMesh(VertexHelper vh)
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BrenFramework.Game;
-using Engine;
 using Engine.UI;
 using Xunit;
 

@@ -183,4 +183,33 @@ public class PointerListenerTests : IDisposable
         Assert.Contains("enter", log);
         Assert.Equal(new[] { "down", "up", "click Arrow", "entry Scroll" }, log.Where(s => s != "enter"));
     }
+
+    [Theory]
+    [InlineData(false, 90f)]    // a row that only listens for presses: the wheel scrolls the list under it
+    [InlineData(true, 0f)]      // a row that takes the wheel itself keeps it
+    public void The_wheel_over_a_row_with_a_pointer_listener_scrolls_the_list_unless_the_row_takes_it(bool rowTakesWheel, float moved)
+    {
+        var view = m_World.Node("View", new Vector2(600, 400));
+        view.SceneObject.AddComponent<Image>();
+        var content = m_World.Node("Content", new Vector2(600, 2000), view);
+        content.AnchorMin = new Vector2(0, 1); content.AnchorMax = Vector2.One; content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = new Vector2(0, 2000);
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.Content = content; scroll.Viewport = view; scroll.Horizontal = false; scroll.ScrollSensitivity = 30;
+        var row = m_World.Node("Row", new Vector2(600, 100), content, new Vector2(0, -50));
+        row.SceneObject.AddComponent<Image>();
+        var listener = FrameworkListener.Get(row.SceneObject);
+        int clicks = 0, wheels = 0;
+        listener.onPointerClick = _ => clicks++;
+        if (rowTakesWheel) listener.onScroll = _ => wheels++;
+        m_World.Step();
+
+        m_World.MoveTo(m_World.ScreenOf(row));
+        m_World.Backend.Script.Scroll = new Vector2(0, -3);
+        m_World.Step();
+
+        Assert.Equal(moved, content.AnchoredPosition.Y, 1);
+        Assert.Equal(rowTakesWheel ? 1 : 0, wheels);
+        Assert.Equal(0, clicks);
+    }
 }

@@ -104,6 +104,41 @@ public class SongCardListTests : IDisposable
     }
 
     [Fact]
+    public void Turned_by_the_mouse_wheel_the_list_shows_every_row_it_reaches_down_to_the_end_and_back()
+    {
+        var list = List<ScrollViewExpand>();
+        var songs = Songs(40);
+        list.CreateScrollItems(new[] { typeof(NormalSongCard) }, SongListType.AllSong, new[] { songs });
+        var scroll = list.m_scrollView!;
+        scroll.Movement = ScrollRect.MovementType.Clamped;
+        scroll.ScrollSensitivity = 90;
+        list.Content!.SceneObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0); // what the wheel points at
+        m_World.Step();
+        m_World.MoveTo(m_World.ScreenOf(list.m_viewport!));
+        var views = SongCardsOf(list);
+        var seen = new HashSet<int>();
+        float end = 40 * Pitch - ListHeight;
+        foreach (var notches in new[] { -1, -2, -3 })          // down the list, a frame apart, each with no velocity
+            for (int i = 0; i < 40 && list.Content.AnchoredPosition.Y < end - 1; i++)
+            {
+                m_World.Backend.Script.Scroll = new Vector2(0, notches);
+                m_World.Step();
+                Assert.Equal(Vector2.Zero, scroll.Velocity);
+                AssertRowsInView(list, songs, views);
+                foreach (var c in views.Where(c => c.SelfObject!.ActiveSelf)) seen.Add(c.SongData!.SongId);
+            }
+        Assert.Equal(end, list.Content.AnchoredPosition.Y, 1);
+        Assert.Equal(Enumerable.Range(0, 40), seen.Order());
+        for (int i = 0; i < 60 && list.Content.AnchoredPosition.Y > 0; i++)
+        {
+            m_World.Backend.Script.Scroll = new Vector2(0, 2);
+            m_World.Step();
+            AssertRowsInView(list, songs, views);
+        }
+        Assert.Equal(0, list.Content.AnchoredPosition.Y, 1);
+    }
+
+    [Fact]
     public void A_fling_over_several_rows_in_one_frame_moves_several_cards_and_nothing_moves_while_the_end_is_in_view()
     {
         var list = List<ScrollViewExpand>();

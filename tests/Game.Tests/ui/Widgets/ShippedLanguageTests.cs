@@ -8,8 +8,8 @@ namespace Game.Tests;
 /// <summary>The shipped language table against every template's labels and the texts the code looks up.</summary>
 public class ShippedLanguageTests
 {
-    /// <summary>The game's name, the pause sign, and placeholders that the code always writes over.</summary>
-    static readonly HashSet<string> Untranslated = new() { "TUG OF BEAT", "II", "EN", "Song", "Skin", "Loading0%", "Loading...0%" };
+    /// <summary>Placeholders that the code always writes over.</summary>
+    static readonly HashSet<string> Untranslated = new() { "EN", "Song", "Skin", "Loading0%" };
 
     static Dictionary<string, string?[]> Table(out string[] languages)
     {

@@ -26,7 +26,6 @@ public static class Program
     public static int Run(ProgramOptions options)
     {
         ApplySettings(options);
-        Content.StartUp.CompileAhead();
         // what needs no window runs on other threads while the main thread opens it: the log file, the preference
         // store and the content, the local content server
         var logOpening = Log.OpenFileInBackground(Path.Combine(Application.PersistentDataPath, "log.txt"));

@@ -10,21 +10,6 @@ namespace Content;
 /// </summary>
 public static class StartUp
 {
-    /// <summary>The file in the data folder that records which methods the start compiled at run time.</summary>
-    public const string CompileProfile = "startup.jitprofile";
-
-    /// <summary>
-    /// Records in the data folder which methods this start compiles at run time (what the ReadyToRun build does not
-    /// hold, mostly the framework's generic types over the game's own), and has the runtime compile those of the last
-    /// start ahead on a thread of its own, so that the main thread mostly finds them ready. Call it first; a folder
-    /// that cannot be written only means there is nothing to compile ahead next time.
-    /// </summary>
-    public static void CompileAhead()
-    {
-        System.Runtime.ProfileOptimization.SetProfileRoot(Application.PersistentDataPath);
-        System.Runtime.ProfileOptimization.StartProfile(CompileProfile);
-    }
-
     public static Task Begin() => Task.WhenAll(
         Background.Run("start-up content", () =>
         {

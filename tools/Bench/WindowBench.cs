@@ -345,7 +345,6 @@ static class WindowBench
         GameLog.DebugLevel = EDebugLevel.Error;
         Settings.Set("DataDir", data);
         Settings.Set("ContentServer", BenchWorld.NoServer);
-        if (Environment.GetEnvironmentVariable("EXP_MCJ") != "no") Content.StartUp.CompileAhead();
         var logOpening = Log.OpenFileInBackground(Path.Combine(Application.PersistentDataPath, "log.txt"));
         Log.Info($"{Application.ProductName} {Application.Version} starting; data in {Application.PersistentDataPath}");
         bool probe = Environment.GetEnvironmentVariable("BENCH_PROBE") == "1";

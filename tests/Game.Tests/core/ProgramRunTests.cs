@@ -119,7 +119,7 @@ public class ProgramRunTests
     }
 
     [Fact]
-    public async Task One_data_folder_holds_the_settings_the_log_the_store_and_the_compile_profile_when_the_environment_names_another()
+    public async Task One_data_folder_holds_the_settings_the_log_and_the_store_when_the_environment_names_another()
     {
         var fromEnv = Temp("tob-env");
         var fromArgs = Temp("tob-args");
@@ -132,8 +132,6 @@ public class ProgramRunTests
             Assert.True(ran.ExitCode == 0, ran.Errors);
             Assert.True(File.Exists(Path.Combine(fromArgs, "log.txt")));
             Assert.True(File.Exists(Path.Combine(fromArgs, "prefs.db")));
-            // which methods the start compiled at run time, for the next start to compile ahead
-            Assert.True(File.Exists(Path.Combine(fromArgs, "startup.jitprofile")));
             Assert.Equal(new[] { "settings.json" }, Directory.GetFiles(fromEnv).Select(Path.GetFileName));
         }
         finally

@@ -8,7 +8,8 @@ namespace App;
 /// CI's whole-song check (--whole-song): a returning player presses the main menu's start button on a built-in
 /// song with the backstage auto-play switched on, the song plays to its result, and the run checks that every
 /// player note was hit, that the result opened exactly once and that an auto-played song saved no stars and no
-/// gold. With --screenshot it saves the result window. The exit code is 0 when the checks pass.
+/// gold. With --screenshot it saves the result window, once the advertisement and the reward window it puts over
+/// itself are closed. The exit code is 0 when the checks pass.
 /// </summary>
 sealed class WholeSongRun : ScriptedRun
 {
@@ -54,9 +55,31 @@ sealed class WholeSongRun : ScriptedRun
                 if (Shown(ResultWindow)) Enter(Phase.Result);
                 break;
             case Phase.Result:
-                if (PhaseSeconds >= ResultWait) Check();
+                if (PhaseSeconds >= ResultWait && !CloseWhatCoversTheResult()) Check();
                 break;
         }
+    }
+
+    /// <summary>
+    /// Closes, as a player does with their close buttons, one of what the result puts over itself: the interstitial
+    /// advertisement (once it may be closed) and the skin reward window. False when the result window is uncovered.
+    /// </summary>
+    static bool CloseWhatCoversTheResult()
+    {
+        if (BeforeAdiWnd.Exist) return true; // the interstitial is on its way
+        if (HouseAdSdk.Instance.Showing is { } ad)
+        {
+            if (ad.m_CloseBtn is { Interactable: true, SceneObject.ActiveInHierarchy: true } close) close.OnClick.Invoke();
+            return true;
+        }
+        if (UIManager.Instance.FindWndByName<RewardUI>("RewardPanel.prefab") is { } reward && Shown(reward))
+        {
+            var panel = reward.m_RewardPanel;
+            var close = new[] { panel?.m_CloseBtn2, panel?.m_CloseBtn }.FirstOrDefault(b => b is { SceneObject.ActiveInHierarchy: true });
+            close?.OnClick.Invoke();
+            return true;
+        }
+        return false;
     }
 
     static bool Shown(Window? wnd) => wnd?.m_GameObject != null && wnd.m_GameObject.ActiveInHierarchy;

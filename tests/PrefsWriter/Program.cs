@@ -2,9 +2,11 @@
 // "PATH KEY VALUE": writes one preference and then waits to be killed (the store must keep the value).
 // "--log PATH LINE": opens the log file at PATH as a copy of the game does, writes LINE and closes it.
 // "--window-draw PNG": see WindowDraw.
+// "--window-input DIR": see WindowInput.
 using Engine;
 
 if (args.Length == 2 && args[0] == "--window-draw") return WindowDraw.Run(args[1]);
+if (args.Length == 2 && args[0] == "--window-input") return WindowInput.Run(args[1]);
 
 if (args.Length == 3 && args[0] == "--log")
 {

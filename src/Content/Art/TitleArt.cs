@@ -6,13 +6,14 @@ namespace Content;
 
 /// <summary>
 /// The title screen's images, drawn by code and packed in the atlas "UI/Atlas/Title": a rounded panel
-/// (nine-sliced), a soft round glow and a lane arrow pointing right.
+/// (nine-sliced), a soft round glow, a thin ring (the waiting spinner) and a lane arrow pointing right.
 /// </summary>
 public static class TitleArt
 {
     public const string AtlasPath = "UI/Atlas/Title";
     public const string Rounded = "rounded";
     public const string Glow = "glow";
+    public const string Ring = "ring";
     public const string Arrow = "arrow";
 
     public static void Register() => Resources.RegisterAsset(AtlasPath, Build());
@@ -21,6 +22,7 @@ public static class TitleArt
     {
         new SpriteImage(Rounded, 96, 96, Shape(96, 96, RoundedRect(96, 96, 36)), new Vector4(40, 40, 40, 40)),
         new SpriteImage(Glow, 128, 128, Shape(128, 128, (x, y) => MathF.Pow(Mathf.Clamp01(1 - Vector2.Distance(new(x, y), new(64, 64)) / 64), 1.6f), supersample: false)),
+        new SpriteImage(Ring, 128, 128, Shape(128, 128, (x, y) => Vector2.Distance(new(x, y), new(64, 64)) is >= 46 and <= 62 ? 1 : 0)),
         new SpriteImage(Arrow, 128, 128, Shape(128, 128, ArrowShape)),
     });
 

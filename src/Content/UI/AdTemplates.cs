@@ -66,7 +66,7 @@ public static class AdTemplates
         var colors = new[] { Color.FromBytes(200, 80, 255), Color.FromBytes(40, 210, 255), Color.FromBytes(90, 240, 120), Color.FromBytes(255, 80, 110) };
         for (int i = 0; i < 4; i++)
         {
-            var a = UIBuild.Node("Arrow" + i, arrows).Place(Anchor.Point(0.125f + i * 0.25f, 0.5f), size: new(140, 140));
+            var a = UIBuild.Node("Arrow" + i, arrows).Place(Anchor.Point(0.125f + i * 0.25f, 0.5f), size: new(140, 140), pivot: Pivot.Center); // turned about its centre
             a.AddImage(colors[i], TitleArt.Sprite(TitleArt.Arrow)).RaycastTarget = false;
             a.LocalEulerAngles = new Vector3(0, 0, new[] { 180f, -90f, 90f, 0f }[i]);
         }
@@ -90,7 +90,7 @@ public static class AdTemplates
         panel.AddImage(Color.FromBytes(22, 14, 38), Rounded, sliced: true);
         panel.SceneObject.SetActive(false);
         var spinner = UIBuild.Node("LoadingImg", rt).Place(Anchor.Center, at: new(0, 60), size: new(180, 180));
-        var ring = spinner.AddImage(Gold, TitleArt.Sprite(TitleArt.Glow));
+        var ring = spinner.AddImage(Gold, TitleArt.Sprite(TitleArt.Ring));
         ring.Type = Image.ImageType.Filled;
         ring.FillAmount = 0.75f;
         ring.RaycastTarget = false;

@@ -154,7 +154,7 @@ public static class CardTemplates
         UIBuild.Node("IconImg", rt).Fill(left: 20, right: 20, top: 16, bottom: 56).AddImage(Color.White).RaycastTarget = false;
         var bonus = UIBuild.Node("Bonus", rt).Place(Anchor.Bottom, at: new(0, 28), size: new(200, 44));
         var gem = UIBuild.Node("DiamondImg", bonus).Place(Anchor.Left, at: new(22, 0), size: new(36, 36));
-        gem.AddImage(CommonItemTemplates.Gem, TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
+        gem.AddImage(Color.White, GameArt.Icon(GameArt.Diamond)).RaycastTarget = false;
         UIBuild.Node("DiamondTxt", bonus).Fill(left: 44).AddText("", 32, CommonItemTemplates.Gem, TextAnchor.MiddleCenter, TitleArt.BoldFont).RaycastTarget = false;
         UIBuild.Node("CheckMark", rt).Place(Anchor.TopRight, at: new(-12, -12), size: new(48, 48))
             .AddImage(CommonItemTemplates.Gold, TitleArt.Sprite(TitleArt.Rounded), sliced: true).RaycastTarget = false;

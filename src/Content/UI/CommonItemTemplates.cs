@@ -39,14 +39,18 @@ public static class CommonItemTemplates
         UIBuild.Node("value", pill).Fill(left: 110, right: 24).AddText(value, 56, Color.White, TextAnchor.MiddleRight, TitleArt.BoldFont);
     }
 
-    /// <summary>A bottom bar of three grouped toggles; each shows a gold pill when on and a dark one when off.</summary>
+    /// <summary>
+    /// A bottom bar of grouped toggles, songs and settings; each shows a gold pill when on and a dark one when off.
+    /// It has no shop toggle: that toggle only hides the other pages and nothing fills a shop page of its own, so a
+    /// player pressing it met an empty stage.
+    /// </summary>
     static SceneObject MainMenu()
     {
         var rt = new SceneObject("UIMainMenu", rect: true).RectTransform!;
         rt.Place(Anchor.Bottom, size: new(1080, 180));
         rt.AddImage(Panel);
         var group = rt.Add<ToggleGroup>();
-        var tabs = new[] { ("LevelToggle", "SONGS"), ("ShopToggle", "SHOP"), ("SettingsToggle", "SETTINGS") };
+        var tabs = new[] { ("LevelToggle", "SONGS"), ("SettingsToggle", "SETTINGS") };
         var rounded = TitleArt.Sprite(TitleArt.Rounded);
         for (int i = 0; i < tabs.Length; i++)
         {

@@ -66,8 +66,9 @@ public static class FrameworkPlayTemplates
 
         var top = UIBuild.Node("TopPlate", rt).Place(Anchor.Top, at: new(0, -20), size: new(1040, 210));
         top.AddImage(Panel, Rounded, sliced: true).RaycastTarget = false;
-        Label(top, "scorecounttxt", "SCORE", 30, Gold, Anchor.TopLeft, at: new(200, -40), box: new(300, 40), TextAnchor.MiddleLeft, Bold);
-        Label(top, "ScoreTxt", "0", 64, Color.White, Anchor.TopLeft, at: new(200, -95), box: new(300, 70), TextAnchor.MiddleLeft, Bold);
+        // caption and score end before the lives, whichever side their words start from
+        Label(top, "scorecounttxt", "SCORE", 30, Gold, Anchor.TopLeft, at: new(200, -40), box: new(140, 40), TextAnchor.MiddleLeft, Bold);
+        MenuWindowTemplates.FitOneLine(Label(top, "ScoreTxt", "0", 64, Color.White, Anchor.TopLeft, at: new(200, -95), box: new(140, 70), TextAnchor.MiddleLeft, Bold), 30);
         UIBuild.Node("ScoreCount", top).Place(Anchor.TopLeft, at: new(50, -40), size: new(10, 10));
 
         // lives: icons whose first child is the fill, and "left/total"
@@ -196,7 +197,7 @@ public static class FrameworkPlayTemplates
         Label(frame, "ScoreText", "0", 88, Color.White, Anchor.Top, at: new(0, -690), box: new(600, 100), TextAnchor.MiddleCenter, Bold);
         var gem = UIBuild.Node("Diamonds", frame).Place(Anchor.Top, at: new(0, -815), size: new(420, 100));
         gem.AddImage(Panel, Rounded, sliced: true).RaycastTarget = false;
-        UIBuild.Node("icon", gem).Place(Anchor.Left, at: new(60, 0), size: new(64, 64)).AddImage(Color.FromBytes(120, 200, 255), TitleArt.Sprite(TitleArt.Glow)).RaycastTarget = false;
+        UIBuild.Node("icon", gem).Place(Anchor.Left, at: new(60, 0), size: new(64, 64)).AddImage(Color.White, GameArt.Icon(GameArt.Diamond)).RaycastTarget = false; // the diamonds paid
         UIBuild.Node("DiamondText", gem).Fill(left: 110, right: 30).AddText("+0", 60, Color.White, TextAnchor.MiddleCenter, Bold).RaycastTarget = false;
         Button(frame, "AgainBtn", "AGAIN", Gold, Anchor.Bottom, at: new(-200, 130), size: new(340, 130), 64);
         Button(frame, "ListBtn", "SONGS", Soft, Anchor.Bottom, at: new(200, 130), size: new(340, 130), 64);

@@ -225,7 +225,8 @@ public static class MainMenuTemplate
     static RectTransform NormalSong(RectTransform cell)
     {
         var item = SongBase(cell, "SongItem", out var rt);
-        item.m_SongerName = UIBuild.Node("Author", rt).Fill(left: 150, right: 330, top: 80, bottom: 14).AddText("", 32, Soft, TextAnchor.MiddleLeft);
+        item.m_SongerName = UIBuild.Node("Author", rt).Fill(left: 150, right: 440, top: 80, bottom: 14).AddText("", 32, Soft, TextAnchor.MiddleLeft); // clear of the difficulty word
+        MenuWindowTemplates.FitOneLine(item.m_SongerName, 20);
         var hardAt = new Vector2(470, 14);
         item.m_HardType_Easy = Word(rt, "Easy", "EASY", Color.FromBytes(30, 146, 255), at: hardAt);
         item.m_HardType_Normal = Word(rt, "Normal", "NORMAL", Color.FromBytes(18, 250, 5), at: hardAt);

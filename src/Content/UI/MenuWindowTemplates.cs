@@ -71,17 +71,21 @@ public static class MenuWindowTemplates
     internal static Button Close(RectTransform frame, Vector2 size) =>
         AddButton(frame, "CloseBtn", "X", Anchor.TopRight, at: new(-30, -30), size: new(100, 100), Red);
 
-    /// <summary>A switch: a track with a knob shown while on.</summary>
+    /// <summary>A switch: a green track with the knob right while on, a grey one with the knob left while off.</summary>
     internal static Toggle Switch(RectTransform parent, string name, Anchor anchor, Vector2 at)
     {
         var track = UIBuild.Node(name, parent).Place(anchor, at: at, size: new(180, 90));
         track.AddImage(Color.FromBytes(90, 80, 110), Rounded, sliced: true);
+        var off = UIBuild.Node("OffKnob", track).Place(Anchor.Left, at: new(45, 0), size: new(70, 70));
+        off.AddImage(Soft, Rounded, sliced: true).RaycastTarget = false;
         var on = UIBuild.Node("On", track).Fill().AddImage(Green, Rounded, sliced: true);
         on.RaycastTarget = false;
-        UIBuild.Node("Knob", on.RectTransform!).Place(Anchor.Right, at: new(-45, 0), size: new(70, 70))
-            .AddImage(Ink, Rounded, sliced: true).RaycastTarget = false;
+        var knob = UIBuild.Node("Knob", on.RectTransform!).Place(Anchor.Right, at: new(-45, 0), size: new(70, 70));
+        knob.AddImage(Ink, Rounded, sliced: true).RaycastTarget = false;
         var toggle = track.Add<Toggle>();
         toggle.Graphic = on;
+        var knobs = track.Add<SwitchKnob>();
+        (knobs.OnKnob, knobs.OffKnob) = (knob.SceneObject, off.SceneObject);
         return toggle;
     }
 
@@ -112,9 +116,14 @@ public static class MenuWindowTemplates
         panel.m_VersionCodeText = UIBuild.Node("VersionCode", main).Place(Anchor.Bottom, at: new(0, 70), size: new(760, 70))
             .AddText("Version", 38, Soft, TextAnchor.MiddleCenter);
 
-        var about = UIBuild.Node("Aboutus", frame).Fill(left: 60, right: 60, top: 220, bottom: 200);
-        about.AddText(Application.ProductName + "\nA rhythm battle: press the arrows in time with the song.", 46, Ink, TextAnchor.MiddleCenter);
+        // the about page: ABOUT US turns it on in place of the main page, its OK back
+        var about = UIBuild.Node("Aboutus", frame).Fill(top: 200);
+        UIBuild.Node("Text", about).Fill(left: 60, right: 60, top: 20, bottom: 260).AddText(Application.ProductName + "\nA rhythm battle: press the arrows in time with the song.", 46, Ink, TextAnchor.MiddleCenter);
         panel.m_AboutusObg = about.SceneObject;
+        var back = AddButton(about, "AboutBackBtn", "OK", Anchor.Bottom, at: new(0, 120), size: new(420, 140), Green).SceneObject.AddComponent<PageSwitch>();
+        (back.Show, back.Hide) = (main.SceneObject, about.SceneObject);
+        var open = panel.m_AboutusBtn.SceneObject.AddComponent<PageSwitch>();
+        (open.Show, open.Hide) = (about.SceneObject, main.SceneObject);
         about.SceneObject.SetActive(false);
 
         var languagePage = UIBuild.Node("Language", frame).Fill(top: 200);
@@ -159,7 +168,7 @@ public static class MenuWindowTemplates
         input.TextComponent = UIBuild.Node("Text", box).Fill(left: 40, right: 40).AddText("", 50, Ink, TextAnchor.MiddleLeft);
         panel.SearchBox = input;
 
-        var view = UIBuild.Node("Scroll", frame).Fill(left: 40, right: 40, top: 340, bottom: 40);
+        var view = UIBuild.Node("Scroll", frame).Fill(left: 40, right: 40, top: 400, bottom: 40); // below the search box (250 + 120) and a gap
         view.AddImage(new Color(0, 0, 0, 0.25f), Rounded, sliced: true);
         view.Add<RectMask2D>();
         var content = UIBuild.Node("Content", view).Place(Anchor.TopStretch, size: Vector2.Zero, pivot: Pivot.TopLeft);

@@ -32,7 +32,7 @@ public static class PlayWindowTemplates
         // Top bar: score, remaining time, pause and end.
         UIBuild.Node("TopPlate", rt).Place(Anchor.Top, at: new(0, -20), size: new(1040, 150))
             .AddImage(Plate, rounded, sliced: true).RaycastTarget = false;
-        UIBuild.Node("ScoreCaption", rt).Place(Anchor.TopLeft, at: new(70, -40), size: new(300, 40))
+        UIBuild.Node("ScoreCaption", rt).Place(Anchor.TopLeft, at: new(70, -40), size: new(200, 40)) // over the score, from either side
             .AddText("SCORE", 30, Gold, TextAnchor.MiddleLeft, bold);
         p.m_ScoreLab = UIBuild.Node("Score", rt).Place(Anchor.TopLeft, at: new(70, -80), size: new(360, 70))
             .AddText("0", 60, Color.White, TextAnchor.MiddleLeft, bold);
@@ -121,7 +121,7 @@ public static class PlayWindowTemplates
         p.m_StartGame = BigButton(rt, "StartGame", at: new(0, -80), "START", rounded, bold);
 
         var guide = UIBuild.Node("GuidePanel", rt).Fill();
-        p.m_GuidePanel = guide.AddImage(new Color(0.05f, 0.02f, 0.1f, 0.97f));
+        p.m_GuidePanel = guide.AddImage(new Color(0.05f, 0.02f, 0.1f, 1f)); // opaque: the start button under it does not show
         UIBuild.Node("GuideTitle", guide).Place(Anchor.Center, at: new(0, 420), size: new(1000, 120))
             .AddText("HOW TO PLAY", 84, Gold, TextAnchor.MiddleCenter, bold);
         UIBuild.Node("GuideText", guide).Place(Anchor.Center, at: new(0, 100), size: new(940, 500))

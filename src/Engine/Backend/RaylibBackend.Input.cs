@@ -7,6 +7,10 @@ namespace Engine;
 public sealed partial class RaylibBackend
 {
     readonly System.Text.StringBuilder m_Typed = new();
+    readonly List<int> m_Pressed = new(), m_Chars = new();
+    readonly List<ButtonEvent> m_ButtonEvents = new();
+    readonly ButtonFrames m_ButtonFrames = new();
+    X11Buttons? m_X11Buttons;
 
     static readonly (KeyCode, KeyboardKey)[] s_Keys = BuildKeys();
     static readonly Dictionary<KeyboardKey, KeyCode> s_KeyOf = KeysByRaylibKey();
@@ -38,23 +42,29 @@ public sealed partial class RaylibBackend
         return list.ToArray();
     }
 
+    /// <summary>Starts reading the mouse buttons from the X server, where there is one (before the first frame).</summary>
+    void OpenButtons() => m_X11Buttons = X11Buttons.Start();
+
+    /// <summary>Stops that before the window goes (its reader asks the server about the window).</summary>
+    void CloseButtons()
+    {
+        m_X11Buttons?.Dispose();
+        m_X11Buttons = null;
+    }
+
     public void ReadInput(InputState st)
     {
         UpdateView();
         st.Clear();
         foreach (var (k, rk) in s_Keys) if (Raylib.IsKeyDown(rk)) st.KeysHeld.Add(k);
+        m_Pressed.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) m_Pressed.Add(k);
         ReadKeyQueue(st);
-        st.MouseHeld[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
-        st.MouseHeld[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
-        st.MouseHeld[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
-        var m = Raylib.GetMousePosition() - m_Offset;
-        st.MousePosition = new Vector2(m.X, m_View.Y - m.Y);
+        ReadButtons(st);
         st.Scroll = Raylib.GetMouseWheelMoveV();
-        var sb = m_Typed.Clear();
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) sb.Append(char.ConvertFromUtf32(c));
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) sb.Append('\b');
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter)) sb.Append('\n');
-        st.Text = sb.Length == 0 ? "" : sb.ToString();
+        m_Chars.Clear();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) m_Chars.Add(c);
+        st.Text = TypedText(m_Pressed, m_Chars, Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace), m_Typed);
         int n = Raylib.GetTouchPointCount();
         // a mouse click is also reported as one touch point by raylib on desktop: only real multi-touch counts
         if (n > 1)
@@ -72,7 +82,7 @@ public sealed partial class RaylibBackend
     void ReadKeyQueue(InputState st)
     {
         m_Queue.Clear();
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        foreach (int k in m_Pressed)
             if (s_KeyOf.TryGetValue((KeyboardKey)k, out var key)) m_Queue.Add(key);
         for (int i = 0; i < m_Queue.Count; i++)
         {
@@ -81,4 +91,45 @@ public sealed partial class RaylibBackend
             if (!st.KeysHeld.Contains(key) || m_Queue.IndexOf(key, i + 1) >= 0) st.KeyEvents.Add(new KeyEvent(key, false));
         }
     }
+
+    /// <summary>
+    /// The held buttons and the pointer: raylib's, with the presses and releases the X server reported since the last
+    /// frame, so a click between two frames is held for one frame at its place (see <see cref="ButtonFrames"/>).
+    /// </summary>
+    void ReadButtons(InputState st)
+    {
+        Span<bool> raylib = stackalloc bool[]
+        {
+            Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right), Raylib.IsMouseButtonDown(MouseButton.Middle),
+        };
+        m_ButtonEvents.Clear();
+        m_X11Buttons?.Drain(m_ButtonEvents);
+        var m = m_ButtonFrames.Frame(m_ButtonEvents, raylib, Raylib.GetMousePosition(), st.MouseHeld) - m_Offset;
+        st.MousePosition = new Vector2(m.X, m_View.Y - m.Y);
+    }
+
+    /// <summary>
+    /// The text typed since the last frame, "\b" for Backspace and "\n" for Enter. raylib keeps the typed characters
+    /// and the pressed keys in two queues: the keys give the order, each key that types a character taking the next
+    /// character (a character no key accounts for, as from an input method, comes after them); a held Backspace's
+    /// repeat comes last.
+    /// </summary>
+    internal static string TypedText(IReadOnlyList<int> keys, IReadOnlyList<int> chars, bool backspaceRepeat, System.Text.StringBuilder sb)
+    {
+        sb.Clear();
+        int next = 0;
+        foreach (int k in keys)
+        {
+            if (k == (int)KeyboardKey.Backspace) sb.Append('\b');
+            else if (k == (int)KeyboardKey.Enter) sb.Append('\n');
+            else if (TypesCharacter(k) && next < chars.Count) sb.Append(char.ConvertFromUtf32(chars[next++]));
+        }
+        for (; next < chars.Count; next++) sb.Append(char.ConvertFromUtf32(chars[next]));
+        if (backspaceRepeat) sb.Append('\b');
+        return sb.Length == 0 ? "" : sb.ToString();
+    }
+
+    /// <summary>The printing keys: space to the grave accent (letters, digits, punctuation) and the keypad's digits and signs.</summary>
+    static bool TypesCharacter(int key) =>
+        key is >= (int)KeyboardKey.Space and <= (int)KeyboardKey.Grave or >= (int)KeyboardKey.Kp0 and <= (int)KeyboardKey.KpAdd or (int)KeyboardKey.KpEqual;
 }

@@ -59,6 +59,7 @@ public sealed partial class RaylibBackend : IBackend, IGraphics
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         m_Open = true;
+        OpenButtons();
         UpdateView();
     }
 
@@ -191,6 +192,7 @@ public sealed partial class RaylibBackend : IBackend, IGraphics
         m_Atlas.Dispose();
         DisposeShaders();
         m_Audio.Dispose();
+        CloseButtons();
         Raylib.CloseWindow();
         m_Open = false;
     }

@@ -138,7 +138,9 @@ public sealed class WindowGallery
             foreach (var name in only ?? WindowNames())
             {
                 CloseAll(); // also what the game's own flow opened meanwhile
+                Time.TimeScale = 1; // the pause stops time until its own buttons are pressed, not when it is closed from outside
                 m_Frames.Clear();
+                Prepare(name);
                 var (root, close) = Open(name);
                 if (root == null) { Add(new[] { new LayoutFault(name, "does not open", "no window object") }); continue; }
                 Settle();
@@ -322,6 +324,12 @@ public sealed class WindowGallery
         var parent = SceneObject.FindActive("UIRoot")?.Transform.Find("PopRoot");
         var obj = parent != null ? SceneObject.Instantiate(template, parent, false) : SceneObject.Instantiate(template);
         return (obj, () => SceneObject.Destroy(obj));
+    }
+
+    /// <summary>What the game does before it opens the window: the in-song window opens on the lives of a song begun.</summary>
+    static void Prepare(string name)
+    {
+        if (name == "IngameWnd") ScoreManager.Instance.Init();
     }
 
     static WndLayer LayerOf(string name) => name switch

@@ -54,6 +54,44 @@ public class ControlTests
         Assert.Equal(new[] { "-123", "-19" }, changes);
     }
 
+    /// <summary>
+    /// In a right-to-left interface a field's placeholder, its caret and what is typed (any script) start at the
+    /// right; the caret follows the end of the text, which for right-to-left script is its left.
+    /// </summary>
+    [Fact]
+    public void An_input_field_of_a_right_to_left_interface_starts_at_the_right()
+    {
+        using var ui = new UIWorld();
+        var rt = ui.Node("Field", new Vector2(0, 0), new Vector2(800, 100));
+        rt.SceneObject.AddComponent<Image>();
+        var label = ui.Node("Text", parent: rt).SceneObject.AddComponent<Text>();
+        var hint = ui.Node("Placeholder", parent: rt).SceneObject.AddComponent<Text>();
+        foreach (var t in new[] { label, hint }) { t.FontSize = 40; t.Alignment = TextAnchor.MiddleLeft; t.RectTransform.Stretch(); }
+        hint.Value = "اسم الملف";
+        var field = rt.SceneObject.AddComponent<InputField>();
+        field.TextComponent = label;
+        field.Placeholder = hint;
+        var box = label.RectTransform.rect;
+        float Caret() => label.CaretAfterText(out _).X;
+        float InkLeft(Text t) => t.InkRect(t.RectTransform.rect, out var ink, out _, out _) ? ink.xMin : float.NaN;
+        float InkRight(Text t) => t.InkRect(t.RectTransform.rect, out var ink, out _, out _) ? ink.xMax : float.NaN;
+
+        Text.RightToLeftInterface = true;
+        Assert.Equal(box.xMax, Caret(), 1);                       // empty: the caret waits at the right
+        Assert.Equal(box.xMax, InkRight(hint), 1);
+        field.Text = "night";                                     // Latin typed into the right-to-left interface
+        Assert.Equal(box.xMax, InkRight(label), 1);
+        Assert.Equal(box.xMax, Caret(), 1);
+        field.Text = "ليل";
+        Assert.Equal(box.xMax, InkRight(label), 1);
+        Assert.Equal(InkLeft(label), Caret(), 1);                 // after the last letter, on its left
+
+        Text.RightToLeftInterface = false;
+        field.Text = "night";
+        Assert.Equal(box.xMin, InkLeft(label), 1);
+        Assert.Equal(InkRight(label), Caret(), 1);
+    }
+
     [Fact]
     public void A_dropdown_opens_a_list_above_everything_and_a_chosen_row_sets_its_value()
     {

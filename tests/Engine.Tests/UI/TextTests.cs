@@ -107,4 +107,25 @@ public class TextTests
         ui.Step();
         Assert.Equal(expected, ui.Backend.TextsDrawn.ToArray());
     }
+
+    /// <summary>A text aligned to the left starts where its script starts: right-to-left script at the right; other alignments stay.</summary>
+    [Theory]
+    [InlineData("Play now", TextAnchor.MiddleLeft, "left")]
+    [InlineData("مرحبا بكم", TextAnchor.MiddleLeft, "right")]
+    [InlineData("مرحبا بكم", TextAnchor.UpperLeft, "right")]
+    [InlineData("مرحبا بكم", TextAnchor.MiddleCenter, "centre")]
+    [InlineData("Play now", TextAnchor.LowerRight, "right")]
+    [InlineData("مرحبا بكم", TextAnchor.MiddleRight, "right")]
+    public void A_left_aligned_text_in_right_to_left_script_is_drawn_at_the_right(string value, TextAnchor alignment, string side)
+    {
+        using var ui = new UIWorld();
+        var rt = ui.Node("Label", Vector2.Zero, new Vector2(1000, 100));
+        var text = rt.SceneObject.AddComponent<Text>();
+        text.FontSize = 40;
+        text.Alignment = alignment;
+        text.Value = value;
+        Assert.True(text.InkRect(rt.rect, out var ink, out _, out _));
+        float expected = side switch { "left" => rt.rect.xMin, "right" => rt.rect.xMax - ink.width, _ => rt.rect.center.X - ink.width / 2 };
+        Assert.Equal(expected, ink.xMin, 1);
+    }
 }

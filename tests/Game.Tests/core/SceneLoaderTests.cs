@@ -148,7 +148,10 @@ public class SceneLoaderTests
         StepTo(w, start, giveUpAt - 0.5f, realMs: 3);
         Assert.True(StartupWorld.IsOpen("LoadingPanel.prefab"));
         Assert.InRange(GameMapManager.LoadingProgress, 4, 284);
-        StepTo(w, start, giveUpAt + 1.5f);
+        // the last answers also come from other threads: real time for them, and a bound well past the give-up
+        w.StepUntil(() => !StartupWorld.IsOpen("LoadingPanel.prefab") && StartupWorld.IsOpen("MainMenuPanel.prefab")
+            || Time.GameTime >= start + giveUpAt + 10, int.MaxValue, Quarter, 3);
+        StepTo(w, Time.GameTime, 0.5f);
 
         Assert.False(StartupWorld.IsOpen("LoadingPanel.prefab"));
         Assert.True(StartupWorld.IsOpen("MainMenuPanel.prefab"));

@@ -302,6 +302,36 @@ public class WindowGalleryTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>
+    /// Windows shown after the pause window (which stops time until its own buttons are pressed) still run their
+    /// tweens: the reward window's close button has faded in, and the in-song window, open on the lives of a song
+    /// begun, shows no miss flash.
+    /// </summary>
+    [Fact]
+    public void Windows_shown_after_the_pause_window_run_in_time_and_the_in_song_window_opens_on_a_songs_lives()
+    {
+        using var w = new GameWorld();
+        using var noAds = new NoAds();
+        w.Boot();
+        w.Step(1f / 60, 240);
+        var seen = new List<string>();
+        new WindowGallery(w.Host).Run(name =>
+        {
+            seen.Add(name);
+            if (name == "GetRewardWnd")
+                Assert.Equal(1f, GetRewardWnd.Instance.Control("CloseBtn")!.GetComponent<CanvasGroup>()!.Alpha, 2);
+            if (name == "IngameWnd")
+            {
+                Assert.Equal(0f, IngameWnd.Instance.MissScreenAlpha, 2);
+                Assert.True(ScoreManager.Instance.TotalHP > 0);
+                Assert.Equal(ScoreManager.Instance.TotalHP, ScoreManager.Instance.HP);
+            }
+        }, new[] { "PausePanel", "GetRewardWnd", "PausePanel", "IngameWnd" }, WindowGallery.Languages("en,fr"));
+        Assert.Equal(2, seen.Count(n => n == "GetRewardWnd"));
+        Assert.Equal(2, seen.Count(n => n == "IngameWnd"));
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     [Theory]
     [InlineData("fr, ru", new[] { "French", "Russian" })]
     [InlineData("Arabic,en,ar", new[] { "Arabic", "English" })]

@@ -87,6 +87,15 @@ public class FrameworkBarsTests : IDisposable
     [Fact]
     public void Menu_toggles_switch_between_the_song_list_the_settings_and_the_shop()
     {
+        // the shipped bar has no shop toggle (nothing fills a shop page): a template that has one
+        var full = Resources.Load<SceneObject>("UIMainMenu")!;
+        Resources.RegisterTemplate("UIMainMenu", () =>
+        {
+            var o = SceneObject.Instantiate(full);
+            var shop = SceneObject.Instantiate(o.Transform.FindDeep("SettingsToggle", false, true)!.SceneObject, o.Transform);
+            shop.Name = "ShopToggle";
+            return o;
+        });
         var menu = new UIMainMenu(m_Root.SafeLayer(ECanvasLayer.Common)!.SceneObject);
         Assert.True(SongListWnd.Instance.Visible);        // built with the level toggle on
         Assert.True(Shown(menu.LevelToggle!));
@@ -114,13 +123,6 @@ public class FrameworkBarsTests : IDisposable
     [Fact]
     public void A_template_without_the_shop_toggle_gives_a_bar_of_two_toggles()
     {
-        var full = Resources.Load<SceneObject>("UIMainMenu")!;
-        Resources.RegisterTemplate("UIMainMenu", () =>
-        {
-            var o = SceneObject.Instantiate(full);
-            SceneObject.DestroyImmediate(o.Transform.FindDeep("ShopToggle", false, true)!.SceneObject);
-            return o;
-        });
         var menu = new UIMainMenu(m_Root.SafeLayer(ECanvasLayer.Common)!.SceneObject);
         Assert.Null(menu.ShopToggle);
         Assert.True(SongListWnd.Instance.Visible);

@@ -93,7 +93,7 @@ public class ImportTests
 
         GlobalFunc.GetPerMissionScanning();
         Assert.True(DIYSearchWnd.Exist);
-        w.Step(() => DIYSearchWnd.Instance.matchList.Count == 2, 5);
+        Assert.True(w.Step(() => DIYSearchWnd.Instance.matchList.Count == 2));  // the folder is searched on a worker
         var search = DIYSearchWnd.Instance;
         search.searchBox!.Text = "night";
         var card = Assert.Single(search.scroll!.PooledCards.OfType<DIYSongCard>(), c => c.SelfObject!.ActiveSelf);
@@ -153,14 +153,14 @@ public class ImportTests
     public void An_analysis_that_outlasts_its_time_says_so_keeps_nothing_and_can_be_tried_again()
     {
         using var w = new ImportWorld();
-        var path = w.AddClicks("Long", 40, 120);
+        var path = w.AddClicks("Long", 200, 120);  // long enough that its analysis outlasts the next two frames on a busy machine
         SongDataManager.Instance.ScanningSongs();
         GlobalFunc.OpenWnd<DIYSongCofirmWnd>();
         var confirm = DIYSongCofirmWnd.Instance;
         confirm.continueEvent = () => GlobalFunc.StartDIY(path);
         Click(confirm.continueBtn!);
         w.Menu.World.Step(1f / 60);
-        // the analysis of 40 s of audio is still running when the real clock passes the limit
+        // the analysis is still running when the real clock passes the limit
         w.Menu.World.Step(GlobalFunc.DIYChartTimeout + 1);
         Assert.True(w.Toasted("diy_analysis_timeout"));
         Assert.False(w.Toasted("diy_no_chart"));
@@ -263,6 +263,7 @@ public class ImportPlayTests : IDisposable
         {
             AdsEventExecutor.Initialize();
             SceneObject.Instantiate(Resources.Load<SceneObject>("MainScript")!);
+            new SceneObject("EventSystem").AddComponent<Engine.UI.EventSystem>();  // as the home scene has: it feeds the focused field
             SceneManager.LoadScene(FrameworkEntry.SceneName, LoadSceneMode.Additive);
             Assert.True(m_World.StepUntil(() => SongListWnd.Exist, 10));
             m_World.Step(1f / 60, 120);
@@ -270,9 +271,14 @@ public class ImportPlayTests : IDisposable
             card.SelfObject!.Transform.Find("adBtn")!.SceneObject.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
             Assert.True(m_World.StepUntil(() => HouseAdSdk.Instance.Showing != null, 300));
             Assert.True(m_World.StepUntil(() => DIYSearchWnd.Exist, 300));
-            HouseAdSdk.Instance.Showing!.Close();
+            var close = HouseAdSdk.Instance.Showing!.m_CloseBtn!;     // pressed as a player presses it
+            close.OnPointerDown(new Engine.UI.PointerEventData(Engine.UI.EventSystem.Current) { Button = Engine.UI.PointerEventData.InputButton.Left });
+            close.OnPointerClick(new Engine.UI.PointerEventData(Engine.UI.EventSystem.Current) { Button = Engine.UI.PointerEventData.InputButton.Left });
             m_World.Step(1f / 60, 30);
             Assert.Same(DIYSearchWnd.Instance, WindowManager.ActiveWindow);
+            m_World.Backend.Script.Text = "night";                 // typed at once: the field has the focus again
+            m_World.Step(1f / 60, 2);
+            Assert.Equal("night", DIYSearchWnd.Instance.searchBox!.Text);
             Assert.True(BackButton.Back());
             m_World.Step(1f / 60, 30);
             Assert.False(DIYSearchWnd.Exist);

@@ -37,6 +37,29 @@ public class MainMenuTests
         }
     }
 
+    /// <summary>A long singer's name shrinks to fit its own area, which stays clear of the difficulty word.</summary>
+    [Fact]
+    public void A_song_cards_singer_shrinks_into_its_own_area_clear_of_the_difficulty_word()
+    {
+        using var w = new GameWorld();
+        var menu = SceneObject.Instantiate(Resources.Load<SceneObject>("UI/Window/MainMenuPanel")!);
+        var item = menu.Transform.FindDeep("SongItem", false, true)!;
+        static Rect Of(Transform t)
+        {
+            var c = ((RectTransform)t).GetWorldCorners();
+            return Rect.MinMax(c[0].X, c[0].Y, c[2].X, c[2].Y);
+        }
+        var author = item.Find("Author")!;
+        foreach (var word in new[] { "Easy", "Normal", "Hard", "Expert" })
+            Assert.False(Of(author).Overlaps(Of(item.Find(word)!)), "the singer's area lies over " + word);
+        var text = author.SceneObject.GetComponent<Text>()!;
+        text.Value = "The Extraordinarily Long Named Orchestra";
+        var rect = ((RectTransform)author).rect;
+        Assert.True(text.InkRect(rect, out var ink, out bool truncated, out _));
+        Assert.False(truncated);
+        Assert.True(ink.xMax <= rect.xMax + 0.5f && ink.xMin >= rect.xMin - 0.5f);
+    }
+
     [Fact]
     public void Choosing_a_group_shows_its_songs_and_all_songs_comes_back()
     {

@@ -192,6 +192,46 @@ public class SettingWindowTests
         Assert.Equal("clickButton", effect.Clip!.Name);
     }
 
+    /// <summary>ABOUT US shows the about page in place of the main page, and its OK brings the main page back.</summary>
+    [Fact]
+    public void About_us_opens_its_page_and_ok_brings_the_main_page_back()
+    {
+        using var w = StartupWorld.Boot(returning: true);
+        var p = ((SettingUI)UIManager.Instance.PopUpWindow(ConStr.SETTINGPANEL, true, WndLayer.pop)!).m_SettingPanel!;
+        w.Step();
+        p.m_AboutusBtn!.OnClick.Invoke();
+        w.Step();
+        Assert.True(p.m_AboutusObg!.ActiveInHierarchy);
+        Assert.False(p.m_OtherAssemblyObj!.ActiveSelf);
+        var ok = p.m_AboutusObg.GetComponentsInChildren<Button>().Single();
+        ok.OnClick.Invoke();
+        w.Step();
+        Assert.False(p.m_AboutusObg.ActiveSelf);
+        Assert.True(p.m_OtherAssemblyObj.ActiveInHierarchy);
+    }
+
+    /// <summary>A switch's knob stands at the end its state names: left while off, right while on.</summary>
+    [Fact]
+    public void A_switchs_knob_moves_to_the_end_its_state_names()
+    {
+        using var w = StartupWorld.Boot(returning: true);
+        var toggle = ((SettingUI)UIManager.Instance.PopUpWindow(ConStr.SETTINGPANEL, true, WndLayer.pop)!).m_SettingPanel!.m_VibrateTog!;
+        string Knob()
+        {
+            w.Step();
+            var shown = toggle.SceneObject.GetComponentsInChildren<Image>().Where(i => i.SceneObject.Name.EndsWith("Knob") && i.SceneObject.ActiveInHierarchy).ToList();
+            var c = Assert.Single(shown).RectTransform.GetWorldCorners();
+            var track = toggle.RectTransform.GetWorldCorners();
+            return (c[0].X + c[2].X) / 2 < (track[0].X + track[2].X) / 2 ? "left" : "right";
+        }
+        toggle.IsOn = false;
+        Assert.Equal("left", Knob());
+        toggle.IsOn = true;
+        Assert.Equal("right", Knob());
+        toggle.IsOn = false;
+        Assert.Equal("left", Knob());
+    }
+
     [Fact]
     public void A_show_reflects_the_stored_switches_and_changes_nothing()
     {

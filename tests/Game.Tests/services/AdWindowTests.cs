@@ -29,6 +29,25 @@ public class AdWindowTests
         Assert.False(AdWatingWnd.Exist);
     }
 
+    /// <summary>The house advertisement's four arrows, each turned its own way, stand evenly spaced on one line.</summary>
+    [Fact]
+    public void The_house_advertisements_arrows_are_evenly_spaced()
+    {
+        using var w = new GameWorld();
+        var ad = SceneObject.Instantiate(Resources.Load<SceneObject>(HouseAdView.TemplatePath)!);
+        w.Step();
+        var centres = Enumerable.Range(0, 4).Select(i =>
+        {
+            var c = ((RectTransform)ad.Transform.FindDeep("Arrow" + i, false, true)!).GetWorldCorners();
+            return (c[0] + c[2]) / 2;
+        }).ToList();
+        for (int i = 1; i < 4; i++)
+        {
+            Assert.Equal(centres[1].X - centres[0].X, centres[i].X - centres[i - 1].X, 1);
+            Assert.Equal(centres[0].Y, centres[i].Y, 1);
+        }
+    }
+
     [Fact]
     public void The_pre_interstitial_countdown_shows_the_interstitial_at_the_first_frame_after_0_8_s()
     {

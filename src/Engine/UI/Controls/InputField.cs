@@ -19,8 +19,8 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
     Graphic? m_Placeholder;
     UIEvent<string> m_OnValueChanged = new(), m_OnEndEdit = new();
 
-    public Text? TextComponent { get => m_TextComponent; set { m_TextComponent = value; UpdateLabel(); } }
-    public Graphic? Placeholder { get => m_Placeholder; set { m_Placeholder = value; UpdateLabel(); } }
+    public Text? TextComponent { get => m_TextComponent; set { m_TextComponent = value; if (value != null) value.InField = true; UpdateLabel(); } }
+    public Graphic? Placeholder { get => m_Placeholder; set { m_Placeholder = value; if (value is Text t) t.InField = true; UpdateLabel(); } }
     /// <summary>The most characters the text holds; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
     public InputContentType ContentType { get; set; } = InputContentType.Standard;

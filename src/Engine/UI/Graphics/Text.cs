@@ -172,7 +172,27 @@ public sealed class Text : LayoutGraphic
         _ => rect.yMin + height,
     };
 
-    float LineX(Rect rect, float width) => ((int)m_Alignment % 3) switch
+    /// <summary>
+    /// Whether the interface is shown in a language written right to left: the text of an input field then starts
+    /// at the right, whatever is typed.
+    /// </summary>
+    public static bool RightToLeftInterface { get => s_RightToLeftInterface.Value; set => s_RightToLeftInterface.Value = value; }
+    static readonly HostLocal<bool> s_RightToLeftInterface = new();
+
+    /// <summary>The text (or placeholder) of an input field: it starts at the right in a right-to-left interface.</summary>
+    internal bool InField;
+
+    /// <summary>
+    /// The horizontal alignment drawn: 0 left, 1 centre, 2 right. A text aligned to the left is aligned to where its
+    /// lines start: the right for right-to-left script (and for a field's text in a right-to-left interface).
+    /// </summary>
+    int Column(TextLayout l)
+    {
+        int column = (int)m_Alignment % 3;
+        return column == 0 && (l.RightToLeft || InField && RightToLeftInterface) ? 2 : column;
+    }
+
+    float LineX(Rect rect, float width, TextLayout l) => Column(l) switch
     {
         0 => rect.xMin,
         1 => rect.center.X - width / 2,
@@ -194,7 +214,7 @@ public sealed class Text : LayoutGraphic
         {
             if (run.Line >= visible) break;
             var line = l.Lines[run.Line];
-            float x = LineX(rect, line.Width) + run.X;
+            float x = LineX(rect, line.Width, l) + run.X;
             float y = top - run.Line * l.LineHeight - inset;
             var c = run.Color is { } rc ? rc.WithAlpha(rc.a * baseColor.a) : baseColor;
             ctx.DrawText(font, run.Text, new Vector2(x, y), size, c);
@@ -223,7 +243,7 @@ public sealed class Text : LayoutGraphic
         {
             var line = l.Lines[i];
             if (line.Width <= 0) continue;
-            float x = LineX(rect, line.Width);
+            float x = LineX(rect, line.Width, l);
             x0 = MathF.Min(x0, x); x1 = MathF.Max(x1, x + line.Width);
         }
         if (x0 > x1) return false;
@@ -256,7 +276,7 @@ public sealed class Text : LayoutGraphic
         {
             if (run.Line >= visible) break;
             var line = l.Lines[run.Line];
-            float x0 = LineX(rect, line.Width) + run.X;
+            float x0 = LineX(rect, line.Width, l) + run.X;
             float y = top - run.Line * l.LineHeight - inset;
             var c = run.Color is { } rc ? rc.WithAlpha(rc.a * baseColor.a) : baseColor;
             for (int k = 0; k < run.Text.Length; k++)
@@ -330,7 +350,9 @@ public sealed class Text : LayoutGraphic
         float w = last >= 0 ? l.Lines[last].Width : 0;
         float top = BlockTop(rect, visible * l.LineHeight);
         float inset = (l.LineHeight - size) / 2;
-        return new Vector2(LineX(rect, w) + w, top - Math.Max(0, last) * l.LineHeight - inset);
+        // right-to-left script ends at the line's left
+        float x = LineX(rect, w, l) + (l.RightToLeft ? 0 : w);
+        return new Vector2(x, top - Math.Max(0, last) * l.LineHeight - inset);
     }
 
     protected internal override void OnCloned(Component source, CloneMap map)

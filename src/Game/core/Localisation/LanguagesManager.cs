@@ -42,6 +42,7 @@ public sealed class LanguagesManager : Singleton<LanguagesManager>
         supportedListShow = new List<string>();
         m_Columns.Clear();
         m_Borrowed.Clear();
+        Engine.UI.Text.RightToLeftInterface = false;
 
         string?[][]? grid = null;
         try { grid = TableParser.ParseTable(name); }
@@ -74,6 +75,7 @@ public sealed class LanguagesManager : Singleton<LanguagesManager>
             var loaded = supportedList[at];
             int textColumn = m_Columns[at], fallbackColumn = fallback >= 0 ? m_Columns[fallback] : -1;
             bool arabic = loaded == "Arabic";
+            Engine.UI.Text.RightToLeftInterface = arabic; // input fields start at the right
             for (int r = 1; r < grid.Length; r++)
             {
                 var row = grid[r];

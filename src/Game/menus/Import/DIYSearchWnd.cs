@@ -37,6 +37,7 @@ public sealed class DIYSearchWnd : Window<DIYSearchWnd>, IBackButton
         cleanTxtBtn = Control("CleanTxtBtn")?.GetComponent<Button>();
         cleanTxtBtn?.OnClick.AddListener(() => { if (searchBox != null) searchBox.Text = ""; });
         UIRoot.Instance?.StartRoutine(FirstSearch());
+        UIRoot.Instance?.StartRoutine(KeepFocus());
         AnalyticHelper.FireEvent("show_scanning", null, paged: true);
         SetOthersActive(false);
         return base.OnOpen();
@@ -74,6 +75,23 @@ public sealed class DIYSearchWnd : Window<DIYSearchWnd>, IBackButton
         if (SongDataManager.Instance.songsDIY.Count == 0)
             ShowHint(UILocalization.Name("diy_no_music_files", new object[] { Engine.Files.RawPath.Display(scan?.Folder ?? Application.MusicPath) }));
         else if (m_hint != null) TemplateText.Show(m_hint, PickHint);
+    }
+
+    /// <summary>
+    /// Typing goes to the search box whenever this is the window on top and nothing else holds the selection (a
+    /// window or an advertisement over it took it with a press and has gone).
+    /// </summary>
+    IEnumerator KeepFocus()
+    {
+        var self = Instance;
+        while (Exist && ReferenceEquals(Instance, self))
+        {
+            // the selection, not the field's own focus flag: a selection cleared without a deselect leaves it set
+            if (searchBox is { } box && ReferenceEquals(WindowManager.ActiveWindow, this)
+                && EventSystem.Current is { } es && es.CurrentSelectedObject is not { ActiveInHierarchy: true })
+                box.ActivateInputField();
+            yield return null;
+        }
     }
 
     const string PickHint = "Pick a file to turn into a song";

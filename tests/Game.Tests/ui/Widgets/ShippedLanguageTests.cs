@@ -73,6 +73,7 @@ public class ShippedLanguageTests
             LanguagesManager.InitLanguage();
             Assert.Equal(expected, title.Value);
             Assert.Equal("Far Signal", name.Value);
+            Assert.Equal(language == "Arabic", Text.RightToLeftInterface); // the input fields start at the right
         }
     }
 }

@@ -117,9 +117,8 @@ public static class MainMenuTemplate
 
         var panel = UIBuild.Node("SongList", menu).Place(Anchor.Top, at: new(0, -700), size: new(960, 860));
         panel.AddImage(Plate, Rounded, sliced: true);
-        var viewport = UIBuild.Node("Viewport", panel).Inset(16);
+        var viewport = UIBuild.Node("Viewport", panel).Inset(16, pivot: Pivot.Top); // the lists lay their rows down from the viewport's top
         viewport.AddImage(new Color(0, 0, 0, 0.3f), Rounded, sliced: true);
-        viewport.Pivot = new Vector2(0.5f, 1); // the lists lay their rows down from the viewport's top
         viewport.Add<Mask>();
         p.m_ScallViewCentent = SongContent(viewport, "Content");
         p.m_CoinSongCentent = SongContent(viewport, "CoinContent");
@@ -211,7 +210,8 @@ public static class MainMenuTemplate
     {
         var b = UIBuild.Node(name, parent).Place(Anchor.TopRight, at: new(-8, -6), size: new(width, 40));
         b.AddImage(c, Rounded, sliced: true).RaycastTarget = false;
-        UIBuild.Node("Label", b).Fill().AddText(text, 26, UIBuild.ReadableOn(c, Color.White, Ink), TextAnchor.MiddleCenter, Bold);
+        // the word keeps clear of the badge's rounded ends (a longer one is drawn smaller)
+        UIBuild.Node("Label", b).Fill(left: 8, right: 8).AddText(text, 26, UIBuild.ReadableOn(c, Color.White, Ink), TextAnchor.MiddleCenter, Bold);
         return b.SceneObject;
     }
 
@@ -302,9 +302,8 @@ public static class MainMenuTemplate
 
         var panel = UIBuild.Node("ShopList", shop).Place(Anchor.Top, at: new(0, -700), size: new(960, 860));
         panel.AddImage(Plate, Rounded, sliced: true);
-        var viewport = UIBuild.Node("Viewport", panel).Inset(16);
+        var viewport = UIBuild.Node("Viewport", panel).Inset(16, pivot: Pivot.Top);
         viewport.AddImage(new Color(0, 0, 0, 0.3f), Rounded, sliced: true);
-        viewport.Pivot = new Vector2(0.5f, 1);
         viewport.Add<Mask>();
         var content = UIBuild.Node("Content", viewport).Place(Anchor.TopStretch, size: Vector2.Zero);
         var list = content.Add<LoopScrollView>();
@@ -339,11 +338,12 @@ public static class MainMenuTemplate
         var lockImage = UIBuild.Node("Lock", head).Fill().AddImage(new Color(0, 0, 0, 0.55f), Rounded, sliced: true);
         UIBuild.Node("Padlock", lockImage.RectTransform).Place(Anchor.Center, size: new(60, 60)).AddImage(Color.White, GameArt.Icon(GameArt.Lock)).RaycastTarget = false;
         item.m_LockImage = lockImage.SceneObject;
-        item.m_IsUsing = Badge(cell, "Using", "LOCKED", Color.FromBytes(90, 20, 80), 150);
-        item.m_OnReward = Badge(cell, "Reward", "GIFT", HotRed);
-        item.m_PlayBtn = PlateButton(cell, "PlayBtn", "WEAR", Gold, Anchor.Right, at: new(-100, -10), size: new(170, 76), 38);
-        item.m_ADBtn = PlateButton(cell, "ADBtn", "AD", Color.FromBytes(0, 220, 230), Anchor.Right, at: new(-100, -10), size: new(170, 76), 38);
-        item.m_GoldBtn = PlateButton(cell, "GoldBtn", "0", Gold, Anchor.Right, at: new(-100, -10), size: new(170, 76), 38);
+        // the badges sit at the top right corner, the buttons a little below the middle, clear of them
+        item.m_IsUsing = Badge(cell, "Using", "LOCKED", Color.FromBytes(90, 20, 80), 180);
+        item.m_OnReward = Badge(cell, "Reward", "GIFT", HotRed, 130);
+        item.m_PlayBtn = PlateButton(cell, "PlayBtn", "WEAR", Gold, Anchor.Right, at: new(-100, -16), size: new(170, 76), 38);
+        item.m_ADBtn = PlateButton(cell, "ADBtn", "AD", Color.FromBytes(0, 220, 230), Anchor.Right, at: new(-100, -16), size: new(170, 76), 38);
+        item.m_GoldBtn = PlateButton(cell, "GoldBtn", "0", Gold, Anchor.Right, at: new(-100, -16), size: new(170, 76), 38);
         item.m_GoldText = item.m_GoldBtn.GetComponentInChildren<Text>(true);
         return cell;
     }

@@ -31,13 +31,15 @@ public static class ResultWindowTemplates
         var bold = TitleArt.BoldFont;
         rt.AddImage(Color.FromBytes(16, 8, 30, 235));
 
-        // Verdict: a gold glow with the winners' heads, or the fallen banner.
-        var light = UIBuild.Node("BgLight", rt).Place(Anchor.Top, at: new(0, -230), size: new(1100, 700), pivot: Pivot.Center);
+        // Verdict: a gold glow with the winners' heads, or the fallen banner. Both lie below the gold read-out the
+        // Coin cohort shows at the top left (the coin window, from 182 to 250 down); the heads, above the title, are
+        // narrow enough to stay right of it.
+        var light = UIBuild.Node("BgLight", rt).Place(Anchor.Top, at: new(0, -300), size: new(1100, 700), pivot: Pivot.Center);
         light.AddImage(Gold.WithAlpha(0.45f), glow).RaycastTarget = false;
-        UIBuild.Node("Victory", light).Place(Anchor.Center, at: new(0, 40), size: new(1000, 170))
+        UIBuild.Node("Victory", light).Place(Anchor.Center, at: new(0, -50), size: new(1000, 170))
             .AddText("VICTORY!", 140, TitleScreenContent.TitleYellow, TextAnchor.MiddleCenter, bold).RectTransform.Add<Shadow>().EffectColor = Ink;
         p.m_BgLight = light.SceneObject;
-        var heads = UIBuild.Node("HeadIcons", rt).Place(Anchor.Top, at: new(0, -370), size: new(600, 120), pivot: Pivot.Center);
+        var heads = UIBuild.Node("HeadIcons", rt).Place(Anchor.Top, at: new(0, -195), size: new(600, 120), pivot: Pivot.Center);
         for (int i = 0; i < 2; i++)
         {
             var head = UIBuild.Node("Head" + i, heads).Place(Anchor.Center, at: new(i == 0 ? -90 : 90, 0), size: new(110, 110));
@@ -45,9 +47,9 @@ public static class ResultWindowTemplates
             UIBuild.Node("Face", head).Fill().AddText(i == 0 ? "♪" : "♫", 64, Color.White, TextAnchor.MiddleCenter, bold);
         }
         p.m_HeadIcons = heads.SceneObject;
-        var lose = UIBuild.Node("LoseImg", rt).Place(Anchor.Top, at: new(0, -230), size: new(900, 200), pivot: Pivot.Center);
+        var lose = UIBuild.Node("LoseImg", rt).Place(Anchor.Top, at: new(0, -350), size: new(900, 160), pivot: Pivot.Center);
         lose.AddImage(Color.FromBytes(90, 24, 48), rounded, sliced: true).RaycastTarget = false;
-        UIBuild.Node("Defeat", lose).Fill().AddText("DEFEATED", 120, Pink, TextAnchor.MiddleCenter, bold).RectTransform.Add<Shadow>().EffectColor = Ink;
+        UIBuild.Node("Defeat", lose).Fill().AddText("DEFEATED", 110, Pink, TextAnchor.MiddleCenter, bold).RectTransform.Add<Shadow>().EffectColor = Ink;
         p.m_LoseImg = lose.SceneObject;
 
         // Song plate: name, singer, score and the star row of heads (grey when off, coloured when on).
@@ -140,10 +142,10 @@ public static class ResultWindowTemplates
     /// <summary>The song list: one scroll rectangle over two list containers, the default one and the Coin layout's.</summary>
     static void BuildSongList(RectTransform rt, GameFinishPanel p, Sprite? rounded, Font bold)
     {
-        var frame = UIBuild.Node("SongList", rt).Place(Anchor.Top, at: new(0, -1110), size: new(960, 330));
+        // two whole rows and the top of a third (above its words), clear of the next-song button
+        var frame = UIBuild.Node("SongList", rt).Place(Anchor.Top, at: new(0, -1110), size: new(960, 308));
         frame.AddImage(new Color(0, 0, 0, 0.35f), rounded, sliced: true);
-        var viewport = UIBuild.Node("Viewport", frame).Inset(12);
-        viewport.Pivot = new Vector2(0, 1); // the list's content starts at the view's top-left corner
+        var viewport = UIBuild.Node("Viewport", frame).Inset(12, pivot: Pivot.TopLeft); // the list's content starts at the view's top-left corner
         viewport.AddImage(new Color(0, 0, 0, 0.01f));
         viewport.Add<Mask>();
         p.m_ScallViewContent = ListContent(viewport, "ScallViewContent", rounded, bold);

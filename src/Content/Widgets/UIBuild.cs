@@ -45,17 +45,23 @@ public static class UIBuild
         return rt;
     }
 
-    /// <summary>Stretches over the parent, less the given insets (a negative one reaches past the parent's edge).</summary>
-    public static RectTransform Fill(this RectTransform rt, float left = 0, float right = 0, float top = 0, float bottom = 0)
+    /// <summary>
+    /// Stretches over the parent, less the given insets (a negative one reaches past the parent's edge), with its
+    /// pivot at <paramref name="pivot"/> (by default the middle). The pivot is set before the insets: set after them it
+    /// would move the rectangle, as a pivot keeps the anchored position.
+    /// </summary>
+    public static RectTransform Fill(this RectTransform rt, float left = 0, float right = 0, float top = 0, float bottom = 0, Vector2? pivot = null)
     {
         rt.Stretch();
+        if (pivot is { } p) rt.Pivot = p;
         rt.OffsetMin = new Vector2(left, bottom);
         rt.OffsetMax = new Vector2(-right, -top);
         return rt;
     }
 
     /// <summary>Stretches over the parent, less <paramref name="all"/> on every side (a negative inset reaches past them).</summary>
-    public static RectTransform Inset(this RectTransform rt, float all) => rt.Fill(left: all, right: all, top: all, bottom: all);
+    public static RectTransform Inset(this RectTransform rt, float all, Vector2? pivot = null) =>
+        rt.Fill(left: all, right: all, top: all, bottom: all, pivot: pivot);
 
     /// <summary>
     /// A rim of <paramref name="width"/> around a placed rectangle: a sibling drawn just before it, with its anchors,

@@ -13,9 +13,10 @@ public sealed record LayoutFault(string Window, string Kind, string Detail)
 /// <summary>
 /// Finds, from the rectangles a frame drew (not its pixels), text drawn over other text, text covered by a
 /// graphic drawn after it, text cut at the edge of the view, of a clip that is not a scrolling list's or of its
-/// own button or tab, text that does not fit its own rectangle, a word split across lines and a label the
-/// language table has no words for in the language shown. Over a run of frames it finds parts that move over a
-/// text at any moment of their course; with the pixels under the texts, labels too faint to read.
+/// own button or tab, text that does not fit its own rectangle, a word split across lines, a label the language
+/// table has no words for in the language shown and plates lying partly over one another. Over a run of frames it
+/// finds parts that move over a text at any moment of their course; with the pixels under the texts, labels too
+/// faint to read.
 /// </summary>
 public static class LayoutCheck
 {
@@ -79,8 +80,52 @@ public static class LayoutCheck
                 if (o.width > tol && o.height > tol && o.width * o.height > 0.25f * shown.width * shown.height)
                     faults.Add(new LayoutFault(name, "text covered", Describe(t) + " by " + Path(g.Graphic.Transform)));
             }
+        faults.AddRange(PlatesOverPlates(name, mine, tol, view));
         return faults;
     }
+
+    /// <summary>
+    /// Plates (rounded panels, buttons, counters, list rows) of a window's own parts, or of two windows shown together,
+    /// that lie partly over one another. A plate inside another is one laid on it (a button on a card, a rim behind its
+    /// panel); one under the other in the tree, or two composed on one drawn plate (a card's cover and the badge at its
+    /// corner), are parts of one thing. Two that overlap at an edge are a fault, whether or not a text is covered.
+    /// </summary>
+    static List<LayoutFault> PlatesOverPlates(string name, List<DrawnGraphic> mine, float tol, Vector2 view)
+    {
+        var faults = new List<LayoutFault>();
+        var drawn = mine.Where(d => !IsBackdrop(d, view) && d.Graphic.Color.a * d.Alpha > 0.05f).Select(d => d.Graphic.Transform).ToHashSet();
+        var plates = mine.Where(d => IsPlate(d, view)).Select(d => (d, shown: Shown(d))).Where(p => p.shown.width > tol && p.shown.height > tol).ToList();
+        for (int i = 0; i < plates.Count; i++)
+            for (int j = i + 1; j < plates.Count; j++)
+            {
+                var (a, ra) = plates[i];
+                var (b, rb) = plates[j];
+                var o = Rect.Intersect(ra, rb);
+                if (o.width <= tol || o.height <= tol || Within(ra, rb, tol) || Within(rb, ra, tol)) continue;
+                if (OnOnePlate(a.Graphic.Transform, b.Graphic.Transform, drawn)) continue;
+                faults.Add(new LayoutFault(name, "plate over plate", Path(b.Graphic.Transform) + " over " + Path(a.Graphic.Transform)));
+            }
+        return faults;
+    }
+
+    /// <summary>Whether one of the two is under the other, or their nearest common ancestor or one above it is drawn.</summary>
+    static bool OnOnePlate(Transform a, Transform b, HashSet<Transform> drawn)
+    {
+        var above = new HashSet<Transform>();
+        for (var p = a; p != null; p = p.Parent) above.Add(p);
+        var common = b;
+        while (common != null && !above.Contains(common)) common = common.Parent;
+        if (common == a || common == b) return true;
+        for (var p = common; p != null; p = p.Parent)
+            if (drawn.Contains(p)) return true;
+        return false;
+    }
+
+    /// <summary>A plate: a sliced (rounded) image or a plain coloured one, mostly opaque, not a backdrop over the view.</summary>
+    static bool IsPlate(DrawnGraphic d, Vector2 view) =>
+        d.Graphic is Image { Type: Image.ImageType.Sliced } or Image { Sprite: null } && d.Alpha * d.Graphic.Color.a >= 0.5f && !IsBackdrop(d, view);
+
+    static bool Within(Rect inner, Rect outer, float tol) => !Beyond(inner, outer, tol);
 
     /// <summary>
     /// Parts that move (tweened, animated, driven each frame) drawn over a text at any moment of a run of frames:

@@ -34,6 +34,13 @@ public sealed class WindowGallery
     /// </summary>
     static readonly (string window, string control)[] Presses = { ("DIYSongCofirmWnd", "continueBtn") };
 
+    /// <summary>
+    /// Windows the game opens with a window and shows over it: they stay open and are checked with it as one view. The
+    /// Coin cohort's gold read-out over the result window. (Over the main menu's shop it lies exactly on the menu's own
+    /// read-out, to hide it: that view is checked without it.)
+    /// </summary>
+    static readonly (string window, string companion)[] Companions = { ("GameFinishPanel", "CoinPanel.prefab") };
+
     public WindowGallery(EngineHost host) => m_Host = host;
 
     /// <summary>The language the windows are being shown in (the table's name of it, such as "French").</summary>
@@ -144,7 +151,8 @@ public sealed class WindowGallery
                 var (root, close) = Open(name);
                 if (root == null) { Add(new[] { new LayoutFault(name, "does not open", "no window object") }); continue; }
                 Settle();
-                if (CloseOthers(root)) Settle();
+                var companions = Companions.Where(c => c.window == name).Select(c => c.companion).ToList();
+                if (CloseOthers(root, companions)) Settle();
                 if (root.IsDestroyed || !root.ActiveInHierarchy)
                 {
                     GameLog.Info("gallery: " + name + " closed itself");
@@ -152,8 +160,8 @@ public sealed class WindowGallery
                     Step(2);
                     continue;
                 }
-                Add(Inspect(name, new[] { root }, shown));
-                ShowTabs(name, root, Add, shown);
+                Add(Inspect(name, WithCompanions(root, companions), shown));
+                ShowTabs(name, root, companions, Add, shown);
                 foreach (var (_, control) in Presses.Where(p => p.window == name))
                     if (Press(root, control)) Add(Inspect(name + "+" + control, ShownRoots(), shown));
                 close();
@@ -225,8 +233,17 @@ public sealed class WindowGallery
         return faults;
     }
 
+    /// <summary>The window's object with those of its companions on screen.</summary>
+    static List<SceneObject> WithCompanions(SceneObject root, List<string> companions)
+    {
+        var roots = new List<SceneObject> { root };
+        foreach (var wnd in UIManager.Instance.ShownWindowsTopDown())
+            if (companions.Contains(wnd.Name) && wnd.m_GameObject is { ActiveInHierarchy: true } o && o != root) roots.Add(o);
+        return roots;
+    }
+
     /// <summary>Each tab of the window in turn (a toggle of a toggle group that is off), checked and shown as "window.tab".</summary>
-    void ShowTabs(string name, SceneObject root, Action<IEnumerable<LayoutFault>> add, Action<string>? shown)
+    void ShowTabs(string name, SceneObject root, List<string> companions, Action<IEnumerable<LayoutFault>> add, Action<string>? shown)
     {
         var tabs = root.GetComponentsInChildren<Toggle>().Where(t => t.Group != null && !t.IsOn && t.Interactable).ToList();
         foreach (var tab in tabs)
@@ -236,7 +253,7 @@ public sealed class WindowGallery
             tab.IsOn = true;
             Settle();
             if (root.IsDestroyed || !root.ActiveInHierarchy) return;
-            add(Inspect(name + "." + tab.Name, new[] { root }, shown));
+            add(Inspect(name + "." + tab.Name, WithCompanions(root, companions), shown));
         }
     }
 
@@ -282,12 +299,15 @@ public sealed class WindowGallery
         m_Frames.Clear();
     }
 
-    /// <summary>Closes the windows that opened over <paramref name="root"/> (its own pop-ups, the game's flow); whether there were any.</summary>
-    static bool CloseOthers(SceneObject root)
+    /// <summary>
+    /// Closes the windows that opened over <paramref name="root"/> (its own pop-ups, the game's flow) but its
+    /// <paramref name="companions"/>; whether there were any.
+    /// </summary>
+    static bool CloseOthers(SceneObject root, List<string> companions)
     {
         bool closed = false;
         foreach (var wnd in UIManager.Instance.ShownWindowsTopDown())
-            if (wnd.m_GameObject != root) { UIManager.Instance.CloseWnd(wnd, true); closed = true; }
+            if (wnd.m_GameObject != root && !companions.Contains(wnd.Name)) { UIManager.Instance.CloseWnd(wnd, true); closed = true; }
         var others = WindowManager.AllWindows.Where(w => w.WndObject != root && w.WndObject?.ActiveInHierarchy == true).ToList();
         if (others.Count > 0)
         {

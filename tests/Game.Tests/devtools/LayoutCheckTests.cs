@@ -132,6 +132,38 @@ public class LayoutCheckTests
         Assert.DoesNotContain(faults, f => f.Detail.Contains("Shrunk") || f.Detail.Contains("BadgeText"));
     }
 
+    /// <summary>
+    /// A counter over the end of a banner and a claim button over a list's first row are faults; a button on its card,
+    /// a rim behind its panel, a badge at its button's corner and rows cut by their list's view are not.
+    /// </summary>
+    [Fact]
+    public void A_plate_lying_partly_over_another_is_a_fault_but_one_laid_on_it_or_its_own_badge_is_not()
+    {
+        using var w = new GameWorld();
+        var rt = Canvas();
+        var dark = Color.FromBytes(40, 30, 70);
+        Plate(rt, "Banner", new Vector2(0, 700), new Vector2(900, 200), dark);
+        Plate(rt, "Counter", new Vector2(-420, 760), new Vector2(250, 70), Color.FromBytes(20, 14, 38));
+        Plate(rt, "CardRim", new Vector2(0, 300), new Vector2(916, 416), Color.FromBytes(200, 160, 60));
+        var card = Plate(rt, "Card", new Vector2(0, 300), new Vector2(900, 400), dark);
+        var button = Plate(card.Transform, "Button", new Vector2(200, -100), new Vector2(300, 120), Color.FromBytes(90, 200, 240));
+        button.SceneObject.AddComponent<Button>();
+        Plate(button.Transform, "Badge", new Vector2(150, 60), new Vector2(80, 60), Color.FromBytes(200, 30, 100));
+
+        var view = Node("Viewport", rt, new Vector2(0, -300), new Vector2(900, 300));
+        view.AddComponent<RectMask2D>();
+        view.AddComponent<ScrollRect>().Viewport = view;
+        Plate(view, "Row1", new Vector2(0, 85), new Vector2(880, 120), dark);
+        Plate(view, "Row2", new Vector2(0, -45), new Vector2(880, 120), dark);
+        Plate(view, "Row3", new Vector2(0, -175), new Vector2(880, 120), dark); // cut by the view
+        Plate(rt, "Claim", new Vector2(300, -120), new Vector2(300, 130), Color.FromBytes(90, 200, 240));
+
+        var plates = Frame(w, rt.SceneObject).Where(f => f.Kind == "plate over plate").Select(f => f.Detail).ToList();
+        Assert.Equal(2, plates.Count);
+        Assert.Contains(plates, d => d.Contains("Counter") && d.Contains("Banner"));
+        Assert.Contains(plates, d => d.Contains("Claim") && d.Contains("Row1"));
+    }
+
     [Fact]
     public void A_label_without_words_of_its_own_in_the_language_shown_is_not_translated()
     {
@@ -342,6 +374,39 @@ public class WindowGalleryTests
         LanguagesManager.InitLanguage();
         if (expected == null) Assert.Throws<ArgumentException>(() => WindowGallery.Languages(spec));
         else Assert.Equal(expected, WindowGallery.Languages(spec));
+    }
+
+    /// <summary>The Coin cohort's result, won or lost, with gold earned beside its claim and the coin window over it, in every language.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_coin_cohorts_result_with_its_gold_and_the_coin_window_over_it_lays_out_without_a_fault(bool won)
+    {
+        using var w = new GameWorld();
+        using var noAds = new NoAds();
+        w.Boot();
+        w.Step(1f / 60, 240);
+        var faults = new List<LayoutFault>();
+        int views = 0;
+        new WindowGallery(w.Host).Run(name =>
+        {
+            var root = UIManager.Instance.FindWndByName<Window>("GameFinishPanel.prefab")!.m_GameObject!;
+            var coin = UIManager.Instance.FindWndByName<Window>("CoinPanel.prefab")?.m_GameObject;
+            Assert.True(coin is { ActiveInHierarchy: true });
+            var panel = root.GetComponent<GameFinishPanel>()!;
+            panel.m_BgLight!.SetActive(won);
+            panel.m_HeadIcons!.SetActive(won);
+            panel.m_LoseImg!.SetActive(!won);
+            panel.m_CoinBG!.SetActive(true);
+            panel.m_GoldText!.Value = "87";
+            Assert.True(panel.m_ClaimBtn!.SceneObject.ActiveInHierarchy);
+            DrawRecord.Enabled = true;
+            w.Step();
+            faults.AddRange(LayoutCheck.Check(name, new[] { root, coin! }, DrawRecord.LastFrame, new Vector2(Screen.Width, Screen.Height)));
+            views++;
+        }, new[] { "GameFinishPanel" }, WindowGallery.Languages("all"), WindowGallery.Cohorts("Coin"));
+        Assert.Equal(4, views);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [Fact]

@@ -33,6 +33,9 @@ public class PlacementTests
         { "fill with insets", c => c.Fill(left: 10, right: 20, top: 30, bottom: 40), new Rect(-490, -210, 970, 430) },
         { "inset", c => c.Inset(8), new Rect(-492, -242, 984, 484) },
         { "outset", c => c.Inset(-8), new Rect(-508, -258, 1016, 516) },
+        // a pivot of its own leaves a fill where its insets say
+        { "fill with insets, top pivot", c => c.Fill(left: 10, right: 20, top: 30, bottom: 40, pivot: Pivot.Top), new Rect(-490, -210, 970, 430) },
+        { "inset, top-left pivot", c => c.Inset(8, pivot: Pivot.TopLeft), new Rect(-492, -242, 984, 484) },
     };
 
     [Theory]
@@ -45,5 +48,27 @@ public class PlacementTests
         var r = child.LocalRect;
         var at = child.LocalPosition;
         Assert.True(new Rect(at.X + r.x, at.Y + r.y, r.width, r.height).Equals(expected), $"{name}: {at.X + r.x}, {at.Y + r.y}, {r.width} x {r.height}");
+    }
+
+    /// <summary>
+    /// The recycling lists lay their rows from their viewport's pivot down, so each viewport has its pivot at its top,
+    /// and lies inside its list's plate by the same margin on every side; the first row hangs from the viewport's top.
+    /// </summary>
+    [Theory]
+    [InlineData("UI/Window/MainMenuPanel", "SongList/Viewport")]
+    [InlineData("UI/Window/MainMenuPanel", "ShopList/Viewport")]
+    [InlineData("UI/Window/GameFinishPanel", "SongList/Viewport")]
+    public void A_lists_viewport_lies_evenly_inside_its_plate_with_its_pivot_at_its_top(string template, string path)
+    {
+        using var w = new GameWorld();
+        var root = SceneObject.Instantiate(Resources.Load<SceneObject>(template)!);
+        var viewport = root.Transform.FindDeep(path.Split('/')[0], ignoreCase: false, includeInactive: true)!.Find(path.Split('/')[1])!.RectTransform!;
+        var plate = (RectTransform)viewport.Parent!;
+        Assert.Equal(1f, viewport.Pivot.Y);
+        var v = viewport.LocalRect;
+        var at = viewport.LocalPosition;
+        var p = plate.LocalRect;
+        float left = at.X + v.xMin - p.xMin, right = p.xMax - (at.X + v.xMax), bottom = at.Y + v.yMin - p.yMin, top = p.yMax - (at.Y + v.yMax);
+        Assert.True(left > 0 && left == right && right == top && top == bottom, $"{template} {path}: insets left {left}, right {right}, top {top}, bottom {bottom}");
     }
 }

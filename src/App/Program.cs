@@ -26,7 +26,7 @@ public static class Program
     public static int Run(ProgramOptions options)
     {
         ApplySettings(options);
-        // what needs no window runs on worker threads while the main thread opens it: the log file, the preference
+        // what needs no window runs on other threads while the main thread opens it: the log file, the preference
         // store and the content, the local content server
         var logOpening = Log.OpenFileInBackground(Path.Combine(Application.PersistentDataPath, "log.txt"));
         Log.Info($"{Application.ProductName} {Application.Version} starting; data in {Application.PersistentDataPath}");
@@ -51,6 +51,8 @@ public static class Program
                 return 1;
             }
             backend.Open(options.Size.Width, options.Size.Height, Application.ProductName);
+            Content.StartUp.DrawFirstFrame(backend);
+            backend.PrepareFirstDraws(); // while the other threads finish the content
             using var host = new EngineHost(backend);
             Content.StartUp.Finish(content);
             server = serverStart.GetAwaiter().GetResult();

@@ -25,6 +25,9 @@ static class WindowDraw
         var pictures = Enumerable.Range(0, 40).Select(i => Solid($"p{i}", 400, 400, Shade(i))).ToArray();
         // left half red, right half blue
         var split = Texture2D.FromPixels("split", 64, 16, Pixels(64, 16, (x, _) => x < 32 ? Color.Red : Color.Blue));
+        // large enough that its pixels are dropped once it is in a page: the wrapping mesh of it reads them back from there
+        var halves = Texture2D.FromPixels("halves", 256, 64, Pixels(256, 64, (x, _) => x < 128 ? Color.Yellow : Magenta));
+        Span<Vector2> wrapPts = stackalloc Vector2[] { new(20, 700), new(276, 700), new(276, 764) };
         var sharp = Texture2D.FromPixels("sharp", 8, 8, Pixels(8, 8, (_, _) => Color.Green));
         sharp.Smooth = false;
         var font = Engine.Font.Default;
@@ -52,6 +55,8 @@ static class WindowDraw
             g.PopClip();
             // the wrapping texture coordinates of a mesh read a texture of its own
             g.DrawTriangles(split, pts, uvs, Color.White);
+            g.DrawTexture(halves, new Rect(0, 0, 256, 64), new Rect(20, 780, 256, 64), Vector2.Zero, 0, Color.White);
+            g.DrawTriangles(halves, wrapPts, uvs, Color.White);
             // text in a second alphabet after the first: the font takes in new glyphs
             g.DrawText(font, "Hello", new Vector2(20, 520), 48, 1, Color.White);
             g.DrawText(font, "Жжж", new Vector2(20, 600), 48, 1, Color.White);
@@ -91,6 +96,11 @@ static class WindowDraw
         Check("inside the clip", 360, 340, Color.Red);
         Check("outside the clip", 330, 310, Ground);
         Check("wrapping mesh", 110, 425, Color.Blue);
+        Check("large picture, left", 60, 800, Color.Yellow);
+        Check("large picture, right", 240, 800, Magenta);
+        Check("wrapping mesh of a large picture, first round", 60, 703, Color.Yellow);
+        Check("wrapping mesh of a large picture, second round", 200, 705, Color.Yellow);
+        Check("wrapping mesh of a large picture, second round's right", 270, 720, Magenta);
         Bright("latin text", new Rect(20, 520, 140, 60));
         Bright("cyrillic text", new Rect(20, 600, 120, 60));
         Check("shape after text", 420, 620, Color.FromBytes(200, 100, 0));

@@ -14,9 +14,9 @@ using Stopwatch = System.Diagnostics.Stopwatch;
 /// screenshot of the game's play frame drawn as one full-view texture, the least a program must do to show that
 /// frame) and against empty frames; also the peak resident memory of the game in play and of the same-pixels program;
 /// "cpu": processor time at the 60 fps cap during play against the same-pixels program and an empty loop at that cap;
-/// "startup": from the process start to the first frame drawn and to the first frame drawn with the main-menu window
-/// open of a returning player (and to the frame drawn once the main-menu scene is active), against an empty program's
-/// first drawn frame.
+/// "startup": from the process start to the first frame drawn (the start screen's colour, as soon as the window is
+/// open) and to the first frame drawn with the main-menu window open of a returning player (and to the start screen's
+/// first frame, and to the frame drawn once the main-menu scene is active), against an empty program's first drawn frame.
 /// </summary>
 static class WindowBench
 {
@@ -80,6 +80,7 @@ static class WindowBench
                     Console.WriteLine($"empty raylib program, first drawn frame: {M(empty, "ms"):0} ms after the process started (runs {Range(empty, "ms", "0")})");
                     Console.WriteLine($"returning player, first frame drawn: {M(game, "first"):0} ms (runs {Range(game, "first", "0")})");
                     Console.WriteLine($"ratio first frame game/empty: {Ratio(game, "first", empty, "ms")} (goal at most 1.3)");
+                    Console.WriteLine($"returning player, first frame of the start screen (its stage and title): {M(game, "stage"):0} ms, ratio {Ratio(game, "stage", empty, "ms")}");
                     Console.WriteLine($"returning player, first frame drawn with the main menu open: {M(game, "menu"):0} ms (runs {Range(game, "menu", "0")})");
                     Console.WriteLine($"ratio main menu game/empty: {Ratio(game, "menu", empty, "ms")} (goal at most 2)");
                     Console.WriteLine($"returning player, main-menu scene active (its loading steps done) and drawn: {M(game, "ms"):0} ms, ratio {Ratio(game, "ms", empty, "ms")}");
@@ -208,15 +209,33 @@ static class WindowBench
         Raylib.CloseWindow();
     }
 
+    /// <summary>With BENCH_PROBE=1: the resident memory now and at its peak, and the managed heap's, at <paramref name="what"/>.</summary>
+    static void Memory(string what)
+    {
+        if (Environment.GetEnvironmentVariable("BENCH_PROBE") != "1") return;
+        string rss = "?", peak = "?";
+        foreach (var l in File.ReadLines("/proc/self/status"))
+        {
+            if (l.StartsWith("VmRSS:", StringComparison.Ordinal)) rss = l[6..].Trim();
+            if (l.StartsWith("VmHWM:", StringComparison.Ordinal)) peak = l[6..].Trim();
+        }
+        var gc = GC.GetGCMemoryInfo();
+        Console.Error.WriteLine($"memory {what}: resident {rss} (peak {peak}), managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB of {gc.TotalCommittedBytes / 1048576.0:0.0} MiB committed");
+    }
+
     /// <summary>The game in a window booted into the play scene with the densest built-in chart in play (auto-play on); its last frame saved to <paramref name="picture"/> when given.</summary>
     static int PlayGame(string data, int fps, string? picture)
     {
         var backend = new RaylibBackend();
         backend.Open(Width, Height, "Tug of Beat");
+        Memory("window open");
         using var world = new BenchWorld(backend);
+        Memory("content registered");
         if (!world.BootTo("GameDemo")) return 1;
+        Memory("in the play scene");
         var song = Densest();
         BenchWorld.StartSong(song, world.Host);
+        Memory("song started");
         backend.SetTargetFps(fps);
         var play = GameDemoManager.Instance!;
         var clock = Stopwatch.StartNew();
@@ -246,6 +265,7 @@ static class WindowBench
             times.Add(sw.Elapsed.TotalMilliseconds);
         }
         Console.Error.WriteLine($"song {song.SongId} ({song.Name}), {times.Count} frames, {play.ClickNum} notes hit");
+        Memory("played");
         if (picture != null && !backend.SaveScreenshot(picture)) { Console.Error.WriteLine("the play frame could not be saved to " + picture); return 1; }
         Result(("median", Pct(times, 50)), ("p99", Pct(times, 99)), ("msaa", backend.Multisampled ? 1 : 0), ("peak", PeakMiB()));
         return 0;
@@ -335,6 +355,10 @@ static class WindowBench
         T("begun");
         backend.Open(Width, Height, "Tug of Beat");
         T("window open");
+        Content.StartUp.DrawFirstFrame(backend);
+        double first = SinceProcessStart();
+        T("first frame");
+        backend.PrepareFirstDraws();
         using var host = new EngineHost(backend);
         Content.StartUp.Finish(content);
         T("content finished");
@@ -343,23 +367,26 @@ static class WindowBench
         host.Boot(Content.ContentRegistry.FirstScene);
         T("booted");
         backend.SetTargetFps(0);
+        // drawn last in every frame: whether the frame was drawn with the main-menu window open
+        var seen = new SceneObject("bench: main menu drawn").AddComponent<MenuDrawn>();
+        SceneObject.DontDestroyOnLoad(seen.SceneObject);
         var clock = Stopwatch.StartNew();
-        double last = 0, menu = 0, first = 0;
+        double last = 0, menu = 0, stage = 0;
         bool open = false;
         while (clock.Elapsed.TotalSeconds < 60)
         {
             double now = clock.Elapsed.TotalSeconds;
             host.Step(last == 0 ? 1f / 60 : (float)(now - last));
             last = now;
-            if (first == 0) { first = SinceProcessStart(); T("first frame"); }
+            if (stage == 0) { stage = SinceProcessStart(); T("first frame of the start screen"); }
             if (probe && menu == 0) T("frame " + Time.FrameCount + " " + SceneManager.GetActiveScene().Name);
-            if (open && menu == 0) menu = SinceProcessStart(); // this frame was drawn with the window open
-            open = UIManager.Instance.FindWndByName<Window>("MainMenuPanel.prefab") != null;
+            if (seen.Drawn && menu == 0) menu = SinceProcessStart();
+            open = seen.Drawn;
             if (SceneManager.GetActiveScene().Name == "MainMenu" && open)
             {
                 host.Step((float)(clock.Elapsed.TotalSeconds - last)); // the frame drawn with it
                 double active = SinceProcessStart();
-                Result(("ms", active), ("menu", menu == 0 ? active : menu), ("first", first), ("msaa", backend.Multisampled ? 1 : 0));
+                Result(("ms", active), ("menu", menu == 0 ? active : menu), ("first", first), ("stage", stage), ("msaa", backend.Multisampled ? 1 : 0));
                 Prefs.Close();
                 Log.CloseFile();
                 return 0;
@@ -367,6 +394,14 @@ static class WindowBench
         }
         Console.Error.WriteLine("no main menu in 60 s (at " + SceneManager.GetActiveScene().Name + ")");
         return 1;
+    }
+
+    /// <summary>Drawn after everything else: whether a frame was drawn with the main-menu window open.</summary>
+    sealed class MenuDrawn : Behaviour, IDrawable
+    {
+        public bool Drawn { get; private set; }
+        public int DrawOrder => int.MaxValue;
+        public void Draw(IGraphics g) => Drawn |= UIManager.Instance.FindWndByName<Window>("MainMenuPanel.prefab") != null;
     }
 
     /// <summary>Processor time of the whole process (every thread, the renderer's too) over wall time.</summary>

@@ -22,8 +22,8 @@ public static class GameArt
     public const string StarOn = "star_on", StarOff = "star_off", Lock = "lock", Ad = "ad", Coin = "coin", Diamond = "diamond";
 
     /// <summary>
-    /// Registers the atlases. They are drawn once a process for a content folder, on a worker thread from the
-    /// start (drawing reads only the table files), so the first window that shows them rarely waits.
+    /// Registers the atlases. They are drawn once a process for a content folder, one after the other on a background
+    /// thread from the start (drawing reads only the table files), so the first window that shows them rarely waits.
     /// </summary>
     public static void Register()
     {
@@ -39,7 +39,12 @@ public static class GameArt
                     new Lazy<object>(() => SpriteAtlas.Pack(ActorsAtlas, Actors(folder))),
                 };
                 s_Drawn[folder] = set;
-                foreach (var lazy in set) ThreadPool.QueueUserWorkItem(_ => { try { _ = lazy.Value; } catch (Exception e) { Log.Warn("art: " + e.Message); } });
+                Background.Run("art", () =>
+                {
+                    foreach (var lazy in set)
+                        try { _ = lazy.Value; }
+                        catch (Exception e) { Log.Warn("art: " + e.Message); }
+                });
             }
             Resources.RegisterAsset(IconsPath, () => set[0].Value);
             Resources.RegisterAsset("UI/UIAtlas/" + CoversAtlas, () => set[1].Value);

@@ -7,7 +7,8 @@ namespace Content;
 /// <summary>The night stage behind the title screen: a violet sky, two spotlights, the stage floor and speakers that pulse to the beat.</summary>
 public sealed class StageBackdrop : Graphic
 {
-    static readonly Color SkyTop = Color.FromBytes(24, 10, 48), SkyBottom = Color.FromBytes(120, 36, 96);
+    internal static readonly Color SkyTop = Color.FromBytes(24, 10, 48);
+    static readonly Color SkyBottom = Color.FromBytes(120, 36, 96);
     static readonly Color Floor = Color.FromBytes(30, 22, 40), Edge = Color.FromBytes(255, 196, 80);
     static readonly Color Cabinet = Color.FromBytes(20, 16, 28), Cone = Color.FromBytes(70, 60, 90);
     static readonly Color Light = new(1, 1, 0.8f, 0.07f);

@@ -23,12 +23,16 @@ public static class EconomyTemplates
 
     public static void Register()
     {
-        Resources.RegisterAsset(AtlasPath, SpriteAtlas.Pack("Economy", new[]
+        // painted on a background thread from the start (the first window that shows it rarely waits); that thread
+        // touches only this atlas, not the registry the registration goes on writing
+        var atlas = new Lazy<SpriteAtlas>(() => SpriteAtlas.Pack("Economy", new[]
         {
             new SpriteImage("wheel", 512, 512, WheelPixels(512)),
             new SpriteImage("coin", 64, 64, CoinPixels(64)),
             new SpriteImage("pointer", 64, 64, PointerPixels(64)),
         }));
+        Resources.RegisterAsset(AtlasPath, () => atlas.Value);
+        Background.Run("economy art", () => atlas.Value);
         Resources.RegisterTemplate("UI/Window/CoinPanel", Coin);
         Resources.RegisterTemplate("UI/Window/SpinPanel", Spin);
         Resources.RegisterTemplate("UI/Window/RewardPanel", Reward);

@@ -72,6 +72,11 @@ public interface IBackend : IDisposable
     void ReadInput(InputState state);
     void BeginFrame(Color clear);
     void EndFrame();
+    /// <summary>
+    /// Makes what the first scene's frames draw with ahead of them, once the window's first frame is drawn (with a
+    /// window: the first atlas page, with the default font's glyphs in it); nothing without a window.
+    /// </summary>
+    void PrepareFirstDraws() { }
     /// <summary>Saves the last drawn frame as a PNG; false when there is nothing to save.</summary>
     bool SaveScreenshot(string path);
     /// <summary>The pixels of the last drawn frame's view, RGBA rows from the top; false when there are none.</summary>

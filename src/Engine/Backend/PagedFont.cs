@@ -29,23 +29,23 @@ internal sealed unsafe class PagedFont : IDisposable
 
     public PagedFont(byte[] file, int size) { m_File = file; m_Size = size; }
 
+    /// <summary>The font file's bytes (checked before they were given here).</summary>
+    public byte[] File => m_File;
+
     /// <summary>
-    /// The font of <paramref name="path"/> with the glyphs of <paramref name="codepoints"/> rasterised on a worker (that
-    /// needs no window); they go into a page at the first <see cref="Add"/>. Null when the file cannot be read or is
-    /// not a sound TrueType font (<see cref="TrueTypeCheck"/>: raylib's reader trusts the file).
+    /// The font of <paramref name="path"/> (<paramref name="checkedFile"/>: its bytes, when they passed the check
+    /// already) with the glyphs of <paramref name="codepoints"/> rasterised, on any thread (that needs no window); they go
+    /// into a page at the first <see cref="Add"/>. Null when the file cannot be read or is not a sound TrueType font
+    /// (<see cref="TrueTypeCheck"/>: raylib's reader trusts the file).
     /// </summary>
-    public static Task<PagedFont?> Prepare(string path, int size, int[] codepoints) => Task.Run(() =>
+    public static PagedFont? Prepare(string path, byte[]? checkedFile, int size, int[] codepoints)
     {
-        try
-        {
-            if (TrueTypeCheck.Read(path, out _) is not { } bytes) return null;
-            var font = new PagedFont(bytes, size);
-            font.m_Ahead = font.Rasterise(codepoints);
-            if (font.m_Ahead != null) font.m_AheadCodepoints = codepoints;
-            return font;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-    });
+        if ((checkedFile ?? TrueTypeCheck.Read(path, out _)) is not { } bytes) return null;
+        var font = new PagedFont(bytes, size);
+        font.m_Ahead = font.Rasterise(codepoints);
+        if (font.m_Ahead != null) font.m_AheadCodepoints = codepoints;
+        return font;
+    }
 
     /// <summary>raylib's glyph block of <paramref name="cps"/>; null when the font cannot be read.</summary>
     GlyphInfo* Rasterise(int[] cps)

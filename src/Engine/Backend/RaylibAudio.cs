@@ -41,10 +41,10 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
     float m_Master = 1f;
 
     /// <summary>
-    /// Opens the device on a worker (the audio library needs no window, and finding the sound system can take tens of
-    /// milliseconds): the first call that needs the device waits for it, the per-frame pump does not.
+    /// Opens the device on a background thread (the audio library needs no window, and finding the sound system can take
+    /// tens of milliseconds): the first call that needs the device waits for it, the per-frame pump does not.
     /// </summary>
-    public void Open() => m_Opening = Task.Run(() =>
+    public void Open() => m_Opening = Background.Run("audio device", () =>
     {
         Raylib.InitAudioDevice();
         bool ready = Raylib.IsAudioDeviceReady();

@@ -161,7 +161,11 @@ public sealed partial class RaylibBackend
         tex.Handle = u;
         // pictures drawn with nearest-pixel sampling keep their own texture: the pages are filtered
         if (!tex.Smooth || tex.Width > RaylibAtlas.MaxPicture || tex.Height > RaylibAtlas.MaxPicture) return u;
-        if (tex.Pixels != null) InPage(u, tex.Pixels, tex.Width, tex.Height);
+        if (tex.Pixels != null)
+        {
+            InPage(u, tex.Pixels, tex.Width, tex.Height);
+            if (u.Page != null) OnGraphicsSide(tex);
+        }
         else if (tex.Encoded != null)
         {
             var img = Raylib.LoadImageFromMemory(".png", tex.Encoded);
@@ -183,15 +187,40 @@ public sealed partial class RaylibBackend
         if (m_Atlas.Add(rgba, w, h, out var page, out int x, out int y)) { u.Page = page; u.X = x; u.Y = y; }
     }
 
+    /// <summary>Pictures of at least this many bytes of pixels drop them once they are on the graphics side (smaller ones cost little to keep).</summary>
+    const int ReleaseAbove = 64 * 1024;
+
+    static void OnGraphicsSide(Engine.Texture2D tex)
+    {
+        if (tex.Pixels is { Length: >= ReleaseAbove }) tex.ReleasePixels();
+    }
+
+    /// <summary>The pixels of a picture whose only copy is in <paramref name="u"/>'s page, read back from it; null when it has none.</summary>
+    unsafe byte[]? FromPage(Uploaded u, Engine.Texture2D tex)
+    {
+        if (u.Page == null) return null;
+        var all = (byte*)Rlgl.ReadTexturePixels(u.Page.Texture.Id, RaylibAtlas.PageWidth, RaylibAtlas.PageHeight, PixelFormat.UncompressedR8G8B8A8);
+        if (all == null) return null;
+        try
+        {
+            var px = new byte[tex.Width * tex.Height * 4];
+            for (int row = 0; row < tex.Height; row++)
+                new ReadOnlySpan<byte>(all + ((long)(u.Y + row) * RaylibAtlas.PageWidth + u.X) * 4, tex.Width * 4).CopyTo(px.AsSpan(row * tex.Width * 4));
+            return px;
+        }
+        finally { Raylib.MemFree(all); }
+    }
+
     RlTexture Own(Uploaded u, Engine.Texture2D tex)
     {
         if (u.Own.Id != 0) return u.Own;
         RlTexture t;
-        if (tex.Pixels != null)
+        // a picture in a page whose pixels were dropped: read back from there (mirrored or wrapping coordinates need a texture of its own)
+        if ((tex.Pixels ?? (tex.Encoded == null ? FromPage(u, tex) : null)) is { } pixels)
         {
             unsafe
             {
-                fixed (byte* p = tex.Pixels)
+                fixed (byte* p = pixels)
                 {
                     var img = new Image { Data = p, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                     t = Raylib.LoadTextureFromImage(img);
@@ -209,6 +238,7 @@ public sealed partial class RaylibBackend
         Raylib.SetTextureFilter(t, tex.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         u.Own = t;
         m_Textures.Add(t);
+        OnGraphicsSide(tex);
         return t;
     }
 

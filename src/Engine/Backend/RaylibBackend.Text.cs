@@ -9,8 +9,8 @@ public sealed partial class RaylibBackend
 {
     const int FontBaseSize = 64;
     readonly Dictionary<string, FontEntry> m_Fonts = new();
-    // fonts being rasterised on workers while the window opens, by file
-    readonly Dictionary<string, Task<PagedFont?>> m_Ahead = new();
+    // the fonts being rasterised on workers while the window opens: the default font and its bold face, by file
+    Task<(string path, Task<PagedFont?> font)[]>? m_Ahead;
 
     /// <summary>The glyphs every font starts with: printable ASCII and Latin-1 with Latin Extended-A.</summary>
     static readonly int[] s_BaseCodepoints = BaseCodepoints();
@@ -25,22 +25,53 @@ public sealed partial class RaylibBackend
     }
 
     /// <summary>
-    /// Starts rasterising the base glyphs of the default font and of its bold face beside it ("NAME-Bold.ttf"), which the
-    /// first frames draw with, on workers: the window's opening takes longer than that.
+    /// Chooses the default font and rasterises its base glyphs and those of its bold face beside it ("NAME-Bold.ttf"),
+    /// which the first frames draw with, on background threads: the window's opening takes longer than that, and
+    /// choosing the font (its file checked) is no work for the main thread before the window opens.
     /// </summary>
-    void PrepareFonts()
+    void PrepareFonts() => m_Ahead = Background.Run("fonts", () =>
     {
-        if (Engine.Font.Default.Path is not { } path) return;
+        var font = Engine.Font.Default;
+        if (font.Path is not { } path) return Array.Empty<(string, Task<PagedFont?>)>();
         var bold = Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + "-Bold.ttf");
-        foreach (var p in new[] { path, bold })
-            if (!m_Ahead.ContainsKey(p) && File.Exists(p)) m_Ahead[p] = PagedFont.Prepare(p, FontBaseSize, s_BaseCodepoints);
+        var boldFont = File.Exists(bold) ? Background.Run("bold font", () => PagedFont.Prepare(bold, null, FontBaseSize, s_BaseCodepoints)) : null;
+        var regular = Task.FromResult(PagedFont.Prepare(path, font.CheckedFile, FontBaseSize, s_BaseCodepoints));
+        return boldFont != null ? new[] { (path, regular), (bold, boldFont) } : new[] { (path, regular) };
+    });
+
+    /// <summary>
+    /// The fonts prepared ahead go into the first atlas page (made for them), and a pixel of the page is drawn once
+    /// into the back buffer, which the next frame clears (a software renderer compiles its shader for the page's
+    /// drawing then): the first scene's first frame finds both done.
+    /// </summary>
+    public void PrepareFirstDraws()
+    {
+        if (m_Ahead == null) return;
+        foreach (var (path, font) in m_Ahead.GetAwaiter().GetResult())
+            if (font?.GetAwaiter().GetResult() != null) FontFor(new Engine.Font(Path.GetFileNameWithoutExtension(path), path), "");
+        if (m_Atlas.Pages.Count == 0) return;
+        var page = m_Atlas.Pages[0];
+        Rlgl.SetTexture(page.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f((page.White.X + 0.5f) / RaylibAtlas.PageWidth, (page.White.Y + 0.5f) / RaylibAtlas.PageHeight);
+        Rlgl.Vertex2f(0, 0); Rlgl.Vertex2f(0, 1); Rlgl.Vertex2f(1, 1); Rlgl.Vertex2f(1, 0);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
     }
 
-    /// <summary>The font of <paramref name="path"/> (its checked bytes <paramref name="file"/>): prepared ahead when it was, else made now.</summary>
-    PagedFont OpenPaged(string path, byte[] file)
+    /// <summary>The font of <paramref name="path"/> as it was prepared ahead (its file checked there); null when it was not, or could not be.</summary>
+    PagedFont? TakeAhead(string path)
     {
-        if (m_Ahead.Remove(path, out var ahead) && ahead.GetAwaiter().GetResult() is { } prepared) return prepared;
-        return new PagedFont(file, FontBaseSize);
+        if (m_Ahead == null) return null;
+        var fonts = m_Ahead.GetAwaiter().GetResult();
+        for (int i = 0; i < fonts.Length; i++)
+            if (fonts[i].path == path && fonts[i].font is { } f)
+            {
+                fonts[i].font = null!;
+                return f.GetAwaiter().GetResult();
+            }
+        return null;
     }
 
     sealed class FontEntry
@@ -67,12 +98,18 @@ public sealed partial class RaylibBackend
         }
         if (!fe.Loaded && font.Path != null && fe.File == null)
         {
-            // raylib's font reader trusts the file: a file that is not a sound TrueType font never reaches it
-            fe.File = TrueTypeCheck.Read(font.Path, out var why);
-            if (fe.File == null)
+            // raylib's font reader trusts the file: a file that is not a sound TrueType font never reaches it (a font
+            // prepared ahead, or chosen as the default, was checked there)
+            if (TakeAhead(font.Path) is { } ahead) { fe.Paged = ahead; fe.File = ahead.File; }
+            else
             {
-                fe.Refused = true;
-                Log.Warn($"font {font.Path} is not used ({why}): the built-in font draws in its place");
+                string? why = null;
+                fe.File = font.CheckedFile ?? TrueTypeCheck.Read(font.Path, out why);
+                if (fe.File == null)
+                {
+                    fe.Refused = true;
+                    Log.Warn($"font {font.Path} is not used ({why}): the built-in font draws in its place");
+                }
             }
         }
         if (font.Path == null || fe.Refused)
@@ -85,7 +122,7 @@ public sealed partial class RaylibBackend
             if (rune.Value >= 32 && fe.Codepoints.Add(rune.Value)) grew = true;
         if (fe.Loaded && !grew) return fe;
         // the glyphs go into an atlas page, so that text batches with everything else
-        if (!fe.Loaded) fe.Paged = OpenPaged(font.Path, fe.File!);
+        if (!fe.Loaded) fe.Paged ??= new PagedFont(fe.File!, FontBaseSize);
         if (fe.Paged != null)
         {
             if (fe.Paged.Add(m_Atlas, fe.Codepoints))
@@ -174,8 +211,9 @@ public sealed partial class RaylibBackend
 
     void DisposeFonts()
     {
-        foreach (var ahead in m_Ahead.Values) ahead.GetAwaiter().GetResult()?.Dispose();
-        m_Ahead.Clear();
+        if (m_Ahead != null)
+            foreach (var (_, ahead) in m_Ahead.GetAwaiter().GetResult()) ahead?.GetAwaiter().GetResult()?.Dispose();
+        m_Ahead = null;
         foreach (var f in m_Fonts.Values)
         {
             if (f.Paged != null) f.Paged.Dispose();

@@ -34,13 +34,19 @@ public sealed class Texture2D
     public int Height { get; }
     /// <summary>Encoded image (PNG) or null when <see cref="Pixels"/> holds raw RGBA.</summary>
     public byte[]? Encoded { get; }
-    /// <summary>Raw RGBA pixels, rows from the top, 4 bytes a pixel.</summary>
-    public byte[]? Pixels { get; }
+    /// <summary>
+    /// Raw RGBA pixels, rows from the top, 4 bytes a pixel; null for an encoded image, and once the window backend holds
+    /// the picture (<see cref="ReleasePixels"/>).
+    /// </summary>
+    public byte[]? Pixels { get; private set; }
     public bool Smooth { get; set; } = true;
     /// <summary>The backend's uploaded copy.</summary>
     internal object? Handle;
 
     Texture2D(string name, int w, int h, byte[]? encoded, byte[]? pixels) { Name = name; Width = w; Height = h; Encoded = encoded; Pixels = pixels; }
+
+    /// <summary>Drops the pixels once the backend holds its own copy of them (a picture on the graphics side is not read here again).</summary>
+    internal void ReleasePixels() => Pixels = null;
 
     public static Texture2D FromPixels(string name, int width, int height, byte[] rgba)
     {
@@ -94,6 +100,9 @@ public sealed class Font
     public string? Path { get; }
     public Font(string name, string? path) { Name = name; Path = path; }
 
+    /// <summary>The file's bytes as they passed the check when this font was chosen, so that the backend reads and checks it only once; null when not checked here.</summary>
+    internal byte[]? CheckedFile { get; private init; }
+
     /// <summary>The backend's built-in font.</summary>
     public static readonly Font BuiltIn = new("builtin", null);
 
@@ -120,7 +129,8 @@ public sealed class Font
                 var setting = Settings.Get("Font");
                 if (!string.IsNullOrEmpty(setting))
                 {
-                    if (TrueTypeCheck.Read(setting, out var why) != null) return s_Default = new Font(System.IO.Path.GetFileNameWithoutExtension(setting), setting);
+                    if (TrueTypeCheck.Read(setting, out var why) is { } bytes)
+                        return s_Default = new Font(System.IO.Path.GetFileNameWithoutExtension(setting), setting) { CheckedFile = bytes };
                     SettingRefused = setting + ": " + why;
                     Log.Warn($"the font {setting} (setting Font) is not used: {why}; the default font is used");
                 }
@@ -135,7 +145,7 @@ public sealed class Font
                 foreach (var c in candidates)
                 {
                     if (!File.Exists(c)) continue;
-                    if (TrueTypeCheck.Read(c, out var why) != null) return s_Default = new Font(System.IO.Path.GetFileNameWithoutExtension(c), c);
+                    if (TrueTypeCheck.Read(c, out var why) is { } bytes) return s_Default = new Font(System.IO.Path.GetFileNameWithoutExtension(c), c) { CheckedFile = bytes };
                     Log.Warn($"the font {c} is not used: {why}");
                 }
                 return s_Default = BuiltIn;

@@ -30,7 +30,9 @@ public sealed class SpriteAtlas
     /// <summary>
     /// Packs images into one texture, row by row, tallest first, with <paramref name="padding"/> pixels between them.
     /// Each image's edge pixels are repeated into half the padding around it, so that smooth sampling of a sprite
-    /// drawn small (or at the edge of a multisampled pixel) takes its own edge, not its neighbour's.
+    /// drawn small (or at the edge of a multisampled pixel) takes its own edge, not its neighbour's. The texture is as
+    /// large as the rows need (no power of two): an atlas of up to about a thousand pixels a side then shares the
+    /// backend's atlas page instead of taking a texture of its own.
     /// </summary>
     public static SpriteAtlas Pack(string name, IReadOnlyList<SpriteImage> images, int padding = 8)
     {
@@ -40,7 +42,7 @@ public sealed class SpriteAtlas
                 throw new ArgumentException($"sprite image '{im.Name}' has a bad size or pixel buffer");
         long area = images.Sum(i => (long)(i.Width + padding) * (i.Height + padding));
         int widest = images.Count == 0 ? 1 : images.Max(i => i.Width) + 2 * padding;
-        int width = Pow2(Math.Max(widest, (int)MathF.Ceiling(MathF.Sqrt(area) * 1.1f)));
+        int width = Math.Max(widest, (int)MathF.Ceiling(MathF.Sqrt(area) * 1.1f));
 
         var order = Enumerable.Range(0, images.Count).OrderByDescending(i => images[i].Height).ToArray();
         var places = new (int x, int y)[images.Count];
@@ -53,7 +55,7 @@ public sealed class SpriteAtlas
             x += im.Width + padding;
             rowHeight = Math.Max(rowHeight, im.Height);
         }
-        int height = Pow2(y + rowHeight + padding);
+        int height = y + rowHeight + padding;
 
         var pixels = new byte[width * height * 4];
         for (int i = 0; i < images.Count; i++) Blit(pixels, width, height, images[i], places[i].x, places[i].y, padding / 2);
@@ -66,8 +68,6 @@ public sealed class SpriteAtlas
         }
         return new SpriteAtlas(name, sprites);
     }
-
-    static int Pow2(int v) { int p = 1; while (p < v) p <<= 1; return p; }
 
     static void Blit(byte[] dst, int dw, int dh, SpriteImage im, int ox, int oy, int extrude)
     {

@@ -125,7 +125,7 @@ public sealed class HomeScene : BaseScene
         }
         else
         {
-            GC.Collect();
+            FullCollection.Run();
             UIManager.Instance.ClearCheckDownUI();
             VOZedizuvaz.Instance.FirstStartGame();
         }
@@ -142,7 +142,7 @@ public sealed class HomeScene : BaseScene
 
     public void LoadGameScene()
     {
-        GC.Collect();
+        FullCollection.Run();
         GameMapManager.Instance.LoadSceneFromSplash();
         LoadMenuCharacter();
     }

@@ -1,5 +1,5 @@
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace BrenFramework.Game;
 
@@ -13,7 +13,7 @@ internal abstract class FieldBinding<T> where T : class
     public abstract void Set(T row, ReadOnlySpan<char> cell);
 }
 
-/// <summary>The public fields of a row class by exact name, with compiled setters made once per class.</summary>
+/// <summary>The public fields of a row class by exact name, with setters compiled once per class.</summary>
 internal static class TableBinder<T> where T : class
 {
     delegate V Reader<V>(ReadOnlySpan<char> cell);
@@ -63,11 +63,19 @@ internal static class TableBinder<T> where T : class
         return d;
     }
 
+    /// <summary>
+    /// A setter of <paramref name="f"/> compiled from a few instructions (the store, after unboxing a value given as
+    /// an object): as fast as a written one, without the expression compiler and its assembly at start.
+    /// </summary>
     static Action<T, V> Setter<V>(FieldInfo f)
     {
-        var row = Expression.Parameter(typeof(T), "row");
-        var value = Expression.Parameter(typeof(V), "value");
-        Expression v = typeof(V) == f.FieldType ? value : Expression.Convert(value, f.FieldType);
-        return Expression.Lambda<Action<T, V>>(Expression.Assign(Expression.Field(row, f), v), row, value).Compile();
+        var m = new DynamicMethod("set_" + f.Name, null, new[] { typeof(T), typeof(V) }, typeof(T).Module, skipVisibility: true);
+        var il = m.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Ldarg_1);
+        if (typeof(V) != f.FieldType) il.Emit(OpCodes.Unbox_Any, f.FieldType);
+        il.Emit(OpCodes.Stfld, f);
+        il.Emit(OpCodes.Ret);
+        return m.CreateDelegate<Action<T, V>>();
     }
 }

@@ -215,11 +215,11 @@ public sealed class UIManager : Singleton<UIManager>
         return shown.ConvertAll(x => x.wnd);
     }
 
-    /// <summary>Closes the splash window, then asks for a full memory collection.</summary>
+    /// <summary>Closes the splash window, then asks for a full memory collection (beside the frames).</summary>
     public void ClearCheckDownUI()
     {
         CloseWnd("SplashloadPanel.prefab", true);
-        GC.Collect();
+        FullCollection.Run();
     }
 
     public void ShowOrHideUI(bool show) => m_UIRoot?.SceneObject.SetActive(show);

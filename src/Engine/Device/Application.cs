@@ -93,7 +93,7 @@ public static class Application
         try
         {
             if (!File.Exists(file)) return null;
-            foreach (var line in File.ReadLines(file))
+            foreach (var line in Files.RawPath.ReadAllText(file, 1 << 20).Split('\n'))
             {
                 var t = line.Trim();
                 if (!t.StartsWith("XDG_MUSIC_DIR=", StringComparison.Ordinal)) continue;

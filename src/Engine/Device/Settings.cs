@@ -61,26 +61,50 @@ public static class Settings
 
     static string ProgramFile => Path.Combine(AppContext.BaseDirectory, "settings.json");
 
+    /// <summary>Bytes of a settings file read; a larger one is not a settings file anyone wrote and is left out.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     static Dictionary<string, string> LoadFiles()
     {
         var d = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        Merge(d, ProgramFile);
+        var problems = new List<string>();
+        Merge(d, ProgramFile, problems);
         var own = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        Merge(own, Path.Combine(Application.PersistentDataPath, "settings.json"));
+        Merge(own, Path.Combine(Application.PersistentDataPath, "settings.json"), problems);
         own.Remove("DataDir");
         foreach (var (k, v) in own) d[k] = v;
+        // logged once the files are in place: the log's own lookups read them
+        s_Files = d;
+        foreach (var p in problems) Log.Warn(p);
         return d;
     }
 
-    static void Merge(Dictionary<string, string> d, string path)
+    static void Merge(Dictionary<string, string> d, string path, List<string>? problems = null)
     {
+        var stat = Files.RawPath.Stat(path, true, out var statError);
+        if (stat.Kind == Files.EntryKind.Missing && Files.RawPath.Stat(path, false, out _).Kind == Files.EntryKind.Missing) return;
+        string? problem = null;
         try
         {
-            if (!File.Exists(path)) return;
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            foreach (var p in doc.RootElement.EnumerateObject())
-                d[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
+            if (stat.Kind == Files.EntryKind.Missing) problem = statError ?? "it cannot be looked at";
+            else if (stat.Kind != Files.EntryKind.File) problem = "it is not a regular file";
+            else if (stat.Size > MaxFileBytes) problem = $"it is larger than {MaxFileBytes >> 20} MB";
+            else
+            {
+                using var doc = JsonDocument.Parse(Files.RawPath.ReadAllText(path, MaxFileBytes));
+                if (doc.RootElement.ValueKind != JsonValueKind.Object) problem = "it is not a JSON object of names and values";
+                else
+                    foreach (var p in doc.RootElement.EnumerateObject())
+                        d[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
+            }
         }
-        catch (Exception e) { Console.Error.WriteLine($"[settings] {path}: {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or ArgumentException)
+        {
+            problem = e is JsonException ? "it is not JSON (" + e.Message + ")" : e.Message;
+        }
+        if (problem == null) return;
+        var line = $"[settings] {LogText.Name(path)} is not read: {problem}; the defaults stand for its settings and the file is left as it is";
+        if (problems != null) problems.Add(line);
+        else Console.Error.WriteLine(line);
     }
 }

@@ -218,6 +218,47 @@ public static class RawPath
         }
     }
 
+    /// <summary>
+    /// All bytes of a regular file, read through <see cref="OpenRead"/> (a pipe or a device is refused without waiting on
+    /// it); an <see cref="IOException"/> when it holds more than <paramref name="maxBytes"/>.
+    /// </summary>
+    public static byte[] ReadAllBytes(string path, long maxBytes = int.MaxValue)
+    {
+        using var stream = OpenRead(path);
+        long length = stream.Length;
+        if (length > maxBytes) throw new IOException($"larger than {maxBytes} bytes: {LogText.Name(path)}");
+        var bytes = new byte[length];
+        int read = 0;
+        while (read < bytes.Length && stream.Read(bytes, read, bytes.Length - read) is var n and > 0) read += n;
+        // a file that grew while it was read: what it held at the start is taken
+        if (read < bytes.Length) Array.Resize(ref bytes, read);
+        return bytes;
+    }
+
+    /// <summary>The text of a regular file as UTF-8 (a byte order mark dropped), read as <see cref="ReadAllBytes"/> does.</summary>
+    public static string ReadAllText(string path, long maxBytes = int.MaxValue)
+    {
+        var bytes = ReadAllBytes(path, maxBytes);
+        var span = bytes.AsSpan();
+        if (span.StartsWith(Encoding.UTF8.Preamble)) span = span[Encoding.UTF8.Preamble.Length..];
+        return Encoding.UTF8.GetString(span);
+    }
+
+    /// <summary>
+    /// Why a file the program writes in place cannot be written there: "not a regular file" when the name is held by a
+    /// pipe, a device, a socket or a folder (opening it could wait for ever); null when it is a file or missing.
+    /// </summary>
+    public static string? NotWritableInPlace(string path)
+    {
+        var kind = Stat(path, true, out _).Kind;
+        return kind switch
+        {
+            EntryKind.Missing or EntryKind.File => null,
+            EntryKind.Folder => "a folder stands in its place",
+            _ => "not a regular file (a pipe, a device or a socket stands in its place)",
+        };
+    }
+
     // ---- Linux ----
 
     const int O_RDONLY = 0, O_NONBLOCK = 0x800, O_CLOEXEC = 0x80000;

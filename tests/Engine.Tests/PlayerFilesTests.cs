@@ -1,0 +1,150 @@
+using System.Runtime.InteropServices;
+using System.Text;
+using Engine.Files;
+using Xunit;
+
+namespace Engine.Tests;
+
+/// <summary>
+/// The game's own files in the data folder as a player (or a mishap) may leave them: pipes in their place, a
+/// hand-edited or damaged settings file. Nothing waits, nothing throws, the defaults stand and the file stays.
+/// </summary>
+public sealed class PlayerFilesTests : IDisposable
+{
+    readonly string m_Dir = Directory.CreateTempSubdirectory("tob-own-files").FullName;
+    readonly List<string> m_Log = new();
+    readonly TestWorld m_World = new();
+
+    public PlayerFilesTests()
+    {
+        Log.Written += OnLog;
+        Application.PersistentDataPath = m_Dir;
+    }
+
+    void OnLog(LogLevel level, string message)
+    {
+        lock (m_Log) m_Log.Add(message);
+    }
+
+    public void Dispose()
+    {
+        Log.Written -= OnLog;
+        Prefs.Close();
+        m_World.Dispose();
+        try { Directory.Delete(m_Dir, true); } catch (IOException) { }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int mkfifo(string path, uint mode);
+
+    string Fifo(string name)
+    {
+        var path = Path.Combine(m_Dir, name);
+        Assert.Equal(0, mkfifo(path, 0x1A4));
+        return path;
+    }
+
+    static async Task<T> Returns<T>(Func<T> work, string what)
+    {
+        var task = Task.Run(work);
+        Assert.True(await Task.WhenAny(task, Task.Delay(TimeSpan.FromSeconds(20))) == task, what + " did not return");
+        return await task;
+    }
+
+    string[] LogLines(string part)
+    {
+        lock (m_Log) return m_Log.Where(l => l.Contains(part, StringComparison.Ordinal)).ToArray();
+    }
+
+    [Fact]
+    public async Task Pipes_in_place_of_the_settings_and_the_store_neither_wait_nor_throw()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var settings = Fifo("settings.json");
+        var store = Fifo("prefs.db");
+
+        Assert.Equal("fallback", await Returns(() => Settings.Get("Volume", "fallback"), "reading settings.json"));
+        var said = Assert.Single(LogLines("settings.json"));
+        Assert.Contains("not a regular file", said);
+        Assert.Equal(EntryKind.Other, RawPath.Stat(settings, false, out _).Kind); // left as it is
+
+        await Returns(() => { Prefs.Open(store); return 0; }, "opening the store");
+        Assert.Equal(Prefs.StoreState.StartedOver, Prefs.State);
+        Prefs.SetInt("coins", 7);
+        Prefs.Close();
+        Prefs.Open(store);
+        Assert.Equal(7, Prefs.GetInt("coins"));
+        Assert.Equal(Prefs.StoreState.Normal, Prefs.State);
+        Assert.Single(Directory.GetFiles(m_Dir, "prefs.db.damaged-*"));
+
+        var reader = await Returns(() => Record.Exception(() => RawPath.ReadAllBytes(Fifo("cached.bytes"))), "reading a pipe");
+        Assert.IsType<IOException>(reader);
+    }
+
+    public static TheoryData<string, string?, int> SettingsFiles => new()
+    {
+        // the text of settings.json, what its one log line says (null: none, the file is read), the integer read for "Volume"
+        { "{\"Volume\": \"3\", \"Name\": \"kept\"}", null, 3 },
+        { "not json at all", "not JSON", 9 },
+        { "[1, 2, 3]", "not a JSON object", 9 },
+        { "{\"Volume\": NaN, \"Name\": \"kept\"}", "not JSON", 9 },
+        { "{\"Volume\": 1e400, \"Name\": \"kept\"}", null, 9 },
+        { "{\"Volume\": 99999999999999999999, \"Name\": \"kept\"}", null, 9 },
+        { "{\"Volume\": -5, \"Name\": \"kept\"}", null, -5 },
+        { "{\"Volume\": [\"3\"], \"Name\": \"kept\"}", null, 9 },
+        { "{\"Volume\": \"3\", \"Name\": \"kept\"", "not JSON", 9 },
+        { "\uFEFF{\"Volume\": \"3\", \"Name\": \"kept\"}", null, 3 },
+        { "", "not JSON", 9 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SettingsFiles))]
+    public void A_hand_edited_settings_file_gives_defaults_for_what_is_bad_names_it_once_and_is_left_as_it_is(string text, string? said, int wantVolume)
+    {
+        var path = Path.Combine(m_Dir, "settings.json");
+        File.WriteAllText(path, text, new UTF8Encoding(false));
+        var before = File.ReadAllBytes(path);
+
+        int volume = Settings.GetInt("Volume", 9);
+        var name = Settings.Get("Name", "default");
+
+        var lines = LogLines("settings.json");
+        if (said == null)
+        {
+            Assert.Empty(lines);
+            Assert.Equal("kept", name);
+            Assert.Equal(wantVolume, volume);
+        }
+        else
+        {
+            Assert.Contains(said, Assert.Single(lines));
+            Assert.Equal((wantVolume, "default"), (volume, name));
+        }
+        Assert.Equal(before, File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public void A_settings_file_that_is_huge_a_folder_a_link_loop_or_a_dangling_link_is_not_read_and_stays()
+    {
+        var path = Path.Combine(m_Dir, "settings.json");
+        var cases = new (string what, Action make, string? said)[]
+        {
+            ("100 MB", () => { using var f = File.Create(path); f.SetLength(100L << 20); }, "larger than 1 MB"),
+            ("a folder", () => Directory.CreateDirectory(path), "not a regular file"),
+            ("a link to itself", () => File.CreateSymbolicLink(path, path), "symbolic links"),
+            ("a dangling link", () => File.CreateSymbolicLink(path, Path.Combine(m_Dir, "gone.json")), "No such file"),
+        };
+        foreach (var (what, make, said) in cases)
+        {
+            lock (m_Log) m_Log.Clear();
+            make();
+            Settings.Reload();
+            Assert.Equal("default", Settings.Get("Name", "default"));
+            var line = Assert.Single(LogLines("settings.json"));
+            Assert.True(said == null || line.Contains(said, StringComparison.Ordinal), what + ": " + line);
+            Assert.NotEqual(EntryKind.Missing, RawPath.Stat(path, false, out _).Kind);
+            if (Directory.Exists(path) && RawPath.Stat(path, false, out _).Kind == EntryKind.Folder) Directory.Delete(path);
+            else File.Delete(path);
+        }
+    }
+}

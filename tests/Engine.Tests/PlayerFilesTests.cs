@@ -37,6 +37,12 @@ public sealed class PlayerFilesTests : IDisposable
     [DllImport("libc", SetLastError = true)]
     static extern int mkfifo(string path, uint mode);
 
+    [DllImport("libc", SetLastError = true)]
+    static extern int creat(byte[] path, uint mode);
+
+    [DllImport("libc")]
+    static extern int close(int fd);
+
     string Fifo(string name)
     {
         var path = Path.Combine(m_Dir, name);
@@ -146,5 +152,30 @@ public sealed class PlayerFilesTests : IDisposable
             if (Directory.Exists(path) && RawPath.Stat(path, false, out _).Kind == EntryKind.Folder) Directory.Delete(path);
             else File.Delete(path);
         }
+    }
+
+    [Fact]
+    public void A_file_name_argument_that_is_not_UTF8_is_taken_from_the_command_line_bytes_and_names_the_file()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var folder = Encoding.UTF8.GetBytes(m_Dir + "/");
+        byte[] name = [.. folder, (byte)'c', (byte)'a', (byte)'f', 0xE9, (byte)'.', (byte)'w', (byte)'a', (byte)'v'];
+        var raw = RawPath.FromBytes(name);
+        int fd = creat([.. name, 0], 0x1A4);
+        Assert.True(fd >= 0);
+        close(fd);
+        // as .NET hands them over: the stray byte read as U+FFFD
+        string[] args = ["--headless", Encoding.UTF8.GetString(name)];
+        byte[] line = [.. "dotnet\0TugOfBeat.dll\0--headless\0"u8, .. name, 0];
+
+        var got = RawPath.ProgramArguments(args, line);
+        Assert.Equal(["--headless", raw], got);
+        Assert.Equal(EntryKind.File, RawPath.Stat(got[1], true, out _).Kind);
+        Assert.Equal(EntryKind.Missing, RawPath.Stat(args[1], true, out _).Kind);
+        // a command line that is not the same list leaves the arguments as they were read
+        Assert.Same(args, RawPath.ProgramArguments(args, [.. "dotnet\0--headless\0other\xE9.wav\0"u8]));
+        Assert.Same(args, RawPath.ProgramArguments(args, [.. name, 0]));
+        string[] plain = ["--headless", "song.wav"];
+        Assert.Same(plain, RawPath.ProgramArguments(plain));
     }
 }

@@ -259,6 +259,41 @@ public static class RawPath
         };
     }
 
+    /// <summary>
+    /// The program's arguments as the system passed them: .NET reads them as UTF-8 and puts U+FFFD for the bytes
+    /// that are not, so a file name of such bytes would name no file. Each argument holding U+FFFD is taken again from
+    /// the process's own command line (/proc/self/cmdline), its stray bytes carried as the other names here are.
+    /// </summary>
+    public static string[] ProgramArguments(string[] args)
+    {
+        if (!OperatingSystem.IsLinux() || !args.Any(a => a.Contains('\uFFFD'))) return args;
+        byte[] line;
+        try { line = File.ReadAllBytes("/proc/self/cmdline"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return args; }
+        return ProgramArguments(args, line);
+    }
+
+    /// <summary><see cref="ProgramArguments(string[])"/> given the command line's bytes (each argument ended by a NUL).</summary>
+    public static string[] ProgramArguments(string[] args, byte[] line)
+    {
+        var all = new List<byte[]>();
+        int start = 0;
+        for (int i = 0; i < line.Length; i++)
+            if (line[i] == 0) { all.Add(line[start..i]); start = i + 1; }
+        if (start < line.Length) all.Add(line[start..]);
+        if (all.Count < args.Length) return args;
+        // the program's own arguments are the last ones (the host's, such as "dotnet" and the assembly, come first)
+        var tail = all.GetRange(all.Count - args.Length, args.Length);
+        var result = (string[])args.Clone();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (!args[i].Contains('\uFFFD')) continue;
+            if (Encoding.UTF8.GetString(tail[i]) != args[i]) return args; // not the same list: leave them all as .NET read them
+            result[i] = FromBytes(tail[i]);
+        }
+        return result;
+    }
+
     // ---- Linux ----
 
     const int O_RDONLY = 0, O_NONBLOCK = 0x800, O_CLOEXEC = 0x80000;

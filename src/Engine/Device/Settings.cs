@@ -13,6 +13,8 @@ public static class Settings
     {
         public readonly Dictionary<string, string> Overrides = new(StringComparer.OrdinalIgnoreCase);
         public Dictionary<string, string>? Files;
+        /// <summary>Names the data folder's own settings.json set (the player's file, edited by hand).</summary>
+        public HashSet<string> Own = new(StringComparer.OrdinalIgnoreCase);
     }
     static readonly HostLocal<State> s_State = new(() => new State());
     static Dictionary<string, string> s_Overrides => s_State.Value.Overrides;
@@ -40,6 +42,22 @@ public static class Settings
         var s = Get(name);
         return s.Length == 0 ? fallback : s is "1" || s.Equals("true", StringComparison.OrdinalIgnoreCase) || s.Equals("yes", StringComparison.OrdinalIgnoreCase);
     }
+
+    /// <summary>
+    /// Whether the value of <paramref name="name"/> comes from the data folder's own settings.json (not from the
+    /// command line, the environment or the file beside the program): a value the player may have mistyped, which the
+    /// game replaces by its default rather than refuse to start.
+    /// </summary>
+    public static bool IsFromDataFolder(string name)
+    {
+        if (s_Overrides.ContainsKey(name)) return false;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(s_EnvNames.GetOrAdd(name, n => "TUGOFBEAT_" + n.ToUpperInvariant())))) return false;
+        s_Files ??= LoadFiles();
+        return s_State.Value.Own.Contains(name);
+    }
+
+    /// <summary>The data folder's own settings file.</summary>
+    public static string DataFolderFile => Path.Combine(Application.PersistentDataPath, "settings.json");
 
     /// <summary>Drops the cached files so the next lookup reads them again.</summary>
     public static void Reload() => s_Files = null;
@@ -70,9 +88,10 @@ public static class Settings
         var problems = new List<string>();
         Merge(d, ProgramFile, problems);
         var own = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        Merge(own, Path.Combine(Application.PersistentDataPath, "settings.json"), problems);
+        Merge(own, DataFolderFile, problems);
         own.Remove("DataDir");
         foreach (var (k, v) in own) d[k] = v;
+        s_State.Value.Own = new HashSet<string>(own.Keys, StringComparer.OrdinalIgnoreCase);
         // logged once the files are in place: the log's own lookups read them
         s_Files = d;
         foreach (var p in problems) Log.Warn(p);

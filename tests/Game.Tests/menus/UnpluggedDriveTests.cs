@@ -1,4 +1,5 @@
 using BrenFramework.Game;
+using Engine.UI;
 using Xunit;
 
 namespace Game.Tests;
@@ -77,5 +78,27 @@ public class UnpluggedDriveTests
         var again = MusicScan.Start(w.Music);
         Assert.True(w.Step(() => again.IsDone, 600));
         Assert.Empty(again.Result.Files);
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("file")]
+    [InlineData("pipe")]
+    public void A_music_folder_setting_that_names_no_folder_gives_an_empty_search_that_says_so(string kind)
+    {
+        using var w = new LibraryWorld(shell: false);
+        LanguagesManager.Instance.Initialize("Languages", "English");
+        Directory.Delete(w.Music);
+        if (kind == "file") File.WriteAllText(w.Music, "not a folder");
+        if (kind == "pipe") Assert.Equal(0, LibraryWorld.mkfifo(w.Music, 0x1A4));
+        try
+        {
+            GlobalFunc.GetPerMissionScanning();
+            var hint = DIYSearchWnd.Instance.Control("Hint")!.GetComponent<Text>()!;
+            Assert.True(w.Step(() => hint.Value.Contains(w.Music), 300), hint.Value);
+            Assert.Equal("No MP3, OGG or WAV files in " + w.Music, hint.Value);
+            Assert.Empty(DIYSearchWnd.Instance.matchList);
+        }
+        finally { File.Delete(w.Music); }
     }
 }

@@ -130,6 +130,25 @@ public sealed class PlayerFilesTests : IDisposable
     }
 
     [Fact]
+    public void A_value_not_of_its_kind_gives_the_default_and_one_log_line_for_its_name()
+    {
+        File.WriteAllText(Path.Combine(m_Dir, "settings.json"),
+            "{\"Flag\": \"maybe\", \"Off\": \"off\", \"Count\": 1.5, \"Big\": 1e400, \"Neg\": -3, \"List\": [1]}");
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.True(Settings.GetBool("Flag", true));
+            Assert.False(Settings.GetBool("Off", true));
+            Assert.Equal((7, 7, -3, 7), (Settings.GetInt("Count", 7), Settings.GetInt("Big", 7), Settings.GetInt("Neg", 7), Settings.GetInt("List", 7)));
+        }
+        Assert.Single(LogLines("[settings] Flag = 'maybe' is not true or false"));
+        Assert.Single(LogLines("[settings] Count = '1.5' is not a whole number"));
+        Assert.Single(LogLines("[settings] Big = "));
+        Assert.Single(LogLines("[settings] List = '[1]'"));
+        Assert.Empty(LogLines("[settings] Neg"));
+        Assert.Empty(LogLines("[settings] Off"));
+    }
+
+    [Fact]
     public void A_settings_file_that_is_huge_a_folder_a_link_loop_or_a_dangling_link_is_not_read_and_stays()
     {
         var path = Path.Combine(m_Dir, "settings.json");

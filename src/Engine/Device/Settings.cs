@@ -15,6 +15,8 @@ public static class Settings
         public Dictionary<string, string>? Files;
         /// <summary>Names the data folder's own settings.json set (the player's file, edited by hand).</summary>
         public HashSet<string> Own = new(StringComparer.OrdinalIgnoreCase);
+        /// <summary>Names whose value was not of its kind (logged once each).</summary>
+        public readonly HashSet<string> Refused = new(StringComparer.OrdinalIgnoreCase);
     }
     static readonly HostLocal<State> s_State = new(() => new State());
     static Dictionary<string, string> s_Overrides => s_State.Value.Overrides;
@@ -34,13 +36,32 @@ public static class Settings
         return s_Files.TryGetValue(name, out v) ? v : fallback;
     }
 
-    public static int GetInt(string name, int fallback) =>
-        int.TryParse(Get(name), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : fallback;
+    public static int GetInt(string name, int fallback)
+    {
+        var s = Get(name);
+        if (s.Length == 0) return fallback;
+        if (int.TryParse(s, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v)) return v;
+        Refused(name, s, "a whole number");
+        return fallback;
+    }
 
     public static bool GetBool(string name, bool fallback)
     {
-        var s = Get(name);
-        return s.Length == 0 ? fallback : s is "1" || s.Equals("true", StringComparison.OrdinalIgnoreCase) || s.Equals("yes", StringComparison.OrdinalIgnoreCase);
+        var s = Get(name).Trim();
+        if (s.Length == 0) return fallback;
+        if (s is "1" || s.Equals("true", StringComparison.OrdinalIgnoreCase) || s.Equals("yes", StringComparison.OrdinalIgnoreCase) || s.Equals("on", StringComparison.OrdinalIgnoreCase)) return true;
+        if (s is "0" || s.Equals("false", StringComparison.OrdinalIgnoreCase) || s.Equals("no", StringComparison.OrdinalIgnoreCase) || s.Equals("off", StringComparison.OrdinalIgnoreCase)) return false;
+        Refused(name, s, "true or false");
+        return fallback;
+    }
+
+    /// <summary>Logs, once a run for each name, a value that is not of its setting's kind (its default stands).</summary>
+    static void Refused(string name, string value, string want)
+    {
+        lock (s_State.Value.Refused)
+            if (!s_State.Value.Refused.Add(name)) return;
+        var shown = value.Length > 60 ? value[..60] + "..." : value;
+        Log.Warn($"[settings] {name} = '{LogText.Name(shown)}' is not {want}; its default is used");
     }
 
     /// <summary>

@@ -35,6 +35,23 @@ public class UnpluggedDriveTests
         Assert.True(w.World.StepUntil(() => PrepareWnd.Exist && IngameWnd.Exist, 3000, realMsPerFrame: 1), "the song did not load once its file was back");
     }
 
+    [Fact]
+    public void A_song_picked_from_the_list_after_its_drive_was_unplugged_says_its_file_is_missing_and_keeps_nothing()
+    {
+        using var w = new LibraryWorld(shell: true);
+        var path = w.Song("Late Pick.wav", 12);
+        SongDataManager.Instance.ScanningSongs();
+        Directory.Move(w.Music, w.Music + "-away");
+        GlobalFunc.StartDIY(path);
+        w.World.Step(1f / 60, 10);
+        Assert.True(w.Toasted("diy_file_missing"));
+        Assert.False(w.Toasted("unable_to_find_mp3_file"));
+        Assert.Empty(w.Restart());
+
+        Directory.Move(w.Music + "-away", w.Music);
+        Assert.Equal("Late Pick", w.Import(path).Name);
+    }
+
     [Theory]
     [InlineData("moved")]
     [InlineData("cut")]

@@ -111,7 +111,8 @@ public static partial class GlobalFunc
         if (!IsImportable(path))
         {
             Log.Error("StartDIY refused the file: " + LogText.Name(path));
-            ImportFailed("unable_to_find_mp3_file");
+            // gone since it was listed (its drive unplugged) says so; else it is no file the import takes
+            ImportFailed(DIYAudio.RefusalKey(AudioFileError.NotRegular, path));
             return;
         }
         var host = UIRoot.Instance;
@@ -163,7 +164,7 @@ public static partial class GlobalFunc
         {
             DIYNotesWriter.isWriting = true;
             ImportFailed(controller.chartNotSaved ? "diy_chart_not_saved"
-                : controller.fileError == AudioFileError.None ? "diy_no_chart" : DIYAudio.RefusalKey(controller.fileError), path);
+                : controller.fileError == AudioFileError.None ? "diy_no_chart" : DIYAudio.RefusalKey(controller.fileError, path), path);
             yield break;
         }
         SoundAssetManager.Instance.SetDIYAudio(controller.audioClip, url);

@@ -12,7 +12,15 @@ static class ContentFolderCheck
     public static List<string> Missing(string folder)
     {
         if (!Directory.Exists(folder))
-            return new() { File.Exists(folder) ? $"the content folder {folder} is a file, not a folder" : $"the content folder {folder} does not exist" };
+            return new()
+            {
+                Engine.Files.RawPath.Stat(folder, true, out _).Kind switch
+                {
+                    Engine.Files.EntryKind.Missing => $"the content folder {folder} does not exist",
+                    Engine.Files.EntryKind.File => $"the content folder {folder} is a file, not a folder",
+                    _ => $"the content folder {folder} is not a folder",
+                },
+            };
         var missing = new List<string>();
         foreach (var entry in Required)
         {
@@ -26,6 +34,17 @@ static class ContentFolderCheck
     public static bool Passes()
     {
         var missing = Missing(Path.GetFullPath(Application.ReadOnlyDataPath));
+        // a content folder named in the player's own settings.json that cannot serve: the built-in one, when it can
+        if (missing.Count > 0 && Settings.IsFromDataFolder("ContentDir"))
+        {
+            Settings.Set("ContentDir", "");
+            if (Missing(Path.GetFullPath(Application.ReadOnlyDataPath)).Count == 0)
+            {
+                Log.Warn($"[settings] ContentDir of {LogText.Name(Settings.DataFolderFile)} is not used ({missing[0]}); the built-in files beside the program are used");
+                return true;
+            }
+            Settings.Clear("ContentDir");
+        }
         foreach (var line in missing) Log.Error(line);
         if (missing.Count > 0) Log.Error("the game cannot start without its built-in files (the setting ContentDir names the content folder)");
         return missing.Count == 0;

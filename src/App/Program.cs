@@ -8,7 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var parsed = ProgramOptions.Parse(args);
+        var parsed = ProgramOptions.Parse(Engine.Files.RawPath.ProgramArguments(args));
         if (parsed.Options is not { } options)
         {
             Console.Error.WriteLine(parsed.Error);

@@ -186,4 +186,29 @@ public class BoundedDownloadTests
         }
         catch (System.ComponentModel.Win32Exception) { return false; }
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int mkfifo(string path, uint mode);
+
+    [Fact]
+    public void Pipes_in_place_of_a_cached_song_and_of_its_temporary_file_are_not_waited_on_and_the_download_replaces_them()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var tree = new ServedTree();
+        using var w = new DeliveryWorld(tree);
+        using var log = new LogCapture();
+        Directory.CreateDirectory(Path.GetDirectoryName(w.CacheFile(Song))!);
+        Assert.Equal(0, mkfifo(w.CacheFile(Song), 0x1A4));
+        Assert.Equal(0, mkfifo(Temp(w), 0x1A4));
+
+        // read from the cache: refused at once, as a damaged copy is
+        Assert.Null(w.Engine.LoadFromCacheDirect(Song));
+        Assert.Equal(1, log.Count("not a regular file"));
+
+        var seen = Download(w, hash: ContentHash.OfBytes(tree.Song), length: tree.Song.Length);
+        Assert.False(seen.Failed, seen.Error);
+        Assert.Equal(tree.Song, File.ReadAllBytes(w.CacheFile(Song)));
+        Assert.Equal(2, log.Count("not a regular file"));
+        Assert.False(File.Exists(Temp(w)));
+    }
 }

@@ -28,6 +28,22 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public async Task A_pipe_in_place_of_the_log_file_leaves_the_log_on_standard_error_without_waiting()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using (var mk = Process.Start("mkfifo", LogPath)) mk.WaitForExit();
+        var open = Task.Run(() =>
+        {
+            Log.OpenFile(LogPath);
+            Log.Info("after the pipe");
+            Log.CloseFile();
+        });
+        Assert.True(await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(20))) == open, "opening a pipe as the log waited");
+        await open;
+        Assert.Equal(Files.EntryKind.Other, Files.RawPath.Stat(LogPath, false, out _).Kind);
+    }
+
+    [Fact]
     public void Lines_keep_their_form_and_a_long_message_is_cut()
     {
         var heard = new List<string>();

@@ -83,7 +83,7 @@ public static class GameArt
     {
         var file = Path.Combine(folder, "Tables", table + ".txt");
         string text;
-        try { text = File.ReadAllText(file); }
+        try { text = Engine.Files.RawPath.ReadAllText(file); }
         catch (IOException) { yield break; }
         catch (UnauthorizedAccessException) { yield break; }
         var lines = text.Split('\n');

@@ -157,7 +157,7 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
             {
                 long size = new FileInfo(clip.FilePath!).Length;
                 if (size > Audio.AudioFileLimits.Default.MaxBytes) { Log.Warn($"audio: '{clip.Name}' is too large to copy ({size >> 20} MB)"); return false; }
-                var bytes = File.ReadAllBytes(clip.FilePath!);
+                var bytes = Files.RawPath.ReadAllBytes(clip.FilePath!, Audio.AudioFileLimits.Default.MaxBytes);
                 data.Size = bytes.Length;
                 data.Memory = Marshal.AllocHGlobal(data.Size);
                 Marshal.Copy(bytes, 0, data.Memory, data.Size);

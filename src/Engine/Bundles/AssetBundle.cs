@@ -51,7 +51,7 @@ public sealed class AssetBundle
     public static AssetBundle? LoadFromFile(string path)
     {
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        try { bytes = Files.RawPath.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Log.Error($"AssetBundle: cannot read {path}: {e.Message}");
@@ -62,7 +62,7 @@ public sealed class AssetBundle
 
     public static AssetBundle? LoadFromMemory(byte[] binary) => binary == null ? null : Open("memory", binary);
 
-    public static AssetBundleCreateRequest LoadFromFileAsync(string path) => AssetBundleCreateRequest.Start(Path.GetFileName(path), () => File.ReadAllBytes(path));
+    public static AssetBundleCreateRequest LoadFromFileAsync(string path) => AssetBundleCreateRequest.Start(Path.GetFileName(path), () => Files.RawPath.ReadAllBytes(path));
 
     public static AssetBundleCreateRequest LoadFromMemoryAsync(byte[] binary) => AssetBundleCreateRequest.Start("memory", () => binary);
 

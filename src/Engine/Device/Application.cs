@@ -18,7 +18,7 @@ public static class Application
     sealed class State
     {
         public string? Persistent;
-        public bool IsFocused = true, IsPlaying, IsQuitting;
+        public bool IsFocused = true, IsPlaying, IsQuitting, LanguageRefused;
         // set from a signal handler's thread
         public volatile bool QuitRequested;
         public NetworkReachability Reachability;
@@ -93,7 +93,7 @@ public static class Application
         try
         {
             if (!File.Exists(file)) return null;
-            foreach (var line in File.ReadLines(file))
+            foreach (var line in Files.RawPath.ReadAllText(file, 1 << 20).Split('\n'))
             {
                 var t = line.Trim();
                 if (!t.StartsWith("XDG_MUSIC_DIR=", StringComparison.Ordinal)) continue;
@@ -134,6 +134,16 @@ public static class Application
         get
         {
             var name = Settings.Get("Language");
+            if (!string.IsNullOrEmpty(name) && FromCulture(name) == SystemLanguage.Unknown)
+            {
+                // a name of no language (mistyped): the system's language stands, as with none set
+                if (!s_State.Value.LanguageRefused)
+                {
+                    s_State.Value.LanguageRefused = true;
+                    Log.Warn($"[settings] Language '{LogText.Name(name)}' names no language; the system's language is used");
+                }
+                name = "";
+            }
             if (string.IsNullOrEmpty(name)) name = Environment.GetEnvironmentVariable("LANG")?.Split('.')[0].Replace('_', '-') ?? "";
             if (string.IsNullOrEmpty(name) || name is "C" or "POSIX") name = CultureInfo.CurrentUICulture.Name;
             return FromCulture(name);

@@ -13,6 +13,10 @@ public static class Settings
     {
         public readonly Dictionary<string, string> Overrides = new(StringComparer.OrdinalIgnoreCase);
         public Dictionary<string, string>? Files;
+        /// <summary>Names the data folder's own settings.json set (the player's file, edited by hand).</summary>
+        public HashSet<string> Own = new(StringComparer.OrdinalIgnoreCase);
+        /// <summary>Names whose value was not of its kind (logged once each).</summary>
+        public readonly HashSet<string> Refused = new(StringComparer.OrdinalIgnoreCase);
     }
     static readonly HostLocal<State> s_State = new(() => new State());
     static Dictionary<string, string> s_Overrides => s_State.Value.Overrides;
@@ -32,14 +36,49 @@ public static class Settings
         return s_Files.TryGetValue(name, out v) ? v : fallback;
     }
 
-    public static int GetInt(string name, int fallback) =>
-        int.TryParse(Get(name), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : fallback;
+    public static int GetInt(string name, int fallback)
+    {
+        var s = Get(name);
+        if (s.Length == 0) return fallback;
+        if (int.TryParse(s, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v)) return v;
+        Refused(name, s, "a whole number");
+        return fallback;
+    }
 
     public static bool GetBool(string name, bool fallback)
     {
-        var s = Get(name);
-        return s.Length == 0 ? fallback : s is "1" || s.Equals("true", StringComparison.OrdinalIgnoreCase) || s.Equals("yes", StringComparison.OrdinalIgnoreCase);
+        var s = Get(name).Trim();
+        if (s.Length == 0) return fallback;
+        if (s is "1" || s.Equals("true", StringComparison.OrdinalIgnoreCase) || s.Equals("yes", StringComparison.OrdinalIgnoreCase) || s.Equals("on", StringComparison.OrdinalIgnoreCase)) return true;
+        if (s is "0" || s.Equals("false", StringComparison.OrdinalIgnoreCase) || s.Equals("no", StringComparison.OrdinalIgnoreCase) || s.Equals("off", StringComparison.OrdinalIgnoreCase)) return false;
+        Refused(name, s, "true or false");
+        return fallback;
     }
+
+    /// <summary>Logs, once a run for each name, a value that is not of its setting's kind (its default stands).</summary>
+    static void Refused(string name, string value, string want)
+    {
+        lock (s_State.Value.Refused)
+            if (!s_State.Value.Refused.Add(name)) return;
+        var shown = value.Length > 60 ? value[..60] + "..." : value;
+        Log.Warn($"[settings] {name} = '{LogText.Name(shown)}' is not {want}; its default is used");
+    }
+
+    /// <summary>
+    /// Whether the value of <paramref name="name"/> comes from the data folder's own settings.json (not from the
+    /// command line, the environment or the file beside the program): a value the player may have mistyped, which the
+    /// game replaces by its default rather than refuse to start.
+    /// </summary>
+    public static bool IsFromDataFolder(string name)
+    {
+        if (s_Overrides.ContainsKey(name)) return false;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(s_EnvNames.GetOrAdd(name, n => "TUGOFBEAT_" + n.ToUpperInvariant())))) return false;
+        s_Files ??= LoadFiles();
+        return s_State.Value.Own.Contains(name);
+    }
+
+    /// <summary>The data folder's own settings file.</summary>
+    public static string DataFolderFile => Path.Combine(Application.PersistentDataPath, "settings.json");
 
     /// <summary>Drops the cached files so the next lookup reads them again.</summary>
     public static void Reload() => s_Files = null;
@@ -61,26 +100,51 @@ public static class Settings
 
     static string ProgramFile => Path.Combine(AppContext.BaseDirectory, "settings.json");
 
+    /// <summary>Bytes of a settings file read; a larger one is not a settings file anyone wrote and is left out.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     static Dictionary<string, string> LoadFiles()
     {
         var d = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        Merge(d, ProgramFile);
+        var problems = new List<string>();
+        Merge(d, ProgramFile, problems);
         var own = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        Merge(own, Path.Combine(Application.PersistentDataPath, "settings.json"));
+        Merge(own, DataFolderFile, problems);
         own.Remove("DataDir");
         foreach (var (k, v) in own) d[k] = v;
+        s_State.Value.Own = new HashSet<string>(own.Keys, StringComparer.OrdinalIgnoreCase);
+        // logged once the files are in place: the log's own lookups read them
+        s_Files = d;
+        foreach (var p in problems) Log.Warn(p);
         return d;
     }
 
-    static void Merge(Dictionary<string, string> d, string path)
+    static void Merge(Dictionary<string, string> d, string path, List<string>? problems = null)
     {
+        var stat = Files.RawPath.Stat(path, true, out var statError);
+        if (stat.Kind == Files.EntryKind.Missing && Files.RawPath.Stat(path, false, out _).Kind == Files.EntryKind.Missing) return;
+        string? problem = null;
         try
         {
-            if (!File.Exists(path)) return;
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            foreach (var p in doc.RootElement.EnumerateObject())
-                d[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
+            if (stat.Kind == Files.EntryKind.Missing) problem = statError ?? "it cannot be looked at";
+            else if (stat.Kind != Files.EntryKind.File) problem = "it is not a regular file";
+            else if (stat.Size > MaxFileBytes) problem = $"it is larger than {MaxFileBytes >> 20} MB";
+            else
+            {
+                using var doc = JsonDocument.Parse(Files.RawPath.ReadAllText(path, MaxFileBytes));
+                if (doc.RootElement.ValueKind != JsonValueKind.Object) problem = "it is not a JSON object of names and values";
+                else
+                    foreach (var p in doc.RootElement.EnumerateObject())
+                        d[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
+            }
         }
-        catch (Exception e) { Console.Error.WriteLine($"[settings] {path}: {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or ArgumentException)
+        {
+            problem = e is JsonException ? "it is not JSON (" + e.Message + ")" : e.Message;
+        }
+        if (problem == null) return;
+        var line = $"[settings] {LogText.Name(path)} is not read: {problem}; the defaults stand for its settings and the file is left as it is";
+        if (problems != null) problems.Add(line);
+        else Console.Error.WriteLine(line);
     }
 }

@@ -39,12 +39,16 @@ public static class SystemInfo
             var path = Path.Combine(Application.PersistentDataPath, "device-id");
             try
             {
-                if (File.Exists(path)) { var t = File.ReadAllText(path).Trim(); if (t.Length > 0) return s_Id = t; }
+                if (File.Exists(path)) { var t = Files.RawPath.ReadAllText(path, 4096).Trim(); if (t.Length > 0) return s_Id = t; }
                 var id = Guid.NewGuid().ToString("N");
                 File.WriteAllText(path, id);
                 return s_Id = id;
             }
-            catch { return s_Id = "unknown-device"; }
+            catch (Exception e)
+            {
+                Log.Warn($"device-id: {LogText.Name(path)} cannot be used ({e.Message}); this run has no device identifier");
+                return s_Id = "unknown-device";
+            }
         }
     }
 }

@@ -218,6 +218,82 @@ public static class RawPath
         }
     }
 
+    /// <summary>
+    /// All bytes of a regular file, read through <see cref="OpenRead"/> (a pipe or a device is refused without waiting on
+    /// it); an <see cref="IOException"/> when it holds more than <paramref name="maxBytes"/>.
+    /// </summary>
+    public static byte[] ReadAllBytes(string path, long maxBytes = int.MaxValue)
+    {
+        using var stream = OpenRead(path);
+        long length = stream.Length;
+        if (length > maxBytes) throw new IOException($"larger than {maxBytes} bytes: {LogText.Name(path)}");
+        var bytes = new byte[length];
+        int read = 0;
+        while (read < bytes.Length && stream.Read(bytes, read, bytes.Length - read) is var n and > 0) read += n;
+        // a file that grew while it was read: what it held at the start is taken
+        if (read < bytes.Length) Array.Resize(ref bytes, read);
+        return bytes;
+    }
+
+    /// <summary>The text of a regular file as UTF-8 (a byte order mark dropped), read as <see cref="ReadAllBytes"/> does.</summary>
+    public static string ReadAllText(string path, long maxBytes = int.MaxValue)
+    {
+        var bytes = ReadAllBytes(path, maxBytes);
+        var span = bytes.AsSpan();
+        if (span.StartsWith(Encoding.UTF8.Preamble)) span = span[Encoding.UTF8.Preamble.Length..];
+        return Encoding.UTF8.GetString(span);
+    }
+
+    /// <summary>
+    /// Why a file the program writes in place cannot be written there: "not a regular file" when the name is held by a
+    /// pipe, a device, a socket or a folder (opening it could wait for ever); null when it is a file or missing.
+    /// </summary>
+    public static string? NotWritableInPlace(string path)
+    {
+        var kind = Stat(path, true, out _).Kind;
+        return kind switch
+        {
+            EntryKind.Missing or EntryKind.File => null,
+            EntryKind.Folder => "a folder stands in its place",
+            _ => "not a regular file (a pipe, a device or a socket stands in its place)",
+        };
+    }
+
+    /// <summary>
+    /// The program's arguments as the system passed them: .NET reads them as UTF-8 and puts U+FFFD for the bytes
+    /// that are not, so a file name of such bytes would name no file. Each argument holding U+FFFD is taken again from
+    /// the process's own command line (/proc/self/cmdline), its stray bytes carried as the other names here are.
+    /// </summary>
+    public static string[] ProgramArguments(string[] args)
+    {
+        if (!OperatingSystem.IsLinux() || !args.Any(a => a.Contains('\uFFFD'))) return args;
+        byte[] line;
+        try { line = File.ReadAllBytes("/proc/self/cmdline"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return args; }
+        return ProgramArguments(args, line);
+    }
+
+    /// <summary><see cref="ProgramArguments(string[])"/> given the command line's bytes (each argument ended by a NUL).</summary>
+    public static string[] ProgramArguments(string[] args, byte[] line)
+    {
+        var all = new List<byte[]>();
+        int start = 0;
+        for (int i = 0; i < line.Length; i++)
+            if (line[i] == 0) { all.Add(line[start..i]); start = i + 1; }
+        if (start < line.Length) all.Add(line[start..]);
+        if (all.Count < args.Length) return args;
+        // the program's own arguments are the last ones (the host's, such as "dotnet" and the assembly, come first)
+        var tail = all.GetRange(all.Count - args.Length, args.Length);
+        var result = (string[])args.Clone();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (!args[i].Contains('\uFFFD')) continue;
+            if (Encoding.UTF8.GetString(tail[i]) != args[i]) return args; // not the same list: leave them all as .NET read them
+            result[i] = FromBytes(tail[i]);
+        }
+        return result;
+    }
+
     // ---- Linux ----
 
     const int O_RDONLY = 0, O_NONBLOCK = 0x800, O_CLOEXEC = 0x80000;

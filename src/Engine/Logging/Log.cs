@@ -112,6 +112,12 @@ public static class Log
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            // a pipe in its place would hold the writer (and the end of the program) until someone reads it
+            if (Files.RawPath.NotWritableInPlace(path) is { } why)
+            {
+                Console.Error.WriteLine($"[log] cannot open {LogText.Name(path)}: {why}; the log goes to standard error only");
+                return null;
+            }
             return new LoggerConfiguration()
                 .MinimumLevel.Verbose()
                 .WriteTo.Async(a => a.File(path, outputTemplate: LineTemplate, fileSizeLimitBytes: FileSizeLimit,

@@ -159,6 +159,8 @@ public static class Prefs
             s_Failures = 0;
             try
             {
+                // a pipe or a device in its place would hold the open for ever: it is set aside as a damaged store is
+                if (Files.RawPath.NotWritableInPlace(path) is { } why) throw new SqliteException(why, SqliteNotADb);
                 s_Db = OpenWritable(path);
                 return;
             }
@@ -220,7 +222,7 @@ public static class Prefs
     /// <summary>Reads the stored file without writing to it or its folder; an empty in-memory store when even that fails.</summary>
     static SqliteConnection OpenReadOnly(string path)
     {
-        if (File.Exists(path))
+        if (File.Exists(path) && Files.RawPath.NotWritableInPlace(path) == null)
         {
             // as it is (its journal read when there is one); else as an unchanging file, which needs no journal
             foreach (var source in new[] { path, new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1" })

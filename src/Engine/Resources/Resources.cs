@@ -141,7 +141,7 @@ public static class Resources
         if (file == null) return null;
         try
         {
-            var obj = make(Path.GetFileNameWithoutExtension(file), File.ReadAllBytes(file), Path.GetExtension(file));
+            var obj = make(Path.GetFileNameWithoutExtension(file), Files.RawPath.ReadAllBytes(file), Path.GetExtension(file));
             if (obj != null) lock (s_FileCache) s_FileCache[key] = obj;
             return obj;
         }

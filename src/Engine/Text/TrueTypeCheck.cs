@@ -24,15 +24,12 @@ public static class TrueTypeCheck
     {
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) { problem = "no such file"; return null; }
-            if (info.Length < 12) { problem = "empty, or not a regular file"; return null; }
-            if (info.Length > MaxFileSize) { problem = $"larger than {MaxFileSize >> 20} MB"; return null; }
-            var bytes = new byte[info.Length];
-            int read = 0;
-            using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
-                while (read < bytes.Length && stream.Read(bytes, read, bytes.Length - read) is var n and > 0) read += n;
-            if (read < bytes.Length) Array.Resize(ref bytes, read);
+            var stat = Files.RawPath.Stat(path, true, out var error);
+            if (stat.Kind == Files.EntryKind.Missing) { problem = error is null or "No such file or directory" ? "no such file" : error; return null; }
+            if (stat.Kind != Files.EntryKind.File) { problem = "not a regular file"; return null; }
+            if (stat.Size < 12) { problem = "empty"; return null; }
+            if (stat.Size > MaxFileSize) { problem = $"larger than {MaxFileSize >> 20} MB"; return null; }
+            var bytes = Files.RawPath.ReadAllBytes(path, MaxFileSize);
             problem = Problem(bytes);
             return problem == null ? bytes : null;
         }

@@ -12,7 +12,7 @@ public static class ContentHash
     {
         try
         {
-            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            using var stream = Engine.Files.RawPath.OpenRead(file);
             return Convert.ToBase64String(SHA1.HashData(stream));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -57,6 +57,12 @@ public class DownloadTaskHandler : DownloadHandlerScript
         GameUtility.CheckFileAndCreateDirWhenNeeded(mTempPath);
         try
         {
+            // a pipe or a device under the temporary name would hold the open: it is the download's own name, so it goes
+            if (Engine.Files.RawPath.NotWritableInPlace(mTempPath) is { } why)
+            {
+                GameLog.Error("(DownTaskHandler) " + Engine.LogText.Name(mTempPath) + ": " + why + "; it is removed and the download starts over");
+                File.Delete(mTempPath);
+            }
             mFileStream = new FileStream(mTempPath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite, 1);
             mFileStream.Seek(0, SeekOrigin.End);
             mLocalFileSize = CurFileSize = (ulong)mFileStream.Length;

@@ -15,7 +15,7 @@ public static class ListFile
         try
         {
             if (!File.Exists(file)) return null;
-            return File.ReadAllText(file, Encoding.UTF8);
+            return Engine.Files.RawPath.ReadAllText(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -85,6 +85,7 @@ public static class ListFile
         try
         {
             GameUtility.CheckFileAndCreateDirWhenNeeded(file);
+            if (Engine.Files.RawPath.NotWritableInPlace(temp) != null) File.Delete(temp); // our own temporary name
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Xunit;
 
 namespace Game.Tests;
@@ -139,5 +140,59 @@ public class ProgramRunTests
             Directory.Delete(fromEnv, true);
             Directory.Delete(fromArgs, true);
         }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int mkfifo(string path, uint mode);
+
+    [Fact]
+    public async Task The_start_neither_waits_nor_fails_on_pipes_in_place_of_its_own_files()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var data = Temp("tob-pipes");
+        try
+        {
+            Assert.Equal(0, (await Run(null, "--headless", "--frames", "30", "--set", "DataDir=" + data)).ExitCode);
+            var own = new[] { "settings.json", "log.txt", "prefs.db", "device-id", "vercache/vercache.ver.txt", "vercache/game-118.ver.txt" };
+            foreach (var name in own)
+            {
+                var path = Path.Combine(data, name);
+                File.Delete(path);
+                Assert.Equal(0, mkfifo(path, 0x1A4));
+            }
+            var ran = await Run(null, "--headless", "--frames", "60", "--set", "DataDir=" + data);
+            Assert.True(ran.ExitCode == 0, ran.Errors);
+            Assert.Contains("settings.json is not read: it is not a regular file", ran.Errors);
+            Assert.Contains("log.txt: not a regular file", ran.Errors);
+            Assert.Contains("Prefs: a fresh store was started", ran.Errors);
+            Assert.Contains("device-id", ran.Errors);
+            // the player's settings file and the log's place are left as they are; the store's pipe is kept aside
+            Assert.True(IsPipe(Path.Combine(data, "settings.json")));
+            Assert.True(IsPipe(Path.Combine(data, "log.txt")));
+            Assert.False(IsPipe(Path.Combine(data, "prefs.db")));
+        }
+        finally { Directory.Delete(data, true); }
+    }
+
+    static bool IsPipe(string path) => Engine.Files.RawPath.Stat(path, false, out _).Kind == Engine.Files.EntryKind.Other;
+
+    [Theory]
+    [InlineData("{\"Language\": \"xx\", \"AdFill\": \"false\"}", "Language 'xx' names no language")]
+    [InlineData("{\"ContentDir\": \"/nonexistent-content\", \"AdFill\": \"false\"}", "ContentDir of ")]
+    [InlineData("{\"AdFill\": NaN}", "is not read: it is not JSON")]
+    public async Task A_mistyped_setting_in_the_players_own_file_starts_the_game_with_its_default_names_it_and_leaves_the_file(string text, string said)
+    {
+        var data = Temp("tob-settings");
+        try
+        {
+            var file = Path.Combine(data, "settings.json");
+            File.WriteAllText(file, text);
+            var ran = await Run(null, "--headless", "--frames", "60", "--set", "DataDir=" + data);
+            Assert.True(ran.ExitCode == 0, ran.Errors);
+            var log = File.ReadAllText(Path.Combine(data, "log.txt"));
+            Assert.Single(log.Split('\n'), l => l.Contains(said, StringComparison.Ordinal));
+            Assert.Equal(text, File.ReadAllText(file));
+        }
+        finally { Directory.Delete(data, true); }
     }
 }

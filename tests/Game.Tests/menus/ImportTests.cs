@@ -336,7 +336,7 @@ public class ImportPlayTests : IDisposable
         // and started all the same, it is refused as missing, not played without sound
         GameManager.Instance.InitCurrentSongData(row);
         Assert.True(m_World.StepUntil(() => Toasted("request_failed_please_try_later"), 1200, realMsPerFrame: 1), "the load was not given up");
-        Assert.True(Toasted("unable_to_find_mp3_file"));
+        Assert.True(Toasted("diy_file_missing"));
         Directory.Move(m_Music + ".away", m_Music);
         log.Lines.Clear();
 

@@ -410,6 +410,26 @@ public class MusicLibraryPlayTests
     }
 
     [Fact]
+    public async Task A_pipe_in_place_of_a_chart_is_not_waited_on_the_load_is_given_up_and_the_pipe_left()
+    {
+        using var w = new LibraryWorld(shell: true);
+        var row = HandChart(w, "Piped", w.Song("Piped.wav"), new[] { (2000, 2000, 1), (3000, 3000, 2) });
+        var chart = LibraryWorld.Chart("Piped");
+        File.Delete(chart);
+        Assert.Equal(0, LibraryWorld.mkfifo(chart, 0x1A4));
+
+        var read = Task.Run(() => NoteAssetManager.Instance.ReadDIYNote("Piped"));
+        Assert.True(await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(20))) == read, "reading a pipe as a chart waited");
+        Assert.Null(await read);
+        Assert.Contains(w.Log.Lines, l => l.Contains("not a regular file"));
+
+        row.IsDIY = true;
+        GameManager.Instance.InitCurrentSongData(row);
+        Assert.True(w.Step(() => w.Toasted("request_failed_please_try_later"), 1200), "the load was not given up");
+        Assert.Equal(EntryKind.Other, RawPath.Stat(chart, false, out _).Kind);
+    }
+
+    [Fact]
     public void Of_a_chart_larger_than_a_chart_may_be_only_its_first_lines_are_read()
     {
         using var w = new LibraryWorld(shell: true);

@@ -15,4 +15,11 @@ public static class DIYAudio
         AudioFileError.TooLong => "diy_file_too_long",
         _ => "unable_to_find_mp3_file",
     };
+
+    /// <summary>
+    /// The toast for the file <paramref name="path"/> that could not be used: a file that is not there now (its drive
+    /// unplugged, the file moved) says so; otherwise why it was refused.
+    /// </summary>
+    public static string RefusalKey(AudioFileError error, string? path) =>
+        path == null || Engine.Files.RawPath.Stat(path, true, out _).Kind == Engine.Files.EntryKind.Missing ? "diy_file_missing" : RefusalKey(error);
 }

@@ -161,7 +161,7 @@ public sealed class SoundAssetManager : Singleton<SoundAssetManager>, IAssetMana
         var refused = open?.Exception?.InnerException as Engine.Audio.AudioFileException;
         AudioDIY = null;
         SetDIYAudio(null, "");
-        HintBoxWnd.Show(UILocalization.Name(DIYAudio.RefusalKey(refused?.Reason ?? Engine.Audio.AudioFileError.Missing)));
+        HintBoxWnd.Show(UILocalization.Name(DIYAudio.RefusalKey(refused?.Reason ?? Engine.Audio.AudioFileError.Missing, path)));
         // the chart stays: an audio file that is missing now (a drive unplugged) plays again once it is back
         Log.Error("PreLoadDIY: cannot load " + LogText.Name(audioPath) + ": " + (refused?.Message ?? "not a file address"));
         onFailed?.Invoke();

@@ -56,7 +56,7 @@ public static class GameUtility
         var path = isAbsolutePath ? filePath : GetWritablePath(filePath);
         try
         {
-            return File.Exists(path) ? File.ReadAllBytes(path) : null;
+            return File.Exists(path) ? Engine.Files.RawPath.ReadAllBytes(path) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -224,7 +224,7 @@ public sealed class LocalVersion
 
     void ReadLocalVer(string path)
     {
-        var text = File.ReadAllText(path, Encoding.UTF8);
+        var text = Engine.Files.RawPath.ReadAllText(path);
         foreach (var line in GroupListText.Lines(text, dropBom: false))
         {
             if (GroupListText.IsVerLine(line))

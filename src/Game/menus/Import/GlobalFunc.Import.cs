@@ -96,8 +96,10 @@ public static partial class GlobalFunc
     /// <summary>Why a song file named on the command line cannot be offered for import (the file is missing, or is no audio file); null when it can.</summary>
     public static string? CommandLineSongProblem(string path)
     {
-        var kind = Engine.Files.RawPath.Stat(path, true, out _).Kind;
-        if (kind == Engine.Files.EntryKind.Missing) return "song file not found: " + LogText.Name(path);
+        var kind = Engine.Files.RawPath.Stat(path, true, out var error).Kind;
+        if (kind == Engine.Files.EntryKind.Missing)
+            return error is null or "No such file or directory" ? "song file not found: " + LogText.Name(path)
+                : $"song file cannot be looked at ({error}): " + LogText.Name(path);
         if (kind == Engine.Files.EntryKind.Folder) return "not an audio file but a folder: " + LogText.Name(path);
         if (kind != Engine.Files.EntryKind.File || !MusicScan.IsAudioName(path)) return "not an audio file (MP3, OGG or WAV): " + LogText.Name(path);
         return null;
@@ -109,7 +111,8 @@ public static partial class GlobalFunc
         if (!IsImportable(path))
         {
             Log.Error("StartDIY refused the file: " + LogText.Name(path));
-            ImportFailed("unable_to_find_mp3_file");
+            // gone since it was listed (its drive unplugged) says so; else it is no file the import takes
+            ImportFailed(DIYAudio.RefusalKey(AudioFileError.NotRegular, path));
             return;
         }
         var host = UIRoot.Instance;
@@ -161,7 +164,7 @@ public static partial class GlobalFunc
         {
             DIYNotesWriter.isWriting = true;
             ImportFailed(controller.chartNotSaved ? "diy_chart_not_saved"
-                : controller.fileError == AudioFileError.None ? "diy_no_chart" : DIYAudio.RefusalKey(controller.fileError), path);
+                : controller.fileError == AudioFileError.None ? "diy_no_chart" : DIYAudio.RefusalKey(controller.fileError, path), path);
             yield break;
         }
         SoundAssetManager.Instance.SetDIYAudio(controller.audioClip, url);

@@ -116,7 +116,7 @@ public static class RemoteConfigService
                 var file = Settings.Get("RemoteConfigFile");
                 if (file.Length == 0) file = ServiceFiles.PathOf("remote_config.json");
                 if (!File.Exists(file)) throw new FileNotFoundException("no remote configuration at " + file);
-                json = File.ReadAllText(file);
+                json = Engine.Files.RawPath.ReadAllText(file);
             }
             using var doc = JsonDocument.Parse(json);
             var values = new Dictionary<string, ConfigValue>(StringComparer.Ordinal);

@@ -42,7 +42,7 @@ internal static class ServiceFiles
         lock (s_Lock)
         {
             var path = PathOf(fileName);
-            return File.Exists(path) ? File.ReadAllText(path) : null;
+            return File.Exists(path) ? Engine.Files.RawPath.ReadAllText(path) : null;
         }
     }
 

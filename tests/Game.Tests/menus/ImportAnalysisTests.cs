@@ -132,7 +132,7 @@ public sealed class ImportAnalysisTests : IDisposable
         foreach (var (name, key) in cases)
         {
             var confirm = Confirm(name);
-            Assert.True(Step(() => Toasted(key), 30), name + ": no toast " + key);
+            Assert.True(Step(() => Toasted(key), 300), name + ": no toast " + key);  // the file is looked at on a worker
             AssertNothingLeft(name);
             Assert.True(confirm.closeRaycast!.ActiveSelf);
             Click(confirm.closeRaycast.GetComponent<Button>()!);

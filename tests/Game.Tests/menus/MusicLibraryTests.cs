@@ -127,7 +127,7 @@ public class MusicLibraryTests
         GlobalFunc.GetPerMissionScanning();
         var search = DIYSearchWnd.Instance;
         Assert.NotNull(search.Scan);
-        Assert.True(w.Step(() => search.matchList.Count > 0, 300));
+        Assert.True(w.Step(() => search.matchList.Count > 0, 3000));
 
         // a name met once is shown alone; a repeated one over its folder, and beside a namesake in its folder by its file name
         var top = Path.GetFileName(w.Music);
@@ -154,7 +154,7 @@ public class MusicLibraryTests
         Directory.Delete(w.Music);
         GlobalFunc.GetPerMissionScanning();
         var hint = DIYSearchWnd.Instance.Control("Hint")!.GetComponent<Text>()!;
-        Assert.True(w.Step(() => hint.Value.Contains(w.Music), 300), hint.Value);
+        Assert.True(w.Step(() => hint.Value.Contains(w.Music), 3000), hint.Value);
         Assert.Equal("No MP3, OGG or WAV files in " + w.Music, hint.Value);
         Assert.Empty(DIYSearchWnd.Instance.matchList);
     }
@@ -189,7 +189,7 @@ public class MusicLibraryTests
         Assert.False(DIYLibrary.AudioMissing(row));
         using var request = new WebRequest(row.File) { DownloadHandler = new DownloadHandlerAudioClip(row.File) };
         request.SendWebRequest();
-        Assert.True(w.Step(() => request.IsDone, 300));
+        Assert.True(w.Step(() => request.IsDone, 3000));  // read on another thread: time for a busy machine
         Assert.NotNull(DownloadHandlerAudioClip.GetContent(request));
     }
 

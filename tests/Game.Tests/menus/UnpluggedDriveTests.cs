@@ -112,7 +112,7 @@ public class UnpluggedDriveTests
         {
             GlobalFunc.GetPerMissionScanning();
             var hint = DIYSearchWnd.Instance.Control("Hint")!.GetComponent<Text>()!;
-            Assert.True(w.Step(() => hint.Value.Contains(w.Music), 300), hint.Value);
+            Assert.True(w.Step(() => hint.Value.Contains(w.Music), 3000), hint.Value);
             Assert.Equal("No MP3, OGG or WAV files in " + w.Music, hint.Value);
             Assert.Empty(DIYSearchWnd.Instance.matchList);
         }

@@ -28,7 +28,7 @@ public static class EconomyTemplates
         var atlas = new Lazy<SpriteAtlas>(() => SpriteAtlas.Pack("Economy", new[]
         {
             new SpriteImage("wheel", 512, 512, WheelPixels(512)),
-            new SpriteImage("coin", 64, 64, CoinPixels(64)),
+            new SpriteImage("coin", 192, 192, CoinPixels(192)),
             new SpriteImage("pointer", 64, 64, PointerPixels(64)),
         }));
         Resources.RegisterAsset(AtlasPath, () => atlas.Value);
@@ -205,10 +205,13 @@ public static class EconomyTemplates
         return SectorColors[n - 1];
     });
 
+    // smooth edges: the coin is shown up to 220 units wide (the spin's reward), far above its painted size
     static byte[] CoinPixels(int w) => Pixels(w, (x, y) =>
     {
-        float d = Vector2.Distance(new(x, y), new(w / 2f, w / 2f)) / (w / 2f);
-        return d > 1 ? new Color(0, 0, 0, 0) : d > 0.78f ? Color.FromBytes(214, 150, 30) : Color.FromBytes(255, 210, 70);
+        float r = w / 2f, d = Vector2.Distance(new(x, y), new(r, r));
+        float rim = Math.Clamp(d - r * 0.78f + 0.5f, 0, 1), alpha = Math.Clamp(r - d + 0.5f, 0, 1);
+        var c = Color.Lerp(Color.FromBytes(255, 210, 70), Color.FromBytes(214, 150, 30), rim);
+        return new Color(c.r, c.g, c.b, alpha);
     });
 
     static byte[] PointerPixels(int w) => Pixels(w, (x, y) =>

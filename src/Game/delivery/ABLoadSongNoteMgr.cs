@@ -104,8 +104,26 @@ public sealed class ABLoadSongNoteMgr : Singleton<ABLoadSongNoteMgr>
         if (!sys.NotPackABInfoDic.ContainsKey(s.LooseKey))
             sys.NotPackABInfoDic[s.LooseKey] = new ABFileInfo { m_Name = s.LooseKey, m_Hash = "111", m_InCacheAsset = true, m_Upgrade = false };
         registry.TryAddNewInResouceItemDic(s.LooseKey, s.AssetName, s.LooseKey);
-        Load(s.LooseKey, deadFinish);
+        LoadUnchecked(s.LooseKey, file, deadFinish);
     }
+
+    /// <summary>
+    /// Loads a cached loose file that no hash stood behind (one no list names). A file that does not load (an
+    /// error page kept as a song, say) is deleted and forgotten, so the next load downloads it again.
+    /// </summary>
+    internal static void LoadUnchecked(string key, string file, OnAsyncObjFinish deadFinish) =>
+        Load(key, (path, obj, p1, p2, p3) =>
+        {
+            if (obj == null)
+            {
+                GameLog.Warn("(ABLoadSongNoteMgr) the cached file " + key + " cannot be loaded; it is deleted and will be downloaded again");
+                GameUtility.SafeDeleteFile(file);
+                var sys = ABSysManager.Instance;
+                if (sys.NotPackABInfoDic.Remove(key)) sys.NeedReSaveConfig = true;
+                sys.SaveNotPackConfigFile();
+            }
+            deadFinish(path, obj, p1, p2, p3);
+        });
 
     /// <summary>
     /// The path a character's template is made from at once: the packed path when the pools or the cache hold it

@@ -106,7 +106,7 @@ public partial class DownmgrNative
             info.m_Hash = hash;
             table[key] = info;
             AssetBundleManager.Instance.TryAddNewInResouceItemDic(key, assetName, key);
-            ABLoadSongNoteMgr.Load(key, deadFinish);
+            ABLoadSongNoteMgr.LoadUnchecked(key, file, deadFinish);
         }, onProgress, true);
     }
 }

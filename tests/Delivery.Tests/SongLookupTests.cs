@@ -176,9 +176,10 @@ public class SongLookupTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void An_unlisted_song_that_does_not_load_is_deleted_and_downloaded_again_once_the_server_mends(bool downloaded)
+    [InlineData("downloaded")]
+    [InlineData("cached")]
+    [InlineData("recorded")]
+    public void An_unlisted_song_that_does_not_load_is_deleted_and_downloaded_again_once_the_server_mends(string how)
     {
         using var served = new SongServer();
         using var w = World(served.Url);
@@ -186,10 +187,16 @@ public class SongLookupTests
         var page = "<html><body><h1>502 Bad Gateway</h1></body></html>"u8.ToArray();
         var servedFile = Path.Combine(served.Tree.Output, "resources", "Songs", "abc.mp3");
         var good = File.ReadAllBytes(servedFile);
-        // an error page answered with 200, or one a run before kept in the cache
-        if (downloaded) File.WriteAllBytes(servedFile, page);
+        // an error page answered with 200, or one a run before kept in the cache (and in the saved list with its hash)
+        if (how == "downloaded") File.WriteAllBytes(servedFile, page);
         else Put(w.CacheFile(SongServer.SongKey), page);
-        ABSysManager.Instance.Init(); // no list names the song
+        ABSysManager.Instance.Init(); // no list from the server names the song
+        if (how == "recorded")
+        {
+            ABSysManager.Instance.NotPackABInfoDic[SongServer.SongKey] = new ABFileInfo
+            { m_Name = SongServer.SongKey, m_Hash = ContentHash.OfBytes(page), m_InCacheAsset = true };
+            AssetBundleManager.Instance.TryAddNewInResouceItemDic(SongServer.SongKey, "abc.mp3", SongServer.SongKey);
+        }
 
         Assert.Equal(new Answer("", null), LoadSong(w, "abc") with { Path = "" });
         Assert.False(File.Exists(w.CacheFile(SongServer.SongKey)));

@@ -175,6 +175,42 @@ public class SongLookupTests
         }
     }
 
+    [Theory]
+    [InlineData("downloaded")]
+    [InlineData("cached")]
+    [InlineData("recorded")]
+    public void An_unlisted_song_that_does_not_load_is_deleted_and_downloaded_again_once_the_server_mends(string how)
+    {
+        using var served = new SongServer();
+        using var w = World(served.Url);
+        using var log = new LogCapture();
+        var page = "<html><body><h1>502 Bad Gateway</h1></body></html>"u8.ToArray();
+        var servedFile = Path.Combine(served.Tree.Output, "resources", "Songs", "abc.mp3");
+        var good = File.ReadAllBytes(servedFile);
+        // an error page answered with 200, or one a run before kept in the cache (and in the saved list with its hash)
+        if (how == "downloaded") File.WriteAllBytes(servedFile, page);
+        else Put(w.CacheFile(SongServer.SongKey), page);
+        ABSysManager.Instance.Init(); // no list from the server names the song
+        if (how == "recorded")
+        {
+            ABSysManager.Instance.NotPackABInfoDic[SongServer.SongKey] = new ABFileInfo
+            { m_Name = SongServer.SongKey, m_Hash = ContentHash.OfBytes(page), m_InCacheAsset = true };
+            AssetBundleManager.Instance.TryAddNewInResouceItemDic(SongServer.SongKey, "abc.mp3", SongServer.SongKey);
+        }
+
+        Assert.Equal(new Answer("", null), LoadSong(w, "abc") with { Path = "" });
+        Assert.False(File.Exists(w.CacheFile(SongServer.SongKey)));
+        Assert.False(ABSysManager.Instance.NotPackABInfoDic.ContainsKey(SongServer.SongKey));
+        Assert.Equal(1, log.Count("the cached file " + SongServer.SongKey + " cannot be loaded"));
+
+        File.WriteAllBytes(servedFile, good);
+        served.Server!.Requests.Clear();
+        var got = LoadSong(w, "abc");
+        Assert.IsType<AudioClip>(got.Obj);
+        Assert.Equal(1, served.Server.Requests.Count(SongServer.SongKey));
+        Assert.Equal(good, File.ReadAllBytes(w.CacheFile(SongServer.SongKey)));
+    }
+
     [Fact]
     public void A_song_not_built_in_is_downloaded_checked_cached_and_found_in_the_cache_on_the_next_run_without_a_server()
     {

@@ -8,7 +8,7 @@ namespace Engine.Tests;
 public sealed class LoopbackServer : IDisposable
 {
     public sealed record Request(string Path, Dictionary<string, string> Headers);
-    public sealed record Answer(int Status, string Reason, byte[] Body, bool Hang = false);
+    public sealed record Answer(int Status, string Reason, byte[] Body, bool Hang = false, string? Location = null);
 
     readonly TcpListener m_Listener = new(IPAddress.Loopback, 0);
     readonly Func<Request, Answer> m_Answer;
@@ -63,7 +63,8 @@ public sealed class LoopbackServer : IDisposable
         lock (Requests) Requests.Add(req);
         var a = m_Answer(req);
         if (a.Hang) { try { await Task.Delay(-1, m_Stop.Token); } catch { } return; }
-        var head = $"HTTP/1.1 {a.Status} {a.Reason}\r\nContent-Length: {a.Body.Length}\r\nConnection: close\r\n\r\n";
+        var location = a.Location == null ? "" : $"Location: {a.Location}\r\n";
+        var head = $"HTTP/1.1 {a.Status} {a.Reason}\r\n{location}Content-Length: {a.Body.Length}\r\nConnection: close\r\n\r\n";
         try
         {
             await s.WriteAsync(Encoding.ASCII.GetBytes(head));

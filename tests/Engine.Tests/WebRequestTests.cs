@@ -137,6 +137,42 @@ public class WebRequestTests
     }
 
     [Fact]
+    public void Redirects_are_followed_only_on_the_same_host_and_a_refused_one_is_a_protocol_error()
+    {
+        using var w = new TestWorld();
+        using var other = new LoopbackServer(_ => new(200, "OK", "other host"u8.ToArray()));
+        LoopbackServer? self = null;
+        using var server = new LoopbackServer(r => r.Path switch
+        {
+            "/hop" => new(302, "Found", "<html>moved</html>"u8.ToArray(), Location: "/song.bin"),
+            "/loop" => new(302, "Found", Array.Empty<byte>(), Location: self!.Url("/loop")),
+            "/away" => new(301, "Moved Permanently", Array.Empty<byte>(), Location: other.Url("/song.bin")),
+            "/file" => new(302, "Found", Array.Empty<byte>(), Location: "file:///etc/hostname"),
+            "/port" => new(307, "Temporary Redirect", Array.Empty<byte>(), Location: $"http://127.0.0.1:{LoopbackServer.ClosedPort()}/song.bin"),
+            _ => Serve(r),
+        });
+        self = server;
+
+        using var hop = WebRequest.Get(server.Url("/hop"));
+        hop.SendWebRequest();
+        StepUntilDone(w, hop);
+        Assert.Equal((WebRequestResult.Success, 200L), (hop.Result, hop.ResponseCode));
+        Assert.Equal(Content, hop.DownloadHandler!.Data);
+
+        foreach (var (path, code) in new[] { ("/loop", 302L), ("/away", 301L), ("/file", 302L), ("/port", 307L) })
+        {
+            using var r = WebRequest.Get(server.Url(path));
+            r.SendWebRequest();
+            StepUntilDone(w, r);
+            Assert.Equal((WebRequestResult.ProtocolError, code), (r.Result, r.ResponseCode));
+            Assert.StartsWith($"HTTP/1.1 {code} ", r.Error);
+            Assert.True(r.DownloadHandler!.Data is null or { Length: 0 });
+        }
+        Assert.Empty(other.Requests);
+        Assert.Equal(1 + WebTransfer.MaxRedirects, server.Requests.Count(r => r.Path == "/loop"));
+    }
+
+    [Fact]
     public void Abort_and_timeout_end_a_request_as_a_connection_error()
     {
         using var w = new TestWorld();

@@ -204,6 +204,14 @@ public sealed class WebRequest : IDisposable
         }
     }
 
+    /// <summary>An answer not taken (a redirect that is not followed): a protocol error, its body unread.</summary>
+    internal void OnRefused(long code, string? reason, string error)
+    {
+        ResponseCode = code;
+        m_Reason = reason;
+        Finish(WebRequestResult.ProtocolError, error);
+    }
+
     internal void OnEnd(WebRequestResult failure, string? error)
     {
         // a handler that refused the answer knows best why it failed

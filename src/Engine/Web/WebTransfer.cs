@@ -17,6 +17,8 @@ internal static class WebTransfer
         AutomaticDecompression = DecompressionMethods.None,
         ConnectTimeout = TimeSpan.FromSeconds(30),
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        // redirects are followed here, and only on the host that was asked
+        AllowAutoRedirect = false,
     })
     { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
 
@@ -24,15 +26,18 @@ internal static class WebTransfer
     {
         try
         {
-            using var msg = new HttpRequestMessage(HttpMethod.Get, uri);
-            foreach (var (k, v) in headers)
-                if (!msg.Headers.TryAddWithoutValidation(k, v)) Log.Warn($"WebRequest: header '{k}' cannot go on a GET");
-            using var resp = await s_Client.SendAsync(msg, HttpCompletionOption.ResponseHeadersRead, ct).ConfigureAwait(false);
+            using var resp = await SendFollowingAsync(uri, headers, ct).ConfigureAwait(false);
+            long code = (long)resp.StatusCode;
+            if (code is >= 300 and < 400)
+            {
+                var text = $"HTTP/1.1 {code} {resp.ReasonPhrase ?? ReasonOf(code)}";
+                req.Post(() => req.OnRefused(code, resp.ReasonPhrase, text));
+                return;
+            }
             var all = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
             Collect(all, resp.Headers);
             Collect(all, resp.Content.Headers);
             long length = resp.Content.Headers.ContentLength ?? -1;
-            long code = (long)resp.StatusCode;
             var reason = resp.ReasonPhrase;
             if (!Headers(req, code, reason, all, length, ct)) return;
             await using var body = await resp.Content.ReadAsStreamAsync(ct).ConfigureAwait(false);
@@ -43,6 +48,38 @@ internal static class WebTransfer
         {
             var (result, text) = Describe(e, ct);
             req.Post(() => req.OnEnd(result, text));
+        }
+    }
+
+    /// <summary>Redirects followed at most; a longer chain is refused.</summary>
+    public const int MaxRedirects = 5;
+
+    /// <summary>
+    /// Sends the GET and follows a redirect only to the same scheme, host and port (at most <see cref="MaxRedirects"/>);
+    /// a redirect elsewhere, or one too many, is returned as it came, for the caller to refuse.
+    /// </summary>
+    static async Task<HttpResponseMessage> SendFollowingAsync(Uri uri, KeyValuePair<string, string>[] headers, CancellationToken ct)
+    {
+        for (int hop = 0; ; hop++)
+        {
+            using var msg = new HttpRequestMessage(HttpMethod.Get, uri);
+            foreach (var (k, v) in headers)
+                if (!msg.Headers.TryAddWithoutValidation(k, v)) Log.Warn($"WebRequest: header '{k}' cannot go on a GET");
+            var resp = await s_Client.SendAsync(msg, HttpCompletionOption.ResponseHeadersRead, ct).ConfigureAwait(false);
+            if ((int)resp.StatusCode is < 300 or >= 400 || resp.Headers.Location is not { } location) return resp;
+            var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+            if (Uri.Compare(next, uri, UriComponents.SchemeAndServer, UriFormat.UriEscaped, StringComparison.OrdinalIgnoreCase) != 0)
+            {
+                Log.Warn($"WebRequest: redirect from {uri.GetLeftPart(UriPartial.Path)} to another host refused ({next.Scheme}://{next.Authority})");
+                return resp;
+            }
+            if (hop >= MaxRedirects)
+            {
+                Log.Warn($"WebRequest: more than {MaxRedirects} redirects from {uri.GetLeftPart(UriPartial.Path)}; refused");
+                return resp;
+            }
+            resp.Dispose();
+            uri = next;
         }
     }
 

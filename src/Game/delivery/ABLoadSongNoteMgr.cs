@@ -104,8 +104,27 @@ public sealed class ABLoadSongNoteMgr : Singleton<ABLoadSongNoteMgr>
         if (!sys.NotPackABInfoDic.ContainsKey(s.LooseKey))
             sys.NotPackABInfoDic[s.LooseKey] = new ABFileInfo { m_Name = s.LooseKey, m_Hash = "111", m_InCacheAsset = true, m_Upgrade = false };
         registry.TryAddNewInResouceItemDic(s.LooseKey, s.AssetName, s.LooseKey);
-        Load(s.LooseKey, deadFinish);
+        LoadCached(s.LooseKey, s.LooseKey, deadFinish);
     }
+
+    /// <summary>
+    /// Loads the cached loose file of <paramref name="key"/> from <paramref name="loadPath"/>. A file that does not
+    /// load (an error page kept as a song, say) is deleted and its record forgotten, so the next load downloads it
+    /// again (a start merges the server's list in again).
+    /// </summary>
+    internal static void LoadCached(string loadPath, string key, OnAsyncObjFinish deadFinish) =>
+        Load(loadPath, (path, obj, p1, p2, p3) =>
+        {
+            if (obj == null && CachePath.Full(key) is { } file && File.Exists(file))
+            {
+                GameLog.Warn("(ABLoadSongNoteMgr) the cached file " + key + " cannot be loaded; it is deleted and will be downloaded again");
+                GameUtility.SafeDeleteFile(file);
+                var sys = ABSysManager.Instance;
+                if (sys.NotPackABInfoDic.Remove(key)) sys.NeedReSaveConfig = true;
+                sys.SaveNotPackConfigFile();
+            }
+            deadFinish(path, obj, p1, p2, p3);
+        });
 
     /// <summary>
     /// The path a character's template is made from at once: the packed path when the pools or the cache hold it

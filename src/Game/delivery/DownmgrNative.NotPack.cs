@@ -36,7 +36,7 @@ public partial class DownmgrNative
     {
         if (info.m_InCacheAsset && !info.m_Upgrade)
         {
-            ABLoadSongNoteMgr.Load(loadPath, deadFinish);
+            ABLoadSongNoteMgr.LoadCached(loadPath, info.m_Name, deadFinish);
             return;
         }
         var key = info.m_Name;
@@ -106,7 +106,7 @@ public partial class DownmgrNative
             info.m_Hash = hash;
             table[key] = info;
             AssetBundleManager.Instance.TryAddNewInResouceItemDic(key, assetName, key);
-            ABLoadSongNoteMgr.Load(key, deadFinish);
+            ABLoadSongNoteMgr.LoadCached(key, key, deadFinish);
         }, onProgress, true);
     }
 }

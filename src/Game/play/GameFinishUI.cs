@@ -91,9 +91,9 @@ public class GameFinishUI : Window
         _ => 0f,
     };
 
-    /// <summary>Gold of a result: the song's reward times the hit ratio (at most 1), rounded down.</summary>
+    /// <summary>Gold of a result: the song's reward times the hit ratio (at most 1), rounded down; a negative reward (a damaged row) gives none.</summary>
     public static int GoldFor(SongLevelData? song, float hitRatio) =>
-        (int)MathF.Floor((song?.Reward ?? 0) * (float.IsFinite(hitRatio) ? Math.Clamp(hitRatio, 0f, 1f) : 0f));
+        (int)MathF.Floor(Math.Max(0, song?.Reward ?? 0) * (float.IsFinite(hitRatio) ? Math.Clamp(hitRatio, 0f, 1f) : 0f));
 
     /// <summary>The preference key of the stars at a difficulty (1 easy, 2 normal, 3 hard).</summary>
     public static string DegreeKey(int songId, int degree) =>

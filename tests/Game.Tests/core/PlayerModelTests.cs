@@ -97,3 +97,34 @@ public class PlayerModelTests
         Assert.Equal(0, Prefs.GetInt("IsVibrate", 1));
     }
 }
+
+public class BalanceBoundsTests
+{
+    [Theory]
+    [InlineData(10, -50, 0)] // a negative reward takes away no more than there is
+    [InlineData(int.MaxValue - 1, 5, int.MaxValue)]
+    [InlineData(0, int.MinValue, 0)]
+    public void Diamonds_and_stars_stay_between_0_and_the_integer_range(int before, int add, int after)
+    {
+        using var w = new GameWorld();
+        DataManager.DiamondCount = before;
+        DataManager.StarCount = before;
+        GlobalFunc.AddDiamond(add);
+        GlobalFunc.AddStar(add);
+        Assert.Equal((after, after), (DataManager.DiamondCount, DataManager.StarCount));
+    }
+
+    [Theory]
+    [InlineData(-100, 40, true, 40)] // a damaged negative price unlocks for nothing and pays nothing
+    [InlineData(30, 40, true, 10)]
+    [InlineData(50, 40, false, 40)]
+    public void A_diamond_unlock_spends_its_price_once_and_never_pays_the_player(int price, int balance, bool unlocked, int left)
+    {
+        using var w = new GameWorld();
+        var row = new SongData { SongId = 777001, UnlockType = (int)LOCKTYPE.DIAMOND, UnlockNum = price };
+        DataManager.DiamondCount = balance;
+        Assert.Equal(unlocked, SongDiamondUnlock.TryWithDiamonds(row));
+        Assert.Equal(unlocked, SongDiamondUnlock.TryWithDiamonds(row));
+        Assert.Equal((unlocked, left), (row.IsUnLock, DataManager.DiamondCount));
+    }
+}

@@ -88,6 +88,15 @@ public class ResultWindowTests
     public void The_difficulty_key_suffix(int degree, string suffix) => Assert.Equal("501" + suffix, GameFinishUI.DegreeKey(SongId, degree));
 
     [Theory]
+    // reward, hit ratio -> gold
+    [InlineData(100, 0.874f, 87)]
+    [InlineData(-50, 1f, 0)]
+    [InlineData(int.MaxValue, 1f, int.MaxValue)]
+    [InlineData(100, float.NaN, 0)]
+    public void The_gold_of_a_result_is_never_negative(int reward, float ratio, int gold) =>
+        Assert.Equal(gold, GameFinishUI.GoldFor(new SongLevelData { Reward = reward }, ratio));
+
+    [Theory]
     // cohort, hit ratio -> gold shown, gold granted
     [InlineData(false, 0.874f, 87, 0)]
     [InlineData(true, 0.874f, 87, 87)]

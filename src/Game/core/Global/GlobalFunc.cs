@@ -14,13 +14,13 @@ public static partial class GlobalFunc
     static readonly HostLocal<bool> s_IsShowIntersAd = new();
     public static ref bool IsShowIntersAd => ref s_IsShowIntersAd.Ref;
 
-    /// <summary>Adds to the diamonds; the balance stops at the integer range instead of wrapping.</summary>
+    /// <summary>Adds to the diamonds (a negative value takes away); the balance stays between 0 and the integer range instead of wrapping.</summary>
     public static void AddDiamond(int value) => DataManager.DiamondCount = Saturated((long)DataManager.DiamondCount + value);
 
-    /// <summary>Adds to the stars; the count stops at the integer range instead of wrapping.</summary>
+    /// <summary>Adds to the stars (a negative value takes away); the count stays between 0 and the integer range instead of wrapping.</summary>
     public static void AddStar(int value) => DataManager.StarCount = Saturated((long)DataManager.StarCount + value);
 
-    static int Saturated(long sum) => (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
+    static int Saturated(long sum) => (int)Math.Clamp(sum, 0, int.MaxValue);
 
     /// <summary>
     /// The song of the daily slot: today's daily song while locked, else the first locked hot song, else

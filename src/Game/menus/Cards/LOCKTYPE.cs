@@ -14,13 +14,22 @@ public enum LOCKTYPE
 /// <summary>The diamond unlock of a framework song.</summary>
 public static class SongDiamondUnlock
 {
-    /// <summary>Spends the song's price and stores the unlock when the balance covers it; false, and nothing changed, otherwise. A song already unlocked costs nothing again.</summary>
+    /// <summary>
+    /// Spends the song's price and stores the unlock when the balance covers it; false, and nothing changed, otherwise.
+    /// A song already unlocked costs nothing again; a negative price (a damaged row) costs nothing and pays nothing.
+    /// </summary>
     public static bool TryWithDiamonds(SongData row)
     {
         if (row.IsUnLock) return true;
-        if (DataManager.DiamondCount < row.UnlockNum) return false;
+        int price = row.UnlockNum;
+        if (price < 0)
+        {
+            Engine.Log.Warn(FormattableString.Invariant($"song {row.SongId}: negative diamond price {price} read as 0"));
+            price = 0;
+        }
+        if (DataManager.DiamondCount < price) return false;
         GameLog.Error("钻石解锁");
-        DataManager.DiamondCount -= row.UnlockNum;
+        DataManager.DiamondCount -= price;
         row.IsUnLock = true;
         return true;
     }

@@ -62,4 +62,41 @@ public class KeyQueueTests
         w.Host.Run(maxFrames: 30, frameStep: 1f / 60);
         Assert.Equal(1, frames);
     }
+
+    /// <summary>A quick chord split by a frame: Ctrl goes down in one frame, Q goes down and up and Ctrl up before the next.</summary>
+    [Fact]
+    public void Ctrl_Q_quits_the_loop_when_ctrl_is_let_go_in_the_frame_that_q_went_down()
+    {
+        using var w = new TestWorld();
+        int frames = 0;
+        var s = w.Backend.Script;
+        w.Host.FrameEnded += _ =>
+        {
+            if (++frames != 1) return;
+            s.KeysHeld.Clear();
+            s.KeyEvents.AddRange(new[] { new KeyEvent(KeyCode.Q, true), new KeyEvent(KeyCode.Q, false) });
+        };
+        s.KeysHeld.Add(KeyCode.LeftControl);
+        s.KeyEvents.Add(new KeyEvent(KeyCode.LeftControl, true));
+        w.Host.Run(maxFrames: 30, frameStep: 1f / 60);
+        Assert.Equal(2, frames);
+    }
+
+    [Fact]
+    public void Q_alone_after_ctrl_was_let_go_a_frame_earlier_does_not_quit()
+    {
+        using var w = new TestWorld();
+        int frames = 0;
+        var s = w.Backend.Script;
+        w.Host.FrameEnded += _ =>
+        {
+            frames++;
+            if (frames == 1) s.KeysHeld.Clear();
+            if (frames == 2) s.KeyEvents.AddRange(new[] { new KeyEvent(KeyCode.Q, true), new KeyEvent(KeyCode.Q, false) });
+        };
+        s.KeysHeld.Add(KeyCode.LeftControl);
+        s.KeyEvents.Add(new KeyEvent(KeyCode.LeftControl, true));
+        w.Host.Run(maxFrames: 30, frameStep: 1f / 60);
+        Assert.Equal(30, frames);
+    }
 }

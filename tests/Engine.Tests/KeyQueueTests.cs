@@ -63,27 +63,14 @@ public class KeyQueueTests
         Assert.Equal(1, frames);
     }
 
-    /// <summary>A quick chord split by a frame: Ctrl goes down in one frame, Q goes down and up and Ctrl up before the next.</summary>
-    [Fact]
-    public void Ctrl_Q_quits_the_loop_when_ctrl_is_let_go_in_the_frame_that_q_went_down()
-    {
-        using var w = new TestWorld();
-        int frames = 0;
-        var s = w.Backend.Script;
-        w.Host.FrameEnded += _ =>
-        {
-            if (++frames != 1) return;
-            s.KeysHeld.Clear();
-            s.KeyEvents.AddRange(new[] { new KeyEvent(KeyCode.Q, true), new KeyEvent(KeyCode.Q, false) });
-        };
-        s.KeysHeld.Add(KeyCode.LeftControl);
-        s.KeyEvents.Add(new KeyEvent(KeyCode.LeftControl, true));
-        w.Host.Run(maxFrames: 30, frameStep: 1f / 60);
-        Assert.Equal(2, frames);
-    }
-
-    [Fact]
-    public void Q_alone_after_ctrl_was_let_go_a_frame_earlier_does_not_quit()
+    /// <summary>
+    /// A quick chord split by a frame: Ctrl goes down in one frame and is let go with Q's tap in the next (it quits);
+    /// Ctrl let go a whole frame before Q's tap is no chord.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(2, 30)]
+    public void Ctrl_Q_as_a_quick_chord_split_by_a_frame(int tapFrame, int framesRun)
     {
         using var w = new TestWorld();
         int frames = 0;
@@ -92,11 +79,11 @@ public class KeyQueueTests
         {
             frames++;
             if (frames == 1) s.KeysHeld.Clear();
-            if (frames == 2) s.KeyEvents.AddRange(new[] { new KeyEvent(KeyCode.Q, true), new KeyEvent(KeyCode.Q, false) });
+            if (frames == tapFrame) s.KeyEvents.AddRange(new[] { new KeyEvent(KeyCode.Q, true), new KeyEvent(KeyCode.Q, false) });
         };
         s.KeysHeld.Add(KeyCode.LeftControl);
         s.KeyEvents.Add(new KeyEvent(KeyCode.LeftControl, true));
         w.Host.Run(maxFrames: 30, frameStep: 1f / 60);
-        Assert.Equal(30, frames);
+        Assert.Equal(framesRun, frames);
     }
 }

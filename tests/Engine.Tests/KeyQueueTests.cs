@@ -62,4 +62,28 @@ public class KeyQueueTests
         w.Host.Run(maxFrames: 30, frameStep: 1f / 60);
         Assert.Equal(1, frames);
     }
+
+    /// <summary>
+    /// A quick chord split by a frame: Ctrl goes down in one frame and is let go with Q's tap in the next (it quits);
+    /// Ctrl let go a whole frame before Q's tap is no chord.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(2, 30)]
+    public void Ctrl_Q_as_a_quick_chord_split_by_a_frame(int tapFrame, int framesRun)
+    {
+        using var w = new TestWorld();
+        int frames = 0;
+        var s = w.Backend.Script;
+        w.Host.FrameEnded += _ =>
+        {
+            frames++;
+            if (frames == 1) s.KeysHeld.Clear();
+            if (frames == tapFrame) s.KeyEvents.AddRange(new[] { new KeyEvent(KeyCode.Q, true), new KeyEvent(KeyCode.Q, false) });
+        };
+        s.KeysHeld.Add(KeyCode.LeftControl);
+        s.KeyEvents.Add(new KeyEvent(KeyCode.LeftControl, true));
+        w.Host.Run(maxFrames: 30, frameStep: 1f / 60);
+        Assert.Equal(framesRun, frames);
+    }
 }

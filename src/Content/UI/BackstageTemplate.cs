@@ -18,15 +18,14 @@ public static class BackstageTemplate
 
     static SceneObject Build()
     {
-        var rt = new SceneObject("GameBackstagePanel", rect: true).RectTransform!;
-        rt.Stretch();
+        // a canvas of its own, over the menu's pop-ups: without one the panel draws nothing
+        var rt = MenuWindowTemplates.Root("GameBackstagePanel", 220);
         var view = rt.Add<GameBackstagePanel>();
-        UIBuild.Node("Dim", rt).Fill().AddImage(Color.FromBytes(0, 0, 0, 170));
         var body = UIBuild.Node("Body", rt).Place(Anchor.Center, size: new(980, 1560));
         body.AddImage(Panel, Rounded, sliced: true);
         UIBuild.Node("Title", body).Place(Anchor.Top, at: new(0, -80), size: new(700, 90))
             .AddText("BACKSTAGE", 64, Accent, TextAnchor.MiddleCenter, TitleArt.BoldFont);
-        view.m_CloseButton = Pill(body, "CloseBtn", Anchor.TopRight, at: new(-110, -80), size: new(150, 90), Color.FromBytes(255, 80, 110), "X");
+        view.m_CloseButton = Pill(body, "CloseBtn", Anchor.TopRight, at: new(-110, -80), size: new(150, 90), Color.FromBytes(255, 80, 110), "X", Ink);
 
         var main = UIBuild.Node("MainPage", body).Fill();
         view.m_BakeStageObj = main.SceneObject;
@@ -41,8 +40,8 @@ public static class BackstageTemplate
         view.m_InstructInput = Input(main, "InstructInput", Row(4), -140, 600, "Instruction", InputContentType.Standard);
         view.m_InstructBtn = Pill(main, "InstructBtn", Anchor.Top, at: new(300, Row(4)), size: new(260, 96), Accent, "Run", Ink);
         view.m_InstructText = Label(main, "InstructText", Row(5) + 30, 0, 880);
-        view.m_GoldNumInput = Input(main, "GoldNumInput", Row(6), -140, 600, "Gold", InputContentType.IntegerNumber);
-        view.m_AddGoldBtn = Pill(main, "AddGoldBtn", Anchor.Top, at: new(300, Row(6)), size: new(260, 96), CommonItemTemplates.Gold, "Add gold", Ink);
+        view.m_GoldNumInput = Input(main, "GoldNumInput", Row(6), -190, 500, "Gold", InputContentType.IntegerNumber);
+        view.m_AddGoldBtn = Pill(main, "AddGoldBtn", Anchor.Top, at: new(270, Row(6)), size: new(360, 96), CommonItemTemplates.Gold, "Add gold", Ink);
         UIBuild.Node("ChannelLabel", main).Place(Anchor.Top, at: new(-300, Row(7)), size: new(280, 96))
             .AddText("Channel", 40, Soft, TextAnchor.MiddleLeft);
         view.m_ChannelDropdowm = Choice(main, "ChannelDropdowm", Row(7), 140, 600);
@@ -89,7 +88,7 @@ public static class BackstageTemplate
     {
         var f = UIBuild.Node(name, parent).Place(Anchor.Top, at: new(x, y), size: new(w, 96));
         f.AddImage(Field, Rounded, sliced: true);
-        var placeholder = UIBuild.Node("Placeholder", f).Fill(left: 24, right: 24).AddText(hint, 38, Color.FromBytes(140, 128, 170), TextAnchor.MiddleLeft);
+        var placeholder = UIBuild.Node("Placeholder", f).Fill(left: 24, right: 24).AddText(hint, 38, Color.FromBytes(175, 165, 205), TextAnchor.MiddleLeft);
         var text = UIBuild.Node("Text", f).Fill(left: 24, right: 24).AddText("", 38, Color.White, TextAnchor.MiddleLeft);
         var input = f.Add<InputField>();
         input.ContentType = type;

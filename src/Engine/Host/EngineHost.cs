@@ -289,9 +289,11 @@ public sealed class EngineHost : IDisposable
                 if (Backend.SaveScreenshot(screenshot)) Log.Info($"screenshot saved to {screenshot}");
                 else Log.Warn($"screenshot not saved ({Backend.Name} backend)");
             }
-            // Ctrl held, or pressed in this frame's queue with Q (a chord shorter than a frame)
+            // Ctrl held, or pressed in this frame's queue with Q (a chord shorter than a frame), or let go in the
+            // frame Q went down (a quick chord whose Ctrl went down the frame before)
             bool ctrl = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl)
-                || Input.GetKeyDown(KeyCode.LeftControl) || Input.GetKeyDown(KeyCode.RightControl);
+                || Input.GetKeyDown(KeyCode.LeftControl) || Input.GetKeyDown(KeyCode.RightControl)
+                || Input.GetKeyUp(KeyCode.LeftControl) || Input.GetKeyUp(KeyCode.RightControl);
             bool quitKey = ctrl && Input.GetKeyDown(KeyCode.Q);
             if (last1 || quitKey || Backend.CloseRequested || Application.QuitRequested) break;
         }

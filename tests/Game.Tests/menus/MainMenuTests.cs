@@ -134,6 +134,28 @@ public class MainMenuTests
         Assert.Equal(0, menu.cheatNum);
     }
 
+    /// <summary>The gesture through the pointer, with uneven frames: the panel opens and is drawn over the menu, taking the clicks.</summary>
+    [Fact]
+    public void Seven_clicks_on_the_title_show_the_backstage_panel_over_the_menu()
+    {
+        using var w = StartupWorld.Boot(returning: true);
+        var title = Menu().m_MainPanel!.m_BackstageBtn!;
+        var mouse = w.Backend.Script;
+        mouse.MousePosition = RectTransformUtility.WorldToScreenPoint(title.GetComponentInParent<Canvas>()?.EventCamera, title.Transform.Position);
+        for (int i = 0; i < 7; i++)
+        {
+            mouse.MouseHeld[0] = true; w.Step(0.013f);
+            mouse.MouseHeld[0] = false; w.Step(0.021f, 3 + i % 3);
+        }
+        Assert.True(StartupWorld.IsOpen("GameBackstagePanel.prefab"));
+        var hits = new List<RaycastResult>();
+        EventSystem.Current!.RaycastAll(new PointerEventData(EventSystem.Current) { Position = new(270, 480) }, hits);
+        Assert.NotEmpty(hits);
+        var top = hits[0].SceneObject!.Transform;
+        while (top.Parent != null && top.SceneObject.Name != "GameBackstagePanel(Clone)") top = top.Parent;
+        Assert.Equal("GameBackstagePanel(Clone)", top.SceneObject.Name);
+    }
+
     [Theory]
     [InlineData(1, 2001, 70)]
     [InlineData(1, 2004, 60)]

@@ -2,6 +2,7 @@ using BrenFramework;
 using ContentServer;
 using Xunit;
 using static Delivery.Tests.DeliveryWorld;
+using static SystemCalls;
 
 namespace Delivery.Tests;
 
@@ -173,22 +174,6 @@ public class BoundedDownloadTests
         }
         finally { Run("umount", folder); }
     }
-
-    static bool Run(string file, params string[] args)
-    {
-        var psi = new System.Diagnostics.ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        try
-        {
-            using var p = System.Diagnostics.Process.Start(psi)!;
-            p.WaitForExit();
-            return p.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception) { return false; }
-    }
-
-    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
-    static extern int mkfifo(string path, uint mode);
 
     [Fact]
     public void Pipes_in_place_of_a_cached_song_and_of_its_temporary_file_are_not_waited_on_and_the_download_replaces_them()

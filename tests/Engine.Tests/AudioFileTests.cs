@@ -1,8 +1,8 @@
 using System.Buffers.Binary;
-using System.Runtime.InteropServices;
 using Engine;
 using Engine.Audio;
 using Xunit;
+using static SystemCalls;
 
 /// <summary>Audio files on the real file system: what is refused at once, what is read despite damage, and what the analysis finds in it.</summary>
 public sealed class AudioFileTests : IDisposable
@@ -52,9 +52,6 @@ public sealed class AudioFileTests : IDisposable
         fs.SetLength(length);
         return path;
     }
-
-    [DllImport("libc", SetLastError = true)]
-    static extern int mkfifo(string path, uint mode);
 
     static async Task<AudioFileError> Refusal(string path)
     {

@@ -21,7 +21,6 @@ static class FileTree
 {
     [DllImport("libc.so.6", SetLastError = true)] static extern int open(byte[] path, int flags, int mode);
     [DllImport("libc.so.6")] static extern int close(int fd);
-    [DllImport("libc.so.6", SetLastError = true)] static extern int mkfifo(string path, int mode);
     [DllImport("libc.so.6")] static extern uint geteuid();
 
     public static bool IsRoot => OperatingSystem.IsLinux() && geteuid() == 0;
@@ -46,7 +45,7 @@ static class FileTree
         return new FileStream(new Microsoft.Win32.SafeHandles.SafeFileHandle((IntPtr)fd, true), FileAccess.Write);
     }
 
-    public static void Fifo(string path) => Assert.Equal(0, mkfifo(path, 0x1A4));
+    public static void Fifo(string path) => Assert.Equal(0, SystemCalls.mkfifo(path, 0x1A4));
 
     /// <summary>A file of <paramref name="bytes"/> that takes no room on the disk.</summary>
     public static void Sparse(string path, long bytes)

@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using System.Text;
 using Engine.Files;
 using Xunit;
+using static SystemCalls;
 
 namespace Engine.Tests;
 
@@ -33,9 +34,6 @@ public sealed class PlayerFilesTests : IDisposable
         m_World.Dispose();
         try { Directory.Delete(m_Dir, true); } catch (IOException) { }
     }
-
-    [DllImport("libc", SetLastError = true)]
-    static extern int mkfifo(string path, uint mode);
 
     [DllImport("libc", SetLastError = true)]
     static extern int creat(byte[] path, uint mode);

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Xunit;
+using static SystemCalls;
 
 namespace Engine.Tests;
 
@@ -24,19 +24,6 @@ public class PrefsDamageTests : IDisposable
         Prefs.Close();
         foreach (var m in Enumerable.Reverse(m_Mounts)) Run("umount", m);
         try { Directory.Delete(m_Dir, true); } catch (IOException) { }
-    }
-
-    static bool Run(string file, params string[] args)
-    {
-        var psi = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        try
-        {
-            using var p = Process.Start(psi)!;
-            p.WaitForExit();
-            return p.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception) { return false; }
     }
 
     /// <summary>A store with many keys (several pages), closed.</summary>

@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Xunit;
+using static SystemCalls;
 
 namespace Game.Tests;
 
@@ -141,9 +141,6 @@ public class ProgramRunTests
             Directory.Delete(fromArgs, true);
         }
     }
-
-    [DllImport("libc", SetLastError = true)]
-    static extern int mkfifo(string path, uint mode);
 
     [Fact]
     public async Task The_start_neither_waits_nor_fails_on_pipes_in_place_of_its_own_files()

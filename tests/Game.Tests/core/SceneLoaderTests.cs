@@ -2,6 +2,7 @@ using BrenFramework.Game;
 using Engine;
 using Engine.Bundles;
 using Xunit;
+using static SystemCalls;
 
 namespace Game.Tests;
 
@@ -273,19 +274,6 @@ public class SceneLoaderTests
         Assert.False(StartupWorld.IsOpen("LoadingPanel.prefab"));
         Assert.NotEqual("NoSuchScene", Loader.CurrentMapName);
         Assert.Null(GameDemoManager.Instance);
-    }
-
-    static bool Run(string file, params string[] args)
-    {
-        var psi = new System.Diagnostics.ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        try
-        {
-            using var p = System.Diagnostics.Process.Start(psi)!;
-            p.WaitForExit();
-            return p.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception) { return false; }
     }
 
     [Theory]

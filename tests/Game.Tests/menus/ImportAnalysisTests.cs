@@ -1,8 +1,8 @@
-using System.Runtime.InteropServices;
 using BrenFramework.Game;
 using Engine;
 using Engine.UI;
 using Xunit;
+using static SystemCalls;
 
 namespace Game.Tests;
 
@@ -104,9 +104,6 @@ public sealed class ImportAnalysisTests : IDisposable
         AssertNothingLeft("Long Tune");
         Assert.True(confirm.closeRaycast!.ActiveSelf);
     }
-
-    [DllImport("libc", SetLastError = true)]
-    static extern int mkfifo(string path, uint mode);
 
     [Fact]
     public void A_file_too_large_too_long_or_not_regular_is_refused_at_once_with_its_own_toast()

@@ -2,6 +2,7 @@ using BrenFramework.Game;
 using Engine;
 using Engine.UI;
 using Xunit;
+using static SystemCalls;
 
 namespace Game.Tests;
 
@@ -362,9 +363,6 @@ public class ImportPlayTests : IDisposable
         GameManager.Instance.InitCurrentSongData(row);
         Assert.True(PlayToSettlement(), "the imported song did not play once its file was back");
     }
-
-    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
-    static extern int mkfifo(string path, uint mode);
 
     /// <summary>A WAV header for <paramref name="seconds"/> of 44.1 kHz stereo over a sparse file of that length.</summary>
     static void WriteSparseWav(string path, int seconds)

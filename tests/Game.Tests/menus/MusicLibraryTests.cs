@@ -14,7 +14,6 @@ namespace Game.Tests;
 sealed class LibraryWorld : IDisposable
 {
     [DllImport("libc.so.6", SetLastError = true)] static extern int rename(byte[] from, byte[] to);
-    [DllImport("libc.so.6", SetLastError = true)] public static extern int mkfifo(string path, int mode);
 
     public readonly GameWorld World = new();
     public readonly string Music = Directory.CreateTempSubdirectory("tob-music").FullName;
@@ -121,7 +120,7 @@ public class MusicLibraryTests
         }
         File.CreateSymbolicLink(Path.Combine(w.Music, "All"), ".");
         File.CreateSymbolicLink(Path.Combine(w.Music, "Favourites"), ".");
-        Assert.Equal(0, LibraryWorld.mkfifo(Path.Combine(w.Music, "pipe.mp3"), 0x1A4));
+        Assert.Equal(0, SystemCalls.mkfifo(Path.Combine(w.Music, "pipe.mp3"), 0x1A4));
         var latin1 = w.RawSong(Encoding.Latin1.GetBytes("café.wav"), 1);
 
         GlobalFunc.GetPerMissionScanning();
@@ -247,7 +246,7 @@ public class MusicLibraryTests
         try
         {
             var fifo = Path.Combine(dir, "pipe.mp3");
-            Assert.Equal(0, LibraryWorld.mkfifo(fifo, 0x1A4));
+            Assert.Equal(0, SystemCalls.mkfifo(fifo, 0x1A4));
             File.WriteAllText(Path.Combine(dir, "notes.txt"), "x");
             var cases = new (string arg, string said)[]
             {
@@ -416,7 +415,7 @@ public class MusicLibraryPlayTests
         var row = HandChart(w, "Piped", w.Song("Piped.wav"), new[] { (2000, 2000, 1), (3000, 3000, 2) });
         var chart = LibraryWorld.Chart("Piped");
         File.Delete(chart);
-        Assert.Equal(0, LibraryWorld.mkfifo(chart, 0x1A4));
+        Assert.Equal(0, SystemCalls.mkfifo(chart, 0x1A4));
 
         var read = Task.Run(() => NoteAssetManager.Instance.ReadDIYNote("Piped"));
         Assert.True(await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(20))) == read, "reading a pipe as a chart waited");

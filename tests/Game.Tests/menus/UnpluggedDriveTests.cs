@@ -107,7 +107,7 @@ public class UnpluggedDriveTests
         LanguagesManager.Instance.Initialize("Languages", "English");
         Directory.Delete(w.Music);
         if (kind == "file") File.WriteAllText(w.Music, "not a folder");
-        if (kind == "pipe") Assert.Equal(0, LibraryWorld.mkfifo(w.Music, 0x1A4));
+        if (kind == "pipe") Assert.Equal(0, SystemCalls.mkfifo(w.Music, 0x1A4));
         try
         {
             GlobalFunc.GetPerMissionScanning();

@@ -143,7 +143,7 @@ public static class FrameworkPlayTemplates
 
         // the skin panel: a centring list and the five state controls under it
         var panelRt = UIBuild.Node("SkinPanel", rt).Fill();
-        panelRt.AddImage(Color.FromBytes(14, 8, 28, 245));
+        panelRt.AddImage(Color.FromBytes(14, 8, 28)); // opaque: the preparation window's buttons under it do not show through
         var panel = panelRt.Add<PrepareSkinPanel>();
         Label(panelRt, "SkinTitle", "SKINS", 80, Gold, Anchor.Center, at: new(0, 520), box: new(800, 110), TextAnchor.MiddleCenter, Bold);
         var view = UIBuild.Node("SkinList", panelRt).Place(Anchor.Center, at: new(0, 180), size: new(1000, 320));
